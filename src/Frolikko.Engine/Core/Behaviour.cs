@@ -1,0 +1,110 @@
+using Frolikko.Engine.Physics;
+using Frolikko.Engine.Sequences;
+
+namespace Frolikko.Engine.Core;
+
+/// <summary>
+/// A component with an enabled switch and the lifecycle callbacks. Awake runs once when the object
+/// is first active; OnEnable/OnDisable on every switch; Start once before the first Update.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [Authored]
+    private bool enabledSelf = true;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledCalled;
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value)
+            {
+                return;
+            }
+            enabledSelf = value;
+            World.Current?.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledSelf && !destroyed && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>Starts a timed sequence owned by this behaviour; its first step runs at once.</summary>
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine)
+        => World.Current is { } w ? w.coroutines.Start(this, routine) : Coroutine.Finished;
+
+    public void StopCoroutine(Coroutine? routine) => World.Current?.coroutines.Stop(routine);
+
+    public void StopAllCoroutines() => World.Current?.coroutines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after a delay in scaled seconds, unless this behaviour goes first.</summary>
+    public Coroutine Invoke(Action action, float delay) => StartCoroutine(InvokeAfter(action, delay));
+
+    private static System.Collections.IEnumerator InvokeAfter(Action action, float delay)
+    {
+        if (delay > 0f)
+        {
+            yield return new WaitForSeconds(delay);
+        }
+        action();
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+
+namespace Frolikko.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale relative to the parent. z is forward, y up, x right; rotations
+/// compose as parent × local, and Euler angles are degrees applied z, then x, then y.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 localPos;
+    private Quaternion localRot = Quaternion.Identity;
+    private Vector3 localScl = Vector3.One;
+    private Transform? parentTransform;
+    internal readonly List<Transform> children = new(0);
+
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    /// <summary>Bumped whenever this transform's world placement may have changed.</summary>
+    public int version { get; private set; }
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentTransform is not null)
+            {
+                t = t.parentTransform;
+            }
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Vector3 localPosition
+    {
+        get => localPos;
+        set
+        {
+            localPos = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set
+        {
+            localRot = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set
+        {
+            localScl = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => EulerMath.ToEuler(localRot);
+        set => localRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => EulerMath.ToEuler(rotation);
+        set => rotation = EulerMath.FromEuler(value);
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+                worldMatrix = parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
+                worldDirty = false;
+            }
+            return worldMatrix;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get
+        {
+            var m = localToWorldMatrix;
+            return new Vector3(m.M41, m.M42, m.M43);
+        }
+        set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parentTransform is null ? localRot : Quaternion.Normalize(parentTransform.rotation * localRot);
+        set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
+    }
+
+    /// <summary>The world scale, ignoring skew from rotated non-uniform parents.</summary>
+    public Vector3 lossyScale => parentTransform is null ? localScl : parentTransform.lossyScale * localScl;
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = EulerMath.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == this || ReferenceEquals(newParent, parentTransform))
+        {
+            return;
+        }
+        for (var p = newParent; p is not null; p = p.parentTransform)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new InvalidOperationException("A transform cannot become a child of its own child.");
+            }
+        }
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+
+        parentTransform?.children.Remove(this);
+        parentTransform = newParent;
+        newParent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            if (newParent is null)
+            {
+                localPos = worldPos;
+                localRot = worldRot;
+                localScl = worldScale;
+            }
+            else
+            {
+                localPos = newParent.InverseTransformPoint(worldPos);
+                localRot = Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
+                var ps = newParent.lossyScale;
+                localScl = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        World.OnParentChanged(gameObject, newParent);
+    }
+
+    private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        rotation = rot;
+        position = pos;
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Rotate(Vector3 eulerDegrees) => localRotation = localRot * EulerMath.FromEuler(eulerDegrees);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, localToWorldMatrix);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentTransform)
+        {
+            if (ReferenceEquals(t, other))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in children)
+        {
+            if (c.gameObject.name == childName)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentTransform is null)
+        {
+            return;
+        }
+        var list = parentTransform.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
+
+    internal void CopyLocalFrom(Transform source)
+    {
+        localPos = source.localPos;
+        localRot = source.localRot;
+        localScl = source.localScl;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        worldDirty = true;
+        version++;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+}

@@ -1,0 +1,566 @@
+using Frolikko.Engine.Input;
+using Frolikko.Engine.Physics;
+using Frolikko.Engine.Scenes;
+using Frolikko.Engine.Sequences;
+using Frolikko.Engine.Services;
+using Frolikko.Engine.Timing;
+
+namespace Frolikko.Engine.Core;
+
+/// <summary>
+/// Everything alive in one running game: scenes, objects, behaviours, sequences, time, input and
+/// physics. One world is current at a time; the static façades (Time, Input, SceneManager,
+/// Physics) read it.
+/// </summary>
+public sealed partial class World
+{
+    public static World? Current { get; internal set; }
+
+    internal readonly List<GameObject> objects = new(256);
+    internal readonly List<Behaviour> behaviours = new(256);
+    private readonly List<GameObject> pendingWake = new(64);
+    private readonly List<Object> destroyQueue = new(32);
+    private readonly List<(Object obj, double dueTime)> delayedDestroys = new(16);
+
+    internal readonly TimeState time = new();
+    internal readonly InputState input = new();
+    internal readonly CoroutineScheduler coroutines = new();
+    internal readonly PhysicsWorld physics;
+    internal readonly SceneState scenes;
+
+    private bool objectsRemoved;
+    private static readonly Predicate<GameObject> IsDestroyedObject = static o => o.destroyed;
+    private static readonly Predicate<Behaviour> IsDestroyedBehaviour = static b => b.destroyed;
+
+    public World()
+    {
+        scenes = new SceneState(this);
+        physics = new PhysicsWorld(this);
+    }
+
+    public TimeState Time => time;
+
+    public InputState Input => input;
+
+    // ---------------------------------------------------------------- registration
+
+    internal void Register(GameObject go)
+    {
+        go.scene = scenes.SceneForNewObjects;
+        objects.Add(go);
+        pendingWake.Add(go);
+    }
+
+    internal void OnComponentAdded(GameObject go, Component c)
+    {
+        if (c is Behaviour b)
+        {
+            behaviours.Add(b);
+        }
+        if (go.live && go.activeInHierarchy)
+        {
+            WakeComponent(c);
+            c.EngineActivated();
+            if (c is Behaviour nb && nb.enabled)
+            {
+                CallEnable(nb);
+            }
+        }
+    }
+
+    /// <summary>Wakes every object made since the last wake: all Awakes of the batch, then all OnEnables.</summary>
+    internal void WakePending()
+    {
+        var guard = 0;
+        while (pendingWake.Count > 0 && guard++ < 64)
+        {
+            var batch = pendingWake.ToArray();
+            pendingWake.Clear();
+            WakeBatch(batch);
+        }
+    }
+
+    /// <summary>Wakes one freshly copied hierarchy at once (Instantiate's contract).</summary>
+    internal void WakeNow(GameObject root)
+    {
+        var list = new List<GameObject>();
+        Collect(root, list);
+        foreach (var go in list)
+        {
+            pendingWake.Remove(go);
+        }
+        WakeBatch(list);
+    }
+
+    private void WakeBatch(IReadOnlyList<GameObject> batch)
+    {
+        foreach (var go in batch)
+        {
+            go.live |= !go.destroyed;
+        }
+        foreach (var go in batch)
+        {
+            if (go.destroyed || !go.activeInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in go.components.ToArray())
+            {
+                WakeComponent(c);
+            }
+        }
+        var enables = new List<Behaviour>();
+        foreach (var go in batch)
+        {
+            if (go.destroyed || !go.activeInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in go.components.ToArray())
+            {
+                c.EngineActivated();
+                if (c is Behaviour b && b.enabled && !b.enabledCalled)
+                {
+                    enables.Add(b);
+                }
+            }
+        }
+        foreach (var b in enables)
+        {
+            if (b.isActiveAndEnabled && !b.enabledCalled)
+            {
+                CallEnable(b);
+            }
+        }
+    }
+
+    private static void Collect(GameObject go, List<GameObject> list)
+    {
+        list.Add(go);
+        foreach (var child in go.transform.children)
+        {
+            Collect(child.gameObject, list);
+        }
+    }
+
+    private void WakeComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (b.awoken)
+            {
+                return;
+            }
+            b.awoken = true;
+            c.EngineAwake();
+            Call(b, Callback.Awake);
+        }
+        else if (c is not Transform && !c.destroyed)
+        {
+            c.EngineAwake();
+        }
+    }
+
+    private void CallEnable(Behaviour b)
+    {
+        b.enabledCalled = true;
+        Call(b, Callback.OnEnable);
+    }
+
+    private void CallDisable(Behaviour b)
+    {
+        if (!b.enabledCalled)
+        {
+            return;
+        }
+        b.enabledCalled = false;
+        Call(b, Callback.OnDisable);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.destroyed || !b.gameObject.live || !b.gameObject.activeInHierarchy || !b.awoken)
+        {
+            return;
+        }
+        if (b.enabled)
+        {
+            CallEnable(b);
+        }
+        else
+        {
+            CallDisable(b);
+        }
+    }
+
+    // ---------------------------------------------------------------- activation
+
+    /// <summary>Recomputes the active-in-hierarchy flags below a root without callbacks.</summary>
+    internal static void Propagate(GameObject root)
+    {
+        var parentActive = root.transform.parent is null || root.transform.parent.gameObject.activeInHierarchyCache;
+        Propagate(Current, root, parentActive);
+    }
+
+    internal static void SetHierarchyActive(GameObject go, bool active)
+    {
+        var w = Current;
+        Propagate(w, go, active);
+    }
+
+    private static void Propagate(World? w, GameObject go, bool parentChainActive)
+    {
+        var now = parentChainActive && go.activeSelf;
+        var was = go.activeInHierarchyCache;
+        go.activeInHierarchyCache = now;
+        if (was != now && w is not null && go.live && !go.destroyed)
+        {
+            if (now)
+            {
+                w.Activate(go);
+            }
+            else
+            {
+                w.Deactivate(go);
+            }
+        }
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Propagate(w, children[i].gameObject, now);
+        }
+    }
+
+    private void Activate(GameObject go)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            WakeComponent(comps[i]);
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            c.EngineActivated();
+            if (c is Behaviour b && b.enabled && go.activeInHierarchyCache)
+            {
+                CallEnable(b);
+            }
+        }
+    }
+
+    private void Deactivate(GameObject go)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Behaviour b)
+            {
+                CallDisable(b);
+                coroutines.StopAll(b);
+            }
+            c.EngineDeactivated();
+        }
+    }
+
+    internal static void OnParentChanged(GameObject go, Transform? newParent)
+    {
+        if (newParent is not null && !ReferenceEquals(go.scene, newParent.gameObject.scene))
+        {
+            SetSceneRecursive(go, newParent.gameObject.scene);
+        }
+        var parentActive = newParent is null || newParent.gameObject.activeInHierarchyCache;
+        Propagate(Current, go, parentActive);
+    }
+
+    internal static void SetSceneRecursive(GameObject go, Scene? scene)
+    {
+        go.scene = scene;
+        foreach (var c in go.transform.children)
+        {
+            SetSceneRecursive(c.gameObject, scene);
+        }
+    }
+
+    internal void KeepAcrossLoads(GameObject root)
+    {
+        if (root.transform.parent is not null)
+        {
+            return;
+        }
+        SetSceneRecursive(root, scenes.Persistent);
+    }
+
+    // ---------------------------------------------------------------- destruction
+
+    internal void RequestDestroy(Object obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((obj, time.timeD + delay));
+            return;
+        }
+        if (obj.destroyRequested)
+        {
+            return;
+        }
+        obj.destroyRequested = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void ProcessDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = delayedDestroys[i];
+            if (time.timeD + 1e-6 >= due)
+            {
+                delayedDestroys.RemoveAt(i);
+                RequestDestroy(obj, 0f);
+            }
+        }
+        // Destroy callbacks may destroy more: loop until the queue settles.
+        var guard = 0;
+        while (destroyQueue.Count > 0 && guard++ < 64)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in batch)
+            {
+                DestroyNow(obj);
+            }
+        }
+        if (objectsRemoved)
+        {
+            objects.RemoveAll(IsDestroyedObject);
+            behaviours.RemoveAll(IsDestroyedBehaviour);
+            objectsRemoved = false;
+        }
+    }
+
+    internal void DestroyNow(Object obj)
+    {
+        if (obj.destroyed)
+        {
+            return;
+        }
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyHierarchy(go);
+                go.transform.parent?.children.Remove(go.transform);
+                break;
+            case Transform t:
+                DestroyNow(t.gameObject);
+                return;
+            case Component c:
+                DestroyComponent(c);
+                c.gameObject.DetachComponent(c);
+                break;
+        }
+        objectsRemoved = true;
+    }
+
+    private void DestroyHierarchy(GameObject go)
+    {
+        // Disable children first, then the object itself, then OnDestroy the same way.
+        DisableAll(go);
+        DestroyAll(go);
+    }
+
+    private void DisableAll(GameObject go)
+    {
+        foreach (var child in go.transform.children.ToArray())
+        {
+            DisableAll(child.gameObject);
+        }
+        foreach (var c in go.components.ToArray())
+        {
+            if (c is Behaviour b)
+            {
+                CallDisable(b);
+                coroutines.StopAll(b);
+            }
+        }
+    }
+
+    private void DestroyAll(GameObject go)
+    {
+        foreach (var child in go.transform.children.ToArray())
+        {
+            DestroyAll(child.gameObject);
+        }
+        foreach (var c in go.components.ToArray())
+        {
+            DestroyComponent(c);
+        }
+        go.destroyed = true;
+        pendingWake.Remove(go);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.destroyed)
+        {
+            return;
+        }
+        if (c is Behaviour b)
+        {
+            CallDisable(b);
+            coroutines.StopAll(b);
+            if (b.awoken)
+            {
+                Call(b, Callback.OnDestroy);
+            }
+        }
+        c.EngineDestroyed();
+        c.destroyed = true;
+    }
+
+    // ---------------------------------------------------------------- finding
+
+    internal T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (go.destroyed || (!includeInactive && !go.activeInHierarchy))
+            {
+                continue;
+            }
+            if (go is T g)
+            {
+                return g;
+            }
+            foreach (var c in go.components)
+            {
+                if (c is T t && !c.destroyed)
+                {
+                    return t;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal void FindAll<T>(List<T> results, bool includeInactive) where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (go.destroyed || (!includeInactive && !go.activeInHierarchy))
+            {
+                continue;
+            }
+            if (go is T g)
+            {
+                results.Add(g);
+                continue;
+            }
+            foreach (var c in go.components)
+            {
+                if (c is T t && !c.destroyed)
+                {
+                    results.Add(t);
+                }
+            }
+        }
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var go in objects)
+        {
+            if (!go.destroyed && go.activeInHierarchy && go.name == name)
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag)
+    {
+        foreach (var go in objects)
+        {
+            if (!go.destroyed && go.activeInHierarchy && go.CompareTag(tag))
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    internal void FindAllByTag(string tag, List<GameObject> results)
+    {
+        foreach (var go in objects)
+        {
+            if (!go.destroyed && go.activeInHierarchy && go.CompareTag(tag))
+            {
+                results.Add(go);
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- safe callbacks
+
+    internal enum Callback
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        FixedUpdate,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+    }
+
+    /// <summary>Runs one callback; an exception is logged with the object's name and the frame goes on.</summary>
+    internal static void Call(Behaviour b, Callback cb)
+    {
+        try
+        {
+            switch (cb)
+            {
+                case Callback.Awake: b.Awake(); break;
+                case Callback.OnEnable: b.OnEnable(); break;
+                case Callback.Start: b.Start(); break;
+                case Callback.Update: b.Update(); break;
+                case Callback.FixedUpdate: b.FixedUpdate(); break;
+                case Callback.LateUpdate: b.LateUpdate(); break;
+                case Callback.OnDisable: b.OnDisable(); break;
+                case Callback.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportException(b, cb.ToString(), e);
+        }
+    }
+
+    internal static void ReportException(Component c, string where, Exception e)
+    {
+        Log.Error($"{e.GetType().Name} in {c.GetType().Name}.{where} on '{c.name}': {e.Message}", c);
+        Log.Exception(e);
+    }
+
+    internal void ForEachActiveBehaviour<TArg>(Action<Behaviour, TArg> action, TArg arg)
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count && i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.awoken && b.isActiveAndEnabled)
+            {
+                try
+                {
+                    action(b, arg);
+                }
+                catch (Exception e)
+                {
+                    ReportException(b, "notice", e);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Frolikko.Engine.Audio;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Input;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.Scenes;
+using Frolikko.Engine.Services;
+using Frolikko.Engine.Timing;
+
+namespace Frolikko.Engine.Hosting;
+
+/// <summary>
+/// A world with its backends plugged in: the clock, the input source, the renderer and the audio
+/// output. Hosts (headless, window) own one and call <see cref="Tick"/> once a frame.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private readonly FrameLoop loop;
+    private readonly InputFrame inputFrame = new();
+    private double lastClock;
+
+    public EngineRuntime(IClock clock, IInputSource input, IRenderer renderer, IAudioOutput audio, int seed)
+    {
+        Clock = clock;
+        InputSource = input;
+        Renderer = renderer;
+        Audio = audio;
+        ProcessState.ResetAll();
+        Services.Random.InitState(seed);
+        World = new World();
+        World.Current = World;
+        World.audio = audio;
+        loop = new FrameLoop(World);
+        lastClock = clock.Seconds;
+    }
+
+    public World World { get; }
+
+    public IClock Clock { get; }
+
+    public IInputSource InputSource { get; }
+
+    public IRenderer Renderer { get; }
+
+    public IAudioOutput Audio { get; }
+
+    /// <summary>Loads a scene at once, outside any frame.</summary>
+    public void LoadScene(string name)
+    {
+        World.Current = World;
+        World.scenes.Load(name, LoadSceneMode.Single);
+    }
+
+    public void NotifyFocus(bool focused) => loop.NotifyFocus(focused);
+
+    public void NotifyPause(bool paused) => loop.NotifyPause(paused);
+
+    /// <summary>One frame: input, the frame loop, then the draw.</summary>
+    public void Tick()
+    {
+        World.Current = World;
+        var now = Clock.Seconds;
+        var delta = (float)(now - lastClock);
+        lastClock = now;
+        InputSource.Poll(inputFrame);
+        World.input.Apply(inputFrame);
+        loop.RunFrame(delta);
+        Renderer.Render(World);
+        while (Application.ScreenshotRequests.TryDequeue(out var path))
+        {
+            Renderer.SaveScreenshot(path);
+        }
+        Audio.Update(World);
+    }
+}

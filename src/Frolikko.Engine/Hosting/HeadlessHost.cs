@@ -1,0 +1,119 @@
+using Frolikko.Engine.Audio;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.Services;
+using Frolikko.Engine.Timing;
+
+namespace Frolikko.Engine.Hosting;
+
+/// <summary>
+/// Runs the game with no window, no sound card and no real time: frames are stepped with a fixed
+/// frame time, input is scripted and the log is captured. Tests, benchmarks and --headless use it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly ManualClock clock = new();
+    private readonly CaptureLogSink capture = new();
+    private readonly bool ownsDataDir;
+    private bool disposed;
+
+    public HeadlessHost(float frameTime = 1f / 60, int seed = 0, string? dataDir = null)
+    {
+        if (frameTime <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameTime), "The frame time must be positive.");
+        }
+        FrameTime = frameTime;
+        ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "frolikko-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Input = new HostInput();
+        Renderer = new RecordingRenderer();
+        Audio = new RecordingAudioOutput();
+        Runtime = new EngineRuntime(clock, Input, Renderer, Audio, seed);
+        Application.persistentDataPath = DataDir;
+        Log.AddSink(capture);
+    }
+
+    public float FrameTime { get; }
+
+    public string DataDir { get; }
+
+    public HostInput Input { get; }
+
+    public RecordingRenderer Renderer { get; }
+
+    public RecordingAudioOutput Audio { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    public World World => Runtime.World;
+
+    public IReadOnlyList<LogEntry> Logs => capture.Entries;
+
+    public void ClearLogs() => capture.Clear();
+
+    public int FrameCount => World.time.frameCount;
+
+    /// <summary>Scaled game time since start, in seconds.</summary>
+    public float Time => (float)World.time.timeD;
+
+    /// <summary>A single load, carried out before it returns.</summary>
+    public void LoadScene(string name) => Runtime.LoadScene(name);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Advance(FrameTime);
+            Runtime.Tick();
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Round(seconds / FrameTime)));
+
+    /// <summary>Steps until the condition holds; false when the frames run out first.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    public void SetFocus(bool focused) => Runtime.NotifyFocus(focused);
+
+    public void SetPaused(bool paused) => Runtime.NotifyPause(paused);
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Log.RemoveSink(capture);
+        if (ReferenceEquals(World.Current, World))
+        {
+            World.Current = null;
+        }
+        if (ownsDataDir)
+        {
+            try
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

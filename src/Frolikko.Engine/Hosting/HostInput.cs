@@ -1,0 +1,64 @@
+using System.Numerics;
+using Frolikko.Engine.Input;
+
+namespace Frolikko.Engine.Hosting;
+
+/// <summary>Scripted input for the headless host: keys and one finger, applied at the next stepped frame.</summary>
+public sealed class HostInput : IInputSource
+{
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> pressedOnce = new();
+    private readonly Queue<(int kind, Vector2 pos)> pointer = new();
+    private readonly PointerTracker tracker = new();
+    private bool pointerDown;
+    private Vector2 pointerPos;
+
+    /// <summary>Down in the next stepped frame only (up in the one after).</summary>
+    public void PressKey(Key key) => pressedOnce.Add(key);
+
+    public void HoldKey(Key key) => held.Add(key);
+
+    public void ReleaseKey(Key key) => held.Remove(key);
+
+    public void TouchBegin(Vector2 position) => pointer.Enqueue((0, position));
+
+    public void TouchMove(Vector2 position) => pointer.Enqueue((1, position));
+
+    public void TouchEnd() => pointer.Enqueue((2, default));
+
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    void IInputSource.Poll(InputFrame frame)
+    {
+        frame.ClearEvents();
+        for (var i = 0; i < frame.held.Length; i++)
+        {
+            frame.held[i] = held.Contains((Key)i) || pressedOnce.Contains((Key)i);
+        }
+        pressedOnce.Clear();
+
+        // One pointer change per frame, so that a begin and an end asked for together show as two frames.
+        var ended = false;
+        if (pointer.Count > 0)
+        {
+            var (kind, pos) = pointer.Dequeue();
+            switch (kind)
+            {
+                case 0:
+                    pointerDown = true;
+                    pointerPos = pos;
+                    break;
+                case 1:
+                    pointerPos = pos;
+                    break;
+                default:
+                    ended = pointerDown;
+                    pointerDown = false;
+                    break;
+            }
+        }
+        tracker.Sample(frame, pointerDown, pointerPos, ended);
+        frame.mousePosition = pointerPos;
+        frame.screenSize = ScreenSize;
+    }
+}

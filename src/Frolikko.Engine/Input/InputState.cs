@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Frolikko.Engine.Input;
+
+/// <summary>What the host reports for one frame: keys held, extra presses, pointer state.</summary>
+public sealed class InputFrame
+{
+    public const int MaxTouches = 10;
+
+    public readonly bool[] held = new bool[(int)Key.Count];
+
+    /// <summary>Keys that went down and up again between two frames still count as pressed once.</summary>
+    public readonly bool[] pressed = new bool[(int)Key.Count];
+
+    public readonly Touch[] touches = new Touch[MaxTouches];
+
+    public int touchCount;
+
+    public Vector2 mousePosition;
+
+    public Vector2 screenSize = new(1280, 720);
+
+    public void ClearEvents()
+    {
+        Array.Clear(pressed);
+        touchCount = 0;
+    }
+}
+
+/// <summary>The engine's view of input this frame, derived from consecutive host frames.</summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[(int)Key.Count];
+    private readonly bool[] down = new bool[(int)Key.Count];
+    private readonly bool[] up = new bool[(int)Key.Count];
+    private readonly Touch[] touches = new Touch[InputFrame.MaxTouches];
+    private int touchCount;
+
+    public Vector2 mousePosition { get; private set; }
+
+    public Vector2 screenSize { get; private set; } = new(1280, 720);
+
+    internal void Apply(InputFrame frame)
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            var now = frame.held[i];
+            var was = held[i];
+            down[i] = (now && !was) || frame.pressed[i];
+            up[i] = (!now && was) || (frame.pressed[i] && !now);
+            held[i] = now;
+        }
+        touchCount = Math.Min(frame.touchCount, touches.Length);
+        Array.Copy(frame.touches, touches, touchCount);
+        mousePosition = frame.mousePosition;
+        screenSize = frame.screenSize;
+    }
+
+    public bool GetKey(Key k) => held[(int)k];
+
+    public bool GetKeyDown(Key k) => down[(int)k];
+
+    public bool GetKeyUp(Key k) => up[(int)k];
+
+    public int TouchCount => touchCount;
+
+    public Touch GetTouch(int index) => index >= 0 && index < touchCount ? touches[index] : default;
+}
+
+/// <summary>Turns a pointer's down/position samples into touch phases, one finger.</summary>
+public sealed class PointerTracker
+{
+    private bool wasDown;
+    private Vector2 lastPosition;
+
+    /// <summary>Writes the first touch of <paramref name="frame"/> for this frame's pointer sample.</summary>
+    public void Sample(InputFrame frame, bool isDown, Vector2 position, bool endedThisFrame = false)
+    {
+        if (isDown && !wasDown)
+        {
+            Write(frame, TouchPhase.Began, position, Vector2.Zero);
+        }
+        else if (isDown)
+        {
+            var delta = position - lastPosition;
+            Write(frame, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, position, delta);
+        }
+        else if (wasDown || endedThisFrame)
+        {
+            Write(frame, TouchPhase.Ended, position, position - lastPosition);
+        }
+        wasDown = isDown;
+        lastPosition = position;
+    }
+
+    private static void Write(InputFrame frame, TouchPhase phase, Vector2 position, Vector2 delta)
+    {
+        frame.touches[0] = new Touch { fingerId = 0, phase = phase, position = position, deltaPosition = delta };
+        frame.touchCount = 1;
+    }
+}

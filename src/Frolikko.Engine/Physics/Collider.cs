@@ -1,0 +1,8 @@
+using Frolikko.Engine.Core;
+
+namespace Frolikko.Engine.Physics;
+
+public abstract class Collider : Behaviour
+{
+    public bool isTrigger;
+}

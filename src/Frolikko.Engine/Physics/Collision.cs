@@ -1,0 +1,5 @@
+namespace Frolikko.Engine.Physics;
+
+public sealed class Collision
+{
+}

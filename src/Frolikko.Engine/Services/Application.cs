@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Reflection;
+using Frolikko.Engine.Core;
+
+namespace Frolikko.Engine.Services;
+
+public enum SystemLanguage
+{
+    Unknown = 0,
+    English = 1,
+    Portuguese = 2,
+    Spanish = 3,
+    French = 4,
+    German = 5,
+    Italian = 6,
+}
+
+/// <summary>Application services: language, version, quit, frame-rate target, screenshots, data folder.</summary>
+public static class Application
+{
+    private static string? dataFolder;
+    private static SystemLanguage? languageOverride;
+
+    public static bool isFocused { get; internal set; } = true;
+
+    public static bool quitRequested { get; private set; }
+
+    public static int targetFrameRate
+    {
+        get => World.Current?.time.targetFrameRate ?? -1;
+        set
+        {
+            if (World.Current is { } w)
+            {
+                w.time.targetFrameRate = value;
+            }
+        }
+    }
+
+    public static string version { get; set; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0";
+
+    public static string productName { get; set; } = "Frolikko";
+
+    /// <summary>Where saves and logs go; the host sets it, a fresh temporary folder otherwise.</summary>
+    public static string persistentDataPath
+    {
+        get => dataFolder ??= DefaultDataFolder();
+        set => dataFolder = value;
+    }
+
+    public static string DefaultDataFolder()
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(baseDir))
+        {
+            baseDir = Path.GetTempPath();
+        }
+        return Path.Combine(baseDir, "Frolikko");
+    }
+
+    /// <summary>The device language: the process's UI culture, then LC_ALL, LC_MESSAGES and LANG.</summary>
+    public static SystemLanguage systemLanguage
+    {
+        get => languageOverride ?? DetectLanguage();
+        set => languageOverride = value;
+    }
+
+    internal static SystemLanguage DetectLanguage()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = Environment.GetEnvironmentVariable(name);
+            if (!string.IsNullOrEmpty(v) && v != "C" && v != "POSIX")
+            {
+                return FromCode(v);
+            }
+        }
+        return FromCode(CultureInfo.CurrentUICulture.Name);
+    }
+
+    internal static SystemLanguage FromCode(string code)
+    {
+        var c = code.ToLowerInvariant();
+        if (c.StartsWith("pt", StringComparison.Ordinal))
+        {
+            return SystemLanguage.Portuguese;
+        }
+        if (c.StartsWith("es", StringComparison.Ordinal))
+        {
+            return SystemLanguage.Spanish;
+        }
+        if (c.StartsWith("fr", StringComparison.Ordinal))
+        {
+            return SystemLanguage.French;
+        }
+        if (c.StartsWith("de", StringComparison.Ordinal))
+        {
+            return SystemLanguage.German;
+        }
+        if (c.StartsWith("it", StringComparison.Ordinal))
+        {
+            return SystemLanguage.Italian;
+        }
+        return c.StartsWith("en", StringComparison.Ordinal) || c.Length == 0 ? SystemLanguage.English : SystemLanguage.Unknown;
+    }
+
+    public static void Quit() => quitRequested = true;
+
+    /// <summary>Asks the renderer to save the next drawn frame as a PNG under the data folder.</summary>
+    public static void CaptureScreenshot(string fileName)
+    {
+        var safe = Path.GetFileName(fileName);
+        if (string.IsNullOrEmpty(safe))
+        {
+            Log.Warning("Screenshot skipped: no file name.");
+            return;
+        }
+        ScreenshotRequests.Enqueue(Path.Combine(persistentDataPath, safe));
+    }
+
+    internal static readonly Queue<string> ScreenshotRequests = new();
+
+    internal static void ResetProcessState()
+    {
+        quitRequested = false;
+        isFocused = true;
+        languageOverride = null;
+        dataFolder = null;
+        ScreenshotRequests.Clear();
+    }
+}

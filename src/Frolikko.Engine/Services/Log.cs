@@ -1,0 +1,150 @@
+using Frolikko.Engine.Core;
+
+namespace Frolikko.Engine.Services;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
+
+/// <summary>One line of the log, with the name of the object it was about, if any.</summary>
+public readonly record struct LogEntry(LogLevel level, string message, string? contextName);
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>The game's log: three levels, an optional context object, any number of sinks.</summary>
+public static class Log
+{
+    private static readonly List<ILogSink> Sinks = new();
+    private static readonly object Gate = new();
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            if (!Sinks.Contains(sink))
+            {
+                Sinks.Add(sink);
+            }
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            Sinks.Remove(sink);
+        }
+    }
+
+    public static void Info(string message, Object? context = null) => Write(LogLevel.Info, message, context);
+
+    public static void Warning(string message, Object? context = null) => Write(LogLevel.Warning, message, context);
+
+    public static void Error(string message, Object? context = null) => Write(LogLevel.Error, message, context);
+
+    /// <summary>The stack of an exception, for the file and console sinks.</summary>
+    internal static void Exception(Exception e) => Write(LogLevel.Error, e.StackTrace ?? "", null, stackOnly: true);
+
+    public static void Write(LogLevel level, string message, Object? context) => Write(level, message, context, false);
+
+    private static void Write(LogLevel level, string message, Object? context, bool stackOnly)
+    {
+        var name = context is null ? null : context is Component c && c.destroyed ? c.GetType().Name : context.name;
+        var entry = new LogEntry(level, message, name);
+        lock (Gate)
+        {
+            foreach (var s in Sinks)
+            {
+                if (stackOnly && s is CaptureLogSink)
+                {
+                    continue;
+                }
+                s.Write(entry);
+            }
+        }
+    }
+}
+
+/// <summary>Keeps every entry in memory: the tests' view of the log.</summary>
+public sealed class CaptureLogSink : ILogSink
+{
+    private readonly List<LogEntry> entries = new();
+
+    public IReadOnlyList<LogEntry> Entries => entries;
+
+    public void Write(in LogEntry entry) => entries.Add(entry);
+
+    public void Clear() => entries.Clear();
+}
+
+/// <summary>Writes to standard error; info lines only when asked.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly bool verbose;
+
+    public ConsoleLogSink(bool verbose) => this.verbose = verbose;
+
+    public void Write(in LogEntry entry)
+    {
+        if (entry.level == LogLevel.Info && !verbose)
+        {
+            return;
+        }
+        Console.Error.WriteLine(Format(entry));
+    }
+
+    internal static string Format(in LogEntry e)
+    {
+        var level = e.level switch
+        {
+            LogLevel.Warning => "warning",
+            LogLevel.Error => "error",
+            _ => "info",
+        };
+        return e.contextName is null ? $"[{level}] {e.message}" : $"[{level}] {e.message} ({e.contextName})";
+    }
+}
+
+/// <summary>Appends to a log file in the data folder; a file that cannot be written is given up quietly.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private StreamWriter? writer;
+
+    public FileLogSink(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warning] The log file '{path}' cannot be written: {e.Message}");
+            writer = null;
+        }
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        try
+        {
+            writer?.WriteLine(ConsoleLogSink.Format(entry));
+        }
+        catch (IOException)
+        {
+            writer = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        writer?.Dispose();
+        writer = null;
+    }
+}

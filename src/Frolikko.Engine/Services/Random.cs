@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Frolikko.Engine.Services;
+
+/// <summary>
+/// The game's random numbers: one seedable generator (xoshiro128**), so a run with a given seed
+/// draws the same numbers on every machine and .NET version.
+/// </summary>
+public static class Random
+{
+    private static uint s0, s1, s2, s3;
+
+    static Random() => InitState(0);
+
+    public static void InitState(int seed)
+    {
+        // SplitMix32 spreads the seed over the state.
+        var x = (uint)seed;
+        s0 = SplitMix(ref x);
+        s1 = SplitMix(ref x);
+        s2 = SplitMix(ref x);
+        s3 = SplitMix(ref x);
+    }
+
+    private static uint SplitMix(ref uint x)
+    {
+        x += 0x9E3779B9u;
+        var z = x;
+        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
+        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
+        return z ^ (z >> 16);
+    }
+
+    private static uint Next()
+    {
+        var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
+        var t = s1 << 9;
+        s2 ^= s0;
+        s3 ^= s1;
+        s1 ^= s2;
+        s0 ^= s3;
+        s2 ^= t;
+        s3 = BitOperations.RotateLeft(s3, 11);
+        return result;
+    }
+
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public static float value => (Next() >> 8) / 16777215f;
+
+    /// <summary>An integer in [min, max): the top is excluded; min when the range is empty.</summary>
+    public static int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive)
+        {
+            return minInclusive;
+        }
+        var span = (uint)((long)maxExclusive - minInclusive);
+        return (int)(minInclusive + (long)(((ulong)Next() * span) >> 32));
+    }
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public static float Range(float minInclusive, float maxInclusive) => minInclusive + ((maxInclusive - minInclusive) * value);
+
+    public static Vector3 insideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f)
+                {
+                    return v;
+                }
+            }
+        }
+    }
+
+    public static Vector2 insideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f)
+                {
+                    return v;
+                }
+            }
+        }
+    }
+}

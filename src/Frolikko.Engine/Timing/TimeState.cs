@@ -1,0 +1,42 @@
+namespace Frolikko.Engine.Timing;
+
+/// <summary>The clock values of one world; <see cref="Time"/> is the static view of the current one.</summary>
+public sealed class TimeState
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+    public const int MaxFixedStepsPerFrame = 5;
+
+    internal double timeD;
+    internal double unscaledTimeD;
+    internal double fixedTimeD;
+    internal double realtimeD;
+    internal double fixedAccumulator;
+    internal double levelLoadTime;
+
+    public float deltaTime { get; internal set; }
+
+    public float unscaledDeltaTime { get; internal set; }
+
+    public float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    public float timeScale { get; set; } = 1f;
+
+    /// <summary>The longest frame the game sees; longer stalls are cut to this.</summary>
+    public float maximumDeltaTime { get; set; } = 1f / 3f;
+
+    public int frameCount { get; internal set; }
+
+    public int targetFrameRate { get; set; } = -1;
+
+    public bool inFixedTimeStep { get; internal set; }
+
+    public float time => (float)(inFixedTimeStep ? fixedTimeD : timeD);
+
+    public float unscaledTime => (float)unscaledTimeD;
+
+    public float fixedTime => (float)fixedTimeD;
+
+    public float realtimeSinceStartup => (float)realtimeD;
+
+    public float timeSinceLevelLoad => (float)(timeD - levelLoadTime);
+}
