@@ -1,0 +1,137 @@
+using System.Text;
+using Frolikko.Engine.Rendering;
+
+namespace Frolikko.Engine.UI;
+
+/// <summary>A line (or, wrapped, lines) of text. The renderer measures and draws it.</summary>
+public class Label : Graphic
+{
+    // Layout's rough width of one character, as a fraction of the font size.
+    internal const float CharWidthFactor = 0.55f;
+
+    private static readonly StringBuilder WrapBuffer = new(256);
+
+    public string text = "";
+
+    /// <summary>In reference pixels.</summary>
+    public float fontSize = 32f;
+
+    public TextAlignment alignment = TextAlignment.MiddleCenter;
+
+    public bool bold;
+
+    public bool outline;
+
+    public Color outlineColor = Color.black;
+
+    /// <summary>In reference pixels.</summary>
+    public float outlineWidth = 2f;
+
+    /// <summary>Breaks lines at spaces to fit the rect's width.</summary>
+    public bool wordWrap;
+
+    private string? wrapSource;
+    private int wrapChars;
+    private string? wrapped;
+
+    /// <summary>The text as drawn in a rect <paramref name="width"/> reference pixels wide.</summary>
+    internal string? DisplayText(float width)
+    {
+        var t = text;
+        if (!wordWrap || string.IsNullOrEmpty(t))
+        {
+            return t;
+        }
+        var charWidth = CharWidthFactor * fontSize;
+        var maxChars = charWidth > 0f ? (int)MathF.Floor(width / charWidth) : int.MaxValue;
+        maxChars = Math.Max(1, maxChars);
+        // Recomputed only when the text or the room changes, so a steady label allocates nothing.
+        if (!ReferenceEquals(t, wrapSource) || maxChars != wrapChars)
+        {
+            wrapSource = t;
+            wrapChars = maxChars;
+            wrapped = Wrap(t, maxChars);
+        }
+        return wrapped;
+    }
+
+    internal static string Wrap(string t, int maxChars)
+    {
+        var sb = WrapBuffer.Clear();
+        var lineLength = 0;
+        var i = 0;
+        var changed = false;
+        while (i < t.Length)
+        {
+            var c = t[i];
+            if (c == '\n')
+            {
+                sb.Append('\n');
+                lineLength = 0;
+                i++;
+                continue;
+            }
+            var start = c == ' ' ? i + 1 : i;
+            var end = start;
+            while (end < t.Length && t[end] != ' ' && t[end] != '\n')
+            {
+                end++;
+            }
+            var word = end - start;
+            if (c == ' ')
+            {
+                if (lineLength > 0 && lineLength + 1 + word > maxChars)
+                {
+                    sb.Append('\n');
+                    lineLength = 0;
+                    changed = true;
+                }
+                else
+                {
+                    sb.Append(' ');
+                    lineLength++;
+                }
+            }
+            sb.Append(t, start, word);
+            lineLength += word;
+            i = end;
+        }
+        return changed ? sb.ToString() : t;
+    }
+
+    internal override void AppendDraw(in UiElement e, Color tint, float screenHeight, List<UiDrawCommand> into)
+    {
+        var shown = DisplayText(e.localWidth);
+        var size = fontSize * e.textScale;
+        if (string.IsNullOrEmpty(shown) || !(size > 0f))
+        {
+            return;
+        }
+        var c = color * tint;
+        c.a *= e.alpha;
+        var oc = outlineColor;
+        oc.a *= e.alpha * tint.a;
+        var ow = outline && outlineWidth > 0f ? outlineWidth * e.textScale : 0f;
+        if (c.a <= 0f && (ow <= 0f || oc.a <= 0f))
+        {
+            return;
+        }
+        var r = e.screenRect;
+        into.Add(new UiDrawCommand
+        {
+            kind = UiDrawKind.Text,
+            x = r.x,
+            y = screenHeight - r.yMax,
+            width = r.width,
+            height = r.height,
+            color = c,
+            text = shown,
+            fontSize = size,
+            alignment = alignment,
+            bold = bold,
+            fillAmount = 1f,
+            outlineColor = oc,
+            outlineWidth = ow,
+        });
+    }
+}

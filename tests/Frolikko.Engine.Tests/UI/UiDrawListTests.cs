@@ -1,0 +1,196 @@
+using System.Numerics;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.UI;
+using Object = Frolikko.Engine.Core.Object;
+
+namespace Frolikko.Engine.Tests.UI;
+
+public class UiDrawListTests
+{
+    [Fact]
+    public void CanvasesDrawBySortingOrderThenHierarchyAndHiddenThingsAreLeftOut()
+    {
+        using var scene = new UiScene();
+        var high = UiScene.MakeCanvas(2, "high");
+        var a1 = UiScene.MakeImage(high, "a1", new(100, 100), new(50, 50));
+        UiScene.MakeImage(a1, "a2", new(10, 10), new(20, 20));
+        UiScene.MakeImage(high, "inactive", new(100, 100), new(50, 50)).gameObject.SetActive(false);
+        UiScene.MakeImage(high, "disabled", new(100, 100), new(50, 50)).enabled = false;
+        UiScene.MakeImage(high, "clear", new(100, 100), new(50, 50)).color = Color.clear;
+        var empty = UiScene.MakeImage(high, "empty fill", new(100, 100), new(50, 50));
+        empty.type = ImageType.Filled;
+        empty.fillAmount = 0f;
+        var low = UiScene.MakeCanvas(0, "low");
+        UiScene.MakeImage(low, "b1", new(100, 100), new(50, 50));
+        UiScene.MakeImage(low, "b2", new(100, 100), new(50, 50));
+        var off = UiScene.MakeRect(low, "off", new(100, 100), new(50, 50));
+        UiScene.MakeImage(off, "under inactive", new(10, 10), new(20, 20));
+        off.gameObject.SetActive(false);
+        UiScene.MakeImage(UiScene.MakeCanvas(9, "disabled canvas"), "c", new(100, 100), new(50, 50)).transform.parent!.GetComponent<Canvas>()!.enabled = false;
+        foreach (var image in Object.FindObjectsOfType<Image>(includeInactive: true))
+        {
+            image.sprite = image.name;
+        }
+        scene.host.Step();
+
+        var drawn = scene.Draw().Select(c => c.sprite).ToArray();
+
+        Assert.Equal(new[] { "b1", "b2", "a1", "a2" }, drawn);
+    }
+
+    [Fact]
+    public void CommandsAreInScreenPixelsFromTheTopLeft()
+    {
+        using var scene = new UiScene();
+        scene.host.Input.ScreenSize = new Vector2(2560, 1440);
+        var canvas = UiScene.MakeCanvas();
+        var label = UiScene.MakeRect(canvas, "title", new(100, 650), new(200, 40)).gameObject.AddComponent<Label>();
+        label.text = "Olá, João! Ação";
+        label.fontSize = 24;
+        label.alignment = TextAlignment.UpperLeft;
+        label.bold = true;
+        label.outline = true;
+        label.outlineWidth = 3;
+        var ring = UiScene.MakeImage(canvas, "ring", new(640, 360), new(100, 100));
+        ring.shape = ImageShape.Circle;
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillAmount = 0.25f;
+        ring.fillClockwise = false;
+        UiScene.MakeImage(canvas, "card", new(640, 360), new(100, 100)).shape = ImageShape.RoundedRectangle;
+        scene.host.Step();
+
+        var draws = scene.Draw();
+
+        Assert.Equal(3, draws.Count);
+        var text = draws[0];
+        Assert.Equal(UiDrawKind.Text, text.kind);
+        Assert.Same(label.text, text.text);
+        Assert.Equal((0f, 100f, 400f, 80f), (text.x, text.y, text.width, text.height));
+        Assert.Equal((48f, 6f, true, TextAlignment.UpperLeft), (text.fontSize, text.outlineWidth, text.bold, text.alignment));
+        var circle = draws[1];
+        Assert.Equal(UiDrawKind.Circle, circle.kind);
+        Assert.Equal((1180f, 620f, 200f, 200f), (circle.x, circle.y, circle.width, circle.height));
+        Assert.Equal((ImageType.Filled, FillMethod.Radial360, 2, 0.25f, false), (circle.imageType, circle.fillMethod, circle.fillOrigin, circle.fillAmount, circle.fillClockwise));
+        Assert.Equal(UiDrawKind.RoundedRect, draws[2].kind);
+        Assert.Equal(1f, draws[2].fillAmount);
+    }
+
+    [Fact]
+    public void ScaledPanelScalesItsTextAndVanishesAtZero()
+    {
+        using var scene = new UiScene();
+        var panel = UiScene.MakeRect(UiScene.MakeCanvas(), "panel", new(640, 360), new(400, 300));
+        var label = UiScene.MakeRect(panel, "text", new(200, 150), new(300, 50)).gameObject.AddComponent<Label>();
+        label.text = "Parabéns";
+        label.fontSize = 40;
+        panel.gameObject.AddComponent<Image>();
+
+        panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        scene.host.Step();
+        var half = scene.Draw();
+        Assert.Equal(2, half.Count);
+        Assert.Equal((540f, 285f, 200f, 150f), (half[0].x, half[0].y, half[0].width, half[0].height));
+        Assert.Equal(20f, half[1].fontSize);
+
+        panel.transform.localScale = Vector3.Zero;
+        Assert.Empty(scene.Draw());
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, false, 0.8f)]
+    [InlineData(0.5f, 0.5f, false, 0.2f)]
+    [InlineData(0.5f, 1f, true, 0.8f)]
+    [InlineData(0.5f, 0.5f, true, 0.4f)]
+    [InlineData(1f, 0f, false, 0f)]
+    public void CanvasGroupAlphaMultipliesIntoTheColours(float outer, float inner, bool innerIgnoresParents, float expectedAlpha)
+    {
+        using var scene = new UiScene();
+        var canvas = UiScene.MakeCanvas();
+        var panel = UiScene.MakeRect(canvas, "panel", new(640, 360), new(400, 300));
+        panel.gameObject.AddComponent<CanvasGroup>().alpha = outer;
+        var box = UiScene.MakeRect(panel, "box", new(200, 150), new(300, 50));
+        var group = box.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = inner;
+        group.ignoreParentGroups = innerIgnoresParents;
+        var label = box.gameObject.AddComponent<Label>();
+        label.text = "Moedas";
+        label.color = new Color(1f, 1f, 1f, 0.8f);
+        label.outline = true;
+        label.outlineColor = new Color(0f, 0f, 0f, 0.5f);
+        scene.host.Step();
+
+        var draws = scene.Draw();
+
+        if (expectedAlpha == 0f)
+        {
+            Assert.Empty(draws);
+            return;
+        }
+        var cmd = Assert.Single(draws);
+        Assert.Equal(expectedAlpha, cmd.color.a, 5);
+        Assert.Equal(expectedAlpha / 0.8f * 0.5f, cmd.outlineColor.a, 5);
+        Assert.Equal(1f, cmd.color.r);
+    }
+
+    [Theory]
+    [InlineData("Olá mundo do jogo", 110f, "Olá mundo\ndo jogo")]
+    [InlineData("Olá mundo", 110f, "Olá mundo")]
+    [InlineData("Supercalifragilístico ok", 110f, "Supercalifragilístico\nok")]
+    [InlineData("um dois três", 55f, "um\ndois\ntrês")]
+    [InlineData("a b\nc d", 33f, "a b\nc d")]
+    public void WrappedLabelBreaksAtSpacesToFitItsWidth(string text, float width, string expected)
+    {
+        using var scene = new UiScene();
+        // 20 px text counts as 11 px a character.
+        var label = UiScene.MakeRect(UiScene.MakeCanvas(), "text", new(640, 360), new(width, 200)).gameObject.AddComponent<Label>();
+        label.text = text;
+        label.fontSize = 20;
+        label.wordWrap = true;
+        scene.host.Step();
+
+        Assert.Equal(expected, Assert.Single(scene.Draw()).text);
+
+        label.wordWrap = false;
+        Assert.Same(text, Assert.Single(scene.Draw()).text);
+    }
+
+    [Fact]
+    public void StaticCanvasDrawsAndHitTestsWithoutAllocating()
+    {
+        using var scene = new UiScene();
+        var canvas = UiScene.MakeCanvas();
+        var panel = UiScene.MakeImage(canvas, "panel", new(640, 360), new(800, 600));
+        panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.9f;
+        var button = UiScene.MakeButton(panel, "play", new(400, 300), new(200, 80));
+        var caption = UiScene.MakeRect(button, "caption", new(100, 40), new(180, 60)).gameObject.AddComponent<Label>();
+        caption.text = "Jogar de novo agora mesmo";
+        caption.wordWrap = true;
+        caption.outline = true;
+        var toggle = UiScene.MakeImage(panel, "sound", new(100, 100), new(60, 60)).gameObject.AddComponent<Toggle>();
+        toggle.graphic = UiScene.MakeImage(toggle, "check", new(30, 30), new(40, 40));
+        UiScene.MakeCanvas(1, "hud");
+        scene.host.Input.TouchBegin(new Vector2(640, 360));
+        scene.host.Step(2);
+        var list = new List<UiDrawCommand>();
+        var events = scene.events;
+        for (var i = 0; i < 3; i++)
+        {
+            UiDrawList.Collect(scene.host.World, scene.host.Input.ScreenSize, list);
+            events.IsPointerOverUi(new Vector2(640, 360));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            UiDrawList.Collect(scene.host.World, scene.host.Input.ScreenSize, list);
+            events.IsPointerOverUi(new Vector2(640, 360));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5, list.Count);
+        Assert.True(button.isPressed);
+        Assert.Equal(0, allocated);
+    }
+}
