@@ -1,0 +1,324 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Frolikko.Engine.Hosting;
+
+namespace Frolikko.Engine.Services;
+
+/// <summary>
+/// The persistent key-value store: strings and integers by key, kept in one JSON file in the data
+/// folder. Read on first use, written only by <see cref="Save"/>. A save replaces the file in one
+/// rename, so a crash leaves the old file or the new one, never half of either. A file that cannot
+/// be read is moved aside (never overwritten) and the store starts empty. Disk trouble is logged,
+/// never thrown.
+/// </summary>
+public static class Preferences
+{
+    internal const string FileName = "prefs.json";
+    internal const string TempSuffix = ".tmp";
+    internal const string BadSuffix = ".bad-";
+
+    private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
+    private static string? loadedFolder;
+    private static bool dirty;
+
+    // The file was there but could not be read: it is moved aside before the first save replaces it.
+    private static bool keepAsideBeforeSave;
+
+    static Preferences() => ProcessState.Register("engine.preferences", ResetProcessState);
+
+    private readonly record struct Entry(string? text, int number)
+    {
+        public bool IsText => text is not null;
+    }
+
+    public static bool HasKey(string key)
+    {
+        EnsureLoaded();
+        return key is not null && Values.ContainsKey(key);
+    }
+
+    /// <summary>The string under the key; the default when there is none or the key holds an integer.</summary>
+    public static string GetString(string key, string defaultValue = "")
+    {
+        EnsureLoaded();
+        return key is not null && Values.TryGetValue(key, out var e) && e.IsText ? e.text! : defaultValue;
+    }
+
+    public static void SetString(string key, string value)
+    {
+        if (!ValidKey(key))
+        {
+            return;
+        }
+        EnsureLoaded();
+        var entry = new Entry(value ?? "", 0);
+        if (!Values.TryGetValue(key, out var old) || old != entry)
+        {
+            Values[key] = entry;
+            dirty = true;
+        }
+    }
+
+    /// <summary>The integer under the key; the default when there is none or the key holds a string.</summary>
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        EnsureLoaded();
+        return key is not null && Values.TryGetValue(key, out var e) && !e.IsText ? e.number : defaultValue;
+    }
+
+    public static void SetInt(string key, int value)
+    {
+        if (!ValidKey(key))
+        {
+            return;
+        }
+        EnsureLoaded();
+        var entry = new Entry(null, value);
+        if (!Values.TryGetValue(key, out var old) || old != entry)
+        {
+            Values[key] = entry;
+            dirty = true;
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        if (key is not null && Values.Remove(key))
+        {
+            dirty = true;
+        }
+    }
+
+    /// <summary>Writes the store to disk when it changed since the last write. A failed write is logged and tried again at the next save.</summary>
+    public static void Save()
+    {
+        EnsureLoaded();
+        if (!dirty)
+        {
+            return;
+        }
+        var folder = loadedFolder!;
+        var path = Path.Combine(folder, FileName);
+        var tmp = path + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (keepAsideBeforeSave && File.Exists(path))
+            {
+                if (KeepAside(path) is not { } kept)
+                {
+                    Log.Warning($"Preferences were not saved: '{path}' could not be read earlier and cannot be kept aside.");
+                    return;
+                }
+                Log.Warning($"Preferences: the unread file was kept as '{Path.GetFileName(kept)}' before saving.");
+            }
+            keepAsideBeforeSave = false;
+            var bytes = Serialize();
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            Log.Warning($"Preferences could not be saved to '{path}': {e.Message}");
+            TryDelete(tmp);
+        }
+    }
+
+    private static bool ValidKey(string key)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            Log.Warning("Preferences: a value without a key was not stored.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Loads the data folder's file on first use, and again if the data folder has moved.</summary>
+    private static void EnsureLoaded()
+    {
+        var folder = Application.persistentDataPath;
+        if (loadedFolder is not null && string.Equals(loadedFolder, folder, StringComparison.Ordinal))
+        {
+            return;
+        }
+        if (dirty && loadedFolder is not null)
+        {
+            Log.Warning($"Preferences: unsaved changes for '{loadedFolder}' were dropped when the data folder moved.");
+        }
+        loadedFolder = folder;
+        Values.Clear();
+        dirty = false;
+        keepAsideBeforeSave = false;
+        var path = Path.Combine(folder, FileName);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            // Unreadable for now is not the same as broken: leave the file alone until a save would replace it.
+            Log.Warning($"Preferences could not be read from '{path}': {e.Message}. Starting empty.");
+            keepAsideBeforeSave = true;
+            return;
+        }
+        if (!TryParse(bytes, Values, out var problem))
+        {
+            Values.Clear();
+            var kept = KeepAside(path);
+            Log.Warning(kept is null
+                ? $"Preferences file '{path}' is unreadable ({problem}) and could not be kept aside. Starting empty."
+                : $"Preferences file '{path}' is unreadable ({problem}); kept as '{Path.GetFileName(kept)}'. Starting empty.");
+        }
+    }
+
+    private static bool TryParse(byte[] bytes, Dictionary<string, Entry> into, out string problem)
+    {
+        problem = "";
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            span = span[3..];
+        }
+        try
+        {
+            var reader = new Utf8JsonReader(span);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problem = "not a JSON object";
+                return false;
+            }
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var key = reader.GetString() ?? "";
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.String)
+                {
+                    into[key] = new Entry(reader.GetString() ?? "", 0);
+                }
+                else if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var n))
+                {
+                    into[key] = new Entry(null, n);
+                }
+                else
+                {
+                    problem = $"the value of '{key}' is neither a string nor an integer";
+                    return false;
+                }
+            }
+            if (reader.Read())
+            {
+                problem = "text after the end of the object";
+                return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static byte[] Serialize()
+    {
+        // Keys sorted so the same store always gives the same file.
+        var keys = new List<string>(Values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var k in keys)
+            {
+                var e = Values[k];
+                if (e.IsText)
+                {
+                    w.WriteString(k, e.text);
+                }
+                else
+                {
+                    w.WriteNumber(k, e.number);
+                }
+            }
+            w.WriteEndObject();
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>Moves a broken file to the first free "name.bad-N"; the path it went to, or null.</summary>
+    private static string? KeepAside(string path)
+    {
+        for (var n = 1; n < 10000; n++)
+        {
+            var target = path + BadSuffix + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(target))
+            {
+                continue;
+            }
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Taken between the check and the move; try the next number.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return CopyAside(path, target);
+            }
+        }
+        return null;
+    }
+
+    private static string? CopyAside(string path, string target)
+    {
+        try
+        {
+            File.Copy(path, target, overwrite: false);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    internal static void ResetProcessState()
+    {
+        Values.Clear();
+        loadedFolder = null;
+        dirty = false;
+        keepAsideBeforeSave = false;
+    }
+
+    internal static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Text;
+using Frolikko.Engine.Services;
+using Frolikko.Game.Common;
+
+namespace Frolikko.Game.Progress;
+
+/// <summary>
+/// Reads and writes the saved record: one compact JSON text under the preference key "sg".
+/// A stored text that cannot be read is never thrown away: it is kept in a backup file in the
+/// data folder (or, if that cannot be written, under a backup preference key) before the game
+/// starts from a new profile.
+/// </summary>
+public static class SaveGameManager
+{
+    public const string ChaveSave = "sg";
+
+    /// <summary>Backups are "sg.bad-N.txt" in the data folder, N counting from 1; none is ever overwritten.</summary>
+    public const string PrefixoBackup = "sg.bad-";
+
+    /// <summary>The stored record, or null when there is none or it cannot be read.</summary>
+    public static SaveGameInfo? CarregarJogo()
+    {
+        if (!Preferences.HasKey(ChaveSave))
+        {
+            return null;
+        }
+        var texto = Preferences.GetString(ChaveSave);
+        // A text from before a member existed leaves that member as a new profile has it.
+        var info = new SaveGameInfo { nivel = 1 };
+        if (JsonRecords.TryFromJsonOverwrite(texto, info, out var erro))
+        {
+            return info;
+        }
+        GuardarTextoIlegivel(texto, erro);
+        return null;
+    }
+
+    /// <summary>Writes the whole profile with the current options under "sg" and flushes the store.</summary>
+    public static void SalvarJogo(PlayerData pd)
+    {
+        if (pd is null)
+        {
+            Log.Warning("[SaveGameManager] No profile to save.");
+            return;
+        }
+        var info = new SaveGameInfo
+        {
+            moedas = pd.GetInts(PlayerDataInts.MOEDAS),
+            cristais = pd.GetInts(PlayerDataInts.CRISTAIS),
+            idPersonagem = pd.GetInts(PlayerDataInts.ID_PERSONAGEM),
+            nivel = pd.GetInts(PlayerDataInts.NIVEL),
+            cenarioSelecionado = pd.GetCenarioSelecionado(),
+            colecoes = new Colecoes
+            {
+                personagens = pd.ObterPersonagens(),
+                cenariosCollection = pd.ObterCenarios(),
+            },
+        };
+        info.opcoes = OpcoesManager.GetOpcoes();
+        string texto;
+        try
+        {
+            texto = JsonRecords.ToJson(info);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
+        {
+            Log.Error("[SaveGameManager] The profile could not be written: " + e.Message);
+            return;
+        }
+        Preferences.SetString(ChaveSave, texto);
+        Preferences.Save();
+    }
+
+    private static void GuardarTextoIlegivel(string texto, string erro)
+    {
+        var onde = GuardarEmArquivo(texto) ?? GuardarEmChave(texto);
+        // The text now lives in its backup; dropping the key keeps the next launch from copying it again.
+        Preferences.DeleteKey(ChaveSave);
+        Preferences.Save();
+        Log.Warning($"[SaveGameManager] The saved game could not be read ({erro}). It was kept as {onde}; the game starts from a new profile.");
+    }
+
+    private static string? GuardarEmArquivo(string texto)
+    {
+        string pasta;
+        try
+        {
+            pasta = Application.persistentDataPath;
+            Directory.CreateDirectory(pasta);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(texto);
+        for (var n = 1; n < 10000; n++)
+        {
+            var caminho = Path.Combine(pasta, PrefixoBackup + n.ToString(CultureInfo.InvariantCulture) + ".txt");
+            if (File.Exists(caminho))
+            {
+                continue;
+            }
+            try
+            {
+                using (var fs = new FileStream(caminho, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    fs.Write(bytes, 0, bytes.Length);
+                    fs.Flush(flushToDisk: true);
+                }
+                return "'" + caminho + "'";
+            }
+            catch (IOException) when (File.Exists(caminho))
+            {
+                // Taken in the meantime; try the next number.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"[SaveGameManager] The backup file '{caminho}' could not be written: {e.Message}");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static string GuardarEmChave(string texto)
+    {
+        var n = 1;
+        while (Preferences.HasKey(PrefixoBackup + n.ToString(CultureInfo.InvariantCulture)))
+        {
+            n++;
+        }
+        var chave = PrefixoBackup + n.ToString(CultureInfo.InvariantCulture);
+        Preferences.SetString(chave, texto);
+        return "the preference \"" + chave + "\"";
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Frolikko.Engine.Core;
+using Frolikko.Game.Common;
+
+namespace Frolikko.Game.Progress;
+
+/// <summary>
+/// Sits on a text label and gives it the text of a key in the current language. Enabled helpers
+/// are kept in a registry, so a language switch rewrites exactly the labels that are showing;
+/// the others catch up when they are next enabled.
+/// </summary>
+public class UITextsHelper : Behaviour
+{
+    public ChaveTextos chave;
+    public bool caixaAlta;
+    public string? prefixo;
+    public string? sufixo;
+
+    /// <summary>
+    /// Writes a text into the label on the helper's object. The UI sets this once at start-up
+    /// (to the object's Label); it is wiring, not game state, so hosts do not reset it.
+    /// </summary>
+    public static Action<UITextsHelper, string>? escreverNoLabel;
+
+    private static readonly List<UITextsHelper> Ativos = new();
+
+    static UITextsHelper() => GameStatics.Register("progress.uitexts", Ativos.Clear);
+
+    /// <summary>The text last written to the label.</summary>
+    public string textoAtual { get; private set; } = "";
+
+    public void AtualizarTexto()
+    {
+        var texto = Textos.GetInstance().ObterTexto(chave);
+        if (caixaAlta)
+        {
+            // Invariant upper case keeps the accents: "Opções" becomes "OPÇÕES".
+            texto = texto.ToUpper(CultureInfo.InvariantCulture);
+        }
+        textoAtual = (prefixo ?? "") + texto + (sufixo ?? "");
+        escreverNoLabel?.Invoke(this, textoAtual);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!Ativos.Contains(this))
+        {
+            Ativos.Add(this);
+        }
+        AtualizarTexto();
+    }
+
+    protected override void OnDisable() => Ativos.Remove(this);
+
+    protected override void OnDestroy() => Ativos.Remove(this);
+
+    internal static void AtualizarTodos()
+    {
+        if (Ativos.Count == 0)
+        {
+            return;
+        }
+        // A label written may switch others on or off; go over the ones showing now.
+        foreach (var helper in Ativos.ToArray())
+        {
+            if (helper)
+            {
+                helper.AtualizarTexto();
+            }
+        }
+    }
+}

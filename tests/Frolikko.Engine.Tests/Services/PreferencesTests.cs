@@ -1,0 +1,151 @@
+using System.Text;
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Services;
+
+namespace Frolikko.Engine.Tests.Services;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "frolikko-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public PreferencesTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string PrefsFile => Path.Combine(dir, "prefs.json");
+
+    private HeadlessHost Launch() => new(dataDir: dir);
+
+    [Fact]
+    public void OnlySavedValuesReachTheNextLaunch()
+    {
+        const string tricky = "Opções \"q\" \\ {\n} 🎮 <&>";
+        using (Launch())
+        {
+            Preferences.SetString("a", tricky);
+            Preferences.SetInt("n", -7);
+            Preferences.SetString("gone", "x");
+            Preferences.Save();
+            Preferences.SetString("unsaved", "y");
+            Preferences.DeleteKey("gone");
+        }
+        using (Launch())
+        {
+            Assert.Equal(tricky, Preferences.GetString("a"));
+            Assert.Equal(-7, Preferences.GetInt("n"));
+            Assert.True(Preferences.HasKey("gone"));
+            Assert.False(Preferences.HasKey("unsaved"));
+            Assert.Equal("dflt", Preferences.GetString("n", "dflt"));
+            Assert.Equal(5, Preferences.GetInt("a", 5));
+            Preferences.DeleteKey("gone");
+            Preferences.Save();
+        }
+        using (Launch())
+        {
+            Assert.False(Preferences.HasKey("gone"));
+            Assert.Equal(tricky, Preferences.GetString("a"));
+        }
+    }
+
+    [Fact]
+    public void EachHostReadsItsOwnDataFolder()
+    {
+        using (Launch())
+        {
+            Preferences.SetString("k", "mine");
+            Preferences.Save();
+        }
+        using (new HeadlessHost())
+        {
+            Assert.False(Preferences.HasKey("k"));
+        }
+        using (Launch())
+        {
+            Assert.Equal("mine", Preferences.GetString("k"));
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"a\":\"x")]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"a\":{\"b\":1}}")]
+    [InlineData("{\"a\":\"x\"} {}")]
+    public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string content)
+    {
+        var bytes = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(PrefsFile, bytes);
+        File.WriteAllText(PrefsFile + ".bad-1", "an older backup");
+        using var host = Launch();
+
+        Assert.False(Preferences.HasKey("a"));
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsFile + ".bad-2"));
+        Assert.Equal("an older backup", File.ReadAllText(PrefsFile + ".bad-1"));
+        Assert.Contains(host.Logs, e => e.level == LogLevel.Warning && e.message.Contains("bad-2", StringComparison.Ordinal));
+
+        Preferences.SetString("a", "fresh");
+        Preferences.Save();
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsFile + ".bad-2"));
+        using var next = Launch();
+        Assert.Equal("fresh", Preferences.GetString("a"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsNotCorruption()
+    {
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"a\":\"x\"}")]);
+        using var host = Launch();
+        Assert.Equal("x", Preferences.GetString("a"));
+        Assert.False(File.Exists(PrefsFile + ".bad-1"));
+    }
+
+    [Fact]
+    public void ASaveCutOffBeforeItsRenameLeavesThePreviousFile()
+    {
+        using (Launch())
+        {
+            Preferences.SetString("a", "old");
+            Preferences.Save();
+        }
+        // What a crash between writing the temporary file and the rename leaves behind.
+        File.WriteAllText(PrefsFile + ".tmp", "{\"a\":\"ne");
+        using (Launch())
+        {
+            Assert.Equal("old", Preferences.GetString("a"));
+            Preferences.SetString("a", "new");
+            Preferences.Save();
+            Assert.False(File.Exists(PrefsFile + ".tmp"));
+        }
+        using (Launch())
+        {
+            Assert.Equal("new", Preferences.GetString("a"));
+        }
+    }
+
+    [Fact]
+    public void AFailedWriteIsLoggedKeepsTheOldFileAndIsRetried()
+    {
+        using (Launch())
+        {
+            Preferences.SetString("a", "old");
+            Preferences.Save();
+        }
+        using (var host = Launch())
+        {
+            Preferences.SetString("a", "new");
+            // A directory where the temporary file should go makes the write fail.
+            Directory.CreateDirectory(PrefsFile + ".tmp");
+            Preferences.Save();
+            Assert.Contains(host.Logs, e => e.level == LogLevel.Warning && e.message.Contains("could not be saved", StringComparison.Ordinal));
+            Assert.Contains("old", File.ReadAllText(PrefsFile), StringComparison.Ordinal);
+
+            Directory.Delete(PrefsFile + ".tmp");
+            Preferences.Save();
+        }
+        using (Launch())
+        {
+            Assert.Equal("new", Preferences.GetString("a"));
+        }
+    }
+}
