@@ -1,5 +1,6 @@
 using System.Globalization;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Progress;
@@ -15,12 +16,6 @@ public class UITextsHelper : Behaviour
     public bool caixaAlta;
     public string? prefixo;
     public string? sufixo;
-
-    /// <summary>
-    /// Writes a text into the label on the helper's object. The UI sets this once at start-up
-    /// (to the object's Label); it is wiring, not game state, so hosts do not reset it.
-    /// </summary>
-    public static Action<UITextsHelper, string>? escreverNoLabel;
 
     private static readonly List<UITextsHelper> Ativos = new();
 
@@ -38,7 +33,21 @@ public class UITextsHelper : Behaviour
             texto = texto.ToUpper(CultureInfo.InvariantCulture);
         }
         textoAtual = (prefixo ?? "") + texto + (sufixo ?? "");
-        escreverNoLabel?.Invoke(this, textoAtual);
+        var label = GetComponent<Label>();
+        if (label is not null)
+        {
+            label.text = textoAtual;
+        }
+    }
+
+    /// <summary>Gives the label another key; an active label takes the new text at once.</summary>
+    public void SetChave(ChaveTextos novaChave)
+    {
+        chave = novaChave;
+        if (isActiveAndEnabled)
+        {
+            AtualizarTexto();
+        }
     }
 
     protected override void OnEnable()

@@ -11,6 +11,7 @@ public class TextosTests
     {
         var go = new GameObject("lb" + chave);
         go.SetActive(active);
+        go.AddComponent<Engine.UI.Label>();
         var helper = go.AddComponent<UITextsHelper>();
         helper.chave = chave;
         helper.caixaAlta = caixaAlta;
@@ -44,22 +45,14 @@ public class TextosTests
         Assert.Equal("- OPÇÕES", shown.textoAtual);
         Assert.Equal("", hidden.textoAtual);
 
-        var written = new List<string>();
-        UITextsHelper.escreverNoLabel = (h, t) => written.Add(h.name + "=" + t);
-        try
-        {
-            Textos.TrocarIdioma(Idiomas.INGLES);
-            Assert.Equal("- OPTIONS", shown.textoAtual);
-            Assert.Equal("", hidden.textoAtual);
-            Assert.Contains("lbOPCOES=- OPTIONS", written);
+        Textos.TrocarIdioma(Idiomas.INGLES);
+        Assert.Equal("- OPTIONS", shown.textoAtual);
+        Assert.Equal("- OPTIONS", shown.GetComponent<Engine.UI.Label>()!.text);
+        Assert.Equal("", hidden.textoAtual);
 
-            hidden.gameObject.SetActive(true);
-            Assert.Equal("Back", hidden.textoAtual);
-        }
-        finally
-        {
-            UITextsHelper.escreverNoLabel = null;
-        }
+        hidden.gameObject.SetActive(true);
+        Assert.Equal("Back", hidden.textoAtual);
+        Assert.Equal("Back", hidden.GetComponent<Engine.UI.Label>()!.text);
     }
 
     [Theory]
