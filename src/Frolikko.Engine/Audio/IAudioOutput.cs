@@ -2,24 +2,17 @@ using Frolikko.Engine.Core;
 
 namespace Frolikko.Engine.Audio;
 
-/// <summary>The host's sound backend. It is told once a frame what the world's sources are doing.</summary>
+/// <summary>
+/// The host's sound backend. It is told once a frame, after the frame, what the world's voices are
+/// doing: see <see cref="AudioSystem"/> for what to read, or derive from <see cref="VoiceAudioOutput"/>.
+/// </summary>
 public interface IAudioOutput
 {
     void Update(World world);
 }
 
-/// <summary>Silent.</summary>
+/// <summary>Silent; it still takes the world's changes so that nothing piles up.</summary>
 public sealed class NullAudioOutput : IAudioOutput
 {
-    public void Update(World world)
-    {
-    }
-}
-
-/// <summary>Counts the frames it was told about; the sound sources record what they play.</summary>
-public sealed class RecordingAudioOutput : IAudioOutput
-{
-    public int Frames { get; private set; }
-
-    public void Update(World world) => Frames++;
+    public void Update(World world) => AudioSystem.For(world).ClearChanges();
 }

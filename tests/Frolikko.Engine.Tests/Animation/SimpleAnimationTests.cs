@@ -1,0 +1,123 @@
+using System.Numerics;
+using Frolikko.Engine.Animation;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Timing;
+using Object = Frolikko.Engine.Core.Object;
+
+namespace Frolikko.Engine.Tests.Animation;
+
+public class SimpleAnimationTests
+{
+    private const float Frame = 0.05f;
+
+    private static AnimationClip Slide(WrapMode mode, string path = "")
+    {
+        var clip = new AnimationClip("slide", 1f, mode);
+        clip.SetCurve(path, TransformProperty.LocalPosition, new CurveKey(0f, Vector3.Zero), new CurveKey(1f, new Vector3(1f, 0f, 0f)));
+        return clip;
+    }
+
+    private static AnimationClip Spin()
+    {
+        var clip = new AnimationClip("spin", 1f, WrapMode.Loop);
+        clip.SetCurve(TransformProperty.LocalEulerAngles, new CurveKey(0f, Vector3.Zero), new CurveKey(1f, new Vector3(0f, 360f, 0f)));
+        return clip;
+    }
+
+    private static float Yaw(Transform t) => t.localEulerAngles.Y;
+
+    [Theory]
+    [InlineData(WrapMode.Loop, 0.25f, true)]
+    [InlineData(WrapMode.PingPong, 0.75f, true)]
+    [InlineData(WrapMode.Once, 1f, false)]
+    public void ClipWrapsByItsModePastItsLength(WrapMode mode, float expectedX, bool stillPlaying)
+    {
+        using var host = new HeadlessHost(Frame);
+        var go = new GameObject("mover");
+        var anim = go.AddComponent<SimpleAnimation>();
+        anim.clip = Slide(mode);
+        anim.AddClip(anim.clip);
+
+        host.Step(25); // 1.25 s
+
+        Assert.Equal(expectedX, go.transform.localPosition.X, 3);
+        Assert.Equal(stillPlaying, anim.isPlaying);
+        var state = anim.GetState("slide")!;
+        Assert.Equal(mode == WrapMode.Once ? 1f : 1.25f, state.normalizedTime, 3);
+    }
+
+    [Fact]
+    public void NormalizedTimeOffsetsTheSpinPhaseAndTheOffsetHolds()
+    {
+        using var host = new HeadlessHost(Frame);
+        var spin = Spin();
+        var a = new GameObject("coin a").AddComponent<SimpleAnimation>();
+        var b = new GameObject("coin b").AddComponent<SimpleAnimation>();
+        a.AddClip(spin);
+        b.AddClip(spin);
+
+        a.Play("spin");
+        b.Play("spin", 0.25f);
+
+        // The pose is written at once, not a frame later.
+        Assert.Equal(0f, Yaw(a.transform), 2);
+        Assert.Equal(90f, Yaw(b.transform), 2);
+
+        host.Step(7); // 0.35 s
+        Assert.Equal(0.35f, a.GetState("spin")!.normalizedTime, 3);
+        Assert.Equal(0.60f, b.GetState("spin")!.normalizedTime, 3);
+        Assert.Equal(126f, Yaw(a.transform), 1);
+        Assert.Equal(216f, Yaw(b.transform), 1);
+
+        // Setting the state's time moves the pose too.
+        b.GetState("spin")!.normalizedTime = 0.5f;
+        Assert.Equal(180f, Yaw(b.transform), 1);
+
+        // Playing the playing clip again does not rewind it.
+        b.Play("spin");
+        Assert.Equal(0.5f, b.GetState("spin")!.normalizedTime, 3);
+    }
+
+    [Fact]
+    public void TimeScaleAndSpeedsScaleThePlayback()
+    {
+        using var host = new HeadlessHost(Frame);
+        var anim = new GameObject("m").AddComponent<SimpleAnimation>();
+        anim.AddClip(Slide(WrapMode.Loop));
+        anim.Play("slide");
+        anim.speed = 2f;
+        anim.GetState("slide")!.speed = 0.5f;
+
+        host.Step(4);
+        Assert.Equal(0.2f, anim.GetState("slide")!.time, 3);
+
+        Time.timeScale = 0f;
+        host.Step(4);
+        Assert.Equal(0.2f, anim.GetState("slide")!.time, 3);
+    }
+
+    [Fact]
+    public void CopyAnimatesItsOwnChildByPath()
+    {
+        using var host = new HeadlessHost(Frame);
+        var root = new GameObject("coin");
+        var mesh = new GameObject("Mesh");
+        mesh.transform.SetParent(root.transform, false);
+        var anim = root.AddComponent<SimpleAnimation>();
+        anim.clip = Slide(WrapMode.Loop, "Mesh");
+        anim.AddClip(anim.clip);
+        anim.playAutomatically = false;
+
+        var copy = Object.Instantiate(root).GetComponent<SimpleAnimation>()!;
+        Assert.Equal(1, copy.clipCount);
+        Assert.True(copy.Play("slide", 0.5f));
+        host.Step(1);
+
+        var copyMesh = copy.transform.Find("Mesh")!;
+        Assert.Equal(0.55f, copyMesh.localPosition.X, 3);
+        Assert.Equal(0f, mesh.transform.localPosition.X);
+        Assert.Equal(Vector3.Zero, copy.transform.localPosition);
+        Assert.False(anim.isPlaying);
+    }
+}
