@@ -106,17 +106,22 @@ public sealed partial class World
         {
             go.live |= !go.destroyed;
         }
+        // Snapshots: an Awake may add components (they wake at once) or remove them.
+        var comps = Rent(componentLists);
         foreach (var go in batch)
         {
             if (go.destroyed || !go.activeInHierarchy)
             {
                 continue;
             }
-            // By index: an Awake may add components, which wake at once and are skipped here.
-            var comps = go.components;
-            for (var i = 0; i < comps.Count; i++)
+            comps.Clear();
+            comps.AddRange(go.components);
+            foreach (var c in comps)
             {
-                WakeComponent(comps[i]);
+                if (go.activeInHierarchy)
+                {
+                    WakeComponent(c);
+                }
             }
         }
         var enables = Rent(behaviourLists);
@@ -126,10 +131,10 @@ public sealed partial class World
             {
                 continue;
             }
-            var comps = go.components;
-            for (var i = 0; i < comps.Count; i++)
+            comps.Clear();
+            comps.AddRange(go.components);
+            foreach (var c in comps)
             {
-                var c = comps[i];
                 ActivateHook(c);
                 if (c is Behaviour b && b.enabled && !b.enabledCalled)
                 {
@@ -137,6 +142,7 @@ public sealed partial class World
                 }
             }
         }
+        Return(componentLists, comps);
         foreach (var b in enables)
         {
             if (b.isActiveAndEnabled && !b.enabledCalled)
@@ -302,33 +308,38 @@ public sealed partial class World
 
     private void Activate(GameObject go)
     {
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
+        // A snapshot: the callbacks may add or remove components.
+        var comps = Rent(componentLists);
+        comps.AddRange(go.components);
+        foreach (var c in comps)
         {
-            WakeComponent(comps[i]);
+            if (go.activeInHierarchyCache)
+            {
+                WakeComponent(c);
+            }
         }
-        for (var i = 0; i < comps.Count; i++)
+        foreach (var c in comps)
         {
-            var c = comps[i];
             if (!go.activeInHierarchyCache)
             {
                 // An Awake or OnEnable switched the object off again.
                 break;
             }
             ActivateHook(c);
-            if (c is Behaviour b && b.enabled)
+            if (c is Behaviour b && b.enabled && !b.destroyed)
             {
                 CallEnable(b);
             }
         }
+        Return(componentLists, comps);
     }
 
     private void Deactivate(GameObject go)
     {
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
+        var comps = Rent(componentLists);
+        comps.AddRange(go.components);
+        foreach (var c in comps)
         {
-            var c = comps[i];
             if (c is Behaviour b)
             {
                 CallDisable(b);
@@ -336,6 +347,7 @@ public sealed partial class World
             }
             DeactivateHook(c);
         }
+        Return(componentLists, comps);
     }
 
     internal static void OnParentChanged(GameObject go, Transform? newParent)

@@ -1,6 +1,7 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
+using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Core;
 
@@ -336,6 +337,32 @@ public class LifecycleTests
         var errors = host.Logs.Where(l => l.level == LogLevel.Error).ToList();
         Assert.Contains(errors, e => e.contextName == "broken" && e.message.Contains("awake broke"));
         Assert.Equal(2, errors.Count(e => e.contextName == "broken" && e.message.Contains("Update") && e.message.Contains("update broke")));
+    }
+
+    private sealed class RemovesItself : Behaviour
+    {
+        protected internal override void Awake() => DestroyImmediate(this);
+    }
+
+    [Fact]
+    public void AComponentLeavingDuringAwakeDoesNotMakeItsNeighbourMissItsAwake()
+    {
+        GameObject idle = null!;
+        using var host = TestScenes.Load(_ =>
+        {
+            var go = new GameObject("a");
+            go.AddComponent<RemovesItself>();
+            go.AddProbe("A");
+            idle = new GameObject("b");
+            idle.AddComponent<RemovesItself>();
+            idle.AddProbe("B");
+            idle.SetActive(false);
+        });
+        Assert.Equal("A.Awake A.OnEnable", Journal.Take());
+        idle.SetActive(true);
+        Assert.Equal("B.Awake B.OnEnable", Journal.Take());
+        host.Step();
+        Assert.Equal("A.Start B.Start A.Update B.Update A.LateUpdate B.LateUpdate", Journal.Take());
     }
 
     /// <summary>Counts the engine hooks, the way a physics or audio component would use them.</summary>

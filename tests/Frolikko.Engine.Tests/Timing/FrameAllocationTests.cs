@@ -8,6 +8,7 @@ using Frolikko.Engine.Tests.Core;
 using Frolikko.Engine.Timing;
 using EngineInput = Frolikko.Engine.Input.Input;
 using EngineRandom = Frolikko.Engine.Services.Random;
+using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Timing;
 
