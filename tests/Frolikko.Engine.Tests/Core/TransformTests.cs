@@ -127,6 +127,9 @@ public class TransformTests
     [InlineData(-45f, 170f, -120f)]
     [InlineData(80f, -30f, 15f)]
     [InlineData(-85f, 300f, 200f)]
+    // Close to the pole, where a coarse cut-off used to snap the pitch to 90°.
+    [InlineData(89.8f, 30f, 20f)]
+    [InlineData(-89.9f, 10f, 50f)]
     public void EulerAnglesRoundTripInDegrees(float x, float y, float z)
     {
         var q = EulerMath.Euler(x, y, z);
