@@ -61,7 +61,8 @@ public static class EulerMath
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
         {
-            r = Vector3.Cross(Vector3.UnitZ, f);
+            // Forward along up: keep the right axis where a plain pitch would put it.
+            r = Vector3.Cross(Vector3.Dot(f, up) > 0f ? -Vector3.UnitZ : Vector3.UnitZ, f);
             if (r.LengthSquared() < 1e-12f)
             {
                 r = Vector3.UnitX;

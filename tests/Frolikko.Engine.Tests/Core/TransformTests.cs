@@ -187,6 +187,19 @@ public class TransformTests
         AssertClose(forward, other.TransformDirection(Vector3.UnitZ));
     }
 
+    [Theory]
+    [InlineData(1f, 270f)]
+    [InlineData(-1f, 90f)]
+    public void PointingStraightUpOrDownIsAPurePitch(float upOrDown, float pitch)
+    {
+        using var host = TestScenes.Load(_ => { });
+        var t = new GameObject("t").transform;
+        t.forward = V(0, upOrDown, 0);
+        AssertClose(V(0, upOrDown, 0), t.forward);
+        AssertClose(V(1, 0, 0), t.right);
+        AssertClose(V(pitch, 0, 0), t.eulerAngles, 1e-2f);
+    }
+
     [Fact]
     public void RotateTurnsAboutTheObjectsOwnAxes()
     {
