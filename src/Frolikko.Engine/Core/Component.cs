@@ -5,6 +5,10 @@ public abstract class Component : Object
 {
     private GameObject? owner;
 
+    // The world's record of the engine hooks, so that each is called once per switch.
+    internal bool engineAwoken;
+    internal bool engineActive;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached to an object.");
 
     public Transform transform => gameObject.transform;

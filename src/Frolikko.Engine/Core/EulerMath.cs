@@ -16,23 +16,30 @@ public static class EulerMath
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rows of the rotation matrix for the z-x-y order.
+        // Entries of the rotation matrix for the z-x-y order.
         var sinX = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        var cosXsinY = 2f * ((q.W * q.Y) + (q.X * q.Z));
+        var cosXcosY = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
+        var cosX = MathF.Sqrt((cosXsinY * cosXsinY) + (cosXcosY * cosXcosY));
+        // atan2 keeps the pitch exact right up to the pole, where asin loses it.
+        var x = MathF.Atan2(sinX, cosX);
+        float y, z;
+        if (cosX > PoleCosine)
         {
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = 2f * MathF.Atan2(q.Y, q.W);
-            z = 0f;
+            y = MathF.Atan2(cosXsinY, cosXcosY);
+            z = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-            z = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+            // Looking straight up or down, yaw and roll turn about the same axis: all of it goes to yaw.
+            y = 2f * MathF.Atan2(q.Y, q.W);
+            z = 0f;
         }
         return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
     }
+
+    // Below this the yaw and roll terms are rounding noise (about 0.02° from the pole).
+    private const float PoleCosine = 3e-4f;
 
     private static float Wrap(float degrees)
     {
@@ -54,7 +61,8 @@ public static class EulerMath
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
         {
-            r = Vector3.Cross(Vector3.UnitZ, f);
+            // Forward along up: keep the right axis where a plain pitch would put it.
+            r = Vector3.Cross(Vector3.Dot(f, up) > 0f ? -Vector3.UnitZ : Vector3.UnitZ, f);
             if (r.LengthSquared() < 1e-12f)
             {
                 r = Vector3.UnitX;

@@ -38,9 +38,16 @@ internal static class ObjectCopier
             }
         }
 
+        // Like a template copied in an editor: placed where the original is in the world, unless it
+        // goes under a parent by its local values or is given a place.
+        var keepWorld = position is null && (parent is null || worldPositionStays);
+        if (keepWorld && sourceRoot.transform.parent is not null)
+        {
+            copyRoot.transform.CopyWorldFrom(sourceRoot.transform);
+        }
         if (parent is not null)
         {
-            copyRoot.transform.SetParent(parent, worldPositionStays && position is null);
+            copyRoot.transform.SetParent(parent, keepWorld);
         }
         else
         {
@@ -127,25 +134,32 @@ internal static class ObjectCopier
                 return map.TryGetValue(o, out var mapped) ? mapped : o;
             case string:
                 return value;
-            case Delegate:
-                return value;
+            case Delegate d:
+                return CopyDelegate(d, map);
             case Array arr:
-                {
-                    var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
-                    for (var i = 0; i < arr.Length; i++)
-                    {
-                        copy.SetValue(CopyValue(arr.GetValue(i), map, depth + 1), i);
-                    }
-                    return copy;
-                }
+                return CopyArray(arr, map, depth);
         }
         var type = value.GetType();
         if (type.IsValueType)
         {
+            // A plain authored struct may hold references into the hierarchy; value is already a boxed copy.
+            if (depth < MaxDepth && IsPlainRecord(type) && !type.IsPrimitive && !type.IsEnum)
+            {
+                foreach (var f in AuthoredFields(type))
+                {
+                    f.SetValue(value, CopyValue(f.GetValue(value), map, depth + 1));
+                }
+            }
             return value;
         }
-        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (!type.IsGenericType)
         {
+            return CopyRecord(value, type, map, depth);
+        }
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(List<>))
+        {
+            var list = (IList)value;
             var copy = (IList)Activator.CreateInstance(type, list.Count)!;
             foreach (var item in list)
             {
@@ -153,16 +167,105 @@ internal static class ObjectCopier
             }
             return copy;
         }
-        if (depth < 8 && type.IsDefined(typeof(SerializableAttribute)) && type.GetConstructor(Type.EmptyTypes) is not null)
+        if (definition == typeof(Dictionary<,>))
         {
-            // Plain authored records are values of their holder: each copy gets its own.
-            var copy = Activator.CreateInstance(type)!;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            // Same comparer, same entries, its own storage.
+            var dict = (IDictionary)value;
+            var comparer = type.GetProperty("Comparer")!.GetValue(value);
+            var copy = (IDictionary)Activator.CreateInstance(type, comparer)!;
+            foreach (DictionaryEntry e in dict)
             {
-                f.SetValue(copy, CopyValue(f.GetValue(value), map, depth + 1));
+                copy[CopyValue(e.Key, map, depth + 1)!] = CopyValue(e.Value, map, depth + 1);
             }
             return copy;
         }
-        return value;
+        if (definition == typeof(HashSet<>))
+        {
+            var comparer = type.GetProperty("Comparer")!.GetValue(value);
+            var copy = Activator.CreateInstance(type, comparer)!;
+            var add = type.GetMethod("Add")!;
+            var args = new object?[1];
+            foreach (var item in (IEnumerable)value)
+            {
+                args[0] = CopyValue(item, map, depth + 1);
+                add.Invoke(copy, args);
+            }
+            return copy;
+        }
+        return CopyRecord(value, type, map, depth);
+    }
+
+    private const int MaxDepth = 8;
+
+    /// <summary>The game's own [Serializable] classes and structs; framework types are not taken apart.</summary>
+    private static bool IsPlainRecord(Type type)
+        => type.IsDefined(typeof(SerializableAttribute), false)
+            && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false)
+            && type.Assembly != typeof(object).Assembly;
+
+    private static object CopyRecord(object value, Type type, Dictionary<Object, Object> map, int depth)
+    {
+        if (depth >= MaxDepth || !IsPlainRecord(type)
+            || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+        {
+            return value;
+        }
+        // Plain authored records are values of their holder: each copy gets its own.
+        var copy = Activator.CreateInstance(type, nonPublic: true)!;
+        foreach (var f in AuthoredFields(type))
+        {
+            f.SetValue(copy, CopyValue(f.GetValue(value), map, depth + 1));
+        }
+        return copy;
+    }
+
+    private static Array CopyArray(Array arr, Dictionary<Object, Object> map, int depth)
+    {
+        var copy = (Array)arr.Clone();
+        var elementType = arr.GetType().GetElementType()!;
+        if (elementType.IsPrimitive || elementType.IsEnum || elementType == typeof(string))
+        {
+            return copy;
+        }
+        if (arr.Rank == 1)
+        {
+            for (var i = 0; i < arr.Length; i++)
+            {
+                copy.SetValue(CopyValue(arr.GetValue(i), map, depth + 1), i);
+            }
+            return copy;
+        }
+        // Grids: walk every index.
+        var index = new int[arr.Rank];
+        for (var n = 0; n < arr.Length; n++)
+        {
+            var rest = n;
+            for (var d = arr.Rank - 1; d >= 0; d--)
+            {
+                var len = arr.GetLength(d);
+                index[d] = arr.GetLowerBound(d) + (rest % len);
+                rest /= len;
+            }
+            copy.SetValue(CopyValue(arr.GetValue(index), map, depth + 1), index);
+        }
+        return copy;
+    }
+
+    /// <summary>A method bound to a component inside the copy is bound to its copy; others are kept.</summary>
+    private static Delegate CopyDelegate(Delegate d, Dictionary<Object, Object> map)
+    {
+        Delegate? result = null;
+        var changed = false;
+        foreach (var part in d.GetInvocationList())
+        {
+            var bound = part;
+            if (part.Target is Object target && map.TryGetValue(target, out var mapped))
+            {
+                bound = Delegate.CreateDelegate(part.GetType(), mapped, part.Method);
+                changed = true;
+            }
+            result = Delegate.Combine(result, bound);
+        }
+        return changed ? result! : d;
     }
 }

@@ -207,11 +207,30 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>A direct child by name, or a descendant by a path of names such as "arm/hand".</summary>
     public Transform? Find(string childName)
+    {
+        var t = this;
+        var start = 0;
+        while (t is not null && start <= childName.Length)
+        {
+            var slash = childName.IndexOf('/', start);
+            var end = slash < 0 ? childName.Length : slash;
+            t = t.FindDirect(childName.AsSpan(start, end - start));
+            if (slash < 0)
+            {
+                return t;
+            }
+            start = slash + 1;
+        }
+        return null;
+    }
+
+    private Transform? FindDirect(ReadOnlySpan<char> childName)
     {
         foreach (var c in children)
         {
-            if (c.gameObject.name == childName)
+            if (childName.SequenceEqual(c.gameObject.name))
             {
                 return c;
             }
@@ -231,6 +250,15 @@ public sealed class Transform : Component
     }
 
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
+
+    /// <summary>For a root: takes the source's placement in the world as its own.</summary>
+    internal void CopyWorldFrom(Transform source)
+    {
+        localPos = source.position;
+        localRot = source.rotation;
+        localScl = source.lossyScale;
+        MarkDirty();
+    }
 
     internal void CopyLocalFrom(Transform source)
     {

@@ -19,12 +19,18 @@ public sealed partial class World
     internal readonly List<GameObject> objects = new(256);
     internal readonly List<Behaviour> behaviours = new(256);
     private readonly List<GameObject> pendingWake = new(64);
-    private readonly List<Object> destroyQueue = new(32);
+    private List<Object> destroyQueue = new(32);
+    private List<Object> destroyBatch = new(32);
     private readonly List<(Object obj, double dueTime)> delayedDestroys = new(16);
+
+    // Scratch lists for waking and destroying; callbacks can nest those, so they are rented.
+    private readonly Stack<List<GameObject>> objectLists = new();
+    private readonly Stack<List<Component>> componentLists = new();
+    private readonly Stack<List<Behaviour>> behaviourLists = new();
 
     internal readonly TimeState time = new();
     internal readonly InputState input = new();
-    internal readonly CoroutineScheduler coroutines = new();
+    internal readonly CoroutineScheduler coroutines;
     internal readonly PhysicsWorld physics;
     internal readonly SceneState scenes;
 
@@ -34,6 +40,7 @@ public sealed partial class World
 
     public World()
     {
+        coroutines = new CoroutineScheduler(time);
         scenes = new SceneState(this);
         physics = new PhysicsWorld(this);
     }
@@ -60,7 +67,7 @@ public sealed partial class World
         if (go.live && go.activeInHierarchy)
         {
             WakeComponent(c);
-            c.EngineActivated();
+            ActivateHook(c);
             if (c is Behaviour nb && nb.enabled)
             {
                 CallEnable(nb);
@@ -83,13 +90,14 @@ public sealed partial class World
     /// <summary>Wakes one freshly copied hierarchy at once (Instantiate's contract).</summary>
     internal void WakeNow(GameObject root)
     {
-        var list = new List<GameObject>();
+        var list = Rent(objectLists);
         Collect(root, list);
         foreach (var go in list)
         {
             pendingWake.Remove(go);
         }
         WakeBatch(list);
+        Return(objectLists, list);
     }
 
     private void WakeBatch(IReadOnlyList<GameObject> batch)
@@ -98,33 +106,43 @@ public sealed partial class World
         {
             go.live |= !go.destroyed;
         }
+        // Snapshots: an Awake may add components (they wake at once) or remove them.
+        var comps = Rent(componentLists);
         foreach (var go in batch)
         {
             if (go.destroyed || !go.activeInHierarchy)
             {
                 continue;
             }
-            foreach (var c in go.components.ToArray())
+            comps.Clear();
+            comps.AddRange(go.components);
+            foreach (var c in comps)
             {
-                WakeComponent(c);
+                if (go.activeInHierarchy)
+                {
+                    WakeComponent(c);
+                }
             }
         }
-        var enables = new List<Behaviour>();
+        var enables = Rent(behaviourLists);
         foreach (var go in batch)
         {
             if (go.destroyed || !go.activeInHierarchy)
             {
                 continue;
             }
-            foreach (var c in go.components.ToArray())
+            comps.Clear();
+            comps.AddRange(go.components);
+            foreach (var c in comps)
             {
-                c.EngineActivated();
+                ActivateHook(c);
                 if (c is Behaviour b && b.enabled && !b.enabledCalled)
                 {
                     enables.Add(b);
                 }
             }
         }
+        Return(componentLists, comps);
         foreach (var b in enables)
         {
             if (b.isActiveAndEnabled && !b.enabledCalled)
@@ -132,6 +150,15 @@ public sealed partial class World
                 CallEnable(b);
             }
         }
+        Return(behaviourLists, enables);
+    }
+
+    private static List<T> Rent<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : new List<T>();
+
+    private static void Return<T>(Stack<List<T>> pool, List<T> list)
+    {
+        list.Clear();
+        pool.Push(list);
     }
 
     private static void Collect(GameObject go, List<GameObject> list)
@@ -143,26 +170,74 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Awake, once in the component's life, the first time its object is active in a live world.</summary>
     private void WakeComponent(Component c)
     {
+        if (c.engineAwoken || c.destroyed || c is Transform)
+        {
+            return;
+        }
+        c.engineAwoken = true;
+        Hook(c, HookKind.Awake);
         if (c is Behaviour b)
         {
-            if (b.awoken)
-            {
-                return;
-            }
             b.awoken = true;
-            c.EngineAwake();
             Call(b, Callback.Awake);
         }
-        else if (c is not Transform && !c.destroyed)
+    }
+
+    // The engine hooks come in pairs: an activation is always undone once before the next.
+    private static void ActivateHook(Component c)
+    {
+        if (!c.engineActive && !c.destroyed && c.engineAwoken)
         {
-            c.EngineAwake();
+            c.engineActive = true;
+            Hook(c, HookKind.Activated);
+        }
+    }
+
+    private static void DeactivateHook(Component c)
+    {
+        if (c.engineActive)
+        {
+            c.engineActive = false;
+            Hook(c, HookKind.Deactivated);
+        }
+    }
+
+    private enum HookKind
+    {
+        Awake,
+        Activated,
+        Deactivated,
+        Destroyed,
+    }
+
+    /// <summary>Runs one engine hook; like the game's callbacks, a failure is logged and the frame goes on.</summary>
+    private static void Hook(Component c, HookKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case HookKind.Awake: c.EngineAwake(); break;
+                case HookKind.Activated: c.EngineActivated(); break;
+                case HookKind.Deactivated: c.EngineDeactivated(); break;
+                case HookKind.Destroyed: c.EngineDestroyed(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportException(c, "Engine" + kind, e);
         }
     }
 
     private void CallEnable(Behaviour b)
     {
+        if (b.enabledCalled)
+        {
+            return;
+        }
         b.enabledCalled = true;
         Call(b, Callback.OnEnable);
     }
@@ -233,35 +308,46 @@ public sealed partial class World
 
     private void Activate(GameObject go)
     {
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
+        // A snapshot: the callbacks may add or remove components.
+        var comps = Rent(componentLists);
+        comps.AddRange(go.components);
+        foreach (var c in comps)
         {
-            WakeComponent(comps[i]);
+            if (go.activeInHierarchyCache)
+            {
+                WakeComponent(c);
+            }
         }
-        for (var i = 0; i < comps.Count; i++)
+        foreach (var c in comps)
         {
-            var c = comps[i];
-            c.EngineActivated();
-            if (c is Behaviour b && b.enabled && go.activeInHierarchyCache)
+            if (!go.activeInHierarchyCache)
+            {
+                // An Awake or OnEnable switched the object off again.
+                break;
+            }
+            ActivateHook(c);
+            if (c is Behaviour b && b.enabled && !b.destroyed)
             {
                 CallEnable(b);
             }
         }
+        Return(componentLists, comps);
     }
 
     private void Deactivate(GameObject go)
     {
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
+        var comps = Rent(componentLists);
+        comps.AddRange(go.components);
+        foreach (var c in comps)
         {
-            var c = comps[i];
             if (c is Behaviour b)
             {
                 CallDisable(b);
                 coroutines.StopAll(b);
             }
-            c.EngineDeactivated();
+            DeactivateHook(c);
         }
+        Return(componentLists, comps);
     }
 
     internal static void OnParentChanged(GameObject go, Transform? newParent)
@@ -311,33 +397,49 @@ public sealed partial class World
 
     internal void ProcessDestroys()
     {
-        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        if (processingDestroys)
         {
-            var (obj, due) = delayedDestroys[i];
-            if (time.timeD + 1e-6 >= due)
+            // A scene load inside a destroy callback: the outer pass finishes the queue.
+            return;
+        }
+        processingDestroys = true;
+        try
+        {
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                delayedDestroys.RemoveAt(i);
-                RequestDestroy(obj, 0f);
+                var (obj, due) = delayedDestroys[i];
+                if (time.timeD + 1e-6 >= due)
+                {
+                    delayedDestroys.RemoveAt(i);
+                    RequestDestroy(obj, 0f);
+                }
+            }
+            // Destroy callbacks may destroy more: loop until the queue settles. The two lists
+            // trade places so that nothing is allocated per destroy.
+            var guard = 0;
+            while (destroyQueue.Count > 0 && guard++ < 64)
+            {
+                (destroyQueue, destroyBatch) = (destroyBatch, destroyQueue);
+                for (var i = 0; i < destroyBatch.Count; i++)
+                {
+                    DestroyNow(destroyBatch[i]);
+                }
+                destroyBatch.Clear();
+            }
+            if (objectsRemoved)
+            {
+                objects.RemoveAll(IsDestroyedObject);
+                behaviours.RemoveAll(IsDestroyedBehaviour);
+                objectsRemoved = false;
             }
         }
-        // Destroy callbacks may destroy more: loop until the queue settles.
-        var guard = 0;
-        while (destroyQueue.Count > 0 && guard++ < 64)
+        finally
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var obj in batch)
-            {
-                DestroyNow(obj);
-            }
-        }
-        if (objectsRemoved)
-        {
-            objects.RemoveAll(IsDestroyedObject);
-            behaviours.RemoveAll(IsDestroyedBehaviour);
-            objectsRemoved = false;
+            processingDestroys = false;
         }
     }
+
+    private bool processingDestroys;
 
     internal void DestroyNow(Object obj)
     {
@@ -362,41 +464,61 @@ public sealed partial class World
         objectsRemoved = true;
     }
 
-    private void DestroyHierarchy(GameObject go)
+    /// <summary>Children first: every OnDisable of the hierarchy, then every OnDestroy.</summary>
+    private void DestroyHierarchy(GameObject root)
     {
-        // Disable children first, then the object itself, then OnDestroy the same way.
-        DisableAll(go);
-        DestroyAll(go);
-    }
-
-    private void DisableAll(GameObject go)
-    {
-        foreach (var child in go.transform.children.ToArray())
+        var gos = Rent(objectLists);
+        CollectChildrenFirst(root, gos);
+        // A snapshot, since the callbacks may add or remove components.
+        var comps = Rent(componentLists);
+        foreach (var go in gos)
         {
-            DisableAll(child.gameObject);
+            comps.AddRange(go.components);
         }
-        foreach (var c in go.components.ToArray())
+        foreach (var c in comps)
         {
             if (c is Behaviour b)
             {
                 CallDisable(b);
                 coroutines.StopAll(b);
             }
+            DeactivateHook(c);
         }
+        GameObject? current = null;
+        foreach (var c in comps)
+        {
+            // Every object holds its transform, so each one shows up here; mark it as its components go.
+            var owner = c.gameObject;
+            if (!ReferenceEquals(owner, current))
+            {
+                MarkDestroyed(current);
+                current = owner;
+            }
+            DestroyComponent(c);
+        }
+        MarkDestroyed(current);
+        Return(componentLists, comps);
+        Return(objectLists, gos);
     }
 
-    private void DestroyAll(GameObject go)
+    private void MarkDestroyed(GameObject? go)
     {
-        foreach (var child in go.transform.children.ToArray())
+        if (go is null)
         {
-            DestroyAll(child.gameObject);
-        }
-        foreach (var c in go.components.ToArray())
-        {
-            DestroyComponent(c);
+            return;
         }
         go.destroyed = true;
         pendingWake.Remove(go);
+    }
+
+    private static void CollectChildrenFirst(GameObject go, List<GameObject> list)
+    {
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectChildrenFirst(children[i].gameObject, list);
+        }
+        list.Add(go);
     }
 
     private void DestroyComponent(Component c)
@@ -409,12 +531,13 @@ public sealed partial class World
         {
             CallDisable(b);
             coroutines.StopAll(b);
-            if (b.awoken)
-            {
-                Call(b, Callback.OnDestroy);
-            }
         }
-        c.EngineDestroyed();
+        DeactivateHook(c);
+        if (c is Behaviour awake && awake.awoken)
+        {
+            Call(awake, Callback.OnDestroy);
+        }
+        Hook(c, HookKind.Destroyed);
         c.destroyed = true;
     }
 

@@ -33,7 +33,10 @@ public sealed class HostInput : IInputSource
         frame.ClearEvents();
         for (var i = 0; i < frame.held.Length; i++)
         {
-            frame.held[i] = held.Contains((Key)i) || pressedOnce.Contains((Key)i);
+            var pressed = pressedOnce.Contains((Key)i);
+            frame.held[i] = pressed || held.Contains((Key)i);
+            // Marked as pressed too, so that a press is a down even right after another or while held.
+            frame.pressed[i] = pressed;
         }
         pressedOnce.Clear();
 

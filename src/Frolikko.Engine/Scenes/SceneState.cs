@@ -99,9 +99,9 @@ internal sealed class SceneState
         Loaded.Add(scene);
         if (mode == LoadSceneMode.Single)
         {
+            // Loads still on their way carry on: whoever asked for them waits on them.
             Active = scene;
-            // Async loads belong to the scenes they were asked from: a single load drops them.
-            asyncOps.Clear();
+            world.time.levelLoadTime = world.time.timeD;
         }
         var previous = building;
         building = scene;

@@ -16,6 +16,9 @@ public sealed class Coroutine : YieldInstruction
     internal object? waitingFor;
     internal double waitUntil;
 
+    // The frame of the last step: a sequence never takes two steps in one frame.
+    internal int lastStepFrame = -1;
+
     internal Coroutine(Behaviour? owner) => this.owner = owner;
 
     public bool isDone => done;

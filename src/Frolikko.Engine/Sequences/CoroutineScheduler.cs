@@ -1,5 +1,6 @@
 using System.Collections;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 
 namespace Frolikko.Engine.Sequences;
@@ -9,14 +10,22 @@ internal sealed class CoroutineScheduler
 {
     private const double Epsilon = 1e-6;
     private readonly List<Coroutine> running = new(32);
-    private TimeState? time;
+    private readonly TimeState time;
     private static readonly Predicate<Coroutine> IsDone = static c => c.done;
+
+    public CoroutineScheduler(TimeState time) => this.time = time;
 
     public int Count => running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        if (owner.destroyed || !owner.gameObject.activeInHierarchy)
+        {
+            // It would be stopped before its second step anyway; say so instead of half-running it.
+            Log.Warning($"The sequence {routine.GetType().Name} was not started because '{owner.name}' is inactive.", owner);
+            return Coroutine.Finished;
+        }
         var co = new Coroutine(owner);
         co.stack.Push(routine);
         running.Add(co);
@@ -46,16 +55,16 @@ internal sealed class CoroutineScheduler
 
     public void Tick(TimeState t)
     {
-        time = t;
         var count = running.Count;
         for (var i = 0; i < count && i < running.Count; i++)
         {
             var co = running[i];
-            if (co.done)
+            if (co.done || co.lastStepFrame == t.frameCount)
             {
+                // Started or resumed earlier in this frame: its next step belongs to the next one.
                 continue;
             }
-            if (co.owner is { } o && (o.destroyed || !o.gameObject.activeInHierarchy))
+            if (OwnerGone(co))
             {
                 Stop(co);
                 continue;
@@ -63,16 +72,39 @@ internal sealed class CoroutineScheduler
             if (Ready(co, t))
             {
                 Advance(co);
+                if (co.done)
+                {
+                    ResumeWaiters(co);
+                }
             }
         }
         running.RemoveAll(IsDone);
+    }
+
+    private static bool OwnerGone(Coroutine co) => co.owner is { } o && (o.destroyed || !o.gameObject.activeInHierarchy);
+
+    /// <summary>Sequences that yielded <paramref name="finished"/> go on in the frame it ends, as if it had been nested.</summary>
+    private void ResumeWaiters(Coroutine finished)
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (!co.done && ReferenceEquals(co.waitingFor, finished) && co.lastStepFrame != time.frameCount && !OwnerGone(co))
+            {
+                Advance(co);
+                if (co.done)
+                {
+                    ResumeWaiters(co);
+                }
+            }
+        }
     }
 
     private static bool Ready(Coroutine co, TimeState t) => co.waitingFor switch
     {
         null => true,
         WaitForSeconds => t.timeD + Epsilon >= co.waitUntil,
-        WaitForSecondsRealtime => t.unscaledTimeD + Epsilon >= co.waitUntil,
+        WaitForSecondsRealtime => t.realtimeD + Epsilon >= co.waitUntil,
         WaitUntil u => u.condition(),
         WaitWhile w => !w.condition(),
         Coroutine inner => inner.done,
@@ -82,6 +114,7 @@ internal sealed class CoroutineScheduler
     /// <summary>Runs the sequence until its next wait; a finished inner sequence resumes its parent at once.</summary>
     private void Advance(Coroutine co)
     {
+        co.lastStepFrame = time.frameCount;
         while (co.stack.Count > 0)
         {
             var top = co.stack.Peek();
@@ -118,11 +151,12 @@ internal sealed class CoroutineScheduler
                     continue;
                 case WaitForSeconds s:
                     co.waitingFor = s;
-                    co.waitUntil = (time?.timeD ?? World.Current?.time.timeD ?? 0) + s.seconds;
+                    co.waitUntil = time.timeD + s.seconds;
                     return;
                 case WaitForSecondsRealtime r:
                     co.waitingFor = r;
-                    co.waitUntil = (time?.unscaledTimeD ?? World.Current?.time.unscaledTimeD ?? 0) + r.seconds;
+                    // Real time, not the unscaled game time: a long frame counts in full.
+                    co.waitUntil = time.realtimeD + r.seconds;
                     return;
                 case WaitUntil u when u.condition():
                     continue;

@@ -59,7 +59,7 @@ public static class Application
         return Path.Combine(baseDir, "Frolikko");
     }
 
-    /// <summary>The device language: the process's UI culture, then LC_ALL, LC_MESSAGES and LANG.</summary>
+    /// <summary>The device language: LC_ALL, LC_MESSAGES or LANG (in that order), else the process's UI culture.</summary>
     public static SystemLanguage systemLanguage
     {
         get => languageOverride ?? DetectLanguage();

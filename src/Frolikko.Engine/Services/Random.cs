@@ -59,7 +59,12 @@ public static class Random
     }
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float minInclusive, float maxInclusive) => minInclusive + ((maxInclusive - minInclusive) * value);
+    public static float Range(float minInclusive, float maxInclusive)
+    {
+        var r = minInclusive + ((maxInclusive - minInclusive) * value);
+        // Rounding can carry the sum a hair past an end when the two ends differ widely in size.
+        return minInclusive <= maxInclusive ? Math.Clamp(r, minInclusive, maxInclusive) : Math.Clamp(r, maxInclusive, minInclusive);
+    }
 
     public static Vector3 insideUnitSphere
     {
