@@ -98,6 +98,8 @@ public sealed class HeadlessHost : IDisposable
         }
         disposed = true;
         Log.RemoveSink(capture);
+        // The physics library keeps its bodies in native memory: give it back with the host.
+        World.physics.Dispose();
         if (ReferenceEquals(World.Current, World))
         {
             World.Current = null;

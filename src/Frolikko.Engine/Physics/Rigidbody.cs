@@ -1,0 +1,226 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Frolikko.Engine.Physics;
+
+/// <summary>
+/// Puts an object under the physics simulation. Its colliders, and those of children without a body
+/// of their own, are its shapes. A dynamic body writes its pose back to the transform after each
+/// physics step; setting the transform (or <see cref="position"/>) teleports it.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    internal const float MinMass = 1e-7f;
+
+    /// <summary>Mass in kilograms; the shapes only share out the inertia.</summary>
+    public float mass = 1f;
+
+    public bool useGravity = true;
+
+    /// <summary>A kinematic body is moved by the game (<see cref="MovePosition"/>), pushes dynamic bodies and ignores forces.</summary>
+    public bool isKinematic;
+
+    public RigidbodyConstraints constraints;
+
+    public CollisionDetectionMode collisionDetectionMode;
+
+    /// <summary>Linear damping per second: each step the velocity is divided by 1 + drag·dt.</summary>
+    public float drag;
+
+    /// <summary>Angular damping per second, the same way.</summary>
+    public float angularDrag;
+
+    // Runtime state, owned by the physics world.
+    internal PhysicsWorld? world;
+    internal RigidBody? body;
+    internal int bodyIndex = -1;
+    internal bool live;
+    internal bool queued;
+    internal bool massQueued;
+    internal readonly List<Collider> colliders = new(2);
+    internal int syncedVersion = int.MinValue;
+    internal Vector3 writtenPosition;
+    internal Quaternion writtenRotation = Quaternion.Identity;
+
+    internal Vector3 storedVelocity;
+    internal Vector3 storedAngularVelocity;
+    internal Vector3 pendingForce;
+    internal Vector3 pendingAcceleration;
+    internal bool hasMovePosition;
+    internal Vector3 movePositionTarget;
+    internal bool hasMoveRotation;
+    internal Quaternion moveRotationTarget = Quaternion.Identity;
+    internal Vector3 preStepVelocity;
+    internal bool moving;
+    internal bool movingRotation;
+    internal JVector savedVelocity;
+    internal JVector savedAngularVelocity;
+    internal JVector savedDeltaVelocity;
+
+    // The settings last given to the simulated body.
+    internal bool appliedKinematic;
+    internal bool appliedGravity;
+    internal RigidbodyConstraints appliedConstraints;
+    internal bool appliedCcd;
+    internal float appliedMass;
+    internal float appliedDrag = -1f;
+    internal float appliedAngularDrag = -1f;
+    internal float appliedDt = -1f;
+    internal (float linear, float angular) appliedDamping;
+
+    /// <summary>True while the object is active and the component alive: the world should simulate it.</summary>
+    internal bool WantsBody => live && !destroyed && gameObject.activeInHierarchy;
+
+    private RigidBody? Body()
+    {
+        if (world is null)
+        {
+            return null;
+        }
+        world.FlushChanges();
+        return world.IsAlive ? body : null;
+    }
+
+    /// <summary>World-space velocity; setting it takes effect at once.</summary>
+    public Vector3 velocity
+    {
+        get => Body() is { } b ? JitterMath.ToV(b.Velocity) : storedVelocity;
+        set
+        {
+            if (Body() is { } b)
+            {
+                b.Velocity = JitterMath.ToJ(value);
+            }
+            else
+            {
+                storedVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>World-space angular velocity in radians per second.</summary>
+    public Vector3 angularVelocity
+    {
+        get => Body() is { } b ? JitterMath.ToV(b.AngularVelocity) : storedAngularVelocity;
+        set
+        {
+            if (Body() is { } b)
+            {
+                b.AngularVelocity = JitterMath.ToJ(value);
+            }
+            else
+            {
+                storedAngularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>The body's position; setting it teleports the body and its transform.</summary>
+    public Vector3 position
+    {
+        get => Body() is { } b ? JitterMath.ToV(b.Position) : transform.position;
+        set
+        {
+            transform.position = value;
+            if (Body() is { } b)
+            {
+                b.Position = JitterMath.ToJ(value);
+                writtenPosition = value;
+                syncedVersion = transform.version;
+            }
+        }
+    }
+
+    /// <summary>The body's rotation; setting it turns the body and its transform at once.</summary>
+    public Quaternion rotation
+    {
+        get => Body() is { } b ? JitterMath.ToQ(b.Orientation) : transform.rotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            transform.rotation = q;
+            if (Body() is { } b)
+            {
+                b.Orientation = JitterMath.ToJ(q);
+                writtenRotation = q;
+                syncedVersion = transform.version;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves the body to <paramref name="target"/> during the next physics step, as motion: it pushes
+    /// and is stopped by what it meets, and ends exactly at the target when nothing is in the way.
+    /// Its own velocity is left as it was.
+    /// </summary>
+    public void MovePosition(Vector3 target)
+    {
+        hasMovePosition = true;
+        movePositionTarget = target;
+    }
+
+    /// <summary>Turns the body to <paramref name="target"/> during the next physics step.</summary>
+    public void MoveRotation(Quaternion target)
+    {
+        hasMoveRotation = true;
+        moveRotationTarget = Quaternion.Normalize(target);
+    }
+
+    /// <summary>
+    /// Force and Acceleration act over the next physics step (the velocity changes by F·dt/m or a·dt
+    /// in that step); Impulse and VelocityChange change the velocity at once. Kinematic bodies ignore forces.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z))
+        {
+            return;
+        }
+        switch (mode)
+        {
+            case ForceMode.Force:
+                pendingForce += force;
+                break;
+            case ForceMode.Acceleration:
+                pendingAcceleration += force;
+                break;
+            case ForceMode.Impulse:
+                velocity += force / MathF.Max(mass, MinMass);
+                break;
+            case ForceMode.VelocityChange:
+                velocity += force;
+                break;
+        }
+    }
+
+    /// <summary>Stops simulating the body until it is woken; a sleeping body reports no contacts.</summary>
+    public void Sleep() => Body()?.SetActivationState(false);
+
+    public void WakeUp() => Body()?.SetActivationState(true);
+
+    public bool IsSleeping() => Body() is { } b && !b.IsActive;
+
+    internal override void EngineActivated()
+    {
+        live = true;
+        if (world is null && World.Current is { } w)
+        {
+            w.physics.Register(this);
+        }
+        world?.MarkDirty(this);
+    }
+
+    internal override void EngineDeactivated()
+    {
+        live = false;
+        world?.MarkDirty(this);
+    }
+
+    internal override void EngineDestroyed()
+    {
+        live = false;
+        world?.MarkDirty(this);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Physics;
+using static Frolikko.Engine.Tests.Physics.PhysicsFixtures;
+using EnginePhysics = Frolikko.Engine.Physics.Physics;
+
+namespace Frolikko.Engine.Tests.Physics;
+
+public class ColliderTests
+{
+    [Fact]
+    public void InstantiateCopiesTheAuthoredShapeAndTheCopyCollidesOnItsOwn()
+    {
+        GameObject? template = null;
+        using var host = Run(_ =>
+        {
+            template = Box("block", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 3), trigger: true);
+            template.GetComponent<BoxCollider>()!.center = new Vector3(0, 0.5f, 0);
+            var rb = template.AddComponent<Rigidbody>();
+            rb.mass = 3f;
+            rb.isKinematic = true;
+            rb.constraints = RigidbodyConstraints.FreezeRotationY;
+        });
+        var copy = GameObject.Instantiate(template!, new Vector3(10, 0.5f, 0), Quaternion.Identity);
+        var box = copy.GetComponent<BoxCollider>()!;
+        Assert.Equal(new Vector3(2, 1, 3), box.size);
+        Assert.Equal(new Vector3(0, 0.5f, 0), box.center);
+        Assert.True(box.isTrigger);
+        var body = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal((3f, true, RigidbodyConstraints.FreezeRotationY), (body.mass, body.isKinematic, body.constraints));
+
+        box.isTrigger = false;
+        host.Step();
+        Assert.True(EnginePhysics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.collider);
+        Assert.Same(body, hit.rigidbody);
+        Assert.Equal(1.5f, hit.point.Y, 4);
+        Assert.False(EnginePhysics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY), "the template is still a trigger");
+    }
+
+    [Fact]
+    public void AddingAndRemovingABodyAtRunTimeTurnsAStaticColliderDynamicAndBack()
+    {
+        using var host = Run(_ =>
+        {
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            Box("crate", new Vector3(0, 3, 0), Vector3.One);
+        });
+        var crate = GameObject.Find("crate")!;
+        host.Step(20);
+        Assert.Equal(3f, crate.transform.position.Y);
+        Assert.Null(crate.GetComponent<Collider>()!.attachedRigidbody);
+
+        var rb = crate.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        Assert.Same(rb, crate.GetComponent<Collider>()!.attachedRigidbody);
+        host.Step(150);
+        Assert.InRange(crate.transform.position.Y, 0.5f - 0.012f, 0.501f);
+
+        GameObject.Destroy(rb);
+        host.Step();
+        crate.transform.position = new Vector3(0, 4, 0);
+        host.Step(20);
+        Assert.Equal(4f, crate.transform.position.Y);
+        Assert.True(EnginePhysics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(4.5f, hit.point.Y, 4);
+    }
+
+    [Fact]
+    public void BoundsFollowRotationScaleAndState()
+    {
+        BoxCollider? box = null;
+        using var host = Run(_ => box = Box("b", new Vector3(1, 2, 3), new Vector3(2, 1, 1)).GetComponent<BoxCollider>());
+        Assert.Equal(new Vector3(2, 1, 1), box!.bounds.size);
+
+        box.transform.eulerAngles = new Vector3(0, 90, 0);
+        var size = box.bounds.size;
+        Assert.Equal(1f, size.X, 4);
+        Assert.Equal(2f, size.Z, 4);
+        Assert.Equal(new Vector3(1, 2, 3), box.bounds.center);
+        Assert.True(box.bounds.Contains(new Vector3(1, 2, 3.9f)));
+        Assert.Equal(new Vector3(1, 2, 4), box.ClosestPoint(new Vector3(1, 2, 9)));
+
+        box.enabled = false;
+        Assert.Equal(default, box.bounds);
+    }
+
+    [Fact]
+    public void BoundsArithmetic()
+    {
+        var b = new Bounds(Vector3.Zero, new Vector3(2, 2, 2));
+        Assert.Equal(-Vector3.One, b.min);
+        Assert.Equal(Vector3.One, b.extents);
+        Assert.True(b.Intersects(new Bounds(new Vector3(2, 0, 0), new Vector3(2, 2, 2))));
+        Assert.False(b.Intersects(new Bounds(new Vector3(2.1f, 0, 0), new Vector3(2, 2, 2))));
+        b.Encapsulate(new Vector3(3, 0, 0));
+        Assert.Equal(new Vector3(-1, -1, -1), b.min);
+        Assert.Equal(new Vector3(3, 1, 1), b.max);
+        b.Encapsulate(new Bounds(new Vector3(0, -5, 0), Vector3.One));
+        Assert.Equal(-5.5f, b.min.Y);
+        Assert.False(b.Contains(new Vector3(0, 1.1f, 0)));
+    }
+}

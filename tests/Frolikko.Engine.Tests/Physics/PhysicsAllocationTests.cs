@@ -1,0 +1,68 @@
+using System.Numerics;
+using Frolikko.Engine.Physics;
+using static Frolikko.Engine.Tests.Physics.PhysicsFixtures;
+
+namespace Frolikko.Engine.Tests.Physics;
+
+public class PhysicsAllocationTests
+{
+    private sealed class CountingProbe : Frolikko.Engine.Core.Behaviour
+    {
+        public int enters;
+        public int exits;
+
+        protected internal override void OnCollisionEnter(Collision collision) => enters += collision.contactCount > 0 ? 1 : 0;
+
+        protected internal override void OnCollisionExit(Collision collision) => exits++;
+    }
+
+    /// <summary>Runs up and down the track by velocity, leaving the fall to gravity.</summary>
+    private sealed class ShuttleRunner : Frolikko.Engine.Core.Behaviour
+    {
+        private float speed = 10f;
+
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            var z = rb.position.Z;
+            if ((z > 95f && speed > 0f) || (z < 4f && speed < 0f))
+            {
+                speed = -speed;
+            }
+            rb.velocity = new Vector3(0, rb.velocity.Y, speed);
+        }
+    }
+
+    [Fact]
+    public void SteadyStateFramesWithACcdCapsuleAndThreeHundredStaticBoxesAllocateNothing()
+    {
+        Rigidbody? runner = null;
+        using var host = Run(_ =>
+        {
+            // 100 ground tiles under the track and 200 boxes beside it: 300 static boxes.
+            for (var i = 0; i < 100; i++)
+            {
+                Box("tile" + i, new Vector3(0, -0.5f, i), new Vector3(2, 1, 1));
+                Box("left" + i, new Vector3(-3, 0.5f, i), new Vector3(1, 1, 0.8f));
+                Box("right" + i, new Vector3(3, 0.5f, i), new Vector3(1, 1, 0.8f));
+            }
+            runner = Capsule("runner", new Vector3(0, 0.99f, 1), gravity: true, CollisionDetectionMode.ContinuousDynamic);
+            runner.gameObject.AddComponent<CountingProbe>();
+            runner.gameObject.AddComponent<ShuttleRunner>();
+        });
+        // Warm-up: a few round trips, so that every pair (predicted ones included, both ways) has
+        // been seen and the library's buffers for continuous detection have grown to size.
+        host.Step(3000);
+        var probe = runner!.GetComponent<CountingProbe>()!;
+        var enters = probe.enters;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // The runner kept crossing tiles, so contact reports were part of what was measured.
+        Assert.True(probe.enters - enters > 50, $"only {probe.enters - enters} enters");
+        Assert.InRange(runner.position.Y, 0.98f, 1.01f);
+    }
+}
