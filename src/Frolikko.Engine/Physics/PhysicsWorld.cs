@@ -588,10 +588,32 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         for (var i = 0; i < bodies.Count; i++)
         {
-            PostStep(bodies[i]);
+            PostStep(bodies[i], dt);
         }
         CollectContacts();
         DeliverEvents();
+    }
+
+    /// <summary>
+    /// What is left of a moved body's own velocity once the move's share is taken out. Along an
+    /// axis where something stopped the move, the contact has taken the body's own motion too.
+    /// </summary>
+    internal static Vector3 OwnVelocityAfterMove(Vector3 solved, Vector3 move, float drag, float dt)
+    {
+        var own = solved - move;
+        if (move.X != 0f && own.X * move.X < 0f)
+        {
+            own.X = 0f;
+        }
+        if (move.Y != 0f && own.Y * move.Y < 0f)
+        {
+            own.Y = 0f;
+        }
+        if (move.Z != 0f && own.Z * move.Z < 0f)
+        {
+            own.Z = 0f;
+        }
+        return drag > 0f ? own / (1f + (drag * dt)) : own;
     }
 
     private void PreStep(Rigidbody rb, float dt)
@@ -606,7 +628,17 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         rb.pendingForce = Vector3.Zero;
         rb.pendingAcceleration = Vector3.Zero;
-        if (rb.hasMovePosition || rb.hasMoveRotation)
+        if (dynamic && rb.hasMovePosition && !rb.hasMoveRotation)
+        {
+            // A dynamic body keeps its own motion (gravity, a jump, a push) and the move is laid on
+            // top of it for this step, as a game expects of a moved character: it still falls.
+            rb.dynamicMove = true;
+            rb.moveVelocity = (rb.movePositionTarget - JitterMath.ToV(b.Position)) / dt;
+            b.Velocity = JitterMath.ToJ(JitterMath.ToV(b.Velocity) + rb.moveVelocity);
+            b.Damping = (0f, 0f);
+            rb.hasMovePosition = false;
+        }
+        else if (rb.hasMovePosition || rb.hasMoveRotation)
         {
             // The move owns this step: the body is driven to the target by velocity, so contacts
             // still stop and push; gravity and damping are held off so that it lands exactly there.
@@ -636,9 +668,15 @@ internal sealed partial class PhysicsWorld : IDisposable
         rb.preStepVelocity = JitterMath.ToV(b.Velocity);
     }
 
-    private static void PostStep(Rigidbody rb)
+    private static void PostStep(Rigidbody rb, float dt)
     {
         var b = rb.body!;
+        if (rb.dynamicMove)
+        {
+            rb.dynamicMove = false;
+            b.Velocity = JitterMath.ToJ(OwnVelocityAfterMove(JitterMath.ToV(b.Velocity), rb.moveVelocity, rb.drag, dt));
+            b.Damping = rb.appliedDamping;
+        }
         if (rb.moving)
         {
             rb.moving = false;

@@ -59,6 +59,10 @@ public sealed class Rigidbody : Component
     internal JVector savedAngularVelocity;
     internal JVector savedDeltaVelocity;
 
+    /// <summary>The velocity a dynamic body's move adds for one step, on top of its own motion.</summary>
+    internal Vector3 moveVelocity;
+    internal bool dynamicMove;
+
     // The settings last given to the simulated body.
     internal bool appliedKinematic;
     internal bool appliedGravity;
@@ -153,7 +157,8 @@ public sealed class Rigidbody : Component
     /// <summary>
     /// Moves the body to <paramref name="target"/> during the next physics step, as motion: it pushes
     /// and is stopped by what it meets, and ends exactly at the target when nothing is in the way.
-    /// Its own velocity is left as it was.
+    /// A dynamic body keeps its own motion on top of the move (it still falls, jumps and is pushed);
+    /// a kinematic body, or one turned at the same time, ends exactly at the target.
     /// </summary>
     public void MovePosition(Vector3 target)
     {

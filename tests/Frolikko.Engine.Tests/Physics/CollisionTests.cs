@@ -56,7 +56,8 @@ public class CollisionTests
 
             // Stopped at the face (box face 2.5 away, capsule radius 0.5), not pushed through.
             Assert.InRange(Vector3.Dot(pos(), direction), 2f - 0.05f, 2f + 0.02f);
-            Assert.Equal(new Vector3(0, 0, 0), runner.velocity);
+            // Its own velocity stays about still: the contact took what the blocked move pushed.
+            Assert.True(runner.velocity.Length() < 1e-3f, $"velocity {runner.velocity}");
         }
     }
 

@@ -65,15 +65,14 @@ public class RigidbodyTests
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    public void MovePositionEndsExactlyAtTheTargetAndKeepsTheVelocity(bool kinematic, bool gravity)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MovePositionEndsExactlyAtTheTargetAndKeepsTheVelocity(bool kinematic)
     {
         Rigidbody? rb = null;
         using var host = Run(_ =>
         {
-            rb = Capsule("body", new Vector3(1, 10, 2), gravity);
+            rb = Capsule("body", new Vector3(1, 10, 2), gravity: false);
             rb.isKinematic = kinematic;
         });
         host.Step(2);
@@ -88,8 +87,28 @@ public class RigidbodyTests
             Assert.Equal(target.Z, rb.position.Z, 4);
             Assert.Equal(rb.position, rb.transform.position);
         }
-        // The moved steps own the motion: gravity did not pile up in the body's own velocity.
         Assert.Equal(velocity, rb.velocity);
+    }
+
+    [Fact]
+    public void AMovedDynamicBodyStillFallsUnderGravity()
+    {
+        Rigidbody? rb = null;
+        using var host = Run(_ => rb = Capsule("body", new Vector3(0, 20, 0), gravity: true));
+        host.Step(2);
+        var y0 = rb!.position.Y;
+        var vy0 = rb.velocity.Y;
+        for (var i = 0; i < 25; i++)
+        {
+            var p = rb.position;
+            rb.MovePosition(new Vector3(p.X + 0.1f, p.Y, p.Z + 0.3f));
+            host.Step();
+        }
+        // The move set x and z; the body's own motion went on along y.
+        Assert.True(rb.velocity.Y < vy0 - 1f, $"vertical velocity {rb.velocity.Y}");
+        Assert.True(rb.position.Y < y0 - 0.5f, $"height {rb.position.Y}");
+        Assert.Equal(0f, rb.velocity.X, 3);
+        Assert.Equal(0f, rb.velocity.Z, 3);
     }
 
     [Theory]
