@@ -10,10 +10,10 @@ namespace Frolikko.Game.Progress;
 /// </summary>
 public sealed class PlayerData
 {
-    private int moedas;
-    private int cristais;
-    private int idPersonagem;
-    private int nivel;
+    public int moedas;
+    public int cristais;
+    public int idPersonagem;
+    public int nivel;
     private List<Personagens> personagens;
     private List<CenarioInfo> cenarios;
     private CenariosIDs cenarioSelecionado;

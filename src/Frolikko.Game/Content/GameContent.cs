@@ -1,0 +1,47 @@
+using Frolikko.Engine.Scenes;
+using Frolikko.Game.Common;
+using Frolikko.Game.Content.Scenes;
+using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
+using Frolikko.Game.Track;
+
+namespace Frolikko.Game.Content;
+
+/// <summary>
+/// Registers the game's scenes and the resets of its process-wide statics. Safe to call more
+/// than once; the level data is read once per call.
+/// </summary>
+public static class GameContent
+{
+    private static readonly object Gate = new();
+
+    /// <summary>The level data last read, for the scene builders and the tools that check it.</summary>
+    public static ConteudoDosNiveis Dados { get; private set; } = new();
+
+    public static void Register() => Register(CarregadorDeNiveis.PastaPadrao);
+
+    public static void Register(string pastaDados)
+    {
+        lock (Gate)
+        {
+            GameStatics.Register("gamemanager", GameManager.ResetStatics);
+            GameStatics.Register("playercontroller", PlayerController.ResetStatics);
+            GameStatics.Register("playerstatus", PlayerStatus.ResetStatics);
+            GameStatics.Register("camera", CameraManager.ResetStatics);
+            GameStatics.Register("configs", ConfigsManager.ResetStatics);
+            GameStatics.Register("cenario", Cenario.ResetStatics);
+            GameStatics.Register("obstaculo", Obstaculo.ResetStatics);
+            GameStatics.Register("moeda", Moeda.ResetStatics);
+            GameStatics.Register("cristal", Cristal.ResetStatics);
+
+            var dados = CarregadorDeNiveis.Carregar(pastaDados);
+            Dados = dados;
+            SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
+            foreach (var pista in dados.pistas)
+            {
+                var p = pista;
+                SceneRegistry.Register(p.sceneName, scene => NivelScene.Build(scene, p));
+            }
+        }
+    }
+}

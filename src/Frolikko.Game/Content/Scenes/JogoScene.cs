@@ -1,0 +1,244 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Physics;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.Scenes;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Content.Templates;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
+using Frolikko.Game.Track;
+using Frolikko.Game.Ui;
+
+namespace Frolikko.Game.Content.Scenes;
+
+/// <summary>
+/// The game scene: the run controller, the runner, the gameplay camera, the light and sky, and the
+/// screens of a run (menu, pause, countdown, revive offer, results).
+/// </summary>
+public static class JogoScene
+{
+    public const string Nome = "Jogo";
+
+    /// <summary>Where the camera sits relative to the runner at the start of a run.</summary>
+    public static readonly Vector3 OffsetCamera = new(0f, 5.6f, -9.5f);
+
+    public static void Build(Scene scene, ConteudoDosNiveis dados)
+    {
+        var configs = new GameObject("Configs").AddComponent<ConfigsManager>();
+        configs.configsGlobais = dados.configs;
+
+        var gmGo = new GameObject("GameManager");
+        var gm = gmGo.AddComponent<GameManager>();
+        gm.levelManager = dados.catalogo;
+        gm.minX = NivelScene.XLaneEsquerda;
+        gm.centroX = 0f;
+        gm.maxX = NivelScene.XLaneDireita;
+        gm.tempoParaReviverRef = 4f;
+        gm.tempoRecupBatidaLateral = 2f;
+        gm.timeToScaleMenuReviver = 0.1f;
+        gm.qtdMoedasNaPool = 50;
+        var modelos = new GameObject("Modelos");
+        modelos.SetActive(false);
+        gm.prefabMoeda = ColetaveisTemplates.Moeda(modelos.transform);
+        gm.prefabCristal = ColetaveisTemplates.Cristal(modelos.transform);
+
+        var particulas = new GameObject("Particulas") { tag = PlayerStatus.TagParticulas };
+        particulas.transform.position = Vector3.Zero;
+
+        var (jogador, controller) = CriarJogador();
+        gm.playerController = controller;
+
+        CriarCameraELuz(jogador.transform);
+        CriarInterface(gm);
+    }
+
+    private static (GameObject jogador, PlayerController controller) CriarJogador()
+    {
+        var jogador = new GameObject("Jogador") { tag = "Player" };
+        var rb = jogador.AddComponent<Rigidbody>();
+        rb.mass = 1f;
+        // Drag keeps the jump under the raised-ground band and lets a thrown-back runner settle.
+        rb.drag = 3f;
+        rb.useGravity = true;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        var capsula = jogador.AddComponent<CapsuleCollider>();
+        capsula.height = 1.93f;
+        capsula.radius = 0.45f;
+        capsula.center = new Vector3(0f, 1f, 0f);
+
+        var visual = Forma.Vazio("Visual", jogador.transform, Vector3.Zero);
+        PersonagemTemplate.Criar(visual.transform);
+
+        var pc = jogador.AddComponent<PlayerController>();
+        pc.rbRef = rb;
+        pc.parentHelperRef = visual.transform;
+        jogador.AddComponent<PlayerStatus>();
+        return (jogador, pc);
+    }
+
+    private static void CriarCameraELuz(Transform jogador)
+    {
+        var camGo = new GameObject("CameraJogo") { tag = "MainCamera" };
+        camGo.transform.position = OffsetCamera;
+        camGo.transform.localEulerAngles = new Vector3(17f, 0f, 0f);
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 260f;
+        var cm = camGo.AddComponent<CameraManager>();
+        cm.mCamera = cam;
+        cm.jogador = jogador;
+
+        var sol = new GameObject("Sol");
+        sol.transform.localEulerAngles = new Vector3(50f, -35f, 0f);
+        var luz = sol.AddComponent<Light>();
+        luz.color = new Color(1f, 0.96f, 0.88f, 1f);
+        luz.intensity = 1.05f;
+
+        RenderSettings.ambientLight = new Color(0.42f, 0.46f, 0.55f, 1f);
+        RenderSettings.fogEnabled = true;
+        RenderSettings.fogColor = new Color(0.72f, 0.84f, 0.95f, 1f);
+        RenderSettings.fogStart = 90f;
+        RenderSettings.fogEnd = 250f;
+    }
+
+    private static void CriarInterface(GameManager gm)
+    {
+        var canvas = Ui.Canvas("Interface");
+        var raiz = canvas.transform;
+
+        // Menu: the title and the play button.
+        var menu = Ui.Cheio("Menu", raiz).gameObject;
+        var titulo = Ui.Rotulo("Titulo", menu.transform, Ui.Topo, new Vector2(0f, -120f), new Vector2(900f, 120f), "Frolikko", 96f, Ui.Texto, negrito: true);
+        titulo.outline = true;
+        titulo.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
+        titulo.outlineWidth = 5f;
+        var bt = Ui.Botao("BtJogar", menu.transform, Ui.Base, new Vector2(0f, 130f), new Vector2(360f, 110f), "", Ui.Primaria, gm.Jogar, 44f);
+        Texto(bt, ChaveTextos.JOGAR);
+        gm.btJogar = menu;
+
+        // The pause button, shown during the run.
+        var btPausa = Ui.Botao("BtPausa", raiz, Ui.TopoDireita, new Vector2(-60f, -60f), new Vector2(84f, 84f), "II", Ui.Secundaria, gm.PauseToggle, 36f);
+        gm.btPausa = btPausa.gameObject;
+
+        CriarMenuPausa(gm, raiz);
+
+        var contagem = Ui.Rotulo("Contagem", raiz, Ui.Centro, new Vector2(0f, 40f), new Vector2(400f, 260f), "3", 200f, Ui.Texto, negrito: true);
+        contagem.outline = true;
+        contagem.outlineWidth = 6f;
+        contagem.outlineColor = new Color(0f, 0f, 0f, 0.6f);
+        contagem.gameObject.SetActive(false);
+        gm.lbContagemRegressiva = contagem;
+
+        CriarPainelReviver(gm, raiz);
+        CriarPainelResultados(gm, raiz);
+    }
+
+    private static void CriarMenuPausa(GameManager gm, Transform raiz)
+    {
+        var painel = Ui.Painel("MenuPausa", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.55f), ImageShape.Rectangle);
+        var caixa = Ui.Painel("Caixa", painel.transform, Ui.Centro, Vector2.Zero, new Vector2(520f, 520f), Ui.Fundo);
+        Texto(Ui.Rotulo("Titulo", caixa.transform, Ui.Topo, new Vector2(0f, -60f), new Vector2(480f, 70f), "", 48f, Ui.Texto, negrito: true), ChaveTextos.JOGO_EM_PAUSA);
+
+        var botoes = Ui.Cheio("Botoes", caixa.transform).gameObject;
+        Texto(Ui.Botao("BtContinuar", botoes.transform, Ui.Centro, new Vector2(0f, 60f), new Vector2(380f, 86f), "", Ui.Primaria, gm.PauseToggle), ChaveTextos.CONTINUAR);
+        Texto(Ui.Botao("BtJogarDeNovo", botoes.transform, Ui.Centro, new Vector2(0f, -40f), new Vector2(380f, 86f), "", Ui.Secundaria, gm.JogarDeNovo), ChaveTextos.JOGAR_DE_NOVO);
+        Texto(Ui.Botao("BtMenu", botoes.transform, Ui.Centro, new Vector2(0f, -140f), new Vector2(380f, 86f), "", Ui.Secundaria, gm.ConfirmarSaidaParaOMenu), ChaveTextos.VOLTAR_P_MENU);
+        gm.botoesMenuPausa = botoes;
+
+        var confirmar = Ui.Cheio("ConfirmarSaida", caixa.transform).gameObject;
+        var pergunta = Ui.Rotulo("Pergunta", confirmar.transform, Ui.Centro, new Vector2(0f, 50f), new Vector2(460f, 120f), "", 34f, Ui.Texto);
+        pergunta.wordWrap = true;
+        Texto(pergunta, ChaveTextos.TXT_CRTZ_SAIR);
+        Texto(Ui.Botao("BtSim", confirmar.transform, Ui.Centro, new Vector2(-110f, -110f), new Vector2(190f, 86f), "", Ui.Perigo, gm.VoltarAoMenu), ChaveTextos.SIM);
+        Texto(Ui.Botao("BtNao", confirmar.transform, Ui.Centro, new Vector2(110f, -110f), new Vector2(190f, 86f), "", Ui.Secundaria, gm.CancelarSaidaParaOMenu), ChaveTextos.NAO);
+        confirmar.SetActive(false);
+        gm.panelConfirmarSaida = confirmar;
+
+        painel.gameObject.SetActive(false);
+        gm.panelMenuPausa = painel.gameObject;
+    }
+
+    private static void CriarPainelReviver(GameManager gm, Transform raiz)
+    {
+        var painel = Ui.Painel("PainelReviver", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.45f), ImageShape.Rectangle);
+        gm.reviverCG = painel.gameObject.AddComponent<CanvasGroup>();
+
+        var cristais = Ui.Painel("Cristais", painel.transform, Ui.Centro, new Vector2(460f, 290f), new Vector2(220f, 70f), Ui.Fundo);
+        Ui.Painel("Icone", cristais.transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(40f, 40f), Ui.Cristal, ImageShape.Circle);
+        gm.lbTotalCristais = Ui.Rotulo("Total", cristais.transform, Ui.Centro, new Vector2(25f, 0f), new Vector2(140f, 60f), "0", 36f, Ui.Texto, negrito: true);
+
+        // The menu grows from scale 0 to 0.5, so it is authored at twice its shown size.
+        var menu = Ui.Painel("MenuReviver", painel.transform, Ui.Centro, Vector2.Zero, new Vector2(1100f, 900f), Ui.Fundo);
+        menu.transform.localScale = Vector3.Zero;
+        gm.menuReviver = menu.gameObject;
+        Texto(Ui.Rotulo("Titulo", menu.transform, Ui.Topo, new Vector2(0f, -110f), new Vector2(1000f, 140f), "", 100f, Ui.Texto, negrito: true), ChaveTextos.CONTINUAR_CORRENDO);
+
+        var fundoBarra = Ui.Painel("FundoBarra", menu.transform, Ui.Centro, new Vector2(0f, 150f), new Vector2(900f, 60f), new Color(1f, 1f, 1f, 0.2f));
+        var barra = Ui.Painel("Barra", fundoBarra.transform, Ui.Centro, Vector2.Zero, new Vector2(900f, 60f), Ui.Primaria);
+        barra.type = ImageType.Filled;
+        barra.fillMethod = FillMethod.Horizontal;
+        barra.fillAmount = 1f;
+        gm.barraTempoReviver = barra;
+
+        var grupo = Ui.Cheio("Botoes", menu.transform).gameObject;
+        gm.reviverGroupButtons = grupo;
+        var btCristais = Ui.Botao("BtReviverCristais", grupo.transform, Ui.Centro, new Vector2(0f, -40f), new Vector2(700f, 170f), "", Ui.Primaria, gm.ReviverComCristais, 64f);
+        Texto(btCristais, ChaveTextos.CONTINUAR);
+        btCristais.GetComponentInChildren<Label>()!.rectTransform!.anchoredPosition = new Vector2(-110f, 0f);
+        Ui.Painel("IconeCusto", btCristais.transform, Ui.Centro, new Vector2(170f, 0f), new Vector2(60f, 60f), Ui.Cristal, ImageShape.Circle);
+        gm.lbCustoReviver = Ui.Rotulo("Custo", btCristais.transform, Ui.Centro, new Vector2(250f, 0f), new Vector2(110f, 100f), "1", 64f, Ui.Texto, negrito: true);
+
+        var grupoAnuncio = Ui.Cheio("GrupoAnuncio", grupo.transform).gameObject;
+        var btAnuncio = Ui.Botao("BtVerAnuncio", grupoAnuncio.transform, Ui.Centro, new Vector2(0f, -230f), new Vector2(700f, 140f), "", Ui.Secundaria, gm.VerRewardedAd, 56f);
+        Texto(btAnuncio, ChaveTextos.VER_ANUNCIO);
+        gm.btVerAdParaReviver = btAnuncio;
+        // No ad manager ships yet, so the advertisement button starts hidden.
+        grupoAnuncio.SetActive(false);
+
+        Button? btPular = null;
+        btPular = Ui.Botao("BtPular", grupo.transform, Ui.Base, new Vector2(0f, 90f), new Vector2(420f, 110f), "", new Color(0.4f, 0.42f, 0.48f, 1f), () => gm.PularReviver(btPular), 48f);
+        Texto(btPular, ChaveTextos.FIM_DA_CORRIDA);
+
+        painel.gameObject.SetActive(false);
+        gm.panelReviver = painel.gameObject;
+    }
+
+    private static void CriarPainelResultados(GameManager gm, Transform raiz)
+    {
+        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 560f), Ui.Fundo);
+        var go = painel.gameObject.AddComponent<GameOverMananger>();
+        Texto(Ui.Rotulo("Titulo", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, Ui.Texto, negrito: true), ChaveTextos.FIM_DA_CORRIDA);
+
+        go.lbDistanciaCorrida = Linha(painel.transform, 140f, ChaveTextos.DISTANCIA);
+        go.lbDistanciaMaxima = Linha(painel.transform, 75f, ChaveTextos.MELHOR_DISTANCIA);
+        go.lbMoedasColetadas = Linha(painel.transform, 10f, ChaveTextos.MOEDAS_COLETADAS);
+
+        var btJogar = Ui.Botao("BtJogar", painel.transform, Ui.Base, new Vector2(0f, 170f), new Vector2(420f, 90f), "", Ui.Primaria, gm.JogarDeNovo, 36f);
+        go.playButtonText = Texto(btJogar, ChaveTextos.JOGAR_DE_NOVO);
+        Texto(Ui.Botao("BtMenu", painel.transform, Ui.Base, new Vector2(0f, 65f), new Vector2(420f, 80f), "", Ui.Secundaria, gm.VoltarAoMenu, 32f), ChaveTextos.VOLTAR_P_MENU);
+
+        painel.gameObject.SetActive(false);
+        gm.gameOverMananger = go;
+        gm.panelGameOver = painel.gameObject;
+    }
+
+    private static Label Linha(Transform pai, float y, ChaveTextos chave)
+    {
+        Texto(Ui.Rotulo("Nome", pai, Ui.Centro, new Vector2(-90f, y), new Vector2(360f, 56f), "", 30f, new Color(0.85f, 0.88f, 0.95f, 1f), TextAlignment.MiddleLeft), chave);
+        return Ui.Rotulo("Valor", pai, Ui.Centro, new Vector2(190f, y), new Vector2(180f, 56f), "0", 38f, Ui.Texto, TextAlignment.MiddleRight, negrito: true);
+    }
+
+    /// <summary>Gives a label (or a button's label) a text key, so it follows the language.</summary>
+    private static UITextsHelper Texto(Label lb, ChaveTextos chave)
+    {
+        var helper = lb.gameObject.AddComponent<UITextsHelper>();
+        helper.SetChave(chave);
+        return helper;
+    }
+
+    private static UITextsHelper Texto(Button bt, ChaveTextos chave) => Texto(bt.GetComponentInChildren<Label>()!, chave);
+}

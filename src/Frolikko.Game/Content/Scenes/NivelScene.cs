@@ -1,0 +1,118 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Scenes;
+using Frolikko.Game.Common;
+using Frolikko.Game.Content.Templates;
+using Frolikko.Game.Track;
+
+namespace Frolikko.Game.Content.Scenes;
+
+/// <summary>
+/// A level scene built from its track file: the stage component, the road with its scenery, the
+/// obstacles copied from the stage's templates, and the finish line.
+/// </summary>
+public static class NivelScene
+{
+    public const float XLaneEsquerda = -4.5f;
+    public const float XLaneDireita = 4.5f;
+
+    /// <summary>Road beyond the finish line, so the run ends on a street, not at the world's edge.</summary>
+    public const float PistaAlemDaChegada = 120f;
+
+    public static float XDaLane(Lane lane) => lane switch
+    {
+        Lane.ESQUERDA => XLaneEsquerda,
+        Lane.DIREITA => XLaneDireita,
+        _ => 0f,
+    };
+
+    public static void Build(Scene scene, PistaInfo pista)
+    {
+        var raiz = new GameObject("Nivel " + pista.sceneName);
+        var cenario = raiz.AddComponent<Cenario>();
+        cenario.idDoCenario = pista.idDoCenario;
+
+        // Templates wait under an inactive root; copies go onto the track.
+        var modelos = new GameObject("Modelos");
+        modelos.SetActive(false);
+        var templates = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (var tipo in TiposDeObstaculo.Nomes)
+        {
+            templates[tipo] = ObstaculosTemplates.Criar(tipo, modelos.transform);
+        }
+        cenario.prefabsDosObstaculos = new[] { templates[TiposDeObstaculo.Vagao], templates[TiposDeObstaculo.Veiculo] }
+            .Select(t => t.GetComponent<Obstaculo>()!).ToArray();
+        cenario.prefabsDosObstaculosTransponiveis = new[] { templates[TiposDeObstaculo.BarreiraPular], templates[TiposDeObstaculo.BarreiraDeslizar], templates[TiposDeObstaculo.Cone] }
+            .Select(t => t.GetComponent<Obstaculo>()!).ToArray();
+
+        Cenografia.Cidade(raiz.transform, pista.comprimento + PistaAlemDaChegada, pista.sceneName.GetHashCode(StringComparison.Ordinal));
+
+        var obstaculos = Forma.Vazio("Obstaculos", raiz.transform, Vector3.Zero);
+        foreach (var o in pista.obstaculos)
+        {
+            if (!templates.TryGetValue(o.tipo, out var template))
+            {
+                continue;
+            }
+            var copia = Object.Instantiate(template, new Vector3(XDaLane(o.lane), 0f, o.z), Quaternion.Identity, obstaculos.transform);
+            copia.GetComponent<Obstaculo>()?.SetLane(o.lane);
+        }
+
+        CriarMoedas(raiz.transform, modelos.transform, pista);
+        CriarChegada(raiz.transform, pista.comprimento);
+    }
+
+    /// <summary>Height above the ground of the arc's top: a jump clears it with room to spare.</summary>
+    public const float AlturaArco = 4f;
+
+    private static void CriarMoedas(Transform pai, Transform modelos, PistaInfo pista)
+    {
+        var moeda = ColetaveisTemplates.Moeda(modelos).gameObject;
+        var cristal = ColetaveisTemplates.Cristal(modelos).gameObject;
+        var raiz = Forma.Vazio("Moedas", pai, Vector3.Zero);
+        foreach (var m in pista.moedas)
+        {
+            var x = XDaLane(m.lane);
+            var qtd = m.cristal ? 1 : m.qtd;
+            for (var i = 0; i < qtd; i++)
+            {
+                var y = m.altura;
+                if (m.arco && qtd > 1)
+                {
+                    // A parabola through the line's ends, peaking in its middle.
+                    var t = (i / (float)(qtd - 1) * 2f) - 1f;
+                    y += AlturaArco * (1f - (t * t));
+                }
+                var pos = new Vector3(x, y, m.z + (i * m.espaco));
+                Object.Instantiate(m.cristal ? cristal : moeda, pos, Quaternion.Identity, raiz.transform);
+            }
+        }
+    }
+
+    private static void CriarChegada(Transform pai, float z)
+    {
+        var chegada = Forma.Vazio("Chegada", pai, new Vector3(0f, 0f, z));
+        Forma.Colisor(chegada, new Vector3(0f, 3f, 0f), new Vector3(16f, 6f, 1f), trigger: true);
+        chegada.AddComponent<FinishLine>();
+
+        var branco = Forma.Cor(0xFAFAFA);
+        var preto = Forma.Cor(0x1E1E1E);
+        for (var i = 0; i < 14; i++)
+        {
+            for (var j = 0; j < 2; j++)
+            {
+                var cor = ((i + j) % 2 == 0) ? branco : preto;
+                Forma.Caixa("Xadrez", chegada.transform, new Vector3(-6.5f + i, 0.02f, j - 0.5f), new Vector3(1f, 0.02f, 1f), cor);
+            }
+        }
+        var vermelho = Forma.Cor(0xD8382E);
+        Forma.Caixa("PilarE", chegada.transform, new Vector3(-7.5f, 3.5f, 0f), new Vector3(0.6f, 7f, 0.6f), vermelho);
+        Forma.Caixa("PilarD", chegada.transform, new Vector3(7.5f, 3.5f, 0f), new Vector3(0.6f, 7f, 0.6f), vermelho);
+        Forma.Caixa("Faixa", chegada.transform, new Vector3(0f, 6.6f, 0f), new Vector3(15.6f, 1.2f, 0.3f), vermelho);
+        for (var i = 0; i < 12; i++)
+        {
+            var cor = i % 2 == 0 ? branco : preto;
+            Forma.Caixa("XadrezFaixa", chegada.transform, new Vector3(-5.5f + i, 6.6f, -0.17f), new Vector3(1f, 1f, 0.02f), cor);
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using Frolikko.Engine.Core;
+using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
+using Frolikko.Game.Track;
+
+namespace Frolikko.Game.Dev;
+
+/// <summary>What the autopilot wants the runner to do this frame.</summary>
+public enum AcaoPiloto
+{
+    NENHUMA = 0,
+    ESQUERDA = 1,
+    DIREITA = 2,
+    PULAR = 3,
+    DESLIZAR = 4,
+}
+
+/// <summary>
+/// Plays a level by reading its track: it changes lane away from blockers, jumps low barriers and
+/// slides under high ones. The decision is separate from acting on it, so a test can press the
+/// keys a player would while the demo calls the runner directly.
+/// </summary>
+public sealed class Piloto
+{
+    private const float VisaoBloqueio = 45f;
+    private readonly PistaInfo pista;
+    private readonly HashSet<(int lane, int z)> rampas = new();
+    private int espera;
+
+    public Piloto(PistaInfo pista)
+    {
+        this.pista = pista;
+        foreach (var o in pista.obstaculos)
+        {
+            if (o.tipo == TiposDeObstaculo.Rampa)
+            {
+                rampas.Add(((int)o.lane, (int)MathF.Round(o.z + TiposDeObstaculo.ComprimentoRampa)));
+            }
+        }
+    }
+
+    private (float inicio, float fim)? Bloqueio(ObstaculoNaPista o)
+    {
+        if (TiposDeObstaculo.PassagemDe(o.tipo) != Passagem.BLOQUEIA)
+        {
+            return null;
+        }
+        if (o.tipo == TiposDeObstaculo.Vagao)
+        {
+            return rampas.Contains(((int)o.lane, (int)MathF.Round(o.z))) ? null : (o.z - 1f, o.z + TiposDeObstaculo.ComprimentoVagao + 1f);
+        }
+        return (o.z - 5f, o.z + 5f);
+    }
+
+    private bool Livre(int lane, float de, float ate)
+    {
+        foreach (var o in pista.obstaculos)
+        {
+            if ((int)o.lane == lane && Bloqueio(o) is { } b && b.fim >= de && b.inicio <= ate)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The action for this frame, given the runner's track position and lane.</summary>
+    public AcaoPiloto Decidir(float z, int lane, bool movendo, bool noChao, float velocidade)
+    {
+        if (espera > 0)
+        {
+            espera--;
+        }
+        if (!movendo && !Livre(lane, z, z + VisaoBloqueio))
+        {
+            foreach (var alvo in new[] { lane - 1, lane + 1, lane - 2, lane + 2 })
+            {
+                if (alvo < 0 || alvo > 2 || !Livre(alvo, z, z + VisaoBloqueio))
+                {
+                    continue;
+                }
+                var passo = Math.Sign(alvo - lane);
+                if (Livre(lane + passo, z, z + 12f))
+                {
+                    return passo > 0 ? AcaoPiloto.DIREITA : AcaoPiloto.ESQUERDA;
+                }
+            }
+        }
+        if (espera > 0)
+        {
+            return AcaoPiloto.NENHUMA;
+        }
+        foreach (var o in pista.obstaculos)
+        {
+            if ((int)o.lane != lane)
+            {
+                continue;
+            }
+            var distancia = o.z - (z + 0.5f);
+            if (distancia <= 0f)
+            {
+                continue;
+            }
+            var passagem = TiposDeObstaculo.PassagemDe(o.tipo);
+            if (passagem == Passagem.PULAR && distancia < velocidade * 0.3f && noChao)
+            {
+                espera = 20;
+                return AcaoPiloto.PULAR;
+            }
+            if (passagem == Passagem.DESLIZAR && distancia < velocidade * 0.14f)
+            {
+                espera = 20;
+                return AcaoPiloto.DESLIZAR;
+            }
+        }
+        return AcaoPiloto.NENHUMA;
+    }
+}
+
+/// <summary>The demo autopilot: starts the run and plays it through the runner's own operations.</summary>
+public sealed class PilotoAutomatico : Behaviour
+{
+    private Piloto? piloto;
+
+    protected override void Update()
+    {
+        var gm = GameManager.GetInstance();
+        var pc = PlayerController.GetInstance();
+        var rb = PlayerController.GetRigidbody();
+        if (gm is null || pc is null || rb is null)
+        {
+            return;
+        }
+        if (!gm.IniciouCorrida())
+        {
+            gm.Jogar();
+            return;
+        }
+        if (piloto is null)
+        {
+            var pista = gm.levelCarregado is null ? null : Content.GameContent.Dados.Pista(gm.levelCarregado.sceneName);
+            if (pista is null)
+            {
+                return;
+            }
+            piloto = new Piloto(pista);
+        }
+        if (gm.Revivendo() && gm.reviverCG is not null && gm.reviverCG.interactable)
+        {
+            gm.PularReviver(null);
+            return;
+        }
+        if (!pc.enabled || gm.JogoEmPausa())
+        {
+            return;
+        }
+        switch (piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), gm.velocidadeDeCorrida))
+        {
+            case AcaoPiloto.ESQUERDA:
+                pc.Movimentar(-1);
+                break;
+            case AcaoPiloto.DIREITA:
+                pc.Movimentar(1);
+                break;
+            case AcaoPiloto.PULAR:
+                pc.Pular();
+                break;
+            case AcaoPiloto.DESLIZAR:
+                pc.DeslizarNoChao();
+                break;
+        }
+    }
+}

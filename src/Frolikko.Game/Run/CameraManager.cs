@@ -1,0 +1,148 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.Timing;
+using Frolikko.Game.Runner;
+
+namespace Frolikko.Game.Run;
+
+/// <summary>
+/// The gameplay camera: a fixed distance behind the runner, a damped share of its sideways moves,
+/// a steady height through jumps and on raised ground, and a shake after a crash.
+/// </summary>
+public sealed class CameraManager : Behaviour
+{
+    /// <summary>The runner counts as on raised ground strictly between these heights.</summary>
+    public const float AlturaMinimaElevado = 4.2f;
+    public const float AlturaMaximaElevado = 9f;
+
+    public Camera? mCamera;
+    public Transform? jogador;
+    public float velMovimentoX = 5f;
+    public float offsetCameraX = 0.5f;
+    public float velAnimCameraY = 1f;
+    public float intensidadeTremor = 5f;
+    public float duracaoTremor = 1f;
+    [NotCopied]
+    public Vector3 posOffset;
+    [NotCopied]
+    public GameManager? gm;
+    [NotCopied]
+    public float yCameraInicial;
+    [NotCopied]
+    public float maiorYJogadorNoChao;
+    [NotCopied]
+    public Vector3 posCameraAntesTremor;
+    [NotCopied]
+    public float tmpTremer;
+    [NotCopied]
+    public bool tremer;
+    public bool seguir = true;
+
+    private static CameraManager? instance;
+
+    public static CameraManager? GetInstance() => instance;
+
+    internal static void ResetStatics() => instance = null;
+
+    public void Seguir(bool vl) => seguir = vl;
+
+    public void Tremer()
+    {
+        posCameraAntesTremor = transform.position;
+        tremer = true;
+        tmpTremer = duracaoTremor;
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        gm = GameManager.GetInstance();
+        if (jogador is not null)
+        {
+            posOffset = jogador.position - transform.position;
+        }
+        yCameraInicial = transform.position.Y;
+        maiorYJogadorNoChao = yCameraInicial;
+    }
+
+    /// <summary>The shake's amplitude at a game time: a triangle wave between 0 and the intensity.</summary>
+    public float AmplitudeTremor(float tempo)
+    {
+        var i = intensidadeTremor;
+        if (i <= 0f)
+        {
+            return 0f;
+        }
+        return i - MathF.Abs((tempo % (2f * i)) - i);
+    }
+
+    protected override void Update()
+    {
+        if (!tremer)
+        {
+            return;
+        }
+        if (tmpTremer > 0f)
+        {
+            var a = AmplitudeTremor(Time.time);
+            transform.localPosition = posCameraAntesTremor + (Engine.Services.Random.insideUnitSphere * a);
+            tmpTremer -= Time.deltaTime;
+        }
+        else
+        {
+            transform.position = posCameraAntesTremor;
+            tremer = false;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!seguir || gm is null || !gm.IniciouCorrida() || gm.FoiGameOver() || jogador is null)
+        {
+            return;
+        }
+        var p = jogador.position;
+        var c = transform.position;
+        var dt = Time.deltaTime;
+        float y;
+        var status = PlayerStatus.GetInstance();
+        var alturaCorredor = status is not null ? status.transform.position.Y : p.Y;
+        if (PlayerController.GetInstance() is { } pc && SeguirRigido(pc))
+        {
+            y = p.Y - posOffset.Y;
+        }
+        else if (alturaCorredor > AlturaMinimaElevado && alturaCorredor < AlturaMaximaElevado)
+        {
+            y = c.Y + ((p.Y - posOffset.Y - c.Y) * Math.Clamp(dt * velAnimCameraY, 0f, 1f));
+            maiorYJogadorNoChao = p.Y - 0.5f;
+        }
+        else if (p.Y > maiorYJogadorNoChao)
+        {
+            y = c.Y;
+        }
+        else if (c.Y > yCameraInicial + 0.1f)
+        {
+            y = c.Y + ((p.Y - posOffset.Y - c.Y) * Math.Clamp(3f * dt * velAnimCameraY, 0f, 1f));
+        }
+        else
+        {
+            y = c.Y + ((yCameraInicial - c.Y) * Math.Clamp(3f * dt * velAnimCameraY, 0f, 1f));
+        }
+        var x = c.X + (((p.X * offsetCameraX) - c.X) * Math.Clamp(dt * velMovimentoX, 0f, 1f));
+        var z = p.Z - posOffset.Z;
+        transform.position = new Vector3(x, y, z);
+    }
+
+    /// <summary>Flying controllers (jetpack, parachute) get a rigid height follow; none exist yet.</summary>
+    private static bool SeguirRigido(PlayerController pc) => false;
+}

@@ -1,0 +1,532 @@
+using System.Numerics;
+using Frolikko.Engine.Audio;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Input;
+using Frolikko.Engine.Scenes;
+using Frolikko.Engine.Services;
+using Frolikko.Engine.Timing;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Common;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Runner;
+using Frolikko.Game.Track;
+using Frolikko.Game.Ui;
+
+namespace Frolikko.Game.Run;
+
+/// <summary>
+/// The run controller: starts the run, advances it every physics step, pauses and resumes with a
+/// countdown, opens the revive offer after a crash, ends the run and reloads the scene.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public PlayerController? playerController;
+    public GameOverMananger? gameOverMananger;
+    public GameObject? reviverGroupButtons;
+    public LevelManager? levelManager;
+    public bool useTestLevel;
+    public int testLevel;
+    public AudioSource? trilhaSonoraAudSrc;
+    public AudioClip? trilhaGameStage;
+    public AudioClip? trilhaGameOver;
+    public float minX = -1f;
+    public float centroX = 0f;
+    public float maxX = 1f;
+    public float tempoParaReviverRef = 4f;
+    public float velocidadeDeCorrida = 5f;
+    public int qtdMoedasNaPool = 50;
+    public float tempoRecupBatidaLateral = 2f;
+    public Cristal? prefabCristal;
+    public Moeda? prefabMoeda;
+    public GameObject? panelGameOver;
+    public GameObject? objFechando;
+    public GameObject? btJogar;
+    public GameObject? btPausa;
+    public GameObject? panelMenuPausa;
+    public CanvasGroup? reviverCG;
+    public GameObject? panelReviver;
+    public GameObject? menuReviver;
+    public float timeToScaleMenuReviver;
+    public Image? barraTempoReviver;
+    public Label? lbContagemRegressiva;
+    public Button? btVerAdParaReviver;
+    public Label? lbCustoReviver;
+    public Label? lbTotalCristais;
+    public GameObject? botoesMenuPausa;
+    public GameObject? panelConfirmarSaida;
+
+    /// <summary>Whether the store screen is open: the revive offer holds its timer while it is.</summary>
+    public GameObject? lojaIAPManager;
+
+    public GameEvent AoIniciarPartida = new();
+    public GameEvent AoFinalizarVoidStart = new();
+
+    [NotCopied]
+    public LevelInfo? levelCarregado;
+    [NotCopied]
+    public List<Moeda> poolMoedas = new();
+    [NotCopied]
+    public bool gameOver;
+    [NotCopied]
+    public bool iniciouCorrida;
+    [NotCopied]
+    public bool jogoEmPausa;
+    [NotCopied]
+    public float tempoParaReviver;
+    [NotCopied]
+    public float regressivoReiniciarPartida;
+    [NotCopied]
+    public int multiplicadorReviverCristais = 1;
+    [NotCopied]
+    public float alfaReviver;
+    [NotCopied]
+    public bool jogoPausado;
+    [NotCopied]
+    public bool skipFrame;
+    [NotCopied]
+    public bool shouldReloadScene;
+    [NotCopied]
+    public GameObject? explosaoBettleMovel;
+
+    /// <summary>Survives the reload: the next scene starts its run at once.</summary>
+    public static bool jogarDeNovo;
+
+    private static GameManager? instance;
+
+    public static GameManager? GetInstance() => instance;
+
+    internal static void ResetStatics()
+    {
+        jogarDeNovo = false;
+        instance = null;
+    }
+
+    public bool FoiGameOver() => gameOver;
+
+    public bool Revivendo() => panelReviver is not null && panelReviver.activeInHierarchy;
+
+    public bool IniciouCorrida() => iniciouCorrida;
+
+    public bool JogoEmPausa() => jogoEmPausa;
+
+    public float GetTempoRecuperacaoBatidaLateral() => tempoRecupBatidaLateral;
+
+    public static int GetAuxSlotsExtrasPulo() => 0;
+
+    public float GetXLane(Lane lane) => lane switch
+    {
+        Lane.ESQUERDA => minX,
+        Lane.DIREITA => maxX,
+        _ => centroX,
+    };
+
+    public Lane GetLaneDestino(float dir, Lane laneAtual)
+    {
+        if (dir > 0f)
+        {
+            return laneAtual switch
+            {
+                Lane.ESQUERDA => Lane.CENTRO,
+                _ => Lane.DIREITA,
+            };
+        }
+        return laneAtual switch
+        {
+            Lane.DIREITA => Lane.CENTRO,
+            _ => Lane.ESQUERDA,
+        };
+    }
+
+    public void ColocarMoedasAereas(bool value)
+    {
+    }
+
+    public void Tutorial()
+    {
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (playerController is not null)
+        {
+            playerController.enabled = false;
+        }
+        Application.targetFrameRate = 60;
+    }
+
+    protected override void Start()
+    {
+        // One inactive copy of each pick-up kind registers its class's shared instance.
+        if (prefabCristal is not null)
+        {
+            prefabCristal = CopiaInativa(prefabCristal);
+        }
+
+        poolMoedas = new List<Moeda>(qtdMoedasNaPool);
+        var pool = new GameObject("PoolDeMoedas");
+        if (prefabMoeda is not null)
+        {
+            for (var i = 0; i < qtdMoedasNaPool; i++)
+            {
+                var moeda = Instantiate(prefabMoeda, pool.transform);
+                moeda.gameObject.SetActive(false);
+                poolMoedas.Add(moeda);
+            }
+        }
+
+        if (jogarDeNovo)
+        {
+            jogarDeNovo = false;
+            Jogar();
+        }
+
+        if (levelManager is not null)
+        {
+            if (useTestLevel)
+            {
+                levelCarregado = levelManager.GetLevel(testLevel);
+                Log.Info("Level to test: " + levelCarregado?.sceneName, this);
+            }
+            else
+            {
+                levelCarregado = levelManager.GetLevel(PlayerData.GetInstance().nivel);
+            }
+        }
+        if (levelCarregado is not null)
+        {
+            // The scene name comes from data: it is only ever looked up in the scene registry.
+            SceneManager.LoadSceneAsync(levelCarregado.sceneName, LoadSceneMode.Additive);
+            velocidadeDeCorrida = levelCarregado.runningSpeed;
+        }
+        AoFinalizarVoidStart.Invoke();
+    }
+
+    private static T CopiaInativa<T>(T template) where T : Behaviour
+    {
+        var copia = Instantiate(template);
+        copia.gameObject.SetActive(false);
+        return copia;
+    }
+
+    /// <summary>Starts the run.</summary>
+    public void Jogar()
+    {
+        if (trilhaSonoraAudSrc is not null)
+        {
+            trilhaSonoraAudSrc.Stop();
+            trilhaSonoraAudSrc.clip = trilhaGameStage;
+            trilhaSonoraAudSrc.Play();
+        }
+        if (!iniciouCorrida)
+        {
+            btJogar?.SetActive(false);
+            iniciouCorrida = true;
+            if (playerController is not null)
+            {
+                playerController.enabled = true;
+            }
+        }
+        AoIniciarPartida.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (shouldReloadScene)
+        {
+            shouldReloadScene = false;
+            RecarregarAgora();
+            return;
+        }
+
+        TeclasDeDesenvolvedor();
+
+        if (!iniciouCorrida)
+        {
+            return;
+        }
+
+        if (gameOver || Revivendo())
+        {
+            TickReviver();
+            return;
+        }
+
+        if (lbContagemRegressiva is not null && lbContagemRegressiva.gameObject.activeInHierarchy)
+        {
+            TickContagemRegressiva();
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
+            {
+                CancelarSaidaParaOMenu();
+            }
+            else
+            {
+                PauseToggle();
+            }
+        }
+
+        var status = PlayerStatus.GetInstance();
+        if (status is not null && status.colidiu)
+        {
+            AbrirOfertaReviver();
+        }
+    }
+
+    /// <summary>D: crystals, M: coins, S: a fresh profile; each saves at once.</summary>
+    private static void TeclasDeDesenvolvedor()
+    {
+        var status = PlayerStatus.GetInstance();
+        if (Input.GetKeyDown(Key.D))
+        {
+            Cristal.GetInstance()?.CristalCheat();
+            if (status is not null)
+            {
+                status.cristaisColetados += 1000;
+                var profile = PlayerData.GetInstance();
+                profile.cristais = status.cristais + status.cristaisColetados;
+                SaveGameManager.SalvarJogo(profile);
+            }
+        }
+        if (Input.GetKeyDown(Key.M) && status is not null)
+        {
+            status.moedasColetadas += 10000;
+            var profile = PlayerData.GetInstance();
+            profile.moedas = status.moedas + status.moedasColetadas;
+            SaveGameManager.SalvarJogo(profile);
+        }
+        if (Input.GetKeyDown(Key.S))
+        {
+            var profile = PlayerData.GetInstance();
+            profile.ResetaSave();
+            SaveGameManager.SalvarJogo(profile);
+        }
+    }
+
+    private void TickContagemRegressiva()
+    {
+        if (regressivoReiniciarPartida <= 0f)
+        {
+            return;
+        }
+        regressivoReiniciarPartida -= Time.unscaledDeltaTime;
+        if (regressivoReiniciarPartida >= 1f)
+        {
+            lbContagemRegressiva!.text = TextoContagem(regressivoReiniciarPartida);
+            return;
+        }
+
+        regressivoReiniciarPartida = 0f;
+        if (jogoPausado)
+        {
+            Time.timeScale = 1f;
+            jogoPausado = false;
+            var pc = PlayerController.GetInstance();
+            if (pc is not null)
+            {
+                pc.enabled = true;
+            }
+            lbContagemRegressiva!.gameObject.SetActive(false);
+        }
+        else
+        {
+            EfetivarReviver();
+            Log.Info("Efetivar Reviver", this);
+        }
+    }
+
+    /// <summary>The countdown's digit: the value rounded to the nearest integer, halves to even.</summary>
+    internal static string TextoContagem(float value) => ((int)MathF.Round(value, MidpointRounding.ToEven)) switch
+    {
+        3 => "3",
+        2 => "2",
+        1 => "1",
+        var n => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    protected override void FixedUpdate()
+    {
+        // Once leaving was asked for, the old run must not hand the next scene a forward step.
+        if (saindoDaCena || gameOver || Revivendo() || regressivoReiniciarPartida > 0f)
+        {
+            return;
+        }
+        if (explosaoBettleMovel is not null)
+        {
+            explosaoBettleMovel.transform.position += new Vector3(0f, 0f, -2f * velocidadeDeCorrida * Time.fixedDeltaTime);
+        }
+        if (!iniciouCorrida)
+        {
+            return;
+        }
+        // Only the jetpack's speed factor applies; no vehicle controllers exist yet.
+        var speed = velocidadeDeCorrida;
+        var current = PlayerController.GetInstance();
+        var step = speed * Time.fixedDeltaTime;
+        current?.SetDeltaZ(step);
+        PlayerStatus.GetInstance()?.AddDistanciaCorrida(step);
+    }
+
+    /// <summary>Pauses, or resumes with the restart countdown.</summary>
+    public void PauseToggle()
+    {
+        if (!jogoEmPausa)
+        {
+            jogoEmPausa = true;
+            jogoPausado = true;
+            Time.timeScale = 0f;
+            trilhaSonoraAudSrc?.Pause();
+            panelMenuPausa?.SetActive(true);
+            var pc = PlayerController.GetInstance();
+            if (pc is not null)
+            {
+                pc.enabled = false;
+            }
+            lbContagemRegressiva?.gameObject.SetActive(false);
+        }
+        else
+        {
+            jogoEmPausa = false;
+            panelMenuPausa?.SetActive(false);
+            trilhaSonoraAudSrc?.Play();
+            AtivarCountdown();
+        }
+    }
+
+    private void AtivarCountdown()
+    {
+        regressivoReiniciarPartida = 3f;
+        lbContagemRegressiva?.gameObject.SetActive(true);
+    }
+
+    public void ConfirmarSaidaParaOMenu()
+    {
+        panelConfirmarSaida?.SetActive(true);
+        botoesMenuPausa?.SetActive(false);
+    }
+
+    public void CancelarSaidaParaOMenu()
+    {
+        panelConfirmarSaida?.SetActive(false);
+        botoesMenuPausa?.SetActive(true);
+    }
+
+    /// <summary>Ends the run, writes the result into the profile and saves it.</summary>
+    public void GameOver(bool levelCompleted)
+    {
+        gameOver = true;
+        var pc = PlayerController.GetInstance();
+        if (pc is not null)
+        {
+            Destroy(pc);
+        }
+        var profile = PlayerData.GetInstance();
+        var ac = PlayerController.GetAnimator();
+        if (levelCompleted)
+        {
+            profile.nivel++;
+            ac?.SetBool("victory", true);
+        }
+        else
+        {
+            ac?.SetBool("morto", true);
+        }
+        var status = PlayerStatus.GetInstance();
+        if (status is not null)
+        {
+            profile.moedas = status.moedas + status.moedasColetadas;
+            profile.cristais = status.cristais + status.cristaisColetados;
+            if (levelCarregado is not null)
+            {
+                profile.IncrementaInts(levelCarregado.GetCenarioID(), PlayerDataInts.CENARIO_PONTOS_ACUMULADOS, status.GetDistanciaCorridaEmInt());
+            }
+        }
+        SaveGameManager.SalvarJogo(profile);
+        if (gameOverMananger is not null && status is not null)
+        {
+            var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
+            gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario), status.moedasColetadas, levelCompleted);
+        }
+        btPausa?.SetActive(false);
+        Log.Info("Game Over", this);
+        if (trilhaSonoraAudSrc is not null)
+        {
+            trilhaSonoraAudSrc.Stop();
+            if (levelCompleted)
+            {
+                trilhaSonoraAudSrc.clip = trilhaGameOver;
+                trilhaSonoraAudSrc.Play();
+            }
+        }
+    }
+
+    /// <summary>Reloads the scene and starts a new run at once.</summary>
+    public void JogarDeNovo()
+    {
+        if (jogoEmPausa)
+        {
+            PauseToggle();
+            Time.timeScale = 1f;
+        }
+        jogarDeNovo = true;
+        RecarregarCena();
+    }
+
+    /// <summary>Reloads the scene into the main menu.</summary>
+    public void VoltarAoMenu()
+    {
+        if (jogoEmPausa)
+        {
+            Time.timeScale = 1f;
+        }
+        RecarregarCena();
+    }
+
+    private bool saindoDaCena;
+
+    private void RecarregarCena()
+    {
+        saindoDaCena = true;
+        lbContagemRegressiva?.gameObject.SetActive(false);
+        panelGameOver?.SetActive(false);
+        PlayerController.ZerarEstaticas();
+        RecarregarAgora();
+    }
+
+    private void RecarregarAgora()
+    {
+        var active = SceneManager.GetActiveScene();
+        if (active is not null)
+        {
+            SceneManager.LoadScene(active.name);
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            skipFrame = true;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            skipFrame = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Frolikko.Engine.Core;
+using Frolikko.Game.Common;
+
+namespace Frolikko.Game.Runner;
+
+/// <summary>A playable character's model: the object that carries its animator.</summary>
+public sealed class Avatar : Behaviour
+{
+    public Personagens personagem = Personagens.LEO;
+
+    /// <summary>The bone the blob shadow follows; the model's root when unset.</summary>
+    public Transform? hipsBone;
+}

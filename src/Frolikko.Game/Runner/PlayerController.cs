@@ -1,0 +1,522 @@
+using System.Numerics;
+using Frolikko.Engine.Animation;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Input;
+using Frolikko.Engine.Physics;
+using Frolikko.Engine.Services;
+using Frolikko.Engine.Timing;
+using Frolikko.Game.Common;
+using Frolikko.Game.Run;
+using Frolikko.Game.Track;
+
+namespace Frolikko.Game.Runner;
+
+/// <summary>
+/// Moves the running character: swipes and arrow keys become lane changes, jumps and slides; the
+/// rigid body moves forward by the run controller's step every physics step. Vehicle controllers
+/// derive from it; everything that must outlive a controller swap is static.
+/// </summary>
+public class PlayerController : Behaviour
+{
+    public Rigidbody? rbRef;
+    public Transform? parentHelperRef;
+    public float velocidadeHorizontal = 14f;
+    public float gravityScale = 40f;
+    public float forcaPulo = 1000f;
+    public float minForcaPulo = 1100f;
+    public float maxForcaPulo = 2200f;
+    public float multiplicadorVelocidade = 1f;
+    public float duracaoDoSlide = 0.5f;
+    public int minDeltaSwipe = 50;
+    public Vector3 escalaSombra = new(2f, 2f, 2f);
+    public float capsuleColliderDefaultHeight = 1.93f;
+    public Vector3 capsuleColliderDefaultCenter = new(0f, 1f, 0f);
+    public float multiplicadorVelocidadeAnimCorrida = 1f;
+    public bool temSomPegadas = true;
+    public bool possoPular = true;
+    public float anguloDestino;
+    [NotCopied]
+    public CapsuleCollider? capsuleCollider;
+    [NotCopied]
+    public PlayerController? prefab;
+    public bool podeAbaixar = true;
+    [NotCopied]
+    public GameManager? gm;
+    public float maxAnguloVirada;
+    public float delayPegada;
+    public float intervaloEntrePegadas = 0.4f;
+
+    public static bool podeMover;
+    public static bool movimentar;
+    public static Vector2 posInicialTouch;
+    public static Lane laneAtual = Lane.ESQUERDA;
+    public static float deltaZ;
+    public static bool aguardandoInputFinal;
+    public static float tmpRestDeslizandoNoChao;
+    public static float mpVelAnimCorrida = -1f;
+    public static float tempoSlide;
+
+    protected static PlayerController? instance;
+    protected static Rigidbody? rb;
+    protected static Animator? ac;
+    protected static Transform? parentHelper;
+    protected static Avatar? avatar;
+
+    public const float AlturaCapsuleDeslizando = 0.5f;
+    public static readonly Vector3 CentroCapsuleDeslizando = new(0f, 0.4f, 0f);
+
+    /// <summary>Back to a fresh process: the shared state lives across scene reloads otherwise.</summary>
+    internal static void ResetStatics()
+    {
+        podeMover = false;
+        movimentar = false;
+        posInicialTouch = Vector2.Zero;
+        laneAtual = Lane.ESQUERDA;
+        deltaZ = 0f;
+        aguardandoInputFinal = false;
+        tmpRestDeslizandoNoChao = 0f;
+        mpVelAnimCorrida = -1f;
+        tempoSlide = 0f;
+        instance = null;
+        rb = null;
+        ac = null;
+        parentHelper = null;
+        avatar = null;
+    }
+
+    public static PlayerController? GetInstance() => instance;
+
+    public static Rigidbody? GetRigidbody() => rb;
+
+    public static Animator? GetAnimator() => ac;
+
+    public static Transform? GetParentHelper() => parentHelper;
+
+    public CapsuleCollider? GetCapsuleCollider() => capsuleCollider;
+
+    public float GetDeltaZ() => deltaZ;
+
+    public void SetDeltaZ(float z) => deltaZ = z;
+
+    public Avatar? GetAvatar() => avatar;
+
+    public void SetPrefab(PlayerController? pcpf) => prefab = pcpf;
+
+    public float GetMultiplicadorVelocidade() => multiplicadorVelocidade;
+
+    public float FatorAceleracao() => gm is null ? 0f : gm.velocidadeDeCorrida / 12f;
+
+    protected override void Awake()
+    {
+        if (mpVelAnimCorrida < 0f)
+        {
+            mpVelAnimCorrida = multiplicadorVelocidadeAnimCorrida;
+        }
+        if (tempoSlide >= 0f)
+        {
+            tempoSlide = duracaoDoSlide;
+        }
+        if (instance is not null && !ReferenceEquals(instance, this))
+        {
+            Destroy(instance);
+        }
+        else
+        {
+            laneAtual = Lane.CENTRO;
+        }
+        instance = this;
+        // The shared body outlives the controller, but not a scene reload.
+        if (rb == null)
+        {
+            rb = rbRef;
+        }
+        if (parentHelperRef is not null)
+        {
+            parentHelper = parentHelperRef;
+        }
+        // After a scene reload the shared character is gone: bind the runner's own model.
+        SetMeshPersonagem(avatar == null ? GetComponentInChildren<Avatar>(true) : avatar);
+        capsuleCollider = GetComponent<CapsuleCollider>();
+        if (tmpRestDeslizandoNoChao > 0f && capsuleCollider is not null)
+        {
+            capsuleCollider.height = AlturaCapsuleDeslizando;
+            capsuleCollider.center = capsuleColliderDefaultCenter;
+        }
+        var configs = ConfigsManager.GetConfigs();
+        if (configs is not null)
+        {
+            minForcaPulo = configs.minForcaPulo;
+            maxForcaPulo = configs.maxForcaPulo;
+            forcaPulo = configs.forcaPuloFixo;
+            gravityScale = configs.gravityScale;
+        }
+        gm = GameManager.GetInstance();
+    }
+
+    protected override void Start()
+    {
+        TrocarAnimatorLayer("Default");
+        podeMover = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Binds the chosen character: its animator becomes the shared one.</summary>
+    public void SetMeshPersonagem(Avatar? a)
+    {
+        if (a == null)
+        {
+            return;
+        }
+        avatar = a;
+        ac = a.GetComponent<Animator>();
+        if (ac is not null && tempoSlide > 0f)
+        {
+            ac.SetFloat("velocidade_deslizar", 1f / tempoSlide);
+        }
+    }
+
+    protected override void Update()
+    {
+        gm ??= GameManager.GetInstance();
+        if (gm is not null && gm.jogoEmPausa)
+        {
+            return;
+        }
+
+        if (ac is not null)
+        {
+            var quociente = gm is null ? 0f : gm.velocidadeDeCorrida / 96f;
+            var a = quociente < 0f ? 0.75f : 0.75f + (2f * Math.Clamp(quociente, 0f, 1f));
+            ac.SetFloat("velocidade", a * mpVelAnimCorrida);
+            ac.SetFloat("velocidadeVertical", rb is null ? 0f : rb.velocity.Y);
+            if (temSomPegadas)
+            {
+                delayPegada += a * Time.deltaTime;
+                if (delayPegada > intervaloEntrePegadas)
+                {
+                    delayPegada = 0f;
+                }
+            }
+        }
+        else
+        {
+            Log.Info("ac NULL", this);
+        }
+
+        if (!podeMover)
+        {
+            return;
+        }
+
+        if (Input.touchCount > 0)
+        {
+            var t = Input.GetTouch(0);
+            if (t.phase == TouchPhase.Began)
+            {
+                InicioTouch(t.position);
+            }
+            if (t.phase == TouchPhase.Moved)
+            {
+                FinalTouch(t.position);
+            }
+        }
+
+        var left = Input.GetKeyDown(Key.LeftArrow);
+        var right = Input.GetKeyDown(Key.RightArrow);
+        if (left && !right)
+        {
+            InicioTouch(Vector2.Zero);
+            FinalTouch(new Vector2(-100f, 0f));
+            return;
+        }
+        if (right && !left)
+        {
+            InicioTouch(Vector2.Zero);
+            FinalTouch(new Vector2(100f, 0f));
+            return;
+        }
+        if (Input.GetKeyDown(Key.UpArrow))
+        {
+            InicioTouch(Vector2.Zero);
+            FinalTouch(new Vector2(0f, 100f));
+            return;
+        }
+        if (Input.GetKeyDown(Key.DownArrow))
+        {
+            InicioTouch(new Vector2(0f, 100f));
+            FinalTouch(new Vector2(0f, 1f));
+            return;
+        }
+
+        if (tmpRestDeslizandoNoChao > 0f)
+        {
+            tmpRestDeslizandoNoChao -= Time.deltaTime;
+            if (tmpRestDeslizandoNoChao <= 0f)
+            {
+                ac?.SetBool("deslizando", false);
+                ResetaCapsuleColliderHeight();
+            }
+        }
+    }
+
+    private static void InicioTouch(Vector2 pos)
+    {
+        posInicialTouch = pos;
+        aguardandoInputFinal = true;
+    }
+
+    private void FinalTouch(Vector2 pos)
+    {
+        if (!aguardandoInputFinal)
+        {
+            return;
+        }
+        var delta = pos - posInicialTouch;
+        if (delta.Length() <= minDeltaSwipe)
+        {
+            return;
+        }
+        if (MathF.Abs(delta.X) > MathF.Abs(delta.Y))
+        {
+            var x = transform.position.X;
+            if (pos.X < posInicialTouch.X)
+            {
+                if (gm is not null && x > gm.minX)
+                {
+                    Movimentar(-1);
+                }
+            }
+            else if (gm is not null && x < gm.maxX)
+            {
+                Movimentar(1);
+            }
+        }
+        else if (pos.Y < posInicialTouch.Y)
+        {
+            DeslizarNoChao();
+        }
+        else if (possoPular)
+        {
+            Pular();
+        }
+        aguardandoInputFinal = false;
+    }
+
+    public void Movimentar(int dir)
+    {
+        anguloDestino = maxAnguloVirada * dir;
+        if (gm is not null && gm.GetLaneDestino(dir, laneAtual) != laneAtual)
+        {
+            Movimentar(dir, false);
+        }
+    }
+
+    private void Movimentar(int dir, bool rebote)
+    {
+        movimentar = true;
+        if (gm is not null)
+        {
+            laneAtual = gm.GetLaneDestino(dir, laneAtual);
+        }
+        if (ac is not null)
+        {
+            ac.ResetTrigger("pular");
+            ac.SetBool("lane_direita", dir > 0);
+            ac.SetTrigger("trocar_lane");
+        }
+        if (rebote && ac is not null)
+        {
+            ac.SetTrigger("cambalear");
+        }
+    }
+
+    /// <summary>Bounces one lane back after a side hit, staggering even at an outer lane.</summary>
+    public void Rebater(float dirFloat) => Movimentar(dirFloat > 0f ? 1 : -1, true);
+
+    protected override void FixedUpdate()
+    {
+        if (rb is null)
+        {
+            return;
+        }
+        var p = rb.position;
+        var novaPos = p;
+        if (movimentar && gm is not null)
+        {
+            var alvo = new Vector3(gm.GetXLane(laneAtual), p.Y, p.Z);
+            var d = Vector3.Distance(p, alvo);
+            if (d > 0.01f)
+            {
+                var t = Math.Clamp(Time.fixedDeltaTime * velocidadeHorizontal, 0f, 1f);
+                novaPos = p + ((alvo - p) * t);
+                if (d < 0.5f)
+                {
+                    anguloDestino = 0f;
+                }
+            }
+            else
+            {
+                movimentar = false;
+                novaPos = alvo;
+            }
+        }
+        rb.MovePosition(novaPos + new Vector3(0f, 0f, deltaZ));
+        if (rb.useGravity)
+        {
+            var v = rb.velocity;
+            rb.velocity = new Vector3(v.X, v.Y - (gravityScale * Time.fixedDeltaTime), v.Z);
+        }
+    }
+
+    /// <summary>Whether the runner stands on something.</summary>
+    public bool NoChao()
+    {
+        if (rb is null)
+        {
+            return false;
+        }
+        if (MathF.Abs(rb.velocity.Y) >= 2f)
+        {
+            return false;
+        }
+        var centro = capsuleCollider?.center ?? capsuleColliderDefaultCenter;
+        var altura = capsuleCollider?.height ?? capsuleColliderDefaultHeight;
+        return Physics.Raycast(transform.position + centro, -Vector3.UnitY, altura / 1.7f);
+    }
+
+    public void ResetaDeslizar()
+    {
+        ResetaCapsuleColliderHeight();
+        tmpRestDeslizandoNoChao = 0f;
+        ac?.SetBool("deslizando", false);
+    }
+
+    public virtual void ResetarJatos(bool jato)
+    {
+    }
+
+    public virtual void Pular()
+    {
+        ResetaDeslizar();
+        if (!NoChao())
+        {
+            return;
+        }
+        SomPular();
+        rb?.AddForce(new Vector3(0f, forcaPulo, 0f));
+        if (ac is not null)
+        {
+            ac.ResetTrigger("trocar_lane");
+            ac.SetInteger("variacao_pulo", Frolikko.Engine.Services.Random.Range(0, 2));
+            ac.SetTrigger("pular");
+            ac.SetBool("deslizando", false);
+        }
+    }
+
+    public virtual void SomPular()
+    {
+    }
+
+    public virtual void DeslizarNoChao()
+    {
+        if (tmpRestDeslizandoNoChao > 0f || !podeAbaixar)
+        {
+            return;
+        }
+        if (!Physics.Raycast(transform.position, -Vector3.UnitY, 0.1f))
+        {
+            rb?.AddForce(new Vector3(0f, -forcaPulo, 0f));
+        }
+        if (ac is not null)
+        {
+            ac.SetFloat("variacao_deslizar", Frolikko.Engine.Services.Random.Range(0, 2));
+            ac.SetBool("deslizando", true);
+        }
+        if (capsuleCollider is not null)
+        {
+            capsuleCollider.height = AlturaCapsuleDeslizando;
+            capsuleCollider.center = CentroCapsuleDeslizando;
+        }
+        tmpRestDeslizandoNoChao = tempoSlide;
+    }
+
+    public virtual void ResetaCapsuleColliderHeight()
+    {
+        if (capsuleCollider is null)
+        {
+            return;
+        }
+        var h = capsuleCollider.height;
+        var tolerancia = MathF.Max(1e-6f * MathF.Max(MathF.Abs(h), MathF.Abs(capsuleColliderDefaultHeight)), float.Epsilon * 8f);
+        if (MathF.Abs(h - capsuleColliderDefaultHeight) >= tolerancia)
+        {
+            capsuleCollider.height = capsuleColliderDefaultHeight;
+        }
+        if (capsuleCollider.center != capsuleColliderDefaultCenter)
+        {
+            capsuleCollider.center = capsuleColliderDefaultCenter;
+        }
+    }
+
+    public void TrocarAnimatorLayer(int layer)
+    {
+        if (ac is null)
+        {
+            return;
+        }
+        for (var i = 0; i < ac.layerCount; i++)
+        {
+            ac.SetLayerWeight(i, 0f);
+        }
+        if (layer >= 0 && layer < ac.layerCount)
+        {
+            ac.SetLayerWeight(layer, 1f);
+        }
+    }
+
+    public void TrocarAnimatorLayer(string layer)
+    {
+        if (ac is null)
+        {
+            return;
+        }
+        TrocarAnimatorLayer(ac.GetLayerIndex(layer));
+    }
+
+    /// <summary>Swaps in a new controller of exactly the template's class, with its construction values.</summary>
+    public static PlayerController? SetNovoController(PlayerController pc)
+    {
+        var novo = SetNovoController(pc.GetType());
+        novo?.SetPrefab(pc);
+        return novo;
+    }
+
+    /// <summary>Swaps in a new controller of the given class, without a template.</summary>
+    public static PlayerController? SetNovoController(Type pc)
+    {
+        if (instance is null || !typeof(PlayerController).IsAssignableFrom(pc))
+        {
+            return null;
+        }
+        return (PlayerController)instance.gameObject.AddComponent(pc);
+    }
+
+    /// <summary>Back to a plain runner with construction values.</summary>
+    public static PlayerController? RestaurarControllerPadrao() => SetNovoController(typeof(PlayerController));
+
+    /// <summary>Before a scene reload.</summary>
+    public static void ZerarEstaticas()
+    {
+        movimentar = false;
+        posInicialTouch = Vector2.Zero;
+        laneAtual = Lane.CENTRO;
+        deltaZ = 0f;
+    }
+}

@@ -1,0 +1,323 @@
+using System.Collections;
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Physics;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.Services;
+using Frolikko.Engine.Timing;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Run;
+using Frolikko.Game.Track;
+
+namespace Frolikko.Game.Runner;
+
+/// <summary>
+/// The runner's status: the run tally (distance, coins, crystals) and what obstacle contacts do
+/// to the runner (bounce, crash, fling).
+/// </summary>
+public sealed class PlayerStatus : Behaviour
+{
+    public const string TagObstaculo = "Obstaculo";
+    public const string TagParticulas = "Particulas";
+
+    // Run tally.
+    [NotCopied]
+    public float distanciaCorrida;
+    [NotCopied]
+    public int moedas;
+    [NotCopied]
+    public int moedasColetadas;
+    [NotCopied]
+    public int cristais;
+    [NotCopied]
+    public int cristaisColetados;
+    [NotCopied]
+    public int cristaisConsumidos;
+
+    // Collisions.
+    [NotCopied]
+    public bool colidiu;
+    [NotCopied]
+    public bool foiAtropelado;
+    [NotCopied]
+    public float tempoRecuperando;
+    [NotCopied]
+    public Rigidbody? rb;
+    [NotCopied]
+    public GameObject? ultimoObjetoColidido;
+    [NotCopied]
+    public Transform? particulasController;
+    public string SmokePuffSlideParticleName = "SmokePuffSlide";
+    public int timeVibrationInMilliseconds = 500;
+    [NotCopied]
+    public Vector3 posJogadorMorreu;
+
+    private static PlayerStatus? instance;
+
+    public static PlayerStatus? GetInstance() => instance;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        rb = GetComponent<Rigidbody>();
+    }
+
+    protected override void Start()
+    {
+        AtualizaInventario();
+        particulasController = GameObject.FindWithTag(TagParticulas)?.transform;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (tempoRecuperando > 0f)
+        {
+            tempoRecuperando -= Time.deltaTime;
+        }
+    }
+
+    // ---------------------------------------------------------------- tally
+
+    public void AddDistanciaCorrida(float vl) => distanciaCorrida += vl;
+
+    public float GetDistanciaCorrida() => distanciaCorrida;
+
+    public int GetDistanciaCorridaEmInt() => (int)MathF.Floor(distanciaCorrida);
+
+    /// <summary>The distance as shown: in steps of the configured point rate, halves to even.</summary>
+    public int GetDistanciaVisualCorrida()
+    {
+        var k = ConfigsManager.GetConfigs()?.taxaIncrementaPontos ?? ConfiguracoesGlobais.TaxaIncrementaPontosPadrao;
+        return DistanciaVisual(distanciaCorrida, k);
+    }
+
+    internal static int DistanciaVisual(float distancia, int k)
+    {
+        if (k <= 0)
+        {
+            return (int)MathF.Floor(distancia);
+        }
+        var passos = Math.Round((double)distancia / k, MidpointRounding.ToEven);
+        return (int)Math.Floor(passos * k);
+    }
+
+    public void AddMoedas(int vl) => moedasColetadas += vl;
+
+    public int ObterMoedas() => moedas + moedasColetadas;
+
+    public int ObterMoedasColetadas() => moedasColetadas;
+
+    public void AddCristais(int vl)
+    {
+        if (vl > 0)
+        {
+            cristaisColetados += vl;
+        }
+    }
+
+    public int ObterCristais() => cristais + cristaisColetados;
+
+    public int ObterCristaisColetados() => cristaisColetados;
+
+    public void ReduzirCristais(int vl, bool consumir)
+    {
+        if (vl > 0 && cristais >= vl)
+        {
+            cristais -= vl;
+        }
+        if (consumir)
+        {
+            cristaisConsumidos += vl;
+        }
+    }
+
+    public int ObterCristaisConsumidos() => cristaisConsumidos;
+
+    /// <summary>
+    /// Reloads the balances from the profile. During a run the profile already holds what was
+    /// collected so far (a paid revive saves it), so only the part not collected in this run
+    /// becomes the held balance; the end of the run then writes the right total.
+    /// </summary>
+    public void AtualizaInventario()
+    {
+        var profile = PlayerData.GetInstance();
+        var gm = GameManager.GetInstance();
+        var emCorrida = gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver();
+        moedas = emCorrida ? profile.moedas - moedasColetadas : profile.moedas;
+        cristais = emCorrida ? profile.cristais - cristaisColetados : profile.cristais;
+    }
+
+    // ---------------------------------------------------------------- collisions
+
+    public bool Colidiu() => colidiu;
+
+    protected override void OnCollisionEnter(Collision collision) => TratarContato(collision);
+
+    /// <summary>What one new contact with another object does to the runner.</summary>
+    internal void TratarContato(Collision collision)
+    {
+        var outro = collision.gameObject;
+        var gm = GameManager.GetInstance();
+        var tempoLateral = gm?.GetTempoRecuperacaoBatidaLateral() ?? 2f;
+        if (ReferenceEquals(outro, ultimoObjetoColidido) && tempoRecuperando == tempoLateral)
+        {
+            ultimoObjetoColidido = null;
+            return;
+        }
+        ultimoObjetoColidido = outro;
+
+        var outroRb = collision.rigidbody;
+        var ehObstaculo = outro.CompareTag(TagObstaculo) || (outroRb is not null && outroRb.gameObject.CompareTag(TagObstaculo));
+        if (!ehObstaculo || collision.contactCount == 0)
+        {
+            return;
+        }
+        var n = collision.GetContact(0).normal;
+        TratarNormal(n, outro, tempoLateral);
+    }
+
+    internal void TratarNormal(Vector3 n, GameObject? outro, float tempoLateral)
+    {
+        if (n.Z < -0.65f)
+        {
+            EfetivarColisao(outro);
+        }
+        else if (n.X >= 0.3f || n.X <= -0.3f)
+        {
+            if (tempoRecuperando > 0f)
+            {
+                EfetivarColisao(null);
+            }
+            else
+            {
+                PlayerController.GetInstance()?.Rebater(n.X > 0f ? 1f : -1f);
+                tempoRecuperando = tempoLateral;
+            }
+        }
+        else
+        {
+            return;
+        }
+        if (OpcoesManager.GetOpcoes().GetVibrar())
+        {
+            Vibration.Vibrate(timeVibrationInMilliseconds);
+        }
+    }
+
+    private void EfetivarColisao(GameObject? obstaculo)
+    {
+        var pc = PlayerController.GetInstance();
+        var ac = PlayerController.GetAnimator();
+        if (pc is not null && pc.GetType() != typeof(PlayerController))
+        {
+            obstaculo?.SetActive(false);
+            PlayerController.RestaurarControllerPadrao();
+            ac?.SetTrigger("cambalear");
+            return;
+        }
+
+        colidiu = true;
+        foiAtropelado = false;
+        ac?.ResetToDefaults();
+        pc?.ResetaDeslizar();
+        if (obstaculo is not null)
+        {
+            if (obstaculo.GetComponentInParent<ObstaculoMovel>(true) is not null)
+            {
+                ac?.SetFloat("variacao_morrer", (float)VariacoesAnimMorrer.ATROPELAMENTO);
+                foiAtropelado = true;
+                StartCoroutine(VoarNaTela());
+            }
+            else
+            {
+                ac?.SetFloat("variacao_morrer", (float)VariacoesAnimMorrer.COLISAO_FRONTAL);
+            }
+        }
+        else
+        {
+            Log.Info("foi batida lateral", this);
+            ac?.SetFloat("variacao_morrer", (float)VariacoesAnimMorrer.BATIDA_LATERAL);
+        }
+        ac?.SetBool("morto", true);
+        DestroyParticlesSlide();
+    }
+
+    /// <summary>The runner, hit by a moving obstacle, flies onto the screen in half a second.</summary>
+    private IEnumerator VoarNaTela()
+    {
+        Log.Info("Voar na tela", this);
+        if (rb is null)
+        {
+            yield break;
+        }
+        posJogadorMorreu = transform.position;
+        rb.useGravity = false;
+        rb.isKinematic = true;
+        var cam = CameraManager.GetInstance();
+        var camPos = cam is not null ? cam.transform.position : Camera.main?.transform.position ?? Vector3.Zero;
+        var alvo = camPos + new Vector3(0f, -1.6f, 2f);
+        if (cam is not null)
+        {
+            cam.seguir = false;
+        }
+        var alfa = 0f;
+        while (Vector3.Distance(transform.position, alvo) > 0.1f)
+        {
+            alfa += 2f * Time.deltaTime;
+            rb.position = posJogadorMorreu + ((alvo - posJogadorMorreu) * Math.Clamp(alfa, 0f, 1f));
+            yield return null;
+        }
+        yield return new Engine.Sequences.WaitForSeconds(0.5f);
+        rb.useGravity = true;
+        rb.isKinematic = false;
+    }
+
+    /// <summary>Gets the runner ready for a revive.</summary>
+    public void RetornaParaPosicaoColisao()
+    {
+        var ac = PlayerController.GetAnimator();
+        ac?.SetBool("morto", false);
+        ac?.SetFloat("velocidade", 0f);
+        if (foiAtropelado && rb is not null)
+        {
+            rb.position = posJogadorMorreu;
+        }
+    }
+
+    public void Reviver()
+    {
+        colidiu = false;
+        var cam = CameraManager.GetInstance();
+        if (cam is not null)
+        {
+            cam.seguir = true;
+        }
+    }
+
+    /// <summary>Removes the slide's smoke effects.</summary>
+    public void DestroyParticlesSlide()
+    {
+        if (particulasController is null || string.IsNullOrEmpty(SmokePuffSlideParticleName))
+        {
+            return;
+        }
+        for (var i = 0; i < particulasController.childCount; i++)
+        {
+            var child = particulasController.GetChild(i);
+            if (child.gameObject.name.Contains(SmokePuffSlideParticleName, StringComparison.Ordinal))
+            {
+                Destroy(child.gameObject);
+            }
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Frolikko.Engine.Core;
+using Frolikko.Game.Common;
+
+namespace Frolikko.Game.Track;
+
+/// <summary>The stage of the loaded level scene.</summary>
+public sealed class Cenario : Behaviour
+{
+    public CenariosIDs idDoCenario;
+    public int custoDesbloqueio;
+    public Obstaculo[] prefabsDosObstaculos = Array.Empty<Obstaculo>();
+    public Obstaculo[] prefabsDosObstaculosTransponiveis = Array.Empty<Obstaculo>();
+
+    private static Cenario? instance;
+
+    internal static void ResetStatics() => instance = null;
+
+    public static Cenario? GetInstance() => instance == null ? null : instance;
+
+    public CenariosIDs GetCenarioID() => idDoCenario;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Frolikko.Engine.Physics;
+using Frolikko.Game.Runner;
+
+namespace Frolikko.Game.Track;
+
+/// <summary>A crystal: the rarer currency, spent on revives.</summary>
+public sealed class Cristal : ItemColetavelBase
+{
+    private static Cristal? instance;
+
+    public static Cristal? GetInstance() => instance;
+
+    public static bool Instanciado() => instance is not null;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    public override void Coletar(Collider c)
+    {
+        PlayerStatus.GetInstance()?.AddCristais(1);
+        base.Coletar(c);
+    }
+
+    /// <summary>The developer key: a hundred crystals for the run.</summary>
+    public void CristalCheat() => PlayerStatus.GetInstance()?.AddCristais(100);
+}

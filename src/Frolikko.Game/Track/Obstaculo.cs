@@ -1,0 +1,129 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Physics;
+using Frolikko.Engine.Services;
+using Frolikko.Game.Common;
+using Frolikko.Game.Run;
+
+namespace Frolikko.Game.Track;
+
+/// <summary>An obstacle of the track: its slots, its lane, whether it can be destroyed.</summary>
+public class Obstaculo : Behaviour
+{
+    public const int MaxSlots = 40;
+
+    public int qtdSlots = 1;
+    public bool destrutivel;
+    public Transform? collidersParent;
+    public Collider? colisorPrincipal;
+    [NotCopied]
+    public Transform? ultimoParent;
+    public int slotsOffset;
+    public float multiplicadorEscalaParticulas = 1f;
+    public bool suportaMoedas;
+    public bool isKart;
+    public Lane lane = Lane.CENTRO;
+    public Vector3 posParticulaDestruicao;
+    [NotCopied]
+    public GameManager? gm;
+
+    /// <summary>Counts obstacles for their names.</summary>
+    public static int contagemID = 1;
+
+    internal static void ResetStatics() => contagemID = 1;
+
+    public bool SuportaMoedas() => suportaMoedas;
+
+    public void SetLane(Lane l) => lane = l;
+
+    public Lane GetLane() => lane;
+
+    public bool Destrutivel() => destrutivel;
+
+    public Collider? GetCollider() => colisorPrincipal;
+
+    public int GetQtdSlotsReal() => qtdSlots;
+
+    public int GetQtdSlotsComOffset()
+    {
+        var total = qtdSlots + slotsOffset;
+        if (total > MaxSlots)
+        {
+            Log.Info(total.ToString(System.Globalization.CultureInfo.InvariantCulture), this);
+            return MaxSlots;
+        }
+        return total;
+    }
+
+    protected override void Awake()
+    {
+        if (colisorPrincipal is null)
+        {
+            colisorPrincipal = GetComponent<Collider>();
+            if (colisorPrincipal is not null)
+            {
+                posParticulaDestruicao = colisorPrincipal.bounds.center;
+            }
+        }
+        if (qtdSlots + slotsOffset > MaxSlots)
+        {
+            slotsOffset = 0;
+        }
+        gameObject.name = gameObject.name + "_ID-" + contagemID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        contagemID++;
+    }
+
+    protected override void Start() => IniciarObstaculo();
+
+    /// <summary>Widens the obstacle's colliders to the lane, before the first frame tick.</summary>
+    protected virtual void IniciarObstaculo()
+    {
+        gm = GameManager.GetInstance();
+        if (gm is null)
+        {
+            return;
+        }
+        if (colisorPrincipal is BoxCollider box && collidersParent is null && !isKart)
+        {
+            box.size = new Vector3(gm.maxX, box.size.Y, box.size.Z);
+        }
+        if (collidersParent is not null)
+        {
+            var s = collidersParent.localScale;
+            collidersParent.localScale = new Vector3(gm.maxX * 0.5f, s.Y, s.Z);
+        }
+    }
+
+    public void DefinirParent(Transform? p)
+    {
+        if (transform.parent is not null)
+        {
+            ultimoParent = transform.parent;
+        }
+        transform.SetParent(p, true);
+    }
+
+    public void DefinirAtivo(bool vl, string motivo = "")
+    {
+        if (!vl)
+        {
+            DefinirParent(null);
+        }
+        gameObject.SetActive(vl);
+    }
+
+    /// <summary>Destroys the obstacle (a thrown item hit it).</summary>
+    public void AplicarDano()
+    {
+        if (TemParticulaDestruicao)
+        {
+            AtivarParticulaDestruicao();
+        }
+        DefinirAtivo(false, "dano");
+    }
+
+    /// <summary>Whether a destruction effect is authored; effects come with the particle system.</summary>
+    protected virtual bool TemParticulaDestruicao => false;
+
+    public virtual void AtivarParticulaDestruicao() => Log.Info("AtivarParticulaDestruicao()", this);
+}

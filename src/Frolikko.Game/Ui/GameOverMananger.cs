@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Tweening;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Progress;
+
+namespace Frolikko.Game.Ui;
+
+/// <summary>The results panel shown when a run ends: distance, the stage's record and the coins.</summary>
+public sealed class GameOverMananger : Behaviour
+{
+    public Label? lbDistanciaCorrida;
+    public Label? lbDistanciaMaxima;
+    public Label? lbMoedasColetadas;
+    public Label? lbMoedasExtras;
+    public Label? lbDobrarMoedas;
+    public Label? lbMoedasTotais;
+    public GameObject? btDobrarMoedas;
+    public UITextsHelper? playButtonText;
+    [NotCopied]
+    public int moedasColetadas;
+    [NotCopied]
+    public bool isLevelCompleted;
+
+    /// <summary>Shows the panel once the run's result has been saved.</summary>
+    public void Ativar(int distanciaCorrida, int distanciaRecorde, int mdsColetadas, bool levelCompleted)
+    {
+        isLevelCompleted = levelCompleted;
+        moedasColetadas = mdsColetadas;
+        Escrever(lbDistanciaCorrida, distanciaCorrida);
+        Escrever(lbDistanciaMaxima, distanciaRecorde);
+        Escrever(lbMoedasColetadas, moedasColetadas);
+        // Doubling needs a rewarded advertisement; there is no ad manager to offer one.
+        btDobrarMoedas?.SetActive(false);
+        if (playButtonText is not null)
+        {
+            playButtonText.SetChave(levelCompleted ? ChaveTextos.CONTINUAR : ChaveTextos.JOGAR_DE_NOVO);
+        }
+        if (levelCompleted)
+        {
+            transform.localScale = Vector3.Zero;
+            gameObject.SetActive(true);
+            StartCoroutine(CrescerPainel());
+        }
+        else
+        {
+            gameObject.SetActive(true);
+        }
+    }
+
+    private static void Escrever(Label? lb, int valor)
+    {
+        if (lb is not null)
+        {
+            lb.text = valor.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private IEnumerator CrescerPainel()
+    {
+        yield return new Engine.Sequences.WaitForSeconds(2f);
+        Tween.ScaleTo(transform, Vector3.One, 0.8f);
+        yield return null;
+    }
+}

@@ -1,0 +1,43 @@
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Physics;
+using Frolikko.Game.Content;
+using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
+
+namespace Frolikko.Game.Tests;
+
+/// <summary>A headless host with the game scene loaded and its level scene switched in.</summary>
+internal sealed class JogoHost : IDisposable
+{
+    public JogoHost(int seed = 0)
+    {
+        GameContent.Register();
+        Host = new HeadlessHost(seed: seed);
+        Host.LoadScene("Jogo");
+        Assert.True(Host.StepUntil(() => Frolikko.Game.Track.Cenario.GetInstance() is not null, 10), "the level scene never loaded");
+        // One more frame: the level's objects get their first frame tick.
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameManager Gm => GameManager.GetInstance() ?? throw new InvalidOperationException("no run controller");
+
+    public PlayerController Pc => PlayerController.GetInstance() ?? throw new InvalidOperationException("no runner controller");
+
+    public PlayerStatus Status => PlayerStatus.GetInstance() ?? throw new InvalidOperationException("no player status");
+
+    public Rigidbody Rb => PlayerController.GetRigidbody() ?? throw new InvalidOperationException("no rigid body");
+
+    /// <summary>Starts the run and lets the runner settle on the ground.</summary>
+    public void Jogar(int framesAssentar = 20)
+    {
+        Gm.Jogar();
+        Host.Step(framesAssentar);
+    }
+
+    /// <summary>Steps until the runner has landed and no lane change is under way.</summary>
+    public void AteAssentar() => Assert.True(Host.StepUntil(() => Pc.NoChao() && !PlayerController.movimentar, 240), "the runner never settled");
+
+    public void Dispose() => Host.Dispose();
+}

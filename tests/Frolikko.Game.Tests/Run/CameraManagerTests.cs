@@ -1,0 +1,76 @@
+using System.Numerics;
+using Frolikko.Engine.Input;
+using Frolikko.Game.Run;
+
+namespace Frolikko.Game.Tests.Run;
+
+public class CameraManagerTests
+{
+    [Fact]
+    public void TheCameraSettlesAtHalfTheRunnersX()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        j.Host.Input.PressKey(Key.RightArrow);
+        j.Host.Step(120);
+        var cam = CameraManager.GetInstance()!;
+        Assert.Equal(4.5f * 0.5f, cam.transform.position.X, 1);
+        Assert.Equal(j.Rb.position.Z - cam.posOffset.Z, cam.transform.position.Z, 2);
+    }
+
+    [Fact]
+    public void BeforeTheRunTheCameraDoesNotMove()
+    {
+        using var j = new JogoHost();
+        var cam = CameraManager.GetInstance()!;
+        var antes = cam.transform.position;
+        j.Host.Step(30);
+        Assert.Equal(antes, cam.transform.position);
+    }
+
+    [Fact]
+    public void TheCameraHoldsItsHeightDuringAJump()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        j.AteAssentar();
+        var cam = CameraManager.GetInstance()!;
+        var y = cam.transform.position.Y;
+        j.Host.Input.PressKey(Key.UpArrow);
+        for (var i = 0; i < 40; i++)
+        {
+            j.Host.Step();
+            Assert.Equal(y, cam.transform.position.Y, 2);
+        }
+    }
+
+    [Theory]
+    [InlineData(4.2f, false)]
+    [InlineData(4.3f, true)]
+    [InlineData(8.9f, true)]
+    [InlineData(9f, false)]
+    public void RaisedGroundLiesStrictlyBetweenItsBounds(float altura, bool elevado)
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        var cam = CameraManager.GetInstance()!;
+        var yAntes = cam.transform.position.Y;
+        j.Rb.isKinematic = true;
+        j.Rb.useGravity = false;
+        j.Rb.position = new Vector3(0f, altura, j.Rb.position.Z);
+        j.Host.Step(2);
+        var subiu = cam.transform.position.Y > yAntes + 0.01f;
+        Assert.Equal(elevado, subiu);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(5f, 5f)]
+    [InlineData(2.5f, 2.5f)]
+    [InlineData(12f, 2f)]
+    public void ShakeAmplitudeIsATriangleWaveOfGameTime(float tempo, float amplitude)
+    {
+        using var j = new JogoHost();
+        Assert.Equal(amplitude, CameraManager.GetInstance()!.AmplitudeTremor(tempo), 3);
+    }
+}

@@ -1,0 +1,138 @@
+using Frolikko.Game.Common;
+using Frolikko.Game.Content;
+using Frolikko.Game.Track;
+
+namespace Frolikko.Game.Tests.Track;
+
+public class LevelDataTests
+{
+    private static LevelManager TresNiveis() => new()
+    {
+        niveis = new[]
+        {
+            new LevelInfo { sceneName = "a" },
+            new LevelInfo { sceneName = "b" },
+            new LevelInfo { sceneName = "c" },
+        },
+    };
+
+    [Fact]
+    public void LevelNumbersPickTheirRecordAndPastTheLastARandomOne()
+    {
+        using var host = new Engine.Hosting.HeadlessHost(seed: 3);
+        var m = TresNiveis();
+        Assert.Equal("a", m.GetLevel(1)!.sceneName);
+        Assert.Equal("b", m.GetLevel(2)!.sceneName);
+        Assert.Equal("c", m.GetLevel(3)!.sceneName);
+        var vistos = new HashSet<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            vistos.Add(m.GetLevel(4 + (i % 3))!.sceneName);
+        }
+        Assert.Equal(3, vistos.Count);
+    }
+
+    [Fact]
+    public void TheShippedDataLoadsWithoutErrorsAndEveryLevelHasItsScene()
+    {
+        GameContent.Register();
+        var dados = GameContent.Dados;
+        Assert.Empty(dados.erros);
+        Assert.True(dados.catalogo.niveis.Length >= 3);
+        foreach (var n in dados.catalogo.niveis)
+        {
+            Assert.True(Engine.Scenes.SceneRegistry.Contains(n.sceneName), n.sceneName);
+            Assert.Equal(CenariosIDs.RADIAL_CITY, n.GetCenarioID());
+        }
+        var velocidades = dados.catalogo.niveis.Select(n => n.runningSpeed).ToArray();
+        Assert.Equal(velocidades.OrderBy(v => v), velocidades);
+    }
+
+    public static TheoryData<string, string> PistasQuebradas => new()
+    {
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1}", "comprimento: missing" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 9, \"comprimento\": 500}", "idDoCenario: unknown stage 9" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 50, \"lane\": 3, \"tipo\": \"cone\"}]}", "obstaculos[0].lane: out of range 0..2" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"piano\"}]}", "obstaculos[0].tipo: unknown obstacle type 'piano'" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 900, \"lane\": 1, \"tipo\": \"cone\"}]}", "obstaculos[0].z: out of range" },
+        { "{\"sceneName\": 5, \"idDoCenario\": 1, \"comprimento\": 500}", "sceneName: must be a non-empty string" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500", "not valid JSON" },
+        { "[1, 2]", "must hold one JSON object" },
+        {
+            "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [" +
+            "{\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 2, \"tipo\": \"vagao\"}]}",
+            "obstaculos: no way through at z = 100"
+        },
+        {
+            "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [" +
+            "{\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 116, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 116, \"lane\": 2, \"tipo\": \"vagao\"}]}",
+            "no way through"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(PistasQuebradas))]
+    public void ABrokenTrackIsRejectedWithAMessageNamingTheFileAndField(string texto, string esperado)
+    {
+        var erros = new List<string>();
+        Assert.Null(CarregadorDeNiveis.LerPista(texto, "Pistas/quebrada.json", erros));
+        Assert.Contains(erros, e => e.StartsWith("Pistas/quebrada.json: ", StringComparison.Ordinal) && e.Contains(esperado, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AWagonWithARampBeforeItLeavesAWayOver()
+    {
+        var texto = "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [" +
+            "{\"z\": 92, \"lane\": 1, \"tipo\": \"rampa\"}, {\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 2, \"tipo\": \"vagao\"}]}";
+        var erros = new List<string>();
+        Assert.NotNull(CarregadorDeNiveis.LerPista(texto, "Pistas/rampa.json", erros));
+        Assert.Empty(erros);
+    }
+
+    [Fact]
+    public void ACatalogueLevelWithAnUnknownSceneIsLeftOutAndTheRestPlays()
+    {
+        var erros = new List<string>();
+        var texto = "{\"niveis\": [{\"sceneName\": \"Boa\", \"runningSpeed\": 14, \"idDoCenario\": 1}, {\"sceneName\": \"../../etc/passwd\", \"runningSpeed\": 14, \"idDoCenario\": 1}, {\"sceneName\": \"Boa\", \"runningSpeed\": 0, \"idDoCenario\": 1}]}";
+        var m = CarregadorDeNiveis.LerCatalogo(texto, "niveis.json", n => n == "Boa", erros);
+        Assert.Single(m.niveis);
+        Assert.Contains(erros, e => e == "niveis.json: niveis[1].sceneName: no scene named '../../etc/passwd'");
+        Assert.Contains(erros, e => e.StartsWith("niveis.json: niveis[2].runningSpeed: out of range", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BadTuningFieldsKeepTheirDefaults()
+    {
+        var erros = new List<string>();
+        var c = CarregadorDeNiveis.LerConfiguracoes("{\"gravityScale\": \"forte\", \"taxaIncrementaPontos\": 10}", "configuracoes.json", erros);
+        Assert.Equal(40, c.gravityScale);
+        Assert.Equal(10, c.taxaIncrementaPontos);
+        Assert.Equal(1400, c.forcaPuloFixo);
+        Assert.Equal(new[] { "configuracoes.json: gravityScale: must be a whole number" }, erros);
+    }
+
+    [Fact]
+    public void ADataFolderWithABrokenTrackStillRegistersTheGoodOnes()
+    {
+        var pasta = Path.Combine(Path.GetTempPath(), "frolikko-dados-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(pasta, "Pistas"));
+            var origem = CarregadorDeNiveis.PastaPadrao;
+            File.Copy(Path.Combine(origem, "Pistas", "nivel1.json"), Path.Combine(pasta, "Pistas", "nivel1.json"));
+            File.WriteAllText(Path.Combine(pasta, "Pistas", "nivel2.json"), File.ReadAllText(Path.Combine(origem, "Pistas", "nivel2.json")).Replace("\"lane\": 2", "\"lane\": \"dois\"", StringComparison.Ordinal));
+            File.Copy(Path.Combine(origem, "niveis.json"), Path.Combine(pasta, "niveis.json"));
+            File.WriteAllText(Path.Combine(pasta, "configuracoes.json"), "{ garbage");
+
+            var dados = CarregadorDeNiveis.Carregar(pasta);
+            Assert.Contains(dados.erros, e => e.StartsWith("Pistas/nivel2.json: obstaculos[", StringComparison.Ordinal) && e.EndsWith("].lane: must be a whole number", StringComparison.Ordinal));
+            Assert.Contains(dados.erros, e => e.StartsWith("configuracoes.json: not valid JSON", StringComparison.Ordinal));
+            Assert.Equal(new[] { "CidadeRadial_1" }, dados.catalogo.niveis.Select(n => n.sceneName));
+            Assert.Equal(1400, dados.configs.forcaPuloFixo);
+        }
+        finally
+        {
+            Directory.Delete(pasta, true);
+        }
+    }
+}
