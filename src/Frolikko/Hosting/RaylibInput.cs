@@ -1,0 +1,115 @@
+using System.Numerics;
+using Frolikko.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Frolikko.Hosting;
+
+/// <summary>
+/// Raylib's keyboard and mouse as the engine's input: keys by the engine's names (the phone's back
+/// key also arrives as Escape), the left mouse button as the first touch, positions from the bottom left.
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly KeyboardKey[] Primary = BuildPrimary();
+    private static readonly (KeyboardKey raylib, Key engine)[] Secondary =
+    [
+        (KeyboardKey.Back, Key.Escape),
+        (KeyboardKey.KpEnter, Key.Return),
+    ];
+    private static readonly Key[] FromRaylib = BuildReverse();
+
+    private readonly PointerTracker pointer = new();
+
+    /// <summary>The Raylib key for an engine key; Null for None and Count.</summary>
+    internal static KeyboardKey ToRaylib(Key key) => key > Key.None && key < Key.Count ? Primary[(int)key] : KeyboardKey.Null;
+
+    /// <summary>The engine key for a Raylib key; None when the game has no name for it.</summary>
+    internal static Key ToEngine(KeyboardKey key) => (int)key >= 0 && (int)key < FromRaylib.Length ? FromRaylib[(int)key] : Key.None;
+
+    /// <summary>Raylib's mouse position (top left origin) as the engine's (bottom left).</summary>
+    internal static Vector2 ToEnginePosition(Vector2 raylib, float screenHeight) => new(raylib.X, screenHeight - raylib.Y);
+
+    public void Poll(InputFrame frame)
+    {
+        frame.ClearEvents();
+        for (var i = 1; i < (int)Key.Count; i++)
+        {
+            frame.held[i] = IsKeyDown(Primary[i]);
+        }
+        foreach (var (raylib, engine) in Secondary)
+        {
+            frame.held[(int)engine] |= IsKeyDown(raylib);
+        }
+        // Taps shorter than a frame are only in the queue.
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            var key = ToEngine((KeyboardKey)k);
+            if (key != Key.None)
+            {
+                frame.pressed[(int)key] = true;
+            }
+        }
+
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        var position = ToEnginePosition(GetMousePosition(), height);
+        // A click inside one frame still shows as down, then up in the next.
+        var down = IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left);
+        pointer.Sample(frame, down, position);
+        frame.mousePosition = position;
+        frame.screenSize = new Vector2(width, height);
+    }
+
+    private static KeyboardKey[] BuildPrimary()
+    {
+        var map = new KeyboardKey[(int)Key.Count];
+        for (var i = 0; i < 26; i++)
+        {
+            map[(int)Key.A + i] = KeyboardKey.A + i;
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            map[(int)Key.Alpha0 + i] = KeyboardKey.Zero + i;
+        }
+        for (var i = 0; i < 12; i++)
+        {
+            map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        }
+        map[(int)Key.LeftArrow] = KeyboardKey.Left;
+        map[(int)Key.RightArrow] = KeyboardKey.Right;
+        map[(int)Key.UpArrow] = KeyboardKey.Up;
+        map[(int)Key.DownArrow] = KeyboardKey.Down;
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Return] = KeyboardKey.Enter;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Delete] = KeyboardKey.Delete;
+        map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
+        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        return map;
+    }
+
+    private static Key[] BuildReverse()
+    {
+        var reverse = new Key[512];
+        for (var i = 1; i < (int)Key.Count; i++)
+        {
+            var k = (int)Primary[i];
+            if (k > 0 && k < reverse.Length)
+            {
+                reverse[k] = (Key)i;
+            }
+        }
+        foreach (var (raylib, engine) in Secondary)
+        {
+            reverse[(int)raylib] = engine;
+        }
+        return reverse;
+    }
+}

@@ -1,0 +1,95 @@
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Services;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Frolikko.Hosting;
+
+/// <summary>
+/// The game in a Raylib window: resizable, vsync, 4× MSAA, F11 for full screen; closing the window
+/// or <see cref="Application.Quit"/> ends it cleanly.
+/// </summary>
+internal static class WindowHost
+{
+    public const int DefaultFrameRate = 60;
+
+    public static int Run(LaunchOptions options, string scene, string dataDir, string? screenshot)
+    {
+        // Raylib dies natively without a display, so look before opening a window.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Log.Error("No display (DISPLAY is not set): run under xvfb-run -a, or use --headless.");
+            return Program.ExitFailed;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(options.windowWidth, options.windowHeight, Application.productName);
+        if (!IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return Program.ExitFailed;
+        }
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        if (options.fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        var audio = RaylibAudio.Open();
+        var renderer = new RaylibRenderer();
+        try
+        {
+            var seed = options.seed ?? System.Random.Shared.Next();
+            var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, audio.Output, seed);
+            Application.persistentDataPath = dataDir;
+            runtime.LoadScene(scene);
+
+            var frameRate = -1;
+            var focused = true;
+            var minimised = false;
+            var frame = 0;
+            while (!WindowShouldClose() && !Application.quitRequested && (options.frames is not { } limit || frame < limit))
+            {
+                if (IsKeyPressed(KeyboardKey.F11))
+                {
+                    ToggleBorderlessWindowed();
+                }
+                var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+                if (wanted != frameRate)
+                {
+                    frameRate = wanted;
+                    SetTargetFPS(frameRate);
+                }
+                if (IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    runtime.NotifyFocus(focused);
+                }
+                if (IsWindowMinimized() != minimised)
+                {
+                    minimised = !minimised;
+                    runtime.NotifyPause(minimised);
+                }
+                runtime.Tick();
+                renderer.Present();
+                frame++;
+            }
+            if (screenshot is not null)
+            {
+                // Draw the final state once more and keep it before it is shown.
+                renderer.Render(runtime.World);
+                renderer.SaveScreenshot(screenshot);
+                renderer.Present();
+            }
+            Log.Info($"Window closed after {frame} frames.");
+            return Program.ExitOk;
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio.Dispose();
+            CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Frolikko;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class LaunchOptions
+{
+    public bool help;
+    public bool headless;
+    public int? frames;
+    public int? seed;
+    public string? dataDir;
+    public int windowWidth = CommandLine.DefaultWidth;
+    public int windowHeight = CommandLine.DefaultHeight;
+    public bool windowedGiven;
+    public bool fullscreen;
+    public string? scene;
+    public string? screenshot;
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Frolikko.Desktop.Tests.Support;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Rendering;
+using Frolikko.Game.Content.Scenes;
+
+namespace Frolikko.Desktop.Tests.Hosting;
+
+public class WindowHostTests
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    [DisplayFact]
+    public void TheDemoFrameShowsSkyFogAndLitBlocksWhereTheCameraSaysTheyAre()
+    {
+        using var dir = new TempDir();
+        var run = GameProcess.Run("--scene", DemoScene.Name, "--frames", "30", "--windowed", $"{Width}x{Height}",
+            "--data-dir", dir.Path, "--screenshot", "out.png");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}");
+        var file = Path.Combine(dir.Path, "out.png");
+        Assert.True(File.Exists(file), "no screenshot in the data folder\n" + run.stderr);
+        Assert.Contains("Screenshot saved", File.ReadAllText(Path.Combine(dir.Path, "frolikko.log")), StringComparison.Ordinal);
+        var png = Png.Read(file);
+        Assert.Equal(Width, png.Width);
+        Assert.Equal(Height, png.Height);
+
+        // Where things should land, according to the engine's own camera.
+        DemoScene.Register();
+        using var host = new HeadlessHost();
+        host.Input.ScreenSize = new Vector2(Width, Height);
+        host.LoadScene(DemoScene.Name);
+        host.Step();
+        var camera = Camera.main!;
+        var fog = RenderSettings.fogColor;
+        var red = GameObject.Find("Red Block")!.transform;
+        var blue = GameObject.Find("Blue Block")!.transform;
+        (int x, int y) Pixel(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return ((int)s.X, Height - 1 - (int)s.Y);
+        }
+
+        // The red block stands at +x and must show on the right, the blue one at −x on the left.
+        var redFront = Pixel(red.position - new Vector3(0f, 0f, red.localScale.Z * 0.5f));
+        var blueFront = Pixel(blue.position - new Vector3(0f, 0f, blue.localScale.Z * 0.5f));
+        Assert.True(redFront.x > Width / 2 && blueFront.x < Width / 2, $"red at {redFront}, blue at {blueFront}");
+        Assert.True(IsHue(png[redFront.x, redFront.y], 0), $"not red at {redFront}: {png[redFront.x, redFront.y]}");
+        Assert.True(IsHue(png[blueFront.x, blueFront.y], 2), $"not blue at {blueFront}: {png[blueFront.x, blueFront.y]}");
+
+        // Sunlit from behind: the front face is brighter than the side that faces the middle lane.
+        var redSide = Pixel(red.position - new Vector3(red.localScale.X * 0.5f, 0f, 0f));
+        var front = png[redFront.x, redFront.y];
+        var side = png[redSide.x, redSide.y];
+        Assert.True(IsHue(side, 0), $"not red at the side {redSide}: {side}");
+        Assert.True(front.r - side.r > 0.2f, $"front {front} and side {side} are lit alike");
+
+        // Sky overhead; near track plain grey, the far track lost in fog.
+        var sky = png[Width / 2, 2];
+        Assert.True(sky.b > sky.r + 0.2f && sky.b > 0.6f, $"no sky at the top: {sky}");
+        var near = Pixel(new Vector3(DemoScene.LaneSpacing, 0.24f, 2f));
+        var nearColour = png[near.x, near.y];
+        Assert.True(MathF.Abs(nearColour.r - nearColour.b) < 0.08f && nearColour.g is > 0.2f and < 0.8f, $"near track at {near} is {nearColour}");
+        var far = Pixel(new Vector3(0f, 0.24f, RenderSettings.fogEnd + 40f));
+        Assert.True(Distance(png[far.x, far.y], fog) < 0.08f, $"far track at {far} is {png[far.x, far.y]}, not fog");
+        Assert.True(Distance(nearColour, fog) > 0.25f, $"near track {nearColour} looks fogged");
+    }
+
+    /// <summary>Clearly one primary: 0 red, 1 green, 2 blue.</summary>
+    private static bool IsHue((float r, float g, float b) c, int channel)
+    {
+        var v = channel switch { 0 => c.r, 1 => c.g, _ => c.b };
+        var others = channel switch { 0 => MathF.Max(c.g, c.b), 1 => MathF.Max(c.r, c.b), _ => MathF.Max(c.r, c.g) };
+        return v > 0.15f && v > others * 2f;
+    }
+
+    private static float Distance((float r, float g, float b) c, Color d)
+        => MathF.Sqrt(((c.r - d.r) * (c.r - d.r)) + ((c.g - d.g) * (c.g - d.g)) + ((c.b - d.b) * (c.b - d.b)));
+}

@@ -1,0 +1,69 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Frolikko.Desktop.Tests.Support;
+
+/// <summary>
+/// One hidden Raylib window for the tests that draw in this process. It opens on first use (only
+/// display tests ask for it) and closes when the test class is done.
+/// </summary>
+public sealed class HiddenWindow : IDisposable
+{
+    public const int Width = 320;
+    public const int Height = 160;
+
+    private bool open;
+
+    public void EnsureOpen()
+    {
+        if (open)
+        {
+            return;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(Width, Height, "Frolikko tests");
+        Assert.True(IsWindowReady(), "the hidden window did not open");
+        open = true;
+    }
+
+    /// <summary>Draws one frame on black and reads it back as (r, g, b) bytes per pixel, top row first.</summary>
+    public byte[,,] Capture(Action draw)
+    {
+        EnsureOpen();
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        EndDrawing();
+        try
+        {
+            var pixels = new byte[image.Height, image.Width, 3];
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var c = GetImageColor(image, x, y);
+                    pixels[y, x, 0] = c.R;
+                    pixels[y, x, 1] = c.G;
+                    pixels[y, x, 2] = c.B;
+                }
+            }
+            return pixels;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (open)
+        {
+            CloseWindow();
+            open = false;
+        }
+    }
+}
