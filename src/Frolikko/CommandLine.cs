@@ -25,6 +25,7 @@ internal static class CommandLine
           --windowed WxH      window size, e.g. {DefaultWidth}x{DefaultHeight} (the default)
           --fullscreen        start full screen (F11 switches in the game)
           --screenshot FILE   save the last frame as a PNG; a bare file name goes into the data folder
+          --autoplay          a demo pilot plays run after run by itself
           --help              show this help
 
         Exit codes: 0 done, 1 could not run, 2 bad command line.
@@ -61,6 +62,9 @@ internal static class CommandLine
                     break;
                 case "--fullscreen":
                     options.fullscreen = true;
+                    break;
+                case "--autoplay":
+                    options.autoplay = true;
                     break;
                 case "--frames":
                     {

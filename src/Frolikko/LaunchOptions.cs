@@ -14,4 +14,5 @@ internal sealed class LaunchOptions
     public bool fullscreen;
     public string? scene;
     public string? screenshot;
+    public bool autoplay;
 }

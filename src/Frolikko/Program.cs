@@ -82,6 +82,10 @@ public static class Program
         var frames = options.frames ?? CommandLine.HeadlessFrames;
         using var host = new HeadlessHost(1f / 60f, options.seed ?? 0, dataDir);
         host.LoadScene(scene);
+        if (options.autoplay)
+        {
+            GameBoot.StartAutoplay();
+        }
         var ran = 0;
         while (ran < frames && !Application.quitRequested)
         {

@@ -120,14 +120,39 @@ public sealed class Piloto
 /// <summary>The demo autopilot: starts the run and plays it through the runner's own operations.</summary>
 public sealed class PilotoAutomatico : Behaviour
 {
+    /// <summary>How long the results stay up before the pilot plays again.</summary>
+    public float esperaResultados = 3f;
+
     private Piloto? piloto;
+    private GameManager? gmDoPiloto;
+    private float tempoResultados;
 
     protected override void Update()
     {
         var gm = GameManager.GetInstance();
+        if (gm is null)
+        {
+            return;
+        }
+        if (!ReferenceEquals(gm, gmDoPiloto))
+        {
+            // A new scene: a new run, perhaps on another level.
+            gmDoPiloto = gm;
+            piloto = null;
+            tempoResultados = 0f;
+        }
+        if (gm.FoiGameOver())
+        {
+            tempoResultados += Engine.Timing.Time.deltaTime;
+            if (tempoResultados >= esperaResultados)
+            {
+                gm.JogarDeNovo();
+            }
+            return;
+        }
         var pc = PlayerController.GetInstance();
         var rb = PlayerController.GetRigidbody();
-        if (gm is null || pc is null || rb is null)
+        if (pc is null || rb is null)
         {
             return;
         }

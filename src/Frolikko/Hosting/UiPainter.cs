@@ -27,6 +27,13 @@ internal sealed class UiPainter
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (c.imageType == ImageType.Filled && c.kind is UiDrawKind.RoundedRect or UiDrawKind.Circle
+                && c.fillMethod != FillMethod.Radial360 && c.fillAmount < 1f)
+            {
+                // A shaped bar keeps its shape: draw it whole, clipped to the filled share.
+                PaintClippedShape(c);
+                continue;
+            }
             switch (c.kind)
             {
                 case UiDrawKind.Rect:
@@ -120,6 +127,36 @@ internal sealed class UiPainter
         {
             DrawRectangleLinesEx(Rect(c), c.outlineWidth, RaylibRenderer.ToRaylib(c.outlineColor));
         }
+    }
+
+    private static void PaintClippedShape(in UiDrawCommand c)
+    {
+        var amount = Math.Clamp(c.fillAmount, 0f, 1f);
+        if (amount <= 0f)
+        {
+            return;
+        }
+        float x = c.x, y = c.y, w = c.width, h = c.height;
+        if (c.fillMethod == FillMethod.Horizontal)
+        {
+            w = c.width * amount;
+            x = c.fillOrigin == 1 ? c.x + c.width - w : c.x;
+        }
+        else
+        {
+            h = c.height * amount;
+            y = c.fillOrigin == 1 ? c.y : c.y + c.height - h;
+        }
+        BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        if (c.kind == UiDrawKind.Circle)
+        {
+            PaintCircle(c);
+        }
+        else
+        {
+            PaintRoundedRect(c);
+        }
+        EndScissorMode();
     }
 
     private static void PaintFill(in UiDrawCommand c, float amount, RlColor color)

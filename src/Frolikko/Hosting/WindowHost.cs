@@ -44,6 +44,10 @@ internal static class WindowHost
             var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, audio.Output, seed);
             Application.persistentDataPath = dataDir;
             runtime.LoadScene(scene);
+            if (options.autoplay)
+            {
+                GameBoot.StartAutoplay();
+            }
 
             var frameRate = -1;
             var focused = true;

@@ -3,7 +3,6 @@ using Frolikko.Engine.Animation;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Timing;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Animation;
 

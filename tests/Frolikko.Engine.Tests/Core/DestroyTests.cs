@@ -1,6 +1,5 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Timing;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Core;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Core;
 

@@ -1,7 +1,6 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Core;
 

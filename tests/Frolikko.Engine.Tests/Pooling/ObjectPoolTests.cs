@@ -4,7 +4,6 @@ using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Tweening;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Pooling;
 

@@ -4,7 +4,6 @@ using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Tests.Core;
 using Frolikko.Engine.Timing;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Scenes;
 

@@ -5,7 +5,6 @@ using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Tests.Core;
 using Frolikko.Engine.Timing;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Sequences;
 

@@ -8,7 +8,6 @@ using Frolikko.Engine.Tests.Core;
 using Frolikko.Engine.Timing;
 using EngineInput = Frolikko.Engine.Input.Input;
 using EngineRandom = Frolikko.Engine.Services.Random;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Timing;
 

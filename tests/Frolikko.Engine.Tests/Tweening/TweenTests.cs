@@ -4,7 +4,6 @@ using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.Tweening;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.Tweening;
 

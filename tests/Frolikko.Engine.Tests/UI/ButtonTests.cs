@@ -2,7 +2,6 @@ using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.UI;
-using Object = Frolikko.Engine.Core.Object;
 
 namespace Frolikko.Engine.Tests.UI;
 
