@@ -20,6 +20,7 @@ internal static class Program
           --warmup N          frames stepped before measuring (default 120)
           --objects N         objects in the scene (default 400)
           --max-bytes N       exit with 1 when more than N bytes are allocated per frame
+          --game              step the real game scene instead: a run played by the demo pilot
           --help              this text
         """;
 
@@ -29,6 +30,7 @@ internal static class Program
         var warmup = 120;
         var objects = 400;
         long? maxBytes = null;
+        var game = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -49,6 +51,9 @@ internal static class Program
                     maxBytes = m;
                     i++;
                     break;
+                case "--game":
+                    game = true;
+                    break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
                     return 0;
@@ -60,16 +65,31 @@ internal static class Program
         }
 
         SceneRegistry.Register("bench.busy", _ => BusyScene.Build(objects));
+        if (game)
+        {
+            Game.Content.GameContent.Register();
+        }
         using var host = new HeadlessHost(frameTime: 1f / 60, seed: 1);
-        host.LoadScene("bench.busy");
+        if (game)
+        {
+            // The level's track is long enough for warm-up and measurement at its speed.
+            host.LoadScene(Game.Content.Scenes.JogoScene.Nome);
+            var piloto = new Engine.Core.GameObject("PilotoAutomatico");
+            piloto.AddComponent<Game.Dev.PilotoAutomatico>();
+            Engine.Core.Object.DontDestroyOnLoad(piloto);
+        }
+        else
+        {
+            host.LoadScene("bench.busy");
+        }
 
-        StepFrames(host, warmup);
+        StepFrames(host, warmup, game);
         // Made before counting starts: the clock is not the frame's allocation.
         var clock = new Stopwatch();
         var gcBefore = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         clock.Start();
-        StepFrames(host, frames);
+        StepFrames(host, frames, game);
         clock.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         var collections = GC.CollectionCount(0) - gcBefore;
@@ -92,10 +112,15 @@ internal static class Program
         => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && (allowZero ? value >= 0 : value > 0);
 
     /// <summary>Frames with the input a player gives: presses now and then, a swipe every so often.</summary>
-    private static void StepFrames(HeadlessHost host, int frames)
+    private static void StepFrames(HeadlessHost host, int frames, bool pilot)
     {
         for (var i = 0; i < frames; i++)
         {
+            if (pilot)
+            {
+                host.Step();
+                continue;
+            }
             var frame = host.FrameCount;
             if (frame % 40 == 0)
             {

@@ -23,6 +23,7 @@ public enum AcaoPiloto
 public sealed class Piloto
 {
     private const float VisaoBloqueio = 45f;
+    private static readonly int[] Desvios = { -1, 1, -2, 2 };
     private readonly PistaInfo pista;
     private readonly HashSet<(int lane, int z)> rampas = new();
     private int espera;
@@ -73,8 +74,9 @@ public sealed class Piloto
         }
         if (!movendo && !Livre(lane, z, z + VisaoBloqueio))
         {
-            foreach (var alvo in new[] { lane - 1, lane + 1, lane - 2, lane + 2 })
+            foreach (var desvio in Desvios)
             {
+                var alvo = lane + desvio;
                 if (alvo < 0 || alvo > 2 || !Livre(alvo, z, z + VisaoBloqueio))
                 {
                     continue;
