@@ -166,7 +166,16 @@ public sealed class PlayerStatus : Behaviour
     /// <summary>What one new contact with another object does to the runner.</summary>
     internal void TratarContato(Collision collision)
     {
-        var outro = collision.gameObject;
+        if (collision.contactCount == 0)
+        {
+            return;
+        }
+        TratarContato(collision.gameObject, collision.rigidbody, collision.GetContact(0).normal);
+    }
+
+    /// <summary>A contact with another object, its body if it has one, and the first contact's normal.</summary>
+    internal void TratarContato(GameObject outro, Rigidbody? outroRb, Vector3 n)
+    {
         var gm = GameManager.GetInstance();
         var tempoLateral = gm?.GetTempoRecuperacaoBatidaLateral() ?? 2f;
         if (ReferenceEquals(outro, ultimoObjetoColidido) && tempoRecuperando == tempoLateral)
@@ -176,13 +185,11 @@ public sealed class PlayerStatus : Behaviour
         }
         ultimoObjetoColidido = outro;
 
-        var outroRb = collision.rigidbody;
         var ehObstaculo = outro.CompareTag(TagObstaculo) || (outroRb is not null && outroRb.gameObject.CompareTag(TagObstaculo));
-        if (!ehObstaculo || collision.contactCount == 0)
+        if (!ehObstaculo)
         {
             return;
         }
-        var n = collision.GetContact(0).normal;
         TratarNormal(n, outro, tempoLateral);
     }
 

@@ -110,4 +110,36 @@ public class ColisaoTests
         Assert.Equal((float)VariacoesAnimMorrer.ATROPELAMENTO, PlayerController.GetAnimator()!.GetFloat("variacao_morrer"));
         Assert.NotNull(van);
     }
+
+    [Fact]
+    public void TwoContactsWithTheSameObstacleInOneFrameAfterABounceCountOnce()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        var vagao = new GameObject("vagao") { tag = "Obstaculo" };
+        var lado = new Vector3(-1f, 0f, 0f);
+        j.Status.TratarContato(vagao, null, lado);
+        Assert.Equal(2f, j.Status.tempoRecuperando);
+        // The second contact arrives before any frame tick has counted the recovery down.
+        j.Status.TratarContato(vagao, null, lado);
+        Assert.False(j.Status.colidiu);
+        Assert.Null(j.Status.ultimoObjetoColidido);
+        // A third one is a real second hit.
+        j.Status.TratarContato(vagao, null, lado);
+        Assert.True(j.Status.colidiu);
+    }
+
+    [Fact]
+    public void ContactsWithWhatIsNotAnObstacleOnlyRememberTheObject()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        var chao = new GameObject("chao");
+        j.Status.TratarContato(chao, null, new Vector3(0f, 0f, -1f));
+        Assert.False(j.Status.colidiu);
+        Assert.Same(chao, j.Status.ultimoObjetoColidido);
+        var corpo = new GameObject("corpo") { tag = "Obstaculo" }.AddComponent<Frolikko.Engine.Physics.Rigidbody>();
+        j.Status.TratarContato(new GameObject("filho"), corpo, new Vector3(0f, 0f, -1f));
+        Assert.True(j.Status.colidiu, "an obstacle's body tags its colliders too");
+    }
 }

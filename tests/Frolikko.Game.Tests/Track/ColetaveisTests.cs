@@ -143,4 +143,19 @@ public class ColetaveisTests
         j.Host.Step(30);
         Assert.Single(j.Host.Logs, l => l.message == "Game Over");
     }
+
+    [Fact]
+    public void TheFinishLineIgnoresAnythingButTheRunner()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        var chegada = Object.FindObjectOfType<FinishLine>()!;
+        var caixa = new GameObject("caixa");
+        caixa.AddComponent<Engine.Physics.Rigidbody>().useGravity = false;
+        caixa.AddComponent<Engine.Physics.BoxCollider>();
+        caixa.transform.position = chegada.transform.position + new Vector3(0f, 2f, 0f);
+        j.Host.Step(5);
+        Assert.False(chegada.finished);
+        Assert.False(j.Gm.FoiGameOver());
+    }
 }
