@@ -212,6 +212,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Starts the run.</summary>
     public void Jogar()
     {
+        HUD.GetInstance()?.TrocarHUD(TipoHUD.IN_GAME);
         if (trilhaSonoraAudSrc is not null)
         {
             trilhaSonoraAudSrc.Stop();

@@ -4,6 +4,7 @@ using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Tweening;
 using Frolikko.Engine.UI;
+using Frolikko.Game.Common;
 using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Ui;
@@ -28,6 +29,7 @@ public sealed class GameOverMananger : Behaviour
     public void Ativar(int distanciaCorrida, int distanciaRecorde, int mdsColetadas, bool levelCompleted)
     {
         isLevelCompleted = levelCompleted;
+        HUD.GetInstance()?.TrocarHUD(TipoHUD.SEM_HUD);
         moedasColetadas = mdsColetadas;
         Escrever(lbDistanciaCorrida, distanciaCorrida);
         Escrever(lbDistanciaMaxima, distanciaRecorde);

@@ -109,6 +109,7 @@ public static class JogoScene
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
+        HudUi.Criar(raiz);
 
         // Menu: the title and the play button.
         var menu = Ui.Cheio("Menu", raiz).gameObject;

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Ui;
+
+namespace Frolikko.Game.Content.Scenes;
+
+/// <summary>
+/// The HUD's authored layout: the run's distance, counters and level label, and the menu's
+/// balances and best score. Everything sits on the sky or the track, so labels are bold with an
+/// outline and the counters have a dark backing.
+/// </summary>
+public static class HudUi
+{
+    private static readonly Color Apoio = new(0.04f, 0.06f, 0.11f, 0.55f);
+    private static readonly Color Contorno = new(0f, 0f, 0f, 0.75f);
+    private static readonly Color Ouro = new(1f, 0.8f, 0.16f, 1f);
+    private static readonly Color OuroClaro = new(1f, 0.9f, 0.45f, 1f);
+    private static readonly Color CristalClaro = new(0.75f, 0.95f, 1f, 1f);
+    private static readonly Color Legenda = new(0.85f, 0.88f, 0.95f, 1f);
+
+    // The level label rests under the distance; it starts from about the middle of the screen.
+    private static readonly Vector2 PosicaoLevel = new(0f, -118f);
+    private const float AlturaInicioLevel = -240f;
+
+    public static HUD Criar(Transform canvas)
+    {
+        var raiz = Ui.Cheio("HUD", canvas);
+        var hud = raiz.gameObject.AddComponent<HUD>();
+
+        var corrida = Ui.Cheio("HudCorrida", raiz.transform).gameObject;
+        hud.parentInGame = corrida;
+
+        hud.lbDistancia = Rotulo("Distancia", corrida.transform, Ui.Topo, new Vector2(0f, -50f), new Vector2(480f, 80f), 64f, Ui.Texto, 4f);
+        hud.lbMoedas = Contador("Moedas", corrida.transform, -44f, Ouro, OuroClaro);
+        hud.lbCristais = Contador("Cristais", corrida.transform, -104f, Ui.Cristal, CristalClaro);
+
+        // The label and its start marker share a parent anchored at the label's resting place.
+        var level = Ui.Elemento("Level", corrida.transform, Ui.Topo, PosicaoLevel, new Vector2(480f, 48f));
+        var lbLevel = Rotulo("LbLevel", level.transform, Ui.Centro, Vector2.Zero, new Vector2(480f, 48f), 34f, OuroClaro, 3f);
+        lbLevel.text = "Level 1";
+        hud.lbLevel = lbLevel;
+        hud.lbLevelRect = lbLevel.rectTransform;
+        hud.levelStartPosRect = Ui.Elemento("InicioLevel", level.transform, Ui.Centro, new Vector2(0f, AlturaInicioLevel), new Vector2(10f, 10f));
+        hud.levelTextSize = 2.2f;
+        hud.moveUpLevelTextSpeed = 4f;
+        hud.scaleDownLevelTextDuration = 0.6f;
+
+        CriarItemTimer(corrida.transform);
+
+        // Shows the held item's picture; pressing it will use the item once usable items exist.
+        var btItem = Ui.Painel("BtItem", corrida.transform, new Vector2(1f, 0f), new Vector2(-90f, 100f), new Vector2(120f, 120f), Color.white, ImageShape.Circle);
+        btItem.gameObject.SetActive(false);
+        hud.btItem = btItem;
+
+        var menu = Ui.Cheio("HudMenu", raiz.transform).gameObject;
+        hud.parentInMenus = menu;
+        hud.lbMoedasInMenu = Contador("Moedas", menu.transform, -44f, Ouro, OuroClaro);
+        hud.lbCristaisInMenu = Contador("Cristais", menu.transform, -104f, Ui.Cristal, CristalClaro);
+
+        var melhor = Ui.Painel("MelhorPontuacao", menu.transform, Ui.Topo, new Vector2(0f, -34f), new Vector2(400f, 52f), Apoio);
+        var legenda = Ui.Rotulo("Legenda", melhor.transform, Ui.Centro, new Vector2(-60f, 0f), new Vector2(250f, 44f), "", 24f, Legenda, TextAlignment.MiddleRight, negrito: true);
+        legenda.gameObject.AddComponent<UITextsHelper>().SetChave(ChaveTextos.MELHOR_PONTUACAO);
+        hud.lbBestScore = Rotulo("Valor", melhor.transform, Ui.Centro, new Vector2(130f, 0f), new Vector2(110f, 44f), 34f, Ui.Texto, 3f, TextAlignment.MiddleLeft);
+
+        return hud;
+    }
+
+    /// <summary>A counter on a dark backing at the top left: a round icon and its number.</summary>
+    private static Label Contador(string nome, Transform pai, float y, Color cor, Color brilho)
+    {
+        var apoio = Ui.Painel(nome, pai, Ui.TopoEsquerda, new Vector2(103f, y), new Vector2(170f, 52f), Apoio);
+        var icone = Ui.Painel("Icone", apoio.transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f), cor, ImageShape.Circle);
+        Ui.Painel("Brilho", icone.transform, Ui.Centro, new Vector2(-4f, 4f), new Vector2(16f, 16f), brilho, ImageShape.Circle);
+        return Rotulo("Valor", apoio.transform, Ui.Centro, new Vector2(20f, 0f), new Vector2(110f, 48f), 32f, Ui.Texto, 3f, TextAlignment.MiddleRight);
+    }
+
+    private static void CriarItemTimer(Transform pai)
+    {
+        var apoio = Ui.Painel("ItemTimer", pai, Ui.TopoEsquerda, new Vector2(103f, -162f), new Vector2(170f, 44f), Apoio);
+        var timer = apoio.gameObject.AddComponent<ItemTimer>();
+        timer.icone = Ui.Painel("Icone", apoio.transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(32f, 32f), Color.white, ImageShape.Circle);
+        var fundo = Ui.Painel("FundoBarra", apoio.transform, Ui.Centro, new Vector2(18f, 0f), new Vector2(110f, 16f), new Color(1f, 1f, 1f, 0.2f));
+        var barra = Ui.Painel("Barra", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(110f, 16f), Ui.Primaria);
+        barra.type = ImageType.Filled;
+        barra.fillMethod = FillMethod.Horizontal;
+        barra.fillAmount = 1f;
+        timer.barra = barra;
+    }
+
+    private static Label Rotulo(string nome, Transform pai, Vector2 ancora, Vector2 posicao, Vector2 tamanho, float fonte, Color cor, float contorno, TextAlignment alinhamento = TextAlignment.MiddleCenter)
+    {
+        var lb = Ui.Rotulo(nome, pai, ancora, posicao, tamanho, "0", fonte, cor, alinhamento, negrito: true);
+        lb.outline = true;
+        lb.outlineColor = Contorno;
+        lb.outlineWidth = contorno;
+        return lb;
+    }
+}
