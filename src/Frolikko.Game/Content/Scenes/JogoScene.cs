@@ -109,7 +109,7 @@ public static class JogoScene
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
-        HudUi.Criar(raiz);
+        var hud = HudUi.Criar(raiz);
 
         // Menu: the title and the play button.
         var menu = Ui.Cheio("Menu", raiz).gameObject;
@@ -121,8 +121,8 @@ public static class JogoScene
         Texto(bt, ChaveTextos.JOGAR);
         gm.btJogar = menu;
 
-        // The pause button, shown during the run.
-        var btPausa = Ui.Botao("BtPausa", raiz, Ui.TopoDireita, new Vector2(-60f, -60f), new Vector2(84f, 84f), "II", Ui.Secundaria, gm.PauseToggle, 36f);
+        // The pause button belongs to the run's HUD: it shows only while a run is played.
+        var btPausa = Ui.Botao("BtPausa", hud.parentInGame is { } emJogo ? emJogo.transform : raiz, Ui.TopoDireita, new Vector2(-60f, -60f), new Vector2(84f, 84f), "II", Ui.Secundaria, gm.PauseToggle, 36f);
         gm.btPausa = btPausa.gameObject;
 
         CriarMenuPausa(gm, raiz);
