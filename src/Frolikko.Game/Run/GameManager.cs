@@ -443,7 +443,14 @@ public sealed partial class GameManager : Behaviour
             profile.cristais = status.cristais + status.cristaisColetados;
             if (levelCarregado is not null)
             {
-                profile.IncrementaInts(levelCarregado.GetCenarioID(), PlayerDataInts.CENARIO_PONTOS_ACUMULADOS, status.GetDistanciaCorridaEmInt());
+                var cenarioId = levelCarregado.GetCenarioID();
+                profile.IncrementaInts(cenarioId, PlayerDataInts.CENARIO_PONTOS_ACUMULADOS, status.GetDistanciaCorridaEmInt());
+                // The stage's record is the longest shown distance of any run on it.
+                var mostrada = status.GetDistanciaVisualCorrida();
+                if (profile.TemCenario(cenarioId) && mostrada > profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenarioId))
+                {
+                    profile.SetInts(cenarioId, PlayerDataInts.CENARIO_MELHOR_PONTUACAO, mostrada);
+                }
             }
         }
         SaveGameManager.SalvarJogo(profile);
