@@ -14,6 +14,20 @@ public class ProgramTests
         Assert.Contains("Ran 600 frames headless.", log, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AHeadlessAutoplayRunFinishesTheFirstLevelAndSavesTheProfile()
+    {
+        using var dir = new TempDir();
+        // Level 1 is 700 units at 14 a second: a minute of frames and a little more.
+        var run = GameProcess.Run("--headless", "--autoplay", "--frames", "3900", "--data-dir", dir.Path, "--seed", "3");
+        Assert.True(run.exitCode == Program.ExitOk, $"exit {run.exitCode}\n{run.stderr}");
+        var log = File.ReadAllText(Path.Combine(dir.Path, "frolikko.log"));
+        Assert.Contains("Game Over", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
+        var prefs = File.ReadAllText(Path.Combine(dir.Path, "prefs.json"));
+        Assert.Contains("\\\"nivel\\\":2", prefs, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--frames=abc", "--frames needs a whole number")]

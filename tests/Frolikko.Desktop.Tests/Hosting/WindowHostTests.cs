@@ -67,6 +67,30 @@ public class WindowHostTests
         Assert.True(Distance(nearColour, fog) > 0.25f, $"near track {nearColour} looks fogged");
     }
 
+    /// <summary>A pixel of the Play button's left half, clear of its label, at the test's window size.</summary>
+    private static (int x, int y) PontoDoBotaoJogar => (Width / 2 - 70, Height - 1 - 65);
+
+    private static bool IsOrange((float r, float g, float b) c) => c.r > 0.8f && c.g is > 0.45f and < 0.75f && c.b < 0.3f;
+
+    [DisplayFact]
+    public void TheGameBootsIntoTheMenuAndAutoplayStartsTheRun()
+    {
+        using var dir = new TempDir();
+        var menu = GameProcess.Run("--frames", "20", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "menu.png");
+        Assert.True(menu.exitCode == 0, $"exit {menu.exitCode}\n{menu.stderr}");
+        var (x, y) = PontoDoBotaoJogar;
+        var shot = Png.Read(Path.Combine(dir.Path, "menu.png"));
+        Assert.True(IsOrange(shot[x, y]), $"no Play button at ({x}, {y}): {shot[x, y]}");
+        var sky = shot[Width / 2, Height / 3];
+        Assert.True(sky.b > sky.r, $"no sky above the street: {sky}");
+
+        var run = GameProcess.Run("--autoplay", "--frames", "120", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "run.png");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}");
+        var running = Png.Read(Path.Combine(dir.Path, "run.png"));
+        Assert.False(IsOrange(running[x, y]), "the Play button is still up");
+        Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(dir.Path, "frolikko.log")), StringComparison.Ordinal);
+    }
+
     /// <summary>Clearly one primary: 0 red, 1 green, 2 blue.</summary>
     private static bool IsHue((float r, float g, float b) c, int channel)
     {
