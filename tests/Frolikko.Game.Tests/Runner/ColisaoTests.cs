@@ -142,4 +142,27 @@ public class ColisaoTests
         j.Status.TratarContato(new GameObject("filho"), corpo, new Vector3(0f, 0f, -1f));
         Assert.True(j.Status.colidiu, "an obstacle's body tags its colliders too");
     }
+
+    /// <summary>Stands in for a vehicle: any controller that is not exactly the runner's own.</summary>
+    private sealed class VeiculoDeTeste : PlayerController
+    {
+    }
+
+    [Fact]
+    public void AFrontalHitWhileRidingOnlyDestroysTheVehicle()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        var veiculo = PlayerController.SetNovoController(typeof(VeiculoDeTeste));
+        j.Host.Step();
+        Assert.IsType<VeiculoDeTeste>(PlayerController.GetInstance());
+        var obstaculo = new GameObject("barreira") { tag = "Obstaculo" };
+        j.Status.TratarContato(obstaculo, null, new Vector3(0f, 0f, -1f));
+        Assert.False(j.Status.colidiu);
+        Assert.False(obstaculo.activeSelf);
+        Assert.Equal(typeof(PlayerController), PlayerController.GetInstance()!.GetType());
+        j.Host.Step();
+        Assert.True(veiculo == null, "the vehicle's controller should be gone");
+        Assert.True(PlayerController.GetInstance()!.enabled);
+    }
 }
