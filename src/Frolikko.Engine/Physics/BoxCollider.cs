@@ -17,27 +17,13 @@ public sealed class BoxCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            if (centerValue != value)
-            {
-                centerValue = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref centerValue, value);
     }
 
     public Vector3 size
     {
         get => sizeValue;
-        set
-        {
-            if (sizeValue != value)
-            {
-                sizeValue = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref sizeValue, value);
     }
 
     internal override Vector3 LocalCenter => centerValue;

@@ -28,41 +28,20 @@ public sealed class CapsuleCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            if (centerValue != value)
-            {
-                centerValue = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref centerValue, value);
     }
 
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue != value)
-            {
-                radiusValue = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref radiusValue, value);
     }
 
     /// <summary>The full height, both caps included.</summary>
     public float height
     {
         get => heightValue;
-        set
-        {
-            if (heightValue != value)
-            {
-                heightValue = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref heightValue, value);
     }
 
     /// <summary>The axis the capsule runs along: 0 = x, 1 = y, 2 = z.</summary>

@@ -74,6 +74,16 @@ public abstract class Collider : Behaviour
 
     internal override void EngineDestroyed() => world?.MarkDirty(this);
 
+    /// <summary>Sets a shape dimension; a real change rebuilds the shape at the next physics update.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            MarkShapeDirty();
+        }
+    }
+
     /// <summary>The shape must be rebuilt at the next physics update.</summary>
     internal void MarkShapeDirty()
     {

@@ -16,27 +16,13 @@ public sealed class SphereCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            if (centerValue != value)
-            {
-                centerValue = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref centerValue, value);
     }
 
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue != value)
-            {
-                radiusValue = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref radiusValue, value);
     }
 
     internal override Vector3 LocalCenter => centerValue;
