@@ -64,6 +64,13 @@ public static class CarregadorDeNiveis
             erros.Add($"{PastaPistas}: the track folder is missing");
         }
 
+        if (conteudo.pistas.Count == 0)
+        {
+            // Nothing on disk can be played: a plain street still lets the game run.
+            erros.Add($"{PastaPistas}: no playable track; playing the built-in street '{PistaReserva.sceneName}'");
+            conteudo.pistas.Add(PistaReserva);
+        }
+
         var textoConfig = LerTexto(Path.Combine(pasta, ArquivoConfiguracoes), ArquivoConfiguracoes, erros);
         conteudo.configs = textoConfig is null ? new ConfiguracoesGlobais() : LerConfiguracoes(textoConfig, ArquivoConfiguracoes, erros);
 
@@ -85,6 +92,27 @@ public static class CarregadorDeNiveis
         }
         return conteudo;
     }
+
+    /// <summary>The street played when no track file can be: a few barriers and a finish line.</summary>
+    public static PistaInfo PistaReserva => new()
+    {
+        sceneName = "RuaDeReserva",
+        idDoCenario = CenariosIDs.RADIAL_CITY,
+        comprimento = 600f,
+        arquivo = "(built in)",
+        obstaculos =
+        {
+            new ObstaculoNaPista { z = 120f, lane = Lane.CENTRO, tipo = TiposDeObstaculo.BarreiraPular },
+            new ObstaculoNaPista { z = 220f, lane = Lane.ESQUERDA, tipo = TiposDeObstaculo.Cone },
+            new ObstaculoNaPista { z = 320f, lane = Lane.DIREITA, tipo = TiposDeObstaculo.BarreiraDeslizar },
+            new ObstaculoNaPista { z = 420f, lane = Lane.CENTRO, tipo = TiposDeObstaculo.BarreiraPular },
+        },
+        moedas =
+        {
+            new MoedasNaPista { z = 60f, lane = Lane.CENTRO, qtd = 8 },
+            new MoedasNaPista { z = 260f, lane = Lane.DIREITA, qtd = 8 },
+        },
+    };
 
     private static string? LerTexto(string caminho, string nome, List<string> erros)
     {

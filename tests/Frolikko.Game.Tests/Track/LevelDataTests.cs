@@ -135,4 +135,26 @@ public class LevelDataTests
             Directory.Delete(pasta, true);
         }
     }
+
+    [Fact]
+    public void WithNoDataAtAllTheBuiltInStreetStillPlays()
+    {
+        var pasta = Path.Combine(Path.GetTempPath(), "frolikko-vazio-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(pasta);
+        try
+        {
+            var dados = CarregadorDeNiveis.Carregar(pasta);
+            Assert.Contains(dados.erros, e => e.StartsWith("Pistas: the track folder is missing", StringComparison.Ordinal));
+            Assert.Contains(dados.erros, e => e.StartsWith("niveis.json: cannot be read", StringComparison.Ordinal));
+            var nivel = Assert.Single(dados.catalogo.niveis);
+            Assert.Equal(CarregadorDeNiveis.PistaReserva.sceneName, nivel.sceneName);
+            var erros = new List<string>();
+            CarregadorDeNiveis.VerificarPassagem(dados.pistas[0], erros);
+            Assert.Empty(erros);
+        }
+        finally
+        {
+            Directory.Delete(pasta, true);
+        }
+    }
 }
