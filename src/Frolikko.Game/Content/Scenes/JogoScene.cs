@@ -51,6 +51,7 @@ public static class JogoScene
         gm.playerController = controller;
 
         CriarCameraELuz(jogador.transform);
+        CriancasTemplate.Criar(4);
         CriarInterface(gm);
     }
 
@@ -117,7 +118,7 @@ public static class JogoScene
         titulo.outline = true;
         titulo.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
         titulo.outlineWidth = 5f;
-        var bt = Ui.Botao("BtJogar", menu.transform, Ui.Base, new Vector2(0f, 130f), new Vector2(360f, 110f), "", Ui.Primaria, gm.Jogar, 44f);
+        var bt = Ui.Botao("BtJogar", menu.transform, Ui.Base, new Vector2(0f, 110f), new Vector2(320f, 100f), "", Ui.Primaria, gm.Jogar, 44f);
         Texto(bt, ChaveTextos.JOGAR);
         gm.btJogar = menu;
 
