@@ -1,5 +1,6 @@
 using Frolikko.Engine.Scenes;
 using Frolikko.Game.Common;
+using Frolikko.Game.Content.Audio;
 using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
@@ -33,6 +34,7 @@ public static class GameContent
             GameStatics.Register("obstaculo", Obstaculo.ResetStatics);
             GameStatics.Register("moeda", Moeda.ResetStatics);
             GameStatics.Register("cristal", Cristal.ResetStatics);
+            GameStatics.Register("trilhasonora", TrilhaSonora.ResetStatics);
 
             var dados = CarregadorDeNiveis.Carregar(pastaDados);
             Dados = dados;

@@ -5,17 +5,19 @@ using static Raylib_cs.Raylib;
 namespace Frolikko.Hosting;
 
 /// <summary>
-/// Raylib's sound device. A machine without one (a server, a container) runs silent after one
-/// warning. Until the game's sound sources are mixed through the device, the output stays silent either way.
+/// Raylib's sound device and the output that plays the game's voices on it. A machine without
+/// one (a server, a container) runs silent after one warning.
 /// </summary>
 internal sealed class RaylibAudio : IDisposable
 {
+    private readonly RaylibVoiceOutput? voices;
     private bool open;
 
     private RaylibAudio(bool open, IAudioOutput output)
     {
         this.open = open;
         Output = output;
+        voices = output as RaylibVoiceOutput;
     }
 
     public bool DeviceReady => open;
@@ -30,13 +32,15 @@ internal sealed class RaylibAudio : IDisposable
             Log.Warning("No audio device: the game runs silent.");
             return new RaylibAudio(false, new NullAudioOutput());
         }
-        return new RaylibAudio(true, new NullAudioOutput());
+        return new RaylibAudio(true, new RaylibVoiceOutput());
     }
 
     public void Dispose()
     {
         if (open)
         {
+            // Sounds are freed while the device that holds them is still up.
+            voices?.Dispose();
             CloseAudioDevice();
             open = false;
         }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.UI;
+using Frolikko.Game.Content.Audio;
 using Frolikko.Game.Content.Templates;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
@@ -14,8 +16,8 @@ using Frolikko.Game.Ui;
 namespace Frolikko.Game.Content.Scenes;
 
 /// <summary>
-/// The game scene: the run controller, the runner, the gameplay camera, the light and sky, and the
-/// screens of a run (menu, pause, countdown, revive offer, results).
+/// The game scene: the run controller, the runner, the gameplay camera, the light and sky, the
+/// music, and the screens of a run (menu, pause, countdown, revive offer, results).
 /// </summary>
 public static class JogoScene
 {
@@ -43,6 +45,7 @@ public static class JogoScene
         modelos.SetActive(false);
         gm.prefabMoeda = ColetaveisTemplates.Moeda(modelos.transform);
         gm.prefabCristal = ColetaveisTemplates.Cristal(modelos.transform);
+        CriarTrilhaSonora(gm);
 
         var particulas = new GameObject("Particulas") { tag = PlayerStatus.TagParticulas };
         particulas.transform.position = Vector3.Zero;
@@ -53,6 +56,21 @@ public static class JogoScene
         CriarCameraELuz(jogador.transform);
         CriancasTemplate.Criar(4);
         CriarInterface(gm);
+    }
+
+    /// <summary>
+    /// The music source. It loops for the run's tune; the run controller switches it to the jingle
+    /// at the end of a level, which closes on a second of silence so its repeats come with a pause.
+    /// </summary>
+    private static void CriarTrilhaSonora(GameManager gm)
+    {
+        var fonte = new GameObject("TrilhaSonora").AddComponent<AudioSource>();
+        fonte.loop = true;
+        fonte.volume = 0.6f;
+        fonte.playOnAwake = false;
+        gm.trilhaSonoraAudSrc = fonte;
+        gm.trilhaGameStage = TrilhaSonora.GameStage();
+        gm.trilhaGameOver = TrilhaSonora.GameOver();
     }
 
     private static (GameObject jogador, PlayerController controller) CriarJogador()
