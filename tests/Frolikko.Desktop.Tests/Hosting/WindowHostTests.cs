@@ -91,6 +91,24 @@ public class WindowHostTests
         Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(dir.Path, "frolikko.log")), StringComparison.Ordinal);
     }
 
+    [DisplayFact]
+    public void ARunPlaysItsSoundsThroughARealDevice()
+    {
+        // ALSA's null device takes the sound and throws it away: the whole playing path runs,
+        // on a machine without a sound card too.
+        using var dir = new TempDir();
+        var home = Path.Combine(dir.Path, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var env = new Dictionary<string, string> { ["HOME"] = home };
+        var run = GameProcess.Run(env, "--autoplay", "--frames", "240", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}");
+        var log = File.ReadAllText(Path.Combine(dir.Path, "frolikko.log"));
+        Assert.DoesNotContain("No audio device", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[warning]", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
+    }
+
     /// <summary>Clearly one primary: 0 red, 1 green, 2 blue.</summary>
     private static bool IsHue((float r, float g, float b) c, int channel)
     {

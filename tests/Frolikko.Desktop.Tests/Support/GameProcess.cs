@@ -9,7 +9,10 @@ internal static class GameProcess
 
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Run(null, args);
+
+    /// <summary>The same, with extra environment variables for the child.</summary>
+    public static Result Run(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dll = typeof(Program).Assembly.Location;
         var info = new ProcessStartInfo(DotnetHost())
@@ -20,6 +23,13 @@ internal static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        if (environment is not null)
+        {
+            foreach (var (k, v) in environment)
+            {
+                info.Environment[k] = v;
+            }
+        }
         info.ArgumentList.Add(dll);
         foreach (var a in args)
         {
