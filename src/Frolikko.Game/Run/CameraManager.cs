@@ -117,11 +117,8 @@ public sealed class CameraManager : Behaviour
         float y;
         var status = PlayerStatus.GetInstance();
         var alturaCorredor = status is not null ? status.transform.position.Y : p.Y;
-        if (PlayerController.GetInstance() is { } pc && SeguirRigido(pc))
-        {
-            y = p.Y - posOffset.Y;
-        }
-        else if (alturaCorredor > AlturaMinimaElevado && alturaCorredor < AlturaMaximaElevado)
+        // Flying controllers (jetpack, parachute) will take a rigid height follow here.
+        if (alturaCorredor > AlturaMinimaElevado && alturaCorredor < AlturaMaximaElevado)
         {
             y = c.Y + ((p.Y - posOffset.Y - c.Y) * Math.Clamp(dt * velAnimCameraY, 0f, 1f));
             maiorYJogadorNoChao = p.Y - 0.5f;
@@ -142,7 +139,4 @@ public sealed class CameraManager : Behaviour
         var z = p.Z - posOffset.Z;
         transform.position = new Vector3(x, y, z);
     }
-
-    /// <summary>Flying controllers (jetpack, parachute) get a rigid height follow; none exist yet.</summary>
-    private static bool SeguirRigido(PlayerController pc) => false;
 }
