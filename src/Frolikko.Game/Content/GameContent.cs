@@ -2,6 +2,7 @@ using Frolikko.Engine.Scenes;
 using Frolikko.Game.Common;
 using Frolikko.Game.Content.Audio;
 using Frolikko.Game.Content.Scenes;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -35,6 +36,9 @@ public static class GameContent
             GameStatics.Register("moeda", Moeda.ResetStatics);
             GameStatics.Register("cristal", Cristal.ResetStatics);
             GameStatics.Register("trilhasonora", TrilhaSonora.ResetStatics);
+            GameStatics.Register("efeitossonoros", EfeitosSonoros.ResetStatics);
+            GameStatics.Register("audiohelpersfx", AudioHelperSFX.ResetStatics);
+            GameStatics.Register("vozpersonagem", VozPersonagem.ResetStatics);
 
             var dados = CarregadorDeNiveis.Carregar(pastaDados);
             Dados = dados;

@@ -4,6 +4,8 @@ using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.Tweening;
 using Frolikko.Engine.UI;
+using Frolikko.Game.Common;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -170,6 +172,7 @@ public sealed partial class GameManager
     public void Reviver(bool countdown)
     {
         panelReviver?.SetActive(false);
+        AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.REVIVER);
         var status = PlayerStatus.GetInstance();
         status?.RetornaParaPosicaoColisao();
 

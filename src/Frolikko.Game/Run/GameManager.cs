@@ -7,6 +7,7 @@ using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -380,6 +381,7 @@ public sealed partial class GameManager : Behaviour
             jogoEmPausa = true;
             jogoPausado = true;
             Time.timeScale = 0f;
+            AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.PAUSAR);
             trilhaSonoraAudSrc?.Pause();
             panelMenuPausa?.SetActive(true);
             var pc = PlayerController.GetInstance();
@@ -393,6 +395,7 @@ public sealed partial class GameManager : Behaviour
         {
             jogoEmPausa = false;
             panelMenuPausa?.SetActive(false);
+            AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.DESPAUSAR);
             trilhaSonoraAudSrc?.Play();
             AtivarCountdown();
         }
@@ -408,12 +411,14 @@ public sealed partial class GameManager : Behaviour
     {
         panelConfirmarSaida?.SetActive(true);
         botoesMenuPausa?.SetActive(false);
+        AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.CLICK_BOTAO);
     }
 
     public void CancelarSaidaParaOMenu()
     {
         panelConfirmarSaida?.SetActive(false);
         botoesMenuPausa?.SetActive(true);
+        AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.CLICK_BOTAO);
     }
 
     /// <summary>Ends the run, writes the result into the profile and saves it.</summary>

@@ -6,6 +6,7 @@ using Frolikko.Engine.Physics;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Common;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Run;
 using Frolikko.Game.Track;
 
@@ -201,6 +202,10 @@ public class PlayerController : Behaviour
                 delayPegada += a * Time.deltaTime;
                 if (delayPegada > intervaloEntrePegadas)
                 {
+                    if (NoChao())
+                    {
+                        AudioHelperSFX.Pegada();
+                    }
                     delayPegada = 0f;
                 }
             }
@@ -334,6 +339,11 @@ public class PlayerController : Behaviour
         if (rebote && ac is not null)
         {
             ac.SetTrigger("cambalear");
+            AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.IMPACTO_CAMBALEAR);
+        }
+        else if (!rebote)
+        {
+            AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.SWIPE);
         }
     }
 
@@ -410,6 +420,10 @@ public class PlayerController : Behaviour
             return;
         }
         SomPular();
+        if (Frolikko.Engine.Services.Random.Range(0, 2) == 0)
+        {
+            VozPersonagem.GetInstance()?.Falar(VozPersonagemEnum.PULAR);
+        }
         rb?.AddForce(new Vector3(0f, forcaPulo, 0f));
         if (ac is not null)
         {
@@ -420,9 +434,7 @@ public class PlayerController : Behaviour
         }
     }
 
-    public virtual void SomPular()
-    {
-    }
+    public virtual void SomPular() => AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.PULO);
 
     public virtual void DeslizarNoChao()
     {
@@ -430,6 +442,7 @@ public class PlayerController : Behaviour
         {
             return;
         }
+        AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.DESLIZAR);
         if (!Physics.Raycast(transform.position, -Vector3.UnitY, 0.1f))
         {
             rb?.AddForce(new Vector3(0f, -forcaPulo, 0f));

@@ -5,6 +5,8 @@ using Frolikko.Engine.Physics;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
+using Frolikko.Game.Common;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
 using Frolikko.Game.Track;
@@ -209,6 +211,7 @@ public sealed class PlayerStatus : Behaviour
             {
                 PlayerController.GetInstance()?.Rebater(n.X > 0f ? 1f : -1f);
                 tempoRecuperando = tempoLateral;
+                VozPersonagem.GetInstance()?.Falar(VozPersonagemEnum.LEVAR_DANO);
             }
         }
         else
@@ -223,12 +226,14 @@ public sealed class PlayerStatus : Behaviour
 
     private void EfetivarColisao(GameObject? obstaculo)
     {
+        AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.IMPACTO_FRONTAL);
         var pc = PlayerController.GetInstance();
         var ac = PlayerController.GetAnimator();
         if (pc is not null && pc.GetType() != typeof(PlayerController))
         {
             obstaculo?.SetActive(false);
             PlayerController.RestaurarControllerPadrao();
+            AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.EXPLOSAO, 1f);
             ac?.SetTrigger("cambalear");
             return;
         }
@@ -249,6 +254,7 @@ public sealed class PlayerStatus : Behaviour
             {
                 ac?.SetFloat("variacao_morrer", (float)VariacoesAnimMorrer.COLISAO_FRONTAL);
             }
+            VozPersonagem.GetInstance()?.Falar(VozPersonagemEnum.LAMENTAR);
         }
         else
         {

@@ -1,4 +1,6 @@
 using Frolikko.Engine.Physics;
+using Frolikko.Game.Common;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Track;
@@ -25,6 +27,8 @@ public sealed class Cristal : ItemColetavelBase
         PlayerStatus.GetInstance()?.AddCristais(1);
         base.Coletar(c);
     }
+
+    public override void EfeitoSonoro() => AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.COLETAR_CRYSTAL);
 
     /// <summary>The developer key: a hundred crystals for the run.</summary>
     public void CristalCheat() => PlayerStatus.GetInstance()?.AddCristais(100);

@@ -1,5 +1,7 @@
 using Frolikko.Engine.Animation;
 using Frolikko.Engine.Physics;
+using Frolikko.Game.Common;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Track;
@@ -82,11 +84,8 @@ public sealed class Moeda : ItemColetavelBase
     public override void Coletar(Collider c)
     {
         PlayerStatus.GetInstance()?.AddMoedas(1);
-        ultimoPitch = ProximoPitch();
+        AudioHelperSFX.TocarEfeitoSonoro(TipoEfeitoSonoroGame.COLETAR_MOEDA, volumeDoEfeito, ProximoPitch(), 256);
         Particulas();
         gameObject.SetActive(false);
     }
-
-    /// <summary>The pitch the last pick-up sound was asked for.</summary>
-    internal static float ultimoPitch = 1f;
 }

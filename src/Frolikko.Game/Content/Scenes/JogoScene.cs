@@ -46,6 +46,7 @@ public static class JogoScene
         gm.prefabMoeda = ColetaveisTemplates.Moeda(modelos.transform);
         gm.prefabCristal = ColetaveisTemplates.Cristal(modelos.transform);
         CriarTrilhaSonora(gm);
+        SonsTemplate.Criar();
 
         var particulas = new GameObject("Particulas") { tag = PlayerStatus.TagParticulas };
         particulas.transform.position = Vector3.Zero;

@@ -1,0 +1,7 @@
+namespace Frolikko.Game.Fx;
+
+/// <summary>The authored gameplay sounds.</summary>
+public sealed class EfeitoSonoroGameList
+{
+    public EfeitoSonoroGame[]? items;
+}

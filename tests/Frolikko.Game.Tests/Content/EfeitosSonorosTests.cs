@@ -1,0 +1,68 @@
+using Frolikko.Engine.Hosting;
+using Frolikko.Game.Common;
+using Frolikko.Game.Content.Audio;
+
+namespace Frolikko.Game.Tests.Content;
+
+public class EfeitosSonorosTests
+{
+    public static TheoryData<string> Sons()
+    {
+        var d = new TheoryData<string>();
+        foreach (var n in EfeitosSonoros.Nomes)
+        {
+            d.Add(n);
+        }
+        return d;
+    }
+
+    private static double Rms(ReadOnlySpan<float> s)
+    {
+        var soma = 0.0;
+        foreach (var x in s)
+        {
+            soma += x * (double)x;
+        }
+        return Math.Sqrt(soma / Math.Max(1, s.Length));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sons))]
+    public void EverySoundIsShortAudibleCleanAndTheSameEachTime(string nome)
+    {
+        var s = EfeitosSonoros.Sintetizar(nome)!;
+        var segundos = (double)s.Length / EfeitosSonoros.Taxa;
+        Assert.InRange(segundos, 0.03, 1.2);
+        var pico = s.Max(MathF.Abs);
+        Assert.InRange(pico, 0.25f, 0.75f);
+        Assert.True(Rms(s) > 0.02, $"{nome} is nearly silent");
+        // Starts and ends in silence, so it never clicks.
+        Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f);
+        Assert.Equal(s, EfeitosSonoros.Sintetizar(nome));
+    }
+
+    [Fact]
+    public void EveryKindHasItsSoundsAndTheCoinIsShort()
+    {
+        foreach (var t in Enum.GetValues<TipoEfeitoSonoroGame>().Where(t => t != TipoEfeitoSonoroGame.x__INDEFINIDO__x))
+        {
+            Assert.NotNull(EfeitosSonoros.AmostrasDe(EfeitosSonoros.NomeDe(t)));
+        }
+        foreach (var t in Enum.GetValues<TipoEfeitoSomUI>().Where(t => t != TipoEfeitoSomUI.x__INDEFINIDO__x))
+        {
+            Assert.NotNull(EfeitosSonoros.AmostrasDe(EfeitosSonoros.NomeDe(t)));
+        }
+        Assert.InRange(EfeitosSonoros.AmostrasDe(EfeitosSonoros.NomeDe(TipoEfeitoSonoroGame.COLETAR_MOEDA))!.Length, 1, EfeitosSonoros.Taxa / 4);
+        Assert.Null(EfeitosSonoros.AmostrasDe("sem_nome"));
+
+        using var host = new HeadlessHost();
+        Assert.Equal(EfeitosSonoros.QtdPegadas, EfeitosSonoros.Pegadas().Distinct().Count());
+        foreach (var fala in Enum.GetValues<VozPersonagemEnum>())
+        {
+            Assert.True(EfeitosSonoros.Voz(fala).Length >= 2, $"{fala} has fewer than two lines");
+        }
+        var clip = EfeitosSonoros.Game(TipoEfeitoSonoroGame.PULO)!;
+        Assert.Same(clip, EfeitosSonoros.Game(TipoEfeitoSonoroGame.PULO));
+        Assert.Equal((1, EfeitosSonoros.Taxa), (clip.channels, clip.frequency));
+    }
+}
