@@ -35,6 +35,8 @@ public static class GameContent
             GameStatics.Register("moeda", Moeda.ResetStatics);
             GameStatics.Register("cristal", Cristal.ResetStatics);
             GameStatics.Register("trilhasonora", TrilhaSonora.ResetStatics);
+            GameStatics.Register("particulas", Fx.ParticlesController.ResetStatics);
+            GameStatics.Register("destruidorparticulas", Fx.ParticleSystemDestroyerDX.ResetStatics);
 
             var dados = CarregadorDeNiveis.Carregar(pastaDados);
             Dados = dados;

@@ -170,6 +170,7 @@ public sealed partial class GameManager
     public void Reviver(bool countdown)
     {
         panelReviver?.SetActive(false);
+        fumacaReviver?.Play();
         var status = PlayerStatus.GetInstance();
         status?.RetornaParaPosicaoColisao();
 
