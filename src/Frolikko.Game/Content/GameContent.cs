@@ -39,6 +39,8 @@ public static class GameContent
             GameStatics.Register("efeitossonoros", EfeitosSonoros.ResetStatics);
             GameStatics.Register("audiohelpersfx", AudioHelperSFX.ResetStatics);
             GameStatics.Register("vozpersonagem", VozPersonagem.ResetStatics);
+            GameStatics.Register("particulas", Fx.ParticlesController.ResetStatics);
+            GameStatics.Register("destruidorparticulas", Fx.ParticleSystemDestroyerDX.ResetStatics);
 
             var dados = CarregadorDeNiveis.Carregar(pastaDados);
             Dados = dados;

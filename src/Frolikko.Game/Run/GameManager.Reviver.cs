@@ -172,6 +172,7 @@ public sealed partial class GameManager
     public void Reviver(bool countdown)
     {
         panelReviver?.SetActive(false);
+        fumacaReviver?.Play();
         AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.REVIVER);
         var status = PlayerStatus.GetInstance();
         status?.RetornaParaPosicaoColisao();

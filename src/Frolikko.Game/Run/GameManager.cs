@@ -37,6 +37,7 @@ public sealed partial class GameManager : Behaviour
     public float velocidadeDeCorrida = 5f;
     public int qtdMoedasNaPool = 50;
     public float tempoRecupBatidaLateral = 2f;
+    public Engine.Particles.ParticleSystem? fumacaReviver;
     public Cristal? prefabCristal;
     public Moeda? prefabMoeda;
     public GameObject? panelGameOver;

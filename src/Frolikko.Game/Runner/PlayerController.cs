@@ -443,6 +443,7 @@ public class PlayerController : Behaviour
             return;
         }
         AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.DESLIZAR);
+        Fx.ParticlesController.Instance?.CreateParticleAt(Fx.ParticlesController.ParticleType.GROUND_SLIDE, transform.position, transform.up, false, new Vector3(2f, 2f, 2f));
         if (!Physics.Raycast(transform.position, -Vector3.UnitY, 0.1f))
         {
             rb?.AddForce(new Vector3(0f, -forcaPulo, 0f));

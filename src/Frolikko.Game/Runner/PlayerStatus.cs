@@ -172,11 +172,15 @@ public sealed class PlayerStatus : Behaviour
         {
             return;
         }
-        TratarContato(collision.gameObject, collision.rigidbody, collision.GetContact(0).normal);
+        var contato = collision.GetContact(0);
+        TratarContato(collision.gameObject, collision.rigidbody, contato.normal, contato.point);
     }
 
     /// <summary>A contact with another object, its body if it has one, and the first contact's normal.</summary>
-    internal void TratarContato(GameObject outro, Rigidbody? outroRb, Vector3 n)
+    internal void TratarContato(GameObject outro, Rigidbody? outroRb, Vector3 n) => TratarContato(outro, outroRb, n, transform.position);
+
+    /// <summary>As above, with the first contact's point (where a side hit's sparks fly).</summary>
+    internal void TratarContato(GameObject outro, Rigidbody? outroRb, Vector3 n, Vector3 ponto)
     {
         var gm = GameManager.GetInstance();
         var tempoLateral = gm?.GetTempoRecuperacaoBatidaLateral() ?? 2f;
@@ -192,10 +196,12 @@ public sealed class PlayerStatus : Behaviour
         {
             return;
         }
-        TratarNormal(n, outro, tempoLateral);
+        TratarNormal(n, outro, tempoLateral, ponto);
     }
 
-    internal void TratarNormal(Vector3 n, GameObject? outro, float tempoLateral)
+    internal void TratarNormal(Vector3 n, GameObject? outro, float tempoLateral) => TratarNormal(n, outro, tempoLateral, transform.position);
+
+    internal void TratarNormal(Vector3 n, GameObject? outro, float tempoLateral, Vector3 ponto)
     {
         if (n.Z < -0.65f)
         {
@@ -210,6 +216,9 @@ public sealed class PlayerStatus : Behaviour
             else
             {
                 PlayerController.GetInstance()?.Rebater(n.X > 0f ? 1f : -1f);
+                var pcAtual = PlayerController.GetInstance();
+                var batida = pcAtual is not null && pcAtual.GetType() != typeof(PlayerController) ? ParticlesController.ParticleType.VEHICLE_SIDE_HIT : ParticlesController.ParticleType.SIDE_HIT;
+                ParticlesController.Instance?.CreateParticleAt(batida, ponto, transform.up, false, new Vector3(1.25f, 1.25f, 1.25f));
                 tempoRecuperando = tempoLateral;
                 VozPersonagem.GetInstance()?.Falar(VozPersonagemEnum.LEVAR_DANO);
             }
@@ -235,6 +244,7 @@ public sealed class PlayerStatus : Behaviour
             PlayerController.RestaurarControllerPadrao();
             AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.EXPLOSAO, 1f);
             ac?.SetTrigger("cambalear");
+            ParticlesController.Instance?.CreateParticleAt(ParticlesController.ParticleType.VEHICLE_EXPLOSION, transform.position, transform.up, false);
             return;
         }
 
@@ -247,12 +257,14 @@ public sealed class PlayerStatus : Behaviour
             if (obstaculo.GetComponentInParent<ObstaculoMovel>(true) is not null)
             {
                 ac?.SetFloat("variacao_morrer", (float)VariacoesAnimMorrer.ATROPELAMENTO);
+                ParticlesController.Instance?.CreateParticleAt(ParticlesController.ParticleType.MOBILE_OBS_HIT, transform.position, transform.up, false);
                 foiAtropelado = true;
                 StartCoroutine(VoarNaTela());
             }
             else
             {
                 ac?.SetFloat("variacao_morrer", (float)VariacoesAnimMorrer.COLISAO_FRONTAL);
+                ParticlesController.Instance?.CreateParticleAt(ParticlesController.ParticleType.STATIC_OBS_HIT, transform.position, transform.up, false);
             }
             VozPersonagem.GetInstance()?.Falar(VozPersonagemEnum.LAMENTAR);
         }

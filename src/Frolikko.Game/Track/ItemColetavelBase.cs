@@ -1,5 +1,7 @@
+using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Physics;
+using Frolikko.Game.Fx;
 
 namespace Frolikko.Game.Track;
 
@@ -8,6 +10,7 @@ public abstract class ItemColetavelBase : Behaviour
 {
     public Transform? refPosParticula;
     public float volumeDoEfeito = 1f;
+    public ParticlesController.ParticleType particula = ParticlesController.ParticleType.None;
     public float multiplicadorEscalaDaParticula = 1f;
     [NotCopied]
     public Collider? colisor;
@@ -36,8 +39,15 @@ public abstract class ItemColetavelBase : Behaviour
     {
     }
 
-    /// <summary>The pick-up's particle effect; effects come with the particle system.</summary>
+    /// <summary>The pick-up's particle effect, where the item was.</summary>
     public void Particulas()
     {
+        if (particula == ParticlesController.ParticleType.None)
+        {
+            return;
+        }
+        var onde = refPosParticula is not null ? refPosParticula.position : transform.position;
+        var m = multiplicadorEscalaDaParticula;
+        ParticlesController.Instance?.CreateParticleAt(particula, onde, transform.up, false, new Vector3(m, m, m));
     }
 }

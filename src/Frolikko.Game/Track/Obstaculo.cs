@@ -3,6 +3,7 @@ using Frolikko.Engine.Core;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Run;
 
 namespace Frolikko.Game.Track;
@@ -19,6 +20,7 @@ public class Obstaculo : Behaviour
     [NotCopied]
     public Transform? ultimoParent;
     public int slotsOffset;
+    public ParticlesController.ParticleType particulaDestruicao = ParticlesController.ParticleType.None;
     public float multiplicadorEscalaParticulas = 1f;
     public bool suportaMoedas;
     public bool isKart;
@@ -115,15 +117,17 @@ public class Obstaculo : Behaviour
     /// <summary>Destroys the obstacle (a thrown item hit it).</summary>
     public void AplicarDano()
     {
-        if (TemParticulaDestruicao)
+        if (particulaDestruicao != ParticlesController.ParticleType.None)
         {
             AtivarParticulaDestruicao();
         }
         DefinirAtivo(false, "dano");
     }
 
-    /// <summary>Whether a destruction effect is authored; effects come with the particle system.</summary>
-    protected virtual bool TemParticulaDestruicao => false;
-
-    public virtual void AtivarParticulaDestruicao() => Log.Info("AtivarParticulaDestruicao()", this);
+    public virtual void AtivarParticulaDestruicao()
+    {
+        Log.Info("AtivarParticulaDestruicao()", this);
+        var m = multiplicadorEscalaParticulas;
+        ParticlesController.Instance?.CreateParticleAt(particulaDestruicao, posParticulaDestruicao, transform.up, false, new Vector3(m, m, m));
+    }
 }

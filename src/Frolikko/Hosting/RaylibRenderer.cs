@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Particles;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
@@ -93,6 +94,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         var registry = world.GetService<RenderRegistry>();
         var settings = world.GetService<RenderSettingsState>();
+        var particles = world.GetService<ParticleSimulation>();
         SortByDepth(registry.cameras);
         if (cameraOrder.Count == 0)
         {
@@ -100,7 +102,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         foreach (var camera in cameraOrder)
         {
-            DrawCamera(camera, registry, settings);
+            DrawCamera(camera, registry, settings, particles);
         }
 
         uiCommands.Clear();
@@ -165,7 +167,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawCamera(EngineCamera camera, RenderRegistry registry, RenderSettingsState settings)
+    private void DrawCamera(EngineCamera camera, RenderRegistry registry, RenderSettingsState settings, ParticleSimulation particles)
     {
         var width = GetScreenWidth();
         var height = GetScreenHeight();
@@ -248,8 +250,47 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             LastDrawCount++;
         }
 
+        DrawParticles(particles, view, tanX, tanY, near, far);
         Rlgl.SetCullFace(CullFaceBack);
         EndMode3D();
+    }
+
+    /// <summary>
+    /// Particles after the meshes: small unlit spheres (flat round dots, whichever way the camera
+    /// looks), blended by their alpha and kept out of the depth buffer so they never hide each other.
+    /// </summary>
+    private void DrawParticles(ParticleSimulation particles, in Matrix4x4 view, float tanX, float tanY, float near, float far)
+    {
+        var systems = particles.systems;
+        if (systems.Count == 0 || !TryGetMesh(EngineMesh.Sphere, out var dot))
+        {
+            return;
+        }
+        SetShaderValue(lit, locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locUnlit, 1f, ShaderUniformDataType.Float);
+        Rlgl.DisableDepthMask();
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var live = systems[s].particles;
+            for (var i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                if (p.size <= 0f || p.color.a <= 0f)
+                {
+                    continue;
+                }
+                var viewCentre = Vector3.Transform(p.position, view);
+                if (!ViewMath.SphereVisible(viewCentre, p.size * 0.5f, tanX, tanY, near, far))
+                {
+                    continue;
+                }
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(p.color);
+                var model = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(p.position);
+                DrawMesh(dot, material, Matrix4x4.Transpose(model));
+                LastDrawCount++;
+            }
+        }
+        Rlgl.EnableDepthMask();
     }
 
     private static Light? FirstDirectional(RenderRegistry registry)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Particles;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Timing;
@@ -95,6 +96,34 @@ public static class DemoScene
         crystal.transform.rotation = EulerMath.Euler(45f, 0f, 45f);
         crystal.GetComponent<MeshRenderer>()!.material!.emission = new Color(0.05f, 0.25f, 0.35f);
         crystal.AddComponent<Spin>().degreesPerSecond = 60f;
+
+        Fountain(FountainPosition);
+    }
+
+    /// <summary>Where the particle fountain stands: on the left divider, in front of the blocks.</summary>
+    public static readonly Vector3 FountainPosition = new(-LaneSpacing * 0.5f, 0.3f, 6f);
+
+    /// <summary>A steady fountain of pink dots, rising and fading, to show particles drawn and blended.</summary>
+    private static void Fountain(Vector3 foot)
+    {
+        var go = new GameObject("Fountain");
+        go.transform.position = foot;
+        // The cone opens along its +z: turned to spray upwards.
+        go.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.startColor = new Color(1f, 0.2f, 0.85f, 1f);
+        ps.startLifetime = new MinMaxValue(1f, 1.4f);
+        ps.startSpeed = new MinMaxValue(3f, 4f);
+        ps.startSize = new MinMaxValue(0.3f, 0.45f);
+        ps.rateOverTime = 60f;
+        ps.shapeType = ParticleSystemShapeType.Cone;
+        ps.shapeRadius = 0.2f;
+        ps.shapeAngle = 15f;
+        ps.gravityModifier = 0.4f;
+        ps.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.maxParticles = 200;
+        ps.colorOverLifetimeEnabled = true;
+        ps.colorOverLifetimeEnd = new Color(1f, 1f, 1f, 0.2f);
     }
 
     private static void Tree(Vector3 foot, Transform parent)

@@ -50,9 +50,11 @@ public static class JogoScene
 
         var particulas = new GameObject("Particulas") { tag = PlayerStatus.TagParticulas };
         particulas.transform.position = Vector3.Zero;
+        EfeitosTemplates.Criar(particulas, modelos.transform);
 
         var (jogador, controller) = CriarJogador();
         gm.playerController = controller;
+        gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
 
         CriarCameraELuz(jogador.transform);
         CriancasTemplate.Criar(4);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Frolikko.Engine.Animation;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content.Templates;
@@ -29,6 +30,8 @@ public static class ColetaveisTemplates
         var moeda = go.AddComponent<Moeda>();
         moeda.anim = anim;
         moeda.volumeDoEfeito = 0.6f;
+        moeda.particula = ParticlesController.ParticleType.COIN_PICKUP;
+        moeda.refPosParticula = giro.transform;
         return moeda;
     }
 
@@ -49,6 +52,9 @@ public static class ColetaveisTemplates
         anim.clip = clip;
         anim.playAutomatically = true;
 
-        return go.AddComponent<Cristal>();
+        var cristal = go.AddComponent<Cristal>();
+        cristal.particula = ParticlesController.ParticleType.CRYSTAL_PICKUP;
+        cristal.refPosParticula = giro.transform;
+        return cristal;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
+using Frolikko.Game.Fx;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content.Templates;
@@ -34,6 +35,7 @@ public static class ObstaculosTemplates
         go.tag = TagObstaculo;
         var o = go.AddComponent<Obstaculo>();
         o.qtdSlots = slots;
+        o.particulaDestruicao = ParticlesController.ParticleType.OBS_GENERIC_DESTROY;
         return go;
     }
 
@@ -145,6 +147,7 @@ public static class ObstaculosTemplates
         movel.qtdSlots = 2;
         movel.direcaoMovimento = DirecaoMovimento.PROFUNDIDADE;
         movel.isKart = true;
+        movel.particulaDestruicao = ParticlesController.ParticleType.BIG_MOBILE_OBS_DESTROY;
 
         var van = Forma.Vazio("Van", go.transform, Vector3.Zero);
         van.tag = TagObstaculo;

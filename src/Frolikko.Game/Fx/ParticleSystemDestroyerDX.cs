@@ -1,0 +1,140 @@
+using System.Collections;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Particles;
+using Frolikko.Engine.Pooling;
+using Frolikko.Engine.Sequences;
+using Frolikko.Engine.Timing;
+
+namespace Frolikko.Game.Fx;
+
+/// <summary>
+/// Runs an effect for a while, lets its particles die out and hands the instance back to the
+/// pool, so whoever made the effect never has to clean it up.
+/// </summary>
+public sealed class ParticleSystemDestroyerDX : Behaviour
+{
+    public const string MensagemExtinguir = "Extinguish";
+
+    public bool useObjectPooling = true;
+    public bool useTime = true;
+    public bool destroyItIfDisabled;
+    public float minDuration = 8f;
+    public float maxDuration = 10f;
+    [NotCopied]
+    public WaitForSeconds? maxLifetimeWaitForSeconds;
+    [NotCopied]
+    public bool stopParticleSystem;
+    [NotCopied]
+    public ParticleSystem[] systems = [];
+    [NotCopied]
+    public bool setToBeDestroyed;
+    [NotCopied]
+    public Coroutine? particleCoroutine;
+    [NotCopied]
+    public bool particleCoroutineOn;
+
+    // Durations come from a stream of the effects' own, so effects never shift the game's draws.
+    private static uint seeds;
+    private ParticleRandom random;
+
+    internal static void ResetStatics() => seeds = 0;
+
+    protected override void Awake()
+    {
+        systems = GetComponentsInChildren<ParticleSystem>(true);
+        var longest = 0f;
+        foreach (var s in systems)
+        {
+            longest = MathF.Max(longest, s.startLifetime.Evaluate(1f));
+        }
+        maxLifetimeWaitForSeconds = new WaitForSeconds(longest);
+        random = new ParticleRandom(++seeds);
+    }
+
+    protected override void OnEnable()
+    {
+        if (useObjectPooling)
+        {
+            // A reused instance starts fresh.
+            foreach (var s in systems)
+            {
+                s.Stop();
+                s.Clear();
+                s.time = 0f;
+                s.Play();
+            }
+        }
+        setToBeDestroyed = false;
+        stopParticleSystem = false;
+        particleCoroutineOn = true;
+        particleCoroutine = StartCoroutine(Vida());
+    }
+
+    protected override void OnDisable()
+    {
+        if (particleCoroutine is not null)
+        {
+            StopCoroutine(particleCoroutine);
+            particleCoroutine = null;
+        }
+        particleCoroutineOn = false;
+        if (destroyItIfDisabled && !setToBeDestroyed)
+        {
+            DestroyParticleSystem();
+        }
+    }
+
+    /// <summary>Ends emission at the sequence's next check.</summary>
+    public void Stop() => stopParticleSystem = true;
+
+    public bool CheckIfContinue(float stopTime) => (!useTime || Time.time < stopTime) && !stopParticleSystem;
+
+    public void PauseAllEmissions() => DefinirEmissao(false);
+
+    /// <summary>Finishes the instance now: back to the pool, or destroyed when it is not pooled.</summary>
+    public void DestroyParticleSystem()
+    {
+        setToBeDestroyed = true;
+        if (particleCoroutine is not null)
+        {
+            StopCoroutine(particleCoroutine);
+            particleCoroutine = null;
+            particleCoroutineOn = false;
+        }
+        if (useObjectPooling)
+        {
+            ObjectPool.Give(gameObject);
+        }
+        else
+        {
+            Destroy(gameObject);
+        }
+    }
+
+    private IEnumerator Vida()
+    {
+        DefinirEmissao(true);
+        var stopTime = Time.time + random.Range(minDuration, maxDuration);
+        while (CheckIfContinue(stopTime))
+        {
+            yield return null;
+        }
+        DefinirEmissao(false);
+        gameObject.BroadcastMessage(MensagemExtinguir);
+        yield return maxLifetimeWaitForSeconds;
+        particleCoroutineOn = false;
+        particleCoroutine = null;
+        if (!setToBeDestroyed)
+        {
+            DestroyParticleSystem();
+        }
+    }
+
+    private void DefinirEmissao(bool ligada)
+    {
+        foreach (var s in systems)
+        {
+            s.emissionEnabled = ligada;
+        }
+    }
+}
