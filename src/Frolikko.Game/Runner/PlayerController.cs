@@ -143,6 +143,7 @@ public class PlayerController : Behaviour
             capsuleCollider.height = AlturaCapsuleDeslizando;
             capsuleCollider.center = capsuleColliderDefaultCenter;
         }
+        Sombra.SetEscala(escalaSombra);
         var configs = ConfigsManager.GetConfigs();
         if (configs is not null)
         {
@@ -180,6 +181,10 @@ public class PlayerController : Behaviour
         if (ac is not null && tempoSlide > 0f)
         {
             ac.SetFloat("velocidade_deslizar", 1f / tempoSlide);
+        }
+        if (a.hipsBone is not null)
+        {
+            Sombra.SetRefJogador(a.hipsBone);
         }
     }
 

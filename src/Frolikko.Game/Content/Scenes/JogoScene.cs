@@ -52,6 +52,9 @@ public static class JogoScene
         particulas.transform.position = Vector3.Zero;
         EfeitosTemplates.Criar(particulas, modelos.transform);
 
+        // The shadow and the turning sky come before the runner, whose creation sizes the shadow.
+        SombraTemplate.Criar();
+        new GameObject("Ceu").AddComponent<Fx.SkyboxRotation>();
         var (jogador, controller) = CriarJogador();
         gm.playerController = controller;
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
