@@ -88,7 +88,10 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Plays <see cref="clip"/> from the start (or from a <see cref="time"/> set before), restarting it if playing.</summary>
+    /// <summary>
+    /// Plays <see cref="clip"/> from the start (or from a <see cref="time"/> set before), restarting
+    /// it if playing; a paused source goes on from where it was paused.
+    /// </summary>
     public void Play()
     {
         if (clip is null || !CanPlay())
@@ -96,14 +99,20 @@ public sealed class AudioSource : Behaviour
             return;
         }
         var sys = System();
-        if (main is { active: true })
-        {
-            sys.Stop(main);
-        }
         if (sourcePaused)
         {
             sourcePaused = false;
             sys.SetPaused(this, false);
+            if (main is { active: true } && ReferenceEquals(main.clip, clip))
+            {
+                // Play on a paused source goes on from where it stopped, as UnPause does.
+                Record(clip, AudioLogKind.Play, volumeValue);
+                return;
+            }
+        }
+        if (main is { active: true })
+        {
+            sys.Stop(main);
         }
         main = sys.Start(this, clip, oneShot: false, 1f, startTime, Frame());
         startTime = 0f;

@@ -233,4 +233,27 @@ public class AudioSourceTests
         Assert.Null(GameObject.Find("One shot audio"));
         Assert.Equal(0.5f, AudioLog.For(host.World).entries.Single().volume);
     }
+
+    [Fact]
+    public void PlayOnAPausedSourceGoesOnFromWhereItStopped()
+    {
+        using var host = new HeadlessHost();
+        var musica = Clip("musica", 10f);
+        var src = Source("trilha", musica);
+        host.Step();
+        src.Play();
+        host.Step(60);
+        src.Pause();
+        var parou = src.time;
+        host.Step(60);
+        src.Play();
+        Assert.True(src.isPlaying);
+        Assert.Equal(parou, src.time, 2);
+        host.Step(30);
+        Assert.Equal(parou + 0.5f, src.time, 1);
+
+        // Another clip, or a source that is not paused, starts from the top.
+        src.Play();
+        Assert.Equal(0f, src.time, 2);
+    }
 }
