@@ -272,15 +272,17 @@ internal sealed partial class PhysicsWorld
             return;
         }
         var go = receiver.gameObject;
-        NotifyTrigger(go, other, enter);
+        var kind = enter ? EventKind.TriggerEnter : EventKind.TriggerExit;
+        Notify(go, kind, other, null);
         var rb = receiver.attachedRigidbody;
         if (rb is not null && !ReferenceEquals(rb.gameObject, go))
         {
-            NotifyTrigger(rb.gameObject, other, enter);
+            Notify(rb.gameObject, kind, other, null);
         }
     }
 
-    private static void NotifyTrigger(GameObject go, Collider other, bool enter)
+    /// <summary>Tells every awake, enabled behaviour on an object of one contact or trigger event.</summary>
+    private static void Notify(GameObject go, EventKind kind, Collider other, Collision? collision)
     {
         if (go.destroyed)
         {
@@ -295,18 +297,17 @@ internal sealed partial class PhysicsWorld
             }
             try
             {
-                if (enter)
+                switch (kind)
                 {
-                    b.OnTriggerEnter(other);
-                }
-                else
-                {
-                    b.OnTriggerExit(other);
+                    case EventKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case EventKind.TriggerExit: b.OnTriggerExit(other); break;
+                    case EventKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    case EventKind.CollisionExit: b.OnCollisionExit(collision!); break;
                 }
             }
             catch (Exception ex)
             {
-                World.ReportException(b, enter ? "OnTriggerEnter" : "OnTriggerExit", ex);
+                World.ReportException(b, "On" + kind, ex);
             }
         }
     }
@@ -328,13 +329,12 @@ internal sealed partial class PhysicsWorld
             var n = towardsA ? -c.normal : c.normal;
             collision.Add(new ContactPoint(c.point, n, c.separation, n * c.impulse, receiver, other));
         }
-        var enter = e.kind == EventKind.CollisionEnter;
         var go = receiver.gameObject;
-        NotifyCollision(go, collision, enter);
+        Notify(go, e.kind, other, collision);
         var rb = receiver.attachedRigidbody;
         if (rb is not null && !ReferenceEquals(rb.gameObject, go))
         {
-            NotifyCollision(rb.gameObject, collision, enter);
+            Notify(rb.gameObject, e.kind, other, collision);
         }
     }
 
@@ -345,36 +345,5 @@ internal sealed partial class PhysicsWorld
             collisionPool.Add(new Collision());
         }
         return collisionPool[collisionsUsed++];
-    }
-
-    private static void NotifyCollision(GameObject go, Collision collision, bool enter)
-    {
-        if (go.destroyed)
-        {
-            return;
-        }
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.awoken || !b.isActiveAndEnabled)
-            {
-                continue;
-            }
-            try
-            {
-                if (enter)
-                {
-                    b.OnCollisionEnter(collision);
-                }
-                else
-                {
-                    b.OnCollisionExit(collision);
-                }
-            }
-            catch (Exception ex)
-            {
-                World.ReportException(b, enter ? "OnCollisionEnter" : "OnCollisionExit", ex);
-            }
-        }
     }
 }
