@@ -38,6 +38,8 @@ public static class GameContent
         GameStatics.Register("configs", ConfigsManager.ResetStatics);
         GameStatics.Register("cenario", Cenario.ResetStatics);
         GameStatics.Register("obstaculo", Obstaculo.ResetStatics);
+        GameStatics.Register("geradordeblocos", GeradorDeBlocos.ResetStatics);
+        GameStatics.Register("condutordeblocos", CondutorDeBlocos.ResetStatics);
         GameStatics.Register("moeda", Moeda.ResetStatics);
         GameStatics.Register("cristal", Cristal.ResetStatics);
         GameStatics.Register("sombra", Fx.Sombra.ResetStatics);

@@ -20,7 +20,7 @@ public sealed class ConteudoDosNiveis
 /// Reads and checks the level data: the catalogue, the global tuning and the tracks. Every problem
 /// names the file and the field; a bad file is left out and the rest still plays.
 /// </summary>
-public static class CarregadorDeNiveis
+public static partial class CarregadorDeNiveis
 {
     public const string ArquivoCatalogo = "niveis.json";
     public const string ArquivoConfiguracoes = "configuracoes.json";
@@ -295,6 +295,7 @@ public static class CarregadorDeNiveis
                 }
             }
         }
+        LerTrechosGerados(raiz, pista, erros);
         if (erros.Count == antes)
         {
             VerificarPassagem(pista, erros);
@@ -342,37 +343,11 @@ public static class CarregadorDeNiveis
             }
         }
 
-        var troca = (int)MathF.Ceiling(DistanciaTrocaDeLane);
-        var alcance = new bool[n, 3];
-        alcance[0, 1] = livre[0, 1];
+        var percurso = new PercursoDeFaixas((int)MathF.Ceiling(DistanciaTrocaDeLane));
+        percurso.Iniciar(livre[0, 0], livre[0, 1], livre[0, 2], false, true, false);
         for (var z = 1; z < n; z++)
         {
-            var algum = false;
-            for (var l = 0; l < 3; l++)
-            {
-                if (!livre[z, l])
-                {
-                    continue;
-                }
-                var ok = alcance[z - 1, l];
-                for (var d = -1; d <= 1 && !ok; d += 2)
-                {
-                    var origem = l + d;
-                    if (origem < 0 || origem > 2 || z - troca < 0 || !alcance[z - troca, origem])
-                    {
-                        continue;
-                    }
-                    var limpo = true;
-                    for (var k = z - troca; k <= z && limpo; k++)
-                    {
-                        limpo = livre[k, origem] && livre[k, l];
-                    }
-                    ok = limpo;
-                }
-                alcance[z, l] = ok;
-                algum |= ok;
-            }
-            if (!algum)
+            if (!percurso.Avancar(livre[z, 0], livre[z, 1], livre[z, 2]))
             {
                 erros.Add($"{pista.arquivo}: obstaculos: no way through at z = {z.ToString(CultureInfo.InvariantCulture)}");
                 return;

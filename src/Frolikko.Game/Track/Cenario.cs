@@ -8,6 +8,7 @@ public sealed class Cenario : Behaviour
 {
     public CenariosIDs idDoCenario;
     public int custoDesbloqueio;
+    public BlocoDeCenario? prefabBlocos;
     public Obstaculo[] prefabsDosObstaculos = Array.Empty<Obstaculo>();
     public Obstaculo[] prefabsDosObstaculosTransponiveis = Array.Empty<Obstaculo>();
 
@@ -19,7 +20,11 @@ public sealed class Cenario : Behaviour
 
     public CenariosIDs GetCenarioID() => idDoCenario;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        GeradorDeBlocos.GetInstance()?.InstanciarObstaculos(prefabsDosObstaculos, prefabsDosObstaculosTransponiveis);
+    }
 
     protected override void OnDestroy()
     {
