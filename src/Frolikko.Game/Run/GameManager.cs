@@ -289,17 +289,17 @@ public sealed partial class GameManager : Behaviour
             Cristal.GetInstance()?.CristalCheat();
             if (status is not null)
             {
-                status.cristaisColetados += 1000;
+                status.AddCristais(1000);
                 var profile = PlayerData.GetInstance();
-                profile.cristais = status.cristais + status.cristaisColetados;
+                profile.cristais = status.ObterCristais();
                 SaveGameManager.SalvarJogo(profile);
             }
         }
         if (Input.GetKeyDown(Key.M) && status is not null)
         {
-            status.moedasColetadas += 10000;
+            status.AddMoedas(10000);
             var profile = PlayerData.GetInstance();
-            profile.moedas = status.moedas + status.moedasColetadas;
+            profile.moedas = status.ObterMoedas();
             SaveGameManager.SalvarJogo(profile);
         }
         if (Input.GetKeyDown(Key.S))
@@ -435,7 +435,7 @@ public sealed partial class GameManager : Behaviour
         var ac = PlayerController.GetAnimator();
         if (levelCompleted)
         {
-            profile.nivel++;
+            profile.nivel = Saturar.Somar(profile.nivel, 1);
             ac?.SetBool("victory", true);
         }
         else
@@ -445,8 +445,8 @@ public sealed partial class GameManager : Behaviour
         var status = PlayerStatus.GetInstance();
         if (status is not null)
         {
-            profile.moedas = status.moedas + status.moedasColetadas;
-            profile.cristais = status.cristais + status.cristaisColetados;
+            profile.moedas = status.ObterMoedas();
+            profile.cristais = status.ObterCristais();
             if (levelCarregado is not null)
             {
                 var cenarioId = levelCarregado.GetCenarioID();

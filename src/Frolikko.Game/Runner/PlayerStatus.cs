@@ -113,9 +113,9 @@ public sealed class PlayerStatus : Behaviour
         return (int)Math.Floor(passos * k);
     }
 
-    public void AddMoedas(int vl) => moedasColetadas += vl;
+    public void AddMoedas(int vl) => moedasColetadas = Saturar.Somar(moedasColetadas, vl);
 
-    public int ObterMoedas() => moedas + moedasColetadas;
+    public int ObterMoedas() => Saturar.Somar(moedas, moedasColetadas);
 
     public int ObterMoedasColetadas() => moedasColetadas;
 
@@ -123,11 +123,11 @@ public sealed class PlayerStatus : Behaviour
     {
         if (vl > 0)
         {
-            cristaisColetados += vl;
+            cristaisColetados = Saturar.Somar(cristaisColetados, vl);
         }
     }
 
-    public int ObterCristais() => cristais + cristaisColetados;
+    public int ObterCristais() => Saturar.Somar(cristais, cristaisColetados);
 
     public int ObterCristaisColetados() => cristaisColetados;
 
@@ -155,8 +155,8 @@ public sealed class PlayerStatus : Behaviour
         var profile = PlayerData.GetInstance();
         var gm = GameManager.GetInstance();
         var emCorrida = gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver();
-        moedas = emCorrida ? profile.moedas - moedasColetadas : profile.moedas;
-        cristais = emCorrida ? profile.cristais - cristaisColetados : profile.cristais;
+        moedas = emCorrida ? Saturar.Somar(profile.moedas, -moedasColetadas) : profile.moedas;
+        cristais = emCorrida ? Saturar.Somar(profile.cristais, -cristaisColetados) : profile.cristais;
     }
 
     // ---------------------------------------------------------------- collisions
