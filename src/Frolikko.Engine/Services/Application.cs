@@ -49,9 +49,14 @@ public static class Application
         set => dataFolder = value;
     }
 
+    /// <summary>
+    /// The user's data folder for the game, worked out without touching the disk: a home that is
+    /// missing or cannot be written must not stop the program before it has read its arguments.
+    /// Whoever uses the folder creates it and reports when it cannot.
+    /// </summary>
     public static string DefaultDataFolder()
     {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir))
         {
             baseDir = Path.GetTempPath();

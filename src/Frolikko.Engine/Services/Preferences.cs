@@ -214,7 +214,7 @@ public static class Preferences
             unreadable = true;
             problemVersion++;
             lastProblem = e.Message;
-            Log.Error($"Preferences could not be read from '{path}': {e.Message}. It is left as it is; this session saves apart, to '{FileName + ApartSuffix}'.");
+            Log.Error($"Preferences could not be read from '{path}' ({e.Message.TrimEnd('.')}). It is left as it is; this session saves apart, to '{FileName + ApartSuffix}'.");
             return;
         }
         if (!TryParse(bytes, Values, out var problem))

@@ -134,6 +134,7 @@ public static class JogoScene
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
+        AvisoDeGravacaoUi.Criar();
         var hud = HudUi.Criar(raiz);
 
         // Menu: the title and the play button.
