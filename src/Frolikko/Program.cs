@@ -14,22 +14,22 @@ public static class Program
     public static int Main(string[] args)
     {
         GameBoot.RegisterContent();
-        var defaultDataDir = Application.DefaultDataFolder();
-        var usage = CommandLine.Usage(SceneRegistry.Names, GameBoot.DefaultScene, defaultDataDir);
+        // The arguments are read before anything works out or touches the data folder.
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            return UsageError(error, usage);
+            return UsageError(error);
         }
         if (options.help)
         {
-            Console.WriteLine(usage);
+            Console.WriteLine(Usage());
             return ExitOk;
         }
         var scene = options.scene ?? GameBoot.DefaultScene;
         if (!SceneRegistry.Contains(scene))
         {
-            return UsageError($"Unknown scene '{scene}'.", usage);
+            return UsageError($"Unknown scene '{scene}'.");
         }
+        var defaultDataDir = Application.DefaultDataFolder();
 
         string dataDir;
         try
@@ -65,11 +65,13 @@ public static class Program
         }
     }
 
-    private static int UsageError(string error, string usage)
+    private static string Usage() => CommandLine.Usage(SceneRegistry.Names, GameBoot.DefaultScene, Application.DefaultDataFolder());
+
+    private static int UsageError(string error)
     {
         Console.Error.WriteLine($"frolikko: {error}");
         Console.Error.WriteLine();
-        Console.Error.WriteLine(usage);
+        Console.Error.WriteLine(Usage());
         return ExitUsage;
     }
 

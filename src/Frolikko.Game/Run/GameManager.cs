@@ -60,8 +60,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Whether the store screen is open: the revive offer holds its timer while it is.</summary>
     public GameObject? lojaIAPManager;
 
-    public GameEvent AoIniciarPartida = new();
-    public GameEvent AoFinalizarVoidStart = new();
+    public EngineEvent AoIniciarPartida = new();
+    public EngineEvent AoFinalizarVoidStart = new();
 
     [NotCopied]
     public LevelInfo? levelCarregado;
