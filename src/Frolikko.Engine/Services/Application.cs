@@ -26,6 +26,12 @@ public static class Application
 
     public static bool quitRequested { get; private set; }
 
+    /// <summary>
+    /// A run pauses when the window loses focus. The desktop program turns it on (its default);
+    /// every new host starts with it off, so focus notices do only what the game's code says.
+    /// </summary>
+    public static bool pauseOnFocusLoss { get; set; }
+
     public static int targetFrameRate
     {
         get => World.Current?.time.targetFrameRate ?? -1;
@@ -134,6 +140,7 @@ public static class Application
         productName = DefaultProductName;
         quitRequested = false;
         isFocused = true;
+        pauseOnFocusLoss = false;
         languageOverride = null;
         dataFolder = null;
         ScreenshotRequests.Clear();

@@ -408,7 +408,12 @@ public sealed partial class GameManager : Behaviour
     private void AtivarCountdown()
     {
         regressivoReiniciarPartida = 3f;
-        lbContagemRegressiva?.gameObject.SetActive(true);
+        if (lbContagemRegressiva is not null)
+        {
+            // The first frame shows "3", not whatever the last countdown ended on.
+            lbContagemRegressiva.text = TextoContagem(regressivoReiniciarPartida);
+            lbContagemRegressiva.gameObject.SetActive(true);
+        }
     }
 
     public void ConfirmarSaidaParaOMenu()
@@ -429,6 +434,7 @@ public sealed partial class GameManager : Behaviour
     public void GameOver(bool levelCompleted)
     {
         gameOver = true;
+        var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
         if (pc is not null)
         {
@@ -459,6 +465,7 @@ public sealed partial class GameManager : Behaviour
                 if (profile.TemCenario(cenarioId) && mostrada > profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenarioId))
                 {
                     profile.SetInts(cenarioId, PlayerDataInts.CENARIO_MELHOR_PONTUACAO, mostrada);
+                    bateuRecorde = true;
                 }
             }
         }
@@ -466,6 +473,7 @@ public sealed partial class GameManager : Behaviour
         if (gameOverMananger is not null && status is not null)
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
+            gameOverMananger.novoRecorde = bateuRecorde;
             gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario), status.moedasColetadas, levelCompleted);
         }
         btPausa?.SetActive(false);
@@ -528,6 +536,10 @@ public sealed partial class GameManager : Behaviour
         if (hasFocus)
         {
             skipFrame = true;
+        }
+        else
+        {
+            PausarAoPerderFoco();
         }
     }
 

@@ -241,8 +241,8 @@ public class PlayerController : Behaviour
             }
         }
 
-        var left = Input.GetKeyDown(Key.LeftArrow);
-        var right = Input.GetKeyDown(Key.RightArrow);
+        var left = TeclasDeMovimento.Esquerda();
+        var right = TeclasDeMovimento.Direita();
         if (left && !right)
         {
             InicioTouch(Vector2.Zero);
@@ -255,13 +255,13 @@ public class PlayerController : Behaviour
             FinalTouch(new Vector2(100f, 0f));
             return;
         }
-        if (Input.GetKeyDown(Key.UpArrow))
+        if (TeclasDeMovimento.Cima())
         {
             InicioTouch(Vector2.Zero);
             FinalTouch(new Vector2(0f, 100f));
             return;
         }
-        if (Input.GetKeyDown(Key.DownArrow))
+        if (TeclasDeMovimento.Baixo())
         {
             InicioTouch(new Vector2(0f, 100f));
             FinalTouch(new Vector2(0f, 1f));

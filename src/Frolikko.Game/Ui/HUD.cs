@@ -204,6 +204,11 @@ public sealed class HUD : Behaviour
         {
             Escrever(lbLevel, ref mostradoLevel, PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
         }
+        if (lbLevel is not null)
+        {
+            // A pause in the first seconds freezes the banner mid-screen: it gives way to the countdown.
+            lbLevel.enabled = gm is null || !(gm.JogoEmPausa() || gm.ContagemAtiva());
+        }
 
         AtualizarBotaoItem();
 
