@@ -35,7 +35,7 @@ public static class Preferences
     private static string lastProblem = "";
     private static int problemVersion;
 
-    static Preferences() => ProcessState.Register("engine.preferences", ResetProcessState);
+    static Preferences() => ProcessState.Register(typeof(Preferences), ResetProcessState);
 
     private readonly record struct Entry(string? text, int number)
     {
@@ -141,7 +141,7 @@ public static class Preferences
         {
             Directory.CreateDirectory(folder);
             var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: true);
@@ -355,12 +355,13 @@ public static class Preferences
         }
     }
 
-    internal static void ResetProcessState()
+    private static void ResetProcessState()
     {
         Values.Clear();
         loadedFolder = null;
         dirty = false;
         unreadable = false;
+        tempCounter = 0;
         savesDone = 0;
         savesFailed = 0;
         lastSaveFailed = false;

@@ -127,16 +127,22 @@ public sealed partial class GameManager
     /// <summary>Pays crystals for a revive, or opens the store when they fall short.</summary>
     public void ReviverComCristais()
     {
+        var status = PlayerStatus.GetInstance();
+        var custo = multiplicadorReviverCristais;
+        if (status is not null && status.ObterCristais() < custo && lojaIAPManager is null)
+        {
+            // No store to buy crystals in: say why nothing happens instead of closing the menu.
+            AvisarCristaisInsuficientes();
+            return;
+        }
         if (menuReviver is not null)
         {
             Tween.ScaleTo(menuReviver.transform, Vector3.Zero, 0f);
         }
-        var status = PlayerStatus.GetInstance();
         if (status is null)
         {
             return;
         }
-        var custo = multiplicadorReviverCristais;
         if (status.ObterCristais() < custo)
         {
             lojaIAPManager?.SetActive(true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
@@ -97,7 +98,9 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? GetInstance() => instance;
 
-    internal static void ResetStatics()
+    static GameManager() => ProcessState.Register(typeof(GameManager), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         jogarDeNovo = false;
         instance = null;
@@ -405,7 +408,12 @@ public sealed partial class GameManager : Behaviour
     private void AtivarCountdown()
     {
         regressivoReiniciarPartida = 3f;
-        lbContagemRegressiva?.gameObject.SetActive(true);
+        if (lbContagemRegressiva is not null)
+        {
+            // The first frame shows "3", not whatever the last countdown ended on.
+            lbContagemRegressiva.text = TextoContagem(regressivoReiniciarPartida);
+            lbContagemRegressiva.gameObject.SetActive(true);
+        }
     }
 
     public void ConfirmarSaidaParaOMenu()
@@ -426,6 +434,7 @@ public sealed partial class GameManager : Behaviour
     public void GameOver(bool levelCompleted)
     {
         gameOver = true;
+        var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
         if (pc is not null)
         {
@@ -456,6 +465,7 @@ public sealed partial class GameManager : Behaviour
                 if (profile.TemCenario(cenarioId) && mostrada > profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenarioId))
                 {
                     profile.SetInts(cenarioId, PlayerDataInts.CENARIO_MELHOR_PONTUACAO, mostrada);
+                    bateuRecorde = true;
                 }
             }
         }
@@ -463,6 +473,7 @@ public sealed partial class GameManager : Behaviour
         if (gameOverMananger is not null && status is not null)
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
+            gameOverMananger.novoRecorde = bateuRecorde;
             gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario), status.moedasColetadas, levelCompleted);
         }
         btPausa?.SetActive(false);
@@ -525,6 +536,10 @@ public sealed partial class GameManager : Behaviour
         if (hasFocus)
         {
             skipFrame = true;
+        }
+        else
+        {
+            PausarAoPerderFoco();
         }
     }
 

@@ -1,7 +1,7 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
-using Frolikko.Game.Common;
 using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Ui;
@@ -21,7 +21,9 @@ public sealed class AvisoDeGravacao : Behaviour
     // The last problem the player dismissed; outlives the scene, not the process.
     private static int dispensado;
 
-    static AvisoDeGravacao() => GameStatics.Register("ui.avisodegravacao", () => dispensado = 0);
+    static AvisoDeGravacao() => ProcessState.Register(typeof(AvisoDeGravacao), ResetProcessState);
+
+    private static void ResetProcessState() => dispensado = 0;
 
     private ChaveTextoExtra mostrada;
     private Idiomas idiomaMostrado = (Idiomas)(-1);
