@@ -100,6 +100,7 @@ public sealed partial class GameManager : Behaviour
     internal static void ResetStatics()
     {
         jogarDeNovo = false;
+        nivelDeInicio = null;
         instance = null;
     }
 
@@ -185,9 +186,9 @@ public sealed partial class GameManager : Behaviour
 
         if (levelManager is not null)
         {
-            if (useTestLevel)
+            if (useTestLevel || nivelDeInicio is not null)
             {
-                levelCarregado = levelManager.GetLevel(testLevel);
+                levelCarregado = levelManager.GetLevel(nivelDeInicio ?? testLevel);
                 Log.Info("Level to test: " + levelCarregado?.sceneName, this);
             }
             else

@@ -44,7 +44,8 @@ internal static class WindowHost
             var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, audio.Output, seed);
             Application.persistentDataPath = dataDir;
             // A desktop player expects a run to stop when they switch to another window.
-            Application.pauseOnFocusLoss = true;
+            Application.pauseOnFocusLoss = !options.keepRunningUnfocused;
+            GameBoot.PlayLevel(options.level);
             runtime.LoadScene(scene);
             if (options.autoplay)
             {
