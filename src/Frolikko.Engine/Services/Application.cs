@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 
 namespace Frolikko.Engine.Services;
 
@@ -43,10 +44,16 @@ public static class Application
         }
     }
 
-    public static string version { get; set; } =
-        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0";
+    static Application() => ProcessState.Register(typeof(Application), ResetProcessState);
 
-    public static string productName { get; set; } = "Frolikko";
+    public static string version { get; set; } = DefaultVersion();
+
+    public static string productName { get; set; } = DefaultProductName;
+
+    private const string DefaultProductName = "Frolikko";
+
+    private static string DefaultVersion() =>
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0";
 
     /// <summary>Where saves and logs go; the host sets it, a fresh temporary folder otherwise.</summary>
     public static string persistentDataPath
@@ -127,8 +134,10 @@ public static class Application
 
     internal static readonly Queue<string> ScreenshotRequests = new();
 
-    internal static void ResetProcessState()
+    private static void ResetProcessState()
     {
+        version = DefaultVersion();
+        productName = DefaultProductName;
         quitRequested = false;
         isFocused = true;
         pauseOnFocusLoss = false;

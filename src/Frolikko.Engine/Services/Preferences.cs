@@ -25,7 +25,7 @@ public static class Preferences
     // The file was there but could not be read: it is moved aside before the first save replaces it.
     private static bool keepAsideBeforeSave;
 
-    static Preferences() => ProcessState.Register("engine.preferences", ResetProcessState);
+    static Preferences() => ProcessState.Register(typeof(Preferences), ResetProcessState);
 
     private readonly record struct Entry(string? text, int number)
     {
@@ -312,7 +312,7 @@ public static class Preferences
         }
     }
 
-    internal static void ResetProcessState()
+    private static void ResetProcessState()
     {
         Values.Clear();
         loadedFolder = null;

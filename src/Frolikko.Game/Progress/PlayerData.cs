@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
 
@@ -19,7 +20,9 @@ public sealed class PlayerData
     private CenariosIDs cenarioSelecionado;
     private static PlayerData? instance;
 
-    static PlayerData() => GameStatics.Register("progress.playerdata", () => instance = null);
+    static PlayerData() => ProcessState.Register(typeof(PlayerData), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     private PlayerData()
     {

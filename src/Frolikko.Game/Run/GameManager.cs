@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
@@ -97,7 +98,9 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? GetInstance() => instance;
 
-    internal static void ResetStatics()
+    static GameManager() => ProcessState.Register(typeof(GameManager), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         jogarDeNovo = false;
         nivelDeInicio = null;

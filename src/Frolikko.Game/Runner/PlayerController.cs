@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolikko.Engine.Animation;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Services;
@@ -66,8 +67,10 @@ public class PlayerController : Behaviour
     public const float AlturaCapsuleDeslizando = 0.5f;
     public static readonly Vector3 CentroCapsuleDeslizando = new(0f, 0.4f, 0f);
 
+    static PlayerController() => ProcessState.Register(typeof(PlayerController), ResetProcessState);
+
     /// <summary>Back to a fresh process: the shared state lives across scene reloads otherwise.</summary>
-    internal static void ResetStatics()
+    private static void ResetProcessState()
     {
         podeMover = false;
         movimentar = false;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
@@ -58,7 +59,9 @@ public sealed class PlayerStatus : Behaviour
 
     public static PlayerStatus? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static PlayerStatus() => ProcessState.Register(typeof(PlayerStatus), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake()
     {
