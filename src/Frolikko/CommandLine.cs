@@ -76,6 +76,7 @@ internal sealed class CommandLineDefinition
         Flag("--fullscreen", "start full screen (F11 switches in the game)", o => o.fullscreen = true);
         Value<string>("--screenshot", "FILE", "save the last frame as a PNG; a bare file name goes into the data folder", ReadScreenshot, (o, v) => o.screenshot = v);
         Flag("--autoplay", "a demo pilot plays run after run by itself", o => o.autoplay = true);
+        Flag("--dev", "developer keys: D crystals, M coins, S wipes the profile, K screenshot (off unless given)", o => o.dev = true);
         command.Add(help);
         if (help.Action is HelpAction helpAction)
         {

@@ -8,7 +8,7 @@ namespace Frolikko;
 /// <summary>Registers the game's scenes and names the one a plain launch starts in.</summary>
 internal static class GameBoot
 {
-    public static string DefaultScene => JogoScene.Nome;
+    public static string DefaultScene => SplashScene.Nome;
 
     public static void RegisterContent()
     {

@@ -15,4 +15,5 @@ internal sealed class LaunchOptions
     public string? scene;
     public string? screenshot;
     public bool autoplay;
+    public bool dev;
 }

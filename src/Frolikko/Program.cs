@@ -83,6 +83,8 @@ public static class Program
         }
         var frames = options.frames ?? CommandLine.HeadlessFrames;
         using var host = new HeadlessHost(1f / 60f, options.seed ?? 0, dataDir);
+        // The host turns the developer keys on for tests; a player's headless run follows --dev.
+        Application.developerMode = options.dev;
         host.LoadScene(scene);
         if (options.autoplay)
         {

@@ -18,6 +18,7 @@ public static class ProcessState
     {
         Register("engine.application", Application.ResetProcessState);
         Register("engine.scenes", SceneManager.ResetProcessState);
+        Register("engine.wallclock", WallClock.ResetProcessState);
     }
 
     /// <summary>Registers (or replaces) the reset for a named piece of state.</summary>

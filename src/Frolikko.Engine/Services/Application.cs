@@ -25,6 +25,12 @@ public static class Application
 
     public static bool quitRequested { get; private set; }
 
+    /// <summary>
+    /// The developer keys (cheats, profile wipe, screenshots) answer only in this mode: the window
+    /// turns it on with --dev, the headless host always, since scenario tests press those keys.
+    /// </summary>
+    public static bool developerMode { get; set; }
+
     public static int targetFrameRate
     {
         get => World.Current?.time.targetFrameRate ?? -1;
@@ -124,6 +130,7 @@ public static class Application
     internal static void ResetProcessState()
     {
         quitRequested = false;
+        developerMode = false;
         isFocused = true;
         languageOverride = null;
         dataFolder = null;

@@ -47,6 +47,10 @@ public static class GameContent
         GameStatics.Register("vozpersonagem", VozPersonagem.ResetStatics);
         GameStatics.Register("particulas", Fx.ParticlesController.ResetStatics);
         GameStatics.Register("destruidorparticulas", Fx.ParticleSystemDestroyerDX.ResetStatics);
+        GameStatics.Register("omnimanager", Ui.OmniManager.ResetStatics);
+        GameStatics.Register("splash", Ui.SplashManager.ResetStatics);
+        GameStatics.Register("menu", Ui.MenuManager.ResetStatics);
+        GameStatics.Register("galeria", Ui.GaleriaManager.ResetStatics);
 
     }
 
@@ -57,6 +61,7 @@ public static class GameContent
             RegisterResets();
             var dados = CarregadorDeNiveis.Carregar(pastaDados);
             Dados = dados;
+            SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
             foreach (var pista in dados.pistas)
             {

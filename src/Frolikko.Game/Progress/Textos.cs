@@ -78,7 +78,11 @@ public class Textos
         => Application.systemLanguage == SystemLanguage.Portuguese ? Idiomas.PORTUGUES : Idiomas.INGLES;
 
     /// <summary>Rewrites every active label.</summary>
-    protected static void AtualizarUITexts() => UITextsHelper.AtualizarTodos();
+    protected static void AtualizarUITexts()
+    {
+        UITextsHelper.AtualizarTodos();
+        UITextoExtraHelper.AtualizarTodos();
+    }
 
     protected virtual void PreencherTextos()
     {

@@ -280,9 +280,14 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>D: crystals, M: coins, S: a fresh profile; each saves at once.</summary>
+    /// <summary>D: crystals, M: coins, S: a fresh profile; each saves at once. Only in developer mode:
+    /// in a player's game one stray S would wipe the profile.</summary>
     private static void TeclasDeDesenvolvedor()
     {
+        if (!Application.developerMode)
+        {
+            return;
+        }
         var status = PlayerStatus.GetInstance();
         if (Input.GetKeyDown(Key.D))
         {
