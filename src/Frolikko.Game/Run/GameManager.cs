@@ -1,4 +1,3 @@
-using System.Numerics;
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Input;
@@ -39,7 +38,10 @@ public sealed partial class GameManager : Behaviour
     public float tempoRecupBatidaLateral = 2f;
     public Engine.Particles.ParticleSystem? fumacaReviver;
     public Cristal? prefabCristal;
+    public TransporteColetavel? prefabItem;
     public Moeda? prefabMoeda;
+    public PickUpItem? prefabPickUpItem;
+    public JetpackPickUp? prefabJetpackPickup;
     public GameObject? panelGameOver;
     public GameObject? objFechando;
     public GameObject? btJogar;
@@ -164,6 +166,7 @@ public sealed partial class GameManager : Behaviour
         {
             prefabCristal = CopiaInativa(prefabCristal);
         }
+        CopiarPickUps();
 
         poolMoedas = new List<Moeda>(qtdMoedasNaPool);
         var pool = new GameObject("PoolDeMoedas");
@@ -358,17 +361,13 @@ public sealed partial class GameManager : Behaviour
         {
             return;
         }
-        if (explosaoBettleMovel is not null)
-        {
-            explosaoBettleMovel.transform.position += new Vector3(0f, 0f, -2f * velocidadeDeCorrida * Time.fixedDeltaTime);
-        }
+        MoverExplosaoBettle();
         if (!iniciouCorrida)
         {
             return;
         }
-        // Only the jetpack's speed factor applies; no vehicle controllers exist yet.
-        var speed = velocidadeDeCorrida;
         var current = PlayerController.GetInstance();
+        var speed = velocidadeDeCorrida * FatorVelocidade(current);
         var step = speed * Time.fixedDeltaTime;
         current?.SetDeltaZ(step);
         PlayerStatus.GetInstance()?.AddDistanciaCorrida(step);

@@ -14,10 +14,10 @@ using Frolikko.Game.Track;
 namespace Frolikko.Game.Runner;
 
 /// <summary>
-/// The runner's status: the run tally (distance, coins, crystals) and what obstacle contacts do
-/// to the runner (bounce, crash, fling).
+/// The runner's status: the run tally (distance, coins, crystals), what obstacle contacts do
+/// to the runner (bounce, crash, fling) and the usable-item inventory.
 /// </summary>
-public sealed class PlayerStatus : Behaviour
+public sealed partial class PlayerStatus : Behaviour
 {
     public const string TagObstaculo = "Obstaculo";
     public const string TagParticulas = "Particulas";
@@ -86,6 +86,7 @@ public sealed class PlayerStatus : Behaviour
         {
             tempoRecuperando -= Time.deltaTime;
         }
+        AtualizarInventario();
     }
 
     // ---------------------------------------------------------------- tally

@@ -45,6 +45,12 @@ public static class JogoScene
         modelos.SetActive(false);
         gm.prefabMoeda = ColetaveisTemplates.Moeda(modelos.transform);
         gm.prefabCristal = ColetaveisTemplates.Cristal(modelos.transform);
+        var veiculos = VeiculosTemplates.Criar(modelos.transform);
+        var pickUps = PickUpsTemplates.Criar(modelos.transform, veiculos);
+        gm.prefabItem = pickUps.transporte;
+        gm.prefabPickUpItem = pickUps.caixaItem;
+        gm.prefabJetpackPickup = pickUps.jetpack;
+        gm.objFechando = veiculos.fechando;
         CriarTrilhaSonora(gm);
         SonsTemplate.Criar();
 
@@ -57,6 +63,7 @@ public static class JogoScene
         new GameObject("Ceu").AddComponent<Fx.SkyboxRotation>();
         var (jogador, controller) = CriarJogador();
         gm.playerController = controller;
+        jogador.GetComponent<PlayerStatus>()!.bettle = veiculos.besouro.gameObject;
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
 
         CriarCameraELuz(jogador.transform);
@@ -135,6 +142,10 @@ public static class JogoScene
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
         var hud = HudUi.Criar(raiz);
+        if (PlayerStatus.GetInstance() is { } status && hud.btItem is not null)
+        {
+            status.interfaceBettle = [hud.btItem.gameObject];
+        }
 
         // Menu: the title and the play button.
         var menu = Ui.Cheio("Menu", raiz).gameObject;
