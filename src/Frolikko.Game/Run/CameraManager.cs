@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Runner;
@@ -43,7 +44,9 @@ public sealed class CameraManager : Behaviour
 
     public static CameraManager? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static CameraManager() => ProcessState.Register(typeof(CameraManager), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     public void Seguir(bool vl) => seguir = vl;
 

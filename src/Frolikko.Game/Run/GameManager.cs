@@ -1,5 +1,6 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
@@ -62,8 +63,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Whether the store screen is open: the revive offer holds its timer while it is.</summary>
     public GameObject? lojaIAPManager;
 
-    public GameEvent AoIniciarPartida = new();
-    public GameEvent AoFinalizarVoidStart = new();
+    public EngineEvent AoIniciarPartida = new();
+    public EngineEvent AoFinalizarVoidStart = new();
 
     [NotCopied]
     public LevelInfo? levelCarregado;
@@ -99,7 +100,9 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? GetInstance() => instance;
 
-    internal static void ResetStatics()
+    static GameManager() => ProcessState.Register(typeof(GameManager), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         jogarDeNovo = false;
         instance = null;
@@ -292,17 +295,17 @@ public sealed partial class GameManager : Behaviour
             Cristal.GetInstance()?.CristalCheat();
             if (status is not null)
             {
-                status.cristaisColetados += 1000;
+                status.AddCristais(1000);
                 var profile = PlayerData.GetInstance();
-                profile.cristais = status.cristais + status.cristaisColetados;
+                profile.cristais = status.ObterCristais();
                 SaveGameManager.SalvarJogo(profile);
             }
         }
         if (Input.GetKeyDown(Key.M) && status is not null)
         {
-            status.moedasColetadas += 10000;
+            status.AddMoedas(10000);
             var profile = PlayerData.GetInstance();
-            profile.moedas = status.moedas + status.moedasColetadas;
+            profile.moedas = status.ObterMoedas();
             SaveGameManager.SalvarJogo(profile);
         }
         if (Input.GetKeyDown(Key.S))
@@ -404,7 +407,12 @@ public sealed partial class GameManager : Behaviour
     private void AtivarCountdown()
     {
         regressivoReiniciarPartida = 3f;
-        lbContagemRegressiva?.gameObject.SetActive(true);
+        if (lbContagemRegressiva is not null)
+        {
+            // The first frame shows "3", not whatever the last countdown ended on.
+            lbContagemRegressiva.text = TextoContagem(regressivoReiniciarPartida);
+            lbContagemRegressiva.gameObject.SetActive(true);
+        }
     }
 
     public void ConfirmarSaidaParaOMenu()
@@ -425,6 +433,7 @@ public sealed partial class GameManager : Behaviour
     public void GameOver(bool levelCompleted)
     {
         gameOver = true;
+        var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
         if (pc is not null)
         {
@@ -434,7 +443,7 @@ public sealed partial class GameManager : Behaviour
         var ac = PlayerController.GetAnimator();
         if (levelCompleted)
         {
-            profile.nivel++;
+            profile.nivel = Saturar.Somar(profile.nivel, 1);
             ac?.SetBool("victory", true);
         }
         else
@@ -444,8 +453,8 @@ public sealed partial class GameManager : Behaviour
         var status = PlayerStatus.GetInstance();
         if (status is not null)
         {
-            profile.moedas = status.moedas + status.moedasColetadas;
-            profile.cristais = status.cristais + status.cristaisColetados;
+            profile.moedas = status.ObterMoedas();
+            profile.cristais = status.ObterCristais();
             if (levelCarregado is not null)
             {
                 var cenarioId = levelCarregado.GetCenarioID();
@@ -455,6 +464,7 @@ public sealed partial class GameManager : Behaviour
                 if (profile.TemCenario(cenarioId) && mostrada > profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenarioId))
                 {
                     profile.SetInts(cenarioId, PlayerDataInts.CENARIO_MELHOR_PONTUACAO, mostrada);
+                    bateuRecorde = true;
                 }
             }
         }
@@ -462,6 +472,7 @@ public sealed partial class GameManager : Behaviour
         if (gameOverMananger is not null && status is not null)
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
+            gameOverMananger.novoRecorde = bateuRecorde;
             gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario), status.moedasColetadas, levelCompleted);
         }
         btPausa?.SetActive(false);
@@ -524,6 +535,10 @@ public sealed partial class GameManager : Behaviour
         if (hasFocus)
         {
             skipFrame = true;
+        }
+        else
+        {
+            PausarAoPerderFoco();
         }
     }
 

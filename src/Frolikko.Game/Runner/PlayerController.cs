@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolikko.Engine.Animation;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Services;
@@ -66,8 +67,10 @@ public class PlayerController : Behaviour
     public const float AlturaCapsuleDeslizando = 0.5f;
     public static readonly Vector3 CentroCapsuleDeslizando = new(0f, 0.4f, 0f);
 
+    static PlayerController() => ProcessState.Register(typeof(PlayerController), ResetProcessState);
+
     /// <summary>Back to a fresh process: the shared state lives across scene reloads otherwise.</summary>
-    internal static void ResetStatics()
+    private static void ResetProcessState()
     {
         podeMover = false;
         movimentar = false;
@@ -238,8 +241,8 @@ public class PlayerController : Behaviour
             }
         }
 
-        var left = Input.GetKeyDown(Key.LeftArrow);
-        var right = Input.GetKeyDown(Key.RightArrow);
+        var left = TeclasDeMovimento.Esquerda();
+        var right = TeclasDeMovimento.Direita();
         if (left && !right)
         {
             InicioTouch(Vector2.Zero);
@@ -252,13 +255,13 @@ public class PlayerController : Behaviour
             FinalTouch(new Vector2(100f, 0f));
             return;
         }
-        if (Input.GetKeyDown(Key.UpArrow))
+        if (TeclasDeMovimento.Cima())
         {
             InicioTouch(Vector2.Zero);
             FinalTouch(new Vector2(0f, 100f));
             return;
         }
-        if (Input.GetKeyDown(Key.DownArrow))
+        if (TeclasDeMovimento.Baixo())
         {
             InicioTouch(new Vector2(0f, 100f));
             FinalTouch(new Vector2(0f, 1f));

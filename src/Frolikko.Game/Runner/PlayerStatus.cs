@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
@@ -58,7 +59,9 @@ public sealed partial class PlayerStatus : Behaviour
 
     public static PlayerStatus? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static PlayerStatus() => ProcessState.Register(typeof(PlayerStatus), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake()
     {
@@ -114,9 +117,9 @@ public sealed partial class PlayerStatus : Behaviour
         return (int)Math.Floor(passos * k);
     }
 
-    public void AddMoedas(int vl) => moedasColetadas += vl;
+    public void AddMoedas(int vl) => moedasColetadas = Saturar.Somar(moedasColetadas, vl);
 
-    public int ObterMoedas() => moedas + moedasColetadas;
+    public int ObterMoedas() => Saturar.Somar(moedas, moedasColetadas);
 
     public int ObterMoedasColetadas() => moedasColetadas;
 
@@ -124,11 +127,11 @@ public sealed partial class PlayerStatus : Behaviour
     {
         if (vl > 0)
         {
-            cristaisColetados += vl;
+            cristaisColetados = Saturar.Somar(cristaisColetados, vl);
         }
     }
 
-    public int ObterCristais() => cristais + cristaisColetados;
+    public int ObterCristais() => Saturar.Somar(cristais, cristaisColetados);
 
     public int ObterCristaisColetados() => cristaisColetados;
 
@@ -156,8 +159,8 @@ public sealed partial class PlayerStatus : Behaviour
         var profile = PlayerData.GetInstance();
         var gm = GameManager.GetInstance();
         var emCorrida = gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver();
-        moedas = emCorrida ? profile.moedas - moedasColetadas : profile.moedas;
-        cristais = emCorrida ? profile.cristais - cristaisColetados : profile.cristais;
+        moedas = emCorrida ? Saturar.Somar(profile.moedas, -moedasColetadas) : profile.moedas;
+        cristais = emCorrida ? Saturar.Somar(profile.cristais, -cristaisColetados) : profile.cristais;
     }
 
     // ---------------------------------------------------------------- collisions

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.Tweening;
 using Frolikko.Engine.UI;
@@ -61,7 +62,9 @@ public sealed class HUD : Behaviour
 
     private static HUD? instance;
 
-    static HUD() => GameStatics.Register("ui.hud", static () => instance = null);
+    static HUD() => ProcessState.Register(typeof(HUD), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     // Every frame of a run starts a level-label step that first waits two seconds of scaled time.
     // The waiting steps are kept as due times on this HUD's own scaled clock rather than as one
@@ -200,6 +203,11 @@ public sealed class HUD : Behaviour
         if (tipoHudAtivo == TipoHUD.IN_GAME)
         {
             Escrever(lbLevel, ref mostradoLevel, PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
+        }
+        if (lbLevel is not null)
+        {
+            // A pause in the first seconds freezes the banner mid-screen: it gives way to the countdown.
+            lbLevel.enabled = gm is null || !(gm.JogoEmPausa() || gm.ContagemAtiva());
         }
 
         AtualizarBotaoItem();

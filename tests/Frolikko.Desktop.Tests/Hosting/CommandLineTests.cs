@@ -66,4 +66,33 @@ public class CommandLineTests
         Assert.Contains("one of: Demo, Menu", usage, StringComparison.Ordinal);
         Assert.Contains("/home/p/.local/share/Frolikko", usage, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AnAtSignNeverOpensAResponseFile()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"seams-args-{Environment.ProcessId}.txt");
+        File.WriteAllText(file, "--headless");
+        try
+        {
+            Assert.False(CommandLine.TryParse(["@" + file], out _, out var error));
+            Assert.Contains("Unexpected argument '@", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void TheHelpComesFromTheSameDefinitionAsTheParser()
+    {
+        var usage = CommandLine.Usage(["Jogo"], "Jogo", "/data");
+        Assert.Contains("  --windowed <WxH>", usage, StringComparison.Ordinal);
+        foreach (var line in usage.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal)))
+        {
+            var name = line.Trim().Split(' ')[0];
+            CommandLine.TryParse([name], out _, out var error);
+            Assert.DoesNotContain("Unknown option", error, StringComparison.Ordinal);
+        }
+    }
 }

@@ -18,7 +18,7 @@ public static class HudUi
     private static readonly Color Apoio = new(0.04f, 0.06f, 0.11f, 0.55f);
     private static readonly Color Contorno = new(0f, 0f, 0f, 0.75f);
     private static readonly Color Ouro = new(1f, 0.8f, 0.16f, 1f);
-    private static readonly Color OuroClaro = new(1f, 0.9f, 0.45f, 1f);
+    internal static readonly Color OuroClaro = new(1f, 0.9f, 0.45f, 1f);
     private static readonly Color CristalClaro = new(0.75f, 0.95f, 1f, 1f);
     private static readonly Color Legenda = new(0.85f, 0.88f, 0.95f, 1f);
 

@@ -1,0 +1,18 @@
+namespace Frolikko.Game.Progress;
+
+/// <summary>Keys of the game's own texts that the main table has no key for.</summary>
+public enum ChaveTextoExtra
+{
+    x__INDEFINIDO__x = 0,
+    NIVEL_COMPLETO = 1,
+    CRISTAIS_INSUFICIENTES = 2,
+    DICA_PULAR = 3,
+    DICA_DESLIZAR = 4,
+    DICA_TROCAR_LANE = 5,
+    CRISTAIS_COLETADOS = 6,
+    AVISO_SAVE_TITULO = 7,
+    AVISO_SAVE_NAO_GRAVA = 8,
+    AVISO_SAVE_ILEGIVEL = 9,
+    AVISO_SAVE_OK = 10,
+    _ultimaChave = 11,
+}
