@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
@@ -12,7 +13,9 @@ public sealed class JetpackPickUp : ItemColetavelBase
 
     private static JetpackPickUp? instance;
 
-    static JetpackPickUp() => GameStatics.Register("jetpackpickup", static () => instance = null);
+    static JetpackPickUp() => ProcessState.Register(typeof(JetpackPickUp), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     public static JetpackPickUp? GetInstance() => instance;
 

@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
@@ -14,7 +15,9 @@ public sealed class PickUpItem : ItemColetavelBase
 
     private static PickUpItem? instance;
 
-    static PickUpItem() => GameStatics.Register("pickupitem", static () => instance = null);
+    static PickUpItem() => ProcessState.Register(typeof(PickUpItem), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     public static PickUpItem? GetInstance() => instance;
 

@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
@@ -22,7 +23,9 @@ public sealed class TransporteColetavel : ItemColetavelBase
 
     private static TransporteColetavel? instance;
 
-    static TransporteColetavel() => GameStatics.Register("transportecoletavel", static () => instance = null);
+    static TransporteColetavel() => ProcessState.Register(typeof(TransporteColetavel), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     public static TransporteColetavel? GetInstance() => instance;
 
