@@ -22,7 +22,7 @@ internal static class CommandLine
     public static string Usage(IEnumerable<string> scenes, string defaultScene, string defaultDataDir)
     {
         var definition = new CommandLineDefinition(new CommandLineHelp(scenes, defaultScene, defaultDataDir));
-        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run, 2 bad command line.";
+        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line, 3 nothing could be saved.";
     }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one and why.</summary>

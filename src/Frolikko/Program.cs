@@ -10,15 +10,20 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitNotSaved = 3;
+
+    public const string LogFileName = "frolikko.log";
 
     public static int Main(string[] args)
     {
-        GameBoot.RegisterContent();
         // The arguments are read before anything works out or touches the data folder.
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
+            RegisterContentQuietly();
             return UsageError(error);
         }
+        // The level files are read now, for the scene names; what they say waits for the log file.
+        var early = RegisterContentQuietly();
         if (options.help)
         {
             Console.WriteLine(Usage());
@@ -29,17 +34,23 @@ public static class Program
         {
             return UsageError($"Unknown scene '{scene}'.");
         }
-        var defaultDataDir = Application.DefaultDataFolder();
 
+        var asked = options.dataDir ?? Application.DefaultDataFolder();
         string dataDir;
         try
         {
-            dataDir = Path.GetFullPath(options.dataDir ?? defaultDataDir);
+            dataDir = Path.GetFullPath(asked);
             Directory.CreateDirectory(dataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            Console.Error.WriteLine($"frolikko: the data folder '{options.dataDir ?? defaultDataDir}' cannot be used: {e.Message}");
+            Console.Error.WriteLine($"frolikko: the data folder '{asked}' cannot be used: {e.Message}");
+            return ExitFailed;
+        }
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"frolikko: {lockProblem}; close it first, or give this one --data-dir.");
             return ExitFailed;
         }
         // A bare name lands in the data folder; a path is taken as the caller wrote it.
@@ -48,21 +59,54 @@ public static class Program
             : Path.GetFullPath(options.screenshot);
 
         var console = new ConsoleLogSink(verbose: false);
-        using var file = new FileLogSink(Path.Combine(dataDir, "frolikko.log"));
+        using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         Log.AddSink(console);
         Log.AddSink(file);
         try
         {
             Log.Info($"Frolikko {Application.version}: scene {scene}, data in {dataDir}");
-            return options.headless
+            foreach (var e in early.Entries)
+            {
+                Log.Write(e.level, e.message, null);
+            }
+            var code = options.headless
                 ? RunHeadless(options, scene, dataDir, screenshot)
                 : WindowHost.Run(options, scene, dataDir, screenshot);
+            return code == ExitOk ? ExitForSaves() : code;
         }
         finally
         {
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>Registers the scenes with the log held back; the caller replays it once the log has its sinks.</summary>
+    private static CaptureLogSink RegisterContentQuietly()
+    {
+        var early = new CaptureLogSink();
+        Log.AddSink(early);
+        try
+        {
+            GameBoot.RegisterContent();
+        }
+        finally
+        {
+            Log.RemoveSink(early);
+        }
+        return early;
+    }
+
+    /// <summary>A session that asked to save and never could must not end as if all went well.</summary>
+    private static int ExitForSaves()
+    {
+        var health = Preferences.Saude;
+        if (!health.nothingSaved)
+        {
+            return ExitOk;
+        }
+        Log.Error($"Nothing of this session could be saved ({health.savesFailed} tries): {health.lastProblem}");
+        return ExitNotSaved;
     }
 
     private static string Usage() => CommandLine.Usage(SceneRegistry.Names, GameBoot.DefaultScene, Application.DefaultDataFolder());

@@ -16,6 +16,9 @@ public sealed partial class World
 {
     public static World? Current { get; internal set; }
 
+    // A host makes its world current after the resets; a stale one never outlives its host.
+    static World() => Hosting.ProcessState.Register(typeof(World), static () => Current = null);
+
     internal readonly List<GameObject> objects = new(256);
     internal readonly List<Behaviour> behaviours = new(256);
     private readonly List<GameObject> pendingWake = new(64);

@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Timing;
 
 namespace Frolikko.Engine.Services;
@@ -24,5 +25,7 @@ public static class WallClock
     /// <summary>Plugs in the host's clock; null goes back to the fixed start.</summary>
     public static void Use(IWallClock? clock) => source = clock;
 
-    internal static void ResetProcessState() => source = null;
+    static WallClock() => ProcessState.Register(typeof(WallClock), ResetProcessState);
+
+    private static void ResetProcessState() => source = null;
 }

@@ -1,17 +1,11 @@
 using Frolikko.Engine.Scenes;
-using Frolikko.Game.Common;
-using Frolikko.Game.Content.Audio;
 using Frolikko.Game.Content.Scenes;
-using Frolikko.Game.Fx;
-using Frolikko.Game.Run;
-using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content;
 
 /// <summary>
-/// Registers the game's scenes and the resets of its process-wide statics. Safe to call more
-/// than once; the level data is read once per call.
+/// Registers the game's scenes. Safe to call more than once; the level data is read once per call.
 /// </summary>
 public static class GameContent
 {
@@ -22,43 +16,10 @@ public static class GameContent
 
     public static void Register() => Register(CarregadorDeNiveis.PastaPadrao);
 
-    /// <summary>
-    /// The game's process-wide statics register their resets as soon as the assembly loads, so a
-    /// host that never loads the game's scenes still starts from a clean slate.
-    /// </summary>
-#pragma warning disable CA2255 // The game assembly owns these statics; registering them on load is the point.
-    [System.Runtime.CompilerServices.ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterResets()
-    {
-        GameStatics.Register("gamemanager", GameManager.ResetStatics);
-        GameStatics.Register("playercontroller", PlayerController.ResetStatics);
-        GameStatics.Register("playerstatus", PlayerStatus.ResetStatics);
-        GameStatics.Register("camera", CameraManager.ResetStatics);
-        GameStatics.Register("configs", ConfigsManager.ResetStatics);
-        GameStatics.Register("cenario", Cenario.ResetStatics);
-        GameStatics.Register("obstaculo", Obstaculo.ResetStatics);
-        GameStatics.Register("moeda", Moeda.ResetStatics);
-        GameStatics.Register("cristal", Cristal.ResetStatics);
-        GameStatics.Register("sombra", Fx.Sombra.ResetStatics);
-        GameStatics.Register("trilhasonora", TrilhaSonora.ResetStatics);
-        GameStatics.Register("efeitossonoros", EfeitosSonoros.ResetStatics);
-        GameStatics.Register("audiohelpersfx", AudioHelperSFX.ResetStatics);
-        GameStatics.Register("vozpersonagem", VozPersonagem.ResetStatics);
-        GameStatics.Register("particulas", Fx.ParticlesController.ResetStatics);
-        GameStatics.Register("destruidorparticulas", Fx.ParticleSystemDestroyerDX.ResetStatics);
-        GameStatics.Register("omnimanager", Ui.OmniManager.ResetStatics);
-        GameStatics.Register("splash", Ui.SplashManager.ResetStatics);
-        GameStatics.Register("menu", Ui.MenuManager.ResetStatics);
-        GameStatics.Register("galeria", Ui.GaleriaManager.ResetStatics);
-
-    }
-
     public static void Register(string pastaDados)
     {
         lock (Gate)
         {
-            RegisterResets();
             var dados = CarregadorDeNiveis.Carregar(pastaDados);
             Dados = dados;
             SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);

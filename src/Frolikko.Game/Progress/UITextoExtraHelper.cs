@@ -1,6 +1,6 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.UI;
-using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Progress;
 
@@ -14,7 +14,9 @@ public sealed class UITextoExtraHelper : Behaviour
 
     private static readonly List<UITextoExtraHelper> Ativos = new();
 
-    static UITextoExtraHelper() => GameStatics.Register("progress.uitextosextras", Ativos.Clear);
+    static UITextoExtraHelper() => ProcessState.Register(typeof(UITextoExtraHelper), ResetProcessState);
+
+    private static void ResetProcessState() => Ativos.Clear();
 
     public void SetChave(ChaveTextoExtra novaChave)
     {

@@ -63,7 +63,7 @@ public sealed partial class GameManager
         var status = PlayerStatus.GetInstance();
         if (lbTotalCristais is not null && status is not null)
         {
-            lbTotalCristais.text = (status.cristais + status.cristaisColetados).ToString(CultureInfo.InvariantCulture);
+            lbTotalCristais.text = status.ObterCristais().ToString(CultureInfo.InvariantCulture);
         }
         if (reviverCG is not null && !reviverCG.interactable)
         {
@@ -127,24 +127,30 @@ public sealed partial class GameManager
     /// <summary>Pays crystals for a revive, or opens the store when they fall short.</summary>
     public void ReviverComCristais()
     {
+        var status = PlayerStatus.GetInstance();
+        var custo = multiplicadorReviverCristais;
+        if (status is not null && status.ObterCristais() < custo && lojaIAPManager is null)
+        {
+            // No store to buy crystals in: say why nothing happens instead of closing the menu.
+            AvisarCristaisInsuficientes();
+            return;
+        }
         if (menuReviver is not null)
         {
             Tween.ScaleTo(menuReviver.transform, Vector3.Zero, 0f);
         }
-        var status = PlayerStatus.GetInstance();
         if (status is null)
         {
             return;
         }
-        var custo = multiplicadorReviverCristais;
-        if (status.cristais + status.cristaisColetados < custo)
+        if (status.ObterCristais() < custo)
         {
             lojaIAPManager?.SetActive(true);
             return;
         }
         CobrarReviver(status, custo);
         var profile = PlayerData.GetInstance();
-        profile.cristais = status.cristais + status.cristaisColetados;
+        profile.cristais = status.ObterCristais();
         SaveGameManager.SalvarJogo(profile);
         Reviver(true);
         multiplicadorReviverCristais *= 2;

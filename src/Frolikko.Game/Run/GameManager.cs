@@ -1,6 +1,6 @@
-using System.Numerics;
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
@@ -39,7 +39,10 @@ public sealed partial class GameManager : Behaviour
     public float tempoRecupBatidaLateral = 2f;
     public Engine.Particles.ParticleSystem? fumacaReviver;
     public Cristal? prefabCristal;
+    public TransporteColetavel? prefabItem;
     public Moeda? prefabMoeda;
+    public PickUpItem? prefabPickUpItem;
+    public JetpackPickUp? prefabJetpackPickup;
     public GameObject? panelGameOver;
     public GameObject? objFechando;
     public GameObject? btJogar;
@@ -60,8 +63,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Whether the store screen is open: the revive offer holds its timer while it is.</summary>
     public GameObject? lojaIAPManager;
 
-    public GameEvent AoIniciarPartida = new();
-    public GameEvent AoFinalizarVoidStart = new();
+    public EngineEvent AoIniciarPartida = new();
+    public EngineEvent AoFinalizarVoidStart = new();
 
     [NotCopied]
     public LevelInfo? levelCarregado;
@@ -97,7 +100,9 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? GetInstance() => instance;
 
-    internal static void ResetStatics()
+    static GameManager() => ProcessState.Register(typeof(GameManager), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         jogarDeNovo = false;
         instance = null;
@@ -164,6 +169,7 @@ public sealed partial class GameManager : Behaviour
         {
             prefabCristal = CopiaInativa(prefabCristal);
         }
+        CopiarPickUps();
 
         poolMoedas = new List<Moeda>(qtdMoedasNaPool);
         var pool = new GameObject("PoolDeMoedas");
@@ -294,17 +300,17 @@ public sealed partial class GameManager : Behaviour
             Cristal.GetInstance()?.CristalCheat();
             if (status is not null)
             {
-                status.cristaisColetados += 1000;
+                status.AddCristais(1000);
                 var profile = PlayerData.GetInstance();
-                profile.cristais = status.cristais + status.cristaisColetados;
+                profile.cristais = status.ObterCristais();
                 SaveGameManager.SalvarJogo(profile);
             }
         }
         if (Input.GetKeyDown(Key.M) && status is not null)
         {
-            status.moedasColetadas += 10000;
+            status.AddMoedas(10000);
             var profile = PlayerData.GetInstance();
-            profile.moedas = status.moedas + status.moedasColetadas;
+            profile.moedas = status.ObterMoedas();
             SaveGameManager.SalvarJogo(profile);
         }
         if (Input.GetKeyDown(Key.S))
@@ -363,17 +369,13 @@ public sealed partial class GameManager : Behaviour
         {
             return;
         }
-        if (explosaoBettleMovel is not null)
-        {
-            explosaoBettleMovel.transform.position += new Vector3(0f, 0f, -2f * velocidadeDeCorrida * Time.fixedDeltaTime);
-        }
+        MoverExplosaoBettle();
         if (!iniciouCorrida)
         {
             return;
         }
-        // Only the jetpack's speed factor applies; no vehicle controllers exist yet.
-        var speed = velocidadeDeCorrida;
         var current = PlayerController.GetInstance();
+        var speed = velocidadeDeCorrida * FatorVelocidade(current);
         var step = speed * Time.fixedDeltaTime;
         current?.SetDeltaZ(step);
         PlayerStatus.GetInstance()?.AddDistanciaCorrida(step);
@@ -410,7 +412,12 @@ public sealed partial class GameManager : Behaviour
     private void AtivarCountdown()
     {
         regressivoReiniciarPartida = 3f;
-        lbContagemRegressiva?.gameObject.SetActive(true);
+        if (lbContagemRegressiva is not null)
+        {
+            // The first frame shows "3", not whatever the last countdown ended on.
+            lbContagemRegressiva.text = TextoContagem(regressivoReiniciarPartida);
+            lbContagemRegressiva.gameObject.SetActive(true);
+        }
     }
 
     public void ConfirmarSaidaParaOMenu()
@@ -431,6 +438,7 @@ public sealed partial class GameManager : Behaviour
     public void GameOver(bool levelCompleted)
     {
         gameOver = true;
+        var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
         if (pc is not null)
         {
@@ -440,7 +448,7 @@ public sealed partial class GameManager : Behaviour
         var ac = PlayerController.GetAnimator();
         if (levelCompleted)
         {
-            profile.nivel++;
+            profile.nivel = Saturar.Somar(profile.nivel, 1);
             ac?.SetBool("victory", true);
         }
         else
@@ -450,8 +458,8 @@ public sealed partial class GameManager : Behaviour
         var status = PlayerStatus.GetInstance();
         if (status is not null)
         {
-            profile.moedas = status.moedas + status.moedasColetadas;
-            profile.cristais = status.cristais + status.cristaisColetados;
+            profile.moedas = status.ObterMoedas();
+            profile.cristais = status.ObterCristais();
             if (levelCarregado is not null)
             {
                 var cenarioId = levelCarregado.GetCenarioID();
@@ -461,6 +469,7 @@ public sealed partial class GameManager : Behaviour
                 if (profile.TemCenario(cenarioId) && mostrada > profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenarioId))
                 {
                     profile.SetInts(cenarioId, PlayerDataInts.CENARIO_MELHOR_PONTUACAO, mostrada);
+                    bateuRecorde = true;
                 }
             }
         }
@@ -468,6 +477,7 @@ public sealed partial class GameManager : Behaviour
         if (gameOverMananger is not null && status is not null)
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
+            gameOverMananger.novoRecorde = bateuRecorde;
             gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario), status.moedasColetadas, levelCompleted);
         }
         btPausa?.SetActive(false);
@@ -530,6 +540,10 @@ public sealed partial class GameManager : Behaviour
         if (hasFocus)
         {
             skipFrame = true;
+        }
+        else
+        {
+            PausarAoPerderFoco();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolikko.Engine.Animation;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Services;
@@ -66,8 +67,10 @@ public class PlayerController : Behaviour
     public const float AlturaCapsuleDeslizando = 0.5f;
     public static readonly Vector3 CentroCapsuleDeslizando = new(0f, 0.4f, 0f);
 
+    static PlayerController() => ProcessState.Register(typeof(PlayerController), ResetProcessState);
+
     /// <summary>Back to a fresh process: the shared state lives across scene reloads otherwise.</summary>
-    internal static void ResetStatics()
+    private static void ResetProcessState()
     {
         podeMover = false;
         movimentar = false;
@@ -238,8 +241,8 @@ public class PlayerController : Behaviour
             }
         }
 
-        var left = Input.GetKeyDown(Key.LeftArrow);
-        var right = Input.GetKeyDown(Key.RightArrow);
+        var left = TeclasDeMovimento.Esquerda();
+        var right = TeclasDeMovimento.Direita();
         if (left && !right)
         {
             InicioTouch(Vector2.Zero);
@@ -252,13 +255,13 @@ public class PlayerController : Behaviour
             FinalTouch(new Vector2(100f, 0f));
             return;
         }
-        if (Input.GetKeyDown(Key.UpArrow))
+        if (TeclasDeMovimento.Cima())
         {
             InicioTouch(Vector2.Zero);
             FinalTouch(new Vector2(0f, 100f));
             return;
         }
-        if (Input.GetKeyDown(Key.DownArrow))
+        if (TeclasDeMovimento.Baixo())
         {
             InicioTouch(new Vector2(0f, 100f));
             FinalTouch(new Vector2(0f, 1f));
@@ -382,13 +385,17 @@ public class PlayerController : Behaviour
                 novaPos = alvo;
             }
         }
-        rb.MovePosition(novaPos + new Vector3(0f, 0f, deltaZ));
+        // One move per step: a second MovePosition would replace this one, so a climb rides on it.
+        rb.MovePosition(novaPos + new Vector3(0f, SubidaNoPasso(p), deltaZ));
         if (rb.useGravity)
         {
             var v = rb.velocity;
             rb.velocity = new Vector3(v.X, v.Y - (gravityScale * Time.fixedDeltaTime), v.Z);
         }
     }
+
+    /// <summary>Height added to this step's move; flying controllers climb with it.</summary>
+    protected virtual float SubidaNoPasso(Vector3 posicao) => 0f;
 
     /// <summary>Whether the runner stands on something.</summary>
     public bool NoChao()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
@@ -42,7 +43,9 @@ public sealed class GaleriaManager : Behaviour
 
     public static GaleriaManager? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static GaleriaManager() => ProcessState.Register(typeof(GaleriaManager), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake()
     {

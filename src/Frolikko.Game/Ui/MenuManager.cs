@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
@@ -51,7 +52,9 @@ public sealed class MenuManager : Behaviour
 
     public static MenuManager? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static MenuManager() => ProcessState.Register(typeof(MenuManager), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     /// <summary>The screen a name stands for.</summary>
     public GameObject? Tela(TelasMenu tela) => tela switch
@@ -80,7 +83,7 @@ public sealed class MenuManager : Behaviour
         gm = GameManager.GetInstance() ?? gm;
         if (gm is not null)
         {
-            gm.AoIniciarPartida.AddListener(aoIniciarPartida);
+            gm.AoIniciarPartida.AddListener(aoIniciarPartida, this);
         }
     }
 

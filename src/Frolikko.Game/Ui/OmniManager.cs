@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 
 namespace Frolikko.Game.Ui;
@@ -10,7 +11,9 @@ public sealed class OmniManager : Behaviour
 
     public static OmniManager? Instance => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static OmniManager() => ProcessState.Register(typeof(OmniManager), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Timing;
@@ -27,7 +28,9 @@ public sealed class SplashManager : Behaviour
     /// <summary>Tests stand in for an ad manager that answers through the two handlers.</summary>
     internal static bool respostasEsperadas;
 
-    internal static void ResetStatics()
+    static SplashManager() => ProcessState.Register(typeof(SplashManager), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         consentimentoRecebido = false;
         configuracaoConcluida = false;

@@ -45,6 +45,8 @@ internal static class WindowHost
             Application.persistentDataPath = dataDir;
             Application.developerMode = options.dev;
             WallClock.Use(new SystemWallClock());
+            // A desktop player expects a run to stop when they switch to another window.
+            Application.pauseOnFocusLoss = true;
             runtime.LoadScene(scene);
             if (options.autoplay)
             {

@@ -82,7 +82,8 @@ public class WindowHostTests
         var (x, y) = PontoDoBotaoJogar;
         var shot = Png.Read(Path.Combine(dir.Path, "menu.png"));
         Assert.True(IsOrange(shot[x, y]), $"no Play button at ({x}, {y}): {shot[x, y]}");
-        var sky = shot[Width / 2, Height / 3];
+        // Beside the character's head on its podium.
+        var sky = shot[Width * 3 / 5, Height * 2 / 7];
         Assert.True(sky.b > sky.r, $"no sky above the street: {sky}");
 
         var run = GameProcess.Run("--autoplay", "--frames", "420", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "run.png");
