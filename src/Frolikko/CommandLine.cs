@@ -22,7 +22,7 @@ internal static class CommandLine
     public static string Usage(IEnumerable<string> scenes, IEnumerable<string> levels, string defaultScene, string defaultDataDir)
     {
         var definition = new CommandLineDefinition(new CommandLineHelp(scenes, levels, defaultScene, defaultDataDir));
-        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run, 2 bad command line.";
+        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line, 3 nothing could be saved.";
     }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one and why.</summary>
@@ -78,6 +78,7 @@ internal sealed class CommandLineDefinition
         Value<string>("--screenshot", "FILE", "save the last frame as a PNG; a bare file name goes into the data folder", ReadScreenshot, (o, v) => o.screenshot = v);
         Flag("--autoplay", "a demo pilot plays run after run by itself", o => o.autoplay = true);
         Flag("--keep-running-unfocused", "do not pause a run when the window loses focus", o => o.keepRunningUnfocused = true);
+        Flag("--dev", "developer keys: D crystals, M coins, S wipes the profile, K screenshot (off unless given)", o => o.dev = true);
         command.Add(help);
         if (help.Action is HelpAction helpAction)
         {

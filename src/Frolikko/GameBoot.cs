@@ -9,10 +9,10 @@ namespace Frolikko;
 /// <summary>Registers the game's scenes and names the one a plain launch starts in.</summary>
 internal static class GameBoot
 {
-    public static string DefaultScene => JogoScene.Nome;
+    public static string DefaultScene => SplashScene.Nome;
 
     /// <summary>The scenes a launch may start in: each brings its own camera and screens.</summary>
-    public static IReadOnlyList<string> StartScenes => [JogoScene.Nome, DemoScene.Name];
+    public static IReadOnlyList<string> StartScenes => [SplashScene.Nome, JogoScene.Nome, DemoScene.Name];
 
     /// <summary>The level scenes by name; one of them on the command line plays it in the game scene.</summary>
     public static IReadOnlyList<string> LevelScenes => GameContent.NomesDosNiveis();

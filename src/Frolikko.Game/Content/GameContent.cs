@@ -50,6 +50,7 @@ public static class GameContent
         {
             var dados = CarregadorDeNiveis.Carregar(pastaDados);
             Dados = dados;
+            SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
             foreach (var pista in dados.pistas)
             {

@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.Null(o.seed);
         Assert.Equal((1280, 720), (o.windowWidth, o.windowHeight));
         Assert.False(o.fullscreen);
+        Assert.False(o.dev);
     }
 
     [Fact]
@@ -34,6 +35,7 @@ public class CommandLineTests
         Assert.True(Parse("--fullscreen").fullscreen);
         Assert.True(Parse("--help").help);
         Assert.True(Parse("-h").help);
+        Assert.True(Parse("--dev").dev);
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public class ProgramTests
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--frames=abc", "--frames needs a whole number")]
     [InlineData("--scene ../../etc/passwd", "Unknown scene '../../etc/passwd'")]
-    [InlineData("--scene CidadeRadial_9", "Unknown scene 'CidadeRadial_9': start in one of Jogo, Demo, or name a level to play (CidadeRadial_1")]
+    [InlineData("--scene CidadeRadial_9", "Unknown scene 'CidadeRadial_9': start in one of Splash, Jogo, Demo, or name a level to play (CidadeRadial_1")]
     public void ABadCommandLineExitsWithUsage(string args, string message)
     {
         var run = GameProcess.Run([.. args.Split(' '), "--headless"]);
@@ -55,6 +55,7 @@ public class ProgramTests
     [Theory]
     [InlineData("Jogo", "Jogo", null)]
     [InlineData("Demo", "Demo", null)]
+    [InlineData("Splash", "Splash", null)]
     [InlineData("CidadeRadial_1", "Jogo", 1)]
     [InlineData("CidadeRadial_3", "Jogo", 3)]
     public void StartScenesStartAsTheyAreAndLevelNamesPlayTheirLevel(string name, string scene, int? level)
@@ -69,7 +70,7 @@ public class ProgramTests
     public void HelpListsTheStartScenesAndTheLevels()
     {
         var run = GameProcess.Run("--help");
-        Assert.Contains("one of: Demo, Jogo), or play the level NAME (CidadeRadial_1, CidadeRadial_2, CidadeRadial_3)", System.Text.RegularExpressions.Regex.Replace(run.stdout, @"\s+", " "), StringComparison.Ordinal);
+        Assert.Contains("one of: Demo, Jogo, Splash), or play the level NAME (CidadeRadial_1, CidadeRadial_2, CidadeRadial_3)", System.Text.RegularExpressions.Regex.Replace(run.stdout, @"\s+", " "), StringComparison.Ordinal);
     }
 
     [Fact]
