@@ -27,6 +27,12 @@ public static class Application
     public static bool quitRequested { get; private set; }
 
     /// <summary>
+    /// The developer keys (cheats, profile wipe, screenshots) answer only in this mode: the window
+    /// turns it on with --dev, the headless host always, since scenario tests press those keys.
+    /// </summary>
+    public static bool developerMode { get; set; }
+
+    /// <summary>
     /// A run pauses when the window loses focus. The desktop program turns it on (its default);
     /// every new host starts with it off, so focus notices do only what the game's code says.
     /// </summary>
@@ -62,9 +68,14 @@ public static class Application
         set => dataFolder = value;
     }
 
+    /// <summary>
+    /// The user's data folder for the game, worked out without touching the disk: a home that is
+    /// missing or cannot be written must not stop the program before it has read its arguments.
+    /// Whoever uses the folder creates it and reports when it cannot.
+    /// </summary>
     public static string DefaultDataFolder()
     {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir))
         {
             baseDir = Path.GetTempPath();
@@ -139,6 +150,7 @@ public static class Application
         version = DefaultVersion();
         productName = DefaultProductName;
         quitRequested = false;
+        developerMode = false;
         isFocused = true;
         pauseOnFocusLoss = false;
         languageOverride = null;

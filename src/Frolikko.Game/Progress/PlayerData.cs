@@ -150,19 +150,19 @@ public sealed class PlayerData
         }
     }
 
-    /// <summary>Adds to coins, crystals or the level, without bounds; the character position is not a counter.</summary>
+    /// <summary>Adds to coins, crystals or the level, stopping at the ends of the range; the character position is not a counter.</summary>
     public void IncrementaInts(PlayerDataInts tipo, int vl)
     {
         switch (tipo)
         {
             case PlayerDataInts.MOEDAS:
-                moedas += vl;
+                moedas = Saturar.Somar(moedas, vl);
                 break;
             case PlayerDataInts.CRISTAIS:
-                cristais += vl;
+                cristais = Saturar.Somar(cristais, vl);
                 break;
             case PlayerDataInts.NIVEL:
-                nivel += vl;
+                nivel = Saturar.Somar(nivel, vl);
                 break;
         }
     }
@@ -182,13 +182,13 @@ public sealed class PlayerData
         switch (tipo)
         {
             case PlayerDataInts.CENARIO_MELHOR_PONTUACAO:
-                c.melhorPontuacao += vl;
+                c.melhorPontuacao = Saturar.Somar(c.melhorPontuacao, vl);
                 break;
             case PlayerDataInts.CENARIO_ESTRELAS:
-                c.estrelas += vl;
+                c.estrelas = Saturar.Somar(c.estrelas, vl);
                 break;
             case PlayerDataInts.CENARIO_PONTOS_ACUMULADOS:
-                c.pontuacaoAcumulada += vl;
+                c.pontuacaoAcumulada = Saturar.Somar(c.pontuacaoAcumulada, vl);
                 break;
         }
     }

@@ -63,7 +63,7 @@ public sealed partial class GameManager
         var status = PlayerStatus.GetInstance();
         if (lbTotalCristais is not null && status is not null)
         {
-            lbTotalCristais.text = (status.cristais + status.cristaisColetados).ToString(CultureInfo.InvariantCulture);
+            lbTotalCristais.text = status.ObterCristais().ToString(CultureInfo.InvariantCulture);
         }
         if (reviverCG is not null && !reviverCG.interactable)
         {
@@ -129,7 +129,7 @@ public sealed partial class GameManager
     {
         var status = PlayerStatus.GetInstance();
         var custo = multiplicadorReviverCristais;
-        if (status is not null && status.cristais + status.cristaisColetados < custo && lojaIAPManager is null)
+        if (status is not null && status.ObterCristais() < custo && lojaIAPManager is null)
         {
             // No store to buy crystals in: say why nothing happens instead of closing the menu.
             AvisarCristaisInsuficientes();
@@ -143,14 +143,14 @@ public sealed partial class GameManager
         {
             return;
         }
-        if (status.cristais + status.cristaisColetados < custo)
+        if (status.ObterCristais() < custo)
         {
             lojaIAPManager?.SetActive(true);
             return;
         }
         CobrarReviver(status, custo);
         var profile = PlayerData.GetInstance();
-        profile.cristais = status.cristais + status.cristaisColetados;
+        profile.cristais = status.ObterCristais();
         SaveGameManager.SalvarJogo(profile);
         Reviver(true);
         multiplicadorReviverCristais *= 2;

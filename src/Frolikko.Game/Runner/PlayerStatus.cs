@@ -15,10 +15,10 @@ using Frolikko.Game.Track;
 namespace Frolikko.Game.Runner;
 
 /// <summary>
-/// The runner's status: the run tally (distance, coins, crystals) and what obstacle contacts do
-/// to the runner (bounce, crash, fling).
+/// The runner's status: the run tally (distance, coins, crystals), what obstacle contacts do
+/// to the runner (bounce, crash, fling) and the usable-item inventory.
 /// </summary>
-public sealed class PlayerStatus : Behaviour
+public sealed partial class PlayerStatus : Behaviour
 {
     public const string TagObstaculo = "Obstaculo";
     public const string TagParticulas = "Particulas";
@@ -89,6 +89,7 @@ public sealed class PlayerStatus : Behaviour
         {
             tempoRecuperando -= Time.deltaTime;
         }
+        AtualizarInventario();
     }
 
     // ---------------------------------------------------------------- tally
@@ -116,9 +117,9 @@ public sealed class PlayerStatus : Behaviour
         return (int)Math.Floor(passos * k);
     }
 
-    public void AddMoedas(int vl) => moedasColetadas += vl;
+    public void AddMoedas(int vl) => moedasColetadas = Saturar.Somar(moedasColetadas, vl);
 
-    public int ObterMoedas() => moedas + moedasColetadas;
+    public int ObterMoedas() => Saturar.Somar(moedas, moedasColetadas);
 
     public int ObterMoedasColetadas() => moedasColetadas;
 
@@ -126,11 +127,11 @@ public sealed class PlayerStatus : Behaviour
     {
         if (vl > 0)
         {
-            cristaisColetados += vl;
+            cristaisColetados = Saturar.Somar(cristaisColetados, vl);
         }
     }
 
-    public int ObterCristais() => cristais + cristaisColetados;
+    public int ObterCristais() => Saturar.Somar(cristais, cristaisColetados);
 
     public int ObterCristaisColetados() => cristaisColetados;
 
@@ -158,8 +159,8 @@ public sealed class PlayerStatus : Behaviour
         var profile = PlayerData.GetInstance();
         var gm = GameManager.GetInstance();
         var emCorrida = gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver();
-        moedas = emCorrida ? profile.moedas - moedasColetadas : profile.moedas;
-        cristais = emCorrida ? profile.cristais - cristaisColetados : profile.cristais;
+        moedas = emCorrida ? Saturar.Somar(profile.moedas, -moedasColetadas) : profile.moedas;
+        cristais = emCorrida ? Saturar.Somar(profile.cristais, -cristaisColetados) : profile.cristais;
     }
 
     // ---------------------------------------------------------------- collisions
