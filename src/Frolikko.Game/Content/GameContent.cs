@@ -20,7 +20,35 @@ public static class GameContent
     public const string TipoCenaDeNivel = "nivel";
 
     /// <summary>The game's own scenes, whatever order they are registered in.</summary>
-    public static readonly string[] CenasDoJogo = [JogoScene.Nome, DemoScene.Name];
+    public static readonly string[] CenasDoJogo = [JogoScene.Nome, DemoScene.Name, SplashScene.Nome];
+
+    /// <summary>The level scenes of the catalogue, in level order, each once.</summary>
+    public static IReadOnlyList<string> NomesDosNiveis()
+    {
+        var nomes = new List<string>();
+        foreach (var nivel in Dados.catalogo.niveis)
+        {
+            if (!nomes.Contains(nivel.sceneName))
+            {
+                nomes.Add(nivel.sceneName);
+            }
+        }
+        return nomes;
+    }
+
+    /// <summary>The number (1-based) of the first level played in scene <paramref name="cena"/>, or null.</summary>
+    public static int? NumeroDoNivel(string cena)
+    {
+        var niveis = Dados.catalogo.niveis;
+        for (var i = 0; i < niveis.Length; i++)
+        {
+            if (string.Equals(niveis[i].sceneName, cena, StringComparison.Ordinal) && SceneRegistry.Contains(cena))
+            {
+                return i + 1;
+            }
+        }
+        return null;
+    }
 
     public static void Register(string pastaDados)
     {
@@ -28,6 +56,7 @@ public static class GameContent
         {
             var dados = CarregadorDeNiveis.Carregar(pastaDados, NomeReservado);
             Dados = dados;
+            SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
             foreach (var pista in dados.pistas)
             {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
@@ -40,7 +39,10 @@ public sealed partial class GameManager : Behaviour
     public float tempoRecupBatidaLateral = 2f;
     public Engine.Particles.ParticleSystem? fumacaReviver;
     public Cristal? prefabCristal;
+    public TransporteColetavel? prefabItem;
     public Moeda? prefabMoeda;
+    public PickUpItem? prefabPickUpItem;
+    public JetpackPickUp? prefabJetpackPickup;
     public GameObject? panelGameOver;
     public GameObject? objFechando;
     public GameObject? btJogar;
@@ -107,6 +109,7 @@ public sealed partial class GameManager : Behaviour
     private static void ResetProcessState()
     {
         jogarDeNovo = false;
+        nivelDeInicio = null;
         instance = null;
     }
 
@@ -171,6 +174,7 @@ public sealed partial class GameManager : Behaviour
         {
             prefabCristal = CopiaInativa(prefabCristal);
         }
+        CopiarPickUps();
 
         poolMoedas = new List<Moeda>(qtdMoedasNaPool);
         var pool = new GameObject("PoolDeMoedas");
@@ -192,9 +196,9 @@ public sealed partial class GameManager : Behaviour
 
         if (levelManager is not null)
         {
-            if (useTestLevel)
+            if (useTestLevel || nivelDeInicio is not null)
             {
-                levelCarregado = levelManager.GetLevel(testLevel);
+                levelCarregado = levelManager.GetLevel(nivelDeInicio ?? testLevel);
                 Log.Info("Level to test: " + levelCarregado?.sceneName, this);
             }
             else
@@ -289,9 +293,14 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>D: crystals, M: coins, S: a fresh profile; each saves at once.</summary>
+    /// <summary>D: crystals, M: coins, S: a fresh profile; each saves at once. Only in developer mode:
+    /// in a player's game one stray S would wipe the profile.</summary>
     private static void TeclasDeDesenvolvedor()
     {
+        if (!Application.developerMode)
+        {
+            return;
+        }
         var status = PlayerStatus.GetInstance();
         if (Input.GetKeyDown(Key.D))
         {
@@ -370,17 +379,13 @@ public sealed partial class GameManager : Behaviour
         {
             return;
         }
-        if (explosaoBettleMovel is not null)
-        {
-            explosaoBettleMovel.transform.position += new Vector3(0f, 0f, -2f * velocidadeDeCorrida * Time.fixedDeltaTime);
-        }
+        MoverExplosaoBettle();
         if (!iniciouCorrida)
         {
             return;
         }
-        // Only the jetpack's speed factor applies; no vehicle controllers exist yet.
-        var speed = velocidadeDeCorrida;
         var current = PlayerController.GetInstance();
+        var speed = velocidadeDeCorrida * FatorVelocidade(current);
         var step = speed * Time.fixedDeltaTime;
         current?.SetDeltaZ(step);
         PlayerStatus.GetInstance()?.AddDistanciaCorrida(step);

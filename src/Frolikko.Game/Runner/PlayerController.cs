@@ -400,13 +400,17 @@ public class PlayerController : Behaviour
                 novaPos = alvo;
             }
         }
-        rb.MovePosition(novaPos + new Vector3(0f, 0f, deltaZ));
+        // One move per step: a second MovePosition would replace this one, so a climb rides on it.
+        rb.MovePosition(novaPos + new Vector3(0f, SubidaNoPasso(p), deltaZ));
         if (rb.useGravity)
         {
             var v = rb.velocity;
             rb.velocity = new Vector3(v.X, v.Y - (gravityScale * Time.fixedDeltaTime), v.Z);
         }
     }
+
+    /// <summary>Height added to this step's move; flying controllers climb with it.</summary>
+    protected virtual float SubidaNoPasso(Vector3 posicao) => 0f;
 
     /// <summary>Whether the runner stands on something.</summary>
     public bool NoChao()

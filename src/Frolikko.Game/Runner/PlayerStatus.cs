@@ -15,10 +15,10 @@ using Frolikko.Game.Track;
 namespace Frolikko.Game.Runner;
 
 /// <summary>
-/// The runner's status: the run tally (distance, coins, crystals) and what obstacle contacts do
-/// to the runner (bounce, crash, fling).
+/// The runner's status: the run tally (distance, coins, crystals), what obstacle contacts do
+/// to the runner (bounce, crash, fling) and the usable-item inventory.
 /// </summary>
-public sealed class PlayerStatus : Behaviour
+public sealed partial class PlayerStatus : Behaviour
 {
     public const string TagObstaculo = "Obstaculo";
     public const string TagParticulas = "Particulas";
@@ -89,6 +89,7 @@ public sealed class PlayerStatus : Behaviour
         {
             tempoRecuperando -= Time.deltaTime;
         }
+        AtualizarInventario();
     }
 
     /// <summary>Below this height the runner has left the street and is falling for ever.</summary>

@@ -226,14 +226,35 @@ public sealed class HUD : Behaviour
     }
 
     /// <summary>
-    /// Usable items do not exist yet, so no item is ever held: a button left showing is hidden and
-    /// its picture cleared.
+    /// The usable-item button shows the held item's picture; it hides while the game is paused or
+    /// the revive offer is up, and when nothing is held.
     /// </summary>
     private void AtualizarBotaoItem()
     {
-        if (btItem is not null && btItem.gameObject.activeSelf)
+        if (btItem is null)
         {
-            btItem.gameObject.SetActive(false);
+            return;
+        }
+        var go = btItem.gameObject;
+        var atual = ps?.GetItem();
+        if (atual is not null)
+        {
+            if (gm is not null && (gm.jogoEmPausa || gm.Revivendo()))
+            {
+                if (go.activeSelf)
+                {
+                    go.SetActive(false);
+                }
+            }
+            else if (!go.activeSelf)
+            {
+                go.SetActive(true);
+                btItem.sprite = atual.sprite;
+            }
+        }
+        else if (go.activeSelf)
+        {
+            go.SetActive(false);
             btItem.sprite = null;
         }
     }

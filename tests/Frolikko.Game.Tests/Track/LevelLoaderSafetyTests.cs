@@ -97,6 +97,7 @@ public sealed class LevelLoaderSafetyTests : IDisposable
     [Theory]
     [InlineData(JogoScene.Nome)]
     [InlineData(DemoScene.Name)]
+    [InlineData(SplashScene.Nome)]
     public void ATrackNamedLikeAnotherSceneIsLeftOutAndTheGameSceneKeepsItsRunner(string nome)
     {
         File.WriteAllText(Path.Combine(pasta, CarregadorDeNiveis.PastaPistas, "zz.json"), Pista(nome));

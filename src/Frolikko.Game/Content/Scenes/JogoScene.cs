@@ -45,6 +45,12 @@ public static class JogoScene
         modelos.SetActive(false);
         gm.prefabMoeda = ColetaveisTemplates.Moeda(modelos.transform);
         gm.prefabCristal = ColetaveisTemplates.Cristal(modelos.transform);
+        var veiculos = VeiculosTemplates.Criar(modelos.transform);
+        var pickUps = PickUpsTemplates.Criar(modelos.transform, veiculos);
+        gm.prefabItem = pickUps.transporte;
+        gm.prefabPickUpItem = pickUps.caixaItem;
+        gm.prefabJetpackPickup = pickUps.jetpack;
+        gm.objFechando = veiculos.fechando;
         CriarTrilhaSonora(gm);
         SonsTemplate.Criar();
 
@@ -57,11 +63,15 @@ public static class JogoScene
         new GameObject("Ceu").AddComponent<Fx.SkyboxRotation>();
         var (jogador, controller) = CriarJogador();
         gm.playerController = controller;
+        jogador.GetComponent<PlayerStatus>()!.bettle = veiculos.besouro.gameObject;
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
 
-        CriarCameraELuz(jogador.transform);
+        var camera = CriarCameraELuz(jogador.transform);
         CriancasTemplate.Criar(4);
-        CriarInterface(gm);
+        var menu = MenuUi.CriarCena(gm, camera);
+        CriarInterface(gm, menu);
+        menu.gameObject.SetActive(true);
+        new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
     }
 
     /// <summary>
@@ -104,7 +114,7 @@ public static class JogoScene
         return (jogador, pc);
     }
 
-    private static void CriarCameraELuz(Transform jogador)
+    private static Camera CriarCameraELuz(Transform jogador)
     {
         var camGo = new GameObject("CameraJogo") { tag = "MainCamera" };
         camGo.transform.position = OffsetCamera;
@@ -128,24 +138,22 @@ public static class JogoScene
         RenderSettings.fogColor = new Color(0.72f, 0.84f, 0.95f, 1f);
         RenderSettings.fogStart = 90f;
         RenderSettings.fogEnd = 250f;
+        return cam;
     }
 
-    private static void CriarInterface(GameManager gm)
+    private static void CriarInterface(GameManager gm, MenuManager menu)
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
         AvisoDeGravacaoUi.Criar();
         var hud = HudUi.Criar(raiz);
+        if (PlayerStatus.GetInstance() is { } status && hud.btItem is not null)
+        {
+            status.interfaceBettle = [hud.btItem.gameObject];
+        }
 
-        // Menu: the title and the play button.
-        var menu = Ui.Cheio("Menu", raiz).gameObject;
-        var titulo = Ui.Rotulo("Titulo", menu.transform, Ui.Topo, new Vector2(0f, -120f), new Vector2(900f, 120f), "Frolikko", 96f, Ui.Texto, negrito: true);
-        titulo.outline = true;
-        titulo.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
-        titulo.outlineWidth = 5f;
-        var bt = Ui.Botao("BtJogar", menu.transform, Ui.Base, new Vector2(0f, 110f), new Vector2(320f, 100f), "", Ui.Primaria, gm.Jogar, 44f);
-        Texto(bt, ChaveTextos.JOGAR);
-        gm.btJogar = menu;
+        MenuUi.CriarTelas(menu, raiz);
+        gm.btJogar = menu.panelMenuPrincipal;
 
         // The pause button belongs to the run's HUD: it shows only while a run is played.
         var btPausa = Ui.Botao("BtPausa", hud.parentInGame is { } emJogo ? emJogo.transform : raiz, Ui.TopoDireita, new Vector2(-60f, -60f), new Vector2(84f, 84f), "II", Ui.Secundaria, gm.PauseToggle, 36f);
