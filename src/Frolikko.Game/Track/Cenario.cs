@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Track;
@@ -14,7 +15,9 @@ public sealed class Cenario : Behaviour
 
     private static Cenario? instance;
 
-    internal static void ResetStatics() => instance = null;
+    static Cenario() => ProcessState.Register(typeof(Cenario), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     public static Cenario? GetInstance() => instance == null ? null : instance;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
@@ -41,7 +42,9 @@ public sealed class CondutorDeBlocos : Behaviour
     private int proximaMoeda;
     private bool avisouPrefab;
 
-    internal static void ResetStatics() => instance = null;
+    static CondutorDeBlocos() => ProcessState.Register(typeof(CondutorDeBlocos), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     public static CondutorDeBlocos? GetInstance() => instance;
 
@@ -211,7 +214,7 @@ public sealed class CondutorDeBlocos : Behaviour
     /// Walks the laid block on from the last one. A block that left no way through (which the
     /// generator's rules should never allow) is laid again without its blocking obstacles.
     /// </summary>
-    private void Verificar(BlocoDeCenario bloco)
+    internal void Verificar(BlocoDeCenario bloco)
     {
         reserva!.CopiarDe(percurso!);
         if (PassagemDosBlocos.Percorrer(bloco, percurso!, out var indice))

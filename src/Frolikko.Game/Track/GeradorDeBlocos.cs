@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
@@ -51,7 +52,9 @@ public sealed class GeradorDeBlocos : Behaviour
     private readonly List<SlotsBloco> sequencia = new(64);
     private readonly List<MeshRenderer> renderers = new();
 
-    internal static void ResetStatics()
+    static GeradorDeBlocos() => ProcessState.Register(typeof(GeradorDeBlocos), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         contagemIDBlocos = 1;
         instance = null;

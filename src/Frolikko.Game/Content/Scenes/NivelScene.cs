@@ -102,7 +102,7 @@ public static class NivelScene
     private static void CriarChegada(Transform pai, float z)
     {
         var chegada = Forma.Vazio("Chegada", pai, new Vector3(0f, 0f, z));
-        Forma.Colisor(chegada, new Vector3(0f, 3f, 0f), new Vector3(16f, 6f, 1f), trigger: true);
+        Forma.Colisor(chegada, new Vector3(0f, FinishLine.AlturaDoGatilho / 2f, 0f), new Vector3(16f, FinishLine.AlturaDoGatilho, 1f), trigger: true);
         chegada.AddComponent<FinishLine>();
 
         var branco = Forma.Cor(0xFAFAFA);

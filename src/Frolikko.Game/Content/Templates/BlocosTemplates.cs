@@ -17,18 +17,18 @@ public static class BlocosTemplates
     /// <summary>A block's length: 40 slots a lane at one unit apart.</summary>
     public const float ComprimentoBloco = 40f;
 
-    private static readonly Dictionary<CenariosIDs, (uint destaque, uint planta, uint metal)> Paletas = new()
+    private static (uint destaque, uint planta, uint metal) Paleta(CenariosIDs cenario) => cenario switch
     {
-        [CenariosIDs.RADIAL_CITY] = (0xE8553D, 0x5FA347, 0x4A5058),
-        [CenariosIDs.SPOOKY_CASTLE] = (0x8A4FBF, 0x3E5E3A, 0x2E2A33),
-        [CenariosIDs.TOYLAND] = (0xFF6FB5, 0x7BD66B, 0x3B7BE0),
-        [CenariosIDs.SAFRRON_STATION] = (0xF2A93B, 0x8AA05A, 0x6B5A4A),
+        CenariosIDs.SPOOKY_CASTLE => (0x8A4FBF, 0x3E5E3A, 0x2E2A33),
+        CenariosIDs.TOYLAND => (0xFF6FB5, 0x7BD66B, 0x3B7BE0),
+        CenariosIDs.SAFRRON_STATION => (0xF2A93B, 0x8AA05A, 0x6B5A4A),
+        _ => (0xE8553D, 0x5FA347, 0x4A5058),
     };
 
     /// <summary>The block of a stage; every stage has one, in its own colours.</summary>
     public static BlocoDeCenario Bloco(CenariosIDs cenario, Transform pai)
     {
-        var (destaque, planta, metal) = Paletas.TryGetValue(cenario, out var p) ? p : Paletas[CenariosIDs.RADIAL_CITY];
+        var (destaque, planta, metal) = Paleta(cenario);
         var go = Forma.Vazio("Bloco", pai, Vector3.Zero);
         var bloco = go.AddComponent<BlocoDeCenario>();
         bloco.fimBloco = Forma.Vazio("FimBloco", go.transform, new Vector3(0f, 0f, ComprimentoBloco)).transform;
