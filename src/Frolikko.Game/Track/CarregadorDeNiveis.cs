@@ -40,7 +40,7 @@ public static partial class CarregadorDeNiveis
     public const int MaximoDeMoedas = 20000;
 
     /// <summary>The keys each kind of object in the files may have; any other is warned about.</summary>
-    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas"];
+    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas", "trechosGerados"];
     public static readonly string[] ChavesDoObstaculo = ["z", "lane", "tipo"];
     public static readonly string[] ChavesDasMoedas = ["z", "lane", "qtd", "espaco", "altura", "arco", "cristal"];
     public static readonly string[] ChavesDoCatalogo = ["niveis"];
@@ -357,7 +357,7 @@ public static partial class CarregadorDeNiveis
         {
             erros.Add($"{arquivo}: moedas: {totalDeMoedas} coins, more than the limit of {MaximoDeMoedas} per track");
         }
-        LerTrechosGerados(raiz, pista, erros);
+        LerTrechosGerados(raiz, pista, erros, avisos);
         if (erros.Count == antes)
         {
             VerificarPassagem(pista, erros);

@@ -186,8 +186,7 @@ public sealed class CondutorDeBlocos : Behaviour
     private void AjustarTransicao(GeradorDeBlocos gerador)
     {
         var velocidade = GameManager.GetInstance()?.velocidadeDeCorrida ?? 0f;
-        var distancia = MathF.Max(CarregadorDeNiveis.DistanciaTrocaDeLane, velocidade * TempoTrocaDeLane);
-        var janela = (int)MathF.Ceiling(distancia / MathF.Max(0.01f, gerador.intervaloEntreSlots));
+        var janela = AjustarAoRitmo(gerador, velocidade);
         if (percurso is null || percurso.Janela != janela)
         {
             percurso = new PercursoDeFaixas(janela);
@@ -195,9 +194,29 @@ public sealed class CondutorDeBlocos : Behaviour
             percurso.IniciarLivre();
         }
         JanelaTroca = janela;
-        gerador.slotsParaTransicao = Math.Max(gerador.slotsParaTransicao, janela + 1);
-        gerador.minimoSlotPorSequencia = Math.Max(gerador.minimoSlotPorSequencia, gerador.slotsParaTransicao + 1);
     }
+
+    /// <summary>
+    /// Fits the generator's path to a running speed and gives the slots a lane change spans. The
+    /// new lane's path starts a whole lane change before the old one ends; a path obstacle stands
+    /// past the crossing before it, and the next one is a jump and a moment's reaction further on.
+    /// </summary>
+    public static int AjustarAoRitmo(GeradorDeBlocos gerador, float velocidade)
+    {
+        var d = MathF.Max(0.01f, gerador.intervaloEntreSlots);
+        var distancia = MathF.Max(CarregadorDeNiveis.DistanciaTrocaDeLane, velocidade * TempoTrocaDeLane);
+        var janela = (int)MathF.Ceiling(distancia / d);
+        gerador.slotsParaTransicao = Math.Max(gerador.slotsParaTransicao, janela + 1);
+        var salto = (int)MathF.Ceiling(((velocidade * TempoNoAr) + DistanciaReacao) / d);
+        gerador.minimoSlotPorSequencia = Math.Max(gerador.minimoSlotPorSequencia, Math.Max(gerador.slotsParaTransicao + 1, salto));
+        return janela;
+    }
+
+    /// <summary>How long a jump keeps the runner in the air.</summary>
+    public const float TempoNoAr = 0.8f;
+
+    /// <summary>Track between landing and the next path obstacle, to see it and jump or slide again.</summary>
+    public const float DistanciaReacao = 4f;
 
     private static void Abrir(BlocoDeCenario bloco, int de, int ate)
     {
