@@ -61,7 +61,7 @@ public static class JogoScene
         // The shadow and the turning sky come before the runner, whose creation sizes the shadow.
         SombraTemplate.Criar();
         new GameObject("Ceu").AddComponent<Fx.SkyboxRotation>();
-        var (jogador, controller) = CriarJogador();
+        var (jogador, controller, avatares) = CriarJogador();
         gm.playerController = controller;
         jogador.GetComponent<PlayerStatus>()!.bettle = veiculos.besouro.gameObject;
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
@@ -69,7 +69,7 @@ public static class JogoScene
         var camera = CriarCameraELuz(jogador.transform);
         CriancasTemplate.Criar(4);
         var menu = MenuUi.CriarCena(gm, camera);
-        CriarInterface(gm, menu);
+        CriarInterface(gm, menu, avatares);
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
     }
@@ -89,7 +89,7 @@ public static class JogoScene
         gm.trilhaGameOver = TrilhaSonora.GameOver();
     }
 
-    private static (GameObject jogador, PlayerController controller) CriarJogador()
+    private static (GameObject jogador, PlayerController controller, Avatar[] avatares) CriarJogador()
     {
         var jogador = new GameObject("Jogador") { tag = "Player" };
         var rb = jogador.AddComponent<Rigidbody>();
@@ -105,13 +105,13 @@ public static class JogoScene
         capsula.center = new Vector3(0f, 1f, 0f);
 
         var visual = Forma.Vazio("Visual", jogador.transform, Vector3.Zero);
-        PersonagemTemplate.Criar(visual.transform);
+        var avatares = PersonagemTemplate.CriarElenco(visual.transform);
 
         var pc = jogador.AddComponent<PlayerController>();
         pc.rbRef = rb;
         pc.parentHelperRef = visual.transform;
         jogador.AddComponent<PlayerStatus>();
-        return (jogador, pc);
+        return (jogador, pc, avatares);
     }
 
     private static Camera CriarCameraELuz(Transform jogador)
@@ -141,7 +141,7 @@ public static class JogoScene
         return cam;
     }
 
-    private static void CriarInterface(GameManager gm, MenuManager menu)
+    private static void CriarInterface(GameManager gm, MenuManager menu, Avatar[] avatares)
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
@@ -152,7 +152,7 @@ public static class JogoScene
             status.interfaceBettle = [hud.btItem.gameObject];
         }
 
-        MenuUi.CriarTelas(menu, raiz);
+        MenuUi.CriarTelas(menu, raiz, avatares);
         gm.btJogar = menu.panelMenuPrincipal;
 
         // The pause button belongs to the run's HUD: it shows only while a run is played.
