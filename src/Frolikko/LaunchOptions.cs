@@ -16,4 +16,8 @@ internal sealed class LaunchOptions
     public string? screenshot;
     public bool autoplay;
     public bool dev;
+    public bool keepRunningUnfocused;
+
+    /// <summary>The level a --scene level name asked for; null plays the profile's level.</summary>
+    public int? level;
 }

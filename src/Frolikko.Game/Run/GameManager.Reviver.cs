@@ -23,6 +23,7 @@ public sealed partial class GameManager
     private void AbrirOfertaReviver()
     {
         Log.Info("Colidiu", this);
+        FecharPausa();
         CameraManager.GetInstance()?.Tremer();
         var rb = PlayerController.GetRigidbody();
         if (rb is not null)
@@ -204,6 +205,7 @@ public sealed partial class GameManager
 
         if (countdown)
         {
+            reviverPendente = true;
             AtivarCountdown();
         }
         else
@@ -214,6 +216,7 @@ public sealed partial class GameManager
 
     private void EfetivarReviver()
     {
+        reviverPendente = false;
         PlayerStatus.GetInstance()?.Reviver();
         var pc = PlayerController.GetInstance();
         if (pc is not null)
@@ -233,6 +236,23 @@ public sealed partial class GameManager
         lbContagemRegressiva?.gameObject.SetActive(false);
         panelReviver?.SetActive(false);
         btPausa?.SetActive(true);
+    }
+
+    /// <summary>The offer and the pause menu are never open together: the offer closes the pause, time runs again.</summary>
+    private void FecharPausa()
+    {
+        if (!jogoEmPausa && !jogoPausado)
+        {
+            return;
+        }
+        jogoEmPausa = false;
+        jogoPausado = false;
+        Time.timeScale = 1f;
+        panelMenuPausa?.SetActive(false);
+        panelConfirmarSaida?.SetActive(false);
+        botoesMenuPausa?.SetActive(true);
+        lbContagemRegressiva?.gameObject.SetActive(false);
+        regressivoReiniciarPartida = 0f;
     }
 
     /// <summary>Closes the offer and ends the run.</summary>

@@ -86,6 +86,10 @@ public sealed partial class GameManager : Behaviour
     public float alfaReviver;
     [NotCopied]
     public bool jogoPausado;
+
+    /// <summary>A revive's countdown is running: its end brings the runner back.</summary>
+    [NotCopied]
+    public bool reviverPendente;
     [NotCopied]
     public bool skipFrame;
     [NotCopied]
@@ -105,6 +109,7 @@ public sealed partial class GameManager : Behaviour
     private static void ResetProcessState()
     {
         jogarDeNovo = false;
+        nivelDeInicio = null;
         instance = null;
     }
 
@@ -191,9 +196,9 @@ public sealed partial class GameManager : Behaviour
 
         if (levelManager is not null)
         {
-            if (useTestLevel)
+            if (useTestLevel || nivelDeInicio is not null)
             {
-                levelCarregado = levelManager.GetLevel(testLevel);
+                levelCarregado = levelManager.GetLevel(nivelDeInicio ?? testLevel);
                 Log.Info("Level to test: " + levelCarregado?.sceneName, this);
             }
             else
@@ -267,6 +272,14 @@ public sealed partial class GameManager : Behaviour
             return;
         }
 
+        // A crash comes before the back key of the same frame: the offer opens, the pause does not.
+        var status = PlayerStatus.GetInstance();
+        if (status is not null && status.colidiu)
+        {
+            AbrirOfertaReviver();
+            return;
+        }
+
         if (Input.GetKeyDown(Key.Escape))
         {
             if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
@@ -277,12 +290,6 @@ public sealed partial class GameManager : Behaviour
             {
                 PauseToggle();
             }
-        }
-
-        var status = PlayerStatus.GetInstance();
-        if (status is not null && status.colidiu)
-        {
-            AbrirOfertaReviver();
         }
     }
 
@@ -323,18 +330,20 @@ public sealed partial class GameManager : Behaviour
 
     private void TickContagemRegressiva()
     {
-        if (regressivoReiniciarPartida <= 0f)
+        // A countdown showing with nothing left to count ends now rather than never.
+        if (regressivoReiniciarPartida > 0f)
         {
-            return;
-        }
-        regressivoReiniciarPartida -= Time.unscaledDeltaTime;
-        if (regressivoReiniciarPartida >= 1f)
-        {
-            lbContagemRegressiva!.text = TextoContagem(regressivoReiniciarPartida);
-            return;
+            regressivoReiniciarPartida -= Time.unscaledDeltaTime;
+            if (regressivoReiniciarPartida >= 1f)
+            {
+                lbContagemRegressiva!.text = TextoContagem(regressivoReiniciarPartida);
+                return;
+            }
         }
 
         regressivoReiniciarPartida = 0f;
+        // A pause during a revive's countdown resumes into a countdown too: both endings apply.
+        var reviver = reviverPendente || !jogoPausado;
         if (jogoPausado)
         {
             Time.timeScale = 1f;
@@ -346,8 +355,9 @@ public sealed partial class GameManager : Behaviour
             }
             lbContagemRegressiva!.gameObject.SetActive(false);
         }
-        else
+        if (reviver)
         {
+            reviverPendente = false;
             EfetivarReviver();
             Log.Info("Efetivar Reviver", this);
         }
@@ -384,6 +394,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Pauses, or resumes with the restart countdown.</summary>
     public void PauseToggle()
     {
+        // No pause over the revive offer, the results, or a crash about to open the offer:
+        // the two menus open together would stop time with no way on.
+        if (!jogoEmPausa && (gameOver || Revivendo() || PlayerStatus.GetInstance() is { colidiu: true }))
+        {
+            return;
+        }
         if (!jogoEmPausa)
         {
             jogoEmPausa = true;
@@ -437,6 +453,11 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Ends the run, writes the result into the profile and saves it.</summary>
     public void GameOver(bool levelCompleted)
     {
+        // A run ends once: a second ending would credit its coins and its level twice.
+        if (gameOver)
+        {
+            return;
+        }
         gameOver = true;
         var bateuRecorde = false;
         var pc = PlayerController.GetInstance();

@@ -64,8 +64,9 @@ public class CommandLineTests
     [Fact]
     public void UsageListsTheScenesAndTheDataFolder()
     {
-        var usage = CommandLine.Usage(["Menu", "Demo"], "Demo", "/home/p/.local/share/Frolikko");
+        var usage = CommandLine.Usage(["Menu", "Demo"], ["Rua_1", "Rua_2"], "Demo", "/home/p/.local/share/Frolikko");
         Assert.Contains("one of: Demo, Menu", usage, StringComparison.Ordinal);
+        Assert.Contains("Rua_1, Rua_2", System.Text.RegularExpressions.Regex.Replace(usage, @"\s+", " "), StringComparison.Ordinal);
         Assert.Contains("/home/p/.local/share/Frolikko", usage, StringComparison.Ordinal);
     }
 
@@ -88,7 +89,7 @@ public class CommandLineTests
     [Fact]
     public void TheHelpComesFromTheSameDefinitionAsTheParser()
     {
-        var usage = CommandLine.Usage(["Jogo"], "Jogo", "/data");
+        var usage = CommandLine.Usage(["Jogo"], [], "Jogo", "/data");
         Assert.Contains("  --windowed <WxH>", usage, StringComparison.Ordinal);
         foreach (var line in usage.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal)))
         {

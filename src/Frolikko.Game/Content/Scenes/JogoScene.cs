@@ -40,7 +40,8 @@ public static class JogoScene
         gm.tempoParaReviverRef = 4f;
         gm.tempoRecupBatidaLateral = 2f;
         gm.timeToScaleMenuReviver = 0.1f;
-        gm.qtdMoedasNaPool = 50;
+        // Enough for a line of coins on every block the generator keeps laid.
+        gm.qtdMoedasNaPool = 120;
         var modelos = new GameObject("Modelos");
         modelos.SetActive(false);
         gm.prefabMoeda = ColetaveisTemplates.Moeda(modelos.transform);
@@ -67,6 +68,7 @@ public static class JogoScene
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
 
         var camera = CriarCameraELuz(jogador.transform);
+        CriarGerador();
         CriancasTemplate.Criar(4);
         var menu = MenuUi.CriarCena(gm, camera);
         CriarInterface(gm, menu, avatares);
@@ -112,6 +114,20 @@ public static class JogoScene
         pc.parentHelperRef = visual.transform;
         jogador.AddComponent<PlayerStatus>();
         return (jogador, pc, avatares);
+    }
+
+    /// <summary>
+    /// The block generator, whose pools the level's stage fills. Slots lie a unit apart, so an
+    /// obstacle's slots are its length; the lane-change overlap widens with the level's speed.
+    /// </summary>
+    private static void CriarGerador()
+    {
+        var g = new GameObject("GeradorDeBlocos").AddComponent<GeradorDeBlocos>();
+        g.intervaloEntreSlots = 1f;
+        g.slotsParaTransicao = 7;
+        g.minimoSlotPorSequencia = 10;
+        g.qtdInstanciasObstaculos = 24;
+        g.maxSlotsObstaculos = Obstaculo.MaxSlots;
     }
 
     private static Camera CriarCameraELuz(Transform jogador)
