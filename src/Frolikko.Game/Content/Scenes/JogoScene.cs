@@ -53,7 +53,8 @@ public static class JogoScene
         gm.prefabJetpackPickup = pickUps.jetpack;
         gm.objFechando = veiculos.fechando;
         CriarTrilhaSonora(gm);
-        SonsTemplate.Criar();
+        var (sfx, voz) = SonsTemplate.Criar();
+        var mixer = MixerTemplate.Criar(gm.trilhaSonoraAudSrc, sfx, voz);
 
         var particulas = new GameObject("Particulas") { tag = PlayerStatus.TagParticulas };
         particulas.transform.position = Vector3.Zero;
@@ -71,7 +72,7 @@ public static class JogoScene
         CriarGerador();
         CriancasTemplate.Criar(4);
         var menu = MenuUi.CriarCena(gm, camera);
-        CriarInterface(gm, menu, avatares);
+        CriarInterface(gm, menu, avatares, mixer);
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
     }
@@ -157,7 +158,7 @@ public static class JogoScene
         return cam;
     }
 
-    private static void CriarInterface(GameManager gm, MenuManager menu, Avatar[] avatares)
+    private static void CriarInterface(GameManager gm, MenuManager menu, Avatar[] avatares, AudioMixer mixer)
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
@@ -168,7 +169,7 @@ public static class JogoScene
             status.interfaceBettle = [hud.btItem.gameObject];
         }
 
-        MenuUi.CriarTelas(menu, raiz, avatares);
+        MenuUi.CriarTelas(menu, raiz, avatares, mixer);
         gm.btJogar = menu.panelMenuPrincipal;
 
         // The pause button belongs to the run's HUD: it shows only while a run is played.

@@ -53,7 +53,7 @@ public static class MenuUi
     }
 
     /// <summary>The screens, under the canvas; the menu wakes once they are all in place.</summary>
-    public static void CriarTelas(MenuManager menu, Transform raiz, Avatar[] avatares)
+    public static void CriarTelas(MenuManager menu, Transform raiz, Avatar[] avatares, Engine.Audio.AudioMixer mixer)
     {
         var principal = Ui.Cheio("MenuPrincipal", raiz).gameObject;
         menu.panelMenuPrincipal = principal;
@@ -73,6 +73,7 @@ public static class MenuUi
         menu.panelRankings = Tela("Rankings", raiz, menu, ChaveTextoExtra.RANKINGS);
         menu.panelLoja = Tela("Loja", raiz, menu, ChaveTextos.LOJA);
         menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES);
+        OpcoesUi.Criar(menu.panelOpcoes, mixer);
         menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
         menu.panelLojaIAP = Tela("LojaIAP", raiz, menu, ChaveTextos.LOJA);
 
