@@ -52,6 +52,26 @@ public sealed partial class World
         return (T)s;
     }
 
+    private readonly Dictionary<Type, object> slots = new();
+
+    /// <summary>
+    /// This world's own instance of <typeparamref name="T"/>, made on first use: the place for
+    /// caches and state that belong to one running game, such as clips made from synthesised
+    /// samples. A new world (a new host, a fresh process) starts without any.
+    /// </summary>
+    public T Slot<T>() where T : class, new()
+    {
+        if (!slots.TryGetValue(typeof(T), out var s))
+        {
+            s = new T();
+            slots[typeof(T)] = s;
+        }
+        return (T)s;
+    }
+
+    /// <summary>The current world's <see cref="Slot{T}"/>; with no world running, a new one each call.</summary>
+    public static T CurrentSlot<T>() where T : class, new() => Current?.Slot<T>() ?? new T();
+
     /// <summary>The frame systems made so far, in the order they tick.</summary>
     internal IReadOnlyList<IFrameSystem> FrameSystems => frameSystems;
 
