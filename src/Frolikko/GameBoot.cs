@@ -3,6 +3,7 @@ using Frolikko.Game.Content;
 using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Dev;
 using Frolikko.Game.Run;
+using Frolikko.Samples;
 
 namespace Frolikko;
 
