@@ -1,3 +1,4 @@
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
 
@@ -18,6 +19,7 @@ public static class ProcessState
     {
         Register("engine.application", Application.ResetProcessState);
         Register("engine.scenes", SceneManager.ResetProcessState);
+        Register("engine.platform", PlatformServices.ResetProcessState);
     }
 
     /// <summary>Registers (or replaces) the reset for a named piece of state.</summary>

@@ -52,6 +52,9 @@ internal sealed class FrameLoop
             w.ForEachActiveBehaviour(static (b, p) => b.OnApplicationPause(p), pause);
         }
 
+        // The platform services' callbacks (advertising, store), once a frame.
+        Platform.PlatformServices.Dispatch(t);
+
         // 3. Fixed steps, capped so that a stall slows the game instead of spiralling.
         RunStarts();
         t.fixedAccumulator += t.deltaTime;

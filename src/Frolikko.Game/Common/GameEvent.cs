@@ -2,7 +2,8 @@ namespace Frolikko.Game.Common;
 
 /// <summary>
 /// An event without arguments: a list of listeners. A listener may remove itself (or others)
-/// while being called; the call goes to the listeners present when it began.
+/// while being called; the call goes to the listeners present when it began. A listener whose
+/// owner (the component it belongs to) has been destroyed is dropped instead of called.
 /// </summary>
 public sealed class GameEvent
 {
@@ -58,6 +59,11 @@ public sealed class GameEvent
             // A listener removed by an earlier one in this call is skipped.
             if (dirty && !listeners.Contains(l))
             {
+                continue;
+            }
+            if (l.Target is Engine.Core.Object owner && !owner)
+            {
+                RemoveListener(l);
                 continue;
             }
             l();

@@ -47,6 +47,10 @@ public static class GameContent
         GameStatics.Register("vozpersonagem", VozPersonagem.ResetStatics);
         GameStatics.Register("particulas", Fx.ParticlesController.ResetStatics);
         GameStatics.Register("destruidorparticulas", Fx.ParticleSystemDestroyerDX.ResetStatics);
+        GameStatics.Register("anuncios", Monetisation.AnunciosHelper.ResetStatics);
+        GameStatics.Register("iap", Monetisation.IAPManager.ResetStatics);
+        GameStatics.Register("lojaiap", Monetisation.LojaIAPManager.ResetStatics);
+        GameStatics.Register("freeshop", Monetisation.FreeShopManager.ResetStatics);
 
     }
 

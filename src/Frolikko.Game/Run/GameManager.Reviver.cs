@@ -35,6 +35,7 @@ public sealed partial class GameManager
             pc.enabled = false;
         }
         tempoParaReviver = tempoParaReviverRef;
+        MostrarOfertaDeAnuncio();
         if (lbCustoReviver is not null)
         {
             lbCustoReviver.text = multiplicadorReviverCristais.ToString(CultureInfo.InvariantCulture);
@@ -87,7 +88,7 @@ public sealed partial class GameManager
         {
             EfetivarGameOver();
         }
-        else if (lojaIAPManager is not null && lojaIAPManager.activeInHierarchy)
+        else if (LojaAberta())
         {
             tempoParaReviver = 4f;
             if (reviverGroupButtons is not null)
@@ -97,16 +98,8 @@ public sealed partial class GameManager
         }
         else
         {
+            AoFecharLojaNoReviver();
             tempoParaReviver -= Time.deltaTime;
-        }
-    }
-
-    /// <summary>Revives for watching an advertisement: one advertisement per offer.</summary>
-    public void VerRewardedAd()
-    {
-        if (btVerAdParaReviver is not null)
-        {
-            btVerAdParaReviver.transform.parent?.gameObject.SetActive(false);
         }
     }
 
@@ -139,7 +132,7 @@ public sealed partial class GameManager
         var custo = multiplicadorReviverCristais;
         if (status.cristais + status.cristaisColetados < custo)
         {
-            lojaIAPManager?.SetActive(true);
+            AbrirLojaNoReviver();
             return;
         }
         CobrarReviver(status, custo);

@@ -57,8 +57,8 @@ public sealed partial class GameManager : Behaviour
     public GameObject? botoesMenuPausa;
     public GameObject? panelConfirmarSaida;
 
-    /// <summary>Whether the store screen is open: the revive offer holds its timer while it is.</summary>
-    public GameObject? lojaIAPManager;
+    /// <summary>The store screen; while it is open the revive offer holds its timer.</summary>
+    public Monetisation.LojaIAPManager? lojaIAPManager;
 
     public GameEvent AoIniciarPartida = new();
     public GameEvent AoFinalizarVoidStart = new();
@@ -230,11 +230,16 @@ public sealed partial class GameManager : Behaviour
                 playerController.enabled = true;
             }
         }
+        MostrarBanner(true);
         AoIniciarPartida.Invoke();
     }
 
     protected override void Update()
     {
+        if (PularQuadroPorAnuncio())
+        {
+            return;
+        }
         if (shouldReloadScene)
         {
             shouldReloadScene = false;
@@ -425,6 +430,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Ends the run, writes the result into the profile and saves it.</summary>
     public void GameOver(bool levelCompleted)
     {
+        MostrarBanner(false);
         gameOver = true;
         var pc = PlayerController.GetInstance();
         if (pc is not null)
@@ -496,6 +502,7 @@ public sealed partial class GameManager : Behaviour
         if (jogoEmPausa)
         {
             Time.timeScale = 1f;
+            MostrarBanner(false);
         }
         RecarregarCena();
     }
@@ -508,7 +515,10 @@ public sealed partial class GameManager : Behaviour
         lbContagemRegressiva?.gameObject.SetActive(false);
         panelGameOver?.SetActive(false);
         PlayerController.ZerarEstaticas();
-        RecarregarAgora();
+        if (!EsperarInterstitial())
+        {
+            RecarregarAgora();
+        }
     }
 
     private void RecarregarAgora()

@@ -10,7 +10,7 @@ using Frolikko.Game.Progress;
 namespace Frolikko.Game.Ui;
 
 /// <summary>The results panel shown when a run ends: distance, the stage's record and the coins.</summary>
-public sealed class GameOverMananger : Behaviour
+public sealed partial class GameOverMananger : Behaviour
 {
     public Label? lbDistanciaCorrida;
     public Label? lbDistanciaMaxima;
@@ -18,6 +18,7 @@ public sealed class GameOverMananger : Behaviour
     public Label? lbMoedasExtras;
     public Label? lbDobrarMoedas;
     public Label? lbMoedasTotais;
+    public PopupEntrega? popupEntrega;
     public GameObject? btDobrarMoedas;
     public UITextsHelper? playButtonText;
     [NotCopied]
@@ -34,8 +35,7 @@ public sealed class GameOverMananger : Behaviour
         Escrever(lbDistanciaCorrida, distanciaCorrida);
         Escrever(lbDistanciaMaxima, distanciaRecorde);
         Escrever(lbMoedasColetadas, moedasColetadas);
-        // Doubling needs a rewarded advertisement; there is no ad manager to offer one.
-        btDobrarMoedas?.SetActive(false);
+        btDobrarMoedas?.SetActive(OfereceDobrar());
         if (playButtonText is not null)
         {
             playButtonText.SetChave(levelCompleted ? ChaveTextos.CONTINUAR : ChaveTextos.JOGAR_DE_NOVO);

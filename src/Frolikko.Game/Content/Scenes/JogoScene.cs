@@ -160,7 +160,9 @@ public static class JogoScene
         gm.lbContagemRegressiva = contagem;
 
         CriarPainelReviver(gm, raiz);
-        CriarPainelResultados(gm, raiz);
+        var resultados = CriarPainelResultados(gm, raiz);
+        var (_, popup) = LojaUi.Criar(gm, raiz, hud);
+        resultados.popupEntrega = popup;
     }
 
     private static void CriarMenuPausa(GameManager gm, Transform raiz)
@@ -233,7 +235,7 @@ public static class JogoScene
         gm.panelReviver = painel.gameObject;
     }
 
-    private static void CriarPainelResultados(GameManager gm, Transform raiz)
+    private static GameOverMananger CriarPainelResultados(GameManager gm, Transform raiz)
     {
         var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 560f), Ui.Fundo);
         var go = painel.gameObject.AddComponent<GameOverMananger>();
@@ -242,6 +244,7 @@ public static class JogoScene
         go.lbDistanciaCorrida = Linha(painel.transform, 140f, ChaveTextos.DISTANCIA);
         go.lbDistanciaMaxima = Linha(painel.transform, 75f, ChaveTextos.MELHOR_DISTANCIA);
         go.lbMoedasColetadas = Linha(painel.transform, 10f, ChaveTextos.MOEDAS_COLETADAS);
+        CriarDobrarMoedas(go, painel.transform);
 
         var btJogar = Ui.Botao("BtJogar", painel.transform, Ui.Base, new Vector2(0f, 170f), new Vector2(420f, 90f), "", Ui.Primaria, gm.JogarDeNovo, 36f);
         go.playButtonText = Texto(btJogar, ChaveTextos.JOGAR_DE_NOVO);
@@ -250,6 +253,27 @@ public static class JogoScene
         painel.gameObject.SetActive(false);
         gm.gameOverMananger = go;
         gm.panelGameOver = painel.gameObject;
+        return go;
+    }
+
+    /// <summary>The double-coins offer, and the extra-coins line that takes its place once it paid.</summary>
+    private static void CriarDobrarMoedas(GameOverMananger go, Transform painel)
+    {
+        var bt = Ui.Botao("BtDobrarMoedas", painel, Ui.Centro, new Vector2(0f, -62f), new Vector2(420f, 64f), "", new Color(0.22f, 0.7f, 0.35f, 1f), go.DobrarMoedas, 28f);
+        var texto = bt.GetComponentInChildren<Label>()!;
+        texto.rectTransform!.anchoredPosition = new Vector2(30f, 0f);
+        Texto(texto, ChaveTextos.VER_ANUNCIO);
+        var x2 = Ui.Painel("X2", bt.transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(70f, 48f), LojaUi.Moeda);
+        go.lbDobrarMoedas = Ui.Rotulo("Texto", x2.transform, Ui.Centro, Vector2.Zero, new Vector2(70f, 48f), "x2", 30f, new Color(0.3f, 0.18f, 0f, 1f), negrito: true);
+        bt.gameObject.SetActive(false);
+        go.btDobrarMoedas = bt.gameObject;
+
+        // The caption is the value's child, so the line shows as one when the value does.
+        var verde = new Color(0.6f, 1f, 0.6f, 1f);
+        var valor = Ui.Rotulo("MoedasExtras", painel, Ui.Centro, new Vector2(190f, -55f), new Vector2(180f, 56f), "0", 38f, verde, TextAlignment.MiddleRight, negrito: true);
+        Texto(Ui.Rotulo("Nome", valor.transform, Ui.Centro, new Vector2(-280f, 0f), new Vector2(360f, 56f), "", 30f, verde, TextAlignment.MiddleLeft), ChaveTextos.EXTRA);
+        valor.gameObject.SetActive(false);
+        go.lbMoedasExtras = valor;
     }
 
     private static Label Linha(Transform pai, float y, ChaveTextos chave)
@@ -259,12 +283,12 @@ public static class JogoScene
     }
 
     /// <summary>Gives a label (or a button's label) a text key, so it follows the language.</summary>
-    private static UITextsHelper Texto(Label lb, ChaveTextos chave)
+    internal static UITextsHelper Texto(Label lb, ChaveTextos chave)
     {
         var helper = lb.gameObject.AddComponent<UITextsHelper>();
         helper.SetChave(chave);
         return helper;
     }
 
-    private static UITextsHelper Texto(Button bt, ChaveTextos chave) => Texto(bt.GetComponentInChildren<Label>()!, chave);
+    internal static UITextsHelper Texto(Button bt, ChaveTextos chave) => Texto(bt.GetComponentInChildren<Label>()!, chave);
 }
