@@ -33,6 +33,7 @@ public static class PlatformServices
     {
         now = time.unscaledTimeD;
         Queue.RunDue(now);
+        SimulatedPlatformOverlay.EnsureFor(Core.World.Current);
     }
 
     internal static void NotifyFocus(bool focused) => focusSink?.Invoke(focused);
@@ -45,6 +46,7 @@ public static class PlatformServices
         ads = SimulatedAdsService.Instance;
         store = SimulatedStoreService.Instance;
         SimulatedAds.Reset();
+        SimulatedPlatformOverlay.Reset();
         SimulatedStore.Reset();
     }
 }

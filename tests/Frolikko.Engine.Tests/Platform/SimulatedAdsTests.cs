@@ -1,6 +1,7 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Platform;
+using Frolikko.Engine.UI;
 
 namespace Frolikko.Engine.Tests.Platform;
 
@@ -204,6 +205,40 @@ public class SimulatedAdsTests
             LoadRewarded(host).Show(_ => { });
             Assert.True(SimulatedAds.showing);
         }
+    }
+
+    private static Button BotaoDaCamada(string nome) =>
+        Object.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == nome && b.transform.root.name == "SimulatedPlatform");
+
+    [Fact]
+    public void TheOverlayShowsTheConsentFormAndTheAdAndItsButtonsAnswerThem()
+    {
+        using var host = new HeadlessHost();
+        SimulatedAds.HoldConsent();
+        var dismissed = false;
+        Ads.LoadAndShowConsentFormIfRequired(_ => dismissed = true);
+        host.Step(3);
+        var permitir = BotaoDaCamada("BtPermitir");
+        Assert.True(permitir.gameObject.activeInHierarchy);
+        permitir.Click();
+        host.Step(2);
+        Assert.True(dismissed);
+        Assert.True(Ads.CanRequestAds());
+        Assert.False(permitir.gameObject.activeInHierarchy);
+
+        SetUp(host);
+        var ad = LoadRewarded(host);
+        var rewards = 0;
+        ad.Show(_ => rewards++);
+        host.Step(2);
+        var fechar = BotaoDaCamada("BtFechar");
+        Assert.True(fechar.gameObject.activeInHierarchy);
+        Assert.Contains("no reward", fechar.GetComponentInChildren<Label>()!.text, StringComparison.Ordinal);
+        fechar.Click();
+        host.Step(3);
+        Assert.False(SimulatedAds.showing);
+        Assert.Equal(0, rewards);
+        Assert.False(fechar.gameObject.activeInHierarchy);
     }
 
     [Fact]
