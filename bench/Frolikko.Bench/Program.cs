@@ -96,7 +96,7 @@ internal static class Program
 
         var bytesPerFrame = (double)bytes / frames;
         var seconds = clock.Elapsed.TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"objects: {host.World.objects.Count}, behaviours: {host.World.behaviours.Count}, frames: {frames} after {warmup} warm-up"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"objects: {host.World.objectCount}, behaviours: {host.World.behaviourCount}, frames: {frames} after {warmup} warm-up"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per frame: {bytesPerFrame:0.##} ({bytes} in all, {collections} gen-0 collections)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames per second: {frames / seconds:0} ({seconds * 1000.0 / frames:0.###} ms per frame)"));
 

@@ -1,10 +1,14 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Frolikko;
 
 /// <summary>
 /// Reads the command line. Options take their value as the next argument or after '=';
-/// nothing is ever handed to a shell, and a scene is named, never a path.
+/// nothing is ever handed to a shell, response files are off, and a scene is named, never a path.
+/// Parsing, checks and the help text all come from <see cref="CommandLineDefinition"/>.
 /// </summary>
 internal static class CommandLine
 {
@@ -14,184 +18,16 @@ internal static class CommandLine
     public const int MinWindowSide = 160;
     public const int MaxWindowSide = 16384;
 
-    public static string Usage(IEnumerable<string> scenes, string defaultScene, string defaultDataDir) => $"""
-        Usage: Frolikko [options]
-
-          --headless          run without a window, sound or real time (each frame is 1/60 s)
-          --frames N          quit after N frames (headless: {HeadlessFrames} unless given)
-          --seed N            seed for the game's random numbers (default: a new one each run; headless: 0)
-          --scene NAME        start in scene NAME instead of {defaultScene} (one of: {string.Join(", ", scenes.Order(StringComparer.Ordinal))})
-          --data-dir DIR      where saves and the log (frolikko.log) go (default: {defaultDataDir})
-          --windowed WxH      window size, e.g. {DefaultWidth}x{DefaultHeight} (the default)
-          --fullscreen        start full screen (F11 switches in the game)
-          --screenshot FILE   save the last frame as a PNG; a bare file name goes into the data folder
-          --autoplay          a demo pilot plays run after run by itself
-          --help              show this help
-
-        Exit codes: 0 done, 1 could not run, 2 bad command line.
-        """;
+    /// <summary>The help text, listing the registered scenes and the default data folder.</summary>
+    public static string Usage(IEnumerable<string> scenes, IEnumerable<string> levels, string defaultScene, string defaultDataDir)
+    {
+        var definition = new CommandLineDefinition(new CommandLineHelp(scenes, levels, defaultScene, defaultDataDir));
+        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line, 3 nothing could be saved.";
+    }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one and why.</summary>
-    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
-    {
-        options = new LaunchOptions();
-        error = "";
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i] ?? "";
-            string name;
-            string? inline = null;
-            var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-            }
-            else
-            {
-                name = arg;
-            }
-
-            switch (name)
-            {
-                case "--help" or "-h" or "-?":
-                    options.help = true;
-                    break;
-                case "--headless":
-                    options.headless = true;
-                    break;
-                case "--fullscreen":
-                    options.fullscreen = true;
-                    break;
-                case "--autoplay":
-                    options.autoplay = true;
-                    break;
-                case "--frames":
-                    {
-                        if (!TakeValue(args, ref i, name, inline, out var v, out error))
-                        {
-                            return false;
-                        }
-                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                        {
-                            error = $"--frames needs a whole number of at least 1, not '{v}'.";
-                            return false;
-                        }
-                        options.frames = n;
-                        break;
-                    }
-                case "--seed":
-                    {
-                        if (!TakeValue(args, ref i, name, inline, out var v, out error))
-                        {
-                            return false;
-                        }
-                        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                        {
-                            error = $"--seed needs a whole number, not '{v}'.";
-                            return false;
-                        }
-                        options.seed = n;
-                        break;
-                    }
-                case "--data-dir":
-                    {
-                        if (!TakeValue(args, ref i, name, inline, out var v, out error))
-                        {
-                            return false;
-                        }
-                        if (v.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
-                        {
-                            error = $"--data-dir '{v}' is not a usable folder name.";
-                            return false;
-                        }
-                        options.dataDir = v;
-                        break;
-                    }
-                case "--windowed":
-                    {
-                        if (!TakeValue(args, ref i, name, inline, out var v, out error))
-                        {
-                            return false;
-                        }
-                        if (!TryParseSize(v, out var w, out var h))
-                        {
-                            error = $"--windowed needs WIDTHxHEIGHT between {MinWindowSide} and {MaxWindowSide}, like {DefaultWidth}x{DefaultHeight}, not '{v}'.";
-                            return false;
-                        }
-                        options.windowWidth = w;
-                        options.windowHeight = h;
-                        options.windowedGiven = true;
-                        break;
-                    }
-                case "--scene":
-                    {
-                        if (!TakeValue(args, ref i, name, inline, out var v, out error))
-                        {
-                            return false;
-                        }
-                        options.scene = v;
-                        break;
-                    }
-                case "--screenshot":
-                    {
-                        if (!TakeValue(args, ref i, name, inline, out var v, out error))
-                        {
-                            return false;
-                        }
-                        if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(v).Length <= 4
-                            || v.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
-                        {
-                            error = $"--screenshot needs a file name ending in .png, not '{v}'.";
-                            return false;
-                        }
-                        options.screenshot = v;
-                        break;
-                    }
-                default:
-                    error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
-                    return false;
-            }
-            if (inline is not null && !TakesValue(name))
-            {
-                error = $"{name} takes no value.";
-                return false;
-            }
-        }
-        if (options.fullscreen && options.windowedGiven)
-        {
-            error = "--windowed and --fullscreen cannot be used together.";
-            return false;
-        }
-        return true;
-    }
-
-    private static bool TakesValue(string name) => name is "--frames" or "--seed" or "--data-dir" or "--windowed" or "--scene" or "--screenshot";
-
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out string value, out string error)
-    {
-        error = "";
-        if (inline is not null)
-        {
-            value = inline;
-        }
-        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            value = args[++i];
-        }
-        else
-        {
-            value = "";
-            error = $"{name} needs a value.";
-            return false;
-        }
-        if (value.Length == 0)
-        {
-            error = $"{name} needs a value.";
-            return false;
-        }
-        return true;
-    }
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error) =>
+        new CommandLineDefinition(CommandLineHelp.ForParsing).TryParse(args, out options, out error);
 
     internal static bool TryParseSize(string text, out int width, out int height)
     {
@@ -203,5 +39,195 @@ internal static class CommandLine
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= MinWindowSide and <= MaxWindowSide
             && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+}
+
+/// <summary>What the help text needs to know that only the running program can tell.</summary>
+internal sealed record CommandLineHelp(IEnumerable<string> Scenes, IEnumerable<string> Levels, string DefaultScene, string DefaultDataDir)
+{
+    public static readonly CommandLineHelp ForParsing = new([], [], "the default scene", "a folder of the user's");
+}
+
+/// <summary>
+/// The one definition of the command line. To add an option, add one line to the constructor:
+/// <see cref="Flag"/> for a switch, <see cref="Value{T}"/> for an option with a value (its reader
+/// returns the error text or null), and a field on <see cref="LaunchOptions"/> for it to set.
+/// </summary>
+internal sealed class CommandLineDefinition
+{
+    /// <summary>Reads an option's text; returns null when it is good, else the message for the player.</summary>
+    public delegate string? ValueReader<T>(string text, out T value);
+
+    private readonly Command command = new("Frolikko") { TreatUnmatchedTokensAsErrors = true };
+    private readonly List<Action<ParseResult, LaunchOptions>> apply = [];
+    private readonly HashSet<string> flags = new(StringComparer.Ordinal);
+    private readonly HelpOption help = new("--help", "-h", "-?") { Description = "show this help" };
+
+    public CommandLineDefinition(CommandLineHelp about)
+    {
+        var scenes = string.Join(", ", about.Scenes.Order(StringComparer.Ordinal));
+        var levels = string.Join(", ", about.Levels);
+        Flag("--headless", "run without a window, sound or real time (each frame is 1/60 s)", o => o.headless = true);
+        Value<int>("--frames", "N", $"quit after N frames (headless: {CommandLine.HeadlessFrames} unless given)", ReadFrames, (o, v) => o.frames = v);
+        Value<int>("--seed", "N", "seed for the game's random numbers (default: a new one each run; headless: 0)", ReadSeed, (o, v) => o.seed = v);
+        Value<string>("--scene", "NAME", $"start in scene NAME instead of {about.DefaultScene} (one of: {scenes}), or play the level NAME ({levels})", ReadAny, (o, v) => o.scene = v);
+        Value<string>("--data-dir", "DIR", $"where saves and the log (frolikko.log) go (default: {about.DefaultDataDir})", ReadFolder, (o, v) => o.dataDir = v);
+        Value<(int W, int H)>("--windowed", "WxH", $"window size, e.g. {CommandLine.DefaultWidth}x{CommandLine.DefaultHeight} (the default)", ReadSize,
+            (o, v) => (o.windowWidth, o.windowHeight, o.windowedGiven) = (v.W, v.H, true));
+        Flag("--fullscreen", "start full screen (F11 switches in the game)", o => o.fullscreen = true);
+        Value<string>("--screenshot", "FILE", "save the last frame as a PNG; a bare file name goes into the data folder", ReadScreenshot, (o, v) => o.screenshot = v);
+        Flag("--autoplay", "a demo pilot plays run after run by itself", o => o.autoplay = true);
+        Flag("--keep-running-unfocused", "do not pause a run when the window loses focus", o => o.keepRunningUnfocused = true);
+        Flag("--dev", "developer keys: D crystals, M coins, S wipes the profile, K screenshot (off unless given)", o => o.dev = true);
+        command.Add(help);
+        if (help.Action is HelpAction helpAction)
+        {
+            // The text must not depend on the terminal it is printed in.
+            helpAction.MaxWidth = 120;
+        }
+
+        command.Validators.Add(r =>
+        {
+            if (Given(r, "--windowed") && Given(r, "--fullscreen"))
+            {
+                r.AddError("--windowed and --fullscreen cannot be used together.");
+            }
+        });
+    }
+
+    /// <summary>A switch: present or not, never with a value.</summary>
+    public void Flag(string name, string description, Action<LaunchOptions> set)
+    {
+        var option = new Option<bool>(name) { Arity = ArgumentArity.Zero, Description = description };
+        command.Add(option);
+        flags.Add(name);
+        apply.Add((r, o) =>
+        {
+            if (r.GetValue(option))
+            {
+                set(o);
+            }
+        });
+    }
+
+    /// <summary>An option with one value, checked by <paramref name="read"/>.</summary>
+    public void Value<T>(string name, string helpName, string description, ValueReader<T> read, Action<LaunchOptions, T> set)
+    {
+        var option = new Option<T>(name)
+        {
+            // Zero or one so that a missing value reaches the reader and gets our own message.
+            Arity = ArgumentArity.ZeroOrOne,
+            HelpName = helpName,
+            Description = description,
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count == 0 ? "" : r.Tokens[0].Value;
+                if (text.Length == 0)
+                {
+                    r.AddError($"{name} needs a value.");
+                    return default!;
+                }
+                var problem = read(text, out var value);
+                if (problem is not null)
+                {
+                    r.AddError(problem);
+                }
+                return value;
+            },
+        };
+        command.Add(option);
+        apply.Add((r, o) =>
+        {
+            if (r.GetResult(option) is { Implicit: false })
+            {
+                set(o, r.GetValue(option)!);
+            }
+        });
+    }
+
+    public bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        // The library splits "--flag=value" into two tokens; a switch given a value is refused by name.
+        foreach (var arg in args)
+        {
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 2 && arg.StartsWith("--", StringComparison.Ordinal) && flags.Contains(arg[..eq]))
+            {
+                error = $"{arg[..eq]} takes no value.";
+                return false;
+            }
+        }
+
+        // No response files: an argument starting with '@' is never read as a file to open.
+        var result = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            var arg = result.UnmatchedTokens[0];
+            error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
+            return false;
+        }
+        if (result.Errors.Count > 0)
+        {
+            error = result.Errors[0].Message;
+            return false;
+        }
+        options.help = result.GetResult(help) is not null;
+        foreach (var step in apply)
+        {
+            step(result, options);
+        }
+        return true;
+    }
+
+    public string HelpText()
+    {
+        using var output = new StringWriter(CultureInfo.InvariantCulture);
+        command.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+        // The library's option table under our own one-line heading, as the usage has always read.
+        var text = output.ToString().ReplaceLineEndings("\n");
+        var table = text.IndexOf("Options:\n", StringComparison.Ordinal);
+        var options = table < 0 ? text : text[(table + "Options:\n".Length)..];
+        return "Usage: Frolikko [options]\n\n" + options.TrimEnd('\n') + "\n";
+    }
+
+    private static bool Given(CommandResult r, string name) =>
+        r.Children.Any(c => c is OptionResult { Implicit: false } o && o.Option.Name == name);
+
+    private static string? ReadFrames(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1
+            ? null : $"--frames needs a whole number of at least 1, not '{text}'.";
+
+    private static string? ReadSeed(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
+            ? null : $"--seed needs a whole number, not '{text}'.";
+
+    private static string? ReadAny(string text, out string value)
+    {
+        value = text;
+        return null;
+    }
+
+    private static string? ReadFolder(string text, out string value)
+    {
+        value = text;
+        return text.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--data-dir '{text}' is not a usable folder name." : null;
+    }
+
+    private static string? ReadSize(string text, out (int W, int H) value)
+    {
+        var ok = CommandLine.TryParseSize(text, out var w, out var h);
+        value = (w, h);
+        return ok ? null
+            : $"--windowed needs WIDTHxHEIGHT between {CommandLine.MinWindowSide} and {CommandLine.MaxWindowSide}, like {CommandLine.DefaultWidth}x{CommandLine.DefaultHeight}, not '{text}'.";
+    }
+
+    private static string? ReadScreenshot(string text, out string value)
+    {
+        value = text;
+        return !text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(text).Length <= 4
+            || text.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0
+            ? $"--screenshot needs a file name ending in .png, not '{text}'." : null;
     }
 }

@@ -103,7 +103,9 @@ internal static class ObjectCopier
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsDefined(typeof(NotCopiedAttribute)) || f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
+                // An event is its holder's own: the copy keeps the empty one it was built with.
+                if (f.IsDefined(typeof(NotCopiedAttribute)) || f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))
+                    || typeof(IEngineEvent).IsAssignableFrom(f.FieldType))
                 {
                     continue;
                 }

@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Timing;
 
 namespace Frolikko.Engine.Platform;
@@ -10,6 +11,8 @@ namespace Frolikko.Engine.Platform;
 public static class PlatformServices
 {
     private static readonly PlatformQueue Queue = new();
+
+    static PlatformServices() => ProcessState.Register(typeof(PlatformServices), ResetProcessState);
 
     public static IAdsService ads { get; set; } = SimulatedAdsService.Instance;
 
@@ -45,8 +48,5 @@ public static class PlatformServices
         focusSink = null;
         ads = SimulatedAdsService.Instance;
         store = SimulatedStoreService.Instance;
-        SimulatedAds.Reset();
-        SimulatedPlatformOverlay.Reset();
-        SimulatedStore.Reset();
     }
 }

@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 
 namespace Frolikko.Engine.Platform;
@@ -25,6 +26,8 @@ public static class SimulatedAds
         new("SimulatedNetwork", true, "Simulated advertising network"),
         new("SimulatedPartnerNetwork", true, "Simulated partner network"),
     };
+
+    static SimulatedAds() => ProcessState.Register(typeof(SimulatedAds), Reset);
 
     private static bool holdConsent;
     private static Action<AdError?>? pendingForm;
@@ -261,7 +264,7 @@ public static class SimulatedAds
         });
     }
 
-    internal static void Reset()
+    private static void Reset()
     {
         holdConsent = false;
         pendingForm = null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
@@ -25,6 +26,8 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     private static readonly string[] Digitos = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     private static SimulatedPlatformOverlay? current;
+
+    static SimulatedPlatformOverlay() => ProcessState.Register(typeof(SimulatedPlatformOverlay), Reset);
 
     private GameObject? consent;
     private GameObject? banner;
@@ -59,7 +62,7 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         DontDestroyOnLoad(go);
     }
 
-    internal static void Reset() => current = null;
+    private static void Reset() => current = null;
 
     private static bool Portugues => Application.systemLanguage == SystemLanguage.Portuguese;
 

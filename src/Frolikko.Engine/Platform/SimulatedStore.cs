@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 
 namespace Frolikko.Engine.Platform;
@@ -18,6 +19,8 @@ public static class SimulatedStore
     public const string NextOrderKey = "simulated_store.next_order";
 
     public const double Latency = 0.3;
+
+    static SimulatedStore() => ProcessState.Register(typeof(SimulatedStore), Reset);
 
     private static readonly Dictionary<string, (string title, string price)> Listings = new(StringComparer.Ordinal);
     internal static readonly Dictionary<string, StoreProduct> Fetched = new(StringComparer.Ordinal);
@@ -185,13 +188,12 @@ public static class SimulatedStore
         Preferences.Save();
     }
 
-    internal static void Reset()
+    private static void Reset()
     {
         Listings.Clear();
         Fetched.Clear();
         Ledger.Clear();
         ledgerLoaded = false;
         pendingPurchase = null;
-        SimulatedStoreService.Instance.ResetState();
     }
 }

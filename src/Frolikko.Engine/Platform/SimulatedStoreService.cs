@@ -1,9 +1,14 @@
+using Frolikko.Engine.Hosting;
+
 namespace Frolikko.Engine.Platform;
 
 /// <summary>The store service of the desktop: every call goes to <see cref="SimulatedStore"/>.</summary>
 internal sealed class SimulatedStoreService : IStoreService
 {
     public static readonly SimulatedStoreService Instance = new();
+
+    // The one instance outlives hosts; its listeners and connection must not.
+    static SimulatedStoreService() => ProcessState.Register(typeof(SimulatedStoreService), () => Instance.ResetState());
 
     private SimulatedStoreService()
     {

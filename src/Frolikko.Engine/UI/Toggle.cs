@@ -11,7 +11,7 @@ public class Toggle : Selectable
     /// <summary>Shown only while the toggle is on.</summary>
     public Graphic? graphic;
 
-    public UiEvent<bool> onValueChanged { get; } = new();
+    public EngineEvent<bool> onValueChanged { get; } = new();
 
     public bool isOn
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Platform;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
@@ -23,8 +24,8 @@ public class AnunciosHelper : Behaviour
 
     public float intervaloEntreRewarded = 30f;
     public float intervaloEntreInterstitial = 45f;
-    public GameEvent AoFecharInterstitial = new();
-    public GameEvent AoFecharRewarded = new();
+    public EngineEvent AoFecharInterstitial = new();
+    public EngineEvent AoFecharRewarded = new();
 
     public static Action<bool>? OnConsentGathered;
     public static Action? OnFinishedInitialization;
@@ -75,7 +76,9 @@ public class AnunciosHelper : Behaviour
 
     public static AnunciosHelper? GetInstance() => instance;
 
-    internal static void ResetStatics()
+    static AnunciosHelper() => ProcessState.Register(typeof(AnunciosHelper), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         instance = null;
         OnConsentGathered = null;

@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Game.Common;
 using Frolikko.Game.Ui;
 
@@ -15,7 +16,9 @@ public sealed class FreeShopManager : Behaviour
 
     public static FreeShopManager? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static FreeShopManager() => ProcessState.Register(typeof(FreeShopManager), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -1,3 +1,5 @@
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Platform;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
@@ -15,8 +17,8 @@ public sealed class IAPManager
 {
     public IStoreService? storeController;
     public bool ready;
-    public GameEvent AoFinalinalizarPurchasing = new();
-    public GameEvent AoCompletarInicializacao = new();
+    public EngineEvent AoFinalinalizarPurchasing = new();
+    public EngineEvent AoCompletarInicializacao = new();
     public StoreProduct? produtoComprado;
     public RetornoCompraIAP retornoCompraIAP;
     public List<ProdutoIAP> listaProdutos;
@@ -32,7 +34,9 @@ public sealed class IAPManager
 
     public static IAPManager GetInstance() => instance ??= new IAPManager();
 
-    internal static void ResetStatics()
+    static IAPManager() => ProcessState.Register(typeof(IAPManager), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         instance = null;
         productsDictionary = new Dictionary<string, ProdutoIAP>(StringComparer.Ordinal);

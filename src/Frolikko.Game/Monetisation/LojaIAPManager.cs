@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
@@ -40,7 +41,9 @@ public sealed class LojaIAPManager : Behaviour
 
     public static LojaIAPManager? GetIntance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static LojaIAPManager() => ProcessState.Register(typeof(LojaIAPManager), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake() => instance = this;
 

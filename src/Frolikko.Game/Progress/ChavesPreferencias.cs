@@ -1,8 +1,11 @@
 namespace Frolikko.Game.Progress;
 
-/// <summary>The preference keys of the game's own features, each apart from the saved profile ("sg").</summary>
+/// <summary>Preference keys of the game's own features; the saved profile keeps "sg" to itself.</summary>
 public static class ChavesPreferencias
 {
+    /// <summary>The first-run prompts already learnt: obstacle kinds passed once.</summary>
+    public const string Dicas = "dicas";
+
     /// <summary>Store orders already delivered and not yet confirmed, so none is delivered twice.</summary>
     public const string PedidosEntregues = "pedidos_entregues";
 }

@@ -294,6 +294,6 @@ public class AnunciosHelperTests
         host.Step(3);
         Assert.Equal((1, 1), (terceira.respostas, terceira.recompensas));
         Assert.Equal((1, 0), (primeira.respostas, primeira.recompensas));
-        Assert.Equal(0, AnunciosHelper.GetInstance()!.AoFecharRewarded.Count);
+        Assert.Equal(0, AnunciosHelper.GetInstance()!.AoFecharRewarded.listenerCount);
     }
 }

@@ -1,15 +1,15 @@
+using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
-using Frolikko.Engine.UI;
 
-namespace Frolikko.Engine.Tests.UI;
+namespace Frolikko.Engine.Tests.Core;
 
-public class UiEventTests
+public class EngineEventTests
 {
     [Fact]
     public void ListenerMayRemoveItselfWhileCalledAndTheOthersStillRun()
     {
-        var e = new UiEvent();
+        var e = new EngineEvent();
         var calls = new List<string>();
         Action? once = null;
         once = () =>
@@ -31,7 +31,7 @@ public class UiEventTests
     [Fact]
     public void ChangesDuringInvokeApplyFromTheNextCall()
     {
-        var e = new UiEvent<int>();
+        var e = new EngineEvent<int>();
         var calls = new List<string>();
         Action<int> later = v => calls.Add($"later {v}");
         Action<int> removed = v => calls.Add($"removed {v}");
@@ -55,7 +55,7 @@ public class UiEventTests
     [Fact]
     public void RemoveAllDuringInvokeStopsTheRest()
     {
-        var e = new UiEvent();
+        var e = new EngineEvent();
         var calls = 0;
         e.AddListener(() =>
         {
@@ -75,7 +75,7 @@ public class UiEventTests
     public void ThrowingListenerIsLoggedAndTheRestRun()
     {
         using var host = new HeadlessHost();
-        var e = new UiEvent();
+        var e = new EngineEvent();
         var reached = false;
         e.AddListener(() => throw new InvalidOperationException("boom"));
         e.AddListener(() => reached = true);
@@ -84,5 +84,62 @@ public class UiEventTests
 
         Assert.True(reached);
         Assert.Contains(host.Logs, l => l.level == LogLevel.Error && l.message.Contains("boom", StringComparison.Ordinal));
+    }
+
+    private sealed class Listener : Behaviour
+    {
+        public int heard;
+
+        public void Hear() => heard++;
+    }
+
+    [Fact]
+    public void AListenerGoesAwayWithItsOwner()
+    {
+        using var host = new HeadlessHost();
+        var e = new EngineEvent<int>();
+        var bound = new GameObject("bound").AddComponent<Listener>();
+        var owner = new GameObject("owner");
+        var byOwner = 0;
+        var free = 0;
+        e.AddListener(_ => byOwner++, owner);
+        e.AddListener(_ => free++);
+        var plain = new EngineEvent();
+        plain.AddListener(bound.Hear);
+
+        Object.Destroy(owner);
+        Object.Destroy(bound.gameObject);
+        host.Step();
+        e.Invoke(1);
+        plain.Invoke();
+
+        Assert.Equal((0, 1), (byOwner, free));
+        Assert.Equal(0, bound.heard + plain.listenerCount);
+        Assert.Equal(1, e.listenerCount);
+    }
+
+    [Fact]
+    public void RaisingAllocatesNothingEvenAfterTheListChanged()
+    {
+        var e = new EngineEvent<int>();
+        var sum = 0;
+        Action<int> add = v => sum += v;
+        Action<int> twice = v => sum += 2 * v;
+        e.AddListener(add);
+        e.AddListener(twice);
+        e.Invoke(1);
+
+        long allocated = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            e.RemoveListener(twice);
+            e.AddListener(twice);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            e.Invoke(i);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3 + (3 * 4950), sum);
     }
 }
