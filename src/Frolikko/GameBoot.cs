@@ -46,8 +46,9 @@ internal static class GameBoot
 
     public static void RegisterContent()
     {
-        GameContent.Register();
+        // The demo first: no level may take its name.
         DemoScene.Register();
+        GameContent.Register();
     }
 
     /// <summary>The demo pilot: it plays runs by itself, across scene reloads.</summary>

@@ -6,7 +6,7 @@ namespace Frolikko.Engine.Timing;
 /// <summary>
 /// One frame, always in this order:
 /// 1. wake what was made since the last frame, advance the clocks;
-/// 2. focus and pause notices;
+/// 2. focus and pause notices, then the platform services' callbacks (advertising, store);
 /// 3. Start for what woke since the last frame, then the fixed steps (FixedUpdate, physics,
 ///    contact events);
 /// 4. Start for what was enabled during the fixed steps, then Update;
@@ -60,6 +60,9 @@ internal sealed class FrameLoop
             pauseNotice = null;
             w.ForEachActiveBehaviour(static (b, p) => b.OnApplicationPause(p), pause);
         }
+
+        // The platform services' callbacks (advertising, store), once a frame.
+        Platform.PlatformServices.Dispatch(t);
 
         // 3. Start for what woke, then the fixed steps, capped so that a stall slows the game instead of spiralling.
         RunStarts();
