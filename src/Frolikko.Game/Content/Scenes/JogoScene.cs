@@ -69,11 +69,27 @@ public static class JogoScene
 
         var camera = CriarCameraELuz(jogador.transform);
         CriarGerador();
-        CriancasTemplate.Criar(4);
+        CriancasTemplate.Criar(4, AlvoDoBando);
         var menu = MenuUi.CriarCena(gm, camera);
         CriarInterface(gm, menu);
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
+    }
+
+    /// <summary>The chasing pack follows the runner's body and the run's state, read once a frame.</summary>
+    private static Fx.AlvoDoBando AlvoDoBando()
+    {
+        var gm = GameManager.GetInstance();
+        var rb = PlayerController.GetRigidbody();
+        if (gm is null || rb is null)
+        {
+            return default;
+        }
+        var status = PlayerStatus.GetInstance();
+        var ritmo = !gm.IniciouCorrida() ? Fx.RitmoDoBando.Esperando
+            : (status is not null && status.colidiu) || gm.FoiGameOver() ? Fx.RitmoDoBando.Alcancando
+            : Fx.RitmoDoBando.Correndo;
+        return new Fx.AlvoDoBando(true, rb.position, ritmo, gm.IniciouCorrida() && !gm.FoiGameOver());
     }
 
     /// <summary>
