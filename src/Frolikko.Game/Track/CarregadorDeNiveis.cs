@@ -295,11 +295,45 @@ public static class CarregadorDeNiveis
                 }
             }
         }
+        LerColetaveis(raiz, pista, arquivo, erros);
         if (erros.Count == antes)
         {
             VerificarPassagem(pista, erros);
         }
         return erros.Count == antes ? pista : null;
+    }
+
+    private static void LerColetaveis(JsonElement raiz, PistaInfo pista, string arquivo, List<string> erros)
+    {
+        if (!raiz.TryGetProperty("coletaveis", out var lista))
+        {
+            return;
+        }
+        if (lista.ValueKind != JsonValueKind.Array)
+        {
+            erros.Add($"{arquivo}: coletaveis: must be an array");
+            return;
+        }
+        var i = 0;
+        foreach (var item in lista.EnumerateArray())
+        {
+            var c = new Campos(item, arquivo, erros, $"coletaveis[{i++}].");
+            if (!c.EhObjeto())
+            {
+                continue;
+            }
+            var coletavel = new ColetavelNaPista
+            {
+                z = c.Numero("z", 0f, 0f, pista.comprimento, obrigatorio: true),
+                lane = c.Lane("lane"),
+                tipo = c.Texto("tipo"),
+            };
+            if (coletavel.tipo.Length > 0 && !TiposDePickUp.Existe(coletavel.tipo))
+            {
+                erros.Add($"{arquivo}: {c.Prefixo}tipo: unknown pick-up '{coletavel.tipo}' (known: {string.Join(", ", TiposDePickUp.Nomes)})");
+            }
+            pista.coletaveis.Add(coletavel);
+        }
     }
 
     /// <summary>

@@ -143,7 +143,7 @@ public static class JogoScene
         var raiz = canvas.transform;
         AvisoDeGravacaoUi.Criar();
         var hud = HudUi.Criar(raiz);
-        if (PlayerStatus.GetInstance() is { } status && hud.btItem is not null)
+        if (gm.playerController?.GetComponent<PlayerStatus>() is { } status && hud.btItem is not null)
         {
             status.interfaceBettle = [hud.btItem.gameObject];
         }

@@ -59,11 +59,15 @@ public static class NivelScene
         }
 
         CriarMoedas(raiz.transform, modelos.transform, pista);
+        CriarColetaveis(raiz.transform, modelos.transform, pista);
         CriarChegada(raiz.transform, pista.comprimento);
     }
 
     /// <summary>Height above the ground of the arc's top: a jump clears it with room to spare.</summary>
     public const float AlturaArco = 4f;
+
+    /// <summary>The finish trigger's height: above the jetpack's flight.</summary>
+    public const float AlturaChegada = 40f;
 
     private static void CriarMoedas(Transform pai, Transform modelos, PistaInfo pista)
     {
@@ -89,10 +93,29 @@ public static class NivelScene
         }
     }
 
+    /// <summary>The vehicle, jetpack and item-box pick-ups, copied from this level's own templates.</summary>
+    private static void CriarColetaveis(Transform pai, Transform modelos, PistaInfo pista)
+    {
+        if (pista.coletaveis.Count == 0)
+        {
+            return;
+        }
+        var templates = PickUpsTemplates.Criar(modelos);
+        var raiz = Forma.Vazio("Coletaveis", pai, Vector3.Zero);
+        foreach (var c in pista.coletaveis)
+        {
+            if (templates.DoTipo(c.tipo) is { } template)
+            {
+                Object.Instantiate(template, new Vector3(XDaLane(c.lane), 0f, c.z), Quaternion.Identity, raiz.transform);
+            }
+        }
+    }
+
     private static void CriarChegada(Transform pai, float z)
     {
         var chegada = Forma.Vazio("Chegada", pai, new Vector3(0f, 0f, z));
-        Forma.Colisor(chegada, new Vector3(0f, 3f, 0f), new Vector3(16f, 6f, 1f), trigger: true);
+        // Tall enough that a runner flying over the line on a jetpack still finishes.
+        Forma.Colisor(chegada, new Vector3(0f, AlturaChegada / 2f, 0f), new Vector3(16f, AlturaChegada, 1f), trigger: true);
         chegada.AddComponent<FinishLine>();
 
         var branco = Forma.Cor(0xFAFAFA);
