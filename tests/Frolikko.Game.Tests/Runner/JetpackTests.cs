@@ -126,8 +126,15 @@ public class JetpackTests
         var fechou = 0f;
         var trocas = new List<Type>();
         PlayerController? ultimo = jp;
+        var menorBarra = 1f;
         var voou = j.Host.StepUntil(() =>
         {
+            if (timer.gameObject.activeSelf)
+            {
+                // The bar only ever runs down.
+                Assert.True(timer.barra.fillAmount <= menorBarra + 1e-4f);
+                menorBarra = timer.barra.fillAmount;
+            }
             var atual = PlayerController.GetInstance();
             if (!ReferenceEquals(atual, ultimo) && atual is not null)
             {
@@ -152,6 +159,7 @@ public class JetpackTests
         Assert.InRange(fechou - abriu, 1.5f, 2.5f);
         Assert.InRange(j.Host.Time - inicio, 15f, 19.5f);
         Assert.False(timer.gameObject.activeSelf);
+        Assert.InRange(menorBarra, 0f, 0.01f);
         Assert.True(j.Rb.useGravity);
         Assert.True(j.Host.StepUntil(() => j.Pc.NoChao(), 120), "the runner never landed");
         Assert.False(j.Status.Colidiu());
