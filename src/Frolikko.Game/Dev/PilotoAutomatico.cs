@@ -78,6 +78,25 @@ public sealed class Piloto
         return null;
     }
 
+    private const float AlturaVoo = 10f;
+
+    private AcaoPiloto BuscarMoedasNoAr(float z, int lane)
+    {
+        foreach (var m in pista.moedas)
+        {
+            if (m.altura < AlturaVoo || (int)m.lane == lane)
+            {
+                continue;
+            }
+            var fim = m.z + (m.qtd * m.espaco);
+            if (m.z - z < VisaoColetavel && fim > z + 4f)
+            {
+                return (int)m.lane > lane ? AcaoPiloto.DIREITA : AcaoPiloto.ESQUERDA;
+            }
+        }
+        return AcaoPiloto.NENHUMA;
+    }
+
     private bool Livre(int lane, float de, float ate)
     {
         foreach (var o in pista.obstaculos)
@@ -91,8 +110,13 @@ public sealed class Piloto
     }
 
     /// <summary>The action for this frame, given the runner's track position and lane.</summary>
-    public AcaoPiloto Decidir(float z, int lane, bool movendo, bool noChao, float velocidade, bool temItem = false)
+    public AcaoPiloto Decidir(float z, int lane, bool movendo, bool noChao, float velocidade, bool temItem = false, float altura = 0f)
     {
+        // High up on the jetpack nothing stands in the way: follow the coins in the air.
+        if (altura > AlturaVoo)
+        {
+            return movendo ? AcaoPiloto.NENHUMA : BuscarMoedasNoAr(z, lane);
+        }
         if (espera > 0)
         {
             espera--;
@@ -217,7 +241,7 @@ public sealed class PilotoAutomatico : Behaviour
         }
         var status = PlayerStatus.GetInstance();
         var temItem = status is not null && status.GetItem() is not null && status.pool > 0 && status.podeUsarBettle;
-        switch (piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), gm.velocidadeDeCorrida, temItem))
+        switch (piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), gm.velocidadeDeCorrida, temItem, rb.position.Y))
         {
             case AcaoPiloto.ATIRAR:
                 status?.UsarBettle();

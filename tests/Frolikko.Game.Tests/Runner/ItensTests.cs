@@ -15,12 +15,7 @@ public class ItensTests
     private static JogoHost Correr()
     {
         var j = new JogoHost();
-        j.Jogar();
-        j.AteAssentar();
-        foreach (var o in Object.FindObjectsOfType<Obstaculo>())
-        {
-            o.gameObject.SetActive(false);
-        }
+        j.CorrerNaPistaLimpa();
         return j;
     }
 

@@ -10,14 +10,6 @@ namespace Frolikko.Game.Tests.Runner;
 
 public class JetpackTests
 {
-    /// <summary>Clears the track so a flight meets nothing it was not given.</summary>
-    private static void LimparPista()
-    {
-        foreach (var o in Object.FindObjectsOfType<Obstaculo>())
-        {
-            o.gameObject.SetActive(false);
-        }
-    }
 
     private static JetpackController Decolar(JogoHost j)
     {
@@ -68,9 +60,7 @@ public class JetpackTests
     public void TheFirstHalfSecondPassesThroughAWallAndIgnoresSwipes()
     {
         using var j = new JogoHost();
-        j.Jogar();
-        j.AteAssentar();
-        LimparPista();
+        j.CorrerNaPistaLimpa();
         var jp = Decolar(j);
         var z = j.Rb.position.Z;
         var parede = ObstaculosTemplates.Vagao(null!);
@@ -96,9 +86,7 @@ public class JetpackTests
     public void AFlightClimbsHoldsTheCameraRunsFasterAndLandsUnderOneParachute()
     {
         using var j = new JogoHost();
-        j.Jogar();
-        j.AteAssentar();
-        LimparPista();
+        j.CorrerNaPistaLimpa();
         var cam = CameraManager.GetInstance()!;
         var timer = ItemTimer.GetInstance()!;
         var jp = Decolar(j);
@@ -167,9 +155,7 @@ public class JetpackTests
     /// <summary>The runner under a parachute at a height, with nothing on the track.</summary>
     private static ParachuteController Planar(JogoHost j, float altura)
     {
-        j.Jogar();
-        j.AteAssentar();
-        LimparPista();
+        j.CorrerNaPistaLimpa();
         var p = j.Rb.position;
         j.Rb.useGravity = true;
         PlayerController.SetNovoController(JetpackPickUp.GetInstance()!.listaControllers[1]!);

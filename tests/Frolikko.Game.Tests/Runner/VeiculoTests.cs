@@ -8,13 +8,6 @@ namespace Frolikko.Game.Tests.Runner;
 
 public class VeiculoTests
 {
-    private static void LimparPista()
-    {
-        foreach (var o in Object.FindObjectsOfType<Obstaculo>())
-        {
-            o.gameObject.SetActive(false);
-        }
-    }
 
     private static VeiculoController Montar(JogoHost j, int indice = 0)
     {
@@ -53,9 +46,7 @@ public class VeiculoTests
     public void ACrashOnAVehicleSwitchesTheObstacleOffRemovesTheVehicleAndTheRunGoesOn()
     {
         using var j = new JogoHost();
-        j.Jogar();
-        j.AteAssentar();
-        LimparPista();
+        j.CorrerNaPistaLimpa();
         var v = Montar(j);
         var modelo = v.objVeiculo!;
         var barreira = ObstaculosTemplates.BarreiraPular(null!);
@@ -76,9 +67,7 @@ public class VeiculoTests
     public void ASlideOnAVehicleSquashesTheModelAndItComesBack()
     {
         using var j = new JogoHost();
-        j.Jogar();
-        j.AteAssentar();
-        LimparPista();
+        j.CorrerNaPistaLimpa();
         Montar(j);
         var visual = PlayerController.GetParentHelper()!;
         j.Host.Input.PressKey(Key.DownArrow);
@@ -95,9 +84,7 @@ public class VeiculoTests
     public void ALaneChangeLeansTheVehicleAndItStraightensAgain()
     {
         using var j = new JogoHost();
-        j.Jogar();
-        j.AteAssentar();
-        LimparPista();
+        j.CorrerNaPistaLimpa();
         Montar(j);
         var visual = PlayerController.GetParentHelper()!;
         j.Host.Input.PressKey(Key.RightArrow);
@@ -163,9 +150,7 @@ public class VeiculoTests
     public void RunningIntoAVehiclePickUpHandsTheDrawnVehicleOver()
     {
         using var j = new JogoHost();
-        j.Jogar();
-        j.AteAssentar();
-        LimparPista();
+        j.CorrerNaPistaLimpa();
         var pickUp = Object.Instantiate(TransporteColetavel.GetInstance()!);
         pickUp.transform.position = new Vector3(0f, 0f, j.Rb.position.Z + 8f);
         pickUp.gameObject.SetActive(true);

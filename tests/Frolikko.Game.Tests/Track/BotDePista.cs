@@ -30,7 +30,7 @@ internal sealed class BotDePista
         var velocidade = GameManager.GetInstance()?.velocidadeDeCorrida ?? 15f;
         var status = PlayerStatus.GetInstance();
         var temItem = status is not null && status.GetItem() is not null && status.pool > 0 && status.podeUsarBettle;
-        var tecla = piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), velocidade, temItem) switch
+        var tecla = piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), velocidade, temItem, rb.position.Y) switch
         {
             AcaoPiloto.ATIRAR => Key.Space,
             AcaoPiloto.ESQUERDA => Key.LeftArrow,
