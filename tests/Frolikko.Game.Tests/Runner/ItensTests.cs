@@ -319,11 +319,12 @@ public class ItensTests
         PegarCaixa(j);
         j.Host.Step();
         var bt = HUD.GetInstance()!.btItem!;
+        var fundo = bt.transform.Find(Frolikko.Game.Content.Scenes.HudUi.NomeFundoBotaoItem)!.GetComponent<Image>()!;
         bt.GetComponent<Button>()!.onClick.Invoke();
         Assert.Single(BesourosNaPista());
-        Assert.Equal(0.5f, bt.color.r, 3);
+        Assert.Equal(0.5f, fundo.color.r, 3);
         j.Host.StepSeconds(1.05f);
-        Assert.Equal(1f, bt.color.r, 3);
+        Assert.Equal(1f, fundo.color.r, 3);
         // Using up the charges hides the button and clears its picture.
         j.Status.pool = 0;
         j.Host.Step(2);

@@ -143,9 +143,9 @@ public static class JogoScene
         var raiz = canvas.transform;
         AvisoDeGravacaoUi.Criar();
         var hud = HudUi.Criar(raiz);
-        if (gm.playerController?.GetComponent<PlayerStatus>() is { } status && hud.btItem is not null)
+        if (gm.playerController?.GetComponent<PlayerStatus>() is { } status && hud.btItem?.transform.Find(HudUi.NomeFundoBotaoItem) is { } fundo)
         {
-            status.interfaceBettle = [hud.btItem.gameObject];
+            status.interfaceBettle = [fundo.gameObject];
         }
 
         // Menu: the title and the play button.
