@@ -11,7 +11,7 @@ namespace Frolikko.Bench;
 /// <summary>
 /// The floor under the game's physics: a bare Jitter2 world with the game's bodies (the runner's
 /// capsule with continuous detection, every collider as a static box, triggers reporting overlaps
-/// only), set up as the engine sets its world up, stepping the runner along the path it ran.
+/// only), set up as the engine sets its world up (statics at rest, bodies never asleep), stepping the runner along the path it ran.
 /// </summary>
 internal static class BareJitter
 {
@@ -46,7 +46,7 @@ internal static class BareJitter
             world = new World
             {
                 SolveMode = SolveMode.Deterministic,
-                AllowDeactivation = false,
+                AllowDeactivation = true,
                 Gravity = new JVector(0, -9.81f, 0),
             };
             filter = new TriggerFilter(world.NarrowPhaseFilter);
@@ -67,6 +67,7 @@ internal static class BareJitter
             runner.AddShape(new CapsuleShape(snapshot.runnerRadius, Math.Max(snapshot.runnerHeight - (2 * snapshot.runnerRadius), 0.01f)));
             runner.Position = ToJ(snapshot.runnerStart);
             runner.EnableCcd = true;
+            runner.DeactivationTime = TimeSpan.MaxValue;
             runner.Friction = 0f;
             runner.SetMassInertia(JSymmetricMatrix.Zero, 1f, setAsInverse: true);
         }

@@ -20,10 +20,13 @@ internal static class GameMode
         var warmed = HeadlessGame.WarmUp(2400);
         var snapshot = HeadlessGame.Record(Warmup, frames);
         var longer = HeadlessGame.LongerTracks(LengthFactor);
+        HeadlessGame.UseData(longer);
+        var longSnapshot = HeadlessGame.Record(Warmup, frames);
         Console.WriteLine($"  warmed up over {warmed} frames; the level has {snapshot.statics.Count} static colliders; bare physics replays {snapshot.runnerPath.Count} steps");
 
         var gameMs = new List<double>();
         var bareMs = new List<double>();
+        var bareLongRatio = new List<double>();
         var perSecondRatio = new List<double>();
         var longMs = new List<double>();
         var lengthRatio = new List<double>();
@@ -31,13 +34,19 @@ internal static class GameMode
         var bytes = new List<double>();
         int objectsShort = 0, objectsLong = 0;
         var fixedDt = Engine.Timing.TimeState.DefaultFixedDeltaTime;
-        for (var r = 0; r < runs; r++)
+        // Run 0 warms the measuring code itself and is not counted.
+        for (var r = -1; r < runs; r++)
         {
             HeadlessGame.UseData(null);
             var shortRun = HeadlessGame.Play(Warmup, frames, out objectsShort);
             var bare = BareJitter.MsPerStep(snapshot, fixedDt);
             HeadlessGame.UseData(longer);
             var longRun = HeadlessGame.Play(Warmup, frames, out objectsLong);
+            var bareLong = BareJitter.MsPerStep(longSnapshot, fixedDt);
+            if (r < 0)
+            {
+                continue;
+            }
             gameMs.Add(shortRun.msPerFrame);
             bareMs.Add(bare);
             // Cost per second of game time: 60 frames against 1 / fixed step physics steps.
@@ -46,6 +55,7 @@ internal static class GameMode
             lengthRatio.Add(longRun.msPerFrame / shortRun.msPerFrame);
             nsPerObject.Add((longRun.msPerFrame - shortRun.msPerFrame) * 1e6 / Math.Max(objectsLong - objectsShort, 1));
             bytes.Add(shortRun.bytesPerFrame);
+            bareLongRatio.Add(bareLong / bare);
         }
 
         HeadlessGame.UseData(longer);
@@ -75,6 +85,7 @@ internal static class GameMode
         Stats.Row("game cost per game second / bare Jitter2", perSecondRatio, "x", "0.00");
         Stats.Row($"headless frame, track {LengthFactor}x as long (ms)", longMs, "ms");
         Stats.Row($"track {LengthFactor}x as long / the game's track", lengthRatio, "x", "0.00");
+        Stats.Row($"bare Jitter2, track {LengthFactor}x as long / the game's track", bareLongRatio, "x", "0.00");
         Stats.Row("extra cost per extra object per frame", nsPerObject, "ns", "0.0");
         Stats.Row("allocated per frame, steady play", bytes, "B", "0.##");
         Console.WriteLine($"  {LongRunFrames} frames of steady play ({LengthFactor}x track): {Stats.F(steady.bytesPerFrame, "0.##")} B per frame, collections gen-0 {steady.gen0}, gen-1 {steady.gen1}, gen-2 {steady.gen2}");

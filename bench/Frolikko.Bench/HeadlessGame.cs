@@ -52,13 +52,7 @@ internal static class HeadlessGame
         using var host = Start();
         host.Step(warmup);
         objects = GameMode.CountObjects();
-        var figures = Measure(host, frames);
-        if (Environment.GetEnvironmentVariable("FROLIKKO_BENCH_TRACE") is not null)
-        {
-            var gm = Game.Run.GameManager.GetInstance();
-            Console.WriteLine($"  trace: runner z {PlayerController.GetRigidbody()?.position.Z}, started {gm?.IniciouCorrida()}, over {gm?.FoiGameOver()}");
-        }
-        return figures;
+        return Measure(host, frames);
     }
 
     public static PlayFigures Measure(HeadlessHost host, int frames, Action<int>? beforeFrame = null)

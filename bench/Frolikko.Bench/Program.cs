@@ -24,12 +24,15 @@ internal static class Program
                     same meshes: frame-time percentiles, multisampling, the sky's share
           micro     BenchmarkDotNet: a game frame, a physics step of a level (pass BenchmarkDotNet's
                     own options after it, e.g. --filter '*')
+          play      just plays a track 28x as long for --frames frames (default 20000): for a
+                    profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
           busy      the engine alone: a busy scene of moving, following, blinking objects
 
         Options:
           --runs N       repetitions; the median is reported (default 5 for game, 3 for window)
           --frames N     frames measured per run (default 1800 game, 900 window)
           --max-bytes N  game and busy: exit with 1 when more than N bytes are allocated per frame
+          --trace-allocations  play: name the types allocated while playing (sampled)
           --game-dll P   the game's Frolikko.dll (default: the Release build next to this one)
           --help         this text
         """;
@@ -61,6 +64,7 @@ internal static class Program
             "busy" => Busy(options),
             "first-load" => FirstLoad(),
             "bare-raylib" => BareRaylib.Run(options),
+            "play" => Play(options),
             _ => UnknownMode(mode),
         };
     }
@@ -89,6 +93,39 @@ internal static class Program
         return 0;
     }
 
+    private static int Play(BenchOptions options)
+    {
+        // Long enough to play the frames without reaching the finish.
+        var data = HeadlessGame.LongerTracks(28);
+        HeadlessGame.UseData(data);
+        using var trace = options.traceAllocations ? new AllocationTrace() : null;
+        using var host = HeadlessGame.Start();
+        host.Step(300);
+        var objects = GameMode.CountObjects();
+        trace?.Start();
+        if (options.traceAllocations)
+        {
+            // Which frames allocate, and how much: a pick-up, a hit, a list growing.
+            var sizes = new Dictionary<long, int>();
+            for (var i = 0; i < 6000; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                var d = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (d > 0)
+                {
+                    sizes[d] = sizes.GetValueOrDefault(d) + 1;
+                }
+            }
+            Console.WriteLine("  allocating frames (bytes x frames): " + string.Join(", ", sizes.OrderByDescending(kv => kv.Value).Take(20).Select(kv => $"{kv.Key} x {kv.Value}")));
+        }
+        var figures = HeadlessGame.Measure(host, options.frames ?? 20000);
+        trace?.Report();
+        Console.WriteLine($"{objects} objects: {Stats.F(figures.msPerFrame)} ms per frame, {Stats.F(figures.bytesPerFrame, "0.##")} bytes per frame");
+        Directory.Delete(data, recursive: true);
+        return 0;
+    }
+
     private static int Busy(BenchOptions options)
     {
         const int objects = 400;
@@ -109,6 +146,7 @@ internal sealed class BenchOptions
     public long? maxBytes;
     public string? gameDll;
     public string sky = "none";
+    public bool traceAllocations;
 
     /// <summary>False with a null error for --help.</summary>
     public bool Parse(string[] args, out string? error)
@@ -138,6 +176,9 @@ internal sealed class BenchOptions
                 case "--sky" when value is "none" or "game":
                     sky = value;
                     i++;
+                    break;
+                case "--trace-allocations":
+                    traceAllocations = true;
                     break;
                 case "--help" or "-h":
                     return false;

@@ -63,6 +63,7 @@ public sealed partial class World
         if (c is Behaviour b)
         {
             behaviours.Add(b);
+            JoinFrame(b);
         }
         if (go.live && go.activeInHierarchy)
         {
@@ -239,6 +240,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = true;
+        EnterLists(b);
         Call(b, Callback.OnEnable);
     }
 
@@ -249,6 +251,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = false;
+        LeaveLists(b);
         Call(b, Callback.OnDisable);
     }
 

@@ -97,32 +97,7 @@ internal sealed class FrameLoop
         w.ProcessDestroys();
     }
 
-    private void RunStarts()
-    {
-        var list = world.behaviours;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.started && b.awoken && b.isActiveAndEnabled)
-            {
-                b.started = true;
-                World.Call(b, World.Callback.Start);
-            }
-        }
-    }
+    private void RunStarts() => world.RunStarts();
 
-    private void Tick(World.Callback cb)
-    {
-        var list = world.behaviours;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.started && b.isActiveAndEnabled)
-            {
-                World.Call(b, cb);
-            }
-        }
-    }
+    private void Tick(World.Callback cb) => world.Tick(cb);
 }
