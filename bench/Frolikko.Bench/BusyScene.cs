@@ -80,7 +80,7 @@ internal sealed class Mover : Behaviour
     public Mover? leader;
     private Vector3 velocity;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         velocity += new Vector3(0, -9.8f, 0) * Time.deltaTime;
         if (velocity.Y < -10f)
@@ -89,7 +89,7 @@ internal sealed class Mover : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var p = transform.position + (transform.forward * speed * Time.deltaTime);
         if (p.LengthSquared() > 2500f)
@@ -103,7 +103,7 @@ internal sealed class Mover : Behaviour
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (leader is not null && leader.isActiveAndEnabled)
         {
@@ -120,14 +120,14 @@ internal sealed class Spinner : Behaviour
 {
     public float degreesPerSecond = 90f;
 
-    protected internal override void Update() => transform.Rotate(new Vector3(0, degreesPerSecond * Time.deltaTime, 0));
+    protected override void Update() => transform.Rotate(new Vector3(0, degreesPerSecond * Time.deltaTime, 0));
 }
 
 internal sealed class Bobber : Behaviour
 {
     public float height = 0.25f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var p = transform.localPosition;
         p.Y = 1f + (MathF.Sin(Time.time * 3f) * height);
@@ -142,7 +142,7 @@ internal sealed class Blinker : Behaviour
     private readonly WaitForSeconds pause = new(0.25f);
     private int frames;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         StartCoroutine(Blink());
         StartCoroutine(CountFrames());
@@ -176,7 +176,7 @@ internal sealed class Controls : Behaviour
 {
     public int lane;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (EngineInput.GetKeyDown(Key.LeftArrow))
         {

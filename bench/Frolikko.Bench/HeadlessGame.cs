@@ -190,7 +190,7 @@ internal sealed class PathRecorder : Behaviour
 {
     public List<Vector3>? path;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (PlayerController.GetRigidbody() is { } rb)
         {

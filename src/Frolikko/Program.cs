@@ -1,5 +1,4 @@
 using Frolikko.Engine.Hosting;
-using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
 using Frolikko.Hosting;
 
@@ -10,36 +9,47 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitNotSaved = 3;
+
+    public const string LogFileName = "frolikko.log";
 
     public static int Main(string[] args)
     {
-        GameBoot.RegisterContent();
         // The arguments are read before anything works out or touches the data folder.
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
+            RegisterContentQuietly();
             return UsageError(error);
         }
+        // The level files are read now, for the scene names; what they say waits for the log file.
+        var early = RegisterContentQuietly();
         if (options.help)
         {
             Console.WriteLine(Usage());
             return ExitOk;
         }
-        var scene = options.scene ?? GameBoot.DefaultScene;
-        if (!SceneRegistry.Contains(scene))
+        if (!GameBoot.TryResolveScene(options.scene ?? GameBoot.DefaultScene, out var scene, out var level, out var sceneError))
         {
-            return UsageError($"Unknown scene '{scene}'.");
+            return UsageError(sceneError);
         }
-        var defaultDataDir = Application.DefaultDataFolder();
+        options.level = level;
 
+        var asked = options.dataDir ?? Application.DefaultDataFolder();
         string dataDir;
         try
         {
-            dataDir = Path.GetFullPath(options.dataDir ?? defaultDataDir);
+            dataDir = Path.GetFullPath(asked);
             Directory.CreateDirectory(dataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            Console.Error.WriteLine($"frolikko: the data folder '{options.dataDir ?? defaultDataDir}' cannot be used: {e.Message}");
+            Console.Error.WriteLine($"frolikko: the data folder '{asked}' cannot be used: {e.Message}");
+            return ExitFailed;
+        }
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"frolikko: {lockProblem}; close it first, or give this one --data-dir.");
             return ExitFailed;
         }
         // A bare name lands in the data folder; a path is taken as the caller wrote it.
@@ -48,15 +58,20 @@ public static class Program
             : Path.GetFullPath(options.screenshot);
 
         var console = new ConsoleLogSink(verbose: false);
-        using var file = new FileLogSink(Path.Combine(dataDir, "frolikko.log"));
+        using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         Log.AddSink(console);
         Log.AddSink(file);
         try
         {
             Log.Info($"Frolikko {Application.version}: scene {scene}, data in {dataDir}");
-            return options.headless
+            foreach (var e in early.Entries)
+            {
+                Log.Write(e.level, e.message, null);
+            }
+            var code = options.headless
                 ? RunHeadless(options, scene, dataDir, screenshot)
                 : WindowHost.Run(options, scene, dataDir, screenshot);
+            return code == ExitOk ? ExitForSaves() : code;
         }
         finally
         {
@@ -65,7 +80,35 @@ public static class Program
         }
     }
 
-    private static string Usage() => CommandLine.Usage(SceneRegistry.Names, GameBoot.DefaultScene, Application.DefaultDataFolder());
+    /// <summary>Registers the scenes with the log held back; the caller replays it once the log has its sinks.</summary>
+    private static CaptureLogSink RegisterContentQuietly()
+    {
+        var early = new CaptureLogSink();
+        Log.AddSink(early);
+        try
+        {
+            GameBoot.RegisterContent();
+        }
+        finally
+        {
+            Log.RemoveSink(early);
+        }
+        return early;
+    }
+
+    /// <summary>A session that asked to save and never could must not end as if all went well.</summary>
+    private static int ExitForSaves()
+    {
+        var health = Preferences.Saude;
+        if (!health.nothingSaved)
+        {
+            return ExitOk;
+        }
+        Log.Error($"Nothing of this session could be saved ({health.savesFailed} tries): {health.lastProblem}");
+        return ExitNotSaved;
+    }
+
+    private static string Usage() => CommandLine.Usage(GameBoot.StartScenes, GameBoot.LevelScenes, GameBoot.DefaultScene, Application.DefaultDataFolder());
 
     private static int UsageError(string error)
     {
@@ -83,6 +126,9 @@ public static class Program
         }
         var frames = options.frames ?? CommandLine.HeadlessFrames;
         using var host = new HeadlessHost(1f / 60f, options.seed ?? 0, dataDir);
+        // The host turns the developer keys on for tests; a player's headless run follows --dev.
+        Application.developerMode = options.dev;
+        GameBoot.PlayLevel(options.level);
         host.LoadScene(scene);
         if (options.autoplay)
         {

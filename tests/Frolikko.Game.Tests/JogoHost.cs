@@ -9,10 +9,10 @@ namespace Frolikko.Game.Tests;
 /// <summary>A headless host with the game scene loaded and its level scene switched in.</summary>
 internal sealed class JogoHost : IDisposable
 {
-    public JogoHost(int seed = 0)
+    public JogoHost(int seed = 0, string? dataDir = null)
     {
         GameContent.Register();
-        Host = new HeadlessHost(seed: seed);
+        Host = new HeadlessHost(seed: seed, dataDir: dataDir);
         Host.LoadScene("Jogo");
         Assert.True(Host.StepUntil(() => Frolikko.Game.Track.Cenario.GetInstance() is not null, 10), "the level scene never loaded");
         // One more frame: the level's objects get their first frame tick.

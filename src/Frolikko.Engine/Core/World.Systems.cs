@@ -16,6 +16,11 @@ public sealed partial class World
 
     internal IAudioOutput audio = new NullAudioOutput();
 
+    private Rendering.RenderView? renderView;
+
+    /// <summary>What the renderer draws of this world.</summary>
+    public Rendering.RenderView view => renderView ??= new Rendering.RenderView(this);
+
     /// <summary>The world's single instance of a service, made on first use.</summary>
     internal T GetService<T>() where T : class, new()
     {

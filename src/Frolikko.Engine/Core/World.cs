@@ -16,8 +16,16 @@ public sealed partial class World
 {
     public static World? Current { get; internal set; }
 
+    // A host makes its world current after the resets; a stale one never outlives its host.
+    static World() => Hosting.ProcessState.Register(typeof(World), static () => Current = null);
+
     internal readonly List<GameObject> objects = new(256);
     internal readonly List<Behaviour> behaviours = new(256);
+
+    /// <summary>Live objects and behaviours, for tools and the benchmark.</summary>
+    public int objectCount => objects.Count;
+
+    public int behaviourCount => behaviours.Count;
     private readonly List<GameObject> pendingWake = new(64);
     private List<Object> destroyQueue = new(32);
     private List<Object> destroyBatch = new(32);

@@ -64,7 +64,7 @@ public sealed class EngineRuntime
         InputSource.Poll(inputFrame);
         World.input.Apply(inputFrame);
         loop.RunFrame(delta);
-        Renderer.Render(World);
+        Renderer.Render(World.view);
         while (Application.ScreenshotRequests.TryDequeue(out var path))
         {
             Renderer.SaveScreenshot(path);

@@ -26,6 +26,9 @@ public sealed class HostInput : IInputSource
 
     public void TouchEnd() => pointer.Enqueue((2, default));
 
+    /// <summary>A whole click inside one frame: pressed and released before the frame is polled.</summary>
+    public void Tap(Vector2 position) => pointer.Enqueue((3, position));
+
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     void IInputSource.Poll(InputFrame frame)
@@ -33,15 +36,16 @@ public sealed class HostInput : IInputSource
         frame.ClearEvents();
         for (var i = 0; i < frame.held.Length; i++)
         {
-            var pressed = pressedOnce.Contains((Key)i);
-            frame.held[i] = pressed || held.Contains((Key)i);
+            var once = pressedOnce.Contains((Key)i);
+            frame.held[i] = once || held.Contains((Key)i);
             // Marked as pressed too, so that a press is a down even right after another or while held.
-            frame.pressed[i] = pressed;
+            frame.pressed[i] = once;
         }
         pressedOnce.Clear();
 
         // One pointer change per frame, so that a begin and an end asked for together show as two frames.
-        var ended = false;
+        var pressed = false;
+        var released = false;
         if (pointer.Count > 0)
         {
             var (kind, pos) = pointer.Dequeue();
@@ -54,13 +58,18 @@ public sealed class HostInput : IInputSource
                 case 1:
                     pointerPos = pos;
                     break;
-                default:
-                    ended = pointerDown;
+                case 2:
+                    released = pointerDown;
                     pointerDown = false;
+                    break;
+                default:
+                    released = pressed = true;
+                    pointerDown = false;
+                    pointerPos = pos;
                     break;
             }
         }
-        tracker.Sample(frame, pointerDown, pointerPos, ended);
+        tracker.Sample(frame, pointerDown, pointerPos, pressed, released);
         frame.mousePosition = pointerPos;
         frame.screenSize = ScreenSize;
     }

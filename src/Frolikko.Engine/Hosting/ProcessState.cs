@@ -1,45 +1,49 @@
-using Frolikko.Engine.Scenes;
-using Frolikko.Engine.Services;
-
 namespace Frolikko.Engine.Hosting;
 
 /// <summary>
 /// The one registry of process-wide state: singletons and statics that outlive scene loads.
-/// Every such state registers its reset here, and each new host runs them all, so that it
-/// starts as a fresh process would.
+/// Each new host runs every reset, so that it starts as a fresh process would.
 /// </summary>
+/// <remarks>
+/// The convention, for the engine and the game alike: a type that holds mutable statics registers
+/// its reset from its own static constructor, and the reset puts every such field back to the
+/// value it starts with:
+/// <code>
+/// static Foo() => ProcessState.Register(typeof(Foo), ResetProcessState);
+///
+/// private static void ResetProcessState() => instance = null;
+/// </code>
+/// The static constructor runs before any of the type's statics is touched, so a state that has
+/// ever changed always has its reset registered. A reflection test changes every mutable static
+/// of the engine and the game and checks this brings it back; the few that must outlive a reset
+/// are listed, each with its reason, in that test.
+/// </remarks>
 public static class ProcessState
 {
-    private static readonly Dictionary<string, Action> Resets = new(StringComparer.Ordinal);
-    private static readonly List<string> Order = new();
+    private static readonly Dictionary<Type, Action> Resets = new();
+    private static readonly List<Type> Order = new();
     private static readonly object Gate = new();
 
-    static ProcessState()
+    /// <summary>Registers (or replaces) the reset of the statics held by <paramref name="owner"/>.</summary>
+    public static void Register(Type owner, Action reset)
     {
-        Register("engine.application", Application.ResetProcessState);
-        Register("engine.scenes", SceneManager.ResetProcessState);
-    }
-
-    /// <summary>Registers (or replaces) the reset for a named piece of state.</summary>
-    public static void Register(string key, Action reset)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(reset);
         lock (Gate)
         {
-            if (!Resets.ContainsKey(key))
+            if (!Resets.ContainsKey(owner))
             {
-                Order.Add(key);
+                Order.Add(owner);
             }
-            Resets[key] = reset;
+            Resets[owner] = reset;
         }
     }
 
-    public static bool IsRegistered(string key)
+    public static bool IsRegistered(Type owner)
     {
         lock (Gate)
         {
-            return Resets.ContainsKey(key);
+            return Resets.ContainsKey(owner);
         }
     }
 
@@ -49,7 +53,11 @@ public static class ProcessState
         Action[] actions;
         lock (Gate)
         {
-            actions = Order.Select(k => Resets[k]).ToArray();
+            actions = new Action[Order.Count];
+            for (var i = 0; i < actions.Length; i++)
+            {
+                actions[i] = Resets[Order[i]];
+            }
         }
         foreach (var a in actions)
         {

@@ -67,27 +67,56 @@ public sealed class InputState
     public Touch GetTouch(int index) => index >= 0 && index < touchCount ? touches[index] : default;
 }
 
-/// <summary>Turns a pointer's down/position samples into touch phases, one finger.</summary>
+/// <summary>
+/// Turns a pointer's down/position samples into touch phases, one finger. The host also says
+/// whether the button went down or up since the last sample, so a click whose press and release
+/// both fall between two frames (a quick tap on a touchpad) still shows: Began in this frame,
+/// Ended in the next.
+/// </summary>
 public sealed class PointerTracker
 {
     private bool wasDown;
+    private bool endDue;
     private Vector2 lastPosition;
 
     /// <summary>Writes the first touch of <paramref name="frame"/> for this frame's pointer sample.</summary>
-    public void Sample(InputFrame frame, bool isDown, Vector2 position, bool endedThisFrame = false)
+    /// <param name="pressedSince">The button went down at least once since the last sample.</param>
+    /// <param name="releasedSince">The button came up at least once since the last sample.</param>
+    public void Sample(InputFrame frame, bool isDown, Vector2 position, bool pressedSince = false, bool releasedSince = false)
     {
+        if (endDue)
+        {
+            // The click held in one frame ends now; a press that came since begins in the next.
+            endDue = false;
+            Write(frame, TouchPhase.Ended, lastPosition, Vector2.Zero);
+            wasDown = false;
+            return;
+        }
         if (isDown && !wasDown)
         {
             Write(frame, TouchPhase.Began, position, Vector2.Zero);
+        }
+        else if (isDown && pressedSince && releasedSince)
+        {
+            // Lifted and put down again between two frames: end the old touch, begin anew next frame.
+            Write(frame, TouchPhase.Ended, lastPosition, Vector2.Zero);
+            wasDown = false;
+            lastPosition = position;
+            return;
         }
         else if (isDown)
         {
             var delta = position - lastPosition;
             Write(frame, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, position, delta);
         }
-        else if (wasDown || endedThisFrame)
+        else if (wasDown || releasedSince && !pressedSince)
         {
             Write(frame, TouchPhase.Ended, position, position - lastPosition);
+        }
+        else if (pressedSince)
+        {
+            Write(frame, TouchPhase.Began, position, Vector2.Zero);
+            endDue = true;
         }
         wasDown = isDown;
         lastPosition = position;

@@ -23,6 +23,7 @@ internal sealed partial class PhysicsWorld
     private const float TouchTolerance = 0.02f;
 
     private readonly ContactFilter filter;
+    private readonly MovedTriggerFilter movedTriggers;
 
     private Dictionary<long, Pair> contactsNow = new(64);
     private Dictionary<long, Pair> contactsBefore = new(64);
@@ -113,6 +114,48 @@ internal sealed partial class PhysicsWorld
                 return false;
             }
             return next is null || next.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        }
+    }
+
+    /// <summary>
+    /// The library drops every pair in which neither body is dynamic before its narrow phase, so a
+    /// kinematic trigger (a thrown item, a moving gate) would never meet a static or kinematic
+    /// collider. Such pairs are tested for overlap here and recorded like any trigger pair.
+    /// </summary>
+    private sealed class MovedTriggerFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld world;
+
+        public MovedTriggerFilter(PhysicsWorld world) => this.world = world;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
+            {
+                return true;
+            }
+            var ba = sa.RigidBody;
+            var bb = sb.RigidBody;
+            if (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic
+                || (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static))
+            {
+                return true;
+            }
+            var owners = world.shapeOwners;
+            if (!owners.TryGetValue(sa.ShapeId, out var a) || !owners.TryGetValue(sb.ShapeId, out var b)
+                || !(a.triggerShape || b.triggerShape))
+            {
+                return true;
+            }
+            var oa = ba.Orientation;
+            var ob = bb.Orientation;
+            var pa = ba.Position;
+            var pb = bb.Position;
+            if (NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb))
+            {
+                world.RecordTrigger(a, b);
+            }
+            return false;
         }
     }
 

@@ -54,6 +54,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         };
         filter = new ContactFilter(this, jitter.NarrowPhaseFilter);
         jitter.NarrowPhaseFilter = filter;
+        movedTriggers = new MovedTriggerFilter(this);
+        jitter.BroadPhaseFilter = movedTriggers;
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
     }

@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 
 namespace Frolikko.Engine.Scenes;
 
@@ -43,5 +44,7 @@ public static class SceneManager
 
     internal static void RaiseLoaded(Scene s, LoadSceneMode mode) => sceneLoaded?.Invoke(s, mode);
 
-    internal static void ResetProcessState() => sceneLoaded = null;
+    static SceneManager() => ProcessState.Register(typeof(SceneManager), ResetProcessState);
+
+    private static void ResetProcessState() => sceneLoaded = null;
 }

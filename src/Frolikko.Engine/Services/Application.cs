@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 
 namespace Frolikko.Engine.Services;
 
@@ -25,6 +26,18 @@ public static class Application
 
     public static bool quitRequested { get; private set; }
 
+    /// <summary>
+    /// The developer keys (cheats, profile wipe, screenshots) answer only in this mode: the window
+    /// turns it on with --dev, the headless host always, since scenario tests press those keys.
+    /// </summary>
+    public static bool developerMode { get; set; }
+
+    /// <summary>
+    /// A run pauses when the window loses focus. The desktop program turns it on (its default);
+    /// every new host starts with it off, so focus notices do only what the game's code says.
+    /// </summary>
+    public static bool pauseOnFocusLoss { get; set; }
+
     public static int targetFrameRate
     {
         get => World.Current?.time.targetFrameRate ?? -1;
@@ -37,10 +50,16 @@ public static class Application
         }
     }
 
-    public static string version { get; set; } =
-        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0";
+    static Application() => ProcessState.Register(typeof(Application), ResetProcessState);
 
-    public static string productName { get; set; } = "Frolikko";
+    public static string version { get; set; } = DefaultVersion();
+
+    public static string productName { get; set; } = DefaultProductName;
+
+    private const string DefaultProductName = "Frolikko";
+
+    private static string DefaultVersion() =>
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0";
 
     /// <summary>Where saves and logs go; the host sets it, a fresh temporary folder otherwise.</summary>
     public static string persistentDataPath
@@ -49,9 +68,14 @@ public static class Application
         set => dataFolder = value;
     }
 
+    /// <summary>
+    /// The user's data folder for the game, worked out without touching the disk: a home that is
+    /// missing or cannot be written must not stop the program before it has read its arguments.
+    /// Whoever uses the folder creates it and reports when it cannot.
+    /// </summary>
     public static string DefaultDataFolder()
     {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir))
         {
             baseDir = Path.GetTempPath();
@@ -121,10 +145,14 @@ public static class Application
 
     internal static readonly Queue<string> ScreenshotRequests = new();
 
-    internal static void ResetProcessState()
+    private static void ResetProcessState()
     {
+        version = DefaultVersion();
+        productName = DefaultProductName;
         quitRequested = false;
+        developerMode = false;
         isFocused = true;
+        pauseOnFocusLoss = false;
         languageOverride = null;
         dataFolder = null;
         ScreenshotRequests.Clear();

@@ -111,9 +111,15 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends to a log file in the data folder; a file that cannot be written is given up quietly.</summary>
+/// <summary>
+/// Writes a log file in the data folder; a file that cannot be written is given up quietly. The
+/// previous session's log is kept as "name.1", so the log of a session that went wrong survives
+/// the next start.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const string PreviousSuffix = ".1";
+
     private StreamWriter? writer;
 
     public FileLogSink(string path)
@@ -121,12 +127,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            KeepPrevious(path);
             writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"[warning] The log file '{path}' cannot be written: {e.Message}");
             writer = null;
+        }
+    }
+
+    private static void KeepPrevious(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, path + PreviousSuffix, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warning] The previous log '{path}' could not be kept: {e.Message}");
         }
     }
 

@@ -8,9 +8,10 @@ namespace Frolikko.Engine.Services;
 /// <summary>
 /// The persistent key-value store: strings and integers by key, kept in one JSON file in the data
 /// folder. Read on first use, written only by <see cref="Save"/>. A save replaces the file in one
-/// rename, so a crash leaves the old file or the new one, never half of either. A file that cannot
-/// be read is moved aside (never overwritten) and the store starts empty. Disk trouble is logged,
-/// never thrown.
+/// rename, so a crash leaves the old file or the new one, never half of either. A file that is not
+/// a store is moved aside (never overwritten) and the store starts empty; a file that is there but
+/// cannot be read at all is never written: this process saves into a file of its own beside it.
+/// Disk trouble is logged and reported through <see cref="Saude"/>, never thrown.
 /// </summary>
 public static class Preferences
 {
@@ -18,14 +19,23 @@ public static class Preferences
     internal const string TempSuffix = ".tmp";
     internal const string BadSuffix = ".bad-";
 
+    /// <summary>Where a process saves when the store could not be read: beside it, never over it.</summary>
+    public const string ApartSuffix = ".apart";
+
     private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
     private static string? loadedFolder;
     private static bool dirty;
+    private static long tempCounter;
 
-    // The file was there but could not be read: it is moved aside before the first save replaces it.
-    private static bool keepAsideBeforeSave;
+    // The file was there but could not be read: this process never writes over it.
+    private static bool unreadable;
+    private static int savesDone;
+    private static int savesFailed;
+    private static bool lastSaveFailed;
+    private static string lastProblem = "";
+    private static int problemVersion;
 
-    static Preferences() => ProcessState.Register("engine.preferences", ResetProcessState);
+    static Preferences() => ProcessState.Register(typeof(Preferences), ResetProcessState);
 
     private readonly record struct Entry(string? text, int number)
     {
@@ -91,7 +101,30 @@ public static class Preferences
         }
     }
 
-    /// <summary>Writes the store to disk when it changed since the last write. A failed write is logged and tried again at the next save.</summary>
+    /// <summary>How the store stands on disk: what the game tells the player about.</summary>
+    public static PreferencesHealth Saude
+    {
+        get
+        {
+            EnsureLoaded();
+            return new PreferencesHealth(unreadable, savesDone, savesFailed, lastSaveFailed, lastProblem, problemVersion);
+        }
+    }
+
+    /// <summary>The file saves go to: the store, or the file beside it when the store could not be read.</summary>
+    public static string SavePath
+    {
+        get
+        {
+            EnsureLoaded();
+            return Path.Combine(loadedFolder!, FileName) + (unreadable ? ApartSuffix : "");
+        }
+    }
+
+    /// <summary>
+    /// Writes the store to disk when it changed since the last write. A failed write is logged,
+    /// reported through <see cref="Saude"/> and tried again at the next save.
+    /// </summary>
     public static void Save()
     {
         EnsureLoaded();
@@ -100,21 +133,13 @@ public static class Preferences
             return;
         }
         var folder = loadedFolder!;
-        var path = Path.Combine(folder, FileName);
-        var tmp = path + TempSuffix;
+        var path = Path.Combine(folder, FileName) + (unreadable ? ApartSuffix : "");
+        // Unique to this writer: another process's half-written file is never ours to replace or delete.
+        var tmp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
+            + Interlocked.Increment(ref tempCounter).ToString(CultureInfo.InvariantCulture) + TempSuffix;
         try
         {
             Directory.CreateDirectory(folder);
-            if (keepAsideBeforeSave && File.Exists(path))
-            {
-                if (KeepAside(path) is not { } kept)
-                {
-                    Log.Warning($"Preferences were not saved: '{path}' could not be read earlier and cannot be kept aside.");
-                    return;
-                }
-                Log.Warning($"Preferences: the unread file was kept as '{Path.GetFileName(kept)}' before saving.");
-            }
-            keepAsideBeforeSave = false;
             var bytes = Serialize();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -122,10 +147,25 @@ public static class Preferences
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            // The rename lives in the folder: flush it too, or a power cut may bring the old file back.
+            _ = DiskFlush.Folder(folder);
             dirty = false;
+            savesDone++;
+            if (lastSaveFailed)
+            {
+                lastSaveFailed = false;
+                Log.Info($"Preferences saved to '{path}' again.");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException)
         {
+            savesFailed++;
+            if (!lastSaveFailed)
+            {
+                problemVersion++;
+            }
+            lastSaveFailed = true;
+            lastProblem = e.Message;
             Log.Warning($"Preferences could not be saved to '{path}': {e.Message}");
             TryDelete(tmp);
         }
@@ -156,12 +196,13 @@ public static class Preferences
         loadedFolder = folder;
         Values.Clear();
         dirty = false;
-        keepAsideBeforeSave = false;
+        unreadable = false;
         var path = Path.Combine(folder, FileName);
         byte[] bytes;
         try
         {
-            if (!File.Exists(path))
+            // Anything in the file's place counts: a folder there is a store we cannot read, not an absent one.
+            if (!Path.Exists(path))
             {
                 return;
             }
@@ -169,9 +210,11 @@ public static class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            // Unreadable for now is not the same as broken: leave the file alone until a save would replace it.
-            Log.Warning($"Preferences could not be read from '{path}': {e.Message}. Starting empty.");
-            keepAsideBeforeSave = true;
+            // Unreadable for now is not the same as broken: this process never writes over it.
+            unreadable = true;
+            problemVersion++;
+            lastProblem = e.Message;
+            Log.Error($"Preferences could not be read from '{path}' ({e.Message.TrimEnd('.')}). It is left as it is; this session saves apart, to '{FileName + ApartSuffix}'.");
             return;
         }
         if (!TryParse(bytes, Values, out var problem))
@@ -312,12 +355,18 @@ public static class Preferences
         }
     }
 
-    internal static void ResetProcessState()
+    private static void ResetProcessState()
     {
         Values.Clear();
         loadedFolder = null;
         dirty = false;
-        keepAsideBeforeSave = false;
+        unreadable = false;
+        tempCounter = 0;
+        savesDone = 0;
+        savesFailed = 0;
+        lastSaveFailed = false;
+        lastProblem = "";
+        problemVersion = 0;
     }
 
     internal static string FilePath => Path.Combine(Application.persistentDataPath, FileName);

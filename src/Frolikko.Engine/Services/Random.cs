@@ -10,7 +10,11 @@ public static class Random
 {
     private static uint s0, s1, s2, s3;
 
-    static Random() => InitState(0);
+    static Random()
+    {
+        InitState(0);
+        Hosting.ProcessState.Register(typeof(Random), static () => InitState(0));
+    }
 
     public static void InitState(int seed)
     {

@@ -20,7 +20,7 @@ public static class Vibration
 
     private static readonly List<long> RequestList = new();
 
-    static Vibration() => ProcessState.Register("engine.vibration", ResetProcessState);
+    static Vibration() => ProcessState.Register(typeof(Vibration), ResetProcessState);
 
     /// <summary>Where requests go; null (the desktop) only records them. A new host clears it.</summary>
     public static IVibrationBackend? backend { get; set; }
@@ -65,7 +65,7 @@ public static class Vibration
 
     public static void Clear() => RequestList.Clear();
 
-    internal static void ResetProcessState()
+    private static void ResetProcessState()
     {
         RequestList.Clear();
         backend = null;

@@ -11,6 +11,9 @@ public abstract class Selectable : Behaviour
 {
     public bool interactable = true;
 
+    /// <summary>Reached by the keyboard's focus; off for buttons whose keys do the job in play.</summary>
+    public bool navigable = true;
+
     /// <summary>The graphic to tint; a graphic on the same object is taken when none is given.</summary>
     public Graphic? targetGraphic;
 

@@ -14,7 +14,7 @@ namespace Frolikko.Engine.UI;
 /// pointer, so a panel keeps taps off the buttons behind it. Press on Began, click on Ended over
 /// the same selectable.
 /// </summary>
-public sealed class UiEventSystem : IFrameSystem
+public sealed partial class UiEventSystem : IFrameSystem
 {
     private readonly List<Canvas> canvases = new(8);
     private readonly List<Selectable> selectables = new(32);
@@ -36,6 +36,11 @@ public sealed class UiEventSystem : IFrameSystem
     internal Graphic? Raycast(Vector2 screenPos, Vector2 screenSize)
     {
         BuildElements(screenSize);
+        return RaycastBuilt(screenPos);
+    }
+
+    private Graphic? RaycastBuilt(Vector2 screenPos)
+    {
         Graphic? hit = null;
         for (var i = 0; i < elements.Count; i++)
         {
@@ -51,7 +56,13 @@ public sealed class UiEventSystem : IFrameSystem
     /// <summary>The selectable a tap at <paramref name="screenPos"/> would go to, usable or not.</summary>
     internal Selectable? HandlerAt(Vector2 screenPos)
     {
-        var g = Raycast(screenPos);
+        BuildElements(Input.Input.screenSize);
+        return HandlerAtBuilt(screenPos);
+    }
+
+    private Selectable? HandlerAtBuilt(Vector2 screenPos)
+    {
+        var g = RaycastBuilt(screenPos);
         for (var t = g?.transform; t is not null; t = t.parent)
         {
             var comps = t.gameObject.components;
@@ -67,6 +78,12 @@ public sealed class UiEventSystem : IFrameSystem
     }
 
     void IFrameSystem.Tick(TimeState time)
+    {
+        TickPointer();
+        TickNavigation();
+    }
+
+    private void TickPointer()
     {
         if (Input.Input.touchCount == 0)
         {
@@ -123,6 +140,10 @@ public sealed class UiEventSystem : IFrameSystem
         {
             currentPressed = null;
         }
+        if (ReferenceEquals(focused, s))
+        {
+            focused = null;
+        }
     }
 
     /// <summary>Appends the draw commands of every canvas, back to front.</summary>
@@ -140,7 +161,14 @@ public sealed class UiEventSystem : IFrameSystem
                 check.checkOwner = t;
             }
         }
-        BuildElements(screenSize);
+        if (focusShown)
+        {
+            CollectCandidates(screenSize);
+        }
+        else
+        {
+            BuildElements(screenSize);
+        }
         for (var i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
@@ -155,6 +183,7 @@ public sealed class UiEventSystem : IFrameSystem
                 tint = owner.CurrentTint();
             }
             g.AppendDraw(e, tint, screenSize.Y, into);
+            AppendFocusRing(g, screenSize.Y, into);
         }
     }
 

@@ -1,17 +1,11 @@
 using Frolikko.Engine.Scenes;
-using Frolikko.Game.Common;
-using Frolikko.Game.Content.Audio;
 using Frolikko.Game.Content.Scenes;
-using Frolikko.Game.Fx;
-using Frolikko.Game.Run;
-using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content;
 
 /// <summary>
-/// Registers the game's scenes and the resets of its process-wide statics. Safe to call more
-/// than once; the level data is read once per call.
+/// Registers the game's scenes. Safe to call more than once; the level data is read once per call.
 /// </summary>
 public static class GameContent
 {
@@ -22,47 +16,56 @@ public static class GameContent
 
     public static void Register() => Register(CarregadorDeNiveis.PastaPadrao);
 
-    /// <summary>
-    /// The game's process-wide statics register their resets as soon as the assembly loads, so a
-    /// host that never loads the game's scenes still starts from a clean slate.
-    /// </summary>
-#pragma warning disable CA2255 // The game assembly owns these statics; registering them on load is the point.
-    [System.Runtime.CompilerServices.ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterResets()
-    {
-        GameStatics.Register("gamemanager", GameManager.ResetStatics);
-        GameStatics.Register("playercontroller", PlayerController.ResetStatics);
-        GameStatics.Register("playerstatus", PlayerStatus.ResetStatics);
-        GameStatics.Register("camera", CameraManager.ResetStatics);
-        GameStatics.Register("configs", ConfigsManager.ResetStatics);
-        GameStatics.Register("cenario", Cenario.ResetStatics);
-        GameStatics.Register("obstaculo", Obstaculo.ResetStatics);
-        GameStatics.Register("moeda", Moeda.ResetStatics);
-        GameStatics.Register("cristal", Cristal.ResetStatics);
-        GameStatics.Register("sombra", Fx.Sombra.ResetStatics);
-        GameStatics.Register("trilhasonora", TrilhaSonora.ResetStatics);
-        GameStatics.Register("efeitossonoros", EfeitosSonoros.ResetStatics);
-        GameStatics.Register("audiohelpersfx", AudioHelperSFX.ResetStatics);
-        GameStatics.Register("vozpersonagem", VozPersonagem.ResetStatics);
-        GameStatics.Register("particulas", Fx.ParticlesController.ResetStatics);
-        GameStatics.Register("destruidorparticulas", Fx.ParticleSystemDestroyerDX.ResetStatics);
+    /// <summary>The kind level scenes are registered with: a level may replace a level, never another scene.</summary>
+    public const string TipoCenaDeNivel = "nivel";
 
+    /// <summary>The game's own scenes, whatever order they are registered in.</summary>
+    public static readonly string[] CenasDoJogo = [JogoScene.Nome, DemoScene.Name, SplashScene.Nome];
+
+    /// <summary>The level scenes of the catalogue, in level order, each once.</summary>
+    public static IReadOnlyList<string> NomesDosNiveis()
+    {
+        var nomes = new List<string>();
+        foreach (var nivel in Dados.catalogo.niveis)
+        {
+            if (!nomes.Contains(nivel.sceneName))
+            {
+                nomes.Add(nivel.sceneName);
+            }
+        }
+        return nomes;
+    }
+
+    /// <summary>The number (1-based) of the first level played in scene <paramref name="cena"/>, or null.</summary>
+    public static int? NumeroDoNivel(string cena)
+    {
+        var niveis = Dados.catalogo.niveis;
+        for (var i = 0; i < niveis.Length; i++)
+        {
+            if (string.Equals(niveis[i].sceneName, cena, StringComparison.Ordinal) && SceneRegistry.Contains(cena))
+            {
+                return i + 1;
+            }
+        }
+        return null;
     }
 
     public static void Register(string pastaDados)
     {
         lock (Gate)
         {
-            RegisterResets();
-            var dados = CarregadorDeNiveis.Carregar(pastaDados);
+            var dados = CarregadorDeNiveis.Carregar(pastaDados, NomeReservado);
             Dados = dados;
+            SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
             foreach (var pista in dados.pistas)
             {
                 var p = pista;
-                SceneRegistry.Register(p.sceneName, scene => NivelScene.Build(scene, p));
+                SceneRegistry.Register(p.sceneName, scene => NivelScene.Build(scene, p), TipoCenaDeNivel);
             }
         }
     }
+
+    private static bool NomeReservado(string nome) =>
+        Array.IndexOf(CenasDoJogo, nome) >= 0 || (SceneRegistry.Contains(nome) && SceneRegistry.KindOf(nome) != TipoCenaDeNivel);
 }

@@ -1,5 +1,6 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
 
@@ -31,7 +32,9 @@ public sealed class AudioHelperSFX : Behaviour
 
     public static AudioHelperSFX? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static AudioHelperSFX() => ProcessState.Register(typeof(AudioHelperSFX), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake()
     {

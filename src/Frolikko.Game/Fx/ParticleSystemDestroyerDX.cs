@@ -1,5 +1,6 @@
 using System.Collections;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Particles;
 using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Sequences;
@@ -37,7 +38,9 @@ public sealed class ParticleSystemDestroyerDX : Behaviour
     private static uint seeds;
     private ParticleRandom random;
 
-    internal static void ResetStatics() => seeds = 0;
+    static ParticleSystemDestroyerDX() => ProcessState.Register(typeof(ParticleSystemDestroyerDX), ResetProcessState);
+
+    private static void ResetProcessState() => seeds = 0;
 
     protected override void Awake()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
@@ -72,7 +73,9 @@ public sealed class ParticlesController : Behaviour
 
     public static ParticlesController? Instance => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static ParticlesController() => ProcessState.Register(typeof(ParticlesController), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Game.Runner;
 
@@ -17,7 +18,9 @@ public sealed class Sombra : Behaviour
 
     public static Sombra? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static Sombra() => ProcessState.Register(typeof(Sombra), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     /// <summary>The shadow follows this transform from now on.</summary>
     public static void SetRefJogador(Transform? t)

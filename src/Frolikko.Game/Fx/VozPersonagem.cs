@@ -1,5 +1,6 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Fx;
@@ -23,7 +24,9 @@ public sealed class VozPersonagem : Behaviour
 
     public static VozPersonagem? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static VozPersonagem() => ProcessState.Register(typeof(VozPersonagem), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void OnEnable() => instance = this;
 

@@ -1,6 +1,6 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
-using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Progress;
 
@@ -20,7 +20,7 @@ public class OpcoesManager : Behaviour
     // The last level asked for each mixer parameter, so a mixer that arrives later can catch up.
     private static readonly Dictionary<string, float> NiveisMixer = new(StringComparer.Ordinal);
 
-    static OpcoesManager() => GameStatics.Register("progress.opcoes", ResetProcessState);
+    static OpcoesManager() => ProcessState.Register(typeof(OpcoesManager), ResetProcessState);
 
     /// <summary>The current options; a new player's defaults are installed first when there are none.</summary>
     public static Opcoes GetOpcoes()

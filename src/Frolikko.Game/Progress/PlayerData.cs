@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
 
@@ -19,7 +20,9 @@ public sealed class PlayerData
     private CenariosIDs cenarioSelecionado;
     private static PlayerData? instance;
 
-    static PlayerData() => GameStatics.Register("progress.playerdata", () => instance = null);
+    static PlayerData() => ProcessState.Register(typeof(PlayerData), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     private PlayerData()
     {
@@ -147,19 +150,19 @@ public sealed class PlayerData
         }
     }
 
-    /// <summary>Adds to coins, crystals or the level, without bounds; the character position is not a counter.</summary>
+    /// <summary>Adds to coins, crystals or the level, stopping at the ends of the range; the character position is not a counter.</summary>
     public void IncrementaInts(PlayerDataInts tipo, int vl)
     {
         switch (tipo)
         {
             case PlayerDataInts.MOEDAS:
-                moedas += vl;
+                moedas = Saturar.Somar(moedas, vl);
                 break;
             case PlayerDataInts.CRISTAIS:
-                cristais += vl;
+                cristais = Saturar.Somar(cristais, vl);
                 break;
             case PlayerDataInts.NIVEL:
-                nivel += vl;
+                nivel = Saturar.Somar(nivel, vl);
                 break;
         }
     }
@@ -179,13 +182,13 @@ public sealed class PlayerData
         switch (tipo)
         {
             case PlayerDataInts.CENARIO_MELHOR_PONTUACAO:
-                c.melhorPontuacao += vl;
+                c.melhorPontuacao = Saturar.Somar(c.melhorPontuacao, vl);
                 break;
             case PlayerDataInts.CENARIO_ESTRELAS:
-                c.estrelas += vl;
+                c.estrelas = Saturar.Somar(c.estrelas, vl);
                 break;
             case PlayerDataInts.CENARIO_PONTOS_ACUMULADOS:
-                c.pontuacaoAcumulada += vl;
+                c.pontuacaoAcumulada = Saturar.Somar(c.pontuacaoAcumulada, vl);
                 break;
         }
     }

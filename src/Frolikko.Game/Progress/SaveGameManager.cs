@@ -7,9 +7,10 @@ namespace Frolikko.Game.Progress;
 
 /// <summary>
 /// Reads and writes the saved record: one compact JSON text under the preference key "sg".
-/// A stored text that cannot be read is never thrown away: it is kept in a backup file in the
-/// data folder (or, if that cannot be written, under a backup preference key) before the game
-/// starts from a new profile.
+/// Stored numbers the game cannot use are repaired on load, each with a warning naming the field.
+/// A stored text that is not exactly this record is never thrown away: it is kept in a backup file
+/// in the data folder (or, if that cannot be written, under a backup preference key) before the
+/// game goes on with what could be read of it, or with a new profile when nothing could.
 /// </summary>
 public static class SaveGameManager
 {
@@ -30,7 +31,15 @@ public static class SaveGameManager
         var info = new SaveGameInfo { nivel = 1 };
         if (JsonRecords.TryFromJsonOverwrite(texto, info, out var erro))
         {
+            ReparoDoSave.Reparar(info);
             return info;
+        }
+        if (LeitorTolerante.Ler(texto) is { } lido)
+        {
+            var onde = GuardarEmArquivo(texto) ?? GuardarEmChave(texto);
+            Log.Warning($"[SaveGameManager] The saved game was not quite readable ({erro}); what could be read was kept, and the text as it was is in {onde}.");
+            ReparoDoSave.Reparar(lido);
+            return lido;
         }
         GuardarTextoIlegivel(texto, erro);
         return null;

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
-using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Progress;
 
@@ -18,7 +18,7 @@ public class Textos
     protected string? fraseTwitter;
     private static Idiomas idiomaSelecionado = Idiomas.INGLES;
 
-    static Textos() => GameStatics.Register("progress.textos", ResetProcessState);
+    static Textos() => ProcessState.Register(typeof(Textos), ResetProcessState);
 
     /// <summary>A new table makes itself the current one and fills itself.</summary>
     public Textos()
@@ -78,7 +78,11 @@ public class Textos
         => Application.systemLanguage == SystemLanguage.Portuguese ? Idiomas.PORTUGUES : Idiomas.INGLES;
 
     /// <summary>Rewrites every active label.</summary>
-    protected static void AtualizarUITexts() => UITextsHelper.AtualizarTodos();
+    protected static void AtualizarUITexts()
+    {
+        UITextsHelper.AtualizarTodos();
+        UITextoExtraHelper.AtualizarTodos();
+    }
 
     protected virtual void PreencherTextos()
     {

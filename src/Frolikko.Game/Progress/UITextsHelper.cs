@@ -1,7 +1,7 @@
 using System.Globalization;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.UI;
-using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Progress;
 
@@ -19,7 +19,9 @@ public class UITextsHelper : Behaviour
 
     private static readonly List<UITextsHelper> Ativos = new();
 
-    static UITextsHelper() => GameStatics.Register("progress.uitexts", Ativos.Clear);
+    static UITextsHelper() => ProcessState.Register(typeof(UITextsHelper), ResetProcessState);
+
+    private static void ResetProcessState() => Ativos.Clear();
 
     /// <summary>The text last written to the label.</summary>
     public string textoAtual { get; private set; } = "";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Runner;
@@ -43,7 +44,9 @@ public sealed class CameraManager : Behaviour
 
     public static CameraManager? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static CameraManager() => ProcessState.Register(typeof(CameraManager), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     public void Seguir(bool vl) => seguir = vl;
 
@@ -117,8 +120,11 @@ public sealed class CameraManager : Behaviour
         float y;
         var status = PlayerStatus.GetInstance();
         var alturaCorredor = status is not null ? status.transform.position.Y : p.Y;
-        // Flying controllers (jetpack, parachute) will take a rigid height follow here.
-        if (alturaCorredor > AlturaMinimaElevado && alturaCorredor < AlturaMaximaElevado)
+        if (PlayerController.GetInstance() is JetpackController or ParachuteController)
+        {
+            y = p.Y - posOffset.Y;
+        }
+        else if (alturaCorredor > AlturaMinimaElevado && alturaCorredor < AlturaMaximaElevado)
         {
             y = c.Y + ((p.Y - posOffset.Y - c.Y) * Math.Clamp(dt * velAnimCameraY, 0f, 1f));
             maiorYJogadorNoChao = p.Y - 0.5f;

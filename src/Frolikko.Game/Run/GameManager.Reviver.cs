@@ -23,6 +23,7 @@ public sealed partial class GameManager
     private void AbrirOfertaReviver()
     {
         Log.Info("Colidiu", this);
+        FecharPausa();
         CameraManager.GetInstance()?.Tremer();
         var rb = PlayerController.GetRigidbody();
         if (rb is not null)
@@ -63,7 +64,7 @@ public sealed partial class GameManager
         var status = PlayerStatus.GetInstance();
         if (lbTotalCristais is not null && status is not null)
         {
-            lbTotalCristais.text = (status.cristais + status.cristaisColetados).ToString(CultureInfo.InvariantCulture);
+            lbTotalCristais.text = status.ObterCristais().ToString(CultureInfo.InvariantCulture);
         }
         if (reviverCG is not null && !reviverCG.interactable)
         {
@@ -127,24 +128,30 @@ public sealed partial class GameManager
     /// <summary>Pays crystals for a revive, or opens the store when they fall short.</summary>
     public void ReviverComCristais()
     {
+        var status = PlayerStatus.GetInstance();
+        var custo = multiplicadorReviverCristais;
+        if (status is not null && status.ObterCristais() < custo && lojaIAPManager is null)
+        {
+            // No store to buy crystals in: say why nothing happens instead of closing the menu.
+            AvisarCristaisInsuficientes();
+            return;
+        }
         if (menuReviver is not null)
         {
             Tween.ScaleTo(menuReviver.transform, Vector3.Zero, 0f);
         }
-        var status = PlayerStatus.GetInstance();
         if (status is null)
         {
             return;
         }
-        var custo = multiplicadorReviverCristais;
-        if (status.cristais + status.cristaisColetados < custo)
+        if (status.ObterCristais() < custo)
         {
             lojaIAPManager?.SetActive(true);
             return;
         }
         CobrarReviver(status, custo);
         var profile = PlayerData.GetInstance();
-        profile.cristais = status.cristais + status.cristaisColetados;
+        profile.cristais = status.ObterCristais();
         SaveGameManager.SalvarJogo(profile);
         Reviver(true);
         multiplicadorReviverCristais *= 2;
@@ -198,6 +205,7 @@ public sealed partial class GameManager
 
         if (countdown)
         {
+            reviverPendente = true;
             AtivarCountdown();
         }
         else
@@ -208,6 +216,7 @@ public sealed partial class GameManager
 
     private void EfetivarReviver()
     {
+        reviverPendente = false;
         PlayerStatus.GetInstance()?.Reviver();
         var pc = PlayerController.GetInstance();
         if (pc is not null)
@@ -227,6 +236,23 @@ public sealed partial class GameManager
         lbContagemRegressiva?.gameObject.SetActive(false);
         panelReviver?.SetActive(false);
         btPausa?.SetActive(true);
+    }
+
+    /// <summary>The offer and the pause menu are never open together: the offer closes the pause, time runs again.</summary>
+    private void FecharPausa()
+    {
+        if (!jogoEmPausa && !jogoPausado)
+        {
+            return;
+        }
+        jogoEmPausa = false;
+        jogoPausado = false;
+        Time.timeScale = 1f;
+        panelMenuPausa?.SetActive(false);
+        panelConfirmarSaida?.SetActive(false);
+        botoesMenuPausa?.SetActive(true);
+        lbContagemRegressiva?.gameObject.SetActive(false);
+        regressivoReiniciarPartida = 0f;
     }
 
     /// <summary>Closes the offer and ends the run.</summary>

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
@@ -39,7 +39,10 @@ public sealed partial class GameManager : Behaviour
     public float tempoRecupBatidaLateral = 2f;
     public Engine.Particles.ParticleSystem? fumacaReviver;
     public Cristal? prefabCristal;
+    public TransporteColetavel? prefabItem;
     public Moeda? prefabMoeda;
+    public PickUpItem? prefabPickUpItem;
+    public JetpackPickUp? prefabJetpackPickup;
     public GameObject? panelGameOver;
     public GameObject? objFechando;
     public GameObject? btJogar;
@@ -83,6 +86,10 @@ public sealed partial class GameManager : Behaviour
     public float alfaReviver;
     [NotCopied]
     public bool jogoPausado;
+
+    /// <summary>A revive's countdown is running: its end brings the runner back.</summary>
+    [NotCopied]
+    public bool reviverPendente;
     [NotCopied]
     public bool skipFrame;
     [NotCopied]
@@ -97,9 +104,12 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? GetInstance() => instance;
 
-    internal static void ResetStatics()
+    static GameManager() => ProcessState.Register(typeof(GameManager), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         jogarDeNovo = false;
+        nivelDeInicio = null;
         instance = null;
     }
 
@@ -164,6 +174,7 @@ public sealed partial class GameManager : Behaviour
         {
             prefabCristal = CopiaInativa(prefabCristal);
         }
+        CopiarPickUps();
 
         poolMoedas = new List<Moeda>(qtdMoedasNaPool);
         var pool = new GameObject("PoolDeMoedas");
@@ -185,9 +196,9 @@ public sealed partial class GameManager : Behaviour
 
         if (levelManager is not null)
         {
-            if (useTestLevel)
+            if (useTestLevel || nivelDeInicio is not null)
             {
-                levelCarregado = levelManager.GetLevel(testLevel);
+                levelCarregado = levelManager.GetLevel(nivelDeInicio ?? testLevel);
                 Log.Info("Level to test: " + levelCarregado?.sceneName, this);
             }
             else
@@ -261,6 +272,14 @@ public sealed partial class GameManager : Behaviour
             return;
         }
 
+        // A crash comes before the back key of the same frame: the offer opens, the pause does not.
+        var status = PlayerStatus.GetInstance();
+        if (status is not null && status.colidiu)
+        {
+            AbrirOfertaReviver();
+            return;
+        }
+
         if (Input.GetKeyDown(Key.Escape))
         {
             if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
@@ -272,34 +291,33 @@ public sealed partial class GameManager : Behaviour
                 PauseToggle();
             }
         }
-
-        var status = PlayerStatus.GetInstance();
-        if (status is not null && status.colidiu)
-        {
-            AbrirOfertaReviver();
-        }
     }
 
-    /// <summary>D: crystals, M: coins, S: a fresh profile; each saves at once.</summary>
+    /// <summary>D: crystals, M: coins, S: a fresh profile; each saves at once. Only in developer mode:
+    /// in a player's game one stray S would wipe the profile.</summary>
     private static void TeclasDeDesenvolvedor()
     {
+        if (!Application.developerMode)
+        {
+            return;
+        }
         var status = PlayerStatus.GetInstance();
         if (Input.GetKeyDown(Key.D))
         {
             Cristal.GetInstance()?.CristalCheat();
             if (status is not null)
             {
-                status.cristaisColetados += 1000;
+                status.AddCristais(1000);
                 var profile = PlayerData.GetInstance();
-                profile.cristais = status.cristais + status.cristaisColetados;
+                profile.cristais = status.ObterCristais();
                 SaveGameManager.SalvarJogo(profile);
             }
         }
         if (Input.GetKeyDown(Key.M) && status is not null)
         {
-            status.moedasColetadas += 10000;
+            status.AddMoedas(10000);
             var profile = PlayerData.GetInstance();
-            profile.moedas = status.moedas + status.moedasColetadas;
+            profile.moedas = status.ObterMoedas();
             SaveGameManager.SalvarJogo(profile);
         }
         if (Input.GetKeyDown(Key.S))
@@ -312,18 +330,20 @@ public sealed partial class GameManager : Behaviour
 
     private void TickContagemRegressiva()
     {
-        if (regressivoReiniciarPartida <= 0f)
+        // A countdown showing with nothing left to count ends now rather than never.
+        if (regressivoReiniciarPartida > 0f)
         {
-            return;
-        }
-        regressivoReiniciarPartida -= Time.unscaledDeltaTime;
-        if (regressivoReiniciarPartida >= 1f)
-        {
-            lbContagemRegressiva!.text = TextoContagem(regressivoReiniciarPartida);
-            return;
+            regressivoReiniciarPartida -= Time.unscaledDeltaTime;
+            if (regressivoReiniciarPartida >= 1f)
+            {
+                lbContagemRegressiva!.text = TextoContagem(regressivoReiniciarPartida);
+                return;
+            }
         }
 
         regressivoReiniciarPartida = 0f;
+        // A pause during a revive's countdown resumes into a countdown too: both endings apply.
+        var reviver = reviverPendente || !jogoPausado;
         if (jogoPausado)
         {
             Time.timeScale = 1f;
@@ -335,8 +355,9 @@ public sealed partial class GameManager : Behaviour
             }
             lbContagemRegressiva!.gameObject.SetActive(false);
         }
-        else
+        if (reviver)
         {
+            reviverPendente = false;
             EfetivarReviver();
             Log.Info("Efetivar Reviver", this);
         }
@@ -358,17 +379,13 @@ public sealed partial class GameManager : Behaviour
         {
             return;
         }
-        if (explosaoBettleMovel is not null)
-        {
-            explosaoBettleMovel.transform.position += new Vector3(0f, 0f, -2f * velocidadeDeCorrida * Time.fixedDeltaTime);
-        }
+        MoverExplosaoBettle();
         if (!iniciouCorrida)
         {
             return;
         }
-        // Only the jetpack's speed factor applies; no vehicle controllers exist yet.
-        var speed = velocidadeDeCorrida;
         var current = PlayerController.GetInstance();
+        var speed = velocidadeDeCorrida * FatorVelocidade(current);
         var step = speed * Time.fixedDeltaTime;
         current?.SetDeltaZ(step);
         PlayerStatus.GetInstance()?.AddDistanciaCorrida(step);
@@ -377,6 +394,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Pauses, or resumes with the restart countdown.</summary>
     public void PauseToggle()
     {
+        // No pause over the revive offer, the results, or a crash about to open the offer:
+        // the two menus open together would stop time with no way on.
+        if (!jogoEmPausa && (gameOver || Revivendo() || PlayerStatus.GetInstance() is { colidiu: true }))
+        {
+            return;
+        }
         if (!jogoEmPausa)
         {
             jogoEmPausa = true;
@@ -405,7 +428,12 @@ public sealed partial class GameManager : Behaviour
     private void AtivarCountdown()
     {
         regressivoReiniciarPartida = 3f;
-        lbContagemRegressiva?.gameObject.SetActive(true);
+        if (lbContagemRegressiva is not null)
+        {
+            // The first frame shows "3", not whatever the last countdown ended on.
+            lbContagemRegressiva.text = TextoContagem(regressivoReiniciarPartida);
+            lbContagemRegressiva.gameObject.SetActive(true);
+        }
     }
 
     public void ConfirmarSaidaParaOMenu()
@@ -425,7 +453,13 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Ends the run, writes the result into the profile and saves it.</summary>
     public void GameOver(bool levelCompleted)
     {
+        // A run ends once: a second ending would credit its coins and its level twice.
+        if (gameOver)
+        {
+            return;
+        }
         gameOver = true;
+        var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
         if (pc is not null)
         {
@@ -435,7 +469,7 @@ public sealed partial class GameManager : Behaviour
         var ac = PlayerController.GetAnimator();
         if (levelCompleted)
         {
-            profile.nivel++;
+            profile.nivel = Saturar.Somar(profile.nivel, 1);
             ac?.SetBool("victory", true);
         }
         else
@@ -445,8 +479,8 @@ public sealed partial class GameManager : Behaviour
         var status = PlayerStatus.GetInstance();
         if (status is not null)
         {
-            profile.moedas = status.moedas + status.moedasColetadas;
-            profile.cristais = status.cristais + status.cristaisColetados;
+            profile.moedas = status.ObterMoedas();
+            profile.cristais = status.ObterCristais();
             if (levelCarregado is not null)
             {
                 var cenarioId = levelCarregado.GetCenarioID();
@@ -456,6 +490,7 @@ public sealed partial class GameManager : Behaviour
                 if (profile.TemCenario(cenarioId) && mostrada > profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenarioId))
                 {
                     profile.SetInts(cenarioId, PlayerDataInts.CENARIO_MELHOR_PONTUACAO, mostrada);
+                    bateuRecorde = true;
                 }
             }
         }
@@ -463,6 +498,7 @@ public sealed partial class GameManager : Behaviour
         if (gameOverMananger is not null && status is not null)
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
+            gameOverMananger.novoRecorde = bateuRecorde;
             gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario), status.moedasColetadas, levelCompleted);
         }
         btPausa?.SetActive(false);
@@ -525,6 +561,10 @@ public sealed partial class GameManager : Behaviour
         if (hasFocus)
         {
             skipFrame = true;
+        }
+        else
+        {
+            PausarAoPerderFoco();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolikko.Engine.Animation;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Services;
@@ -57,6 +58,16 @@ public class PlayerController : Behaviour
     public static float mpVelAnimCorrida = -1f;
     public static float tempoSlide;
 
+    /// <summary>
+    /// Physics steps since the last jump. The jump's force reaches the body a step or two after it
+    /// is asked for; until then the runner still reads as standing, and a second press would add a
+    /// second force. A jump is taken once per ground contact.
+    /// </summary>
+    public static int passosDesdeOPulo = PassosAteDecolar;
+
+    /// <summary>Steps after a jump before the runner may jump again (the force lands in the second).</summary>
+    public const int PassosAteDecolar = 3;
+
     protected static PlayerController? instance;
     protected static Rigidbody? rb;
     protected static Animator? ac;
@@ -66,8 +77,10 @@ public class PlayerController : Behaviour
     public const float AlturaCapsuleDeslizando = 0.5f;
     public static readonly Vector3 CentroCapsuleDeslizando = new(0f, 0.4f, 0f);
 
+    static PlayerController() => ProcessState.Register(typeof(PlayerController), ResetProcessState);
+
     /// <summary>Back to a fresh process: the shared state lives across scene reloads otherwise.</summary>
-    internal static void ResetStatics()
+    private static void ResetProcessState()
     {
         podeMover = false;
         movimentar = false;
@@ -78,6 +91,7 @@ public class PlayerController : Behaviour
         tmpRestDeslizandoNoChao = 0f;
         mpVelAnimCorrida = -1f;
         tempoSlide = 0f;
+        passosDesdeOPulo = PassosAteDecolar;
         instance = null;
         rb = null;
         ac = null;
@@ -238,8 +252,8 @@ public class PlayerController : Behaviour
             }
         }
 
-        var left = Input.GetKeyDown(Key.LeftArrow);
-        var right = Input.GetKeyDown(Key.RightArrow);
+        var left = TeclasDeMovimento.Esquerda();
+        var right = TeclasDeMovimento.Direita();
         if (left && !right)
         {
             InicioTouch(Vector2.Zero);
@@ -252,13 +266,13 @@ public class PlayerController : Behaviour
             FinalTouch(new Vector2(100f, 0f));
             return;
         }
-        if (Input.GetKeyDown(Key.UpArrow))
+        if (TeclasDeMovimento.Cima())
         {
             InicioTouch(Vector2.Zero);
             FinalTouch(new Vector2(0f, 100f));
             return;
         }
-        if (Input.GetKeyDown(Key.DownArrow))
+        if (TeclasDeMovimento.Baixo())
         {
             InicioTouch(new Vector2(0f, 100f));
             FinalTouch(new Vector2(0f, 1f));
@@ -357,6 +371,10 @@ public class PlayerController : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (passosDesdeOPulo < PassosAteDecolar)
+        {
+            passosDesdeOPulo++;
+        }
         if (rb is null)
         {
             return;
@@ -382,13 +400,17 @@ public class PlayerController : Behaviour
                 novaPos = alvo;
             }
         }
-        rb.MovePosition(novaPos + new Vector3(0f, 0f, deltaZ));
+        // One move per step: a second MovePosition would replace this one, so a climb rides on it.
+        rb.MovePosition(novaPos + new Vector3(0f, SubidaNoPasso(p), deltaZ));
         if (rb.useGravity)
         {
             var v = rb.velocity;
             rb.velocity = new Vector3(v.X, v.Y - (gravityScale * Time.fixedDeltaTime), v.Z);
         }
     }
+
+    /// <summary>Height added to this step's move; flying controllers climb with it.</summary>
+    protected virtual float SubidaNoPasso(Vector3 posicao) => 0f;
 
     /// <summary>Whether the runner stands on something.</summary>
     public bool NoChao()
@@ -420,10 +442,11 @@ public class PlayerController : Behaviour
     public virtual void Pular()
     {
         ResetaDeslizar();
-        if (!NoChao())
+        if (passosDesdeOPulo < PassosAteDecolar || !NoChao())
         {
             return;
         }
+        passosDesdeOPulo = 0;
         SomPular();
         if (Frolikko.Engine.Services.Random.Range(0, 2) == 0)
         {
@@ -537,5 +560,6 @@ public class PlayerController : Behaviour
         posInicialTouch = Vector2.Zero;
         laneAtual = Lane.CENTRO;
         deltaZ = 0f;
+        passosDesdeOPulo = PassosAteDecolar;
     }
 }

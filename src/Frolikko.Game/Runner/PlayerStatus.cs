@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
@@ -14,10 +15,10 @@ using Frolikko.Game.Track;
 namespace Frolikko.Game.Runner;
 
 /// <summary>
-/// The runner's status: the run tally (distance, coins, crystals) and what obstacle contacts do
-/// to the runner (bounce, crash, fling).
+/// The runner's status: the run tally (distance, coins, crystals), what obstacle contacts do
+/// to the runner (bounce, crash, fling) and the usable-item inventory.
 /// </summary>
-public sealed class PlayerStatus : Behaviour
+public sealed partial class PlayerStatus : Behaviour
 {
     public const string TagObstaculo = "Obstaculo";
     public const string TagParticulas = "Particulas";
@@ -58,7 +59,9 @@ public sealed class PlayerStatus : Behaviour
 
     public static PlayerStatus? GetInstance() => instance;
 
-    internal static void ResetStatics() => instance = null;
+    static PlayerStatus() => ProcessState.Register(typeof(PlayerStatus), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake()
     {
@@ -86,6 +89,33 @@ public sealed class PlayerStatus : Behaviour
         {
             tempoRecuperando -= Time.deltaTime;
         }
+        AtualizarInventario();
+    }
+
+    /// <summary>Below this height the runner has left the street and is falling for ever.</summary>
+    public const float LimiteDeQueda = -5f;
+
+    [NotCopied]
+    public bool caiuDaRua;
+
+    protected override void FixedUpdate()
+    {
+        if (colidiu || rb is null || rb.position.Y >= LimiteDeQueda)
+        {
+            return;
+        }
+        var gm = GameManager.GetInstance();
+        if (gm is null || !gm.IniciouCorrida() || gm.FoiGameOver())
+        {
+            return;
+        }
+        // Falling off is a crash; a revive puts the runner back on the street where it fell.
+        Log.Info("Caiu da rua", this);
+        var p = rb.position;
+        posJogadorMorreu = new Vector3(gm.GetXLane(PlayerController.laneAtual), 0f, p.Z);
+        caiuDaRua = true;
+        rb.velocity = Vector3.Zero;
+        EfetivarColisao(null);
     }
 
     // ---------------------------------------------------------------- tally
@@ -113,9 +143,9 @@ public sealed class PlayerStatus : Behaviour
         return (int)Math.Floor(passos * k);
     }
 
-    public void AddMoedas(int vl) => moedasColetadas += vl;
+    public void AddMoedas(int vl) => moedasColetadas = Saturar.Somar(moedasColetadas, vl);
 
-    public int ObterMoedas() => moedas + moedasColetadas;
+    public int ObterMoedas() => Saturar.Somar(moedas, moedasColetadas);
 
     public int ObterMoedasColetadas() => moedasColetadas;
 
@@ -123,11 +153,11 @@ public sealed class PlayerStatus : Behaviour
     {
         if (vl > 0)
         {
-            cristaisColetados += vl;
+            cristaisColetados = Saturar.Somar(cristaisColetados, vl);
         }
     }
 
-    public int ObterCristais() => cristais + cristaisColetados;
+    public int ObterCristais() => Saturar.Somar(cristais, cristaisColetados);
 
     public int ObterCristaisColetados() => cristaisColetados;
 
@@ -155,8 +185,8 @@ public sealed class PlayerStatus : Behaviour
         var profile = PlayerData.GetInstance();
         var gm = GameManager.GetInstance();
         var emCorrida = gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver();
-        moedas = emCorrida ? profile.moedas - moedasColetadas : profile.moedas;
-        cristais = emCorrida ? profile.cristais - cristaisColetados : profile.cristais;
+        moedas = emCorrida ? Saturar.Somar(profile.moedas, -moedasColetadas) : profile.moedas;
+        cristais = emCorrida ? Saturar.Somar(profile.cristais, -cristaisColetados) : profile.cristais;
     }
 
     // ---------------------------------------------------------------- collisions
@@ -313,10 +343,15 @@ public sealed class PlayerStatus : Behaviour
         var ac = PlayerController.GetAnimator();
         ac?.SetBool("morto", false);
         ac?.SetFloat("velocidade", 0f);
-        if (foiAtropelado && rb is not null)
+        if ((foiAtropelado || caiuDaRua) && rb is not null)
         {
             rb.position = posJogadorMorreu;
+            if (caiuDaRua)
+            {
+                rb.velocity = Vector3.Zero;
+            }
         }
+        caiuDaRua = false;
     }
 
     public void Reviver()

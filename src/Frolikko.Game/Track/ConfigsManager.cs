@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 
 namespace Frolikko.Game.Track;
 
@@ -9,7 +10,9 @@ public sealed class ConfigsManager : Behaviour
 
     private static ConfigsManager? instance;
 
-    internal static void ResetStatics() => instance = null;
+    static ConfigsManager() => ProcessState.Register(typeof(ConfigsManager), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     public static ConfiguracoesGlobais? GetConfigs() => instance == null ? null : instance.configsGlobais;
 

@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
@@ -14,7 +15,9 @@ public sealed class Cristal : ItemColetavelBase
 
     public static bool Instanciado() => instance is not null;
 
-    internal static void ResetStatics() => instance = null;
+    static Cristal() => ProcessState.Register(typeof(Cristal), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     protected override void Awake()
     {

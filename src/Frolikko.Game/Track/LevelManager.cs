@@ -18,7 +18,8 @@ public sealed class LevelManager
         {
             return niveis[Engine.Services.Random.Range(0, n)];
         }
-        // Level numbers start at 1; anything lower plays the first level rather than failing.
-        return niveis[Math.Max(0, playerLevel - 1)];
+        // Level numbers start at 1; anything lower plays the first level rather than failing
+        // (compared before subtracting: the lowest number would wrap to the highest).
+        return playerLevel <= 1 ? niveis[0] : niveis[playerLevel - 1];
     }
 }

@@ -1,4 +1,5 @@
 using Frolikko.Engine.Animation;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
@@ -33,7 +34,9 @@ public sealed class Moeda : ItemColetavelBase
 
     public static bool Instanciado() => instance is not null;
 
-    internal static void ResetStatics()
+    static Moeda() => ProcessState.Register(typeof(Moeda), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         ultimoFrame = default;
         variacaoPitch = 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
@@ -32,7 +33,9 @@ public class Obstaculo : Behaviour
     /// <summary>Counts obstacles for their names.</summary>
     public static int contagemID = 1;
 
-    internal static void ResetStatics() => contagemID = 1;
+    static Obstaculo() => ProcessState.Register(typeof(Obstaculo), ResetProcessState);
+
+    private static void ResetProcessState() => contagemID = 1;
 
     public bool SuportaMoedas() => suportaMoedas;
 

@@ -11,6 +11,9 @@ public sealed class PistaInfo
     public List<ObstaculoNaPista> obstaculos = new();
     public List<MoedasNaPista> moedas = new();
 
+    /// <summary>Stretches laid by the block generator during the run, in track order.</summary>
+    public List<TrechoGerado> trechosGerados = new();
+
     /// <summary>The file it came from, for messages.</summary>
     public string arquivo = "";
 }

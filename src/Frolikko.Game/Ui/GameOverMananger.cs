@@ -10,7 +10,7 @@ using Frolikko.Game.Progress;
 namespace Frolikko.Game.Ui;
 
 /// <summary>The results panel shown when a run ends: distance, the stage's record and the coins.</summary>
-public sealed class GameOverMananger : Behaviour
+public sealed partial class GameOverMananger : Behaviour
 {
     public Label? lbDistanciaCorrida;
     public Label? lbDistanciaMaxima;
@@ -20,6 +20,8 @@ public sealed class GameOverMananger : Behaviour
     public Label? lbMoedasTotais;
     public GameObject? btDobrarMoedas;
     public UITextsHelper? playButtonText;
+    private const float EsperaPainelNivelCompleto = 2f;
+
     [NotCopied]
     public int moedasColetadas;
     [NotCopied]
@@ -50,9 +52,10 @@ public sealed class GameOverMananger : Behaviour
         {
             gameObject.SetActive(true);
         }
+        MostrarMomento(levelCompleted);
     }
 
-    private static void Escrever(Label? lb, int valor)
+    internal static void Escrever(Label? lb, int valor)
     {
         if (lb is not null)
         {
@@ -62,7 +65,7 @@ public sealed class GameOverMananger : Behaviour
 
     private IEnumerator CrescerPainel()
     {
-        yield return new Engine.Sequences.WaitForSeconds(2f);
+        yield return new Engine.Sequences.WaitForSeconds(EsperaPainelNivelCompleto);
         Tween.ScaleTo(transform, Vector3.One, 0.8f);
         yield return null;
     }

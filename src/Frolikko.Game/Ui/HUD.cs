@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.Tweening;
 using Frolikko.Engine.UI;
@@ -61,7 +62,9 @@ public sealed class HUD : Behaviour
 
     private static HUD? instance;
 
-    static HUD() => GameStatics.Register("ui.hud", static () => instance = null);
+    static HUD() => ProcessState.Register(typeof(HUD), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     // Every frame of a run starts a level-label step that first waits two seconds of scaled time.
     // The waiting steps are kept as due times on this HUD's own scaled clock rather than as one
@@ -201,6 +204,11 @@ public sealed class HUD : Behaviour
         {
             Escrever(lbLevel, ref mostradoLevel, PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
         }
+        if (lbLevel is not null)
+        {
+            // A pause in the first seconds freezes the banner mid-screen: it gives way to the countdown.
+            lbLevel.enabled = gm is null || !(gm.JogoEmPausa() || gm.ContagemAtiva());
+        }
 
         AtualizarBotaoItem();
 
@@ -218,14 +226,35 @@ public sealed class HUD : Behaviour
     }
 
     /// <summary>
-    /// Usable items do not exist yet, so no item is ever held: a button left showing is hidden and
-    /// its picture cleared.
+    /// The usable-item button shows the held item's picture; it hides while the game is paused or
+    /// the revive offer is up, and when nothing is held.
     /// </summary>
     private void AtualizarBotaoItem()
     {
-        if (btItem is not null && btItem.gameObject.activeSelf)
+        if (btItem is null)
         {
-            btItem.gameObject.SetActive(false);
+            return;
+        }
+        var go = btItem.gameObject;
+        var atual = ps?.GetItem();
+        if (atual is not null)
+        {
+            if (gm is not null && (gm.jogoEmPausa || gm.Revivendo()))
+            {
+                if (go.activeSelf)
+                {
+                    go.SetActive(false);
+                }
+            }
+            else if (!go.activeSelf)
+            {
+                go.SetActive(true);
+                btItem.sprite = atual.sprite;
+            }
+        }
+        else if (go.activeSelf)
+        {
+            go.SetActive(false);
             btItem.sprite = null;
         }
     }

@@ -1,6 +1,6 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.UI;
-using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Ui;
 
@@ -14,7 +14,9 @@ public sealed class ItemTimer : Behaviour
 
     private static ItemTimer? instance;
 
-    static ItemTimer() => GameStatics.Register("ui.itemtimer", static () => instance = null);
+    static ItemTimer() => ProcessState.Register(typeof(ItemTimer), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
 
     public static ItemTimer? GetInstance() => instance;
 

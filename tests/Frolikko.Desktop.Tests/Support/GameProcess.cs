@@ -12,9 +12,28 @@ internal static class GameProcess
     public static Result Run(params string[] args) => Run(null, args);
 
     /// <summary>The same, with extra environment variables for the child.</summary>
-    public static Result Run(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunFrom(typeof(Program).Assembly.Location, environment, args);
+
+    /// <summary>Runs a given build of the game (a copy with its own content, say).</summary>
+    public static Result RunFrom(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var dll = typeof(Program).Assembly.Location;
+        using var process = Start(dll, environment, args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller waits for it or kills it.</summary>
+    public static Process Start(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
         var info = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -35,18 +54,9 @@ internal static class GameProcess
         {
             info.ArgumentList.Add(a);
         }
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+        var process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
         process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+        return process;
     }
 
     private static string DotnetHost()

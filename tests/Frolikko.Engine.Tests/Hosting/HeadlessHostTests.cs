@@ -11,7 +11,7 @@ public class HeadlessHostTests
     [Fact]
     public void ANewHostResetsEveryProcessWideRegistration()
     {
-        ProcessState.Register("tests.leftover", () => leftover = 0);
+        ProcessState.Register(typeof(HeadlessHostTests), () => leftover = 0);
         using (var first = new HeadlessHost())
         {
             leftover = 5;

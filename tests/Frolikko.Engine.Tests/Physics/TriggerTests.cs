@@ -116,4 +116,56 @@ public class TriggerTests
         host.Step(3);
         Assert.Equal("coin", probe!.Single("trigger-enter").other);
     }
+    /// <summary>A kinematic body moved along z through a box at z = 3; either side may be the trigger.</summary>
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void AKinematicBodyMeetsStaticAndKinematicCollidersThroughTriggers(bool moverIsTrigger, bool wallIsTrigger, bool wallIsKinematic)
+    {
+        ContactProbe? moverProbe = null;
+        ContactProbe? wallProbe = null;
+        Rigidbody? rb = null;
+        using var host = Run(_ =>
+        {
+            var wall = Box("wall", new Vector3(0, 1, 3), Vector3.One, trigger: wallIsTrigger);
+            if (wallIsKinematic)
+            {
+                wall.AddComponent<Rigidbody>().isKinematic = true;
+            }
+            wallProbe = wall.AddComponent<ContactProbe>();
+            var mover = Box("beetle", new Vector3(0, 1, 0), new Vector3(0.5f, 0.5f, 0.5f), trigger: moverIsTrigger);
+            rb = mover.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+            mover.AddComponent<Mover>().velocity = new Vector3(0, 0, 5);
+            moverProbe = mover.AddComponent<ContactProbe>();
+        });
+        host.Step(100);
+
+        Assert.Equal(new[] { "trigger-enter", "trigger-exit" }, moverProbe!.reports.Select(r => r.kind));
+        Assert.All(moverProbe.reports, r => Assert.Equal("wall", r.other));
+        Assert.Equal(new[] { "trigger-enter", "trigger-exit" }, wallProbe!.reports.Select(r => r.kind));
+        Assert.Equal(10f, rb!.position.Z, 3);
+    }
+
+    [Fact]
+    public void KinematicAndStaticSolidsStillIgnoreEachOther()
+    {
+        ContactProbe? moverProbe = null;
+        Rigidbody? rb = null;
+        using var host = Run(_ =>
+        {
+            Box("wall", new Vector3(0, 1, 3), Vector3.One);
+            var mover = Box("crate", new Vector3(0, 1, 0), new Vector3(0.5f, 0.5f, 0.5f));
+            rb = mover.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            mover.AddComponent<Mover>().velocity = new Vector3(0, 0, 5);
+            moverProbe = mover.AddComponent<ContactProbe>();
+        });
+        host.Step(100);
+        Assert.Empty(moverProbe!.reports);
+        Assert.Equal(10f, rb!.position.Z, 3);
+    }
 }
+

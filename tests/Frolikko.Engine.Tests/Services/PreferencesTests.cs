@@ -101,21 +101,25 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void ASaveCutOffBeforeItsRenameLeavesThePreviousFile()
+    public void ASaveCutOffBeforeItsRenameLeavesThePreviousFileAndAnotherWritersTemporaryFileAlone()
     {
         using (Launch())
         {
             Preferences.SetString("a", "old");
             Preferences.Save();
         }
-        // What a crash between writing the temporary file and the rename leaves behind.
+        // What a crash between writing a temporary file and the rename leaves behind, or another
+        // writer's file half-way through its save.
+        var foreign = PrefsFile + ".999999-1.tmp";
         File.WriteAllText(PrefsFile + ".tmp", "{\"a\":\"ne");
+        File.WriteAllText(foreign, "{\"a\":\"ne");
         using (Launch())
         {
             Assert.Equal("old", Preferences.GetString("a"));
             Preferences.SetString("a", "new");
             Preferences.Save();
-            Assert.False(File.Exists(PrefsFile + ".tmp"));
+            Assert.Equal("{\"a\":\"ne", File.ReadAllText(foreign));
+            Assert.Equal(2, Directory.GetFiles(dir, "*.tmp").Length);
         }
         using (Launch())
         {
@@ -124,28 +128,68 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsLoggedKeepsTheOldFileAndIsRetried()
+    public void AnUnwritableFolderIsReportedUntilASaveGetsThroughAndNothingSavedIsTold()
     {
         using (Launch())
         {
             Preferences.SetString("a", "old");
             Preferences.Save();
         }
+        var aside = dir + "-moved";
         using (var host = Launch())
         {
+            Assert.Equal("old", Preferences.GetString("a"));
             Preferences.SetString("a", "new");
-            // A directory where the temporary file should go makes the write fail.
-            Directory.CreateDirectory(PrefsFile + ".tmp");
+            // A file in the data folder's place: nothing can be written there.
+            Directory.Move(dir, aside);
+            File.WriteAllText(dir, "in the way");
             Preferences.Save();
+            Preferences.Save();
+            var health = Preferences.Saude;
+            Assert.True(health.lastSaveFailed);
+            Assert.True(health.nothingSaved);
+            Assert.Equal(2, health.savesFailed);
+            Assert.Equal(1, health.problemVersion);
             Assert.Contains(host.Logs, e => e.level == LogLevel.Warning && e.message.Contains("could not be saved", StringComparison.Ordinal));
-            Assert.Contains("old", File.ReadAllText(PrefsFile), StringComparison.Ordinal);
 
-            Directory.Delete(PrefsFile + ".tmp");
+            Assert.Contains("old", File.ReadAllText(Path.Combine(aside, "prefs.json")), StringComparison.Ordinal);
+            File.Delete(dir);
+            Directory.Move(aside, dir);
             Preferences.Save();
+            health = Preferences.Saude;
+            Assert.False(health.lastSaveFailed);
+            Assert.False(health.nothingSaved);
+            Assert.Equal(1, health.savesDone);
         }
         using (Launch())
         {
             Assert.Equal("new", Preferences.GetString("a"));
         }
     }
+
+    [Fact]
+    public void AStoreThatIsThereButCannotBeReadIsNeverWrittenAndTheSessionSavesApart()
+    {
+        // Something in the file's place that cannot be read as a file: like a permission or I/O error.
+        Directory.CreateDirectory(PrefsFile);
+        File.WriteAllText(Path.Combine(PrefsFile, "inside"), "untouched");
+        using (var host = Launch())
+        {
+            var health = Preferences.Saude;
+            Assert.True(health.unreadable);
+            Assert.Equal(1, health.problemVersion);
+            Assert.Contains(host.Logs, e => e.level == LogLevel.Error && e.message.Contains("could not be read", StringComparison.Ordinal));
+            Preferences.SetString("a", "session");
+            Preferences.Save();
+            Assert.Equal(PrefsFile + Preferences.ApartSuffix, Preferences.SavePath);
+            Assert.Equal(1, Preferences.Saude.savesDone);
+        }
+        Assert.True(Directory.Exists(PrefsFile));
+        Assert.Equal("untouched", File.ReadAllText(Path.Combine(PrefsFile, "inside")));
+        Assert.Contains("session", File.ReadAllText(PrefsFile + Preferences.ApartSuffix), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.bad-*"));
+    }
+
+    [Fact]
+    public void TheFolderOfARenamedSaveIsFlushed() => Assert.True(DiskFlush.Folder(dir));
 }

@@ -39,7 +39,7 @@ public class VibrationTests
             Vibration.backend = new FakeMotor();
             Vibration.Vibrate(30);
         }
-        Assert.True(ProcessState.IsRegistered("engine.vibration"));
+        Assert.True(ProcessState.IsRegistered(typeof(Vibration)));
 
         using var next = new HeadlessHost();
         Assert.Empty(Vibration.Requests);

@@ -140,8 +140,6 @@ public sealed class SaveGameManagerTests : IDisposable
     {
         { "truncated", FirstLaunch[..(FirstLaunch.Length / 2)] },
         { "garbage", "this is not a saved game" },
-        { "wrong type", FirstLaunch.Replace("\"cristais\":0", "\"cristais\":\"lots\"", StringComparison.Ordinal) },
-        { "wrong nested type", FirstLaunch.Replace("[1,2]", "\"LEO\"", StringComparison.Ordinal) },
         { "empty", "" },
         { "not an object", "[1,2]" },
     };
@@ -230,11 +228,14 @@ public sealed class SaveGameManagerTests : IDisposable
         using (var host = Launch())
         {
             PlayerData.GetInstance().SetInts(PlayerDataInts.MOEDAS, 70);
-            Directory.CreateDirectory(file + ".tmp");
+            // A file in the data folder's place: the save cannot even start.
+            Directory.Move(dir, dir + "-away");
+            File.WriteAllText(dir, "in the way");
             Save();
             Assert.Contains(host.Logs, e => e.level == LogLevel.Warning);
+            File.Delete(dir);
+            Directory.Move(dir + "-away", dir);
         }
-        Directory.Delete(file + ".tmp");
         using (Launch())
         {
             Assert.Equal(50, PlayerData.GetInstance().GetInts(PlayerDataInts.MOEDAS));

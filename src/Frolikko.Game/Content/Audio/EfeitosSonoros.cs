@@ -1,5 +1,6 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Content.Audio;
@@ -86,7 +87,9 @@ public static class EfeitosSonoros
         return r.ToArray();
     }
 
-    public static void ResetStatics()
+    static EfeitosSonoros() => ProcessState.Register(typeof(EfeitosSonoros), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         mundo = null;
         Clips.Clear();

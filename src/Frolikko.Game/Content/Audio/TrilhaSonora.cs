@@ -1,5 +1,6 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 
 namespace Frolikko.Game.Content.Audio;
 
@@ -55,7 +56,9 @@ public static class TrilhaSonora
         return clipOver ??= AudioClip.Create(NomeGameOver, AmostrasOver.Value.Length, 1, Taxa, AmostrasOver.Value);
     }
 
-    public static void ResetStatics()
+    static TrilhaSonora() => ProcessState.Register(typeof(TrilhaSonora), ResetProcessState);
+
+    private static void ResetProcessState()
     {
         mundo = null;
         clipStage = null;

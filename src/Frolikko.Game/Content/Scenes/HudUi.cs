@@ -3,6 +3,7 @@ using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Progress;
+using Frolikko.Game.Runner;
 using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Content.Scenes;
@@ -17,7 +18,7 @@ public static class HudUi
     private static readonly Color Apoio = new(0.04f, 0.06f, 0.11f, 0.55f);
     private static readonly Color Contorno = new(0f, 0f, 0f, 0.75f);
     private static readonly Color Ouro = new(1f, 0.8f, 0.16f, 1f);
-    private static readonly Color OuroClaro = new(1f, 0.9f, 0.45f, 1f);
+    internal static readonly Color OuroClaro = new(1f, 0.9f, 0.45f, 1f);
     private static readonly Color CristalClaro = new(0.75f, 0.95f, 1f, 1f);
     private static readonly Color Legenda = new(0.85f, 0.88f, 0.95f, 1f);
 
@@ -50,10 +51,7 @@ public static class HudUi
 
         CriarItemTimer(corrida.transform);
 
-        // Shows the held item's picture; pressing it will use the item once usable items exist.
-        var btItem = Ui.Painel("BtItem", corrida.transform, new Vector2(1f, 0f), new Vector2(-90f, 100f), new Vector2(120f, 120f), Color.white, ImageShape.Circle);
-        btItem.gameObject.SetActive(false);
-        hud.btItem = btItem;
+        hud.btItem = CriarBotaoItem(corrida.transform);
 
         var menu = Ui.Cheio("HudMenu", raiz.transform).gameObject;
         hud.parentInMenus = menu;
@@ -75,6 +73,32 @@ public static class HudUi
         var icone = Ui.Painel("Icone", apoio.transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f), cor, ImageShape.Circle);
         Ui.Painel("Brilho", icone.transform, Ui.Centro, new Vector2(-4f, 4f), new Vector2(16f, 16f), brilho, ImageShape.Circle);
         return Rotulo("Valor", apoio.transform, Ui.Centro, new Vector2(20f, 0f), new Vector2(110f, 48f), 32f, Ui.Texto, 3f, TextAlignment.MiddleRight);
+    }
+
+    /// <summary>The usable-item button at the bottom right: the held item's picture; pressing it throws the item.</summary>
+    private static Image CriarBotaoItem(Transform pai)
+    {
+        var fundo = Ui.Painel("BtItem", pai, new Vector2(1f, 0f), new Vector2(-100f, 110f), new Vector2(136f, 136f), Color.white, ImageShape.Circle);
+        var bt = fundo.gameObject.AddComponent<Button>();
+        bt.targetGraphic = fundo;
+        bt.onClick.AddListener(static () => PlayerStatus.GetInstance()?.UsarBettle());
+        Ui.Painel("Aro", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(116f, 116f), new Color(0.16f, 0.2f, 0.32f, 1f), ImageShape.Circle);
+        // The beetle, seen from above: a shell split down the middle, a head and six legs.
+        var verde = new Color(0.35f, 0.8f, 0.3f, 1f);
+        for (var i = 0; i < 3; i++)
+        {
+            var y = -18f + (i * 18f);
+            Ui.Painel("Pata", fundo.transform, Ui.Centro, new Vector2(0f, y), new Vector2(84f, 6f), new Color(0.1f, 0.12f, 0.1f, 1f), ImageShape.Rectangle);
+        }
+        Ui.Painel("Casco", fundo.transform, Ui.Centro, new Vector2(0f, -6f), new Vector2(62f, 74f), verde, ImageShape.Circle);
+        Ui.Painel("Risca", fundo.transform, Ui.Centro, new Vector2(0f, -6f), new Vector2(4f, 70f), new Color(0.12f, 0.35f, 0.12f, 1f), ImageShape.Rectangle);
+        Ui.Painel("Cabeca", fundo.transform, Ui.Centro, new Vector2(0f, 36f), new Vector2(34f, 24f), new Color(0.12f, 0.3f, 0.14f, 1f), ImageShape.Circle);
+        var tecla = Ui.Rotulo("Tecla", fundo.transform, Ui.Base, new Vector2(0f, -16f), new Vector2(140f, 30f), "SPACE", 20f, Ui.Texto, negrito: true);
+        tecla.outline = true;
+        tecla.outlineColor = Contorno;
+        tecla.outlineWidth = 2f;
+        fundo.gameObject.SetActive(false);
+        return fundo;
     }
 
     private static void CriarItemTimer(Transform pai)

@@ -40,11 +40,18 @@ public static class JogoScene
         gm.tempoParaReviverRef = 4f;
         gm.tempoRecupBatidaLateral = 2f;
         gm.timeToScaleMenuReviver = 0.1f;
-        gm.qtdMoedasNaPool = 50;
+        // Enough for a line of coins on every block the generator keeps laid.
+        gm.qtdMoedasNaPool = 120;
         var modelos = new GameObject("Modelos");
         modelos.SetActive(false);
         gm.prefabMoeda = ColetaveisTemplates.Moeda(modelos.transform);
         gm.prefabCristal = ColetaveisTemplates.Cristal(modelos.transform);
+        var veiculos = VeiculosTemplates.Criar(modelos.transform);
+        var pickUps = PickUpsTemplates.Criar(modelos.transform, veiculos);
+        gm.prefabItem = pickUps.transporte;
+        gm.prefabPickUpItem = pickUps.caixaItem;
+        gm.prefabJetpackPickup = pickUps.jetpack;
+        gm.objFechando = veiculos.fechando;
         CriarTrilhaSonora(gm);
         SonsTemplate.Criar();
 
@@ -57,11 +64,16 @@ public static class JogoScene
         new GameObject("Ceu").AddComponent<Fx.SkyboxRotation>();
         var (jogador, controller) = CriarJogador();
         gm.playerController = controller;
+        jogador.GetComponent<PlayerStatus>()!.bettle = veiculos.besouro.gameObject;
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
 
-        CriarCameraELuz(jogador.transform);
+        var camera = CriarCameraELuz(jogador.transform);
+        CriarGerador();
         CriancasTemplate.Criar(4);
-        CriarInterface(gm);
+        var menu = MenuUi.CriarCena(gm, camera);
+        CriarInterface(gm, menu);
+        menu.gameObject.SetActive(true);
+        new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
     }
 
     /// <summary>
@@ -104,7 +116,21 @@ public static class JogoScene
         return (jogador, pc);
     }
 
-    private static void CriarCameraELuz(Transform jogador)
+    /// <summary>
+    /// The block generator, whose pools the level's stage fills. Slots lie a unit apart, so an
+    /// obstacle's slots are its length; the lane-change overlap widens with the level's speed.
+    /// </summary>
+    private static void CriarGerador()
+    {
+        var g = new GameObject("GeradorDeBlocos").AddComponent<GeradorDeBlocos>();
+        g.intervaloEntreSlots = 1f;
+        g.slotsParaTransicao = 7;
+        g.minimoSlotPorSequencia = 10;
+        g.qtdInstanciasObstaculos = 24;
+        g.maxSlotsObstaculos = Obstaculo.MaxSlots;
+    }
+
+    private static Camera CriarCameraELuz(Transform jogador)
     {
         var camGo = new GameObject("CameraJogo") { tag = "MainCamera" };
         camGo.transform.position = OffsetCamera;
@@ -128,27 +154,28 @@ public static class JogoScene
         RenderSettings.fogColor = new Color(0.72f, 0.84f, 0.95f, 1f);
         RenderSettings.fogStart = 90f;
         RenderSettings.fogEnd = 250f;
+        return cam;
     }
 
-    private static void CriarInterface(GameManager gm)
+    private static void CriarInterface(GameManager gm, MenuManager menu)
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
+        AvisoDeGravacaoUi.Criar();
         var hud = HudUi.Criar(raiz);
+        if (PlayerStatus.GetInstance() is { } status && hud.btItem is not null)
+        {
+            status.interfaceBettle = [hud.btItem.gameObject];
+        }
 
-        // Menu: the title and the play button.
-        var menu = Ui.Cheio("Menu", raiz).gameObject;
-        var titulo = Ui.Rotulo("Titulo", menu.transform, Ui.Topo, new Vector2(0f, -120f), new Vector2(900f, 120f), "Frolikko", 96f, Ui.Texto, negrito: true);
-        titulo.outline = true;
-        titulo.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
-        titulo.outlineWidth = 5f;
-        var bt = Ui.Botao("BtJogar", menu.transform, Ui.Base, new Vector2(0f, 110f), new Vector2(320f, 100f), "", Ui.Primaria, gm.Jogar, 44f);
-        Texto(bt, ChaveTextos.JOGAR);
-        gm.btJogar = menu;
+        MenuUi.CriarTelas(menu, raiz);
+        gm.btJogar = menu.panelMenuPrincipal;
 
         // The pause button belongs to the run's HUD: it shows only while a run is played.
         var btPausa = Ui.Botao("BtPausa", hud.parentInGame is { } emJogo ? emJogo.transform : raiz, Ui.TopoDireita, new Vector2(-60f, -60f), new Vector2(84f, 84f), "II", Ui.Secundaria, gm.PauseToggle, 36f);
         gm.btPausa = btPausa.gameObject;
+        // Escape pauses; the keyboard's focus stays off the run, whose keys steer the runner.
+        btPausa.navigable = false;
 
         CriarMenuPausa(gm, raiz);
 
@@ -225,6 +252,13 @@ public static class JogoScene
         // No ad manager ships yet, so the advertisement button starts hidden.
         grupoAnuncio.SetActive(false);
 
+        var aviso = Ui.Rotulo("AvisoCristais", grupo.transform, Ui.Centro, new Vector2(0f, 82f), new Vector2(900f, 50f), "", 40f, Ui.Perigo, negrito: true);
+        aviso.outline = true;
+        aviso.outlineColor = new Color(0f, 0f, 0f, 0.6f);
+        aviso.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.CRISTAIS_INSUFICIENTES);
+        aviso.gameObject.SetActive(false);
+        gm.avisoCristaisInsuficientes = aviso.gameObject;
+
         Button? btPular = null;
         btPular = Ui.Botao("BtPular", grupo.transform, Ui.Base, new Vector2(0f, 90f), new Vector2(420f, 110f), "", new Color(0.4f, 0.42f, 0.48f, 1f), () => gm.PularReviver(btPular), 48f);
         Texto(btPular, ChaveTextos.FIM_DA_CORRIDA);
@@ -235,13 +269,25 @@ public static class JogoScene
 
     private static void CriarPainelResultados(GameManager gm, Transform raiz)
     {
-        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 560f), Ui.Fundo);
+        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), Ui.Fundo);
         var go = painel.gameObject.AddComponent<GameOverMananger>();
-        Texto(Ui.Rotulo("Titulo", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, Ui.Texto, negrito: true), ChaveTextos.FIM_DA_CORRIDA);
+        var titulo = Ui.Rotulo("Titulo", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, Ui.Texto, negrito: true);
+        Texto(titulo, ChaveTextos.FIM_DA_CORRIDA);
+        go.tituloFimDaCorrida = titulo.gameObject;
+        var tituloNivel = Ui.Rotulo("TituloNivelCompleto", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, HudUi.OuroClaro, negrito: true);
+        tituloNivel.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.NIVEL_COMPLETO);
+        tituloNivel.gameObject.SetActive(false);
+        go.tituloNivelCompleto = tituloNivel.gameObject;
 
-        go.lbDistanciaCorrida = Linha(painel.transform, 140f, ChaveTextos.DISTANCIA);
-        go.lbDistanciaMaxima = Linha(painel.transform, 75f, ChaveTextos.MELHOR_DISTANCIA);
-        go.lbMoedasColetadas = Linha(painel.transform, 10f, ChaveTextos.MOEDAS_COLETADAS);
+        var recorde = Ui.Painel("NovoRecorde", painel.transform, Ui.Topo, new Vector2(0f, -115f), new Vector2(260f, 38f), Ui.Primaria);
+        Texto(Ui.Rotulo("Texto", recorde.transform, Ui.Centro, Vector2.Zero, new Vector2(250f, 36f), "", 26f, Ui.Texto, negrito: true), ChaveTextos.NOVO_RECORDE);
+        recorde.gameObject.SetActive(false);
+        go.novoRecordeCallout = recorde.gameObject;
+
+        go.lbDistanciaCorrida = Linha(painel.transform, 150f, ChaveTextos.DISTANCIA);
+        go.lbDistanciaMaxima = Linha(painel.transform, 90f, ChaveTextos.MELHOR_DISTANCIA);
+        go.lbMoedasColetadas = Linha(painel.transform, 30f, ChaveTextos.MOEDAS_COLETADAS);
+        go.lbCristaisColetados = Linha(painel.transform, -30f, null);
 
         var btJogar = Ui.Botao("BtJogar", painel.transform, Ui.Base, new Vector2(0f, 170f), new Vector2(420f, 90f), "", Ui.Primaria, gm.JogarDeNovo, 36f);
         go.playButtonText = Texto(btJogar, ChaveTextos.JOGAR_DE_NOVO);
@@ -250,11 +296,29 @@ public static class JogoScene
         painel.gameObject.SetActive(false);
         gm.gameOverMananger = go;
         gm.panelGameOver = painel.gameObject;
+
+        // A finished level is called out over the victory pose while the panel waits to grow.
+        var banner = Ui.Rotulo("BannerNivelCompleto", raiz, Ui.Topo, new Vector2(0f, -190f), new Vector2(1100f, 130f), "", 92f, HudUi.OuroClaro, negrito: true);
+        banner.outline = true;
+        banner.outlineWidth = 6f;
+        banner.outlineColor = new Color(0.45f, 0.2f, 0.02f, 1f);
+        banner.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.NIVEL_COMPLETO);
+        banner.gameObject.SetActive(false);
+        go.bannerNivelCompleto = banner.gameObject;
     }
 
-    private static Label Linha(Transform pai, float y, ChaveTextos chave)
+    /// <summary>A results row: its name (a key of the main table, or of ours when null) and its value.</summary>
+    private static Label Linha(Transform pai, float y, ChaveTextos? chave)
     {
-        Texto(Ui.Rotulo("Nome", pai, Ui.Centro, new Vector2(-90f, y), new Vector2(360f, 56f), "", 30f, new Color(0.85f, 0.88f, 0.95f, 1f), TextAlignment.MiddleLeft), chave);
+        var nome = Ui.Rotulo("Nome", pai, Ui.Centro, new Vector2(-90f, y), new Vector2(360f, 56f), "", 30f, new Color(0.85f, 0.88f, 0.95f, 1f), TextAlignment.MiddleLeft);
+        if (chave is { } c)
+        {
+            Texto(nome, c);
+        }
+        else
+        {
+            nome.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.CRISTAIS_COLETADOS);
+        }
         return Ui.Rotulo("Valor", pai, Ui.Centro, new Vector2(190f, y), new Vector2(180f, 56f), "0", 38f, Ui.Texto, TextAlignment.MiddleRight, negrito: true);
     }
 

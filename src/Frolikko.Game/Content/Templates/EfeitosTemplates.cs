@@ -25,7 +25,7 @@ public static class EfeitosTemplates
         var dourado = new Color(1f, 0.82f, 0.2f, 1f);
         var ciano = new Color(0.45f, 0.9f, 1f, 1f);
         var faisca = new Color(1f, 0.92f, 0.55f, 1f);
-        var poeira = new Color(0.86f, 0.78f, 0.64f, 0.75f);
+        var poeira = new Color(0.86f, 0.78f, 0.64f, 0.4f);
         var fogo = new Color(1f, 0.55f, 0.12f, 1f);
         var fumaca = new Color(0.5f, 0.5f, 0.52f, 0.7f);
         var entulho = new Color(0.62f, 0.52f, 0.42f, 1f);
@@ -136,17 +136,18 @@ public static class EfeitosTemplates
     private static GameObject Poeira(Transform modelos, Color cor)
     {
         var go = Raiz(NomePoeiraDeslizar, modelos, 0.35f, 0.45f);
-        var nuvem = Forma.Vazio("Nuvem", go.transform, new Vector3(0f, 0.15f, 0f));
-        // The cone opens upwards, low and wide, so the dust rolls off the ground.
+        var nuvem = Forma.Vazio("Nuvem", go.transform, new Vector3(0f, 0.05f, 0f));
+        // A thin puff that spreads sideways and sinks: the runner and the road stay in sight, even
+        // when the slide starts in the air (a fast fall) and the dust starts up there with it.
         nuvem.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
-        var ps = Sistema(nuvem, cor, new MinMaxValue(0.45f, 0.8f), new MinMaxValue(0.6f, 1.4f), new MinMaxValue(0.3f, 0.5f));
-        ps.rateOverTime = 30f;
-        ps.bursts = [new ParticleSystemBurst(0f, 6)];
+        var ps = Sistema(nuvem, cor, new MinMaxValue(0.3f, 0.5f), new MinMaxValue(0.4f, 0.9f), new MinMaxValue(0.16f, 0.28f));
+        ps.rateOverTime = 14f;
+        ps.bursts = [new ParticleSystemBurst(0f, 4)];
         ps.shapeType = ParticleSystemShapeType.Cone;
-        ps.shapeRadius = 0.4f;
-        ps.shapeAngle = 70f;
-        ps.gravityModifier = 0.05f;
-        Crescer(ps, 2.4f);
+        ps.shapeRadius = 0.35f;
+        ps.shapeAngle = 85f;
+        ps.gravityModifier = 0.6f;
+        Crescer(ps, 1.6f);
         return go;
     }
 

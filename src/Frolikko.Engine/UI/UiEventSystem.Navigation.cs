@@ -1,0 +1,219 @@
+using System.Numerics;
+using Frolikko.Engine.Input;
+using Frolikko.Engine.Rendering;
+
+namespace Frolikko.Engine.UI;
+
+/// <summary>
+/// Keyboard use of the UI. The first arrow, Tab, Enter or Space shows the focus on the first
+/// button in reading order (top to bottom, left to right) and does nothing else; after that the
+/// arrows move it to the nearest button that way (within 45° of it), Tab and Shift+Tab go through the buttons in
+/// reading order, and Enter or Space presses the focused one. Only buttons that a tap at their
+/// centre would reach take part, so a panel over the screen keeps the focus off what lies behind
+/// it. Touching the screen hides the focus again.
+/// </summary>
+public sealed partial class UiEventSystem
+{
+    // Rows closer than this (pixels) count as one row for reading order.
+    private const float RowTolerance = 8f;
+
+    private const float RingWidth = 4f;
+    private const float RingGap = 5f;
+
+    private static readonly Color RingColor = new(1f, 1f, 1f, 0.95f);
+
+    private readonly List<Selectable> candidates = new(32);
+    private readonly List<Vector2> candidateCentres = new(32);
+    private readonly List<UiRect> candidateRects = new(32);
+
+    /// <summary>The selectable the keyboard acts on; null until a key asks for one.</summary>
+    public Selectable? focused { get; private set; }
+
+    /// <summary>Whether the focus is shown (the keyboard is in use).</summary>
+    public bool focusShown { get; private set; }
+
+    /// <summary>Puts the focus on <paramref name="selectable"/> and shows it; null hides it.</summary>
+    public void SetFocus(Selectable? selectable)
+    {
+        focused = selectable;
+        focusShown = selectable is not null;
+    }
+
+    /// <summary>The buttons the keyboard can reach now, in reading order.</summary>
+    public IReadOnlyList<Selectable> NavigableNow()
+    {
+        CollectCandidates(Input.Input.screenSize);
+        return candidates;
+    }
+
+    private void TickNavigation()
+    {
+        if (Input.Input.touchCount > 0 && Input.Input.GetTouch(0).phase == TouchPhase.Began)
+        {
+            focusShown = false;
+        }
+        var up = Input.Input.GetKeyDown(Key.UpArrow);
+        var down = Input.Input.GetKeyDown(Key.DownArrow);
+        var left = Input.Input.GetKeyDown(Key.LeftArrow);
+        var right = Input.Input.GetKeyDown(Key.RightArrow);
+        var tab = Input.Input.GetKeyDown(Key.Tab);
+        var press = Input.Input.GetKeyDown(Key.Return) || Input.Input.GetKeyDown(Key.Space);
+        var anyKey = up || down || left || right || tab || press;
+        if (!anyKey && !focusShown)
+        {
+            return;
+        }
+
+        CollectCandidates(Input.Input.screenSize);
+        var index = focused is null ? -1 : candidates.IndexOf(focused);
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+        if (index < 0)
+        {
+            // None yet, or its panel closed: the focus goes to the screen's first button.
+            focused = candidates[0];
+            focusShown |= anyKey;
+            return;
+        }
+        if (!focusShown)
+        {
+            if (anyKey)
+            {
+                focusShown = true;
+            }
+            return;
+        }
+        if (press)
+        {
+            focused!.OnClicked();
+            return;
+        }
+        if (tab)
+        {
+            var back = Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift);
+            var n = candidates.Count;
+            focused = candidates[(index + (back ? n - 1 : 1)) % n];
+            return;
+        }
+        var dir = up ? new Vector2(0f, 1f) : down ? new Vector2(0f, -1f) : left ? new Vector2(-1f, 0f) : right ? new Vector2(1f, 0f) : Vector2.Zero;
+        if (dir != Vector2.Zero)
+        {
+            var next = Nearest(index, dir);
+            if (next >= 0)
+            {
+                focused = candidates[next];
+            }
+        }
+    }
+
+    /// <summary>The candidate nearest to the focused one in direction <paramref name="dir"/>, favouring those straight ahead.</summary>
+    private int Nearest(int from, Vector2 dir)
+    {
+        var origin = candidateCentres[from];
+        var best = -1;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (i == from)
+            {
+                continue;
+            }
+            var v = candidateCentres[i] - origin;
+            var along = Vector2.Dot(v, dir);
+            if (along <= 1f)
+            {
+                continue;
+            }
+            var across = MathF.Abs((v.X * dir.Y) - (v.Y * dir.X));
+            if (across > along)
+            {
+                // More to the side than ahead: not that way.
+                continue;
+            }
+            var score = along + (2f * across);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private void CollectCandidates(Vector2 screenSize)
+    {
+        candidates.Clear();
+        candidateCentres.Clear();
+        candidateRects.Clear();
+        BuildElements(screenSize);
+        for (var i = 0; i < selectables.Count; i++)
+        {
+            var s = selectables[i];
+            if (!s.navigable || s.destroyed || !s.IsInteractable() || s.targetGraphic is not { } target)
+            {
+                continue;
+            }
+            var found = false;
+            var rect = default(UiRect);
+            for (var e = 0; e < elements.Count; e++)
+            {
+                if (ReferenceEquals(elements[e].graphic, target))
+                {
+                    rect = elements[e].screenRect;
+                    found = elements[e].alpha > 0f;
+                }
+            }
+            if (!found || !(rect.width > 0f && rect.height > 0f) || !ReferenceEquals(HandlerAtBuilt(rect.center), s))
+            {
+                continue;
+            }
+            InsertInReadingOrder(s, rect);
+        }
+    }
+
+    private void InsertInReadingOrder(Selectable s, UiRect rect)
+    {
+        var c = rect.center;
+        var at = candidates.Count;
+        while (at > 0 && ReadsAfter(candidateCentres[at - 1], c))
+        {
+            at--;
+        }
+        candidates.Insert(at, s);
+        candidateCentres.Insert(at, c);
+        candidateRects.Insert(at, rect);
+    }
+
+    // Screen y grows upwards: a higher centre reads first, then the one further left.
+    private static bool ReadsAfter(Vector2 a, Vector2 b) =>
+        MathF.Abs(a.Y - b.Y) <= RowTolerance ? a.X > b.X : a.Y < b.Y;
+
+    /// <summary>The focus ring, drawn over the focused button.</summary>
+    private void AppendFocusRing(Graphic drawn, float screenHeight, List<UiDrawCommand> into)
+    {
+        if (!focusShown || focused is not { } f || f.destroyed || !ReferenceEquals(f.targetGraphic, drawn))
+        {
+            return;
+        }
+        var index = candidates.IndexOf(f);
+        if (index < 0)
+        {
+            return;
+        }
+        var r = candidateRects[index];
+        into.Add(new UiDrawCommand
+        {
+            kind = UiDrawKind.RoundedRect,
+            x = r.x - RingGap,
+            y = screenHeight - r.yMax - RingGap,
+            width = r.width + (2f * RingGap),
+            height = r.height + (2f * RingGap),
+            color = Color.clear,
+            fillAmount = 1f,
+            outlineColor = RingColor,
+            outlineWidth = RingWidth,
+        });
+    }
+}

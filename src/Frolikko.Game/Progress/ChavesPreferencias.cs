@@ -1,0 +1,8 @@
+namespace Frolikko.Game.Progress;
+
+/// <summary>Preference keys of the game's own features; the saved profile keeps "sg" to itself.</summary>
+public static class ChavesPreferencias
+{
+    /// <summary>The first-run prompts already learnt: obstacle kinds passed once.</summary>
+    public const string Dicas = "dicas";
+}

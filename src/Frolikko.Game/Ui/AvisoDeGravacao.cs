@@ -1,0 +1,80 @@
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Services;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Progress;
+
+namespace Frolikko.Game.Ui;
+
+/// <summary>
+/// Tells the player when progress is not being kept: the data folder cannot be written, or the
+/// saved game is there but cannot be read. It stays, across scene reloads, until the player
+/// dismisses it; a new problem after that shows it again.
+/// </summary>
+public sealed class AvisoDeGravacao : Behaviour
+{
+    public GameObject? painel;
+    public Label? lbTitulo;
+    public Label? lbMensagem;
+    public Label? lbBotao;
+
+    // The last problem the player dismissed; outlives the scene, not the process.
+    private static int dispensado;
+
+    static AvisoDeGravacao() => ProcessState.Register(typeof(AvisoDeGravacao), ResetProcessState);
+
+    private static void ResetProcessState() => dispensado = 0;
+
+    private ChaveTextoExtra mostrada;
+    private Idiomas idiomaMostrado = (Idiomas)(-1);
+
+    public bool Mostrando => painel is not null && painel.activeSelf;
+
+    protected override void Start() => Atualizar();
+
+    protected override void Update() => Atualizar();
+
+    private void Atualizar()
+    {
+        if (painel is null)
+        {
+            return;
+        }
+        var saude = Preferences.Saude;
+        var mostrar = saude.problemVersion > dispensado;
+        if (mostrar != painel.activeSelf)
+        {
+            painel.SetActive(mostrar);
+        }
+        if (!mostrar)
+        {
+            return;
+        }
+        var chave = saude.unreadable && !saude.lastSaveFailed ? ChaveTextoExtra.AVISO_SAVE_ILEGIVEL : ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA;
+        var idioma = Textos.GetIdiomaSeleiconado();
+        if (chave == mostrada && idioma == idiomaMostrado)
+        {
+            return;
+        }
+        mostrada = chave;
+        idiomaMostrado = idioma;
+        Escrever(lbTitulo, ChaveTextoExtra.AVISO_SAVE_TITULO);
+        Escrever(lbMensagem, chave);
+        Escrever(lbBotao, ChaveTextoExtra.AVISO_SAVE_OK);
+    }
+
+    private static void Escrever(Label? lb, ChaveTextoExtra chave)
+    {
+        if (lb is not null)
+        {
+            lb.text = TextosExtras.Obter(chave);
+        }
+    }
+
+    /// <summary>The OK button.</summary>
+    public void Dispensar()
+    {
+        dispensado = Preferences.Saude.problemVersion;
+        painel?.SetActive(false);
+    }
+}
