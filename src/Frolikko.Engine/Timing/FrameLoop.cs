@@ -11,7 +11,7 @@ namespace Frolikko.Engine.Timing;
 ///    contact events);
 /// 4. Start for what was enabled during the fixed steps, then Update;
 /// 5. sequences (coroutines), then the frame systems in <see cref="World.FrameSystemOrder"/>:
-///    UI pointer dispatch, tweens, particles, audio;
+///    UI pointer dispatch, tweens, particles, clip culling, audio;
 /// 6. LateUpdate;
 /// 7. destroys, scene loads, waking new objects, and the destroys that waking asked for.
 /// The host then draws the frame and hands the audio to its output.
