@@ -19,9 +19,9 @@ internal static class CommandLine
     public const int MaxWindowSide = 16384;
 
     /// <summary>The help text, listing the registered scenes and the default data folder.</summary>
-    public static string Usage(IEnumerable<string> scenes, string defaultScene, string defaultDataDir)
+    public static string Usage(IEnumerable<string> scenes, IEnumerable<string> levels, string defaultScene, string defaultDataDir)
     {
-        var definition = new CommandLineDefinition(new CommandLineHelp(scenes, defaultScene, defaultDataDir));
+        var definition = new CommandLineDefinition(new CommandLineHelp(scenes, levels, defaultScene, defaultDataDir));
         return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line, 3 nothing could be saved.";
     }
 
@@ -43,9 +43,9 @@ internal static class CommandLine
 }
 
 /// <summary>What the help text needs to know that only the running program can tell.</summary>
-internal sealed record CommandLineHelp(IEnumerable<string> Scenes, string DefaultScene, string DefaultDataDir)
+internal sealed record CommandLineHelp(IEnumerable<string> Scenes, IEnumerable<string> Levels, string DefaultScene, string DefaultDataDir)
 {
-    public static readonly CommandLineHelp ForParsing = new([], "the default scene", "a folder of the user's");
+    public static readonly CommandLineHelp ForParsing = new([], [], "the default scene", "a folder of the user's");
 }
 
 /// <summary>
@@ -66,16 +66,19 @@ internal sealed class CommandLineDefinition
     public CommandLineDefinition(CommandLineHelp about)
     {
         var scenes = string.Join(", ", about.Scenes.Order(StringComparer.Ordinal));
+        var levels = string.Join(", ", about.Levels);
         Flag("--headless", "run without a window, sound or real time (each frame is 1/60 s)", o => o.headless = true);
         Value<int>("--frames", "N", $"quit after N frames (headless: {CommandLine.HeadlessFrames} unless given)", ReadFrames, (o, v) => o.frames = v);
         Value<int>("--seed", "N", "seed for the game's random numbers (default: a new one each run; headless: 0)", ReadSeed, (o, v) => o.seed = v);
-        Value<string>("--scene", "NAME", $"start in scene NAME instead of {about.DefaultScene} (one of: {scenes})", ReadAny, (o, v) => o.scene = v);
+        Value<string>("--scene", "NAME", $"start in scene NAME instead of {about.DefaultScene} (one of: {scenes}), or play the level NAME ({levels})", ReadAny, (o, v) => o.scene = v);
         Value<string>("--data-dir", "DIR", $"where saves and the log (frolikko.log) go (default: {about.DefaultDataDir})", ReadFolder, (o, v) => o.dataDir = v);
         Value<(int W, int H)>("--windowed", "WxH", $"window size, e.g. {CommandLine.DefaultWidth}x{CommandLine.DefaultHeight} (the default)", ReadSize,
             (o, v) => (o.windowWidth, o.windowHeight, o.windowedGiven) = (v.W, v.H, true));
         Flag("--fullscreen", "start full screen (F11 switches in the game)", o => o.fullscreen = true);
         Value<string>("--screenshot", "FILE", "save the last frame as a PNG; a bare file name goes into the data folder", ReadScreenshot, (o, v) => o.screenshot = v);
         Flag("--autoplay", "a demo pilot plays run after run by itself", o => o.autoplay = true);
+        Flag("--keep-running-unfocused", "do not pause a run when the window loses focus", o => o.keepRunningUnfocused = true);
+        Flag("--dev", "developer keys: D crystals, M coins, S wipes the profile, K screenshot (off unless given)", o => o.dev = true);
         command.Add(help);
         if (help.Action is HelpAction helpAction)
         {

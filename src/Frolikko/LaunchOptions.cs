@@ -15,4 +15,9 @@ internal sealed class LaunchOptions
     public string? scene;
     public string? screenshot;
     public bool autoplay;
+    public bool dev;
+    public bool keepRunningUnfocused;
+
+    /// <summary>The level a --scene level name asked for; null plays the profile's level.</summary>
+    public int? level;
 }

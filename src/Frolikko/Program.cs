@@ -1,5 +1,4 @@
 using Frolikko.Engine.Hosting;
-using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
 using Frolikko.Hosting;
 
@@ -29,11 +28,11 @@ public static class Program
             Console.WriteLine(Usage());
             return ExitOk;
         }
-        var scene = options.scene ?? GameBoot.DefaultScene;
-        if (!SceneRegistry.Contains(scene))
+        if (!GameBoot.TryResolveScene(options.scene ?? GameBoot.DefaultScene, out var scene, out var level, out var sceneError))
         {
-            return UsageError($"Unknown scene '{scene}'.");
+            return UsageError(sceneError);
         }
+        options.level = level;
 
         var asked = options.dataDir ?? Application.DefaultDataFolder();
         string dataDir;
@@ -109,7 +108,7 @@ public static class Program
         return ExitNotSaved;
     }
 
-    private static string Usage() => CommandLine.Usage(SceneRegistry.Names, GameBoot.DefaultScene, Application.DefaultDataFolder());
+    private static string Usage() => CommandLine.Usage(GameBoot.StartScenes, GameBoot.LevelScenes, GameBoot.DefaultScene, Application.DefaultDataFolder());
 
     private static int UsageError(string error)
     {
@@ -127,6 +126,9 @@ public static class Program
         }
         var frames = options.frames ?? CommandLine.HeadlessFrames;
         using var host = new HeadlessHost(1f / 60f, options.seed ?? 0, dataDir);
+        // The host turns the developer keys on for tests; a player's headless run follows --dev.
+        Application.developerMode = options.dev;
+        GameBoot.PlayLevel(options.level);
         host.LoadScene(scene);
         if (options.autoplay)
         {

@@ -21,6 +21,11 @@ public sealed partial class World
 
     internal readonly List<GameObject> objects = new(256);
     internal readonly List<Behaviour> behaviours = new(256);
+
+    /// <summary>Live objects and behaviours, for tools and the benchmark.</summary>
+    public int objectCount => objects.Count;
+
+    public int behaviourCount => behaviours.Count;
     private readonly List<GameObject> pendingWake = new(64);
     private List<Object> destroyQueue = new(32);
     private List<Object> destroyBatch = new(32);
@@ -66,6 +71,7 @@ public sealed partial class World
         if (c is Behaviour b)
         {
             behaviours.Add(b);
+            JoinFrame(b);
         }
         if (go.live && go.activeInHierarchy)
         {
@@ -242,6 +248,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = true;
+        EnterLists(b);
         Call(b, Callback.OnEnable);
     }
 
@@ -252,6 +259,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = false;
+        LeaveLists(b);
         Call(b, Callback.OnDisable);
     }
 

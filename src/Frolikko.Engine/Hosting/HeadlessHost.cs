@@ -32,10 +32,16 @@ public sealed class HeadlessHost : IDisposable
         Audio = new RecordingAudioOutput();
         Runtime = new EngineRuntime(clock, Input, Renderer, Audio, seed);
         Application.persistentDataPath = DataDir;
+        Application.developerMode = true;
+        WallClock = new HostWallClock(Services.WallClock.FixedStart, clock);
+        Services.WallClock.Use(WallClock);
         Log.AddSink(capture);
     }
 
     public float FrameTime { get; }
+
+    /// <summary>The local time the game sees: a fixed start moving with the stepped frames.</summary>
+    public HostWallClock WallClock { get; }
 
     public string DataDir { get; }
 

@@ -27,6 +27,12 @@ public static class Application
     public static bool quitRequested { get; private set; }
 
     /// <summary>
+    /// The developer keys (cheats, profile wipe, screenshots) answer only in this mode: the window
+    /// turns it on with --dev, the headless host always, since scenario tests press those keys.
+    /// </summary>
+    public static bool developerMode { get; set; }
+
+    /// <summary>
     /// A run pauses when the window loses focus. The desktop program turns it on (its default);
     /// every new host starts with it off, so focus notices do only what the game's code says.
     /// </summary>
@@ -144,6 +150,7 @@ public static class Application
         version = DefaultVersion();
         productName = DefaultProductName;
         quitRequested = false;
+        developerMode = false;
         isFocused = true;
         pauseOnFocusLoss = false;
         languageOverride = null;

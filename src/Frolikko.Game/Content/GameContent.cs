@@ -16,18 +16,56 @@ public static class GameContent
 
     public static void Register() => Register(CarregadorDeNiveis.PastaPadrao);
 
+    /// <summary>The kind level scenes are registered with: a level may replace a level, never another scene.</summary>
+    public const string TipoCenaDeNivel = "nivel";
+
+    /// <summary>The game's own scenes, whatever order they are registered in.</summary>
+    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome];
+
+    /// <summary>The level scenes of the catalogue, in level order, each once.</summary>
+    public static IReadOnlyList<string> NomesDosNiveis()
+    {
+        var nomes = new List<string>();
+        foreach (var nivel in Dados.catalogo.niveis)
+        {
+            if (!nomes.Contains(nivel.sceneName))
+            {
+                nomes.Add(nivel.sceneName);
+            }
+        }
+        return nomes;
+    }
+
+    /// <summary>The number (1-based) of the first level played in scene <paramref name="cena"/>, or null.</summary>
+    public static int? NumeroDoNivel(string cena)
+    {
+        var niveis = Dados.catalogo.niveis;
+        for (var i = 0; i < niveis.Length; i++)
+        {
+            if (string.Equals(niveis[i].sceneName, cena, StringComparison.Ordinal) && SceneRegistry.Contains(cena))
+            {
+                return i + 1;
+            }
+        }
+        return null;
+    }
+
     public static void Register(string pastaDados)
     {
         lock (Gate)
         {
-            var dados = CarregadorDeNiveis.Carregar(pastaDados);
+            var dados = CarregadorDeNiveis.Carregar(pastaDados, NomeReservado);
             Dados = dados;
+            SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
             foreach (var pista in dados.pistas)
             {
                 var p = pista;
-                SceneRegistry.Register(p.sceneName, scene => NivelScene.Build(scene, p));
+                SceneRegistry.Register(p.sceneName, scene => NivelScene.Build(scene, p), TipoCenaDeNivel);
             }
         }
     }
+
+    private static bool NomeReservado(string nome) =>
+        Array.IndexOf(CenasDoJogo, nome) >= 0 || (SceneRegistry.Contains(nome) && SceneRegistry.KindOf(nome) != TipoCenaDeNivel);
 }

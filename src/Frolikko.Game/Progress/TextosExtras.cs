@@ -18,7 +18,25 @@ public static class TextosExtras
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progress not saved"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Your progress cannot be written to the data folder. The game keeps trying at every save; until one works, what you gain is lost when you quit."),
         (ChaveTextoExtra.AVISO_SAVE_ILEGIVEL, "Your saved game is there but could not be read. It is left untouched; this session is saved apart beside it."),
-        (ChaveTextoExtra.AVISO_SAVE_OK, "OK"));
+        (ChaveTextoExtra.AVISO_SAVE_OK, "OK"),
+        (ChaveTextoExtra.MISSOES, "Missions"),
+        (ChaveTextoExtra.RANKINGS, "Rankings"),
+        (ChaveTextoExtra.IDIOMA, "Language"),
+        (ChaveTextoExtra.COMPARTILHAR, "Social sharing"),
+        (ChaveTextoExtra.MOSTRAR_AMIGOS, "Show friends"),
+        (ChaveTextoExtra.FEITO_POR, "Made by the Frolikko team"),
+        (ChaveTextoExtra.FEITO_COM, "Built with"),
+        (ChaveTextoExtra.SONS_SINTETIZADOS, "Every model, sound and tune is made by the game itself"),
+        (ChaveTextoExtra.MISSAO_DISTANCIA, "Run {0} m in one run"),
+        (ChaveTextoExtra.MISSAO_MOEDAS, "Collect {0} coins in one run"),
+        (ChaveTextoExtra.MISSAO_CORRIDAS, "Play {0} runs"),
+        (ChaveTextoExtra.MISSAO_NIVEL, "Reach level {0}"),
+        (ChaveTextoExtra.MISSAO_PERSONAGENS, "Own {0} characters"),
+        (ChaveTextoExtra.MISSAO_CONCLUIDA, "Done!"),
+        (ChaveTextoExtra.RANKING_LOCAL, "Your best runs on this computer"),
+        (ChaveTextoExtra.RANKING_VAZIO, "No runs yet: press Play!"),
+        (ChaveTextoExtra.LOJA_EM_BREVE, "Offers appear here"),
+        (ChaveTextoExtra.PERSONAGEM_EM_USO, "In use"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -30,7 +48,25 @@ public static class TextosExtras
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progresso não salvo"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Não foi possível gravar o seu progresso na pasta de dados. O jogo tenta de novo a cada salvamento; até um dar certo, o que você ganhar se perde ao sair."),
         (ChaveTextoExtra.AVISO_SAVE_ILEGIVEL, "O seu jogo salvo está lá, mas não pôde ser lido. Ele fica intacto; esta sessão é salva à parte, ao lado dele."),
-        (ChaveTextoExtra.AVISO_SAVE_OK, "OK"));
+        (ChaveTextoExtra.AVISO_SAVE_OK, "OK"),
+        (ChaveTextoExtra.MISSOES, "Missões"),
+        (ChaveTextoExtra.RANKINGS, "Recordes"),
+        (ChaveTextoExtra.IDIOMA, "Idioma"),
+        (ChaveTextoExtra.COMPARTILHAR, "Compartilhar"),
+        (ChaveTextoExtra.MOSTRAR_AMIGOS, "Mostrar amigos"),
+        (ChaveTextoExtra.FEITO_POR, "Feito pela equipe do Frolikko"),
+        (ChaveTextoExtra.FEITO_COM, "Feito com"),
+        (ChaveTextoExtra.SONS_SINTETIZADOS, "Todos os modelos, sons e músicas são feitos pelo próprio jogo"),
+        (ChaveTextoExtra.MISSAO_DISTANCIA, "Corra {0} m numa corrida"),
+        (ChaveTextoExtra.MISSAO_MOEDAS, "Colete {0} moedas numa corrida"),
+        (ChaveTextoExtra.MISSAO_CORRIDAS, "Jogue {0} corridas"),
+        (ChaveTextoExtra.MISSAO_NIVEL, "Chegue ao nível {0}"),
+        (ChaveTextoExtra.MISSAO_PERSONAGENS, "Tenha {0} personagens"),
+        (ChaveTextoExtra.MISSAO_CONCLUIDA, "Concluída!"),
+        (ChaveTextoExtra.RANKING_LOCAL, "Suas melhores corridas neste computador"),
+        (ChaveTextoExtra.RANKING_VAZIO, "Nenhuma corrida ainda: aperte Jogar!"),
+        (ChaveTextoExtra.LOJA_EM_BREVE, "As ofertas aparecem aqui"),
+        (ChaveTextoExtra.PERSONAGEM_EM_USO, "Em uso"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

@@ -12,6 +12,9 @@ public sealed class PistaInfo
     public List<MoedasNaPista> moedas = new();
     public List<ColetavelNaPista> coletaveis = new();
 
+    /// <summary>Stretches laid by the block generator during the run, in track order.</summary>
+    public List<TrechoGerado> trechosGerados = new();
+
     /// <summary>The file it came from, for messages.</summary>
     public string arquivo = "";
 }

@@ -43,8 +43,11 @@ internal static class WindowHost
             var seed = options.seed ?? System.Random.Shared.Next();
             var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, audio.Output, seed);
             Application.persistentDataPath = dataDir;
+            Application.developerMode = options.dev;
+            WallClock.Use(new SystemWallClock());
             // A desktop player expects a run to stop when they switch to another window.
-            Application.pauseOnFocusLoss = true;
+            Application.pauseOnFocusLoss = !options.keepRunningUnfocused;
+            GameBoot.PlayLevel(options.level);
             runtime.LoadScene(scene);
             if (options.autoplay)
             {
@@ -84,7 +87,7 @@ internal static class WindowHost
             if (screenshot is not null)
             {
                 // Draw the final state once more and keep it before it is shown.
-                renderer.Render(runtime.World);
+                renderer.Render(runtime.World.view);
                 renderer.SaveScreenshot(screenshot);
                 renderer.Present();
             }

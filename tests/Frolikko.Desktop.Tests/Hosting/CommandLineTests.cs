@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.Null(o.seed);
         Assert.Equal((1280, 720), (o.windowWidth, o.windowHeight));
         Assert.False(o.fullscreen);
+        Assert.False(o.dev);
     }
 
     [Fact]
@@ -34,6 +35,7 @@ public class CommandLineTests
         Assert.True(Parse("--fullscreen").fullscreen);
         Assert.True(Parse("--help").help);
         Assert.True(Parse("-h").help);
+        Assert.True(Parse("--dev").dev);
     }
 
     [Theory]
@@ -62,8 +64,9 @@ public class CommandLineTests
     [Fact]
     public void UsageListsTheScenesAndTheDataFolder()
     {
-        var usage = CommandLine.Usage(["Menu", "Demo"], "Demo", "/home/p/.local/share/Frolikko");
+        var usage = CommandLine.Usage(["Menu", "Demo"], ["Rua_1", "Rua_2"], "Demo", "/home/p/.local/share/Frolikko");
         Assert.Contains("one of: Demo, Menu", usage, StringComparison.Ordinal);
+        Assert.Contains("Rua_1, Rua_2", System.Text.RegularExpressions.Regex.Replace(usage, @"\s+", " "), StringComparison.Ordinal);
         Assert.Contains("/home/p/.local/share/Frolikko", usage, StringComparison.Ordinal);
     }
 
@@ -86,7 +89,7 @@ public class CommandLineTests
     [Fact]
     public void TheHelpComesFromTheSameDefinitionAsTheParser()
     {
-        var usage = CommandLine.Usage(["Jogo"], "Jogo", "/data");
+        var usage = CommandLine.Usage(["Jogo"], [], "Jogo", "/data");
         Assert.Contains("  --windowed <WxH>", usage, StringComparison.Ordinal);
         foreach (var line in usage.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal)))
         {

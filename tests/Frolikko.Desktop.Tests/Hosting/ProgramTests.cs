@@ -32,12 +32,45 @@ public class ProgramTests
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--frames=abc", "--frames needs a whole number")]
     [InlineData("--scene ../../etc/passwd", "Unknown scene '../../etc/passwd'")]
+    [InlineData("--scene CidadeRadial_9", "Unknown scene 'CidadeRadial_9': start in one of Splash, Jogo, Demo, or name a level to play (CidadeRadial_1")]
     public void ABadCommandLineExitsWithUsage(string args, string message)
     {
         var run = GameProcess.Run([.. args.Split(' '), "--headless"]);
         Assert.Equal(Program.ExitUsage, run.exitCode);
         Assert.Contains(message, run.stderr, StringComparison.Ordinal);
         Assert.Contains("Usage: Frolikko", run.stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALevelNameStartsTheGameSceneWithThatLevel()
+    {
+        using var dir = new TempDir();
+        var run = GameProcess.Run("--headless", "--scene", "CidadeRadial_2", "--frames", "30", "--data-dir", dir.Path);
+        Assert.True(run.exitCode == Program.ExitOk, $"exit {run.exitCode}\n{run.stderr}");
+        var log = File.ReadAllText(Path.Combine(dir.Path, "frolikko.log"));
+        Assert.Contains("scene Jogo", log, StringComparison.Ordinal);
+        Assert.Contains("Level to test: CidadeRadial_2", log, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Jogo", "Jogo", null)]
+    [InlineData("Demo", "Demo", null)]
+    [InlineData("Splash", "Splash", null)]
+    [InlineData("CidadeRadial_1", "Jogo", 1)]
+    [InlineData("CidadeRadial_3", "Jogo", 3)]
+    public void StartScenesStartAsTheyAreAndLevelNamesPlayTheirLevel(string name, string scene, int? level)
+    {
+        GameBoot.RegisterContent();
+        Assert.True(GameBoot.TryResolveScene(name, out var s, out var l, out var error), error);
+        Assert.Equal(scene, s);
+        Assert.Equal(level, l);
+    }
+
+    [Fact]
+    public void HelpListsTheStartScenesAndTheLevels()
+    {
+        var run = GameProcess.Run("--help");
+        Assert.Contains("one of: Demo, Jogo, Splash), or play the level NAME (CidadeRadial_1, CidadeRadial_2, CidadeRadial_3)", System.Text.RegularExpressions.Regex.Replace(run.stdout, @"\s+", " "), StringComparison.Ordinal);
     }
 
     [Fact]

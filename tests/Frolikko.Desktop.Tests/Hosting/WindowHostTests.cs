@@ -3,7 +3,7 @@ using Frolikko.Desktop.Tests.Support;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
-using Frolikko.Game.Content.Scenes;
+using Frolikko.Samples;
 
 namespace Frolikko.Desktop.Tests.Hosting;
 
@@ -76,15 +76,17 @@ public class WindowHostTests
     public void TheGameBootsIntoTheMenuAndAutoplayStartsTheRun()
     {
         using var dir = new TempDir();
-        var menu = GameProcess.Run("--frames", "20", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "menu.png");
+        // The splash takes about three and a half seconds before the menu.
+        var menu = GameProcess.Run("--frames", "330", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "menu.png");
         Assert.True(menu.exitCode == 0, $"exit {menu.exitCode}\n{menu.stderr}");
         var (x, y) = PontoDoBotaoJogar;
         var shot = Png.Read(Path.Combine(dir.Path, "menu.png"));
         Assert.True(IsOrange(shot[x, y]), $"no Play button at ({x}, {y}): {shot[x, y]}");
-        var sky = shot[Width / 2, Height / 3];
+        // Beside the character's head on its podium.
+        var sky = shot[Width * 3 / 5, Height * 2 / 7];
         Assert.True(sky.b > sky.r, $"no sky above the street: {sky}");
 
-        var run = GameProcess.Run("--autoplay", "--frames", "120", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "run.png");
+        var run = GameProcess.Run("--autoplay", "--frames", "420", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "run.png");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}");
         var running = Png.Read(Path.Combine(dir.Path, "run.png"));
         Assert.False(IsOrange(running[x, y]), "the Play button is still up");

@@ -183,6 +183,8 @@ public class NovoJogadorTests
         j.Host.Step();
         Assert.True(j.Host.StepUntil(() => j.Gm.reviverCG!.interactable, 200));
 
+        // With no store to buy crystals in (with one, the store opens instead).
+        j.Gm.lojaIAPManager = null;
         j.Gm.ReviverComCristais();
         j.Host.Step();
 
@@ -264,10 +266,23 @@ public class NovoJogadorTests
     public void WAndASAndDSteerLikeTheArrows(Key tecla, Lane esperada)
     {
         using var j = new JogoHost();
+        Application.developerMode = false;
         j.Jogar();
         j.AteAssentar();
         Tecla(j, tecla, 30);
         Assert.Equal(esperada, PlayerController.laneAtual);
+    }
+
+    [Fact]
+    public void WithTheDeveloperKeysOnDAndSKeepTheirOwnMeaning()
+    {
+        using var j = new JogoHost();
+        Assert.True(Application.developerMode);
+        j.Jogar();
+        j.AteAssentar();
+        Tecla(j, Key.D, 30);
+        Assert.Equal(Lane.CENTRO, PlayerController.laneAtual);
+        Assert.Equal(1100, j.Status.cristaisColetados);
     }
 
     [Theory]
@@ -276,6 +291,7 @@ public class NovoJogadorTests
     public void WJumpsAndSSlides(Key tecla, string acao)
     {
         using var j = new JogoHost();
+        Application.developerMode = false;
         j.Jogar();
         j.AteAssentar();
         var y = j.Rb.position.Y;

@@ -125,6 +125,26 @@ public class ColetaveisTests
     }
 
     [Fact]
+    public void OutsideDeveloperModeTheDeveloperKeysDoNothing()
+    {
+        using var j = new JogoHost();
+        Application.developerMode = false;
+        j.Jogar();
+        var profile = PlayerData.GetInstance();
+        profile.moedas = 70;
+        var save = Preferences.GetString(SaveGameManager.ChaveSave);
+        foreach (var key in new[] { Key.D, Key.M, Key.S })
+        {
+            j.Host.Input.PressKey(key);
+            j.Host.Step();
+        }
+        Assert.Equal(0, j.Status.cristaisColetados);
+        Assert.Equal(0, j.Status.moedasColetadas);
+        Assert.Equal(70, profile.moedas);
+        Assert.Equal(save, Preferences.GetString(SaveGameManager.ChaveSave));
+    }
+
+    [Fact]
     public void CompletingALevelRaisesTheLevelNumber()
     {
         using var j = new JogoHost();

@@ -40,10 +40,7 @@ public static class NivelScene
         {
             templates[tipo] = ObstaculosTemplates.Criar(tipo, modelos.transform);
         }
-        cenario.prefabsDosObstaculos = new[] { templates[TiposDeObstaculo.Vagao], templates[TiposDeObstaculo.Veiculo] }
-            .Select(t => t.GetComponent<Obstaculo>()!).ToArray();
-        cenario.prefabsDosObstaculosTransponiveis = new[] { templates[TiposDeObstaculo.BarreiraPular], templates[TiposDeObstaculo.BarreiraDeslizar], templates[TiposDeObstaculo.Cone] }
-            .Select(t => t.GetComponent<Obstaculo>()!).ToArray();
+        CriarGeracao(raiz, cenario, modelos.transform, pista);
 
         Cenografia.Cidade(raiz.transform, pista.comprimento + PistaAlemDaChegada, pista.sceneName.GetHashCode(StringComparison.Ordinal));
 
@@ -63,11 +60,21 @@ public static class NivelScene
         CriarChegada(raiz.transform, pista.comprimento);
     }
 
+    /// <summary>The stage's block and pools for the generator, and the driver of the track's generated stretches.</summary>
+    private static void CriarGeracao(GameObject raiz, Cenario cenario, Transform modelos, PistaInfo pista)
+    {
+        cenario.prefabBlocos = BlocosTemplates.Bloco(pista.idDoCenario, modelos);
+        cenario.prefabsDosObstaculos = BlocosTemplates.Bloqueios(modelos);
+        cenario.prefabsDosObstaculosTransponiveis = BlocosTemplates.Transponiveis(modelos);
+        if (pista.trechosGerados.Count > 0)
+        {
+            var condutor = raiz.AddComponent<CondutorDeBlocos>();
+            condutor.trechos = pista.trechosGerados;
+        }
+    }
+
     /// <summary>Height above the ground of the arc's top: a jump clears it with room to spare.</summary>
     public const float AlturaArco = 4f;
-
-    /// <summary>The finish trigger's height: above the jetpack's flight.</summary>
-    public const float AlturaChegada = 40f;
 
     private static void CriarMoedas(Transform pai, Transform modelos, PistaInfo pista)
     {
@@ -114,8 +121,7 @@ public static class NivelScene
     private static void CriarChegada(Transform pai, float z)
     {
         var chegada = Forma.Vazio("Chegada", pai, new Vector3(0f, 0f, z));
-        // Tall enough that a runner flying over the line on a jetpack still finishes.
-        Forma.Colisor(chegada, new Vector3(0f, AlturaChegada / 2f, 0f), new Vector3(16f, AlturaChegada, 1f), trigger: true);
+        Forma.Colisor(chegada, new Vector3(0f, FinishLine.AlturaDoGatilho / 2f, 0f), new Vector3(16f, FinishLine.AlturaDoGatilho, 1f), trigger: true);
         chegada.AddComponent<FinishLine>();
 
         var branco = Forma.Cor(0xFAFAFA);

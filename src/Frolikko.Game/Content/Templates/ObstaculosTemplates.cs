@@ -94,7 +94,7 @@ public static class ObstaculosTemplates
     /// <summary>A parked wagon that blocks its lane; its roof is raised ground.</summary>
     public static GameObject Vagao(Transform pai)
     {
-        var go = Raiz("Vagao", pai, 4);
+        var go = Raiz("Vagao", pai, (int)TiposDeObstaculo.ComprimentoVagao);
         var c = TiposDeObstaculo.ComprimentoVagao;
         Forma.Colisor(go, new Vector3(0f, 2.25f, c / 2f), new Vector3(LarguraBase, 4.5f, c));
         var corpo = Forma.Cor(0x2F7FC1);
@@ -140,12 +140,17 @@ public static class ObstaculosTemplates
         return go;
     }
 
-    /// <summary>A delivery van that waits far ahead and drives down its lane at the runner.</summary>
-    public static GameObject Veiculo(Transform pai)
+    public const float ComprimentoVeiculo = 6f;
+
+    /// <summary>
+    /// A delivery van that waits far ahead and drives down its lane at the runner. It stands
+    /// centred on its origin, or, for the block generator's slots, with its front there.
+    /// </summary>
+    public static GameObject Veiculo(Transform pai, bool frenteNaOrigem = false)
     {
         var go = Forma.Vazio("Veiculo", pai, Vector3.Zero);
         var movel = go.AddComponent<ObstaculoMovel>();
-        movel.qtdSlots = 2;
+        movel.qtdSlots = (int)ComprimentoVeiculo;
         movel.direcaoMovimento = DirecaoMovimento.PROFUNDIDADE;
         movel.isKart = true;
         movel.destrutivel = true;
@@ -153,24 +158,26 @@ public static class ObstaculosTemplates
 
         var van = Forma.Vazio("Van", go.transform, Vector3.Zero);
         van.tag = TagObstaculo;
-        var colisor = Forma.Colisor(van, new Vector3(0f, 1.45f, 0f), new Vector3(3.4f, 2.9f, 6f));
+        var frente = frenteNaOrigem ? ComprimentoVeiculo / 2f : 0f;
+        var colisor = Forma.Colisor(van, new Vector3(0f, 1.45f, frente), new Vector3(3.4f, 2.9f, ComprimentoVeiculo));
         movel.colisorPrincipal = colisor;
         movel.objMovel = van.transform;
+        var carroceria = Forma.Vazio("Carroceria", van.transform, new Vector3(0f, 0f, frente)).transform;
 
         var corpo = Forma.Cor(0xE9E4D4);
         var faixa = Forma.Cor(0xC8302C);
         var vidro = Forma.Cor(0x9FD3F0);
         var luz = Forma.Cor(0xFFF6B0);
-        Forma.Caixa("Bau", van.transform, new Vector3(0f, 1.7f, 0.6f), new Vector3(3.4f, 2.7f, 4.8f), corpo);
-        Forma.Caixa("Cabine", van.transform, new Vector3(0f, 1.3f, -2.3f), new Vector3(3.3f, 1.9f, 1.4f), corpo);
-        Forma.Caixa("Parabrisa", van.transform, new Vector3(0f, 1.8f, -3.01f), new Vector3(2.8f, 0.8f, 0.02f), vidro);
-        Forma.Caixa("Faixa", van.transform, new Vector3(0f, 1.6f, 0.6f), new Vector3(3.42f, 0.35f, 4.8f), faixa);
-        Forma.Caixa("FarolE", van.transform, new Vector3(-1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
-        Forma.Caixa("FarolD", van.transform, new Vector3(1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
+        Forma.Caixa("Bau", carroceria, new Vector3(0f, 1.7f, 0.6f), new Vector3(3.4f, 2.7f, 4.8f), corpo);
+        Forma.Caixa("Cabine", carroceria, new Vector3(0f, 1.3f, -2.3f), new Vector3(3.3f, 1.9f, 1.4f), corpo);
+        Forma.Caixa("Parabrisa", carroceria, new Vector3(0f, 1.8f, -3.01f), new Vector3(2.8f, 0.8f, 0.02f), vidro);
+        Forma.Caixa("Faixa", carroceria, new Vector3(0f, 1.6f, 0.6f), new Vector3(3.42f, 0.35f, 4.8f), faixa);
+        Forma.Caixa("FarolE", carroceria, new Vector3(-1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
+        Forma.Caixa("FarolD", carroceria, new Vector3(1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
         foreach (var z in new[] { -2f, 2f })
         {
-            Forma.Criar("Roda", van.transform, Mesh.Cylinder, new Vector3(-1.5f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), Forma.Cor(0x222222), new Vector3(0f, 0f, 90f));
-            Forma.Criar("Roda", van.transform, Mesh.Cylinder, new Vector3(1.5f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), Forma.Cor(0x222222), new Vector3(0f, 0f, 90f));
+            Forma.Criar("Roda", carroceria, Mesh.Cylinder, new Vector3(-1.5f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), Forma.Cor(0x222222), new Vector3(0f, 0f, 90f));
+            Forma.Criar("Roda", carroceria, Mesh.Cylinder, new Vector3(1.5f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), Forma.Cor(0x222222), new Vector3(0f, 0f, 90f));
         }
         return go;
     }

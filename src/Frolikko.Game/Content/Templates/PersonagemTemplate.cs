@@ -21,7 +21,7 @@ public static class PersonagemTemplate
 
         var raiz = Forma.Vazio("Leo", pai, Vector3.Zero);
         var avatar = raiz.AddComponent<Avatar>();
-        avatar.personagem = Personagens.LEO;
+        avatar.idPersonagem = Personagens.LEO;
         var ac = raiz.AddComponent<Animator>();
         AdicionarParametros(ac);
 

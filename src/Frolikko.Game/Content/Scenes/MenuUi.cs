@@ -1,0 +1,159 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Content.Templates;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Run;
+using Frolikko.Game.Ui;
+
+namespace Frolikko.Game.Content.Scenes;
+
+/// <summary>
+/// The main menu's authored scene: the podium and the two menu cameras in front of the runner,
+/// the main screen with its buttons, the quit question and the screens it opens.
+/// </summary>
+public static class MenuUi
+{
+    public static readonly Vector3 PosicaoCameraMenu = new(0f, 1.75f, 4.9f);
+    public static readonly Vector3 PosicaoCameraGaleria = new(0f, 1.05f, 3.5f);
+
+    private static readonly Color Madeira = Forma.Cor(0x7B4A2A);
+    private static readonly Color Tampo = Forma.Cor(0xF4C65A);
+
+    /// <summary>The cameras and the podium; the gameplay camera waits, off, for the run.</summary>
+    public static MenuManager CriarCena(GameManager gm, Camera mCamera)
+    {
+        var go = new GameObject("MenuManager");
+        go.SetActive(false);
+        var menu = go.AddComponent<MenuManager>();
+        menu.mCamera = mCamera;
+        menu.cameraMenu = Camera("CameraMenu", PosicaoCameraMenu, new Vector3(10f, 180f, 0f), 50f);
+        menu.cameraGaleria = Camera("CameraGaleria", PosicaoCameraGaleria, new Vector3(9f, 180f, 0f), 48f);
+        menu.cameraGaleria.enabled = false;
+        mCamera.enabled = false;
+        menu.velocidadeAnimCameras = 10f;
+
+        var podio = Forma.Criar("Podio", null, Engine.Rendering.Mesh.Cylinder, new Vector3(0f, -0.09f, 0f), new Vector3(2.3f, 0.2f, 2.3f), Madeira);
+        Forma.Criar("Tampo", podio.transform, Engine.Rendering.Mesh.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.2f, 0.9f), Tampo);
+        menu.meshRendererPodio = podio.GetComponent<MeshRenderer>();
+        menu.gm = gm;
+        return menu;
+    }
+
+    private static Camera Camera(string nome, Vector3 posicao, Vector3 euler, float fov)
+    {
+        var go = new GameObject(nome);
+        go.transform.position = posicao;
+        go.transform.localEulerAngles = euler;
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = fov;
+        cam.nearClipPlane = 0.1f;
+        return cam;
+    }
+
+    /// <summary>The screens, under the canvas; the menu wakes once they are all in place.</summary>
+    public static void CriarTelas(MenuManager menu, Transform raiz)
+    {
+        var principal = Ui.Cheio("MenuPrincipal", raiz).gameObject;
+        menu.panelMenuPrincipal = principal;
+        var titulo = Ui.Rotulo("Titulo", principal.transform, Ui.Topo, new Vector2(0f, -125f), new Vector2(900f, 120f), "Frolikko", 96f, Ui.Texto, negrito: true);
+        titulo.outline = true;
+        titulo.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
+        titulo.outlineWidth = 5f;
+        Texto(Ui.Botao("BtJogar", principal.transform, Ui.Base, new Vector2(0f, 100f), new Vector2(320f, 100f), "", Ui.Primaria, menu.BtJogar, 44f), ChaveTextos.JOGAR);
+
+        menu.panelGaleria = Tela("Galeria", raiz, menu, ChaveTextos.PERSONAGENS);
+        menu.panelMissoes = Tela("Missoes", raiz, menu, ChaveTextoExtra.MISSOES);
+        menu.panelRankings = Tela("Rankings", raiz, menu, ChaveTextoExtra.RANKINGS);
+        menu.panelLoja = Tela("Loja", raiz, menu, ChaveTextos.LOJA);
+        menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES);
+        menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
+        menu.panelLojaIAP = Tela("LojaIAP", raiz, menu, ChaveTextos.LOJA);
+
+        // Two columns beside the character on its podium.
+        BotaoTela(principal.transform, "BtPersonagens", -470f, 60f, ChaveTextos.PERSONAGENS, () => menu.AbrirTela(menu.panelGaleria));
+        BotaoTela(principal.transform, "BtMissoes", -470f, -30f, ChaveTextoExtra.MISSOES, () => menu.AbrirTela(menu.panelMissoes));
+        BotaoTela(principal.transform, "BtRankings", -470f, -120f, ChaveTextoExtra.RANKINGS, () => menu.AbrirTela(menu.panelRankings));
+        BotaoTela(principal.transform, "BtLoja", 470f, 60f, ChaveTextos.LOJA, () => menu.AbrirTela(menu.panelLoja));
+        BotaoTela(principal.transform, "BtOpcoes", 470f, -30f, ChaveTextos.OPCOES, () => menu.AbrirTela(menu.panelOpcoes));
+        BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));
+
+        // Shown only when an advertisement for crystals is ready.
+        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Ui.Centro, new Vector2(470f, -210f), new Vector2(250f, 64f), "", Ui.Cristal, menu.VerAdPorCristal, 26f);
+        Texto(btAd, ChaveTextos.VER_ANUNCIO);
+        btAd.gameObject.SetActive(false);
+        menu.btVerAdPorCristal = btAd.gameObject;
+
+        CriarPopupSair(menu, raiz);
+    }
+
+    private static void CriarPopupSair(MenuManager menu, Transform raiz)
+    {
+        var popup = Ui.Painel("PopupSair", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
+        var caixa = Ui.Painel("Caixa", popup.transform, Ui.Centro, Vector2.Zero, new Vector2(560f, 300f), Ui.Fundo);
+        var pergunta = Ui.Rotulo("Pergunta", caixa.transform, Ui.Centro, new Vector2(0f, 55f), new Vector2(500f, 120f), "", 36f, Ui.Texto);
+        pergunta.wordWrap = true;
+        Texto(pergunta, ChaveTextos.TXT_CRTZ_SAIR);
+        Texto(Ui.Botao("BtSim", caixa.transform, Ui.Centro, new Vector2(-120f, -80f), new Vector2(200f, 86f), "", Ui.Perigo, menu.ConfirmarSaida), ChaveTextos.SIM);
+        Texto(Ui.Botao("BtNao", caixa.transform, Ui.Centro, new Vector2(120f, -80f), new Vector2(200f, 86f), "", Ui.Secundaria, menu.CancelarSaida), ChaveTextos.NAO);
+        popup.gameObject.SetActive(false);
+        menu.popupSair = popup.gameObject;
+    }
+
+    /// <summary>A screen: hidden, with its title at the top and the back button at the bottom left.</summary>
+    private static GameObject Tela(string nome, Transform raiz, MenuManager menu, ChaveTextos titulo)
+    {
+        var tela = TelaVazia(nome, raiz, menu);
+        Texto(Titulo(tela.transform), titulo);
+        return tela;
+    }
+
+    private static GameObject Tela(string nome, Transform raiz, MenuManager menu, ChaveTextoExtra titulo)
+    {
+        var tela = TelaVazia(nome, raiz, menu);
+        Texto(Titulo(tela.transform), titulo);
+        return tela;
+    }
+
+    private static GameObject TelaVazia(string nome, Transform raiz, MenuManager menu)
+    {
+        var tela = Ui.Cheio(nome, raiz).gameObject;
+        Texto(Ui.Botao("BtVoltar", tela.transform, new Vector2(0f, 0f), new Vector2(140f, 60f), new Vector2(220f, 76f), "", Ui.Secundaria, menu.Voltar, 32f), ChaveTextos.VOLTAR);
+        tela.SetActive(false);
+        return tela;
+    }
+
+    private static Label Titulo(Transform tela)
+    {
+        var lb = Ui.Rotulo("Titulo", tela, Ui.Topo, new Vector2(0f, -110f), new Vector2(900f, 80f), "", 60f, Ui.Texto, negrito: true);
+        lb.outline = true;
+        lb.outlineColor = new Color(0f, 0f, 0f, 0.6f);
+        lb.outlineWidth = 4f;
+        return lb;
+    }
+
+    private static void BotaoTela(Transform pai, string nome, float x, float y, ChaveTextos chave, Action abrir)
+        => Texto(Ui.Botao(nome, pai, Ui.Centro, new Vector2(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
+
+    private static void BotaoTela(Transform pai, string nome, float x, float y, ChaveTextoExtra chave, Action abrir)
+        => Texto(Ui.Botao(nome, pai, Ui.Centro, new Vector2(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
+
+    internal static UITextsHelper Texto(Label lb, ChaveTextos chave)
+    {
+        var helper = lb.gameObject.AddComponent<UITextsHelper>();
+        helper.SetChave(chave);
+        return helper;
+    }
+
+    internal static UITextoExtraHelper Texto(Label lb, ChaveTextoExtra chave)
+    {
+        var helper = lb.gameObject.AddComponent<UITextoExtraHelper>();
+        helper.SetChave(chave);
+        return helper;
+    }
+
+    internal static UITextsHelper Texto(Button bt, ChaveTextos chave) => Texto(bt.GetComponentInChildren<Label>()!, chave);
+
+    internal static UITextoExtraHelper Texto(Button bt, ChaveTextoExtra chave) => Texto(bt.GetComponentInChildren<Label>()!, chave);
+}

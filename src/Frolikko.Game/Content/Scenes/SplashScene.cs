@@ -1,0 +1,70 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Ui;
+
+namespace Frolikko.Game.Content.Scenes;
+
+/// <summary>
+/// The start-up scene: the splash screen with its progress bar, and the creator of the persistent
+/// root. The root's template holds the root's manager; services that must outlive the game
+/// scene's reloads go on it.
+/// </summary>
+public static class SplashScene
+{
+    public const string Nome = "Splash";
+
+    private static readonly Color FundoSplash = new(0.98f, 0.62f, 0.22f, 1f);
+    private static readonly Color Laranja = new(0.91f, 0.47f, 0.18f, 1f);
+    private static readonly Color Creme = new(1f, 0.95f, 0.86f, 1f);
+    private static readonly Color Escuro = new(0.23f, 0.16f, 0.13f, 1f);
+
+    public static void Build(Engine.Scenes.Scene scene)
+    {
+        var modelos = new GameObject("Modelos");
+        modelos.SetActive(false);
+        var raiz = new GameObject("IndestructibleRoot");
+        raiz.transform.SetParent(modelos.transform, false);
+        raiz.AddComponent<OmniManager>();
+
+        var creator = new GameObject("IndestructibleRootCreator");
+        creator.SetActive(false);
+        creator.AddComponent<IndestructibleRootCreator>().indestructibleRootPrefab = raiz;
+        creator.SetActive(true);
+
+        var canvas = Ui.Canvas("Splash");
+        var tela = Ui.Painel("Tela", canvas.transform, Ui.Centro, Vector2.Zero, new Vector2(2600f, 1500f), FundoSplash, ImageShape.Rectangle);
+        var cg = tela.gameObject.AddComponent<CanvasGroup>();
+        Retrato(tela.transform);
+        var titulo = Ui.Rotulo("Titulo", tela.transform, Ui.Centro, new Vector2(0f, -70f), new Vector2(900f, 130f), "Frolikko", 110f, Ui.Texto, negrito: true);
+        titulo.outline = true;
+        titulo.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
+        titulo.outlineWidth = 6f;
+
+        var fundoBarra = Ui.Painel("FundoBarra", tela.transform, Ui.Centro, new Vector2(0f, -200f), new Vector2(560f, 30f), new Color(0f, 0f, 0f, 0.3f));
+        var barra = Ui.Painel("Barra", fundoBarra.transform, Ui.Centro, Vector2.Zero, new Vector2(560f, 30f), Creme);
+        barra.type = ImageType.Filled;
+        barra.fillMethod = FillMethod.Horizontal;
+        barra.fillAmount = 0f;
+
+        var go = new GameObject("SplashManager");
+        go.SetActive(false);
+        var splash = go.AddComponent<SplashManager>();
+        splash.cg = cg;
+        splash.barra = barra;
+        go.SetActive(true);
+    }
+
+    /// <summary>The fox's face, in circles, above the title.</summary>
+    private static void Retrato(Transform pai)
+    {
+        var cabeca = Ui.Painel("Raposa", pai, Ui.Centro, new Vector2(0f, 120f), new Vector2(200f, 180f), Laranja, ImageShape.Circle);
+        Ui.Painel("OrelhaE", cabeca.transform, Ui.Centro, new Vector2(-70f, 80f), new Vector2(70f, 90f), Laranja, ImageShape.Circle);
+        Ui.Painel("OrelhaD", cabeca.transform, Ui.Centro, new Vector2(70f, 80f), new Vector2(70f, 90f), Laranja, ImageShape.Circle);
+        Ui.Painel("Focinho", cabeca.transform, Ui.Centro, new Vector2(0f, -35f), new Vector2(110f, 80f), Creme, ImageShape.Circle);
+        Ui.Painel("Nariz", cabeca.transform, Ui.Centro, new Vector2(0f, -20f), new Vector2(30f, 22f), Escuro, ImageShape.Circle);
+        Ui.Painel("OlhoE", cabeca.transform, Ui.Centro, new Vector2(-42f, 25f), new Vector2(24f, 30f), Escuro, ImageShape.Circle);
+        Ui.Painel("OlhoD", cabeca.transform, Ui.Centro, new Vector2(42f, 25f), new Vector2(24f, 30f), Escuro, ImageShape.Circle);
+    }
+}

@@ -1,0 +1,277 @@
+using System.Globalization;
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Timing;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Common;
+using Frolikko.Game.Fx;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Runner;
+
+namespace Frolikko.Game.Ui;
+
+/// <summary>
+/// The character gallery: a scrolling row of thumbnails, the chosen character on the podium, and
+/// a select or unlock button with its price. The row is built the first time the screen shows.
+/// </summary>
+public sealed class GaleriaManager : Behaviour
+{
+    public GameObject? btSelecionarPersonagem;
+    public Button? btDesbloquearPersonagem;
+    public Label? lbTextoBtDesbloquear;
+    public Label? lbNomePersonagem;
+    public GameObject?[] panels = Array.Empty<GameObject?>();
+    public Image? imgMoeda;
+    public Image? imgCristal;
+    public Avatar?[] avatares = Array.Empty<Avatar?>();
+    public SpriteSelecaoPersonagem? refSpriteAvatares;
+    public Transform? parentSprites;
+    public float espacamentoAvatares = 130f;
+    public float ajusteFinalScroll = 20f;
+
+    [NotCopied]
+    public bool avancarScroll;
+    [NotCopied]
+    public float xDestinoScrollView;
+    [NotCopied]
+    public int indicePersonagem;
+    [NotCopied]
+    public List<SpriteSelecaoPersonagem> listaSprites = new();
+
+    private static GaleriaManager? instance;
+
+    public static GaleriaManager? GetInstance() => instance;
+
+    static GaleriaManager() => ProcessState.Register(typeof(GaleriaManager), ResetProcessState);
+
+    private static void ResetProcessState() => instance = null;
+
+    protected override void Awake()
+    {
+        indicePersonagem = PlayerData.GetInstance().GetInts(PlayerDataInts.ID_PERSONAGEM);
+        instance = this;
+        listaSprites = new List<SpriteSelecaoPersonagem>(avatares.Length);
+        if (refSpriteAvatares is not null && parentSprites is not null)
+        {
+            for (var i = 0; i < avatares.Length; i++)
+            {
+                var a = avatares[i];
+                var copia = Instantiate(refSpriteAvatares, parentSprites);
+                if (copia.img is not null)
+                {
+                    copia.img.sprite = a?.sprite;
+                    // Our pictures are drawn from the character's own look: its portrait goes under the picture.
+                    if (a?.retrato is { } retrato)
+                    {
+                        Instantiate(retrato, copia.img.transform).SetActive(true);
+                    }
+                }
+                if (copia.frame is not null)
+                {
+                    copia.frame.sprite = a?.spriteFrame;
+                    copia.frame.color = a?.corDoFrame ?? copia.frame.color;
+                }
+                copia.indice = i;
+                var esta = copia;
+                copia.botao?.onClick.AddListener(() => CliqueMiniatura(esta));
+                listaSprites.Add(copia);
+            }
+            refSpriteAvatares.gameObject.SetActive(false);
+        }
+        AtualizarPersonagem();
+    }
+
+    protected override void OnEnable()
+    {
+        DefinirDestinoScroll();
+        AtualizaUISelecaoPersonagem();
+    }
+
+    protected override void OnDisable()
+    {
+        // Browsing without selecting leaves the podium on the character in use.
+        var emUso = PlayerController.GetInstance()?.GetAvatar();
+        var i = Array.IndexOf(avatares, emUso);
+        if (emUso is not null && i >= 0)
+        {
+            indicePersonagem = i;
+        }
+        AtualizarPersonagem();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!avancarScroll || parentSprites is null)
+        {
+            return;
+        }
+        var x = parentSprites.localPosition.X;
+        var novo = x + ((xDestinoScrollView - x) * MathF.Min(1f, Time.deltaTime * 10f));
+        parentSprites.localPosition = new Vector3(novo, 0f, 0f);
+        avancarScroll = MathF.Abs(xDestinoScrollView - novo) > 1f;
+    }
+
+    /// <summary>Puts the saved character on the runner at start-up; neither saves nor speaks.</summary>
+    public void SelecionarInicial()
+    {
+        indicePersonagem = PlayerData.GetInstance().GetInts(PlayerDataInts.ID_PERSONAGEM);
+        AtualizarPersonagem();
+        Selecionar(false, false);
+    }
+
+    public void AlterarPersonagem(int dir)
+    {
+        indicePersonagem += Math.Sign(dir);
+        if (indicePersonagem < 0)
+        {
+            indicePersonagem = avatares.Length - 1;
+        }
+        else if (indicePersonagem >= avatares.Length)
+        {
+            indicePersonagem = 0;
+        }
+        if (dir != 0)
+        {
+            AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.SCROLL_PERSONAGEM);
+        }
+        DefinirDestinoScroll();
+        AtualizarPersonagem();
+        AtualizaUISelecaoPersonagem();
+    }
+
+    public void Selecionar(bool salvar) => Selecionar(salvar, true);
+
+    public void Selecionar(bool salvar, bool comFala)
+    {
+        var a = Escolhido();
+        if (a is null)
+        {
+            return;
+        }
+        PlayerController.GetInstance()?.SetMeshPersonagem(a);
+        a.ConfirmarSelecao();
+        AtualizaUISelecaoPersonagem();
+        if (salvar)
+        {
+            var profile = PlayerData.GetInstance();
+            profile.SetInts(PlayerDataInts.ID_PERSONAGEM, indicePersonagem);
+            SaveGameManager.SalvarJogo(profile);
+        }
+        if (comFala)
+        {
+            VozPersonagem.GetInstance()?.Falar(VozPersonagemEnum.PRONTO_PARA_ACAO);
+        }
+    }
+
+    public void Desbloquear()
+    {
+        var a = Escolhido();
+        if (a is null)
+        {
+            return;
+        }
+        var profile = PlayerData.GetInstance();
+        if (profile.GetInts(a.tipoMonetario) < a.custoDesbloqueio)
+        {
+            return;
+        }
+        profile.DecrementarInts(a.tipoMonetario, a.custoDesbloqueio);
+        profile.AddPersonagem(a.idPersonagem);
+        SaveGameManager.SalvarJogo(profile);
+        PlayerStatus.GetInstance()?.AtualizaInventario();
+        AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.CONFIRMAR_COMPRA);
+        AtualizaUISelecaoPersonagem();
+    }
+
+    public void AbrirGaleria(GameObject? panel)
+    {
+        foreach (var p in panels)
+        {
+            p?.SetActive(ReferenceEquals(p, panel));
+        }
+    }
+
+    /// <summary>The row's target x: the chosen thumbnail one spacing from the origin, within the row's ends.</summary>
+    public static float DestinoScroll(int n, float espacamento, float ajusteFinal, int indice)
+    {
+        var a = espacamento - (espacamento * indice);
+        var limite = ajusteFinal - (espacamento * (n - 3));
+        return a < limite ? limite : a > 0f ? 0f : a;
+    }
+
+    private void DefinirDestinoScroll()
+    {
+        var n = listaSprites.Count > 0 ? listaSprites.Count : avatares.Length;
+        xDestinoScrollView = DestinoScroll(n, espacamentoAvatares, ajusteFinalScroll, indicePersonagem);
+        avancarScroll = true;
+    }
+
+    private Avatar? Escolhido() => indicePersonagem >= 0 && indicePersonagem < avatares.Length ? avatares[indicePersonagem] : null;
+
+    private void CliqueMiniatura(SpriteSelecaoPersonagem miniatura)
+    {
+        indicePersonagem = miniatura.indice;
+        AlterarPersonagem(0);
+    }
+
+    /// <summary>Shows the chosen character on the podium and marks its thumbnail.</summary>
+    private void AtualizarPersonagem()
+    {
+        for (var i = 0; i < avatares.Length; i++)
+        {
+            var a = avatares[i];
+            if (a is null)
+            {
+                continue;
+            }
+            var escolhido = i == indicePersonagem;
+            a.gameObject.SetActive(escolhido);
+            if (escolhido)
+            {
+                a.FoiSelecionado();
+            }
+        }
+        for (var i = 0; i < listaSprites.Count; i++)
+        {
+            listaSprites[i].frame?.gameObject.SetActive(i == indicePersonagem);
+        }
+    }
+
+    private void AtualizaUISelecaoPersonagem()
+    {
+        var a = Escolhido();
+        if (a is null)
+        {
+            return;
+        }
+        var profile = PlayerData.GetInstance();
+        var tem = profile.TemPersonagem(a.idPersonagem);
+        if (lbNomePersonagem is not null)
+        {
+            lbNomePersonagem.text = a.nome;
+        }
+        var emUso = PlayerController.GetInstance()?.GetAvatar();
+        btSelecionarPersonagem?.SetActive(tem && (emUso is null || emUso.idPersonagem != a.idPersonagem));
+        if (btDesbloquearPersonagem is not null)
+        {
+            var selecionarVisivel = btSelecionarPersonagem is not null && btSelecionarPersonagem.activeInHierarchy;
+            btDesbloquearPersonagem.gameObject.SetActive(!selecionarVisivel && !tem);
+            btDesbloquearPersonagem.interactable = profile.GetInts(a.tipoMonetario) >= a.custoDesbloqueio;
+        }
+        imgCristal?.gameObject.SetActive(a.tipoMonetario == PlayerDataInts.CRISTAIS);
+        imgMoeda?.gameObject.SetActive(a.tipoMonetario == PlayerDataInts.MOEDAS);
+        if (lbTextoBtDesbloquear is not null)
+        {
+            lbTextoBtDesbloquear.text = a.custoDesbloqueio.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Frolikko.Engine.Core;
+using Frolikko.Engine.UI;
+
+namespace Frolikko.Game.Ui;
+
+/// <summary>One thumbnail of the gallery's row.</summary>
+public sealed class SpriteSelecaoPersonagem : Behaviour
+{
+    public Button? botao;
+    public Image? img;
+    public Image? frame;
+    public int indice;
+}
