@@ -16,6 +16,7 @@ public sealed partial class World
     /// whichever was used first:
     /// UI pointer and key dispatch first, so that this frame's taps act before anything moves;
     /// then tweens, which move things; then particles, which follow emitters that have moved;
+    /// then the clip players' culling, which judges what the cameras see once things have moved;
     /// then audio last, so that a sound started anywhere earlier in the frame starts this frame.
     /// A new frame system of the engine takes its place here (a test checks that each has one).
     /// </summary>
@@ -24,6 +25,7 @@ public sealed partial class World
         typeof(UI.UiEventSystem),
         typeof(Tweening.TweenSystem),
         typeof(Particles.ParticleSimulation),
+        typeof(Animation.AnimationCulling),
         typeof(AudioSystem),
     ];
 

@@ -71,6 +71,7 @@ public sealed partial class World
         if (c is Behaviour b)
         {
             behaviours.Add(b);
+            JoinFrame(b);
         }
         if (go.live && go.activeInHierarchy)
         {
@@ -247,6 +248,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = true;
+        EnterLists(b);
         Call(b, Callback.OnEnable);
     }
 
@@ -257,6 +259,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = false;
+        LeaveLists(b);
         Call(b, Callback.OnDisable);
     }
 

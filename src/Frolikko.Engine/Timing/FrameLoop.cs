@@ -11,7 +11,7 @@ namespace Frolikko.Engine.Timing;
 ///    contact events);
 /// 4. Start for what was enabled during the fixed steps, then Update;
 /// 5. sequences (coroutines), then the frame systems in <see cref="World.FrameSystemOrder"/>:
-///    UI pointer dispatch, tweens, particles, audio;
+///    UI pointer dispatch, tweens, particles, clip culling, audio;
 /// 6. LateUpdate;
 /// 7. destroys, scene loads, waking new objects, and the destroys that waking asked for.
 /// The host then draws the frame and hands the audio to its output.
@@ -109,32 +109,7 @@ internal sealed class FrameLoop
         w.ProcessDestroys();
     }
 
-    private void RunStarts()
-    {
-        var list = world.behaviours;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.started && b.awoken && b.isActiveAndEnabled)
-            {
-                b.started = true;
-                World.Call(b, World.Callback.Start);
-            }
-        }
-    }
+    private void RunStarts() => world.RunStarts();
 
-    private void Tick(World.Callback cb)
-    {
-        var list = world.behaviours;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.started && b.isActiveAndEnabled)
-            {
-                World.Call(b, cb);
-            }
-        }
-    }
+    private void Tick(World.Callback cb) => world.Tick(cb);
 }

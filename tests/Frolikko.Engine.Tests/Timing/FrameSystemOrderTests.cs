@@ -15,6 +15,7 @@ public class FrameSystemOrderTests
         using var host = new HeadlessHost();
         var world = host.World;
         world.GetService<AudioSystem>();
+        world.GetService<Frolikko.Engine.Animation.AnimationCulling>();
         world.GetService<ParticleSimulation>();
         world.GetService<UiEventSystem>();
         world.GetService<TweenSystem>();

@@ -179,9 +179,9 @@ public static class JogoScene
         var raiz = canvas.transform;
         AvisoDeGravacaoUi.Criar();
         var hud = HudUi.Criar(raiz);
-        if (PlayerStatus.GetInstance() is { } status && hud.btItem is not null)
+        if (gm.playerController?.GetComponent<PlayerStatus>() is { } status && hud.btItem?.transform.Find(HudUi.NomeFundoBotaoItem) is { } fundo)
         {
-            status.interfaceBettle = [hud.btItem.gameObject];
+            status.interfaceBettle = [fundo.gameObject];
         }
 
         MenuUi.CriarTelas(menu, raiz);
