@@ -22,7 +22,7 @@ internal static class WindowHost
             return Program.ExitFailed;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(options.windowWidth, options.windowHeight, Application.productName);
         if (!IsWindowReady())
