@@ -32,6 +32,7 @@ internal static class WindowHost
             return Program.ExitFailed;
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        GlfwMouseEdges.Install();
         var fullScreen = new FullScreenSwitch();
         if (options.fullscreen)
         {

@@ -29,8 +29,16 @@ public class FullScreenTests
             string? window = null;
             Assert.True(VirtualScreen.WaitFor(() => (window = screen.Tool("xdotool", "search", "--name", "^Frolikko$").stdout.Split('\n')[0].Trim()).Length > 0, TimeSpan.FromSeconds(60)), "the window never showed");
             Assert.True(VirtualScreen.WaitFor(() => Geometry(screen, window!) is (640, 360, _, _), Settle), $"windowed at {Geometry(screen, window!)}");
+            // Keys go to the focused window: wait until it is the game's, and the game is drawing.
+            Assert.True(VirtualScreen.WaitFor(() =>
+            {
+                screen.Tool("xdotool", "windowactivate", window!);
+                return screen.Tool("xdotool", "getwindowfocus").stdout.Trim() == window;
+            }, Settle), "the game's window never got the focus");
+            Assert.True(VirtualScreen.WaitFor(() => File.Exists(Path.Combine(dir.Path, "frolikko.log")) && File.ReadAllText(Path.Combine(dir.Path, "frolikko.log")).Contains("scene Demo", StringComparison.Ordinal), Settle));
+            Thread.Sleep(1500);
+            // Where the window manager put the window: F11 twice must bring it back there.
             var placed = Geometry(screen, window!)!.Value;
-            screen.Tool("xdotool", "windowactivate", "--sync", window!);
 
             // A tap (press and release in one go, through the X test extension) each time.
             for (var round = 0; round < 2; round++)
