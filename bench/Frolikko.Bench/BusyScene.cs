@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Timing;
@@ -43,6 +44,34 @@ internal static class BusyScene
         }
         new GameObject("controls").AddComponent<Controls>();
     }
+
+    public static void Step(HeadlessHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Input(host, host.FrameCount);
+            host.Step();
+        }
+    }
+
+    /// <summary>The input a player gives: presses now and then, a swipe every so often.</summary>
+    public static void Input(HeadlessHost host, int frame)
+    {
+        if (frame % 40 == 0)
+        {
+            host.Input.PressKey(Key.Space);
+        }
+        if (frame % 90 == 30)
+        {
+            host.Input.PressKey(frame % 180 == 30 ? Key.LeftArrow : Key.RightArrow);
+        }
+        if (frame % 120 == 60)
+        {
+            host.Input.TouchBegin(new Vector2(600, 300));
+            host.Input.TouchMove(new Vector2(700, 310));
+            host.Input.TouchEnd();
+        }
+    }
 }
 
 internal sealed class Mover : Behaviour
@@ -51,7 +80,7 @@ internal sealed class Mover : Behaviour
     public Mover? leader;
     private Vector3 velocity;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         velocity += new Vector3(0, -9.8f, 0) * Time.deltaTime;
         if (velocity.Y < -10f)
@@ -60,7 +89,7 @@ internal sealed class Mover : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var p = transform.position + (transform.forward * speed * Time.deltaTime);
         if (p.LengthSquared() > 2500f)
@@ -74,7 +103,7 @@ internal sealed class Mover : Behaviour
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (leader is not null && leader.isActiveAndEnabled)
         {
@@ -91,14 +120,14 @@ internal sealed class Spinner : Behaviour
 {
     public float degreesPerSecond = 90f;
 
-    protected internal override void Update() => transform.Rotate(new Vector3(0, degreesPerSecond * Time.deltaTime, 0));
+    protected override void Update() => transform.Rotate(new Vector3(0, degreesPerSecond * Time.deltaTime, 0));
 }
 
 internal sealed class Bobber : Behaviour
 {
     public float height = 0.25f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var p = transform.localPosition;
         p.Y = 1f + (MathF.Sin(Time.time * 3f) * height);
@@ -113,7 +142,7 @@ internal sealed class Blinker : Behaviour
     private readonly WaitForSeconds pause = new(0.25f);
     private int frames;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         StartCoroutine(Blink());
         StartCoroutine(CountFrames());
@@ -147,7 +176,7 @@ internal sealed class Controls : Behaviour
 {
     public int lane;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (EngineInput.GetKeyDown(Key.LeftArrow))
         {

@@ -21,6 +21,11 @@ public sealed partial class World
 
     internal readonly List<GameObject> objects = new(256);
     internal readonly List<Behaviour> behaviours = new(256);
+
+    /// <summary>Live objects and behaviours, for tools and the benchmark.</summary>
+    public int objectCount => objects.Count;
+
+    public int behaviourCount => behaviours.Count;
     private readonly List<GameObject> pendingWake = new(64);
     private List<Object> destroyQueue = new(32);
     private List<Object> destroyBatch = new(32);
@@ -72,6 +77,7 @@ public sealed partial class World
         if (c is Behaviour b)
         {
             behaviours.Add(b);
+            JoinFrame(b);
         }
         if (go.live && go.activeInHierarchy)
         {
@@ -248,6 +254,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = true;
+        EnterLists(b);
         Call(b, Callback.OnEnable);
     }
 
@@ -258,6 +265,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = false;
+        LeaveLists(b);
         Call(b, Callback.OnDisable);
     }
 

@@ -1,11 +1,9 @@
-using Frolikko.Engine.Core;
-
 namespace Frolikko.Engine.Rendering;
 
 /// <summary>The host's drawing backend: draws the world's cameras and UI after each frame.</summary>
 public interface IRenderer
 {
-    void Render(World world);
+    void Render(RenderView view);
 
     /// <summary>Saves the last drawn frame as a PNG; a renderer without pixels logs and skips it.</summary>
     void SaveScreenshot(string path);
@@ -14,7 +12,7 @@ public interface IRenderer
 /// <summary>Draws nothing.</summary>
 public sealed class NullRenderer : IRenderer
 {
-    public void Render(World world)
+    public void Render(RenderView view)
     {
     }
 
@@ -32,7 +30,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public IReadOnlyList<string> Screenshots => screenshots;
 
-    public void Render(World world) => FramesRendered++;
+    public void Render(RenderView view) => FramesRendered++;
 
     public void SaveScreenshot(string path) => screenshots.Add(path);
 }

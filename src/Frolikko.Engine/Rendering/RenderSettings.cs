@@ -69,23 +69,5 @@ public static class RenderSettings
     }
 
     /// <summary>The first enabled directional light, the sun of the scene; null when there is none.</summary>
-    public static Light? sun
-    {
-        get
-        {
-            var lights = RenderRegistry.Current?.lights;
-            if (lights is null)
-            {
-                return null;
-            }
-            for (var i = 0; i < lights.Count; i++)
-            {
-                if (lights[i].type == LightType.Directional)
-                {
-                    return lights[i];
-                }
-            }
-            return null;
-        }
-    }
+    public static Light? sun => World.Current?.view.sun;
 }

@@ -7,16 +7,44 @@ namespace Frolikko.Engine.Scenes;
 public static class SceneRegistry
 {
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> Kinds = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
     /// <summary>Adds or replaces a builder; registering the same name again is harmless.</summary>
-    public static void Register(string name, Action<Scene> builder)
+    public static void Register(string name, Action<Scene> builder) => Register(name, builder, null);
+
+    /// <summary>
+    /// The same, marking the scene as one of a kind (scenes made from data, say), so that data can
+    /// be kept from taking the name of a scene of another kind.
+    /// </summary>
+    public static void Register(string name, Action<Scene> builder, string? kind)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(builder);
         lock (Gate)
         {
             Builders[name] = builder;
+            if (kind is null)
+            {
+                Kinds.Remove(name);
+            }
+            else
+            {
+                Kinds[name] = kind;
+            }
+        }
+    }
+
+    /// <summary>The kind a registered scene was marked with; null for none, or for no such scene.</summary>
+    public static string? KindOf(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+        lock (Gate)
+        {
+            return Kinds.TryGetValue(name, out var k) ? k : null;
         }
     }
 

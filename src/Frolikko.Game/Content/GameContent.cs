@@ -16,6 +16,12 @@ public static class GameContent
 
     public static void Register() => Register(CarregadorDeNiveis.PastaPadrao);
 
+    /// <summary>The kind level scenes are registered with: a level may replace a level, never another scene.</summary>
+    public const string TipoCenaDeNivel = "nivel";
+
+    /// <summary>The game's own scenes, whatever order they are registered in.</summary>
+    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome];
+
     /// <summary>The level scenes of the catalogue, in level order, each once.</summary>
     public static IReadOnlyList<string> NomesDosNiveis()
     {
@@ -48,15 +54,18 @@ public static class GameContent
     {
         lock (Gate)
         {
-            var dados = CarregadorDeNiveis.Carregar(pastaDados);
+            var dados = CarregadorDeNiveis.Carregar(pastaDados, NomeReservado);
             Dados = dados;
             SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
             foreach (var pista in dados.pistas)
             {
                 var p = pista;
-                SceneRegistry.Register(p.sceneName, scene => NivelScene.Build(scene, p));
+                SceneRegistry.Register(p.sceneName, scene => NivelScene.Build(scene, p), TipoCenaDeNivel);
             }
         }
     }
+
+    private static bool NomeReservado(string nome) =>
+        Array.IndexOf(CenasDoJogo, nome) >= 0 || (SceneRegistry.Contains(nome) && SceneRegistry.KindOf(nome) != TipoCenaDeNivel);
 }

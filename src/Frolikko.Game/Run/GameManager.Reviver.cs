@@ -23,6 +23,7 @@ public sealed partial class GameManager
     private void AbrirOfertaReviver()
     {
         Log.Info("Colidiu", this);
+        FecharPausa();
         CameraManager.GetInstance()?.Tremer();
         var rb = PlayerController.GetRigidbody();
         if (rb is not null)
@@ -35,6 +36,7 @@ public sealed partial class GameManager
             pc.enabled = false;
         }
         tempoParaReviver = tempoParaReviverRef;
+        MostrarOfertaDeAnuncio();
         if (lbCustoReviver is not null)
         {
             lbCustoReviver.text = multiplicadorReviverCristais.ToString(CultureInfo.InvariantCulture);
@@ -87,7 +89,7 @@ public sealed partial class GameManager
         {
             EfetivarGameOver();
         }
-        else if (lojaIAPManager is not null && lojaIAPManager.activeInHierarchy)
+        else if (LojaAberta())
         {
             tempoParaReviver = 4f;
             if (reviverGroupButtons is not null)
@@ -97,16 +99,8 @@ public sealed partial class GameManager
         }
         else
         {
+            AoFecharLojaNoReviver();
             tempoParaReviver -= Time.deltaTime;
-        }
-    }
-
-    /// <summary>Revives for watching an advertisement: one advertisement per offer.</summary>
-    public void VerRewardedAd()
-    {
-        if (btVerAdParaReviver is not null)
-        {
-            btVerAdParaReviver.transform.parent?.gameObject.SetActive(false);
         }
     }
 
@@ -145,7 +139,7 @@ public sealed partial class GameManager
         }
         if (status.ObterCristais() < custo)
         {
-            lojaIAPManager?.SetActive(true);
+            AbrirLojaNoReviver();
             return;
         }
         CobrarReviver(status, custo);
@@ -204,6 +198,7 @@ public sealed partial class GameManager
 
         if (countdown)
         {
+            reviverPendente = true;
             AtivarCountdown();
         }
         else
@@ -214,6 +209,7 @@ public sealed partial class GameManager
 
     private void EfetivarReviver()
     {
+        reviverPendente = false;
         PlayerStatus.GetInstance()?.Reviver();
         var pc = PlayerController.GetInstance();
         if (pc is not null)
@@ -233,6 +229,23 @@ public sealed partial class GameManager
         lbContagemRegressiva?.gameObject.SetActive(false);
         panelReviver?.SetActive(false);
         btPausa?.SetActive(true);
+    }
+
+    /// <summary>The offer and the pause menu are never open together: the offer closes the pause, time runs again.</summary>
+    private void FecharPausa()
+    {
+        if (!jogoEmPausa && !jogoPausado)
+        {
+            return;
+        }
+        jogoEmPausa = false;
+        jogoPausado = false;
+        Time.timeScale = 1f;
+        panelMenuPausa?.SetActive(false);
+        panelConfirmarSaida?.SetActive(false);
+        botoesMenuPausa?.SetActive(true);
+        lbContagemRegressiva?.gameObject.SetActive(false);
+        regressivoReiniciarPartida = 0f;
     }
 
     /// <summary>Closes the offer and ends the run.</summary>

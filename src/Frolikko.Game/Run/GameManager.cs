@@ -60,8 +60,8 @@ public sealed partial class GameManager : Behaviour
     public GameObject? botoesMenuPausa;
     public GameObject? panelConfirmarSaida;
 
-    /// <summary>Whether the store screen is open: the revive offer holds its timer while it is.</summary>
-    public GameObject? lojaIAPManager;
+    /// <summary>The store screen; while it is open the revive offer holds its timer.</summary>
+    public Monetisation.LojaIAPManager? lojaIAPManager;
 
     public EngineEvent AoIniciarPartida = new();
     public EngineEvent AoFinalizarVoidStart = new();
@@ -86,6 +86,10 @@ public sealed partial class GameManager : Behaviour
     public float alfaReviver;
     [NotCopied]
     public bool jogoPausado;
+
+    /// <summary>A revive's countdown is running: its end brings the runner back.</summary>
+    [NotCopied]
+    public bool reviverPendente;
     [NotCopied]
     public bool skipFrame;
     [NotCopied]
@@ -237,11 +241,16 @@ public sealed partial class GameManager : Behaviour
                 playerController.enabled = true;
             }
         }
+        MostrarBanner(true);
         AoIniciarPartida.Invoke();
     }
 
     protected override void Update()
     {
+        if (PularQuadroPorAnuncio())
+        {
+            return;
+        }
         if (shouldReloadScene)
         {
             shouldReloadScene = false;
@@ -268,6 +277,14 @@ public sealed partial class GameManager : Behaviour
             return;
         }
 
+        // A crash comes before the back key of the same frame: the offer opens, the pause does not.
+        var status = PlayerStatus.GetInstance();
+        if (status is not null && status.colidiu)
+        {
+            AbrirOfertaReviver();
+            return;
+        }
+
         if (Input.GetKeyDown(Key.Escape))
         {
             if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
@@ -278,12 +295,6 @@ public sealed partial class GameManager : Behaviour
             {
                 PauseToggle();
             }
-        }
-
-        var status = PlayerStatus.GetInstance();
-        if (status is not null && status.colidiu)
-        {
-            AbrirOfertaReviver();
         }
     }
 
@@ -324,18 +335,20 @@ public sealed partial class GameManager : Behaviour
 
     private void TickContagemRegressiva()
     {
-        if (regressivoReiniciarPartida <= 0f)
+        // A countdown showing with nothing left to count ends now rather than never.
+        if (regressivoReiniciarPartida > 0f)
         {
-            return;
-        }
-        regressivoReiniciarPartida -= Time.unscaledDeltaTime;
-        if (regressivoReiniciarPartida >= 1f)
-        {
-            lbContagemRegressiva!.text = TextoContagem(regressivoReiniciarPartida);
-            return;
+            regressivoReiniciarPartida -= Time.unscaledDeltaTime;
+            if (regressivoReiniciarPartida >= 1f)
+            {
+                lbContagemRegressiva!.text = TextoContagem(regressivoReiniciarPartida);
+                return;
+            }
         }
 
         regressivoReiniciarPartida = 0f;
+        // A pause during a revive's countdown resumes into a countdown too: both endings apply.
+        var reviver = reviverPendente || !jogoPausado;
         if (jogoPausado)
         {
             Time.timeScale = 1f;
@@ -347,8 +360,9 @@ public sealed partial class GameManager : Behaviour
             }
             lbContagemRegressiva!.gameObject.SetActive(false);
         }
-        else
+        if (reviver)
         {
+            reviverPendente = false;
             EfetivarReviver();
             Log.Info("Efetivar Reviver", this);
         }
@@ -385,6 +399,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Pauses, or resumes with the restart countdown.</summary>
     public void PauseToggle()
     {
+        // No pause over the revive offer, the results, or a crash about to open the offer:
+        // the two menus open together would stop time with no way on.
+        if (!jogoEmPausa && (gameOver || Revivendo() || PlayerStatus.GetInstance() is { colidiu: true }))
+        {
+            return;
+        }
         if (!jogoEmPausa)
         {
             jogoEmPausa = true;
@@ -438,6 +458,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Ends the run, writes the result into the profile and saves it.</summary>
     public void GameOver(bool levelCompleted)
     {
+        // A run ends once: a second ending would credit its coins and its level twice.
+        if (gameOver)
+        {
+            return;
+        }
+        MostrarBanner(false);
         gameOver = true;
         var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
@@ -512,6 +538,7 @@ public sealed partial class GameManager : Behaviour
         if (jogoEmPausa)
         {
             Time.timeScale = 1f;
+            MostrarBanner(false);
         }
         RecarregarCena();
     }
@@ -524,7 +551,10 @@ public sealed partial class GameManager : Behaviour
         lbContagemRegressiva?.gameObject.SetActive(false);
         panelGameOver?.SetActive(false);
         PlayerController.ZerarEstaticas();
-        RecarregarAgora();
+        if (!EsperarInterstitial())
+        {
+            RecarregarAgora();
+        }
     }
 
     private void RecarregarAgora()

@@ -58,6 +58,16 @@ public class PlayerController : Behaviour
     public static float mpVelAnimCorrida = -1f;
     public static float tempoSlide;
 
+    /// <summary>
+    /// Physics steps since the last jump. The jump's force reaches the body a step or two after it
+    /// is asked for; until then the runner still reads as standing, and a second press would add a
+    /// second force. A jump is taken once per ground contact.
+    /// </summary>
+    public static int passosDesdeOPulo = PassosAteDecolar;
+
+    /// <summary>Steps after a jump before the runner may jump again (the force lands in the second).</summary>
+    public const int PassosAteDecolar = 3;
+
     protected static PlayerController? instance;
     protected static Rigidbody? rb;
     protected static Animator? ac;
@@ -81,6 +91,7 @@ public class PlayerController : Behaviour
         tmpRestDeslizandoNoChao = 0f;
         mpVelAnimCorrida = -1f;
         tempoSlide = 0f;
+        passosDesdeOPulo = PassosAteDecolar;
         instance = null;
         rb = null;
         ac = null;
@@ -147,6 +158,7 @@ public class PlayerController : Behaviour
             capsuleCollider.center = capsuleColliderDefaultCenter;
         }
         Sombra.SetEscala(escalaSombra);
+        Sombra.SetCorpo(rb);
         var configs = ConfigsManager.GetConfigs();
         if (configs is not null)
         {
@@ -360,6 +372,10 @@ public class PlayerController : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (passosDesdeOPulo < PassosAteDecolar)
+        {
+            passosDesdeOPulo++;
+        }
         if (rb is null)
         {
             return;
@@ -427,10 +443,11 @@ public class PlayerController : Behaviour
     public virtual void Pular()
     {
         ResetaDeslizar();
-        if (!NoChao())
+        if (passosDesdeOPulo < PassosAteDecolar || !NoChao())
         {
             return;
         }
+        passosDesdeOPulo = 0;
         SomPular();
         if (Frolikko.Engine.Services.Random.Range(0, 2) == 0)
         {
@@ -544,5 +561,6 @@ public class PlayerController : Behaviour
         posInicialTouch = Vector2.Zero;
         laneAtual = Lane.CENTRO;
         deltaZ = 0f;
+        passosDesdeOPulo = PassosAteDecolar;
     }
 }

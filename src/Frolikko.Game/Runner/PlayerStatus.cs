@@ -92,6 +92,32 @@ public sealed partial class PlayerStatus : Behaviour
         AtualizarInventario();
     }
 
+    /// <summary>Below this height the runner has left the street and is falling for ever.</summary>
+    public const float LimiteDeQueda = -5f;
+
+    [NotCopied]
+    public bool caiuDaRua;
+
+    protected override void FixedUpdate()
+    {
+        if (colidiu || rb is null || rb.position.Y >= LimiteDeQueda)
+        {
+            return;
+        }
+        var gm = GameManager.GetInstance();
+        if (gm is null || !gm.IniciouCorrida() || gm.FoiGameOver())
+        {
+            return;
+        }
+        // Falling off is a crash; a revive puts the runner back on the street where it fell.
+        Log.Info("Caiu da rua", this);
+        var p = rb.position;
+        posJogadorMorreu = new Vector3(gm.GetXLane(PlayerController.laneAtual), 0f, p.Z);
+        caiuDaRua = true;
+        rb.velocity = Vector3.Zero;
+        EfetivarColisao(null);
+    }
+
     // ---------------------------------------------------------------- tally
 
     public void AddDistanciaCorrida(float vl) => distanciaCorrida += vl;
@@ -317,10 +343,15 @@ public sealed partial class PlayerStatus : Behaviour
         var ac = PlayerController.GetAnimator();
         ac?.SetBool("morto", false);
         ac?.SetFloat("velocidade", 0f);
-        if (foiAtropelado && rb is not null)
+        if ((foiAtropelado || caiuDaRua) && rb is not null)
         {
             rb.position = posJogadorMorreu;
+            if (caiuDaRua)
+            {
+                rb.velocity = Vector3.Zero;
+            }
         }
+        caiuDaRua = false;
     }
 
     public void Reviver()

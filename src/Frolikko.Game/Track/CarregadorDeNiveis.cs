@@ -13,6 +13,9 @@ public sealed class ConteudoDosNiveis
     public List<PistaInfo> pistas = new();
     public List<string> erros = new();
 
+    /// <summary>What was odd but harmless (keys the format does not know), for the log as warnings.</summary>
+    public List<string> avisos = new();
+
     public PistaInfo? Pista(string sceneName) => pistas.Find(p => p.sceneName == sceneName);
 }
 
@@ -20,7 +23,7 @@ public sealed class ConteudoDosNiveis
 /// Reads and checks the level data: the catalogue, the global tuning and the tracks. Every problem
 /// names the file and the field; a bad file is left out and the rest still plays.
 /// </summary>
-public static class CarregadorDeNiveis
+public static partial class CarregadorDeNiveis
 {
     public const string ArquivoCatalogo = "niveis.json";
     public const string ArquivoConfiguracoes = "configuracoes.json";
@@ -31,16 +34,39 @@ public static class CarregadorDeNiveis
     public const float ComprimentoMaximo = 20000f;
     public const int VelocidadeMaxima = 100;
 
+    /// <summary>Generous limits per track: far beyond any authored level, far below what stalls a frame.</summary>
+    public const int MaximoDeObstaculos = 4000;
+    public const int MaximoDeLinhasDeMoedas = 4000;
+    public const int MaximoDeMoedas = 20000;
+
+    /// <summary>The keys each kind of object in the files may have; any other is warned about.</summary>
+    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas", "coletaveis"];
+    public static readonly string[] ChavesDoColetavel = ["z", "lane", "tipo"];
+    public const int MaximoDeColetaveis = 1000;
+    public static readonly string[] ChavesDoObstaculo = ["z", "lane", "tipo"];
+    public static readonly string[] ChavesDasMoedas = ["z", "lane", "qtd", "espaco", "altura", "arco", "cristal"];
+    public static readonly string[] ChavesDoCatalogo = ["niveis"];
+    public static readonly string[] ChavesDoNivel = ["sceneName", "runningSpeed", "idDoCenario"];
+    public static readonly string[] ChavesDasConfiguracoes =
+        ["multiplicadoresEscalaDeslizar", "minForcaPulo", "maxForcaPulo", "forcaPuloFixo", "gravityScale", "distAtivDosObstaculosMoveis", "taxaIncrementaPontos"];
+
     /// <summary>Units of track a runner needs to change one lane (at the fastest speed).</summary>
     public const float DistanciaTrocaDeLane = 6f;
 
     public static string PastaPadrao => Path.Combine(AppContext.BaseDirectory, "Content", "Data");
 
     /// <summary>Reads everything under a data folder; problems go to the log as errors.</summary>
-    public static ConteudoDosNiveis Carregar(string pasta)
+    public static ConteudoDosNiveis Carregar(string pasta) => Carregar(pasta, static _ => false);
+
+    /// <summary>
+    /// The same, leaving out any track whose scene name <paramref name="nomeReservado"/> says
+    /// belongs to another scene of the game: a level must never replace the game scene.
+    /// </summary>
+    public static ConteudoDosNiveis Carregar(string pasta, Func<string, bool> nomeReservado)
     {
         var conteudo = new ConteudoDosNiveis();
         var erros = conteudo.erros;
+        var avisos = conteudo.avisos;
 
         var pastaPistas = Path.Combine(pasta, PastaPistas);
         if (Directory.Exists(pastaPistas))
@@ -48,8 +74,13 @@ public static class CarregadorDeNiveis
             foreach (var arquivo in Directory.GetFiles(pastaPistas, "*.json").OrderBy(f => f, StringComparer.Ordinal))
             {
                 var nome = PastaPistas + "/" + Path.GetFileName(arquivo);
-                if (LerTexto(arquivo, nome, erros) is { } texto && LerPista(texto, nome, erros) is { } pista)
+                if (LerTexto(arquivo, nome, erros) is { } texto && LerPista(texto, nome, erros, avisos) is { } pista)
                 {
+                    if (nomeReservado(pista.sceneName))
+                    {
+                        erros.Add($"{nome}: sceneName: '{pista.sceneName}' is the name of another scene of the game; the track is left out");
+                        continue;
+                    }
                     if (conteudo.pistas.Exists(p => p.sceneName == pista.sceneName))
                     {
                         erros.Add($"{nome}: sceneName: '{pista.sceneName}' is already used by another track");
@@ -72,11 +103,11 @@ public static class CarregadorDeNiveis
         }
 
         var textoConfig = LerTexto(Path.Combine(pasta, ArquivoConfiguracoes), ArquivoConfiguracoes, erros);
-        conteudo.configs = textoConfig is null ? new ConfiguracoesGlobais() : LerConfiguracoes(textoConfig, ArquivoConfiguracoes, erros);
+        conteudo.configs = textoConfig is null ? new ConfiguracoesGlobais() : LerConfiguracoes(textoConfig, ArquivoConfiguracoes, erros, avisos);
 
         var textoCatalogo = LerTexto(Path.Combine(pasta, ArquivoCatalogo), ArquivoCatalogo, erros);
         var nomes = new HashSet<string>(conteudo.pistas.Select(p => p.sceneName), StringComparer.Ordinal);
-        conteudo.catalogo = textoCatalogo is null ? new LevelManager() : LerCatalogo(textoCatalogo, ArquivoCatalogo, nomes.Contains, erros);
+        conteudo.catalogo = textoCatalogo is null ? new LevelManager() : LerCatalogo(textoCatalogo, ArquivoCatalogo, nomes.Contains, erros, avisos);
         if (conteudo.catalogo.niveis.Length == 0 && conteudo.pistas.Count > 0)
         {
             // Without a usable catalogue, every good track is still playable in file order.
@@ -89,6 +120,10 @@ public static class CarregadorDeNiveis
         foreach (var e in erros)
         {
             Log.Error("[Niveis] " + e);
+        }
+        foreach (var a in avisos)
+        {
+            Log.Warning("[Niveis] " + a);
         }
         return conteudo;
     }
@@ -147,7 +182,9 @@ public static class CarregadorDeNiveis
     }
 
     /// <summary>Reads the global tuning; bad or missing fields keep their defaults.</summary>
-    public static ConfiguracoesGlobais LerConfiguracoes(string texto, string arquivo, List<string> erros)
+    public static ConfiguracoesGlobais LerConfiguracoes(string texto, string arquivo, List<string> erros) => LerConfiguracoes(texto, arquivo, erros, null);
+
+    public static ConfiguracoesGlobais LerConfiguracoes(string texto, string arquivo, List<string> erros, List<string>? avisos)
     {
         var c = new ConfiguracoesGlobais();
         if (Raiz(texto, arquivo, erros) is not { } raiz)
@@ -155,6 +192,7 @@ public static class CarregadorDeNiveis
             return c;
         }
         var campos = new Campos(raiz, arquivo, erros);
+        campos.AvisarChavesDesconhecidas(ChavesDasConfiguracoes, avisos);
         c.minForcaPulo = campos.Inteiro("minForcaPulo", c.minForcaPulo, 1, 100000, obrigatorio: false);
         c.maxForcaPulo = campos.Inteiro("maxForcaPulo", c.maxForcaPulo, 1, 100000, obrigatorio: false);
         c.forcaPuloFixo = campos.Inteiro("forcaPuloFixo", c.forcaPuloFixo, 1, 100000, obrigatorio: false);
@@ -163,27 +201,30 @@ public static class CarregadorDeNiveis
         c.taxaIncrementaPontos = campos.Inteiro("taxaIncrementaPontos", c.taxaIncrementaPontos, 1, 1000, obrigatorio: false);
         if (raiz.TryGetProperty("multiplicadoresEscalaDeslizar", out var v))
         {
-            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number))
+            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && v.EnumerateArray().All(e => Finito(e, out _)))
             {
-                var a = v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+                var a = v.EnumerateArray().Select(e => Finito(e, out var f) ? f : 0f).ToArray();
                 c.multiplicadoresEscalaDeslizar = new System.Numerics.Vector3(a[0], a[1], a[2]);
             }
             else
             {
-                erros.Add($"{arquivo}: multiplicadoresEscalaDeslizar: must be an array of 3 numbers");
+                erros.Add($"{arquivo}: multiplicadoresEscalaDeslizar: must be an array of 3 finite numbers");
             }
         }
         return c;
     }
 
     /// <summary>Reads the catalogue; a level whose scene is unknown is left out.</summary>
-    public static LevelManager LerCatalogo(string texto, string arquivo, Func<string, bool> cenaExiste, List<string> erros)
+    public static LevelManager LerCatalogo(string texto, string arquivo, Func<string, bool> cenaExiste, List<string> erros) => LerCatalogo(texto, arquivo, cenaExiste, erros, null);
+
+    public static LevelManager LerCatalogo(string texto, string arquivo, Func<string, bool> cenaExiste, List<string> erros, List<string>? avisos)
     {
         var m = new LevelManager();
         if (Raiz(texto, arquivo, erros) is not { } raiz)
         {
             return m;
         }
+        new Campos(raiz, arquivo, erros).AvisarChavesDesconhecidas(ChavesDoCatalogo, avisos);
         if (!raiz.TryGetProperty("niveis", out var lista) || lista.ValueKind != JsonValueKind.Array)
         {
             erros.Add($"{arquivo}: niveis: missing, or not an array");
@@ -200,6 +241,7 @@ public static class CarregadorDeNiveis
                 continue;
             }
             var campos = new Campos(item, arquivo, erros, prefixo + ".");
+            campos.AvisarChavesDesconhecidas(ChavesDoNivel, avisos);
             var antes = erros.Count;
             var nivel = new LevelInfo
             {
@@ -221,7 +263,9 @@ public static class CarregadorDeNiveis
     }
 
     /// <summary>Reads one track; null when it cannot be played.</summary>
-    public static PistaInfo? LerPista(string texto, string arquivo, List<string> erros)
+    public static PistaInfo? LerPista(string texto, string arquivo, List<string> erros) => LerPista(texto, arquivo, erros, null);
+
+    public static PistaInfo? LerPista(string texto, string arquivo, List<string> erros, List<string>? avisos)
     {
         if (Raiz(texto, arquivo, erros) is not { } raiz)
         {
@@ -229,6 +273,7 @@ public static class CarregadorDeNiveis
         }
         var antes = erros.Count;
         var campos = new Campos(raiz, arquivo, erros);
+        campos.AvisarChavesDesconhecidas(ChavesDaPista, avisos);
         var pista = new PistaInfo
         {
             arquivo = arquivo,
@@ -242,6 +287,10 @@ public static class CarregadorDeNiveis
             {
                 erros.Add($"{arquivo}: obstaculos: must be an array");
             }
+            else if (obs.GetArrayLength() > MaximoDeObstaculos)
+            {
+                erros.Add($"{arquivo}: obstaculos: {obs.GetArrayLength()} obstacles, more than the limit of {MaximoDeObstaculos} per track");
+            }
             else
             {
                 var i = 0;
@@ -252,6 +301,7 @@ public static class CarregadorDeNiveis
                     {
                         continue;
                     }
+                    c.AvisarChavesDesconhecidas(ChavesDoObstaculo, avisos);
                     var o = new ObstaculoNaPista
                     {
                         z = c.Numero("z", 0f, 0f, pista.comprimento, obrigatorio: true),
@@ -272,6 +322,10 @@ public static class CarregadorDeNiveis
             {
                 erros.Add($"{arquivo}: moedas: must be an array");
             }
+            else if (moedas.GetArrayLength() > MaximoDeLinhasDeMoedas)
+            {
+                erros.Add($"{arquivo}: moedas: {moedas.GetArrayLength()} coin lines, more than the limit of {MaximoDeLinhasDeMoedas} per track");
+            }
             else
             {
                 var i = 0;
@@ -282,6 +336,7 @@ public static class CarregadorDeNiveis
                     {
                         continue;
                     }
+                    c.AvisarChavesDesconhecidas(ChavesDasMoedas, avisos);
                     pista.moedas.Add(new MoedasNaPista
                     {
                         z = c.Numero("z", 0f, 0f, pista.comprimento, obrigatorio: true),
@@ -295,11 +350,64 @@ public static class CarregadorDeNiveis
                 }
             }
         }
+        var totalDeMoedas = 0L;
+        foreach (var m in pista.moedas)
+        {
+            totalDeMoedas += m.cristal ? 1 : m.qtd;
+        }
+        if (totalDeMoedas > MaximoDeMoedas)
+        {
+            erros.Add($"{arquivo}: moedas: {totalDeMoedas} coins, more than the limit of {MaximoDeMoedas} per track");
+        }
+        LerTrechosGerados(raiz, pista, erros);
+        LerColetaveis(raiz, pista, arquivo, erros, avisos);
         if (erros.Count == antes)
         {
             VerificarPassagem(pista, erros);
         }
         return erros.Count == antes ? pista : null;
+    }
+
+    private static void LerColetaveis(JsonElement raiz, PistaInfo pista, string arquivo, List<string> erros, List<string>? avisos)
+    {
+        if (!raiz.TryGetProperty("coletaveis", out var lista))
+        {
+            return;
+        }
+        if (lista.ValueKind != JsonValueKind.Array)
+        {
+            erros.Add($"{arquivo}: coletaveis: must be an array");
+            return;
+        }
+        if (lista.GetArrayLength() > MaximoDeColetaveis)
+        {
+            erros.Add($"{arquivo}: coletaveis: {lista.GetArrayLength()} pick-ups, more than the limit of {MaximoDeColetaveis} per track");
+            return;
+        }
+        var i = 0;
+        foreach (var item in lista.EnumerateArray())
+        {
+            var c = new Campos(item, arquivo, erros, $"coletaveis[{i}].");
+            if (!c.EhObjeto())
+            {
+                i++;
+                continue;
+            }
+            c.AvisarChavesDesconhecidas(ChavesDoColetavel, avisos);
+            var coletavel = new ColetavelNaPista
+            {
+                z = c.Numero("z", 0f, 0f, pista.comprimento, obrigatorio: true),
+                lane = c.Lane("lane"),
+                tipo = c.Texto("tipo"),
+            };
+            if (coletavel.tipo.Length > 0 && !TiposDePickUp.Existe(coletavel.tipo))
+            {
+                erros.Add($"{arquivo}: {c.Prefixo}tipo: unknown pick-up '{coletavel.tipo}' (known: {string.Join(", ", TiposDePickUp.Nomes)})");
+            }
+            ForaDosTrechos(pista, coletavel.z, coletavel.z, $"coletaveis[{i}].z", erros);
+            pista.coletaveis.Add(coletavel);
+            i++;
+        }
     }
 
     /// <summary>
@@ -342,42 +450,28 @@ public static class CarregadorDeNiveis
             }
         }
 
-        var troca = (int)MathF.Ceiling(DistanciaTrocaDeLane);
-        var alcance = new bool[n, 3];
-        alcance[0, 1] = livre[0, 1];
+        var percurso = new PercursoDeFaixas((int)MathF.Ceiling(DistanciaTrocaDeLane));
+        percurso.Iniciar(livre[0, 0], livre[0, 1], livre[0, 2], false, true, false);
         for (var z = 1; z < n; z++)
         {
-            var algum = false;
-            for (var l = 0; l < 3; l++)
-            {
-                if (!livre[z, l])
-                {
-                    continue;
-                }
-                var ok = alcance[z - 1, l];
-                for (var d = -1; d <= 1 && !ok; d += 2)
-                {
-                    var origem = l + d;
-                    if (origem < 0 || origem > 2 || z - troca < 0 || !alcance[z - troca, origem])
-                    {
-                        continue;
-                    }
-                    var limpo = true;
-                    for (var k = z - troca; k <= z && limpo; k++)
-                    {
-                        limpo = livre[k, origem] && livre[k, l];
-                    }
-                    ok = limpo;
-                }
-                alcance[z, l] = ok;
-                algum |= ok;
-            }
-            if (!algum)
+            if (!percurso.Avancar(livre[z, 0], livre[z, 1], livre[z, 2]))
             {
                 erros.Add($"{pista.arquivo}: obstaculos: no way through at z = {z.ToString(CultureInfo.InvariantCulture)}");
                 return;
             }
         }
+    }
+
+    /// <summary>A JSON number that fits a float and is finite: "1e39" is not infinity here.</summary>
+    private static bool Finito(JsonElement e, out float f)
+    {
+        f = 0f;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+        {
+            return false;
+        }
+        f = (float)d;
+        return true;
     }
 
     /// <summary>Reads fields of one JSON object and reports each problem with its path.</summary>
@@ -462,13 +556,33 @@ public static class CarregadorDeNiveis
                 Erro(campo, "must be a number");
                 return padrao;
             }
-            var f = v.GetSingle();
-            if (!float.IsFinite(f) || f < min || f > max)
+            if (!Finito(v, out var f))
+            {
+                Erro(campo, $"must be a finite number (was {v.GetRawText()})");
+                return padrao;
+            }
+            if (f < min || f > max)
             {
                 Erro(campo, $"out of range {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)} (was {f.ToString(CultureInfo.InvariantCulture)})");
                 return padrao;
             }
             return f;
+        }
+
+        /// <summary>Warns, naming the file and the key, about each key the format does not know.</summary>
+        public void AvisarChavesDesconhecidas(string[] conhecidas, List<string>? avisos)
+        {
+            if (avisos is null || obj.ValueKind != JsonValueKind.Object)
+            {
+                return;
+            }
+            foreach (var p in obj.EnumerateObject())
+            {
+                if (Array.IndexOf(conhecidas, p.Name) < 0)
+                {
+                    avisos.Add($"{arquivo}: {Prefixo}{p.Name}: not a known key, ignored (known: {string.Join(", ", conhecidas)})");
+                }
+            }
         }
 
         public bool Booleano(string campo)

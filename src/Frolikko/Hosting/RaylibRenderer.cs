@@ -1,5 +1,4 @@
 using System.Numerics;
-using Frolikko.Engine.Core;
 using Frolikko.Engine.Particles;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
@@ -83,7 +82,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Meshes drawn in the last frame (after culling), for the benchmark and the log.</summary>
     public int LastDrawCount { get; private set; }
 
-    public void Render(World world)
+    public void Render(RenderView view)
     {
         if (frameOpen)
         {
@@ -111,21 +110,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         frameOpen = true;
         LastDrawCount = 0;
 
-        var registry = world.GetService<RenderRegistry>();
-        var settings = world.GetService<RenderSettingsState>();
-        var particles = world.GetService<ParticleSimulation>();
-        SortByDepth(registry.cameras);
+        SortByDepth(view.cameras);
         if (cameraOrder.Count == 0)
         {
             ClearBackground(RlColor.Black);
         }
         foreach (var camera in cameraOrder)
         {
-            DrawCamera(camera, registry, settings, particles);
+            DrawCamera(camera, view);
         }
 
         uiCommands.Clear();
-        UiDrawList.Collect(world, new Vector2(GetScreenWidth(), GetScreenHeight()), uiCommands);
+        UiDrawList.Collect(view.world, new Vector2(GetScreenWidth(), GetScreenHeight()), uiCommands);
         painter.Paint(uiCommands);
     }
 
@@ -171,7 +167,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void SortByDepth(List<EngineCamera> cameras)
+    private void SortByDepth(ReadOnlySpan<EngineCamera> cameras)
     {
         // Insertion sort: stable, so cameras of equal depth keep the order they were enabled in.
         cameraOrder.Clear();
@@ -186,7 +182,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawCamera(EngineCamera camera, RenderRegistry registry, RenderSettingsState settings, ParticleSimulation particles)
+    private void DrawCamera(EngineCamera camera, RenderView frame)
     {
         var width = GetScreenWidth();
         var height = GetScreenHeight();
@@ -203,15 +199,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var fov = Math.Clamp(camera.fieldOfView, 1f, 179f);
         var tanY = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
         var tanX = tanY * aspect;
-        var sun = FirstDirectional(registry);
+        var sun = frame.sun;
 
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 ClearBackground(ToRaylib(camera.backgroundColor));
-                if (settings.skybox is { } skybox && IsShaderValid(sky))
+                if (frame.skybox is { } skybox && IsShaderValid(sky))
                 {
-                    DrawSky(skybox, settings, sun, rotation, tanX, tanY);
+                    DrawSky(skybox, frame, sun, rotation, tanX, tanY);
                 }
                 break;
             case CameraClearFlags.SolidColor:
@@ -232,9 +228,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFaceFront);
 
-        SetFrameUniforms(settings, sun, position);
-        var renderers = registry.renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        SetFrameUniforms(frame, sun, position);
+        var renderers = frame.renderers;
+        for (var i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             if (r.mesh is not { } mesh || r.material is not { } mat || !r.enabled)
@@ -269,7 +265,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             LastDrawCount++;
         }
 
-        DrawParticles(particles, view, tanX, tanY, near, far);
+        DrawParticles(frame.particleSystems, view, tanX, tanY, near, far);
         Rlgl.SetCullFace(CullFaceBack);
         EndMode3D();
     }
@@ -278,17 +274,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// Particles after the meshes: small unlit spheres (flat round dots, whichever way the camera
     /// looks), blended by their alpha and kept out of the depth buffer so they never hide each other.
     /// </summary>
-    private void DrawParticles(ParticleSimulation particles, in Matrix4x4 view, float tanX, float tanY, float near, float far)
+    private void DrawParticles(ReadOnlySpan<ParticleSystem> systems, in Matrix4x4 view, float tanX, float tanY, float near, float far)
     {
-        var systems = particles.systems;
-        if (systems.Count == 0 || !TryGetMesh(EngineMesh.Sphere, out var dot))
+        if (systems.Length == 0 || !TryGetMesh(EngineMesh.Sphere, out var dot))
         {
             return;
         }
         SetShaderValue(lit, locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
         SetShaderValue(lit, locUnlit, 1f, ShaderUniformDataType.Float);
         Rlgl.DisableDepthMask();
-        for (var s = 0; s < systems.Count; s++)
+        for (var s = 0; s < systems.Length; s++)
         {
             var live = systems[s].particles;
             for (var i = 0; i < live.Length; i++)
@@ -312,19 +307,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static Light? FirstDirectional(RenderRegistry registry)
-    {
-        foreach (var l in registry.lights)
-        {
-            if (l.type == LightType.Directional)
-            {
-                return l;
-            }
-        }
-        return null;
-    }
-
-    private void SetFrameUniforms(RenderSettingsState settings, Light? sun, Vector3 viewPos)
+    private void SetFrameUniforms(RenderView settings, Light? sun, Vector3 viewPos)
     {
         var lightDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
         var lightColor = sun is null ? Vector3.Zero : Rgb(sun.color) * MathF.Max(sun.intensity, 0f);
@@ -337,7 +320,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         SetShaderValue(lit, locFogOn, settings.fogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    private void DrawSky(Engine.Rendering.Material skybox, RenderSettingsState settings, Light? sun, Quaternion rotation, float tanX, float tanY)
+    private void DrawSky(Engine.Rendering.Material skybox, RenderView settings, Light? sun, Quaternion rotation, float tanX, float tanY)
     {
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, 0.6f, 0.7f)) : -Vector3.Normalize(sun.direction);
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.color) * MathF.Max(sun.intensity, 0f);

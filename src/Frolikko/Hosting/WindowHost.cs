@@ -93,7 +93,7 @@ internal static class WindowHost
             if (screenshot is not null)
             {
                 // Draw the final state once more and keep it before it is shown.
-                renderer.Render(runtime.World);
+                renderer.Render(runtime.World.view);
                 renderer.SaveScreenshot(screenshot);
                 renderer.Present();
             }

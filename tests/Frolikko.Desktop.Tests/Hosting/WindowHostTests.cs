@@ -3,7 +3,7 @@ using Frolikko.Desktop.Tests.Support;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
-using Frolikko.Game.Content.Scenes;
+using Frolikko.Samples;
 
 namespace Frolikko.Desktop.Tests.Hosting;
 

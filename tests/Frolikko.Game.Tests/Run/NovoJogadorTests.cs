@@ -218,6 +218,8 @@ public class NovoJogadorTests
         j.Host.Step();
         Assert.True(j.Host.StepUntil(() => j.Gm.reviverCG!.interactable, 200));
 
+        // With no store to buy crystals in (with one, the store opens instead).
+        j.Gm.lojaIAPManager = null;
         j.Gm.ReviverComCristais();
         j.Host.Step();
 
