@@ -88,7 +88,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Present();
         }
-        if (world.presentationHeld)
+        if (view.world.presentationHeld)
         {
             if (presentedOnce)
             {
