@@ -11,11 +11,15 @@ public sealed class MeshRenderer : Behaviour
 
     public bool castShadows = true;
 
+    /// <summary>Grows the mesh's box on every axis for culling, around the same centre (1: as the mesh is).</summary>
+    public float boundsScale = 1f;
+
     internal int registryIndex = -1;
 
     private MeshBounds cachedBounds;
     private int cachedVersion = -1;
     private Mesh? cachedMesh;
+    private float cachedScale = 1f;
 
     /// <summary>The world-space box around the drawn mesh; empty at the object's position with no mesh.</summary>
     public MeshBounds bounds
@@ -27,11 +31,14 @@ public sealed class MeshRenderer : Behaviour
             {
                 return new MeshBounds(t.position, default);
             }
-            if (cachedVersion != t.version || !ReferenceEquals(cachedMesh, mesh))
+            if (cachedVersion != t.version || !ReferenceEquals(cachedMesh, mesh) || cachedScale != boundsScale)
             {
-                cachedBounds = mesh.bounds.TransformedBy(t.localToWorldMatrix);
+                var local = mesh.bounds;
+                local.extents *= boundsScale;
+                cachedBounds = local.TransformedBy(t.localToWorldMatrix);
                 cachedVersion = t.version;
                 cachedMesh = mesh;
+                cachedScale = boundsScale;
             }
             return cachedBounds;
         }

@@ -23,7 +23,7 @@ public sealed class ConteudoDosNiveis
 /// Reads and checks the level data: the catalogue, the global tuning and the tracks. Every problem
 /// names the file and the field; a bad file is left out and the rest still plays.
 /// </summary>
-public static class CarregadorDeNiveis
+public static partial class CarregadorDeNiveis
 {
     public const string ArquivoCatalogo = "niveis.json";
     public const string ArquivoConfiguracoes = "configuracoes.json";
@@ -40,7 +40,9 @@ public static class CarregadorDeNiveis
     public const int MaximoDeMoedas = 20000;
 
     /// <summary>The keys each kind of object in the files may have; any other is warned about.</summary>
-    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas"];
+    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas", "coletaveis"];
+    public static readonly string[] ChavesDoColetavel = ["z", "lane", "tipo"];
+    public const int MaximoDeColetaveis = 1000;
     public static readonly string[] ChavesDoObstaculo = ["z", "lane", "tipo"];
     public static readonly string[] ChavesDasMoedas = ["z", "lane", "qtd", "espaco", "altura", "arco", "cristal"];
     public static readonly string[] ChavesDoCatalogo = ["niveis"];
@@ -357,11 +359,55 @@ public static class CarregadorDeNiveis
         {
             erros.Add($"{arquivo}: moedas: {totalDeMoedas} coins, more than the limit of {MaximoDeMoedas} per track");
         }
+        LerTrechosGerados(raiz, pista, erros);
+        LerColetaveis(raiz, pista, arquivo, erros, avisos);
         if (erros.Count == antes)
         {
             VerificarPassagem(pista, erros);
         }
         return erros.Count == antes ? pista : null;
+    }
+
+    private static void LerColetaveis(JsonElement raiz, PistaInfo pista, string arquivo, List<string> erros, List<string>? avisos)
+    {
+        if (!raiz.TryGetProperty("coletaveis", out var lista))
+        {
+            return;
+        }
+        if (lista.ValueKind != JsonValueKind.Array)
+        {
+            erros.Add($"{arquivo}: coletaveis: must be an array");
+            return;
+        }
+        if (lista.GetArrayLength() > MaximoDeColetaveis)
+        {
+            erros.Add($"{arquivo}: coletaveis: {lista.GetArrayLength()} pick-ups, more than the limit of {MaximoDeColetaveis} per track");
+            return;
+        }
+        var i = 0;
+        foreach (var item in lista.EnumerateArray())
+        {
+            var c = new Campos(item, arquivo, erros, $"coletaveis[{i}].");
+            if (!c.EhObjeto())
+            {
+                i++;
+                continue;
+            }
+            c.AvisarChavesDesconhecidas(ChavesDoColetavel, avisos);
+            var coletavel = new ColetavelNaPista
+            {
+                z = c.Numero("z", 0f, 0f, pista.comprimento, obrigatorio: true),
+                lane = c.Lane("lane"),
+                tipo = c.Texto("tipo"),
+            };
+            if (coletavel.tipo.Length > 0 && !TiposDePickUp.Existe(coletavel.tipo))
+            {
+                erros.Add($"{arquivo}: {c.Prefixo}tipo: unknown pick-up '{coletavel.tipo}' (known: {string.Join(", ", TiposDePickUp.Nomes)})");
+            }
+            ForaDosTrechos(pista, coletavel.z, coletavel.z, $"coletaveis[{i}].z", erros);
+            pista.coletaveis.Add(coletavel);
+            i++;
+        }
     }
 
     /// <summary>
@@ -404,37 +450,11 @@ public static class CarregadorDeNiveis
             }
         }
 
-        var troca = (int)MathF.Ceiling(DistanciaTrocaDeLane);
-        var alcance = new bool[n, 3];
-        alcance[0, 1] = livre[0, 1];
+        var percurso = new PercursoDeFaixas((int)MathF.Ceiling(DistanciaTrocaDeLane));
+        percurso.Iniciar(livre[0, 0], livre[0, 1], livre[0, 2], false, true, false);
         for (var z = 1; z < n; z++)
         {
-            var algum = false;
-            for (var l = 0; l < 3; l++)
-            {
-                if (!livre[z, l])
-                {
-                    continue;
-                }
-                var ok = alcance[z - 1, l];
-                for (var d = -1; d <= 1 && !ok; d += 2)
-                {
-                    var origem = l + d;
-                    if (origem < 0 || origem > 2 || z - troca < 0 || !alcance[z - troca, origem])
-                    {
-                        continue;
-                    }
-                    var limpo = true;
-                    for (var k = z - troca; k <= z && limpo; k++)
-                    {
-                        limpo = livre[k, origem] && livre[k, l];
-                    }
-                    ok = limpo;
-                }
-                alcance[z, l] = ok;
-                algum |= ok;
-            }
-            if (!algum)
+            if (!percurso.Avancar(livre[z, 0], livre[z, 1], livre[z, 2]))
             {
                 erros.Add($"{pista.arquivo}: obstaculos: no way through at z = {z.ToString(CultureInfo.InvariantCulture)}");
                 return;

@@ -9,6 +9,7 @@ public sealed class Cenario : Behaviour
 {
     public CenariosIDs idDoCenario;
     public int custoDesbloqueio;
+    public BlocoDeCenario? prefabBlocos;
     public Obstaculo[] prefabsDosObstaculos = Array.Empty<Obstaculo>();
     public Obstaculo[] prefabsDosObstaculosTransponiveis = Array.Empty<Obstaculo>();
 
@@ -22,7 +23,11 @@ public sealed class Cenario : Behaviour
 
     public CenariosIDs GetCenarioID() => idDoCenario;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        GeradorDeBlocos.GetInstance()?.InstanciarObstaculos(prefabsDosObstaculos, prefabsDosObstaculosTransponiveis);
+    }
 
     protected override void OnDestroy()
     {

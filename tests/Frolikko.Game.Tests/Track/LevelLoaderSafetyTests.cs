@@ -96,12 +96,17 @@ public sealed class LevelLoaderSafetyTests : IDisposable
 
     [Theory]
     [InlineData(JogoScene.Nome)]
-    [InlineData(DemoScene.Name)]
+    [InlineData("Demo")]
     [InlineData(SplashScene.Nome)]
     public void ATrackNamedLikeAnotherSceneIsLeftOutAndTheGameSceneKeepsItsRunner(string nome)
     {
         File.WriteAllText(Path.Combine(pasta, CarregadorDeNiveis.PastaPistas, "zz.json"), Pista(nome));
         using var host = new HeadlessHost();
+        if (Array.IndexOf(GameContent.CenasDoJogo, nome) < 0)
+        {
+            // A scene the program registers besides the game's own, like its demo.
+            SceneRegistry.Register(nome, _ => { });
+        }
         GameContent.Register(pasta);
 
         Assert.Contains(GameContent.Dados.erros, e => e.Contains($"Pistas/zz.json: sceneName: '{nome}' is the name of another scene of the game", StringComparison.Ordinal));

@@ -40,10 +40,7 @@ public static class NivelScene
         {
             templates[tipo] = ObstaculosTemplates.Criar(tipo, modelos.transform);
         }
-        cenario.prefabsDosObstaculos = new[] { templates[TiposDeObstaculo.Vagao], templates[TiposDeObstaculo.Veiculo] }
-            .Select(t => t.GetComponent<Obstaculo>()!).ToArray();
-        cenario.prefabsDosObstaculosTransponiveis = new[] { templates[TiposDeObstaculo.BarreiraPular], templates[TiposDeObstaculo.BarreiraDeslizar], templates[TiposDeObstaculo.Cone] }
-            .Select(t => t.GetComponent<Obstaculo>()!).ToArray();
+        CriarGeracao(raiz, cenario, modelos.transform, pista);
 
         Cenografia.Cidade(raiz.transform, pista.comprimento + PistaAlemDaChegada, pista.sceneName.GetHashCode(StringComparison.Ordinal));
 
@@ -59,7 +56,21 @@ public static class NivelScene
         }
 
         CriarMoedas(raiz.transform, modelos.transform, pista);
+        CriarColetaveis(raiz.transform, modelos.transform, pista);
         CriarChegada(raiz.transform, pista.comprimento);
+    }
+
+    /// <summary>The stage's block and pools for the generator, and the driver of the track's generated stretches.</summary>
+    private static void CriarGeracao(GameObject raiz, Cenario cenario, Transform modelos, PistaInfo pista)
+    {
+        cenario.prefabBlocos = BlocosTemplates.Bloco(pista.idDoCenario, modelos);
+        cenario.prefabsDosObstaculos = BlocosTemplates.Bloqueios(modelos);
+        cenario.prefabsDosObstaculosTransponiveis = BlocosTemplates.Transponiveis(modelos);
+        if (pista.trechosGerados.Count > 0)
+        {
+            var condutor = raiz.AddComponent<CondutorDeBlocos>();
+            condutor.trechos = pista.trechosGerados;
+        }
     }
 
     /// <summary>Height above the ground of the arc's top: a jump clears it with room to spare.</summary>
@@ -85,6 +96,24 @@ public static class NivelScene
                 }
                 var pos = new Vector3(x, y, m.z + (i * m.espaco));
                 Object.Instantiate(m.cristal ? cristal : moeda, pos, Quaternion.Identity, raiz.transform);
+            }
+        }
+    }
+
+    /// <summary>The vehicle, jetpack and item-box pick-ups, copied from this level's own templates.</summary>
+    private static void CriarColetaveis(Transform pai, Transform modelos, PistaInfo pista)
+    {
+        if (pista.coletaveis.Count == 0)
+        {
+            return;
+        }
+        var templates = PickUpsTemplates.Criar(modelos);
+        var raiz = Forma.Vazio("Coletaveis", pai, Vector3.Zero);
+        foreach (var c in pista.coletaveis)
+        {
+            if (templates.DoTipo(c.tipo) is { } template)
+            {
+                Object.Instantiate(template, new Vector3(XDaLane(c.lane), 0f, c.z), Quaternion.Identity, raiz.transform);
             }
         }
     }

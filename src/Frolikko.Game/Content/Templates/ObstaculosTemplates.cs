@@ -29,12 +29,13 @@ public static class ObstaculosTemplates
         _ => throw new ArgumentException($"Unknown obstacle type '{tipo}'.", nameof(tipo)),
     };
 
-    private static GameObject Raiz(string nome, Transform pai, int slots)
+    private static GameObject Raiz(string nome, Transform pai, int slots, bool destrutivel = false)
     {
         var go = Forma.Vazio(nome, pai, Vector3.Zero);
         go.tag = TagObstaculo;
         var o = go.AddComponent<Obstaculo>();
         o.qtdSlots = slots;
+        o.destrutivel = destrutivel;
         o.particulaDestruicao = ParticlesController.ParticleType.OBS_GENERIC_DESTROY;
         return go;
     }
@@ -42,7 +43,7 @@ public static class ObstaculosTemplates
     /// <summary>A low striped barrier: jump over it.</summary>
     public static GameObject BarreiraPular(Transform pai)
     {
-        var go = Raiz("BarreiraPular", pai, 1);
+        var go = Raiz("BarreiraPular", pai, 1, destrutivel: true);
         Forma.Colisor(go, new Vector3(0f, 0.55f, 0.3f), new Vector3(LarguraBase, 1.1f, 0.6f));
         var vermelho = Forma.Cor(0xD8382E);
         var branco = Forma.Cor(0xF4F4F0);
@@ -59,7 +60,7 @@ public static class ObstaculosTemplates
     /// <summary>A high board on posts: slide under it.</summary>
     public static GameObject BarreiraDeslizar(Transform pai)
     {
-        var go = Raiz("BarreiraDeslizar", pai, 1);
+        var go = Raiz("BarreiraDeslizar", pai, 1, destrutivel: true);
         Forma.Colisor(go, new Vector3(0f, 2.05f, 0.25f), new Vector3(LarguraBase, 1.9f, 0.5f));
         var amarelo = Forma.Cor(0xF2C230);
         var preto = Forma.Cor(0x2B2B2B);
@@ -76,7 +77,7 @@ public static class ObstaculosTemplates
     /// <summary>A row of traffic cones on a low rail: jump over it.</summary>
     public static GameObject Cones(Transform pai)
     {
-        var go = Raiz("Cones", pai, 1);
+        var go = Raiz("Cones", pai, 1, destrutivel: true);
         Forma.Colisor(go, new Vector3(0f, 0.45f, 0.3f), new Vector3(LarguraBase, 0.9f, 0.6f));
         var laranja = Forma.Cor(0xFF7A1A);
         var branco = Forma.Cor(0xF4F4F0);
@@ -93,7 +94,7 @@ public static class ObstaculosTemplates
     /// <summary>A parked wagon that blocks its lane; its roof is raised ground.</summary>
     public static GameObject Vagao(Transform pai)
     {
-        var go = Raiz("Vagao", pai, 4);
+        var go = Raiz("Vagao", pai, (int)TiposDeObstaculo.ComprimentoVagao);
         var c = TiposDeObstaculo.ComprimentoVagao;
         Forma.Colisor(go, new Vector3(0f, 2.25f, c / 2f), new Vector3(LarguraBase, 4.5f, c));
         var corpo = Forma.Cor(0x2F7FC1);
@@ -139,36 +140,44 @@ public static class ObstaculosTemplates
         return go;
     }
 
-    /// <summary>A delivery van that waits far ahead and drives down its lane at the runner.</summary>
-    public static GameObject Veiculo(Transform pai)
+    public const float ComprimentoVeiculo = 6f;
+
+    /// <summary>
+    /// A delivery van that waits far ahead and drives down its lane at the runner. It stands
+    /// centred on its origin, or, for the block generator's slots, with its front there.
+    /// </summary>
+    public static GameObject Veiculo(Transform pai, bool frenteNaOrigem = false)
     {
         var go = Forma.Vazio("Veiculo", pai, Vector3.Zero);
         var movel = go.AddComponent<ObstaculoMovel>();
-        movel.qtdSlots = 2;
+        movel.qtdSlots = (int)ComprimentoVeiculo;
         movel.direcaoMovimento = DirecaoMovimento.PROFUNDIDADE;
         movel.isKart = true;
+        movel.destrutivel = true;
         movel.particulaDestruicao = ParticlesController.ParticleType.BIG_MOBILE_OBS_DESTROY;
 
         var van = Forma.Vazio("Van", go.transform, Vector3.Zero);
         van.tag = TagObstaculo;
-        var colisor = Forma.Colisor(van, new Vector3(0f, 1.45f, 0f), new Vector3(3.4f, 2.9f, 6f));
+        var frente = frenteNaOrigem ? ComprimentoVeiculo / 2f : 0f;
+        var colisor = Forma.Colisor(van, new Vector3(0f, 1.45f, frente), new Vector3(3.4f, 2.9f, ComprimentoVeiculo));
         movel.colisorPrincipal = colisor;
         movel.objMovel = van.transform;
+        var carroceria = Forma.Vazio("Carroceria", van.transform, new Vector3(0f, 0f, frente)).transform;
 
         var corpo = Forma.Cor(0xE9E4D4);
         var faixa = Forma.Cor(0xC8302C);
         var vidro = Forma.Cor(0x9FD3F0);
         var luz = Forma.Cor(0xFFF6B0);
-        Forma.Caixa("Bau", van.transform, new Vector3(0f, 1.7f, 0.6f), new Vector3(3.4f, 2.7f, 4.8f), corpo);
-        Forma.Caixa("Cabine", van.transform, new Vector3(0f, 1.3f, -2.3f), new Vector3(3.3f, 1.9f, 1.4f), corpo);
-        Forma.Caixa("Parabrisa", van.transform, new Vector3(0f, 1.8f, -3.01f), new Vector3(2.8f, 0.8f, 0.02f), vidro);
-        Forma.Caixa("Faixa", van.transform, new Vector3(0f, 1.6f, 0.6f), new Vector3(3.42f, 0.35f, 4.8f), faixa);
-        Forma.Caixa("FarolE", van.transform, new Vector3(-1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
-        Forma.Caixa("FarolD", van.transform, new Vector3(1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
+        Forma.Caixa("Bau", carroceria, new Vector3(0f, 1.7f, 0.6f), new Vector3(3.4f, 2.7f, 4.8f), corpo);
+        Forma.Caixa("Cabine", carroceria, new Vector3(0f, 1.3f, -2.3f), new Vector3(3.3f, 1.9f, 1.4f), corpo);
+        Forma.Caixa("Parabrisa", carroceria, new Vector3(0f, 1.8f, -3.01f), new Vector3(2.8f, 0.8f, 0.02f), vidro);
+        Forma.Caixa("Faixa", carroceria, new Vector3(0f, 1.6f, 0.6f), new Vector3(3.42f, 0.35f, 4.8f), faixa);
+        Forma.Caixa("FarolE", carroceria, new Vector3(-1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
+        Forma.Caixa("FarolD", carroceria, new Vector3(1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
         foreach (var z in new[] { -2f, 2f })
         {
-            Forma.Criar("Roda", van.transform, Mesh.Cylinder, new Vector3(-1.5f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), Forma.Cor(0x222222), new Vector3(0f, 0f, 90f));
-            Forma.Criar("Roda", van.transform, Mesh.Cylinder, new Vector3(1.5f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), Forma.Cor(0x222222), new Vector3(0f, 0f, 90f));
+            Forma.Criar("Roda", carroceria, Mesh.Cylinder, new Vector3(-1.5f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), Forma.Cor(0x222222), new Vector3(0f, 0f, 90f));
+            Forma.Criar("Roda", carroceria, Mesh.Cylinder, new Vector3(1.5f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), Forma.Cor(0x222222), new Vector3(0f, 0f, 90f));
         }
         return go;
     }
