@@ -14,7 +14,7 @@ public static partial class CarregadorDeNiveis
 
     public const int MaximoTrechos = 64;
 
-    private static void LerTrechosGerados(JsonElement raiz, PistaInfo pista, List<string> erros)
+    private static void LerTrechosGerados(JsonElement raiz, PistaInfo pista, List<string> erros, List<string>? avisos)
     {
         if (!raiz.TryGetProperty("trechosGerados", out var lista))
         {
@@ -41,6 +41,7 @@ public static partial class CarregadorDeNiveis
             {
                 continue;
             }
+            c.AvisarChavesDesconhecidas(ChavesDoTrecho, avisos);
             var antes = erros.Count;
             var t = new TrechoGerado
             {
