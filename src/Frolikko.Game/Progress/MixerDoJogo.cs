@@ -1,8 +1,7 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
-using Frolikko.Game.Progress;
 
-namespace Frolikko.Game.Fx;
+namespace Frolikko.Game.Progress;
 
 /// <summary>
 /// Holds the game scene's mixer and puts the stored options on it as the scene starts, so that
