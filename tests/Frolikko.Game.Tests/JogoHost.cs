@@ -43,5 +43,16 @@ internal sealed class JogoHost : IDisposable
     /// <summary>Steps until the runner has landed and no lane change is under way.</summary>
     public void AteAssentar() => Assert.True(Host.StepUntil(() => Pc.NoChao() && !PlayerController.movimentar, 240), "the runner never settled");
 
+    /// <summary>Starts the run, lets the runner settle and clears the track of obstacles.</summary>
+    public void CorrerNaPistaLimpa()
+    {
+        Jogar();
+        AteAssentar();
+        foreach (var o in Engine.Core.Object.FindObjectsOfType<Frolikko.Game.Track.Obstaculo>())
+        {
+            o.gameObject.SetActive(false);
+        }
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -1,6 +1,7 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Input;
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
@@ -30,6 +31,7 @@ public sealed class EngineRuntime
         World.Current = World;
         World.audio = audio;
         loop = new FrameLoop(World);
+        PlatformServices.focusSink = loop.NotifyFocus;
         lastClock = clock.Seconds;
     }
 

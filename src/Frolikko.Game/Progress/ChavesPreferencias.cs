@@ -5,4 +5,7 @@ public static class ChavesPreferencias
 {
     /// <summary>The first-run prompts already learnt: obstacle kinds passed once.</summary>
     public const string Dicas = "dicas";
+
+    /// <summary>Store orders already delivered and not yet confirmed, so none is delivered twice.</summary>
+    public const string PedidosEntregues = "pedidos_entregues";
 }

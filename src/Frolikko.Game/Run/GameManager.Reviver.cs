@@ -36,6 +36,7 @@ public sealed partial class GameManager
             pc.enabled = false;
         }
         tempoParaReviver = tempoParaReviverRef;
+        MostrarOfertaDeAnuncio();
         if (lbCustoReviver is not null)
         {
             lbCustoReviver.text = multiplicadorReviverCristais.ToString(CultureInfo.InvariantCulture);
@@ -88,7 +89,7 @@ public sealed partial class GameManager
         {
             EfetivarGameOver();
         }
-        else if (lojaIAPManager is not null && lojaIAPManager.activeInHierarchy)
+        else if (LojaAberta())
         {
             tempoParaReviver = 4f;
             if (reviverGroupButtons is not null)
@@ -98,16 +99,8 @@ public sealed partial class GameManager
         }
         else
         {
+            AoFecharLojaNoReviver();
             tempoParaReviver -= Time.deltaTime;
-        }
-    }
-
-    /// <summary>Revives for watching an advertisement: one advertisement per offer.</summary>
-    public void VerRewardedAd()
-    {
-        if (btVerAdParaReviver is not null)
-        {
-            btVerAdParaReviver.transform.parent?.gameObject.SetActive(false);
         }
     }
 
@@ -146,7 +139,7 @@ public sealed partial class GameManager
         }
         if (status.ObterCristais() < custo)
         {
-            lojaIAPManager?.SetActive(true);
+            AbrirLojaNoReviver();
             return;
         }
         CobrarReviver(status, custo);

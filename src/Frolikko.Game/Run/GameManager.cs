@@ -60,8 +60,8 @@ public sealed partial class GameManager : Behaviour
     public GameObject? botoesMenuPausa;
     public GameObject? panelConfirmarSaida;
 
-    /// <summary>Whether the store screen is open: the revive offer holds its timer while it is.</summary>
-    public GameObject? lojaIAPManager;
+    /// <summary>The store screen; while it is open the revive offer holds its timer.</summary>
+    public Monetisation.LojaIAPManager? lojaIAPManager;
 
     public EngineEvent AoIniciarPartida = new();
     public EngineEvent AoFinalizarVoidStart = new();
@@ -241,11 +241,16 @@ public sealed partial class GameManager : Behaviour
                 playerController.enabled = true;
             }
         }
+        MostrarBanner(true);
         AoIniciarPartida.Invoke();
     }
 
     protected override void Update()
     {
+        if (PularQuadroPorAnuncio())
+        {
+            return;
+        }
         if (shouldReloadScene)
         {
             shouldReloadScene = false;
@@ -458,6 +463,7 @@ public sealed partial class GameManager : Behaviour
         {
             return;
         }
+        MostrarBanner(false);
         gameOver = true;
         var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
@@ -532,6 +538,7 @@ public sealed partial class GameManager : Behaviour
         if (jogoEmPausa)
         {
             Time.timeScale = 1f;
+            MostrarBanner(false);
         }
         RecarregarCena();
     }
@@ -544,7 +551,10 @@ public sealed partial class GameManager : Behaviour
         lbContagemRegressiva?.gameObject.SetActive(false);
         panelGameOver?.SetActive(false);
         PlayerController.ZerarEstaticas();
-        RecarregarAgora();
+        if (!EsperarInterstitial())
+        {
+            RecarregarAgora();
+        }
     }
 
     private void RecarregarAgora()

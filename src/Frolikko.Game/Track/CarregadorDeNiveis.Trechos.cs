@@ -14,8 +14,6 @@ public static partial class CarregadorDeNiveis
 
     public const int MaximoTrechos = 64;
 
-    public static readonly string[] ChavesDoTrecho = ["inicio", "fim"];
-
     private static void LerTrechosGerados(JsonElement raiz, PistaInfo pista, List<string> erros, List<string>? avisos)
     {
         if (!raiz.TryGetProperty("trechosGerados", out var lista))
@@ -86,6 +84,10 @@ public static partial class CarregadorDeNiveis
             var m = pista.moedas[k];
             var qtd = m.cristal ? 1 : m.qtd;
             ForaDosTrechos(pista, m.z, m.z + ((qtd - 1) * m.espaco), $"moedas[{k}].z", erros);
+        }
+        for (var k = 0; k < pista.coletaveis.Count; k++)
+        {
+            ForaDosTrechos(pista, pista.coletaveis[k].z, pista.coletaveis[k].z, $"coletaveis[{k}].z", erros);
         }
     }
 

@@ -5,6 +5,7 @@ using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
+using Random = Frolikko.Engine.Services.Random;
 
 namespace Frolikko.Game.Track;
 
@@ -26,6 +27,9 @@ public sealed class CondutorDeBlocos : Behaviour
     public ItemColetavelBase[] prefabsItens = Array.Empty<ItemColetavelBase>();
     public int copiasPorItem = 3;
 
+    /// <summary>A pick-up at most every this many blocks; the other pick-up slots take a coin.</summary>
+    public int blocosEntreItens = 3;
+
     [NotCopied]
     public int blocosAssentados;
 
@@ -40,6 +44,7 @@ public sealed class CondutorDeBlocos : Behaviour
     private float proximoZ;
     private bool novoTrecho;
     private int proximaMoeda;
+    private int blocosSemItem;
     private bool avisouPrefab;
 
     static CondutorDeBlocos() => ProcessState.Register(typeof(CondutorDeBlocos), ResetProcessState);
@@ -179,6 +184,7 @@ public sealed class CondutorDeBlocos : Behaviour
         gerador.DefinirCaminho(bloco);
         gerador.ColocarObstaculos(bloco);
         Verificar(bloco);
+        blocosSemItem++;
         ColocarMoedasEItem(bloco);
     }
 
@@ -328,16 +334,19 @@ public sealed class CondutorDeBlocos : Behaviour
 
     private bool ColocarItem(BlocoDeCenario bloco, SlotsBloco s)
     {
-        if (bloco.item != null || s.refVisual is null)
+        if (bloco.item != null || s.refVisual is null || itens.Count == 0 || blocosSemItem < blocosEntreItens)
         {
             return false;
         }
-        foreach (var it in itens)
+        var inicio = Random.Range(0, itens.Count);
+        for (var k = 0; k < itens.Count; k++)
         {
+            var it = itens[(inicio + k) % itens.Count];
             if (it == null || it.gameObject.activeInHierarchy)
             {
                 continue;
             }
+            blocosSemItem = 0;
             it.transform.SetParent(null, false);
             it.transform.position = s.refVisual.transform.position;
             it.gameObject.SetActive(true);

@@ -18,6 +18,7 @@ public sealed partial class GameOverMananger : Behaviour
     public Label? lbMoedasExtras;
     public Label? lbDobrarMoedas;
     public Label? lbMoedasTotais;
+    public PopupEntrega? popupEntrega;
     public GameObject? btDobrarMoedas;
     public UITextsHelper? playButtonText;
     private const float EsperaPainelNivelCompleto = 2f;
@@ -36,8 +37,7 @@ public sealed partial class GameOverMananger : Behaviour
         Escrever(lbDistanciaCorrida, distanciaCorrida);
         Escrever(lbDistanciaMaxima, distanciaRecorde);
         Escrever(lbMoedasColetadas, moedasColetadas);
-        // Doubling needs a rewarded advertisement; there is no ad manager to offer one.
-        btDobrarMoedas?.SetActive(false);
+        btDobrarMoedas?.SetActive(OfereceDobrar());
         if (playButtonText is not null)
         {
             playButtonText.SetChave(levelCompleted ? ChaveTextos.CONTINUAR : ChaveTextos.JOGAR_DE_NOVO);

@@ -53,7 +53,8 @@ public static class JogoScene
         gm.prefabJetpackPickup = pickUps.jetpack;
         gm.objFechando = veiculos.fechando;
         CriarTrilhaSonora(gm);
-        SonsTemplate.Criar();
+        var (sfx, voz) = SonsTemplate.Criar();
+        var mixer = MixerTemplate.Criar(gm.trilhaSonoraAudSrc, sfx, voz);
 
         var particulas = new GameObject("Particulas") { tag = PlayerStatus.TagParticulas };
         particulas.transform.position = Vector3.Zero;
@@ -62,18 +63,34 @@ public static class JogoScene
         // The shadow and the turning sky come before the runner, whose creation sizes the shadow.
         SombraTemplate.Criar();
         new GameObject("Ceu").AddComponent<Fx.SkyboxRotation>();
-        var (jogador, controller) = CriarJogador();
+        var (jogador, controller, avatares) = CriarJogador();
         gm.playerController = controller;
         jogador.GetComponent<PlayerStatus>()!.bettle = veiculos.besouro.gameObject;
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
 
         var camera = CriarCameraELuz(jogador.transform);
         CriarGerador();
-        CriancasTemplate.Criar(4);
+        CriancasTemplate.Criar(4, AlvoDoBando);
         var menu = MenuUi.CriarCena(gm, camera);
-        CriarInterface(gm, menu);
+        CriarInterface(gm, menu, avatares, mixer);
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
+    }
+
+    /// <summary>The chasing pack follows the runner's body and the run's state, read once a frame.</summary>
+    private static Fx.AlvoDoBando AlvoDoBando()
+    {
+        var gm = GameManager.GetInstance();
+        var rb = PlayerController.GetRigidbody();
+        if (gm is null || rb is null)
+        {
+            return default;
+        }
+        var status = PlayerStatus.GetInstance();
+        var ritmo = !gm.IniciouCorrida() ? Fx.RitmoDoBando.Esperando
+            : (status is not null && status.colidiu) || gm.FoiGameOver() ? Fx.RitmoDoBando.Alcancando
+            : Fx.RitmoDoBando.Correndo;
+        return new Fx.AlvoDoBando(true, rb.position, ritmo, gm.IniciouCorrida() && !gm.FoiGameOver());
     }
 
     /// <summary>
@@ -91,7 +108,7 @@ public static class JogoScene
         gm.trilhaGameOver = TrilhaSonora.GameOver();
     }
 
-    private static (GameObject jogador, PlayerController controller) CriarJogador()
+    private static (GameObject jogador, PlayerController controller, Avatar[] avatares) CriarJogador()
     {
         var jogador = new GameObject("Jogador") { tag = "Player" };
         var rb = jogador.AddComponent<Rigidbody>();
@@ -107,13 +124,13 @@ public static class JogoScene
         capsula.center = new Vector3(0f, 1f, 0f);
 
         var visual = Forma.Vazio("Visual", jogador.transform, Vector3.Zero);
-        PersonagemTemplate.Criar(visual.transform);
+        var avatares = PersonagemTemplate.CriarElenco(visual.transform);
 
         var pc = jogador.AddComponent<PlayerController>();
         pc.rbRef = rb;
         pc.parentHelperRef = visual.transform;
         jogador.AddComponent<PlayerStatus>();
-        return (jogador, pc);
+        return (jogador, pc, avatares);
     }
 
     /// <summary>
@@ -157,18 +174,18 @@ public static class JogoScene
         return cam;
     }
 
-    private static void CriarInterface(GameManager gm, MenuManager menu)
+    private static void CriarInterface(GameManager gm, MenuManager menu, Avatar[] avatares, AudioMixer mixer)
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
         AvisoDeGravacaoUi.Criar();
         var hud = HudUi.Criar(raiz);
-        if (PlayerStatus.GetInstance() is { } status && hud.btItem is not null)
+        if (gm.playerController?.GetComponent<PlayerStatus>() is { } status && hud.btItem?.transform.Find(HudUi.NomeFundoBotaoItem) is { } fundo)
         {
-            status.interfaceBettle = [hud.btItem.gameObject];
+            status.interfaceBettle = [fundo.gameObject];
         }
 
-        MenuUi.CriarTelas(menu, raiz);
+        MenuUi.CriarTelas(menu, raiz, avatares, mixer);
         gm.btJogar = menu.panelMenuPrincipal;
 
         // The pause button belongs to the run's HUD: it shows only while a run is played.
@@ -187,7 +204,9 @@ public static class JogoScene
         gm.lbContagemRegressiva = contagem;
 
         CriarPainelReviver(gm, raiz);
-        CriarPainelResultados(gm, raiz);
+        var resultados = CriarPainelResultados(gm, raiz);
+        var (_, popup) = LojaUi.Criar(gm, raiz, hud);
+        resultados.popupEntrega = popup;
     }
 
     private static void CriarMenuPausa(GameManager gm, Transform raiz)
@@ -267,7 +286,7 @@ public static class JogoScene
         gm.panelReviver = painel.gameObject;
     }
 
-    private static void CriarPainelResultados(GameManager gm, Transform raiz)
+    private static GameOverMananger CriarPainelResultados(GameManager gm, Transform raiz)
     {
         var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), Ui.Fundo);
         var go = painel.gameObject.AddComponent<GameOverMananger>();
@@ -288,6 +307,7 @@ public static class JogoScene
         go.lbDistanciaMaxima = Linha(painel.transform, 90f, ChaveTextos.MELHOR_DISTANCIA);
         go.lbMoedasColetadas = Linha(painel.transform, 30f, ChaveTextos.MOEDAS_COLETADAS);
         go.lbCristaisColetados = Linha(painel.transform, -30f, null);
+        CriarDobrarMoedas(go, painel.transform);
 
         var btJogar = Ui.Botao("BtJogar", painel.transform, Ui.Base, new Vector2(0f, 170f), new Vector2(420f, 90f), "", Ui.Primaria, gm.JogarDeNovo, 36f);
         go.playButtonText = Texto(btJogar, ChaveTextos.JOGAR_DE_NOVO);
@@ -305,6 +325,35 @@ public static class JogoScene
         banner.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.NIVEL_COMPLETO);
         banner.gameObject.SetActive(false);
         go.bannerNivelCompleto = banner.gameObject;
+        return go;
+    }
+
+    /// <summary>The double-coins offer, and the extra-coins line that takes its place once it paid.</summary>
+    private static void CriarDobrarMoedas(GameOverMananger go, Transform painel)
+    {
+        // A card beside the panel, level with the coins row: the offer, then what it paid.
+        var lugar = new Vector2(440f, 30f);
+        var bt = Ui.Botao("BtDobrarMoedas", painel, Ui.Centro, lugar, new Vector2(230f, 150f), "", new Color(0.22f, 0.7f, 0.35f, 1f), go.DobrarMoedas, 26f);
+        var texto = bt.GetComponentInChildren<Label>()!;
+        texto.rectTransform!.anchoredPosition = new Vector2(0f, -42f);
+        texto.rectTransform.sizeDelta = new Vector2(220f, 50f);
+        Texto(texto, ChaveTextos.VER_ANUNCIO);
+        var x2 = Ui.Painel("X2", bt.transform, Ui.Centro, new Vector2(0f, 22f), new Vector2(120f, 70f), LojaUi.Moeda, ImageShape.Circle);
+        go.lbDobrarMoedas = Ui.Rotulo("Texto", x2.transform, Ui.Centro, Vector2.Zero, new Vector2(120f, 70f), "x2", 48f, new Color(0.3f, 0.18f, 0f, 1f), negrito: true);
+        bt.gameObject.SetActive(false);
+        go.btDobrarMoedas = bt.gameObject;
+
+        // The caption is the value's child, so the two show as one when the value does.
+        var verde = new Color(0.6f, 1f, 0.6f, 1f);
+        var valor = Ui.Rotulo("MoedasExtras", painel, Ui.Centro, lugar + new Vector2(0f, -20f), new Vector2(220f, 70f), "0", 52f, verde, negrito: true);
+        valor.outline = true;
+        valor.outlineColor = new Color(0f, 0f, 0f, 0.6f);
+        var nome = Ui.Rotulo("Nome", valor.transform, Ui.Centro, new Vector2(0f, 62f), new Vector2(220f, 44f), "", 32f, verde, negrito: true);
+        nome.outline = true;
+        nome.outlineColor = valor.outlineColor;
+        Texto(nome, ChaveTextos.EXTRA);
+        valor.gameObject.SetActive(false);
+        go.lbMoedasExtras = valor;
     }
 
     /// <summary>A results row: its name (a key of the main table, or of ours when null) and its value.</summary>
@@ -323,12 +372,12 @@ public static class JogoScene
     }
 
     /// <summary>Gives a label (or a button's label) a text key, so it follows the language.</summary>
-    private static UITextsHelper Texto(Label lb, ChaveTextos chave)
+    internal static UITextsHelper Texto(Label lb, ChaveTextos chave)
     {
         var helper = lb.gameObject.AddComponent<UITextsHelper>();
         helper.SetChave(chave);
         return helper;
     }
 
-    private static UITextsHelper Texto(Button bt, ChaveTextos chave) => Texto(bt.GetComponentInChildren<Label>()!, chave);
+    internal static UITextsHelper Texto(Button bt, ChaveTextos chave) => Texto(bt.GetComponentInChildren<Label>()!, chave);
 }

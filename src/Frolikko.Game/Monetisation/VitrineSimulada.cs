@@ -1,0 +1,36 @@
+using Frolikko.Engine.Platform;
+using Frolikko.Engine.Services;
+
+namespace Frolikko.Game.Monetisation;
+
+/// <summary>
+/// How the simulated store lists the packs: a title and a price text in the player's language.
+/// The prices say they are simulated; nothing is ever charged.
+/// </summary>
+public static class VitrineSimulada
+{
+    private static readonly string[] TitulosIngles =
+    {
+        "Handful of coins", "Pouch of coins", "Bag of coins", "Sack of coins", "Chest of coins", "Vault of coins",
+        "A few crystals", "Pouch of crystals", "Bag of crystals", "Chest of crystals", "Vault of crystals",
+    };
+
+    private static readonly string[] TitulosPortugues =
+    {
+        "Punhado de moedas", "Bolsinha de moedas", "Saco de moedas", "Sacola de moedas", "Baú de moedas", "Cofre de moedas",
+        "Alguns cristais", "Bolsinha de cristais", "Saco de cristais", "Baú de cristais", "Cofre de cristais",
+    };
+
+    private static readonly string[] Precos = { "0.99", "1.99", "3.99", "9.99", "19.99", "39.99", "0.99", "1.99", "4.99", "9.99", "19.99" };
+
+    public static void Publicar(IReadOnlyList<ProdutoIAP> catalogo)
+    {
+        var portugues = Application.systemLanguage == SystemLanguage.Portuguese;
+        var titulos = portugues ? TitulosPortugues : TitulosIngles;
+        var sufixo = portugues ? " (simulado)" : " (simulated)";
+        for (var i = 0; i < catalogo.Count && i < titulos.Length; i++)
+        {
+            SimulatedStore.List(catalogo[i].id, titulos[i], "$" + Precos[i] + sufixo);
+        }
+    }
+}

@@ -1,0 +1,258 @@
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Platform;
+using Frolikko.Engine.UI;
+
+namespace Frolikko.Engine.Tests.Platform;
+
+public class SimulatedAdsTests
+{
+    private static IAdsService Ads => PlatformServices.ads;
+
+    /// <summary>Records focus notices as a behaviour sees them.</summary>
+    private sealed class FocusProbe : Behaviour
+    {
+        public readonly List<bool> notices = new();
+
+        protected internal override void OnApplicationFocus(bool hasFocus) => notices.Add(hasFocus);
+    }
+
+    private static void SetUp(HeadlessHost host)
+    {
+        IReadOnlyList<AdapterStatus>? adapters = null;
+        Ads.Initialize(a => adapters = a);
+        Assert.True(host.StepUntil(() => adapters is not null, 5), "the set-up never finished");
+    }
+
+    private static RewardedAd LoadRewarded(HeadlessHost host)
+    {
+        RewardedAd? ad = null;
+        Ads.LoadRewarded("unit", (a, _) => ad = a);
+        Assert.True(host.StepUntil(() => ad is not null, 120), "the advertisement never loaded");
+        return ad!;
+    }
+
+    [Fact]
+    public void CallbacksComeFromALaterFrameNeverFromInsideTheCall()
+    {
+        using var host = new HeadlessHost();
+        var done = false;
+        Ads.UpdateConsentInfo(_ => done = true);
+        Assert.False(done);
+        host.Step();
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void HeldConsentWaitsForTheAnswerAndTheAnswerDecidesWhetherAdsMayBeRequested()
+    {
+        using var host = new HeadlessHost();
+        SimulatedAds.HoldConsent();
+        var dismissed = false;
+        Ads.LoadAndShowConsentFormIfRequired(_ => dismissed = true);
+        host.Step(30);
+        Assert.False(dismissed);
+        Assert.True(SimulatedAds.consentFormShown);
+
+        SimulatedAds.AnswerConsent(false);
+        host.Step();
+        Assert.True(dismissed);
+        Assert.False(SimulatedAds.consentFormShown);
+        Assert.False(Ads.CanRequestAds());
+    }
+
+    [Fact]
+    public void HeldInitialisationFinishesOnlyWhenTheScriptSaysSoAndReportsItsAdapters()
+    {
+        using var host = new HeadlessHost();
+        SimulatedAds.HoldInitialization();
+        IReadOnlyList<AdapterStatus>? adapters = null;
+        Ads.Initialize(a => adapters = a);
+        host.Step(60);
+        Assert.Null(adapters);
+        SimulatedAds.FinishInitialization();
+        host.Step();
+        Assert.NotNull(adapters);
+        Assert.NotEmpty(adapters);
+        Assert.True(SimulatedAds.initialized);
+    }
+
+    [Fact]
+    public void LoadsFillAfterTheFixedLatencyOnlyOnceSetUp()
+    {
+        using var host = new HeadlessHost();
+        AdError? early = null;
+        Ads.LoadRewarded("unit", (_, e) => early = e);
+        host.Step();
+        Assert.NotNull(early);
+
+        SetUp(host);
+        RewardedAd? ad = null;
+        Ads.LoadRewarded("unit", (a, _) => ad = a);
+        var frames = 0;
+        while (ad is null && frames < 120)
+        {
+            host.Step();
+            frames++;
+        }
+        Assert.NotNull(ad);
+        Assert.InRange(frames, (int)(SimulatedAds.LoadLatency * 60) - 1, (int)(SimulatedAds.LoadLatency * 60) + 2);
+        Assert.True(ad!.CanShowAd());
+
+        AdError? blank = null;
+        Ads.LoadInterstitial(" ", (_, e) => blank = e);
+        host.Step();
+        Assert.NotNull(blank);
+    }
+
+    [Fact]
+    public void ARewardedAdPaysOnlyWhenWatchedToTheEndAndTakesTheFocusWhileShown()
+    {
+        using var host = new HeadlessHost();
+        var probe = new GameObject("probe").AddComponent<FocusProbe>();
+        SetUp(host);
+        foreach (var watch in new[] { true, false })
+        {
+            var ad = LoadRewarded(host);
+            var rewards = 0;
+            var closes = 0;
+            var opened = 0;
+            ad.OnAdFullScreenContentOpened += () => opened++;
+            ad.OnAdFullScreenContentClosed += () => closes++;
+            ad.Show(_ => rewards++);
+            Assert.True(SimulatedAds.showing);
+            Assert.False(ad.CanShowAd());
+            host.Step(100);
+            Assert.Equal(1, opened);
+            Assert.Equal(0, closes);
+            Assert.True(SimulatedAds.showing);
+
+            if (watch)
+            {
+                SimulatedAds.WatchToEnd();
+            }
+            else
+            {
+                SimulatedAds.CloseEarly();
+            }
+            Assert.False(SimulatedAds.showing);
+            Assert.Equal(0, closes);
+            host.Step(3);
+            Assert.Equal(1, closes);
+            Assert.Equal(watch ? 1 : 0, rewards);
+        }
+        Assert.Equal(new[] { false, true, false, true }, probe.notices);
+    }
+
+    [Fact]
+    public void AFailedShowRaisesTheFailureAndNeverOpens()
+    {
+        using var host = new HeadlessHost();
+        SetUp(host);
+        var ad = LoadRewarded(host);
+        AdError? failed = null;
+        var opened = false;
+        ad.OnAdFullScreenContentFailed += e => failed = e;
+        ad.OnAdFullScreenContentOpened += () => opened = true;
+        SimulatedAds.FailNextShow();
+        ad.Show(_ => { });
+        Assert.False(SimulatedAds.showing);
+        host.Step();
+        Assert.NotNull(failed);
+        Assert.False(opened);
+        Assert.False(ad.CanShowAd());
+    }
+
+    [Fact]
+    public void TheBannerCountsAsShownOnlyLoadedAndVisible()
+    {
+        using var host = new HeadlessHost();
+        SetUp(host);
+        var banner = Ads.CreateBanner("banner", AdSize.FullBanner, AdPosition.Bottom);
+        banner.LoadAd();
+        banner.Hide();
+        host.Step(60);
+        Assert.True(banner.loaded);
+        Assert.False(SimulatedAds.bannerShown);
+        banner.Show();
+        Assert.True(SimulatedAds.bannerShown);
+        banner.Destroy();
+        Assert.False(SimulatedAds.bannerShown);
+    }
+
+    [Fact]
+    public void ANewHostStartsWithAFreshScript()
+    {
+        using (var host = new HeadlessHost())
+        {
+            SetUp(host);
+            var ad = LoadRewarded(host);
+            ad.Show(_ => { });
+            Assert.True(SimulatedAds.showing);
+            SimulatedAds.HoldConsent();
+            SimulatedAds.HoldInitialization();
+            SimulatedAds.FailNextShow();
+        }
+        using (var host = new HeadlessHost())
+        {
+            Assert.False(SimulatedAds.showing);
+            Assert.False(SimulatedAds.initialized);
+            var dismissed = false;
+            Ads.LoadAndShowConsentFormIfRequired(_ => dismissed = true);
+            host.Step();
+            Assert.True(dismissed);
+            SetUp(host);
+            LoadRewarded(host).Show(_ => { });
+            Assert.True(SimulatedAds.showing);
+        }
+    }
+
+    private static Button BotaoDaCamada(string nome) =>
+        Object.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == nome && b.transform.root.name == "SimulatedPlatform");
+
+    [Fact]
+    public void TheOverlayShowsTheConsentFormAndTheAdAndItsButtonsAnswerThem()
+    {
+        using var host = new HeadlessHost();
+        SimulatedAds.HoldConsent();
+        var dismissed = false;
+        Ads.LoadAndShowConsentFormIfRequired(_ => dismissed = true);
+        host.Step(3);
+        var permitir = BotaoDaCamada("BtPermitir");
+        Assert.True(permitir.gameObject.activeInHierarchy);
+        permitir.Click();
+        host.Step(2);
+        Assert.True(dismissed);
+        Assert.True(Ads.CanRequestAds());
+        Assert.False(permitir.gameObject.activeInHierarchy);
+
+        SetUp(host);
+        var ad = LoadRewarded(host);
+        var rewards = 0;
+        ad.Show(_ => rewards++);
+        host.Step(2);
+        var fechar = BotaoDaCamada("BtFechar");
+        Assert.True(fechar.gameObject.activeInHierarchy);
+        Assert.Contains("no reward", fechar.GetComponentInChildren<Label>()!.text, StringComparison.Ordinal);
+        fechar.Click();
+        host.Step(3);
+        Assert.False(SimulatedAds.showing);
+        Assert.Equal(0, rewards);
+        Assert.False(fechar.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheNullServiceRefusesEverythingThroughItsCallbacks()
+    {
+        using var host = new HeadlessHost();
+        PlatformServices.ads = NullAdsService.Instance;
+        AdError? consent = null;
+        AdError? load = null;
+        Ads.UpdateConsentInfo(e => consent = e);
+        Ads.LoadRewarded("unit", (_, e) => load = e);
+        host.Step();
+        Assert.NotNull(consent);
+        Assert.NotNull(load);
+        Assert.False(Ads.CanRequestAds());
+    }
+}
