@@ -52,7 +52,8 @@ public static class LojaUi
 
         var freeShop = CriarGratis(loja, loja.panelFree.transform);
 
-        var home = Ui.Botao("BtHome", caixa, Ui.TopoEsquerda, new Vector2(110f, -40f), new Vector2(180f, 60f), "", Ui.Secundaria, loja.Fechar, 28f);
+        // From the menu, back goes where the menu remembers (a popup up is closed first).
+        var home = Ui.Botao("BtHome", caixa, Ui.TopoEsquerda, new Vector2(110f, -40f), new Vector2(180f, 60f), "", Ui.Secundaria, () => Voltar(loja), 28f);
         JogoScene.Texto(home, ChaveTextos.VOLTAR);
         loja.btHome = home.gameObject;
         var back = Ui.Botao("BtBack", caixa, Ui.TopoEsquerda, new Vector2(110f, -40f), new Vector2(180f, 60f), "", Ui.Primaria, loja.Fechar, 28f);
@@ -84,8 +85,27 @@ public static class LojaUi
     /// <summary>From the menu: the screen opens on its free tab, then goes to the tab asked for.</summary>
     private static void AbrirLoja(LojaIAPManager loja, GameObject? aba)
     {
-        loja.gameObject.SetActive(true);
+        if (MenuManager.GetInstance() is { } menu)
+        {
+            menu.AbrirTela(loja.gameObject);
+        }
+        else
+        {
+            loja.gameObject.SetActive(true);
+        }
         loja.AlternarLoja(aba);
+    }
+
+    private static void Voltar(LojaIAPManager loja)
+    {
+        if (MenuManager.GetInstance() is { } menu)
+        {
+            menu.Voltar();
+        }
+        else
+        {
+            loja.Fechar();
+        }
     }
 
     private static Button Aba(Transform barra, string nome, float x, ChaveTextos chave, Action aoClicar)
