@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Timing;
@@ -42,6 +43,34 @@ internal static class BusyScene
             }
         }
         new GameObject("controls").AddComponent<Controls>();
+    }
+
+    public static void Step(HeadlessHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Input(host, host.FrameCount);
+            host.Step();
+        }
+    }
+
+    /// <summary>The input a player gives: presses now and then, a swipe every so often.</summary>
+    public static void Input(HeadlessHost host, int frame)
+    {
+        if (frame % 40 == 0)
+        {
+            host.Input.PressKey(Key.Space);
+        }
+        if (frame % 90 == 30)
+        {
+            host.Input.PressKey(frame % 180 == 30 ? Key.LeftArrow : Key.RightArrow);
+        }
+        if (frame % 120 == 60)
+        {
+            host.Input.TouchBegin(new Vector2(600, 300));
+            host.Input.TouchMove(new Vector2(700, 310));
+            host.Input.TouchEnd();
+        }
     }
 }
 

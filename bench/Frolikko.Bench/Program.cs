@@ -1,142 +1,195 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Frolikko.Engine.Hosting;
-using Frolikko.Engine.Input;
 using Frolikko.Engine.Scenes;
 
 namespace Frolikko.Bench;
 
 /// <summary>
-/// Steps a busy headless scene and reports bytes allocated per frame and frames per second.
-/// The frame path should allocate nothing once running; any figure above zero is worth a look.
+/// The game's figures measured beside the libraries underneath, in the same run: headless play
+/// against a bare Jitter2 world of the same bodies, the window against a bare Raylib loop of the
+/// same meshes, start-up and memory in fresh processes, and BenchmarkDotNet for the small pieces.
 /// </summary>
 internal static class Program
 {
     private const string Usage = """
-        Frolikko engine benchmark: steps a busy headless scene.
+        Frolikko benchmarks. Run from a Release build:
+          dotnet run --project bench/Frolikko.Bench -c Release -- MODE [options]
 
-          --frames N          frames measured after the warm-up (default 600)
-          --warmup N          frames stepped before measuring (default 120)
-          --objects N         objects in the scene (default 400)
-          --max-bytes N       exit with 1 when more than N bytes are allocated per frame
-          --game              step the real game scene instead: a run played by the demo pilot
-          --help              this text
+        Modes:
+          game      headless play with the demo pilot vs a bare Jitter2 world of the same bodies;
+                    level length, allocation and collections, first scene load, start-up and
+                    peak memory in fresh processes (the default mode)
+          window    the game's window (needs a display: xvfb-run -a) vs a bare Raylib loop of the
+                    same meshes: frame-time percentiles, multisampling, the sky's share
+          micro     BenchmarkDotNet: a game frame, a physics step of a level (pass BenchmarkDotNet's
+                    own options after it, e.g. --filter '*')
+          play      just plays a track 28x as long for --frames frames (default 20000): for a
+                    profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
+          busy      the engine alone: a busy scene of moving, following, blinking objects
+
+        Options:
+          --runs N       repetitions; the median is reported (default 5 for game, 3 for window)
+          --frames N     frames measured per run (default 1800 game, 900 window)
+          --max-bytes N  game and busy: exit with 1 when more than N bytes are allocated per frame
+          --trace-allocations  play: name the types allocated while playing (sampled)
+          --game-dll P   the game's Frolikko.dll (default: the Release build next to this one)
+          --help         this text
         """;
 
     public static int Main(string[] args)
     {
-        var frames = 600;
-        var warmup = 120;
-        var objects = 400;
-        long? maxBytes = null;
-        var game = false;
-        for (var i = 0; i < args.Length; i++)
+        var mode = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "game";
+        var rest = args.Length > 0 && !args[0].StartsWith('-') ? args[1..] : args;
+        if (mode == "micro")
         {
-            switch (args[i])
+            return Micro.Run(rest);
+        }
+        var options = new BenchOptions();
+        if (!options.Parse(rest, out var error))
+        {
+            if (error is null)
             {
-                case "--frames" when i + 1 < args.Length && TryCount(args[i + 1], out var f):
-                    frames = f;
-                    i++;
-                    break;
-                case "--warmup" when i + 1 < args.Length && TryCount(args[i + 1], out var w, allowZero: true):
-                    warmup = w;
-                    i++;
-                    break;
-                case "--objects" when i + 1 < args.Length && TryCount(args[i + 1], out var o):
-                    objects = o;
-                    i++;
-                    break;
-                case "--max-bytes" when i + 1 < args.Length && TryCount(args[i + 1], out var m, allowZero: true):
-                    maxBytes = m;
-                    i++;
-                    break;
-                case "--game":
-                    game = true;
-                    break;
-                case "--help" or "-h":
-                    Console.WriteLine(Usage);
-                    return 0;
-                default:
-                    Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-                    Console.Error.WriteLine(Usage);
-                    return 2;
+                Console.WriteLine(Usage);
+                return 0;
             }
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Usage);
+            return 2;
         }
-
-        SceneRegistry.Register("bench.busy", _ => BusyScene.Build(objects));
-        if (game)
+        return mode switch
         {
-            Game.Content.GameContent.Register();
-        }
-        using var host = new HeadlessHost(frameTime: 1f / 60, seed: 1);
-        if (game)
-        {
-            // The level's track is long enough for warm-up and measurement at its speed.
-            host.LoadScene(Game.Content.Scenes.JogoScene.Nome);
-            var piloto = new Engine.Core.GameObject("PilotoAutomatico");
-            piloto.AddComponent<Game.Dev.PilotoAutomatico>();
-            Engine.Core.Object.DontDestroyOnLoad(piloto);
-        }
-        else
-        {
-            host.LoadScene("bench.busy");
-        }
+            "game" => GameMode.Run(options),
+            "window" => WindowMode.Run(options),
+            "busy" => Busy(options),
+            "first-load" => FirstLoad(),
+            "bare-raylib" => BareRaylib.Run(options),
+            "play" => Play(options),
+            _ => UnknownMode(mode),
+        };
+    }
 
-        StepFrames(host, warmup, game);
-        // Made before counting starts: the clock is not the frame's allocation.
-        var clock = new Stopwatch();
-        var gcBefore = GC.CollectionCount(0);
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        clock.Start();
-        StepFrames(host, frames, game);
-        clock.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        var collections = GC.CollectionCount(0) - gcBefore;
+    private static int UnknownMode(string mode)
+    {
+        Console.Error.WriteLine($"Unknown mode '{mode}'.");
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
 
-        var bytesPerFrame = (double)bytes / frames;
-        var seconds = clock.Elapsed.TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"objects: {host.World.objectCount}, behaviours: {host.World.behaviourCount}, frames: {frames} after {warmup} warm-up"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per frame: {bytesPerFrame:0.##} ({bytes} in all, {collections} gen-0 collections)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames per second: {frames / seconds:0} ({seconds * 1000.0 / frames:0.###} ms per frame)"));
-
-        if (maxBytes is { } limit && bytesPerFrame > limit)
-        {
-            Console.Error.WriteLine($"More than {limit} bytes allocated per frame.");
-            return 1;
-        }
+    /// <summary>A fresh process's first load of the game scene: compilation included.</summary>
+    private static int FirstLoad()
+    {
+        var clock = Stopwatch.StartNew();
+        HeadlessGame.UseData(null);
+        var registered = clock.Elapsed.TotalMilliseconds;
+        using var host = new HeadlessHost(frameTime: 1f / 60, seed: HeadlessGame.Seed);
+        clock.Restart();
+        host.LoadScene(Game.Content.Scenes.JogoScene.Nome);
+        var load = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        host.Step();
+        var frame = clock.Elapsed.TotalMilliseconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-load {load:0.###} register {registered:0.###} first-frame {frame:0.###}"));
         return 0;
     }
 
-    private static bool TryCount(string text, out int value, bool allowZero = false)
-        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && (allowZero ? value >= 0 : value > 0);
-
-    /// <summary>Frames with the input a player gives: presses now and then, a swipe every so often.</summary>
-    private static void StepFrames(HeadlessHost host, int frames, bool pilot)
+    private static int Play(BenchOptions options)
     {
-        for (var i = 0; i < frames; i++)
+        // Long enough to play the frames without reaching the finish.
+        var data = HeadlessGame.LongerTracks(28);
+        HeadlessGame.UseData(data);
+        using var trace = options.traceAllocations ? new AllocationTrace() : null;
+        using var host = HeadlessGame.Start();
+        host.Step(300);
+        var objects = GameMode.CountObjects();
+        trace?.Start();
+        if (options.traceAllocations)
         {
-            if (pilot)
+            // Which frames allocate, and how much: a pick-up, a hit, a list growing.
+            var sizes = new Dictionary<long, int>();
+            for (var i = 0; i < 6000; i++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
-                continue;
+                var d = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (d > 0)
+                {
+                    sizes[d] = sizes.GetValueOrDefault(d) + 1;
+                }
             }
-            var frame = host.FrameCount;
-            if (frame % 40 == 0)
-            {
-                host.Input.PressKey(Key.Space);
-            }
-            if (frame % 90 == 30)
-            {
-                host.Input.PressKey(frame % 180 == 30 ? Key.LeftArrow : Key.RightArrow);
-            }
-            if (frame % 120 == 60)
-            {
-                host.Input.TouchBegin(new Vector2(600, 300));
-                host.Input.TouchMove(new Vector2(700, 310));
-                host.Input.TouchEnd();
-            }
-            host.Step();
+            Console.WriteLine("  allocating frames (bytes x frames): " + string.Join(", ", sizes.OrderByDescending(kv => kv.Value).Take(20).Select(kv => $"{kv.Key} x {kv.Value}")));
         }
+        var figures = HeadlessGame.Measure(host, options.frames ?? 20000);
+        trace?.Report();
+        Console.WriteLine($"{objects} objects: {Stats.F(figures.msPerFrame)} ms per frame, {Stats.F(figures.bytesPerFrame, "0.##")} bytes per frame");
+        Directory.Delete(data, recursive: true);
+        return 0;
     }
+
+    private static int Busy(BenchOptions options)
+    {
+        const int objects = 400;
+        SceneRegistry.Register("bench.busy", _ => BusyScene.Build(objects));
+        using var host = new HeadlessHost(frameTime: 1f / 60, seed: 1);
+        host.LoadScene("bench.busy");
+        BusyScene.Step(host, 600);
+        var figures = HeadlessGame.Measure(host, options.frames ?? 1800, frame => BusyScene.Input(host, frame));
+        Console.WriteLine($"busy scene, {objects} objects: {Stats.F(figures.msPerFrame)} ms per frame, {Stats.F(figures.bytesPerFrame, "0.##")} bytes per frame, {figures.gen0} gen-0 collections");
+        return options.maxBytes is { } limit && figures.bytesPerFrame > limit ? 1 : 0;
+    }
+}
+
+internal sealed class BenchOptions
+{
+    public int? runs;
+    public int? frames;
+    public long? maxBytes;
+    public string? gameDll;
+    public string sky = "none";
+    public bool traceAllocations;
+
+    /// <summary>False with a null error for --help.</summary>
+    public bool Parse(string[] args, out string? error)
+    {
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--runs" when Count(value, out var r):
+                    runs = r;
+                    i++;
+                    break;
+                case "--frames" when Count(value, out var f):
+                    frames = f;
+                    i++;
+                    break;
+                case "--max-bytes" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var m):
+                    maxBytes = m;
+                    i++;
+                    break;
+                case "--game-dll" when value is not null:
+                    gameDll = value;
+                    i++;
+                    break;
+                case "--sky" when value is "none" or "game":
+                    sky = value;
+                    i++;
+                    break;
+                case "--trace-allocations":
+                    traceAllocations = true;
+                    break;
+                case "--help" or "-h":
+                    return false;
+                default:
+                    error = $"Unknown or incomplete option '{args[i]}'.";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Count(string? text, out int value)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 }

@@ -4,6 +4,7 @@ using Frolikko.Game.Content;
 using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Dev;
 using Frolikko.Game.Run;
+using Frolikko.Samples;
 
 namespace Frolikko;
 
@@ -60,8 +61,9 @@ internal static class GameBoot
 
     public static void RegisterContent()
     {
-        GameContent.Register();
+        // The demo first: no level may take its name.
         DemoScene.Register();
+        GameContent.Register();
     }
 
     /// <summary>The demo pilot: it plays runs by itself, across scene reloads.</summary>

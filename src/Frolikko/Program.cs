@@ -57,7 +57,7 @@ public static class Program
             : Path.GetFileName(options.screenshot) == options.screenshot ? Path.Combine(dataDir, options.screenshot)
             : Path.GetFullPath(options.screenshot);
 
-        var console = new ConsoleLogSink(verbose: false);
+        var console = new OwnMessagesConsoleSink(new ConsoleLogSink(verbose: false));
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         Log.AddSink(console);
         Log.AddSink(file);

@@ -19,6 +19,15 @@ public sealed class SimpleAnimation : Behaviour
     /// <summary>Multiplies every state's own speed.</summary>
     public float speed = 1f;
 
+    /// <summary>Whether it runs while no camera can see it.</summary>
+    public AnimationCullingType cullingType = AnimationCullingType.AlwaysAnimate;
+
+    internal int cullIndex = -1;
+    internal float cullRadius = -1f;
+    internal bool culled;
+    private double culledAt;
+    private double skipped;
+
     private readonly List<State> states = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private State? current;
@@ -191,9 +200,37 @@ public sealed class SimpleAnimation : Behaviour
         {
             Play(EnsureState(clip).name);
         }
+        if (cullingType != AnimationCullingType.AlwaysAnimate)
+        {
+            World.Current?.GetService<AnimationCulling>().Add(this);
+        }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        Stop();
+        if (cullIndex >= 0 && World.Current is { } w)
+        {
+            w.GetService<AnimationCulling>().Remove(this);
+            w.SetCallbacksPaused(this, false);
+        }
+        culled = false;
+        skipped = 0;
+    }
+
+    /// <summary>Out of every camera's view (or back in): the time it missed is made up when it runs again.</summary>
+    internal void OnCulled(bool nowCulled, double now)
+    {
+        culled = nowCulled;
+        if (nowCulled)
+        {
+            culledAt = now;
+        }
+        else
+        {
+            skipped += now - culledAt;
+        }
+    }
 
     protected internal override void Update()
     {
@@ -202,7 +239,8 @@ public sealed class SimpleAnimation : Behaviour
         {
             return;
         }
-        s.timeValue += (double)Time.deltaTime * speed * s.speed;
+        s.timeValue += ((double)Time.deltaTime + skipped) * speed * s.speed;
+        skipped = 0;
         if (s.wrapMode == WrapMode.Once && (s.timeValue >= s.length || s.timeValue < 0))
         {
             // Hold the end pose, then stop.

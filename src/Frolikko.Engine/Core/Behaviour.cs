@@ -16,6 +16,12 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool enabledCalled;
 
+    // The world's frame lists: when this joined, the callbacks its type has, the lists it is in.
+    internal long sequence;
+    internal byte callbacks;
+    internal byte listBits;
+    internal bool callbacksPaused;
+
     public bool enabled
     {
         get => enabledSelf;

@@ -268,10 +268,20 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    // Static colliders on this object: the physics hears of a move instead of checking every one each step.
+    internal Physics.PhysicsWorld? staticWatcher;
+    internal int staticWatchCount;
+    internal bool staticMoved;
+
     private void MarkDirty()
     {
         worldDirty = true;
         version++;
+        if (staticWatchCount > 0 && !staticMoved && staticWatcher is { } physics)
+        {
+            staticMoved = true;
+            physics.NoteStaticMoved(this);
+        }
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

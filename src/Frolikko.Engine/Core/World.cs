@@ -57,6 +57,12 @@ public sealed partial class World
 
     public InputState Input => input;
 
+    /// <summary>
+    /// A scene change is under way and the new scene has not yet run a whole frame with all its
+    /// parts: hosts keep showing the last frame they drew instead of a half-built one.
+    /// </summary>
+    public bool presentationHeld => scenes.Holding;
+
     // ---------------------------------------------------------------- registration
 
     internal void Register(GameObject go)
@@ -71,6 +77,7 @@ public sealed partial class World
         if (c is Behaviour b)
         {
             behaviours.Add(b);
+            JoinFrame(b);
         }
         if (go.live && go.activeInHierarchy)
         {
@@ -247,6 +254,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = true;
+        EnterLists(b);
         Call(b, Callback.OnEnable);
     }
 
@@ -257,6 +265,7 @@ public sealed partial class World
             return;
         }
         b.enabledCalled = false;
+        LeaveLists(b);
         Call(b, Callback.OnDisable);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frolikko.Engine.Core;
 using Frolikko.Engine.Services;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -33,6 +34,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> dirtyColliders = new(64);
     private readonly List<Rigidbody> massChanged = new(16);
     private readonly List<Collider> scratchColliders = new(16);
+    private List<Transform> movedStatics = new(32);
+    private List<Transform> movedBatch = new(32);
 
     /// <summary>The collider behind every shape in the simulation, by shape id.</summary>
     internal readonly Dictionary<ulong, Collider> shapeOwners = new(256);
@@ -43,8 +46,10 @@ internal sealed partial class PhysicsWorld : IDisposable
         jitter = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
-            // A sleeping body would stop reporting its contacts and trigger overlaps.
-            AllowDeactivation = false,
+            // Static bodies rest out of the step only when resting is allowed (otherwise each one
+            // costs every step, and a long level grows slow); the bodies themselves never doze off,
+            // since a sleeping body would stop reporting its contacts and trigger overlaps.
+            AllowDeactivation = true,
             Gravity = JitterMath.ToJ(gravity),
         };
         filter = new ContactFilter(this, jitter.NarrowPhaseFilter);
@@ -172,6 +177,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var t = rb.transform;
         var b = jitter.CreateRigidBody();
         b.Tag = rb;
+        b.DeactivationTime = TimeSpan.MaxValue;
         b.Friction = 0f;
         b.Restitution = 0f;
         b.Position = JitterMath.ToJ(t.position);
@@ -462,6 +468,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             b.Restitution = 0f;
             b.MotionType = MotionType.Static;
             c.staticBody = b;
+            t.staticWatcher = this;
+            t.staticWatchCount++;
             c.staticIndex = staticColliders.Count;
             staticColliders.Add(c);
         }
@@ -481,6 +489,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             jitter.Remove(c.staticBody);
         }
         c.staticBody = null;
+        c.transform.staticWatchCount--;
         var last = staticColliders.Count - 1;
         var moved = staticColliders[last];
         staticColliders[c.staticIndex] = moved;
@@ -497,24 +506,22 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private void SyncTransforms()
     {
-        for (var i = 0; i < staticColliders.Count; i++)
+        // Only the static colliders whose objects moved since the last step.
+        (movedStatics, movedBatch) = (movedBatch, movedStatics);
+        for (var i = 0; i < movedBatch.Count; i++)
         {
-            var c = staticColliders[i];
-            var t = c.transform;
-            if (c.boundBody is null || t.version == c.syncedVersion)
+            var t = movedBatch[i];
+            t.staticMoved = false;
+            var components = t.gameObject.components;
+            for (var j = 0; j < components.Count; j++)
             {
-                continue;
-            }
-            c.syncedVersion = t.version;
-            var b = c.staticBody!;
-            b.Position = JitterMath.ToJ(t.position);
-            b.Orientation = JitterMath.ToJ(t.rotation);
-            // A new scale resizes the shape; a new parent may put it under a body.
-            if (JitterMath.Abs(t.lossyScale) != c.shapeScale || c.FindRigidbody(liveOnly: true) is not null)
-            {
-                MarkDirty(c);
+                if (components[j] is Collider { staticBody: not null } c)
+                {
+                    SyncStatic(c, t);
+                }
             }
         }
+        movedBatch.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -556,6 +563,25 @@ internal sealed partial class PhysicsWorld : IDisposable
             }
         }
         FlushChanges();
+    }
+
+    internal void NoteStaticMoved(Transform t) => movedStatics.Add(t);
+
+    private void SyncStatic(Collider c, Transform t)
+    {
+        if (c.boundBody is null || t.version == c.syncedVersion)
+        {
+            return;
+        }
+        c.syncedVersion = t.version;
+        var b = c.staticBody!;
+        b.Position = JitterMath.ToJ(t.position);
+        b.Orientation = JitterMath.ToJ(t.rotation);
+        // A new scale resizes the shape; a new parent may put it under a body.
+        if (JitterMath.Abs(t.lossyScale) != c.shapeScale || c.FindRigidbody(liveOnly: true) is not null)
+        {
+            MarkDirty(c);
+        }
     }
 
     // ---------------------------------------------------------------- the step

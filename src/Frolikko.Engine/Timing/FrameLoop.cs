@@ -4,9 +4,17 @@ using Frolikko.Engine.Services;
 namespace Frolikko.Engine.Timing;
 
 /// <summary>
-/// One frame, always in this order: focus notices, fixed steps (FixedUpdate, physics, contact
-/// events), Start and Update, sequences and tweens, LateUpdate, then destroys, scene loads and
-/// waking new objects.
+/// One frame, always in this order:
+/// 1. wake what was made since the last frame, advance the clocks;
+/// 2. focus and pause notices, then the platform services' callbacks (advertising, store);
+/// 3. Start for what woke since the last frame, then the fixed steps (FixedUpdate, physics,
+///    contact events);
+/// 4. Start for what was enabled during the fixed steps, then Update;
+/// 5. sequences (coroutines), then the frame systems in <see cref="World.FrameSystemOrder"/>:
+///    UI pointer dispatch, tweens, particles, clip culling, audio;
+/// 6. LateUpdate;
+/// 7. destroys, scene loads, waking new objects, and the destroys that waking asked for.
+/// The host then draws the frame and hands the audio to its output.
 /// </summary>
 internal sealed class FrameLoop
 {
@@ -25,6 +33,7 @@ internal sealed class FrameLoop
         var t = world.time;
         var w = world;
         World.Current = w;
+        // 1. Wake, then the clocks.
         w.WakePending();
 
         if (realDelta < 0f)
@@ -55,7 +64,7 @@ internal sealed class FrameLoop
         // The platform services' callbacks (advertising, store), once a frame.
         Platform.PlatformServices.Dispatch(t);
 
-        // 3. Fixed steps, capped so that a stall slows the game instead of spiralling.
+        // 3. Start for what woke, then the fixed steps, capped so that a stall slows the game instead of spiralling.
         RunStarts();
         t.fixedAccumulator += t.deltaTime;
         var steps = 0;
@@ -86,7 +95,7 @@ internal sealed class FrameLoop
         RunStarts();
         Tick(World.Callback.Update);
 
-        // 5. Sequences and tweens.
+        // 5. Sequences, then the frame systems in their declared order.
         w.coroutines.Tick(t);
         w.RunFrameSystems(t);
 
@@ -100,32 +109,7 @@ internal sealed class FrameLoop
         w.ProcessDestroys();
     }
 
-    private void RunStarts()
-    {
-        var list = world.behaviours;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.started && b.awoken && b.isActiveAndEnabled)
-            {
-                b.started = true;
-                World.Call(b, World.Callback.Start);
-            }
-        }
-    }
+    private void RunStarts() => world.RunStarts();
 
-    private void Tick(World.Callback cb)
-    {
-        var list = world.behaviours;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.started && b.isActiveAndEnabled)
-            {
-                World.Call(b, cb);
-            }
-        }
-    }
+    private void Tick(World.Callback cb) => world.Tick(cb);
 }

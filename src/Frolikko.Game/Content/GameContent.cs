@@ -20,7 +20,7 @@ public static class GameContent
     public const string TipoCenaDeNivel = "nivel";
 
     /// <summary>The game's own scenes, whatever order they are registered in.</summary>
-    public static readonly string[] CenasDoJogo = [JogoScene.Nome, DemoScene.Name, SplashScene.Nome];
+    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome];
 
     /// <summary>The level scenes of the catalogue, in level order, each once.</summary>
     public static IReadOnlyList<string> NomesDosNiveis()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Frolikko.Desktop.Tests.Support;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
-using Frolikko.Game.Content.Scenes;
+using Frolikko.Samples;
 
 namespace Frolikko.Desktop.Tests.Hosting;
 

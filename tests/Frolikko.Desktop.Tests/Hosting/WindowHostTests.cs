@@ -3,7 +3,7 @@ using Frolikko.Desktop.Tests.Support;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
-using Frolikko.Game.Content.Scenes;
+using Frolikko.Samples;
 
 namespace Frolikko.Desktop.Tests.Hosting;
 
@@ -124,6 +124,25 @@ public class WindowHostTests
         Assert.DoesNotContain("No audio device", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[warning]", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void WithoutASoundDeviceTheErrorStreamHoldsOneWarningAndRaylibsLinesGoToTheLog()
+    {
+        using var dir = new TempDir();
+        var home = Path.Combine(dir.Path, "home");
+        Directory.CreateDirectory(home);
+        // A card that is not there, and no sound server: the device cannot open.
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 9 }\nctl.!default { type hw card 9 }\n");
+        var env = new Dictionary<string, string> { ["HOME"] = home, ["PULSE_SERVER"] = Path.Combine(dir.Path, "no-server"), ["JACK_NO_START_SERVER"] = "1" };
+        var run = GameProcess.Run(env, "--frames", "20", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}");
+        var lines = run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(["[warning] No audio device: the game runs silent."], lines);
+        Assert.Equal("", run.stdout.Trim());
+        var log = File.ReadAllText(Path.Combine(dir.Path, "frolikko.log"));
+        Assert.Contains("[warning] raylib: AUDIO:", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("raylib: INFO", log, StringComparison.Ordinal);
     }
 
     /// <summary>Clearly one primary: 0 red, 1 green, 2 blue.</summary>

@@ -1,13 +1,13 @@
 using System.Reflection;
 using Frolikko.Engine.Core;
-using Frolikko.Game.Content.Scenes;
+using Frolikko.Game.Content;
 
 namespace Frolikko.Engine.Tests.Architecture;
 
 public class AssemblyReferenceTests
 {
     private static readonly Assembly Engine = typeof(World).Assembly;
-    private static readonly Assembly Game = typeof(DemoScene).Assembly;
+    private static readonly Assembly Game = typeof(GameContent).Assembly;
 
     public static TheoryData<string> Assemblies => new() { "Frolikko.Engine", "Frolikko.Game" };
 

@@ -80,13 +80,14 @@ public sealed class LevelLoaderSafetyTests : IDisposable
         var erros = new List<string>();
         var avisos = new List<string>();
         var pista = CarregadorDeNiveis.LerPista(
-            Pista("x", ", \"comprimeto\": 3, \"obstaculos\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"cone\", \"altura\": 2}], \"moedas\": [{\"z\": 10, \"lane\": 0, \"quantidade\": 5}]"),
+            Pista("x", ", \"comprimeto\": 3, \"trechosGerados\": [], \"obstaculos\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"cone\", \"altura\": 2}], \"moedas\": [{\"z\": 10, \"lane\": 0, \"quantidade\": 5}]"),
             "Pistas/p.json", erros, avisos);
         Assert.NotNull(pista);
         Assert.Empty(erros);
         Assert.Contains("Pistas/p.json: comprimeto: not a known key", avisos[0], StringComparison.Ordinal);
         Assert.Contains(avisos, a => a.StartsWith("Pistas/p.json: obstaculos[0].altura: not a known key", StringComparison.Ordinal));
         Assert.Contains(avisos, a => a.StartsWith("Pistas/p.json: moedas[0].quantidade: not a known key", StringComparison.Ordinal));
+        Assert.DoesNotContain(avisos, a => a.StartsWith("Pistas/p.json: trechosGerados", StringComparison.Ordinal));
 
         var catalogo = CarregadorDeNiveis.LerCatalogo("{\"niveis\": [{\"sceneName\": \"x\", \"runningSpeed\": 10, \"idDoCenario\": 1, \"veloc\": 3}], \"extra\": 1}", "niveis.json", _ => true, erros, avisos);
         Assert.Single(catalogo.niveis);
@@ -96,12 +97,17 @@ public sealed class LevelLoaderSafetyTests : IDisposable
 
     [Theory]
     [InlineData(JogoScene.Nome)]
-    [InlineData(DemoScene.Name)]
+    [InlineData("Demo")]
     [InlineData(SplashScene.Nome)]
     public void ATrackNamedLikeAnotherSceneIsLeftOutAndTheGameSceneKeepsItsRunner(string nome)
     {
         File.WriteAllText(Path.Combine(pasta, CarregadorDeNiveis.PastaPistas, "zz.json"), Pista(nome));
         using var host = new HeadlessHost();
+        if (Array.IndexOf(GameContent.CenasDoJogo, nome) < 0)
+        {
+            // A scene the program registers besides the game's own, like its demo.
+            SceneRegistry.Register(nome, _ => { });
+        }
         GameContent.Register(pasta);
 
         Assert.Contains(GameContent.Dados.erros, e => e.Contains($"Pistas/zz.json: sceneName: '{nome}' is the name of another scene of the game", StringComparison.Ordinal));

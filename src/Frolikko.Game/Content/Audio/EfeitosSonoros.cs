@@ -1,6 +1,5 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
-using Frolikko.Engine.Hosting;
 using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Content.Audio;
@@ -26,8 +25,11 @@ public static class EfeitosSonoros
     private static readonly Dictionary<string, float[]> Amostras = new(StringComparer.Ordinal);
     private static readonly object Trava = new();
 
-    private static World? mundo;
-    private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    /// <summary>The clips made in one world: clips belong to a world, the samples to the process.</summary>
+    private sealed class ClipsDoMundo
+    {
+        public readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    }
 
     /// <summary>Every sound's name.</summary>
     public static IEnumerable<string> Nomes => Receitas.Keys;
@@ -43,12 +45,8 @@ public static class EfeitosSonoros
     /// <summary>The clip of a sound in this world (made on first use); null for an unknown name.</summary>
     public static AudioClip? Clip(string nome)
     {
-        if (!ReferenceEquals(mundo, World.Current))
-        {
-            mundo = World.Current;
-            Clips.Clear();
-        }
-        if (Clips.TryGetValue(nome, out var clip))
+        var clips = World.CurrentSlot<ClipsDoMundo>().clips;
+        if (clips.TryGetValue(nome, out var clip))
         {
             return clip;
         }
@@ -58,7 +56,7 @@ public static class EfeitosSonoros
             return null;
         }
         clip = AudioClip.Create(nome, s.Length, 1, Taxa, s);
-        Clips[nome] = clip;
+        clips[nome] = clip;
         return clip;
     }
 
@@ -85,14 +83,6 @@ public static class EfeitosSonoros
             r.Add(c);
         }
         return r.ToArray();
-    }
-
-    static EfeitosSonoros() => ProcessState.Register(typeof(EfeitosSonoros), ResetProcessState);
-
-    private static void ResetProcessState()
-    {
-        mundo = null;
-        Clips.Clear();
     }
 
     /// <summary>The samples of a sound, made once per process; null for an unknown name.</summary>

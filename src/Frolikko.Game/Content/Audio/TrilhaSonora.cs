@@ -1,6 +1,5 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
-using Frolikko.Engine.Hosting;
 
 namespace Frolikko.Game.Content.Audio;
 
@@ -31,9 +30,12 @@ public static class TrilhaSonora
     private static readonly Lazy<float[]> AmostrasStage = new(SintetizarGameStage);
     private static readonly Lazy<float[]> AmostrasOver = new(SintetizarGameOver);
 
-    private static World? mundo;
-    private static AudioClip? clipStage;
-    private static AudioClip? clipOver;
+    /// <summary>The tunes' clips in one world.</summary>
+    private sealed class ClipsDoMundo
+    {
+        public AudioClip? stage;
+        public AudioClip? over;
+    }
 
     // Lead: square with a touch of triangle, softened; pads and bass lean on the triangle.
     private static readonly Timbre Lider = new(0.7, new Envelope(0.008, 0.12, 0.55, 0.06), corteHz: 4200.0);
@@ -45,24 +47,15 @@ public static class TrilhaSonora
     /// <summary>The chase tune of this world (made on first use).</summary>
     public static AudioClip GameStage()
     {
-        Preparar();
-        return clipStage ??= AudioClip.Create(NomeGameStage, AmostrasStage.Value.Length, 1, Taxa, AmostrasStage.Value);
+        var clips = World.CurrentSlot<ClipsDoMundo>();
+        return clips.stage ??= AudioClip.Create(NomeGameStage, AmostrasStage.Value.Length, 1, Taxa, AmostrasStage.Value);
     }
 
     /// <summary>The completed-level jingle of this world (made on first use).</summary>
     public static AudioClip GameOver()
     {
-        Preparar();
-        return clipOver ??= AudioClip.Create(NomeGameOver, AmostrasOver.Value.Length, 1, Taxa, AmostrasOver.Value);
-    }
-
-    static TrilhaSonora() => ProcessState.Register(typeof(TrilhaSonora), ResetProcessState);
-
-    private static void ResetProcessState()
-    {
-        mundo = null;
-        clipStage = null;
-        clipOver = null;
+        var clips = World.CurrentSlot<ClipsDoMundo>();
+        return clips.over ??= AudioClip.Create(NomeGameOver, AmostrasOver.Value.Length, 1, Taxa, AmostrasOver.Value);
     }
 
     /// <summary>
@@ -172,14 +165,4 @@ public static class TrilhaSonora
     }
 
     private static uint Semente(int compasso, int passo) => (uint)((compasso * 97) + (passo * 13) + 1);
-
-    private static void Preparar()
-    {
-        if (!ReferenceEquals(mundo, World.Current))
-        {
-            mundo = World.Current;
-            clipStage = null;
-            clipOver = null;
-        }
-    }
 }

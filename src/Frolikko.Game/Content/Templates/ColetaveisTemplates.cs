@@ -26,6 +26,7 @@ public static class ColetaveisTemplates
         anim.AddClip(clip);
         anim.clip = clip;
         anim.playAutomatically = true;
+        anim.cullingType = AnimationCullingType.BasedOnRenderers;
 
         var moeda = go.AddComponent<Moeda>();
         moeda.anim = anim;
@@ -51,6 +52,7 @@ public static class ColetaveisTemplates
         anim.AddClip(clip);
         anim.clip = clip;
         anim.playAutomatically = true;
+        anim.cullingType = AnimationCullingType.BasedOnRenderers;
 
         var cristal = go.AddComponent<Cristal>();
         cristal.particula = ParticlesController.ParticleType.CRYSTAL_PICKUP;

@@ -5,7 +5,7 @@ using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Timing;
 
-namespace Frolikko.Game.Content.Scenes;
+namespace Frolikko.Samples;
 
 /// <summary>
 /// A small lit stretch of track to look at: three lanes (x = −4.5, 0, 4.5) running along +z, a few
