@@ -44,14 +44,13 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     private float restante;
     private int digitoMostrado = -1;
 
-    /// <summary>Makes the overlay in the current world when something of the simulation is on show.</summary>
+    /// <summary>
+    /// Makes the overlay in the current world on its first frame, so a world holds the same
+    /// objects before and after the simulation first shows something.
+    /// </summary>
     internal static void EnsureFor(World? world)
     {
         if (world is null || (current is not null && current))
-        {
-            return;
-        }
-        if (!SimulatedAds.consentFormShown && !SimulatedAds.showing && SimulatedAds.Banners.Count == 0 && !SimulatedStore.purchaseDialogShown)
         {
             return;
         }
