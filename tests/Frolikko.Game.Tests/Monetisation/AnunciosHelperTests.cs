@@ -184,6 +184,21 @@ public class AnunciosHelperTests
     }
 
     [Fact]
+    public void NoAppOpenAdOverAnOpenStore()
+    {
+        using var j = new JogoHost();
+        var ah = Anuncios.Criar(j.Host);
+        j.Gm.lojaIAPManager!.gameObject.SetActive(true);
+        j.Host.Step(2);
+        Assert.True(ah.IsAdAvailable);
+        j.Host.SetFocus(false);
+        j.Host.Step();
+        j.Host.SetFocus(true);
+        j.Host.Step(3);
+        Assert.False(SimulatedAds.showing);
+    }
+
+    [Fact]
     public void AnAskThatCannotShowStillSwallowsTheNextReturn()
     {
         using var host = Host();
