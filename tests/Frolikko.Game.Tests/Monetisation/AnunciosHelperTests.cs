@@ -121,9 +121,15 @@ public class AnunciosHelperTests
     {
         using var host = Host(0.25f);
         var ah = Anuncios.Criar(host);
-        AteTempo(host, 199.75);
+        AteTempo(host, 199.5);
         ah.MostrarRewarded(TipoRewardedAd.REVIVER);
         Assert.True(ah.AssitindoRewarded());
+        SimulatedAds.Click();
+        host.Step();
+        Assert.Contains(host.Logs, l => l.message == "Rewarded ad was clicked.");
+        Assert.Contains(host.Logs, l => l.message == "Rewarded ad full screen content opened.");
+        Assert.Contains(host.Logs, l => l.message == "Rewarded ad recorded an impression.");
+        Assert.Contains(host.Logs, l => l.message == "Rewarded ad paid 0 USD.");
         SimulatedAds.WatchToEnd();
         host.Step();
         Assert.False(ah.AssitindoRewarded());
