@@ -84,7 +84,7 @@ public static class MenuUi
         BotaoTela(principal.transform, "BtPersonagens", -470f, 60f, ChaveTextos.PERSONAGENS, () => menu.AbrirTela(menu.panelGaleria));
         BotaoTela(principal.transform, "BtMissoes", -470f, -30f, ChaveTextoExtra.MISSOES, () => menu.AbrirTela(menu.panelMissoes));
         BotaoTela(principal.transform, "BtRankings", -470f, -120f, ChaveTextoExtra.RANKINGS, () => menu.AbrirTela(menu.panelRankings));
-        BotaoTela(principal.transform, "BtLoja", 470f, 60f, ChaveTextos.LOJA, () => menu.AbrirTela(menu.panelLoja));
+        BotaoTela(principal.transform, "BtLoja", 470f, 60f, ChaveTextos.LOJA, () => menu.AbrirTela(menu.panelLojaIAP));
         BotaoTela(principal.transform, "BtOpcoes", 470f, -30f, ChaveTextos.OPCOES, () => menu.AbrirTela(menu.panelOpcoes));
         BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));
 
