@@ -70,11 +70,14 @@ public static class MenuUi
         // The saved character goes on the runner once the run controller has started.
         menu.gm?.AoFinalizarVoidStart.AddListener(galeria.SelecionarInicial, galeria);
         menu.panelMissoes = Tela("Missoes", raiz, menu, ChaveTextoExtra.MISSOES);
+        TelasInfoUi.CriarMissoes(menu.panelMissoes);
         menu.panelRankings = Tela("Rankings", raiz, menu, ChaveTextoExtra.RANKINGS);
+        TelasInfoUi.CriarRankings(menu.panelRankings);
         menu.panelLoja = Tela("Loja", raiz, menu, ChaveTextos.LOJA);
         menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES);
         OpcoesUi.Criar(menu.panelOpcoes, mixer);
         menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
+        TelasInfoUi.CriarCreditos(menu.panelCreditos);
         menu.panelLojaIAP = Tela("LojaIAP", raiz, menu, ChaveTextos.LOJA);
 
         // Two columns beside the character on its podium.
