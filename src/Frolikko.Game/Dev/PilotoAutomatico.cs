@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Platform;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -233,9 +234,21 @@ public sealed class PilotoAutomatico : Behaviour
     private Piloto? piloto;
     private GameManager? gmDoPiloto;
     private float tempoResultados;
+    private float tempoAnuncio;
 
     protected override void Update()
     {
+        // A simulated advertisement is closed as a player would, once it has been up a moment.
+        if (SimulatedAds.showing)
+        {
+            tempoAnuncio += Engine.Timing.Time.unscaledDeltaTime;
+            if (tempoAnuncio >= 1f)
+            {
+                tempoAnuncio = 0f;
+                SimulatedAds.CloseEarly();
+            }
+            return;
+        }
         var gm = GameManager.GetInstance();
         if (gm is null)
         {

@@ -199,7 +199,9 @@ public sealed partial class PlayerStatus : Behaviour
     {
         var profile = PlayerData.GetInstance();
         var gm = GameManager.GetInstance();
-        var emCorrida = gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver();
+        // Before a run starts the only collected amounts are the developer keys', which were saved
+        // into the profile already: counting them again would show (and later save) them twice.
+        var emCorrida = gm is not null && !gm.FoiGameOver();
         moedas = emCorrida ? Saturar.Somar(profile.moedas, -moedasColetadas) : profile.moedas;
         cristais = emCorrida ? Saturar.Somar(profile.cristais, -cristaisColetados) : profile.cristais;
     }

@@ -143,6 +143,25 @@ public class GaleriaManagerTests
     }
 
     [Fact]
+    public void CoinsFromTheDeveloperKeyInTheMenuAreSpentOnceNotCountedTwice()
+    {
+        using var j = new JogoHost();
+        j.Host.Input.PressKey(Engine.Input.Key.M);
+        j.Host.Step();
+        Assert.Equal(10000, j.Status.ObterMoedas());
+        var g = AbrirGaleria(j);
+        IrPara(g, Indice(Personagens.AGATHA));
+        g.Desbloquear();
+        Assert.Equal(9500, PlayerData.GetInstance().moedas);
+        Assert.Equal(9500, j.Status.ObterMoedas());
+
+        j.Gm.Jogar();
+        j.Host.Step(5);
+        j.Gm.GameOver(false);
+        Assert.Equal(9500 + j.Status.ObterMoedasColetadas() - 10000, PlayerData.GetInstance().moedas);
+    }
+
+    [Fact]
     public void SelectingSavesAndSpeaksAndTheCharacterInUseShowsNeitherButton()
     {
         using var j = new JogoHost();

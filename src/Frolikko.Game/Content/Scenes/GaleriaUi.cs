@@ -64,9 +64,9 @@ public static class GaleriaUi
         rotulo.rectTransform!.anchoredPosition = new Vector2(0f, 22f);
         rotulo.rectTransform.sizeDelta = new Vector2(270f, 44f);
         MenuUi.Texto(rotulo, ChaveTextos.DESBLOQUEAR);
-        galeria.imgMoeda = Ui.Painel("IconeMoeda", desbloquear.transform, Ui.Centro, new Vector2(-45f, -22f), new Vector2(34f, 34f), new Color(1f, 0.8f, 0.16f, 1f), ImageShape.Circle);
-        galeria.imgCristal = Ui.Painel("IconeCristal", desbloquear.transform, Ui.Centro, new Vector2(-45f, -22f), new Vector2(34f, 34f), Ui.Cristal, ImageShape.Circle);
-        galeria.lbTextoBtDesbloquear = Ui.Rotulo("Preco", desbloquear.transform, Ui.Centro, new Vector2(25f, -22f), new Vector2(120f, 44f), "0", 34f, Ui.Texto, TextAlignment.MiddleLeft, negrito: true);
+        galeria.imgMoeda = Ui.Painel("IconeMoeda", desbloquear.transform, Ui.Centro, new Vector2(-62f, -22f), new Vector2(34f, 34f), new Color(1f, 0.8f, 0.16f, 1f), ImageShape.Circle);
+        galeria.imgCristal = Ui.Painel("IconeCristal", desbloquear.transform, Ui.Centro, new Vector2(-62f, -22f), new Vector2(34f, 34f), Ui.Cristal, ImageShape.Circle);
+        galeria.lbTextoBtDesbloquear = Ui.Rotulo("Preco", desbloquear.transform, Ui.Centro, new Vector2(30f, -22f), new Vector2(120f, 44f), "0", 34f, Ui.Texto, TextAlignment.MiddleLeft, negrito: true);
         desbloquear.gameObject.SetActive(false);
         galeria.btDesbloquearPersonagem = desbloquear;
         return galeria;

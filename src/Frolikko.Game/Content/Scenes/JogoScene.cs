@@ -205,8 +205,12 @@ public static class JogoScene
 
         CriarPainelReviver(gm, raiz);
         var resultados = CriarPainelResultados(gm, raiz);
-        var (_, popup) = LojaUi.Criar(gm, raiz, hud);
+        var (loja, popup) = LojaUi.Criar(gm, raiz, hud);
         resultados.popupEntrega = popup;
+        // The store takes the menu's slot for it.
+        Object.Destroy(menu.panelLojaIAP);
+        menu.panelLojaIAP = loja.gameObject;
+        menu.popupEntrega = popup;
     }
 
     private static void CriarMenuPausa(GameManager gm, Transform raiz)

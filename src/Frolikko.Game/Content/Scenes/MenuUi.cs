@@ -70,18 +70,21 @@ public static class MenuUi
         // The saved character goes on the runner once the run controller has started.
         menu.gm?.AoFinalizarVoidStart.AddListener(galeria.SelecionarInicial, galeria);
         menu.panelMissoes = Tela("Missoes", raiz, menu, ChaveTextoExtra.MISSOES);
+        TelasInfoUi.CriarMissoes(menu.panelMissoes);
         menu.panelRankings = Tela("Rankings", raiz, menu, ChaveTextoExtra.RANKINGS);
+        TelasInfoUi.CriarRankings(menu.panelRankings);
         menu.panelLoja = Tela("Loja", raiz, menu, ChaveTextos.LOJA);
         menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES);
         OpcoesUi.Criar(menu.panelOpcoes, mixer);
         menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
+        TelasInfoUi.CriarCreditos(menu.panelCreditos);
         menu.panelLojaIAP = Tela("LojaIAP", raiz, menu, ChaveTextos.LOJA);
 
         // Two columns beside the character on its podium.
         BotaoTela(principal.transform, "BtPersonagens", -470f, 60f, ChaveTextos.PERSONAGENS, () => menu.AbrirTela(menu.panelGaleria));
         BotaoTela(principal.transform, "BtMissoes", -470f, -30f, ChaveTextoExtra.MISSOES, () => menu.AbrirTela(menu.panelMissoes));
         BotaoTela(principal.transform, "BtRankings", -470f, -120f, ChaveTextoExtra.RANKINGS, () => menu.AbrirTela(menu.panelRankings));
-        BotaoTela(principal.transform, "BtLoja", 470f, 60f, ChaveTextos.LOJA, () => menu.AbrirTela(menu.panelLoja));
+        BotaoTela(principal.transform, "BtLoja", 470f, 60f, ChaveTextos.LOJA, () => menu.AbrirTela(menu.panelLojaIAP));
         BotaoTela(principal.transform, "BtOpcoes", 470f, -30f, ChaveTextos.OPCOES, () => menu.AbrirTela(menu.panelOpcoes));
         BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));
 

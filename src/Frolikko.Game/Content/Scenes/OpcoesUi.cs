@@ -16,19 +16,20 @@ public static class OpcoesUi
 
     public static OpcoesManager Criar(GameObject tela, Engine.Audio.AudioMixer mixer)
     {
-        var caixa = Ui.Painel("Caixa", tela.transform, Ui.Centro, new Vector2(0f, -20f), new Vector2(1060f, 470f), Ui.Fundo);
+        // Below the back button and the balances at the top left.
+        var caixa = Ui.Painel("Caixa", tela.transform, Ui.Centro, new Vector2(0f, -75f), new Vector2(1060f, 420f), Ui.Fundo);
         var t = caixa.transform;
         var om = tela.AddComponent<OpcoesManager>();
         om.audioMixer = mixer;
         om.versionSufix = SufixoVersao;
 
-        om.tgMusica = Linha(t, "Musica", -265f, 165f, ChaveTextos.MUSICA);
-        om.tgEfeitoSonoros = Linha(t, "Efeitos", -265f, 85f, ChaveTextos.EFEITOS_SONOROS);
-        om.tgVibrar = Linha(t, "Vibrar", -265f, 5f, ChaveTextos.VIBRAR);
+        om.tgMusica = Linha(t, "Musica", -265f, 150f, ChaveTextos.MUSICA);
+        om.tgEfeitoSonoros = Linha(t, "Efeitos", -265f, 75f, ChaveTextos.EFEITOS_SONOROS);
+        om.tgVibrar = Linha(t, "Vibrar", -265f, 0f, ChaveTextos.VIBRAR);
         om.tgNotificacoes = Linha(t, "Notificacoes", -265f, -75f, ChaveTextos.NOTIFICACOES);
-        om.tgEconomizar = Linha(t, "Economizar", 265f, 165f, ChaveTextos.POUPAR_BATERIA);
-        om.tgFacebook = Linha(t, "Compartilhar", 265f, 85f, ChaveTextoExtra.COMPARTILHAR);
-        om.tgAmigosFB = Linha(t, "Amigos", 265f, 5f, ChaveTextoExtra.MOSTRAR_AMIGOS);
+        om.tgEconomizar = Linha(t, "Economizar", 265f, 150f, ChaveTextos.POUPAR_BATERIA);
+        om.tgFacebook = Linha(t, "Compartilhar", 265f, 75f, ChaveTextoExtra.COMPARTILHAR);
+        om.tgAmigosFB = Linha(t, "Amigos", 265f, 0f, ChaveTextoExtra.MOSTRAR_AMIGOS);
 
         MenuUi.Texto(Ui.Rotulo("Idioma", t, Ui.Centro, new Vector2(140f, -75f), new Vector2(200f, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft), ChaveTextoExtra.IDIOMA);
         Ui.Botao("BtIdiomaAnterior", t, Ui.Centro, new Vector2(265f, -75f), new Vector2(50f, 56f), "<", Ui.Secundaria, () => om.AlternarIdioma(-1), 32f);
@@ -53,18 +54,21 @@ public static class OpcoesUi
         return tg;
     }
 
-    /// <summary>A row: the name on the left and an on/off switch on the right.</summary>
+    /// <summary>A row: the name on the left and an on/off switch on the right, green with its knob right when on.</summary>
     private static Toggle Chave(Transform pai, string nome, float x, float y, out Label rotulo)
     {
         rotulo = Ui.Rotulo("Nome" + nome, pai, Ui.Centro, new Vector2(x - 70f, y), new Vector2(320f, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft);
-        var fundo = Ui.Painel("Tg" + nome, pai, Ui.Centro, new Vector2(x + 165f, y), new Vector2(96f, 48f), Desligado);
-        Ui.Painel("Botao", fundo.transform, Ui.Centro, new Vector2(-24f, 0f), new Vector2(38f, 38f), Color.white, ImageShape.Circle).raycastTarget = false;
-        var ligado = Ui.Painel("Ligado", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(96f, 48f), Ligado);
-        ligado.raycastTarget = false;
-        Ui.Painel("Botao", ligado.transform, Ui.Centro, new Vector2(24f, 0f), new Vector2(38f, 38f), Color.white, ImageShape.Circle).raycastTarget = false;
+        var fundo = Ui.Painel("Tg" + nome, pai, Ui.Centro, new Vector2(x + 165f, y), new Vector2(96f, 48f), Ligado);
+        var botao = Ui.Painel("Botao", fundo.transform, Ui.Centro, new Vector2(24f, 0f), new Vector2(38f, 38f), Color.white, ImageShape.Circle);
+        botao.raycastTarget = false;
         var tg = fundo.gameObject.AddComponent<Toggle>();
         tg.targetGraphic = fundo;
-        tg.graphic = ligado;
+        var rt = botao.rectTransform!;
+        tg.onValueChanged.AddListener(ligadoAgora =>
+        {
+            fundo.color = ligadoAgora ? Ligado : Desligado;
+            rt.anchoredPosition = new Vector2(ligadoAgora ? 24f : -24f, 0f);
+        }, fundo);
         return tg;
     }
 }
