@@ -1,4 +1,5 @@
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Input;
 using Frolikko.Engine.Services;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -22,7 +23,7 @@ internal static class WindowHost
             return Program.ExitFailed;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(options.windowWidth, options.windowHeight, Application.productName);
         if (!IsWindowReady())
@@ -31,9 +32,11 @@ internal static class WindowHost
             return Program.ExitFailed;
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        GlfwMouseEdges.Install();
+        var fullScreen = new FullScreenSwitch();
         if (options.fullscreen)
         {
-            ToggleBorderlessWindowed();
+            fullScreen.Toggle();
         }
 
         var audio = RaylibAudio.Open();
@@ -48,6 +51,7 @@ internal static class WindowHost
             // A desktop player expects a run to stop when they switch to another window.
             Application.pauseOnFocusLoss = !options.keepRunningUnfocused;
             GameBoot.PlayLevel(options.level);
+            GameBoot.UseAds(options.ads, window: true);
             runtime.LoadScene(scene);
             if (options.autoplay)
             {
@@ -60,10 +64,7 @@ internal static class WindowHost
             var frame = 0;
             while (!WindowShouldClose() && !Application.quitRequested && (options.frames is not { } limit || frame < limit))
             {
-                if (IsKeyPressed(KeyboardKey.F11))
-                {
-                    ToggleBorderlessWindowed();
-                }
+                fullScreen.Update();
                 var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
                 if (wanted != frameRate)
                 {
@@ -82,6 +83,12 @@ internal static class WindowHost
                 }
                 runtime.Tick();
                 renderer.Present();
+                // Read from the frame's input, which keeps a tap shorter than a frame (a key's own
+                // state would have lost it, so F11 only worked when held down).
+                if (runtime.World.Input.GetKeyDown(Key.F11))
+                {
+                    fullScreen.Toggle();
+                }
                 frame++;
             }
             if (screenshot is not null)
