@@ -120,6 +120,26 @@ public class CondutorDeBlocosTests
             }
         }
         Assert.True(moedas >= 10 * condutor.Blocos.Count);
+
+        // Further on, a pick-up slot holds a pick-up, one every few blocks at most, or else a coin.
+        condutor.AssentarAte(600f);
+        var itens = 0;
+        foreach (var b in condutor.Blocos)
+        {
+            foreach (var s in b.slotsDoBloco.Where(s => s.tipo == TipoSlot.ITEM))
+            {
+                var noItem = b.item != null && Aproximado.Igual(b.item.transform.localPosition.Z, s.pos.Z) && Aproximado.Igual(b.item.transform.localPosition.X, s.pos.X);
+                var moeda = b.moedas!.Any(m => Aproximado.Igual(m.transform.localPosition.Z, s.pos.Z) && Aproximado.Igual(m.transform.localPosition.X, s.pos.X));
+                Assert.True(noItem || moeda, $"an empty pick-up slot in {b.gameObject.name}");
+            }
+            if (b.item != null)
+            {
+                itens++;
+                Assert.True(b.item.gameObject.activeSelf);
+                Assert.IsNotType<Moeda>(b.item);
+            }
+        }
+        Assert.InRange(itens, 1, (condutor.Blocos.Count / condutor.blocosEntreItens) + 1);
     }
 
     [Fact]
