@@ -30,7 +30,7 @@ public class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "run", "results", "level complete", "pause", "revive" })
+        foreach (var screen in new[] { "menu", "run", "prompt", "results", "level complete", "pause", "revive" })
         {
             foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080) })
             {
@@ -118,6 +118,12 @@ public class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         status.moedasColetadas = Seven;
         status.cristaisColetados = Seven;
         status.distanciaCorrida = Seven;
+        if (screen == "prompt")
+        {
+            var dicas = Frolikko.Engine.Core.Object.FindObjectOfType<Frolikko.Game.Ui.DicasDeObstaculos>()!;
+            Assert.True(host.StepUntil(() => dicas.painel!.activeInHierarchy, 60 * 12), "no first-run prompt came up");
+            return;
+        }
         // The level label has risen to its place by now.
         host.StepSeconds(4f);
         if (screen == "results" || screen == "level complete")

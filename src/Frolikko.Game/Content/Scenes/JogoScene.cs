@@ -202,6 +202,7 @@ public static class JogoScene
         contagem.gameObject.SetActive(false);
         gm.lbContagemRegressiva = contagem;
 
+        DicasUi.Criar(raiz);
         CriarPainelReviver(gm, raiz);
         var resultados = CriarPainelResultados(gm, raiz);
         var (_, popup) = LojaUi.Criar(gm, raiz, hud);
