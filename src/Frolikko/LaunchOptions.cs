@@ -18,6 +18,9 @@ internal sealed class LaunchOptions
     public bool dev;
     public bool keepRunningUnfocused;
 
+    /// <summary>False with --ads off: the game runs with no ad manager at all.</summary>
+    public bool ads = true;
+
     /// <summary>The level a --scene level name asked for; null plays the profile's level.</summary>
     public int? level;
 }

@@ -129,6 +129,7 @@ public static class Program
         // The host turns the developer keys on for tests; a player's headless run follows --dev.
         Application.developerMode = options.dev;
         GameBoot.PlayLevel(options.level);
+        GameBoot.UseAds(options.ads, window: false);
         host.LoadScene(scene);
         if (options.autoplay)
         {

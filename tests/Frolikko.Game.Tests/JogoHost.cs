@@ -9,10 +9,14 @@ namespace Frolikko.Game.Tests;
 /// <summary>A headless host with the game scene loaded and its level scene switched in.</summary>
 internal sealed class JogoHost : IDisposable
 {
-    public JogoHost(int seed = 0, string? dataDir = null)
+    public JogoHost(int seed = 0, string? dataDir = null, int? nivel = null)
     {
         GameContent.Register();
         Host = new HeadlessHost(seed: seed, dataDir: dataDir);
+        if (nivel is { } n)
+        {
+            Frolikko.Game.Progress.PlayerData.GetInstance().nivel = n;
+        }
         Host.LoadScene("Jogo");
         Assert.True(Host.StepUntil(() => Frolikko.Game.Track.Cenario.GetInstance() is not null, 10), "the level scene never loaded");
         // One more frame: the level's objects get their first frame tick.

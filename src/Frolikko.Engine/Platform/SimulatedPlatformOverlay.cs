@@ -40,17 +40,17 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     private GameObject? compra;
     private Label? compraProduto;
     private FullScreenAd? anuncioMostrado;
+    private StoreProduct? produtoMostrado;
     private float restante;
     private int digitoMostrado = -1;
 
-    /// <summary>Makes the overlay in the current world when something of the simulation is on show.</summary>
+    /// <summary>
+    /// Makes the overlay in the current world on its first frame, so a world holds the same
+    /// objects before and after the simulation first shows something.
+    /// </summary>
     internal static void EnsureFor(World? world)
     {
         if (world is null || (current is not null && current))
-        {
-            return;
-        }
-        if (!SimulatedAds.consentFormShown && !SimulatedAds.showing && SimulatedAds.Banners.Count == 0 && !SimulatedStore.purchaseDialogShown)
         {
             return;
         }
@@ -86,8 +86,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         banner?.SetActive(SimulatedAds.bannerShown);
         var produto = SimulatedStore.pendingPurchase;
         compra?.SetActive(produto is not null);
-        if (produto is not null && compraProduto is not null)
+        if (produto is not null && compraProduto is not null && !ReferenceEquals(produto, produtoMostrado))
         {
+            produtoMostrado = produto;
             compraProduto.text = produto.metadata.localizedTitle + " \u2014 " + produto.metadata.localizedPriceString;
         }
         AtualizarAnuncio();
@@ -135,7 +136,7 @@ public sealed class SimulatedPlatformOverlay : Behaviour
             anuncioContagem.text = Digitos[digito];
         }
         anuncioContagem?.gameObject.SetActive(premiado && !ganho);
-        anuncioBarra?.gameObject.SetActive(premiado);
+        anuncioBarra?.transform.parent?.gameObject.SetActive(premiado);
         if (anuncioBarra is not null)
         {
             anuncioBarra.fillAmount = ganho ? 1f : 1f - Math.Clamp(restante / SimulatedAds.RewardedSeconds, 0f, 1f);

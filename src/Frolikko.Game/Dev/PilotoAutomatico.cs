@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Platform;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -24,6 +25,9 @@ public enum AcaoPiloto
 public sealed class Piloto
 {
     private const float VisaoBloqueio = 45f;
+
+    /// <summary>A laid block's obstacle fills its slots to the edge: the runner keeps clear of its end too.</summary>
+    private const float MargemBloco = 1.5f;
     private static readonly int[] Desvios = { -1, 1, -2, 2 };
     private readonly PistaInfo pista;
     private readonly HashSet<(int lane, int z)> rampas = new();
@@ -106,7 +110,30 @@ public sealed class Piloto
                 return false;
             }
         }
-        return true;
+        // The generated stretches: the live slots of the laid blocks.
+        return LeituraDosBlocos.Livre(lane, de - MargemBloco, ate);
+    }
+
+    /// <summary>
+    /// In a generated stretch the pilot follows the free path the generator marked: towards the
+    /// lane the path goes on in, a lane at a time, once the next lane is open from beside the
+    /// runner to where the path leaves its lane.
+    /// </summary>
+    private static AcaoPiloto? SeguirCaminho(float z, int lane)
+    {
+        var alvo = LeituraDosBlocos.LaneDoCaminho(lane, z, VisaoBloqueio, out var saida);
+        if (alvo < 0)
+        {
+            return null;
+        }
+        if (alvo == lane)
+        {
+            return AcaoPiloto.NENHUMA;
+        }
+        var passo = Math.Sign(alvo - lane);
+        return LeituraDosBlocos.Livre(lane + passo, z - MargemBloco, saida + 1f)
+            ? (passo > 0 ? AcaoPiloto.DIREITA : AcaoPiloto.ESQUERDA)
+            : AcaoPiloto.NENHUMA;
     }
 
     /// <summary>The action for this frame, given the runner's track position and lane.</summary>
@@ -121,7 +148,12 @@ public sealed class Piloto
         {
             espera--;
         }
-        if (!movendo && !Livre(lane, z, z + VisaoBloqueio))
+        var nosBlocos = movendo ? null : SeguirCaminho(z, lane);
+        if (nosBlocos is { } acao && acao != AcaoPiloto.NENHUMA)
+        {
+            return acao;
+        }
+        if (!movendo && nosBlocos is null && !Livre(lane, z, z + VisaoBloqueio))
         {
             foreach (var desvio in Desvios)
             {
@@ -173,6 +205,19 @@ public sealed class Piloto
                 return AcaoPiloto.DESLIZAR;
             }
         }
+        if (LeituraDosBlocos.ObstaculoNoCaminho(lane, z + 0.5f, z + (velocidade * 0.3f), out var tipo, out var frente))
+        {
+            if (tipo == Passagem.PULAR && noChao)
+            {
+                espera = 20;
+                return AcaoPiloto.PULAR;
+            }
+            if (tipo == Passagem.DESLIZAR && frente - (z + 0.5f) < velocidade * 0.14f)
+            {
+                espera = 20;
+                return AcaoPiloto.DESLIZAR;
+            }
+        }
         return AcaoPiloto.NENHUMA;
     }
 }
@@ -186,9 +231,21 @@ public sealed class PilotoAutomatico : Behaviour
     private Piloto? piloto;
     private GameManager? gmDoPiloto;
     private float tempoResultados;
+    private float tempoAnuncio;
 
     protected override void Update()
     {
+        // A simulated advertisement is closed as a player would, once it has been up a moment.
+        if (SimulatedAds.showing)
+        {
+            tempoAnuncio += Engine.Timing.Time.unscaledDeltaTime;
+            if (tempoAnuncio >= 1f)
+            {
+                tempoAnuncio = 0f;
+                SimulatedAds.CloseEarly();
+            }
+            return;
+        }
         var gm = GameManager.GetInstance();
         if (gm is null)
         {

@@ -40,7 +40,8 @@ public static partial class CarregadorDeNiveis
     public const int MaximoDeMoedas = 20000;
 
     /// <summary>The keys each kind of object in the files may have; any other is warned about.</summary>
-    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas", "coletaveis"];
+    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas", "coletaveis", "trechosGerados"];
+    public static readonly string[] ChavesDoTrecho = ["inicio", "fim"];
     public static readonly string[] ChavesDoColetavel = ["z", "lane", "tipo"];
     public const int MaximoDeColetaveis = 1000;
     public static readonly string[] ChavesDoObstaculo = ["z", "lane", "tipo"];
@@ -359,8 +360,8 @@ public static partial class CarregadorDeNiveis
         {
             erros.Add($"{arquivo}: moedas: {totalDeMoedas} coins, more than the limit of {MaximoDeMoedas} per track");
         }
-        LerTrechosGerados(raiz, pista, erros);
         LerColetaveis(raiz, pista, arquivo, erros, avisos);
+        LerTrechosGerados(raiz, pista, erros, avisos);
         if (erros.Count == antes)
         {
             VerificarPassagem(pista, erros);

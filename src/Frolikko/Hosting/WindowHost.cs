@@ -51,6 +51,7 @@ internal static class WindowHost
             // A desktop player expects a run to stop when they switch to another window.
             Application.pauseOnFocusLoss = !options.keepRunningUnfocused;
             GameBoot.PlayLevel(options.level);
+            GameBoot.UseAds(options.ads, window: true);
             runtime.LoadScene(scene);
             if (options.autoplay)
             {
