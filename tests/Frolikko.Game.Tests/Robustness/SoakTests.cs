@@ -30,13 +30,14 @@ public sealed class SoakTests(ITestOutputHelper output)
     {
         var frames = Longo.Tamanho("FROLIKKO_SOAK_FRAMES", 40_000, 2_000_000);
         var seeds = (int)Longo.Tamanho("FROLIKKO_SOAK_SEEDS", 1, 4);
+        var primeira = (int)Longo.Tamanho("FROLIKKO_SOAK_SEED", 1, 1);
         var total = new Soak.Figures();
-        for (var seed = 1; seed <= seeds; seed++)
+        for (var seed = primeira; seed < primeira + seeds; seed++)
         {
             var f = new Soak(seed).Run(frames);
             total.Add(f);
         }
-        output.WriteLine($"soak: {total.frames} frames of random input, {total.runs} runs ({total.finished} finished), {total.revives} revives, {total.pauses} pauses, {total.reloads} reloads, {total.levels.Count} levels played, nothing lost");
+        output.WriteLine($"soak (seeds {primeira}..{primeira + seeds - 1}): {total.frames} frames of random input, {total.runs} runs ({total.finished} finished), {total.revives} revives, {total.pauses} pauses, {total.reloads} reloads, {total.levels.Count} levels played, nothing lost");
         Assert.True(total.runs > 0 && total.reloads > 0 && total.pauses > 0, "the random player never got through a run, a pause and a reload");
     }
 
