@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Frolikko.Hosting;
 
 /// <summary>
-/// The game in a Raylib window: resizable, vsync, 4× MSAA, F11 for full screen; closing the window
+/// The game in a Raylib window: resizable, vsync, 4× MSAA unless the renderer is software (or
+/// --msaa says), F11 for full screen, F3 for the frame time; closing the window
 /// or <see cref="Application.Quit"/> ends it cleanly.
 /// </summary>
 internal static class WindowHost
@@ -23,9 +24,10 @@ internal static class WindowHost
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(options.windowWidth, options.windowHeight, Application.productName);
-        if (!IsWindowReady())
+        var stats = new FrameStats();
+        // No cap asked for: no vsync either, so that the frame time is the work's own.
+        var flags = options.maxFps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+        if (!GraphicsChoice.OpenWindow(flags, options.windowWidth, options.windowHeight, Application.productName, options.multisample, out _))
         {
             Log.Error("The window could not be opened.");
             return Program.ExitFailed;
@@ -64,7 +66,11 @@ internal static class WindowHost
                 {
                     ToggleBorderlessWindowed();
                 }
-                var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+                if (IsKeyPressed(KeyboardKey.F3))
+                {
+                    stats.ToggleOverlay();
+                }
+                var wanted = options.maxFps ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate);
                 if (wanted != frameRate)
                 {
                     frameRate = wanted;
@@ -81,7 +87,9 @@ internal static class WindowHost
                     runtime.NotifyPause(minimised);
                 }
                 runtime.Tick();
+                stats.DrawOverlay();
                 renderer.Present();
+                stats.FrameShown();
                 frame++;
             }
             if (screenshot is not null)
@@ -92,6 +100,10 @@ internal static class WindowHost
                 renderer.Present();
             }
             Log.Info($"Window closed after {frame} frames.");
+            if (options.frameTimes)
+            {
+                stats.Report();
+            }
             return Program.ExitOk;
         }
         finally
