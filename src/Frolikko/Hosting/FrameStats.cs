@@ -20,13 +20,15 @@ internal sealed class FrameStats
     public const int SkippedFrames = 30;
 
     private readonly int[] histogram = new int[Steps + 1];
-    private readonly long started = Stopwatch.GetTimestamp();
     private long last;
     private long frames;
     private long counted;
     private double maxMs;
     private double sumMs;
     private double firstFrameMs = double.NaN;
+    private long meshSum;
+    private long loadStarted;
+    private double firstLoadMs = double.NaN;
 
     // The overlay: its text changes a few times a second, so that it can be read (and allocates little).
     private bool overlay;
@@ -35,8 +37,8 @@ internal sealed class FrameStats
     private int overlayFrames;
     private long overlaySince;
 
-    /// <summary>Call once a frame, when the frame has been shown.</summary>
-    public void FrameShown()
+    /// <summary>Call once a frame, when the frame has been shown, with the meshes it drew.</summary>
+    public void FrameShown(int meshes = 0)
     {
         var now = Stopwatch.GetTimestamp();
         if (frames++ == 0)
@@ -56,12 +58,18 @@ internal sealed class FrameStats
             return;
         }
         counted++;
+        meshSum += meshes;
         sumMs += ms;
         maxMs = Math.Max(maxMs, ms);
         histogram[Math.Min((int)(ms / StepMs), Steps)]++;
     }
 
     public void ToggleOverlay() => overlay = !overlay;
+
+    public void SceneLoading() => loadStarted = Stopwatch.GetTimestamp();
+
+    /// <summary>The first scene's load, code compilation and content building included.</summary>
+    public void SceneLoaded() => firstLoadMs = Stopwatch.GetElapsedTime(loadStarted).TotalMilliseconds;
 
     /// <summary>Draws the overlay in the top left corner over the finished frame.</summary>
     public void DrawOverlay()
@@ -108,7 +116,7 @@ internal sealed class FrameStats
         var peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var mean = counted > 0 ? sumMs / counted : double.NaN;
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frame times over {counted} frames (after the first {SkippedFrames}): p50 {Percentile(50):0.00} ms, p95 {Percentile(95):0.00} ms, p99 {Percentile(99):0.00} ms, max {maxMs:0.00} ms, mean {mean:0.00} ms ({1000.0 / mean:0} fps); first frame {firstFrameMs:0} ms after start; peak memory {peakMb:0.0} MB");
+            $"Frame times over {counted} frames (after the first {SkippedFrames}): p50 {Percentile(50):0.00} ms, p95 {Percentile(95):0.00} ms, p99 {Percentile(99):0.00} ms, max {maxMs:0.00} ms, mean {mean:0.00} ms ({1000.0 / mean:0} fps), meshes {(counted > 0 ? meshSum / (double)counted : 0):0}; first scene load {firstLoadMs:0.0} ms; first frame {firstFrameMs:0} ms after start; peak memory {peakMb:0.0} MB");
     }
 
     public void Report()
@@ -117,7 +125,4 @@ internal sealed class FrameStats
         Log.Info(line);
         Console.WriteLine(line);
     }
-
-    /// <summary>Milliseconds since this was made (the window host makes it first).</summary>
-    public double SinceStartMs => Stopwatch.GetElapsedTime(started).TotalMilliseconds;
 }

@@ -50,7 +50,9 @@ internal static class WindowHost
             // A desktop player expects a run to stop when they switch to another window.
             Application.pauseOnFocusLoss = !options.keepRunningUnfocused;
             GameBoot.PlayLevel(options.level);
+            stats.SceneLoading();
             runtime.LoadScene(scene);
+            stats.SceneLoaded();
             if (options.autoplay)
             {
                 GameBoot.StartAutoplay();
@@ -89,7 +91,7 @@ internal static class WindowHost
                 runtime.Tick();
                 stats.DrawOverlay();
                 renderer.Present();
-                stats.FrameShown();
+                stats.FrameShown(renderer.LastDrawCount);
                 frame++;
             }
             if (screenshot is not null)
