@@ -57,7 +57,7 @@ public static class Program
             : Path.GetFileName(options.screenshot) == options.screenshot ? Path.Combine(dataDir, options.screenshot)
             : Path.GetFullPath(options.screenshot);
 
-        var console = new ConsoleLogSink(verbose: false);
+        var console = new OwnMessagesConsoleSink(new ConsoleLogSink(verbose: false));
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         Log.AddSink(console);
         Log.AddSink(file);
@@ -129,6 +129,7 @@ public static class Program
         // The host turns the developer keys on for tests; a player's headless run follows --dev.
         Application.developerMode = options.dev;
         GameBoot.PlayLevel(options.level);
+        GameBoot.UseAds(options.ads, window: false);
         var stats = options.frameTimes ? new FrameStats() : null;
         stats?.SceneLoading();
         host.LoadScene(scene);

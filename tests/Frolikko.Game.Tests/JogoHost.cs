@@ -9,10 +9,14 @@ namespace Frolikko.Game.Tests;
 /// <summary>A headless host with the game scene loaded and its level scene switched in.</summary>
 internal sealed class JogoHost : IDisposable
 {
-    public JogoHost(int seed = 0, string? dataDir = null)
+    public JogoHost(int seed = 0, string? dataDir = null, int? nivel = null)
     {
         GameContent.Register();
         Host = new HeadlessHost(seed: seed, dataDir: dataDir);
+        if (nivel is { } n)
+        {
+            Frolikko.Game.Progress.PlayerData.GetInstance().nivel = n;
+        }
         Host.LoadScene("Jogo");
         Assert.True(Host.StepUntil(() => Frolikko.Game.Track.Cenario.GetInstance() is not null, 10), "the level scene never loaded");
         // One more frame: the level's objects get their first frame tick.
@@ -38,6 +42,17 @@ internal sealed class JogoHost : IDisposable
 
     /// <summary>Steps until the runner has landed and no lane change is under way.</summary>
     public void AteAssentar() => Assert.True(Host.StepUntil(() => Pc.NoChao() && !PlayerController.movimentar, 240), "the runner never settled");
+
+    /// <summary>Starts the run, lets the runner settle and clears the track of obstacles.</summary>
+    public void CorrerNaPistaLimpa()
+    {
+        Jogar();
+        AteAssentar();
+        foreach (var o in Engine.Core.Object.FindObjectsOfType<Frolikko.Game.Track.Obstaculo>())
+        {
+            o.gameObject.SetActive(false);
+        }
+    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -57,6 +57,12 @@ public sealed partial class World
 
     public InputState Input => input;
 
+    /// <summary>
+    /// A scene change is under way and the new scene has not yet run a whole frame with all its
+    /// parts: hosts keep showing the last frame they drew instead of a half-built one.
+    /// </summary>
+    public bool presentationHeld => scenes.Holding;
+
     // ---------------------------------------------------------------- registration
 
     internal void Register(GameObject go)

@@ -54,9 +54,44 @@ internal sealed class SceneState
 
     public bool HasPending => requests.Count > 0 || asyncOps.Count > 0;
 
+    // A new scene is not worth showing until its additive parts have arrived and everything in it
+    // has had a whole frame; until then the host keeps showing the last complete frame. The cap
+    // keeps a scene that never settles (a load held back on purpose) from freezing the screen.
+    internal const int MaxHeldFrames = 30;
+
+    private bool holding;
+    private bool loadedThisFrame;
+    private int heldFrames;
+
+    /// <summary>True from a scene change until the new scene has drawn a complete frame.</summary>
+    public bool Holding => holding;
+
+    private bool WaitingForParts()
+    {
+        for (var i = 0; i < asyncOps.Count; i++)
+        {
+            var op = asyncOps[i];
+            if (op.mode == LoadSceneMode.Additive && op.allowSceneActivation)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>End of frame: async loads advance; requested loads are carried out in order.</summary>
     public void ProcessEndOfFrame()
     {
+        if (holding && !loadedThisFrame && !WaitingForParts() && requests.Count == 0)
+        {
+            // This frame ran the whole scene: it is the first one worth drawing.
+            holding = false;
+        }
+        else if (holding && ++heldFrames >= MaxHeldFrames)
+        {
+            holding = false;
+        }
+        loadedThisFrame = false;
         for (var i = 0; i < asyncOps.Count; i++)
         {
             var op = asyncOps[i];
@@ -97,6 +132,12 @@ internal sealed class SceneState
         }
         var scene = new Scene(name, nextHandle++);
         Loaded.Add(scene);
+        loadedThisFrame = true;
+        if (mode == LoadSceneMode.Single)
+        {
+            holding = true;
+            heldFrames = 0;
+        }
         if (mode == LoadSceneMode.Single)
         {
             // Loads still on their way carry on: whoever asked for them waits on them.

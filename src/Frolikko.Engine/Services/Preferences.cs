@@ -198,6 +198,7 @@ public static class Preferences
         dirty = false;
         unreadable = false;
         var path = Path.Combine(folder, FileName);
+        RemoveDeadWritersTemporaryFiles(folder);
         byte[] bytes;
         try
         {
@@ -338,6 +339,54 @@ public static class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// A save cut off by a crash leaves its temporary file behind; one whose writer is gone is
+    /// nobody's any more. A living writer's file, or one whose name says nothing, is left alone.
+    /// </summary>
+    private static void RemoveDeadWritersTemporaryFiles(string folder)
+    {
+        string[] files;
+        try
+        {
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+            files = Directory.GetFiles(folder, FileName + "*" + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var f in files)
+        {
+            var name = Path.GetFileName(f);
+            var middle = name.AsSpan(0, name.Length - TempSuffix.Length);
+            var dash = middle.LastIndexOf('-');
+            var dot = middle.LastIndexOf('.');
+            if (dash < 0 || dot < 0 || dot > dash
+                || !int.TryParse(middle[(dot + 1)..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+                || pid == Environment.ProcessId || WriterAlive(pid))
+            {
+                continue;
+            }
+            TryDelete(f);
+        }
+    }
+
+    private static bool WriterAlive(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            return false;
         }
     }
 

@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Platform;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -13,16 +14,20 @@ public enum AcaoPiloto
     DIREITA = 2,
     PULAR = 3,
     DESLIZAR = 4,
+    ATIRAR = 5,
 }
 
 /// <summary>
 /// Plays a level by reading its track: it changes lane away from blockers, jumps low barriers and
-/// slides under high ones. The decision is separate from acting on it, so a test can press the
+/// slides under high ones, goes for the pick-ups and throws its items at barriers ahead. The decision is separate from acting on it, so a test can press the
 /// keys a player would while the demo calls the runner directly.
 /// </summary>
 public sealed class Piloto
 {
     private const float VisaoBloqueio = 45f;
+
+    /// <summary>A laid block's obstacle fills its slots to the edge: the runner keeps clear of its end too.</summary>
+    private const float MargemBloco = 1.5f;
     private static readonly int[] Desvios = { -1, 1, -2, 2 };
     private readonly PistaInfo pista;
     private readonly HashSet<(int lane, int z)> rampas = new();
@@ -53,6 +58,49 @@ public sealed class Piloto
         return (o.z - 5f, o.z + 5f);
     }
 
+    private const float VisaoColetavel = 40f;
+    private const float AlcanceTiroMin = 12f;
+    private const float AlcanceTiroMax = 30f;
+
+    /// <summary>A lane change towards a pick-up ahead, when both lanes are clear to it and beyond.</summary>
+    private AcaoPiloto? BuscarColetavel(float z, int lane)
+    {
+        foreach (var c in pista.coletaveis)
+        {
+            var d = c.z - z;
+            var alvo = (int)c.lane;
+            if (d < 8f || d > VisaoColetavel || alvo == lane)
+            {
+                continue;
+            }
+            var passo = Math.Sign(alvo - lane);
+            if (Livre(lane + passo, z, z + VisaoBloqueio) && Livre(alvo, z, z + VisaoBloqueio))
+            {
+                return passo > 0 ? AcaoPiloto.DIREITA : AcaoPiloto.ESQUERDA;
+            }
+        }
+        return null;
+    }
+
+    private const float AlturaVoo = 10f;
+
+    private AcaoPiloto BuscarMoedasNoAr(float z, int lane)
+    {
+        foreach (var m in pista.moedas)
+        {
+            if (m.altura < AlturaVoo || (int)m.lane == lane)
+            {
+                continue;
+            }
+            var fim = m.z + (m.qtd * m.espaco);
+            if (m.z - z < VisaoColetavel && fim > z + 4f)
+            {
+                return (int)m.lane > lane ? AcaoPiloto.DIREITA : AcaoPiloto.ESQUERDA;
+            }
+        }
+        return AcaoPiloto.NENHUMA;
+    }
+
     private bool Livre(int lane, float de, float ate)
     {
         foreach (var o in pista.obstaculos)
@@ -62,17 +110,50 @@ public sealed class Piloto
                 return false;
             }
         }
-        return true;
+        // The generated stretches: the live slots of the laid blocks.
+        return LeituraDosBlocos.Livre(lane, de - MargemBloco, ate);
+    }
+
+    /// <summary>
+    /// In a generated stretch the pilot follows the free path the generator marked: towards the
+    /// lane the path goes on in, a lane at a time, once the next lane is open from beside the
+    /// runner to where the path leaves its lane.
+    /// </summary>
+    private static AcaoPiloto? SeguirCaminho(float z, int lane)
+    {
+        var alvo = LeituraDosBlocos.LaneDoCaminho(lane, z, VisaoBloqueio, out var saida);
+        if (alvo < 0)
+        {
+            return null;
+        }
+        if (alvo == lane)
+        {
+            return AcaoPiloto.NENHUMA;
+        }
+        var passo = Math.Sign(alvo - lane);
+        return LeituraDosBlocos.Livre(lane + passo, z - MargemBloco, saida + 1f)
+            ? (passo > 0 ? AcaoPiloto.DIREITA : AcaoPiloto.ESQUERDA)
+            : AcaoPiloto.NENHUMA;
     }
 
     /// <summary>The action for this frame, given the runner's track position and lane.</summary>
-    public AcaoPiloto Decidir(float z, int lane, bool movendo, bool noChao, float velocidade)
+    public AcaoPiloto Decidir(float z, int lane, bool movendo, bool noChao, float velocidade, bool temItem = false, float altura = 0f)
     {
+        // High up on the jetpack nothing stands in the way: follow the coins in the air.
+        if (altura > AlturaVoo)
+        {
+            return movendo ? AcaoPiloto.NENHUMA : BuscarMoedasNoAr(z, lane);
+        }
         if (espera > 0)
         {
             espera--;
         }
-        if (!movendo && !Livre(lane, z, z + VisaoBloqueio))
+        var nosBlocos = movendo ? null : SeguirCaminho(z, lane);
+        if (nosBlocos is { } acao && acao != AcaoPiloto.NENHUMA)
+        {
+            return acao;
+        }
+        if (!movendo && nosBlocos is null && !Livre(lane, z, z + VisaoBloqueio))
         {
             foreach (var desvio in Desvios)
             {
@@ -87,6 +168,10 @@ public sealed class Piloto
                     return passo > 0 ? AcaoPiloto.DIREITA : AcaoPiloto.ESQUERDA;
                 }
             }
+        }
+        if (!movendo && BuscarColetavel(z, lane) is { } rumo)
+        {
+            return rumo;
         }
         if (espera > 0)
         {
@@ -104,12 +189,30 @@ public sealed class Piloto
                 continue;
             }
             var passagem = TiposDeObstaculo.PassagemDe(o.tipo);
+            if (temItem && passagem is Passagem.PULAR or Passagem.DESLIZAR && distancia > AlcanceTiroMin && distancia < AlcanceTiroMax)
+            {
+                espera = 20;
+                return AcaoPiloto.ATIRAR;
+            }
             if (passagem == Passagem.PULAR && distancia < velocidade * 0.3f && noChao)
             {
                 espera = 20;
                 return AcaoPiloto.PULAR;
             }
             if (passagem == Passagem.DESLIZAR && distancia < velocidade * 0.14f)
+            {
+                espera = 20;
+                return AcaoPiloto.DESLIZAR;
+            }
+        }
+        if (LeituraDosBlocos.ObstaculoNoCaminho(lane, z + 0.5f, z + (velocidade * 0.3f), out var tipo, out var frente))
+        {
+            if (tipo == Passagem.PULAR && noChao)
+            {
+                espera = 20;
+                return AcaoPiloto.PULAR;
+            }
+            if (tipo == Passagem.DESLIZAR && frente - (z + 0.5f) < velocidade * 0.14f)
             {
                 espera = 20;
                 return AcaoPiloto.DESLIZAR;
@@ -128,9 +231,21 @@ public sealed class PilotoAutomatico : Behaviour
     private Piloto? piloto;
     private GameManager? gmDoPiloto;
     private float tempoResultados;
+    private float tempoAnuncio;
 
     protected override void Update()
     {
+        // A simulated advertisement is closed as a player would, once it has been up a moment.
+        if (SimulatedAds.showing)
+        {
+            tempoAnuncio += Engine.Timing.Time.unscaledDeltaTime;
+            if (tempoAnuncio >= 1f)
+            {
+                tempoAnuncio = 0f;
+                SimulatedAds.CloseEarly();
+            }
+            return;
+        }
         var gm = GameManager.GetInstance();
         if (gm is null)
         {
@@ -181,8 +296,13 @@ public sealed class PilotoAutomatico : Behaviour
         {
             return;
         }
-        switch (piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), gm.velocidadeDeCorrida))
+        var status = PlayerStatus.GetInstance();
+        var temItem = status is not null && status.GetItem() is not null && status.pool > 0 && status.podeUsarBettle;
+        switch (piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), gm.velocidadeDeCorrida, temItem, rb.position.Y))
         {
+            case AcaoPiloto.ATIRAR:
+                status?.UsarBettle();
+                break;
             case AcaoPiloto.ESQUERDA:
                 pc.Movimentar(-1);
                 break;

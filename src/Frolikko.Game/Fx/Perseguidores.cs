@@ -1,10 +1,22 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Timing;
-using Frolikko.Game.Run;
-using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Fx;
+
+/// <summary>How the pack moves: waiting behind the runner, chasing it, or closing in after a fall.</summary>
+public enum RitmoDoBando
+{
+    Esperando,
+    Correndo,
+    Alcancando,
+}
+
+/// <summary>
+/// What the pack chases this frame: <paramref name="ativo"/> false leaves it where it is;
+/// <paramref name="correndo"/> while the run goes on (a fallen runner still counts).
+/// </summary>
+public readonly record struct AlvoDoBando(bool ativo, Vector3 posicao, RitmoDoBando ritmo, bool correndo);
 
 /// <summary>
 /// The pack of children chasing the runner: they wait behind it on the menu, set off with it,
@@ -21,6 +33,9 @@ public sealed class Perseguidores : Behaviour
     public float distanciaCorrida = 14f;
     public float distanciaPerto = 2.6f;
 
+    /// <summary>Told by whoever builds the scene: where the runner is and how the run goes.</summary>
+    public Func<AlvoDoBando>? alvo;
+
     private float atras;
     private float fase;
 
@@ -28,24 +43,24 @@ public sealed class Perseguidores : Behaviour
 
     protected override void LateUpdate()
     {
-        var gm = GameManager.GetInstance();
-        var rb = PlayerController.GetRigidbody();
-        if (gm is null || rb is null)
+        if (alvo?.Invoke() is not { ativo: true } agora)
         {
             return;
         }
         var dt = Time.deltaTime;
-        var status = PlayerStatus.GetInstance();
-        var alvo = !gm.IniciouCorrida() ? distanciaEspera
-            : (status is not null && status.colidiu) || gm.FoiGameOver() ? distanciaPerto
-            : distanciaCorrida;
+        var distancia = agora.ritmo switch
+        {
+            RitmoDoBando.Esperando => distanciaEspera,
+            RitmoDoBando.Alcancando => distanciaPerto,
+            _ => distanciaCorrida,
+        };
         // They fall back slowly (the runner is faster) and rush in when it goes down.
-        var taxa = alvo > atras ? 0.6f : 2.5f;
-        atras += (alvo - atras) * Math.Clamp(dt * taxa, 0f, 1f);
-        var correndo = gm.IniciouCorrida() && !gm.FoiGameOver();
+        var taxa = distancia > atras ? 0.6f : 2.5f;
+        atras += (distancia - atras) * Math.Clamp(dt * taxa, 0f, 1f);
+        var correndo = agora.correndo;
         fase += dt * (correndo ? 11f : 3f);
 
-        var p = rb.position;
+        var p = agora.posicao;
         for (var i = 0; i < criancas.Length; i++)
         {
             var c = criancas[i];

@@ -2,7 +2,6 @@ using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
-using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Fx;
 
@@ -13,6 +12,9 @@ public sealed class Sombra : Behaviour
     public bool fixo;
     public float yOffeset = 0.02f;
     public GameObject? meshObject;
+
+    /// <summary>The runner's body: the shadow hides while it rises or falls. Its owner tells us.</summary>
+    public Rigidbody? corpo;
 
     private static Sombra? instance;
 
@@ -28,6 +30,15 @@ public sealed class Sombra : Behaviour
         if (instance != null)
         {
             instance.refJogador = t;
+        }
+    }
+
+    /// <summary>The body whose rising and falling hides the shadow.</summary>
+    public static void SetCorpo(Rigidbody? rb)
+    {
+        if (instance != null)
+        {
+            instance.corpo = rb;
         }
     }
 
@@ -52,8 +63,8 @@ public sealed class Sombra : Behaviour
 
     protected override void Update()
     {
-        var rb = PlayerController.GetRigidbody();
-        if (rb is not null)
+        var rb = corpo;
+        if (rb != null)
         {
             var vy = rb.velocity.Y;
             if (vy < -0.1f || vy > 0.1f)

@@ -499,6 +499,7 @@ public sealed partial class GameManager : Behaviour
                     bateuRecorde = true;
                 }
             }
+            RecordesLocais.RegistrarCorrida(status.GetDistanciaVisualCorrida(), status.moedasColetadas);
         }
         SaveGameManager.SalvarJogo(profile);
         if (gameOverMananger is not null && status is not null)

@@ -158,6 +158,7 @@ public class PlayerController : Behaviour
             capsuleCollider.center = capsuleColliderDefaultCenter;
         }
         Sombra.SetEscala(escalaSombra);
+        Sombra.SetCorpo(rb);
         var configs = ConfigsManager.GetConfigs();
         if (configs is not null)
         {

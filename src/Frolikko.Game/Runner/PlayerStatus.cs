@@ -98,15 +98,30 @@ public sealed partial class PlayerStatus : Behaviour
     [NotCopied]
     public bool caiuDaRua;
 
+    /// <summary>Physics steps a live run may fail to move forward before it counts as a crash.</summary>
+    public const int PassosPresoAteColidir = 25;
+
+    [NotCopied]
+    public int passosPreso;
+
+    private float zAnterior;
+
     protected override void FixedUpdate()
     {
-        if (colidiu || rb is null || rb.position.Y >= LimiteDeQueda)
+        if (colidiu || rb is null)
         {
+            passosPreso = 0;
             return;
         }
         var gm = GameManager.GetInstance();
-        if (gm is null || !gm.IniciouCorrida() || gm.FoiGameOver())
+        if (gm is null || !gm.IniciouCorrida() || gm.FoiGameOver() || gm.Revivendo())
         {
+            passosPreso = 0;
+            return;
+        }
+        if (rb.position.Y >= LimiteDeQueda)
+        {
+            VerificarPreso();
             return;
         }
         // Falling off is a crash; a revive puts the runner back on the street where it fell.
@@ -184,7 +199,9 @@ public sealed partial class PlayerStatus : Behaviour
     {
         var profile = PlayerData.GetInstance();
         var gm = GameManager.GetInstance();
-        var emCorrida = gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver();
+        // Before a run starts the only collected amounts are the developer keys', which were saved
+        // into the profile already: counting them again would show (and later save) them twice.
+        var emCorrida = gm is not null && !gm.FoiGameOver();
         moedas = emCorrida ? Saturar.Somar(profile.moedas, -moedasColetadas) : profile.moedas;
         cristais = emCorrida ? Saturar.Somar(profile.cristais, -cristaisColetados) : profile.cristais;
     }
@@ -305,6 +322,28 @@ public sealed partial class PlayerStatus : Behaviour
         }
         ac?.SetBool("morto", true);
         DestroyParticlesSlide();
+    }
+
+    /// <summary>
+    /// A runner held against something (a corner met while changing lane, anything that is not an
+    /// obstacle) would stand there for ever with the run still going: after half a second of no
+    /// forward motion it is a crash, as running into it head on would be.
+    /// </summary>
+    private void VerificarPreso()
+    {
+        var z = rb!.position.Z;
+        var passo = PlayerController.deltaZ;
+        var pc = PlayerController.GetInstance();
+        var andando = passo > 0f && pc is not null && pc.enabled && !rb.isKinematic;
+        passosPreso = andando && z - zAnterior < passo * 0.25f ? passosPreso + 1 : 0;
+        zAnterior = z;
+        if (passosPreso < PassosPresoAteColidir)
+        {
+            return;
+        }
+        passosPreso = 0;
+        Log.Info("Preso", this);
+        EfetivarColisao(null);
     }
 
     /// <summary>The runner, hit by a moving obstacle, flies onto the screen in half a second.</summary>

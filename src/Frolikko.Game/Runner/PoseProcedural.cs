@@ -29,6 +29,12 @@ public sealed class PoseProcedural : Behaviour
     private float tempoPulo;
     private float deitado;
     private float alturaSlide;
+    private float tempoSelecionado;
+    private float tempoConfirmar;
+
+    /// <summary>How long the gallery's hop and the selection's spinning jump last.</summary>
+    public const float DuracaoSelecionado = 0.45f;
+    public const float DuracaoConfirmar = 0.7f;
 
     protected override void Awake()
     {
@@ -65,12 +71,23 @@ public sealed class PoseProcedural : Behaviour
         {
             tempoPulo = 0.6f;
         }
+        if (ac.ConsumeTrigger("selecionado"))
+        {
+            tempoSelecionado = DuracaoSelecionado;
+        }
+        if (ac.ConsumeTrigger("confirmar_selecao"))
+        {
+            tempoConfirmar = DuracaoConfirmar;
+        }
+        tempoSelecionado = MathF.Max(0f, tempoSelecionado - dt);
+        tempoConfirmar = MathF.Max(0f, tempoConfirmar - dt);
         tempoTroca = MathF.Max(0f, tempoTroca - dt);
         tempoCambalear = MathF.Max(0f, tempoCambalear - dt);
         tempoPulo = MathF.Max(0f, tempoPulo - dt);
 
         var noAr = tempoPulo > 0f || MathF.Abs(vertical) > 2.5f;
-        var correndo = !morto && !vitoria;
+        // With no pace set (the menu's podium) the character stands still.
+        var correndo = !morto && !vitoria && velocidade > 0.05f;
         if (correndo && !noAr)
         {
             fase += dt * passosPorSegundo * MathF.Max(0.5f, velocidade) * MathF.Tau;
@@ -89,11 +106,13 @@ public sealed class PoseProcedural : Behaviour
 
         var bob = correndo && !noAr ? MathF.Abs(MathF.Sin(fase)) * 0.12f : 0f;
         var salto = vitoria ? MathF.Abs(MathF.Sin(Time.time * 6f)) * 0.5f : 0f;
+        salto += SaltoSelecao();
         var baixo = (alturaSlide * -0.55f) + (deitado * -0.6f);
         quadril.localPosition = quadrilBase + new Vector3(0f, bob + salto + baixo, 0f);
 
         var inclinarFrente = (alturaSlide * 35f) + (noAr ? -12f : 8f * MathF.Min(1f, velocidade));
-        quadril.localRotation = Quaternion.CreateFromYawPitchRoll(0f, Rad(inclinarFrente), Rad(inclinacao + (deitado * 85f)));
+        var giro = tempoConfirmar > 0f ? 360f * (1f - (tempoConfirmar / DuracaoConfirmar)) : 0f;
+        quadril.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(giro), Rad(inclinarFrente), Rad(inclinacao + (deitado * 85f)));
 
         for (var i = 0; i < pernas.Length; i++)
         {
@@ -130,6 +149,21 @@ public sealed class PoseProcedural : Behaviour
             var balanco = MathF.Sin(fase * 0.5f) * 25f;
             cauda.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(balanco), Rad(noAr ? -30f : 0f), 0f);
         }
+    }
+
+    /// <summary>The hop of a character picked in the gallery, and the higher jump when it is selected.</summary>
+    private float SaltoSelecao()
+    {
+        var salto = 0f;
+        if (tempoSelecionado > 0f)
+        {
+            salto += MathF.Sin(MathF.PI * (1f - (tempoSelecionado / DuracaoSelecionado))) * 0.25f;
+        }
+        if (tempoConfirmar > 0f)
+        {
+            salto += MathF.Sin(MathF.PI * (1f - (tempoConfirmar / DuracaoConfirmar))) * 0.6f;
+        }
+        return salto;
     }
 
     private static float Rad(float graus) => graus * (MathF.PI / 180f);

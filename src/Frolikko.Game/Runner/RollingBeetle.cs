@@ -19,7 +19,10 @@ namespace Frolikko.Game.Runner;
 public sealed class RollingBeetle : PlayerItemBase
 {
     /// <summary>Further than this ahead of the runner a beetle that met nothing rolls off and is gone.</summary>
-    public const float AlcanceMaximo = 160f;
+    public const float AlcanceMaximo = 120f;
+
+    private const float AlturaMinima = 0.3f;
+    private const float AlturaRolar = 0.4f;
 
     public Rigidbody? rb;
     public GameObject? meshObj;
@@ -91,9 +94,9 @@ public sealed class RollingBeetle : PlayerItemBase
             meshObj.transform.localEulerAngles = new Vector3(e.X, giro, e.Z);
         }
         var p = transform.position;
-        if (p.Y < 0.3f)
+        if (p.Y < AlturaMinima)
         {
-            transform.position = new Vector3(p.X, 0.4f, p.Z);
+            transform.position = new Vector3(p.X, AlturaRolar, p.Z);
         }
         // A beetle that never met anything leaves the track once far ahead, so it no longer
         // counts against the two allowed at once.
@@ -130,7 +133,13 @@ public sealed class RollingBeetle : PlayerItemBase
             passo.X += (s * 0.1f * m * h) + (0.1f * h * g.X);
         }
         passo += new Vector3(0f, h * g.Y, s * m * h);
-        rb.MovePosition(p + passo);
+        var alvo = p + passo;
+        // It falls onto the street and bobs along it (a kinematic body meets no ground).
+        if (alvo.Y < AlturaMinima)
+        {
+            alvo.Y = AlturaRolar;
+        }
+        rb.MovePosition(alvo);
 
         if (alvoObstaculoMovel is not null)
         {

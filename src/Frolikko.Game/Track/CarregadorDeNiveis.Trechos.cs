@@ -14,7 +14,7 @@ public static partial class CarregadorDeNiveis
 
     public const int MaximoTrechos = 64;
 
-    private static void LerTrechosGerados(JsonElement raiz, PistaInfo pista, List<string> erros)
+    private static void LerTrechosGerados(JsonElement raiz, PistaInfo pista, List<string> erros, List<string>? avisos)
     {
         if (!raiz.TryGetProperty("trechosGerados", out var lista))
         {
@@ -41,6 +41,7 @@ public static partial class CarregadorDeNiveis
             {
                 continue;
             }
+            c.AvisarChavesDesconhecidas(ChavesDoTrecho, avisos);
             var antes = erros.Count;
             var t = new TrechoGerado
             {
@@ -83,6 +84,10 @@ public static partial class CarregadorDeNiveis
             var m = pista.moedas[k];
             var qtd = m.cristal ? 1 : m.qtd;
             ForaDosTrechos(pista, m.z, m.z + ((qtd - 1) * m.espaco), $"moedas[{k}].z", erros);
+        }
+        for (var k = 0; k < pista.coletaveis.Count; k++)
+        {
+            ForaDosTrechos(pista, pista.coletaveis[k].z, pista.coletaveis[k].z, $"coletaveis[{k}].z", erros);
         }
     }
 

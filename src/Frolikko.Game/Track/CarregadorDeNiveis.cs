@@ -40,7 +40,10 @@ public static partial class CarregadorDeNiveis
     public const int MaximoDeMoedas = 20000;
 
     /// <summary>The keys each kind of object in the files may have; any other is warned about.</summary>
-    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas"];
+    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas", "coletaveis", "trechosGerados"];
+    public static readonly string[] ChavesDoTrecho = ["inicio", "fim"];
+    public static readonly string[] ChavesDoColetavel = ["z", "lane", "tipo"];
+    public const int MaximoDeColetaveis = 1000;
     public static readonly string[] ChavesDoObstaculo = ["z", "lane", "tipo"];
     public static readonly string[] ChavesDasMoedas = ["z", "lane", "qtd", "espaco", "altura", "arco", "cristal"];
     public static readonly string[] ChavesDoCatalogo = ["niveis"];
@@ -357,12 +360,55 @@ public static partial class CarregadorDeNiveis
         {
             erros.Add($"{arquivo}: moedas: {totalDeMoedas} coins, more than the limit of {MaximoDeMoedas} per track");
         }
-        LerTrechosGerados(raiz, pista, erros);
+        LerColetaveis(raiz, pista, arquivo, erros, avisos);
+        LerTrechosGerados(raiz, pista, erros, avisos);
         if (erros.Count == antes)
         {
             VerificarPassagem(pista, erros);
         }
         return erros.Count == antes ? pista : null;
+    }
+
+    private static void LerColetaveis(JsonElement raiz, PistaInfo pista, string arquivo, List<string> erros, List<string>? avisos)
+    {
+        if (!raiz.TryGetProperty("coletaveis", out var lista))
+        {
+            return;
+        }
+        if (lista.ValueKind != JsonValueKind.Array)
+        {
+            erros.Add($"{arquivo}: coletaveis: must be an array");
+            return;
+        }
+        if (lista.GetArrayLength() > MaximoDeColetaveis)
+        {
+            erros.Add($"{arquivo}: coletaveis: {lista.GetArrayLength()} pick-ups, more than the limit of {MaximoDeColetaveis} per track");
+            return;
+        }
+        var i = 0;
+        foreach (var item in lista.EnumerateArray())
+        {
+            var c = new Campos(item, arquivo, erros, $"coletaveis[{i}].");
+            if (!c.EhObjeto())
+            {
+                i++;
+                continue;
+            }
+            c.AvisarChavesDesconhecidas(ChavesDoColetavel, avisos);
+            var coletavel = new ColetavelNaPista
+            {
+                z = c.Numero("z", 0f, 0f, pista.comprimento, obrigatorio: true),
+                lane = c.Lane("lane"),
+                tipo = c.Texto("tipo"),
+            };
+            if (coletavel.tipo.Length > 0 && !TiposDePickUp.Existe(coletavel.tipo))
+            {
+                erros.Add($"{arquivo}: {c.Prefixo}tipo: unknown pick-up '{coletavel.tipo}' (known: {string.Join(", ", TiposDePickUp.Nomes)})");
+            }
+            ForaDosTrechos(pista, coletavel.z, coletavel.z, $"coletaveis[{i}].z", erros);
+            pista.coletaveis.Add(coletavel);
+            i++;
+        }
     }
 
     /// <summary>

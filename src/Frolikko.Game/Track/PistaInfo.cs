@@ -10,6 +10,7 @@ public sealed class PistaInfo
     public float comprimento;
     public List<ObstaculoNaPista> obstaculos = new();
     public List<MoedasNaPista> moedas = new();
+    public List<ColetavelNaPista> coletaveis = new();
 
     /// <summary>Stretches laid by the block generator during the run, in track order.</summary>
     public List<TrechoGerado> trechosGerados = new();
@@ -36,4 +37,12 @@ public sealed class MoedasNaPista
     public float altura;
     public bool arco;
     public bool cristal;
+}
+
+/// <summary>A vehicle, jetpack or item-box pick-up placed on a track.</summary>
+public sealed class ColetavelNaPista
+{
+    public float z;
+    public Lane lane;
+    public string tipo = "";
 }

@@ -54,9 +54,11 @@ internal sealed class RaylibInput : IInputSource
         var width = GetScreenWidth();
         var height = GetScreenHeight();
         var position = ToEnginePosition(GetMousePosition(), height);
-        // A click inside one frame still shows as down, then up in the next.
-        var down = IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left);
-        pointer.Sample(frame, down, position);
+        // A click pressed and released between two frames is in the button events only.
+        var (pressed, released) = GlfwMouseEdges.Take();
+        pressed |= IsMouseButtonPressed(MouseButton.Left);
+        released |= IsMouseButtonReleased(MouseButton.Left);
+        pointer.Sample(frame, IsMouseButtonDown(MouseButton.Left), position, pressed, released);
         frame.mousePosition = position;
         frame.screenSize = new Vector2(width, height);
     }

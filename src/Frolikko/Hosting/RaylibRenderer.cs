@@ -36,6 +36,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly FontSet fonts;
     private readonly UiPainter painter;
     private bool frameOpen;
+    private bool presentedOnce;
     private bool disposed;
 
     private readonly LitLocations litLocs;
@@ -81,6 +82,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Present();
         }
+        if (view.world.presentationHeld)
+        {
+            if (presentedOnce)
+            {
+                // The window keeps the last complete frame; events are still read and the pace kept.
+                PollInputEvents();
+                WaitTime(1.0 / WindowHost.DefaultFrameRate);
+            }
+            else
+            {
+                // Nothing complete yet: black rather than a half-built first scene.
+                BeginDrawing();
+                ClearBackground(RlColor.Black);
+                frameOpen = true;
+            }
+            return;
+        }
+        presentedOnce = true;
         BeginDrawing();
         frameOpen = true;
         LastDrawCount = 0;

@@ -1,4 +1,5 @@
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Input;
 using Frolikko.Engine.Services;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -23,7 +24,7 @@ internal static class WindowHost
             return Program.ExitFailed;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         var stats = new FrameStats();
         // No cap asked for: no vsync either, so that the frame time is the work's own.
         var flags = options.maxFps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
@@ -33,9 +34,11 @@ internal static class WindowHost
             return Program.ExitFailed;
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        GlfwMouseEdges.Install();
+        var fullScreen = new FullScreenSwitch();
         if (options.fullscreen)
         {
-            ToggleBorderlessWindowed();
+            fullScreen.Toggle();
         }
 
         var audio = RaylibAudio.Open();
@@ -50,6 +53,7 @@ internal static class WindowHost
             // A desktop player expects a run to stop when they switch to another window.
             Application.pauseOnFocusLoss = !options.keepRunningUnfocused;
             GameBoot.PlayLevel(options.level);
+            GameBoot.UseAds(options.ads, window: true);
             stats.SceneLoading();
             runtime.LoadScene(scene);
             stats.SceneLoaded();
@@ -64,14 +68,7 @@ internal static class WindowHost
             var frame = 0;
             while (!WindowShouldClose() && !Application.quitRequested && (options.frames is not { } limit || frame < limit))
             {
-                if (IsKeyPressed(KeyboardKey.F11))
-                {
-                    ToggleBorderlessWindowed();
-                }
-                if (IsKeyPressed(KeyboardKey.F3))
-                {
-                    stats.ToggleOverlay();
-                }
+                fullScreen.Update();
                 var wanted = options.maxFps ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate);
                 if (wanted != frameRate)
                 {
@@ -92,6 +89,16 @@ internal static class WindowHost
                 stats.DrawOverlay();
                 renderer.Present();
                 stats.FrameShown(renderer.LastDrawCount);
+                // Read from the frame's input, which keeps a tap shorter than a frame (a key's own
+                // state would have lost it, so F11 only worked when held down).
+                if (runtime.World.Input.GetKeyDown(Key.F11))
+                {
+                    fullScreen.Toggle();
+                }
+                if (runtime.World.Input.GetKeyDown(Key.F3))
+                {
+                    stats.ToggleOverlay();
+                }
                 frame++;
             }
             if (screenshot is not null)

@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (o.windowWidth, o.windowHeight));
         Assert.False(o.fullscreen);
         Assert.False(o.dev);
+        Assert.True(o.ads);
     }
 
     [Fact]
@@ -36,6 +37,8 @@ public class CommandLineTests
         Assert.True(Parse("--help").help);
         Assert.True(Parse("-h").help);
         Assert.True(Parse("--dev").dev);
+        Assert.False(Parse("--ads", "off").ads);
+        Assert.True(Parse("--ads=simulated").ads);
     }
 
     [Theory]
@@ -55,6 +58,7 @@ public class CommandLineTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "dir/.png")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--scene needs a value", "--scene=")]
+    [InlineData("--ads needs simulated or off, not 'real'", "--ads", "real")]
     public void BadArgumentsAreNamed(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

@@ -77,8 +77,9 @@ public class WindowHostTests
     public void TheGameBootsIntoTheMenuAndAutoplayStartsTheRun()
     {
         using var dir = new TempDir();
-        // The splash takes about three and a half seconds before the menu.
-        var menu = GameProcess.Run("--frames", "330", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "menu.png");
+        // The splash takes about three and a half seconds before the menu; with advertising off
+        // no consent form waits for an answer first.
+        var menu = GameProcess.Run("--frames", "330", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "menu.png", "--ads", "off");
         Assert.True(menu.exitCode == 0, $"exit {menu.exitCode}\n{menu.stderr}");
         var (x, y) = PontoDoBotaoJogar;
         var shot = Png.Read(Path.Combine(dir.Path, "menu.png"));
@@ -87,11 +88,25 @@ public class WindowHostTests
         var sky = shot[Width * 3 / 5, Height * 2 / 7];
         Assert.True(sky.b > sky.r, $"no sky above the street: {sky}");
 
-        var run = GameProcess.Run("--autoplay", "--frames", "420", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "run.png");
+        var run = GameProcess.Run("--autoplay", "--frames", "420", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "run.png", "--ads", "off");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}");
         var running = Png.Read(Path.Combine(dir.Path, "run.png"));
         Assert.False(IsOrange(running[x, y]), "the Play button is still up");
         Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(dir.Path, "frolikko.log")), StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void TheFirstLaunchAsksForAdvertisingConsentOverTheSplashAndWaits()
+    {
+        using var dir = new TempDir();
+        var first = GameProcess.Run("--frames", "330", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "consent.png");
+        Assert.True(first.exitCode == 0, $"exit {first.exitCode}\n{first.stderr}");
+        var shot = Png.Read(Path.Combine(dir.Path, "consent.png"));
+        // The form's light box in the middle of the screen, where the menu would otherwise be.
+        var box = shot[Width / 2, Height / 2 + 30];
+        Assert.True(box.r > 0.9f && box.g > 0.9f && box.b > 0.9f, $"no consent form in the middle: {box}");
+        var (x, y) = PontoDoBotaoJogar;
+        Assert.False(IsOrange(shot[x, y]), "the menu came up without an answer to the consent form");
     }
 
     [DisplayFact]
@@ -110,6 +125,25 @@ public class WindowHostTests
         Assert.DoesNotContain("No audio device", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[warning]", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void WithoutASoundDeviceTheErrorStreamHoldsOneWarningAndRaylibsLinesGoToTheLog()
+    {
+        using var dir = new TempDir();
+        var home = Path.Combine(dir.Path, "home");
+        Directory.CreateDirectory(home);
+        // A card that is not there, and no sound server: the device cannot open.
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 9 }\nctl.!default { type hw card 9 }\n");
+        var env = new Dictionary<string, string> { ["HOME"] = home, ["PULSE_SERVER"] = Path.Combine(dir.Path, "no-server"), ["JACK_NO_START_SERVER"] = "1" };
+        var run = GameProcess.Run(env, "--frames", "20", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}");
+        var lines = run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(["[warning] No audio device: the game runs silent."], lines);
+        Assert.Equal("", run.stdout.Trim());
+        var log = File.ReadAllText(Path.Combine(dir.Path, "frolikko.log"));
+        Assert.Contains("[warning] raylib: AUDIO:", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("raylib: INFO", log, StringComparison.Ordinal);
     }
 
     /// <summary>Clearly one primary: 0 red, 1 green, 2 blue.</summary>

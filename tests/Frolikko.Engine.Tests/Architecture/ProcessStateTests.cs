@@ -29,7 +29,6 @@ public class ProcessStateTests
         ["Frolikko.Engine.Scenes.SceneRegistry.Kinds"] = "what kind each registered scene is: registered with the scenes, before any host",
         ["Frolikko.Engine.Services.Log.Sinks"] = "each sink belongs to whoever added it (the program, a host) and is taken away by it",
         ["Frolikko.Engine.Core.Messages.Cache"] = "which callbacks a type declares: the same answer in every process",
-        ["Frolikko.Engine.Services.JsonRecords.Plans"] = "how a record type is read and written: the same answer in every process",
         ["Frolikko.Engine.Core.ObjectCopier.FieldCache"] = "which fields a type copies: the same answer in every process",
         ["Frolikko.Engine.Core.Messages.Scratch"] = "lists lent to a broadcast, empty again before it returns",
         ["Frolikko.Engine.Core.World.CallbackCache"] = "which frame callbacks a type overrides: the same answer in every process",

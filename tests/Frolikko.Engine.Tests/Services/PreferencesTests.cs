@@ -108,17 +108,20 @@ public sealed class PreferencesTests : IDisposable
             Preferences.SetString("a", "old");
             Preferences.Save();
         }
-        // What a crash between writing a temporary file and the rename leaves behind, or another
-        // writer's file half-way through its save.
-        var foreign = PrefsFile + ".999999-1.tmp";
+        // What a crash between writing a temporary file and the rename leaves behind, and a living
+        // writer's file half-way through its save (process 1 is always there).
+        var dead = PrefsFile + ".2147483600-1.tmp";
+        var living = PrefsFile + ".1-1.tmp";
         File.WriteAllText(PrefsFile + ".tmp", "{\"a\":\"ne");
-        File.WriteAllText(foreign, "{\"a\":\"ne");
+        File.WriteAllText(dead, "{\"a\":\"ne");
+        File.WriteAllText(living, "{\"a\":\"ne");
         using (Launch())
         {
             Assert.Equal("old", Preferences.GetString("a"));
             Preferences.SetString("a", "new");
             Preferences.Save();
-            Assert.Equal("{\"a\":\"ne", File.ReadAllText(foreign));
+            Assert.Equal("{\"a\":\"ne", File.ReadAllText(living));
+            Assert.False(File.Exists(dead));
             Assert.Equal(2, Directory.GetFiles(dir, "*.tmp").Length);
         }
         using (Launch())

@@ -14,6 +14,7 @@ public class AmbienteTests
         using var j = new JogoHost();
         var sombra = SombraTemplate.Criar();
         sombra.refJogador = PlayerControllerHips(j);
+        sombra.corpo = j.Rb;
         j.Host.Step(40);
         Assert.Equal(0.02f, sombra.transform.position.Y, 3);
         Assert.True(sombra.meshObject!.activeSelf);

@@ -20,6 +20,41 @@ public class NovoJogadorTests
         j.Host.Step(frames);
     }
 
+    /// <summary>Steps until the new scene may be shown, checking nothing half-built would have been.</summary>
+    private static void PrimeiroQuadroMostrado(JogoHost j, bool corrida)
+    {
+        var quadros = 0;
+        while (j.Host.World.presentationHeld && quadros < 60)
+        {
+            j.Host.Step();
+            quadros++;
+        }
+        Assert.False(j.Host.World.presentationHeld, "the new scene was never shown");
+        Assert.NotNull(Frolikko.Game.Track.Cenario.GetInstance());
+        Assert.Equal(corrida, j.Gm.IniciouCorrida());
+        Assert.Equal(!corrida, j.Gm.btJogar!.activeInHierarchy);
+        Assert.Equal(corrida ? TipoHUD.IN_GAME : TipoHUD.MENU, HUD.GetInstance()!.tipoHudAtivo);
+        Assert.Equal(corrida, HUD.GetInstance()!.parentInGame!.activeInHierarchy);
+        Assert.Equal(!corrida, HUD.GetInstance()!.parentInMenus!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void PlayAgainAndBackToTheMenuShowNoHalfBuiltFrame()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        j.Gm.GameOver(false);
+        j.Host.Step();
+        j.Gm.JogarDeNovo();
+        j.Host.Step();
+        Assert.True(j.Host.World.presentationHeld, "the reload's frame is half built");
+        PrimeiroQuadroMostrado(j, corrida: true);
+
+        j.Gm.VoltarAoMenu();
+        j.Host.Step();
+        PrimeiroQuadroMostrado(j, corrida: false);
+    }
+
     [Fact]
     public void TheCountdownShowsThreeFromItsFirstFrameEvenAfterOneThatEndedOnOne()
     {

@@ -162,4 +162,17 @@ public class StuckRunTests
         Assert.InRange(j.Rb.position.Y, -0.5f, 1f);
         Assert.False(j.Status.colidiu);
     }
+
+    [Fact]
+    public void ARunnerHeldAgainstSomethingThatIsNoObstacleCrashesInsteadOfStandingForEver()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        var p = j.Rb.position;
+        var parede = new Frolikko.Engine.Core.GameObject("Parede");
+        parede.transform.position = new Vector3(p.X, 1f, p.Z + 2f);
+        parede.AddComponent<Frolikko.Engine.Physics.BoxCollider>().size = new Vector3(3f, 4f, 1f);
+        Assert.True(j.Host.StepUntil(() => j.Status.colidiu, 120), "the runner stood against the wall for ever");
+        Assert.True(j.Host.StepUntil(() => j.Gm.Revivendo(), 5));
+    }
 }

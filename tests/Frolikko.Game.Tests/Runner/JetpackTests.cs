@@ -10,14 +10,6 @@ namespace Frolikko.Game.Tests.Runner;
 
 public class JetpackTests
 {
-    /// <summary>Clears the track so a flight meets nothing it was not given.</summary>
-    private static void LimparPista()
-    {
-        foreach (var o in Object.FindObjectsOfType<Obstaculo>())
-        {
-            o.gameObject.SetActive(false);
-        }
-    }
 
     private static JetpackController Decolar(JogoHost j)
     {
@@ -68,9 +60,7 @@ public class JetpackTests
     public void TheFirstHalfSecondPassesThroughAWallAndIgnoresSwipes()
     {
         using var j = new JogoHost();
-        j.Jogar();
-        j.AteAssentar();
-        LimparPista();
+        j.CorrerNaPistaLimpa();
         var jp = Decolar(j);
         var z = j.Rb.position.Z;
         var parede = ObstaculosTemplates.Vagao(null!);
@@ -96,9 +86,7 @@ public class JetpackTests
     public void AFlightClimbsHoldsTheCameraRunsFasterAndLandsUnderOneParachute()
     {
         using var j = new JogoHost();
-        j.Jogar();
-        j.AteAssentar();
-        LimparPista();
+        j.CorrerNaPistaLimpa();
         var cam = CameraManager.GetInstance()!;
         var timer = ItemTimer.GetInstance()!;
         var jp = Decolar(j);
@@ -126,8 +114,15 @@ public class JetpackTests
         var fechou = 0f;
         var trocas = new List<Type>();
         PlayerController? ultimo = jp;
+        var menorBarra = 1f;
         var voou = j.Host.StepUntil(() =>
         {
+            if (timer.gameObject.activeSelf)
+            {
+                // The bar only ever runs down.
+                Assert.True(timer.barra.fillAmount <= menorBarra + 1e-4f);
+                menorBarra = timer.barra.fillAmount;
+            }
             var atual = PlayerController.GetInstance();
             if (!ReferenceEquals(atual, ultimo) && atual is not null)
             {
@@ -152,8 +147,90 @@ public class JetpackTests
         Assert.InRange(fechou - abriu, 1.5f, 2.5f);
         Assert.InRange(j.Host.Time - inicio, 15f, 19.5f);
         Assert.False(timer.gameObject.activeSelf);
+        Assert.InRange(menorBarra, 0f, 0.01f);
         Assert.True(j.Rb.useGravity);
         Assert.True(j.Host.StepUntil(() => j.Pc.NoChao(), 120), "the runner never landed");
         Assert.False(j.Status.Colidiu());
+    }
+    /// <summary>The runner under a parachute at a height, with nothing on the track.</summary>
+    private static ParachuteController Planar(JogoHost j, float altura)
+    {
+        j.CorrerNaPistaLimpa();
+        var p = j.Rb.position;
+        j.Rb.useGravity = true;
+        PlayerController.SetNovoController(JetpackPickUp.GetInstance()!.listaControllers[1]!);
+        j.Rb.position = new Vector3(p.X, altura, p.Z);
+        j.Rb.velocity = Vector3.Zero;
+        j.Host.Step();
+        return Assert.IsType<ParachuteController>(PlayerController.GetInstance());
+    }
+
+    [Fact]
+    public void TheParachuteClosesAsSoonAsAnythingIsWithinTwoBelow()
+    {
+        using var j = new JogoHost();
+        var pq = Planar(j, 12f);
+        Assert.False(pq.possoPular);
+        Assert.False(pq.podeAbaixar);
+        // A wagon's roof at 4.5 under the glide: the parachute closes about 2 above it.
+        var teto = ObstaculosTemplates.Vagao(null!);
+        teto.transform.position = new Vector3(j.Rb.position.X, 0f, j.Rb.position.Z + 1f);
+        var fechou = j.Host.StepUntil(() => PlayerController.GetInstance()?.GetType() == typeof(PlayerController), 240);
+        Assert.True(fechou, "the parachute never closed");
+        Assert.InRange(j.Rb.position.Y, 4.5f, 6.7f);
+        Assert.True(PlayerController.GetInstance()!.possoPular);
+        Assert.NotNull(Engine.Core.GameObject.Find("ParaquedasFechando(Clone)"));
+        j.Host.StepSeconds(1.1f);
+        Assert.Null(Engine.Core.GameObject.Find("ParaquedasFechando(Clone)"));
+    }
+
+    [Fact]
+    public void TheParachuteClosesBelowHeightOneWithNothingUnder()
+    {
+        using var j = new JogoHost();
+        Planar(j, 8f);
+        // Nothing below: the ground is taken away.
+        foreach (var c in Object.FindObjectsOfType<Engine.Physics.Collider>())
+        {
+            if (c.attachedRigidbody is null && !c.isTrigger)
+            {
+                c.enabled = false;
+            }
+        }
+        Assert.True(j.Host.StepUntil(() => PlayerController.GetInstance()?.GetType() == typeof(PlayerController), 240), "the parachute never closed");
+        Assert.InRange(j.Rb.position.Y, -0.5f, 1f);
+    }
+
+    [Fact]
+    public void AParachuteRunningIntoAnObstacleClosesOnceThoughTheCrashAlsoReplacesIt()
+    {
+        using var j = new JogoHost();
+        var pq = Planar(j, 2.9f);
+        var barreira = ObstaculosTemplates.BarreiraDeslizar(null!);
+        barreira.transform.position = new Vector3(j.Rb.position.X, 0f, j.Rb.position.Z + 1.2f);
+        Assert.True(j.Host.StepUntil(() => !barreira.activeSelf, 60), "the parachute never met the board");
+        j.Host.Step(2);
+        Assert.False(pq);
+        Assert.Equal(typeof(PlayerController), PlayerController.GetInstance()!.GetType());
+        Assert.Single(Object.FindObjectsOfType<PlayerController>(), c => c.isActiveAndEnabled);
+        Assert.False(j.Status.Colidiu());
+        Assert.DoesNotContain(j.Host.Logs, l => l.level == Engine.Services.LogLevel.Error);
+    }
+
+    [Fact]
+    public void AJetpackReplacedWhileShieldedGivesTheColliderAndControlsBack()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        j.AteAssentar();
+        var jp = Decolar(j);
+        Assert.False(jp.GetCapsuleCollider()!.enabled);
+        Assert.False(PlayerController.podeMover);
+        PlayerController.RestaurarControllerPadrao();
+        j.Host.Step(2);
+        Assert.True(j.Pc.GetCapsuleCollider()!.enabled);
+        Assert.True(PlayerController.podeMover);
+        Assert.True(j.Rb.useGravity);
+        Assert.False(ItemTimer.GetInstance()!.gameObject.activeSelf);
     }
 }

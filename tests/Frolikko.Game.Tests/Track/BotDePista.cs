@@ -28,8 +28,11 @@ internal sealed class BotDePista
             return;
         }
         var velocidade = GameManager.GetInstance()?.velocidadeDeCorrida ?? 15f;
-        var tecla = piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), velocidade) switch
+        var status = PlayerStatus.GetInstance();
+        var temItem = status is not null && status.GetItem() is not null && status.pool > 0 && status.podeUsarBettle;
+        var tecla = piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), velocidade, temItem, rb.position.Y) switch
         {
+            AcaoPiloto.ATIRAR => Key.Space,
             AcaoPiloto.ESQUERDA => Key.LeftArrow,
             AcaoPiloto.DIREITA => Key.RightArrow,
             AcaoPiloto.PULAR => Key.UpArrow,

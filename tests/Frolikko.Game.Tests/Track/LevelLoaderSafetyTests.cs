@@ -80,13 +80,14 @@ public sealed class LevelLoaderSafetyTests : IDisposable
         var erros = new List<string>();
         var avisos = new List<string>();
         var pista = CarregadorDeNiveis.LerPista(
-            Pista("x", ", \"comprimeto\": 3, \"obstaculos\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"cone\", \"altura\": 2}], \"moedas\": [{\"z\": 10, \"lane\": 0, \"quantidade\": 5}]"),
+            Pista("x", ", \"comprimeto\": 3, \"trechosGerados\": [], \"obstaculos\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"cone\", \"altura\": 2}], \"moedas\": [{\"z\": 10, \"lane\": 0, \"quantidade\": 5}]"),
             "Pistas/p.json", erros, avisos);
         Assert.NotNull(pista);
         Assert.Empty(erros);
         Assert.Contains("Pistas/p.json: comprimeto: not a known key", avisos[0], StringComparison.Ordinal);
         Assert.Contains(avisos, a => a.StartsWith("Pistas/p.json: obstaculos[0].altura: not a known key", StringComparison.Ordinal));
         Assert.Contains(avisos, a => a.StartsWith("Pistas/p.json: moedas[0].quantidade: not a known key", StringComparison.Ordinal));
+        Assert.DoesNotContain(avisos, a => a.StartsWith("Pistas/p.json: trechosGerados", StringComparison.Ordinal));
 
         var catalogo = CarregadorDeNiveis.LerCatalogo("{\"niveis\": [{\"sceneName\": \"x\", \"runningSpeed\": 10, \"idDoCenario\": 1, \"veloc\": 3}], \"extra\": 1}", "niveis.json", _ => true, erros, avisos);
         Assert.Single(catalogo.niveis);

@@ -75,12 +75,21 @@ public static class HudUi
         return Rotulo("Valor", apoio.transform, Ui.Centro, new Vector2(20f, 0f), new Vector2(110f, 48f), 32f, Ui.Texto, 3f, TextAlignment.MiddleRight);
     }
 
-    /// <summary>The usable-item button at the bottom right: the held item's picture; pressing it throws the item.</summary>
+    /// <summary>The name of the item button's round backing, which greys while a throw cools down.</summary>
+    public const string NomeFundoBotaoItem = "Fundo";
+
+    /// <summary>
+    /// The usable-item button at the bottom right. The button's own image carries the held item's
+    /// picture name and draws nothing itself; the round backing and the beetle under it are drawn.
+    /// </summary>
     private static Image CriarBotaoItem(Transform pai)
     {
-        var fundo = Ui.Painel("BtItem", pai, new Vector2(1f, 0f), new Vector2(-100f, 110f), new Vector2(136f, 136f), Color.white, ImageShape.Circle);
-        var bt = fundo.gameObject.AddComponent<Button>();
+        var btItem = Ui.Painel("BtItem", pai, new Vector2(1f, 0f), new Vector2(-100f, 110f), new Vector2(136f, 136f), new Color(1f, 1f, 1f, 0f), ImageShape.Circle);
+        var fundo = Ui.Painel(NomeFundoBotaoItem, btItem.transform, Ui.Centro, Vector2.Zero, new Vector2(136f, 136f), Color.white, ImageShape.Circle);
+        var bt = btItem.gameObject.AddComponent<Button>();
         bt.targetGraphic = fundo;
+        // Space throws in play; the keyboard's focus has no business here.
+        bt.navigable = false;
         bt.onClick.AddListener(static () => PlayerStatus.GetInstance()?.UsarBettle());
         Ui.Painel("Aro", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(116f, 116f), new Color(0.16f, 0.2f, 0.32f, 1f), ImageShape.Circle);
         // The beetle, seen from above: a shell split down the middle, a head and six legs.
@@ -93,19 +102,25 @@ public static class HudUi
         Ui.Painel("Casco", fundo.transform, Ui.Centro, new Vector2(0f, -6f), new Vector2(62f, 74f), verde, ImageShape.Circle);
         Ui.Painel("Risca", fundo.transform, Ui.Centro, new Vector2(0f, -6f), new Vector2(4f, 70f), new Color(0.12f, 0.35f, 0.12f, 1f), ImageShape.Rectangle);
         Ui.Painel("Cabeca", fundo.transform, Ui.Centro, new Vector2(0f, 36f), new Vector2(34f, 24f), new Color(0.12f, 0.3f, 0.14f, 1f), ImageShape.Circle);
-        var tecla = Ui.Rotulo("Tecla", fundo.transform, Ui.Base, new Vector2(0f, -16f), new Vector2(140f, 30f), "SPACE", 20f, Ui.Texto, negrito: true);
+        var tecla = Ui.Rotulo("Tecla", btItem.transform, Ui.Base, new Vector2(0f, -16f), new Vector2(140f, 30f), "SPACE", 20f, Ui.Texto, negrito: true);
         tecla.outline = true;
         tecla.outlineColor = Contorno;
         tecla.outlineWidth = 2f;
-        fundo.gameObject.SetActive(false);
-        return fundo;
+        btItem.gameObject.SetActive(false);
+        return btItem;
     }
 
     private static void CriarItemTimer(Transform pai)
     {
         var apoio = Ui.Painel("ItemTimer", pai, Ui.TopoEsquerda, new Vector2(103f, -162f), new Vector2(170f, 44f), Apoio);
         var timer = apoio.gameObject.AddComponent<ItemTimer>();
-        timer.icone = Ui.Painel("Icone", apoio.transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(32f, 32f), Color.white, ImageShape.Circle);
+        timer.icone = Ui.Painel("Icone", apoio.transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(32f, 32f), new Color(0.95f, 0.6f, 0.2f, 1f), ImageShape.Circle);
+        // The jetpack, drawn small: two red tanks with a flame under each.
+        foreach (var x in new[] { -6f, 6f })
+        {
+            Ui.Painel("Tanque", timer.icone.transform, Ui.Centro, new Vector2(x, 3f), new Vector2(9f, 18f), new Color(0.84f, 0.19f, 0.19f, 1f));
+            Ui.Painel("Chama", timer.icone.transform, Ui.Centro, new Vector2(x, -10f), new Vector2(6f, 7f), new Color(1f, 0.9f, 0.4f, 1f), ImageShape.Circle);
+        }
         var fundo = Ui.Painel("FundoBarra", apoio.transform, Ui.Centro, new Vector2(18f, 0f), new Vector2(110f, 16f), new Color(1f, 1f, 1f, 0.2f));
         var barra = Ui.Painel("Barra", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(110f, 16f), Ui.Primaria);
         barra.type = ImageType.Filled;

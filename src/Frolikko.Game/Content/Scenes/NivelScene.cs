@@ -56,6 +56,7 @@ public static class NivelScene
         }
 
         CriarMoedas(raiz.transform, modelos.transform, pista);
+        CriarColetaveis(raiz.transform, modelos.transform, pista);
         CriarChegada(raiz.transform, pista.comprimento);
     }
 
@@ -69,6 +70,8 @@ public static class NivelScene
         {
             var condutor = raiz.AddComponent<CondutorDeBlocos>();
             condutor.trechos = pista.trechosGerados;
+            var pickUps = PickUpsTemplates.Criar(modelos);
+            condutor.prefabsItens = [pickUps.transporte, pickUps.jetpack, pickUps.caixaItem];
         }
     }
 
@@ -95,6 +98,24 @@ public static class NivelScene
                 }
                 var pos = new Vector3(x, y, m.z + (i * m.espaco));
                 Object.Instantiate(m.cristal ? cristal : moeda, pos, Quaternion.Identity, raiz.transform);
+            }
+        }
+    }
+
+    /// <summary>The vehicle, jetpack and item-box pick-ups, copied from this level's own templates.</summary>
+    private static void CriarColetaveis(Transform pai, Transform modelos, PistaInfo pista)
+    {
+        if (pista.coletaveis.Count == 0)
+        {
+            return;
+        }
+        var templates = PickUpsTemplates.Criar(modelos);
+        var raiz = Forma.Vazio("Coletaveis", pai, Vector3.Zero);
+        foreach (var c in pista.coletaveis)
+        {
+            if (templates.DoTipo(c.tipo) is { } template)
+            {
+                Object.Instantiate(template, new Vector3(XDaLane(c.lane), 0f, c.z), Quaternion.Identity, raiz.transform);
             }
         }
     }

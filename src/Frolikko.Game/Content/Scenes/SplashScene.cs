@@ -1,7 +1,9 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.UI;
+using Frolikko.Game.Monetisation;
 using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Content.Scenes;
@@ -47,6 +49,12 @@ public static class SplashScene
         barra.type = ImageType.Filled;
         barra.fillMethod = FillMethod.Horizontal;
         barra.fillAmount = 0f;
+
+        // The ad manager is made here and kept across loads; a second visit's copy destroys itself.
+        if (PlatformServices.adsEnabled)
+        {
+            new GameObject("AnunciosHelper").AddComponent<AnunciosHelper>();
+        }
 
         var go = new GameObject("SplashManager");
         go.SetActive(false);

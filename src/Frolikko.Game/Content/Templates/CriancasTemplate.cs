@@ -12,10 +12,11 @@ public static class CriancasTemplate
     private static readonly uint[] Peles = { 0xF1C27D, 0x8D5524, 0xE0AC69, 0xC68642 };
     private static readonly uint[] Cabelos = { 0x3B2A20, 0x111111, 0xB5651D, 0x5A3825 };
 
-    public static Perseguidores Criar(int quantas)
+    public static Perseguidores Criar(int quantas, Func<AlvoDoBando> alvo)
     {
         var raiz = new GameObject("Criancas");
         var p = raiz.AddComponent<Perseguidores>();
+        p.alvo = alvo;
         p.criancas = new Transform[quantas];
         p.pernasEsquerdas = new Transform[quantas];
         p.pernasDireitas = new Transform[quantas];

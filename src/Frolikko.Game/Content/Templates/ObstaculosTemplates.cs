@@ -29,12 +29,13 @@ public static class ObstaculosTemplates
         _ => throw new ArgumentException($"Unknown obstacle type '{tipo}'.", nameof(tipo)),
     };
 
-    private static GameObject Raiz(string nome, Transform pai, int slots)
+    private static GameObject Raiz(string nome, Transform pai, int slots, bool destrutivel = false)
     {
         var go = Forma.Vazio(nome, pai, Vector3.Zero);
         go.tag = TagObstaculo;
         var o = go.AddComponent<Obstaculo>();
         o.qtdSlots = slots;
+        o.destrutivel = destrutivel;
         o.particulaDestruicao = ParticlesController.ParticleType.OBS_GENERIC_DESTROY;
         return go;
     }
@@ -42,7 +43,7 @@ public static class ObstaculosTemplates
     /// <summary>A low striped barrier: jump over it.</summary>
     public static GameObject BarreiraPular(Transform pai)
     {
-        var go = Raiz("BarreiraPular", pai, 1);
+        var go = Raiz("BarreiraPular", pai, 1, destrutivel: true);
         Forma.Colisor(go, new Vector3(0f, 0.55f, 0.3f), new Vector3(LarguraBase, 1.1f, 0.6f));
         var vermelho = Forma.Cor(0xD8382E);
         var branco = Forma.Cor(0xF4F4F0);
@@ -59,7 +60,7 @@ public static class ObstaculosTemplates
     /// <summary>A high board on posts: slide under it.</summary>
     public static GameObject BarreiraDeslizar(Transform pai)
     {
-        var go = Raiz("BarreiraDeslizar", pai, 1);
+        var go = Raiz("BarreiraDeslizar", pai, 1, destrutivel: true);
         Forma.Colisor(go, new Vector3(0f, 2.05f, 0.25f), new Vector3(LarguraBase, 1.9f, 0.5f));
         var amarelo = Forma.Cor(0xF2C230);
         var preto = Forma.Cor(0x2B2B2B);
@@ -76,7 +77,7 @@ public static class ObstaculosTemplates
     /// <summary>A row of traffic cones on a low rail: jump over it.</summary>
     public static GameObject Cones(Transform pai)
     {
-        var go = Raiz("Cones", pai, 1);
+        var go = Raiz("Cones", pai, 1, destrutivel: true);
         Forma.Colisor(go, new Vector3(0f, 0.45f, 0.3f), new Vector3(LarguraBase, 0.9f, 0.6f));
         var laranja = Forma.Cor(0xFF7A1A);
         var branco = Forma.Cor(0xF4F4F0);
@@ -152,6 +153,7 @@ public static class ObstaculosTemplates
         movel.qtdSlots = (int)ComprimentoVeiculo;
         movel.direcaoMovimento = DirecaoMovimento.PROFUNDIDADE;
         movel.isKart = true;
+        movel.destrutivel = true;
         movel.particulaDestruicao = ParticlesController.ParticleType.BIG_MOBILE_OBS_DESTROY;
 
         var van = Forma.Vazio("Van", go.transform, Vector3.Zero);

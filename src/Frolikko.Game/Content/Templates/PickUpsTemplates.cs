@@ -48,8 +48,8 @@ public static class PickUpsTemplates
         {
             var modelo = v.veiculos[i].objVeiculo!;
             var mini = Object.Instantiate(modelo, giro.transform);
-            mini.transform.localPosition = new Vector3(0f, -0.45f, 0f);
-            mini.transform.localScale = new Vector3(0.45f, 0.45f, 0.45f);
+            mini.transform.localPosition = new Vector3(0f, -0.6f, 0f);
+            mini.transform.localScale = new Vector3(0.65f, 0.65f, 0.65f);
             carros[i] = mini;
         }
         var t = go.AddComponent<TransporteColetavel>();

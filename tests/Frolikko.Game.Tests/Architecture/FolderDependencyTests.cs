@@ -1,0 +1,228 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using Frolikko.Game.Content;
+
+namespace Frolikko.Game.Tests.Architecture;
+
+/// <summary>
+/// Which of the game's folders may use which, read from the namespaces of what each type's
+/// signatures and method bodies touch. A new edge between folders is a deliberate edit of
+/// <see cref="Allowed"/>, not an accident of a convenient call.
+/// </summary>
+public class FolderDependencyTests
+{
+    /// <summary>
+    /// Each folder and the folders it may use. Common is open to all. Fx and Progress use no other
+    /// folder: effects are driven by events or by their callers (the scene tells the chasing pack
+    /// what to follow), and the profile knows nothing of the run.
+    /// </summary>
+    private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
+    {
+        // The scene builders and templates put everything together.
+        ["Content"] = ["Dev", "Fx", "Monetisation", "Progress", "Run", "Runner", "Track", "Ui"],
+        ["Dev"] = ["Content", "Run", "Runner", "Track"],
+        ["Monetisation"] = ["Fx", "Progress", "Run", "Runner", "Ui"],
+        ["Run"] = ["Fx", "Monetisation", "Progress", "Runner", "Track", "Ui"],
+        ["Runner"] = ["Fx", "Progress", "Run", "Track", "Ui"],
+        ["Track"] = ["Fx", "Run", "Runner"],
+        ["Ui"] = ["Fx", "Monetisation", "Progress", "Run", "Runner", "Track"],
+    };
+
+    [Fact]
+    public void FoldersUseOnlyTheFoldersTheTableAllows()
+    {
+        var edges = Edges();
+        var wrong = edges
+            .Where(e => e.to != "Common" && !(Allowed.TryGetValue(e.from, out var ok) && ok.Contains(e.to)))
+            .Select(e => $"{e.from} -> {e.to} (e.g. {e.example})")
+            .ToList();
+        Assert.True(wrong.Count == 0, "Folder edges the table does not allow:\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void TheTableHoldsNoEdgeThatIsGone()
+    {
+        var edges = Edges().Select(e => (e.from, e.to)).ToHashSet();
+        var stale = Allowed.SelectMany(kv => kv.Value.Select(to => (from: kv.Key, to))).Where(e => !edges.Contains(e)).ToList();
+        Assert.True(stale.Count == 0, "Allowed edges no code uses any more (drop them): " + string.Join(", ", stale.Select(e => $"{e.from} -> {e.to}")));
+    }
+
+    private const string Root = "Frolikko.Game";
+
+    /// <summary>The folder of a type: the first namespace part under the game's, "(root)" for the game's own namespace.</summary>
+    private static string? FolderOf(Type? t)
+    {
+        while (t is { IsNested: true })
+        {
+            t = t.DeclaringType;
+        }
+        var ns = t?.Namespace;
+        if (t is null || t.Assembly != typeof(GameContent).Assembly || ns is null || !ns.StartsWith(Root, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        if (ns.Length == Root.Length)
+        {
+            return "(root)";
+        }
+        var rest = ns[(Root.Length + 1)..];
+        var dot = rest.IndexOf('.', StringComparison.Ordinal);
+        return dot < 0 ? rest : rest[..dot];
+    }
+
+    private static List<(string from, string to, string example)> Edges()
+    {
+        var found = new Dictionary<(string, string), string>();
+        var assembly = typeof(GameContent).Assembly;
+        foreach (var type in assembly.GetTypes())
+        {
+            var from = FolderOf(type);
+            if (from is null)
+            {
+                continue;
+            }
+            foreach (var used in Uses(type))
+            {
+                var to = FolderOf(used);
+                if (to is not null && to != from)
+                {
+                    found.TryAdd((from, to), $"{type.Name} uses {used.Name}");
+                }
+            }
+        }
+        return found.Select(kv => (kv.Key.Item1, kv.Key.Item2, kv.Value)).OrderBy(e => e.Item1).ThenBy(e => e.Item2).ToList();
+    }
+
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static IEnumerable<Type> Uses(Type type)
+    {
+        var used = new List<Type>();
+        void Add(Type? t)
+        {
+            if (t is null)
+            {
+                return;
+            }
+            if (t.HasElementType)
+            {
+                Add(t.GetElementType());
+                return;
+            }
+            used.Add(t);
+            if (t.IsGenericType && !t.IsGenericTypeDefinition)
+            {
+                foreach (var a in t.GetGenericArguments())
+                {
+                    Add(a);
+                }
+            }
+        }
+        Add(type.BaseType);
+        foreach (var i in type.GetInterfaces())
+        {
+            Add(i);
+        }
+        foreach (var f in type.GetFields(Declared))
+        {
+            Add(f.FieldType);
+        }
+        foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+        {
+            if (m is MethodInfo mi)
+            {
+                Add(mi.ReturnType);
+            }
+            foreach (var p in m.GetParameters())
+            {
+                Add(p.ParameterType);
+            }
+            foreach (var t in BodyUses(m))
+            {
+                Add(t);
+            }
+        }
+        return used;
+    }
+
+    private static readonly OpCode[] OneByte = new OpCode[256];
+    private static readonly OpCode[] TwoByte = new OpCode[256];
+
+    static FolderDependencyTests()
+    {
+        foreach (var f in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (f.GetValue(null) is OpCode op)
+            {
+                var v = (ushort)op.Value;
+                if (v < 0x100)
+                {
+                    OneByte[v] = op;
+                }
+                else if ((v & 0xff00) == 0xfe00)
+                {
+                    TwoByte[v & 0xff] = op;
+                }
+            }
+        }
+    }
+
+    /// <summary>The types a method body names: the owners of the methods and fields it uses, and the types it names.</summary>
+    private static IEnumerable<Type> BodyUses(MethodBase m)
+    {
+        var il = m.GetMethodBody()?.GetILAsByteArray();
+        if (il is null)
+        {
+            yield break;
+        }
+        var typeArgs = m.DeclaringType is { IsGenericType: true } dt ? dt.GetGenericArguments() : null;
+        var methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
+        var i = 0;
+        while (i < il.Length)
+        {
+            var op = il[i] == 0xfe ? TwoByte[il[++i]] : OneByte[il[i]];
+            i++;
+            var size = op.OperandType switch
+            {
+                OperandType.InlineNone => 0,
+                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+                OperandType.InlineVar => 2,
+                OperandType.InlineI8 or OperandType.InlineR => 8,
+                OperandType.InlineSwitch => 4 + (4 * BitConverter.ToInt32(il, i)),
+                _ => 4,
+            };
+            if (op.OperandType is OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok)
+            {
+                var token = BitConverter.ToInt32(il, i);
+                MemberInfo? member = null;
+                try
+                {
+                    member = m.Module.ResolveMember(token, typeArgs, methodArgs);
+                }
+                catch (ArgumentException)
+                {
+                }
+                switch (member)
+                {
+                    case Type t:
+                        yield return t;
+                        break;
+                    case MethodBase mb when mb.DeclaringType is { } owner:
+                        yield return owner;
+                        if (mb is MethodInfo { IsGenericMethod: true } g)
+                        {
+                            foreach (var a in g.GetGenericArguments())
+                            {
+                                yield return a;
+                            }
+                        }
+                        break;
+                    case FieldInfo f when f.DeclaringType is { } owner:
+                        yield return owner;
+                        break;
+                }
+            }
+            i += size;
+        }
+    }
+}

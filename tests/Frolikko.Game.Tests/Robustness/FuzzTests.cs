@@ -1,0 +1,163 @@
+using System.Text.Json;
+using CsCheck;
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Services;
+using Frolikko.Game.Common;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Track;
+using Xunit.Abstractions;
+
+namespace Frolikko.Game.Tests.Robustness;
+
+/// <summary>
+/// Damaged saves and level files by the thousand: each loads, is repaired, or is refused with a
+/// message; nothing throws; a profile that could be read is never replaced by a new one, and a
+/// text that could not be read is kept byte for byte.
+/// </summary>
+public sealed class FuzzTests : IDisposable
+{
+    private const string Perfil =
+        "{\"moedas\":1234,\"cristais\":56,\"idPersonagem\":2,\"nivel\":4,"
+        + "\"opcoes\":{\"musica\":0,\"efeitosSonoros\":1,\"idioma\":1,\"facebook\":0,\"verAmigosFB\":1,\"vibrar\":0,\"economia\":1,\"notificacoes\":1},"
+        + "\"colecoes\":{\"personagens\":[1,2,9],\"cenariosCollection\":[{\"id\":1,\"melhorPontuacao\":310,\"pontuacaoAcumulada\":2200,\"estrelas\":1},"
+        + "{\"id\":3,\"melhorPontuacao\":0,\"pontuacaoAcumulada\":40,\"estrelas\":0}]},"
+        + "\"cenarioSelecionado\":1}";
+
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "frolikko-fuzz-" + Guid.NewGuid().ToString("N"));
+
+    private readonly ITestOutputHelper output;
+
+    public FuzzTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    [Trait("Category", "Robustness")]
+    public void DamagedSavesLoadRepairedOrAreKeptAsideAndNeverThrow()
+    {
+        var casos = Longo.Tamanho("FROLIKKO_FUZZ_CASES", 400, 100_000);
+        var contagem = new int[3];
+        Mutacoes.De(Perfil).Sample(texto => contagem[(int)UmSave(texto)]++, iter: casos, threads: 1);
+        output.WriteLine($"save fuzz: {casos} damaged saves: {contagem[0]} read (repaired where needed), {contagem[1]} read in part with the text kept aside, "
+            + $"{contagem[2]} unreadable and kept aside byte for byte; nothing thrown, no readable profile replaced");
+    }
+
+    private enum Desfecho
+    {
+        Lido,
+        LidoEmParte,
+        Guardado,
+    }
+
+    /// <summary>One damaged save through a launch, a save and another launch.</summary>
+    private Desfecho UmSave(string texto)
+    {
+        foreach (var f in Directory.GetFiles(dir))
+        {
+            File.Delete(f);
+        }
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["sg"] = texto }));
+        var estrito = new SaveGameInfo { nivel = 1 };
+        var legivel = JsonRecords.TryFromJsonOverwrite(texto, estrito, out _);
+
+        using (var host = new HeadlessHost(dataDir: dir))
+        {
+            Application.systemLanguage = SystemLanguage.English;
+            var pd = PlayerData.GetInstance();
+            Usavel(pd, texto);
+            var guardado = Directory.GetFiles(dir, SaveGameManager.PrefixoBackup + "*");
+            if (legivel)
+            {
+                // What could be read is what the player has, only raised to what the game can use.
+                Assert.True(pd.moedas == Math.Max(0, estrito.moedas) && pd.cristais == Math.Max(0, estrito.cristais) && pd.nivel == Math.Max(1, estrito.nivel),
+                    "a readable profile was replaced: " + Curto(texto));
+                Assert.Empty(guardado);
+            }
+            else
+            {
+                var copia = Assert.Single(guardado);
+                Assert.Equal(texto, File.ReadAllText(copia));
+            }
+            SaveGameManager.SalvarJogo(pd);
+            Assert.Equal(0, Preferences.Saude.savesFailed);
+            var esperado = (pd.moedas, pd.cristais, pd.nivel, pd.idPersonagem, pd.ObterPersonagens().Count, pd.ObterCenarios().Count);
+            using (new HeadlessHost(dataDir: dir))
+            {
+                var de = PlayerData.GetInstance();
+                Assert.Equal(esperado, (de.moedas, de.cristais, de.nivel, de.idPersonagem, de.ObterPersonagens().Count, de.ObterCenarios().Count));
+                Assert.DoesNotContain(host.Logs, l => l.level == LogLevel.Error);
+            }
+            return legivel ? Desfecho.Lido
+                : host.Logs.Any(l => l.message.Contains("not quite readable", StringComparison.Ordinal)) ? Desfecho.LidoEmParte
+                : Desfecho.Guardado;
+        }
+    }
+
+    private static void Usavel(PlayerData pd, string texto)
+    {
+        var o = OpcoesManager.GetOpcoes();
+        var ok = pd.moedas >= 0 && pd.cristais >= 0 && pd.nivel >= 1
+            && pd.idPersonagem >= 0 && pd.idPersonagem < Enum.GetValues<Personagens>().Length - 1
+            && pd.ObterPersonagens().Count > 0 && pd.ObterPersonagens().TrueForAll(p => p != Personagens.INDEFINIDO && Enum.IsDefined(p))
+            && pd.ObterCenarios().Count > 0 && pd.ObterCenarios().TrueForAll(c => c.id != CenariosIDs.INDEFINIDO && Enum.IsDefined(c.id) && c.melhorPontuacao >= 0)
+            && Enum.IsDefined(pd.GetCenarioSelecionado()) && pd.GetCenarioSelecionado() != CenariosIDs.INDEFINIDO
+            && o.musica is 0 or 1 && o.efeitosSonoros is 0 or 1 && o.vibrar is 0 or 1 && o.idioma is 0 or 1;
+        Assert.True(ok, "a profile the game cannot use came out of: " + Curto(texto));
+    }
+
+    [Fact]
+    [Trait("Category", "Robustness")]
+    public void DamagedLevelFilesAreReadOrRefusedWithTheirFileNamedAndNeverThrow()
+    {
+        var casos = Longo.Tamanho("FROLIKKO_FUZZ_CASES", 1500, 200_000);
+        var pasta = CarregadorDeNiveis.PastaPadrao;
+        var pista = File.ReadAllText(Path.Combine(pasta, CarregadorDeNiveis.PastaPistas, "nivel1.json"));
+        var catalogo = File.ReadAllText(Path.Combine(pasta, CarregadorDeNiveis.ArquivoCatalogo));
+        var configs = File.ReadAllText(Path.Combine(pasta, CarregadorDeNiveis.ArquivoConfiguracoes));
+        var aceitas = 0;
+        var recusadas = 0;
+        using var host = new HeadlessHost();
+        Gen.Int[0, 2].SelectMany(qual => Mutacoes.De(qual == 0 ? pista : qual == 1 ? catalogo : configs).Select(t => (qual, t))).Sample((qual, texto) =>
+        {
+            var erros = new List<string>();
+            var avisos = new List<string>();
+            switch (qual)
+            {
+                case 0:
+                    if (CarregadorDeNiveis.LerPista(texto, "Pistas/f.json", erros, avisos) is { } p)
+                    {
+                        aceitas++;
+                        Assert.Empty(erros);
+                        Assert.InRange(p.comprimento, CarregadorDeNiveis.ComprimentoMinimo, CarregadorDeNiveis.ComprimentoMaximo);
+                        Assert.InRange(p.obstaculos.Count, 0, CarregadorDeNiveis.MaximoDeObstaculos);
+                        Assert.True(p.obstaculos.TrueForAll(o => float.IsFinite(o.z) && o.lane is >= Lane.ESQUERDA and <= Lane.DIREITA), "an obstacle off the track");
+                        Assert.True(p.moedas.TrueForAll(m => float.IsFinite(m.z) && float.IsFinite(m.espaco) && float.IsFinite(m.altura)), "a coin line with a non-finite number");
+                    }
+                    else
+                    {
+                        recusadas++;
+                        Assert.NotEmpty(erros);
+                    }
+                    break;
+                case 1:
+                    var m = CarregadorDeNiveis.LerCatalogo(texto, "niveis.json", _ => true, erros, avisos);
+                    Assert.True(Array.TrueForAll(m.niveis, n => n.runningSpeed is >= 1 and <= CarregadorDeNiveis.VelocidadeMaxima), "a level with an unusable speed");
+                    break;
+                default:
+                    var c = CarregadorDeNiveis.LerConfiguracoes(texto, "configuracoes.json", erros, avisos);
+                    Assert.True(float.IsFinite(c.multiplicadoresEscalaDeslizar.X + c.multiplicadoresEscalaDeslizar.Y + c.multiplicadoresEscalaDeslizar.Z), "a non-finite tuning number");
+                    break;
+            }
+            var arquivo = qual == 0 ? "Pistas/f.json: " : qual == 1 ? "niveis.json: " : "configuracoes.json: ";
+            Assert.True(erros.TrueForAll(e => e.StartsWith(arquivo, StringComparison.Ordinal)), "a message that does not name its file");
+            Assert.True(avisos.TrueForAll(e => e.StartsWith(arquivo, StringComparison.Ordinal)), "a warning that does not name its file");
+        }, iter: casos, threads: 1);
+        output.WriteLine($"level fuzz: {casos} damaged level files, {aceitas} tracks accepted, {recusadas} refused with a message, nothing thrown");
+    }
+
+    private static string Curto(string t) => t.Length > 300 ? t[..300] + "…" : t;
+}
