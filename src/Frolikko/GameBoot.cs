@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Platform;
 using Frolikko.Game.Content;
 using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Dev;
@@ -39,6 +40,20 @@ internal static class GameBoot
         }
         error = $"Unknown scene '{name}': start in one of {string.Join(", ", StartScenes)}, or name a level to play ({string.Join(", ", LevelScenes)}).";
         return false;
+    }
+
+    /// <summary>
+    /// Advertising for this process, once the host is up: simulated, answered by the player in the
+    /// window, or off (no ad manager at all).
+    /// </summary>
+    public static void UseAds(bool on, bool window)
+    {
+        PlatformServices.adsEnabled = on;
+        if (!on)
+        {
+            PlatformServices.ads = NullAdsService.Instance;
+        }
+        SimulatedAds.interactive = window;
     }
 
     /// <summary>Makes every run of this process play <paramref name="level"/>; call once the host is up.</summary>

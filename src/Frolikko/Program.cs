@@ -129,7 +129,11 @@ public static class Program
         // The host turns the developer keys on for tests; a player's headless run follows --dev.
         Application.developerMode = options.dev;
         GameBoot.PlayLevel(options.level);
+        GameBoot.UseAds(options.ads, window: false);
+        var stats = options.frameTimes ? new FrameStats() : null;
+        stats?.SceneLoading();
         host.LoadScene(scene);
+        stats?.SceneLoaded();
         if (options.autoplay)
         {
             GameBoot.StartAutoplay();
@@ -138,9 +142,11 @@ public static class Program
         while (ran < frames && !Application.quitRequested)
         {
             host.Step();
+            stats?.FrameShown();
             ran++;
         }
         Log.Info($"Ran {ran} frames headless.");
+        stats?.Report();
         return ExitOk;
     }
 }

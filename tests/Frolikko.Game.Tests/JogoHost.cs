@@ -9,10 +9,14 @@ namespace Frolikko.Game.Tests;
 /// <summary>A headless host with the game scene loaded and its level scene switched in.</summary>
 internal sealed class JogoHost : IDisposable
 {
-    public JogoHost(int seed = 0, string? dataDir = null)
+    public JogoHost(int seed = 0, string? dataDir = null, int? nivel = null)
     {
         GameContent.Register();
         Host = new HeadlessHost(seed: seed, dataDir: dataDir);
+        if (nivel is { } n)
+        {
+            Frolikko.Game.Progress.PlayerData.GetInstance().nivel = n;
+        }
         Host.LoadScene("Jogo");
         Assert.True(Host.StepUntil(() => Frolikko.Game.Track.Cenario.GetInstance() is not null, 10), "the level scene never loaded");
         // One more frame: the level's objects get their first frame tick.
@@ -48,6 +52,18 @@ internal sealed class JogoHost : IDisposable
         {
             o.gameObject.SetActive(false);
         }
+    }
+
+    /// <summary>Back to the menu: steps until the reloaded scene's run controller is in, then once more.</summary>
+    public void VoltarAoMenu() => Recarregar(Host);
+
+    /// <summary>The same for any host showing the game scene.</summary>
+    public static void Recarregar(HeadlessHost host)
+    {
+        var antiga = GameManager.GetInstance() ?? throw new InvalidOperationException("no run controller");
+        antiga.VoltarAoMenu();
+        Assert.True(host.StepUntil(() => GameManager.GetInstance() is { } gm && !ReferenceEquals(gm, antiga), 30), "the scene never reloaded");
+        host.Step();
     }
 
     public void Dispose() => Host.Dispose();

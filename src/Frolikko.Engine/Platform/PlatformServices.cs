@@ -14,6 +14,9 @@ public static class PlatformServices
 
     static PlatformServices() => ProcessState.Register(typeof(PlatformServices), ResetProcessState);
 
+    /// <summary>Off, the game runs with no ad manager at all; the host sets it from the command line.</summary>
+    public static bool adsEnabled { get; set; } = true;
+
     public static IAdsService ads { get; set; } = SimulatedAdsService.Instance;
 
     public static IStoreService store { get; set; } = SimulatedStoreService.Instance;
@@ -46,6 +49,7 @@ public static class PlatformServices
         Queue.Clear();
         now = 0;
         focusSink = null;
+        adsEnabled = true;
         ads = SimulatedAdsService.Instance;
         store = SimulatedStoreService.Instance;
     }

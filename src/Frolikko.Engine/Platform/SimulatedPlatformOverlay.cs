@@ -40,17 +40,17 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     private GameObject? compra;
     private Label? compraProduto;
     private FullScreenAd? anuncioMostrado;
+    private StoreProduct? produtoMostrado;
     private float restante;
     private int digitoMostrado = -1;
 
-    /// <summary>Makes the overlay in the current world when something of the simulation is on show.</summary>
+    /// <summary>
+    /// Makes the overlay in the current world on its first frame, so a world holds the same
+    /// objects before and after the simulation first shows something.
+    /// </summary>
     internal static void EnsureFor(World? world)
     {
         if (world is null || (current is not null && current))
-        {
-            return;
-        }
-        if (!SimulatedAds.consentFormShown && !SimulatedAds.showing && SimulatedAds.Banners.Count == 0 && !SimulatedStore.purchaseDialogShown)
         {
             return;
         }
@@ -86,8 +86,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         banner?.SetActive(SimulatedAds.bannerShown);
         var produto = SimulatedStore.pendingPurchase;
         compra?.SetActive(produto is not null);
-        if (produto is not null && compraProduto is not null)
+        if (produto is not null && compraProduto is not null && !ReferenceEquals(produto, produtoMostrado))
         {
+            produtoMostrado = produto;
             compraProduto.text = produto.metadata.localizedTitle + " \u2014 " + produto.metadata.localizedPriceString;
         }
         AtualizarAnuncio();
@@ -135,7 +136,7 @@ public sealed class SimulatedPlatformOverlay : Behaviour
             anuncioContagem.text = Digitos[digito];
         }
         anuncioContagem?.gameObject.SetActive(premiado && !ganho);
-        anuncioBarra?.gameObject.SetActive(premiado);
+        anuncioBarra?.transform.parent?.gameObject.SetActive(premiado);
         if (anuncioBarra is not null)
         {
             anuncioBarra.fillAmount = ganho ? 1f : 1f - Math.Clamp(restante / SimulatedAds.RewardedSeconds, 0f, 1f);
@@ -187,7 +188,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         anuncioBarra.type = ImageType.Filled;
         anuncioBarra.fillMethod = FillMethod.Horizontal;
         anuncioAviso = Rotulo("Aviso", caixa, new Vector2(0f, -140f), new Vector2(820f, 40f), "", 26f, new Color(0.75f, 0.2f, 0.15f, 1f), true);
-        var fechar = Botao("BtFechar", caixa, new Vector2(0f, -205f), new Vector2(380f, 64f), "", Tinta, Fechar);
+        var fechar = Botao("BtFechar", caixa, new Vector2(110f, -205f), new Vector2(380f, 64f), "", Tinta, Fechar);
+        // Pressing the advertisement itself: nothing opens, the press is only reported.
+        Botao("BtSaberMais", caixa, new Vector2(-220f, -205f), new Vector2(220f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, SimulatedAds.Click);
         anuncioFechar = fechar.GetComponentInChildren<Label>();
         anuncio = fundo.gameObject;
     }

@@ -1,171 +1,130 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Frolikko.Engine.Services;
 
 /// <summary>
-/// Compact JSON of plain records: public instance fields in declaration order (base class first),
-/// no white space, every field always present, enums as their integer values, nested records,
-/// lists and arrays. Reading fills a freshly constructed record, so members missing from the text
-/// keep the construction defaults, and unknown members are skipped.
+/// Compact JSON of plain records on <see cref="JsonSerializer"/>: public instance fields in
+/// declaration order (base class first), no white space, every field always present, enums as
+/// their integer values, nested records, lists and arrays. Reading fills a freshly constructed
+/// record, so members missing from the text keep the construction defaults, and unknown members
+/// are skipped.
 /// </summary>
 /// <remarks>
-/// Supported field types: bool, the integer types, float, double, decimal, char, string, enums,
-/// nullable value types, records (classes with a parameterless constructor, or structs),
-/// <see cref="List{T}"/> and one-dimensional arrays of any of these. Fields marked
-/// <see cref="NonSerializedAttribute"/> and read-only fields are left out. Strings are written as
-/// UTF-8 with only the escapes JSON requires (quote, backslash, control characters).
+/// Give the typed overloads a contract from <see cref="Contract{T}"/> over a source-generated
+/// context (the game's save does); the untyped ones map by reflection. What this adds to the
+/// library: fields only (no properties, none marked <see cref="NonSerializedAttribute"/>, no
+/// read-only ones) in pinned order, strings with only the escapes JSON requires, a depth limit
+/// that is a reported failure, and messages that name the field ("inners[1].x: ...").
 /// </remarks>
 public static class JsonRecords
 {
     /// <summary>Deeper nesting than this is a fault (a record that contains itself), not data.</summary>
     public const int MaxDepth = 64;
 
-    private static readonly ConcurrentDictionary<Type, RecordPlan> Plans = new();
+    private static readonly JsonSerializerOptions ByReflection = Options(new DefaultJsonTypeInfoResolver());
+
+    /// <summary>The record contract of <typeparamref name="T"/> from <paramref name="context"/>, with this format's rules.</summary>
+    public static JsonTypeInfo<T> Contract<T>(IJsonTypeInfoResolver context) =>
+        (JsonTypeInfo<T>)Options(context).GetTypeInfo(typeof(T));
+
+    private static JsonSerializerOptions Options(IJsonTypeInfoResolver resolver)
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            IgnoreReadOnlyFields = true,
+            IgnoreReadOnlyProperties = true,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            MaxDepth = MaxDepth + 1,
+            TypeInfoResolver = resolver.WithAddedModifier(FieldsInDeclarationOrder),
+        };
+        options.Converters.Add(new PlainStringConverter());
+        options.MakeReadOnly();
+        return options;
+    }
+
+    /// <summary>Keeps the public instance fields that are not marked non-serialised, base class first, each class in declaration order.</summary>
+    private static void FieldsInDeclarationOrder(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            var field = FieldOf(info.Type, info.Properties[i].Name);
+            if (field is null || field.IsDefined(typeof(NonSerializedAttribute)))
+            {
+                info.Properties.RemoveAt(i);
+                continue;
+            }
+            info.Properties[i].Order = (Depth(field.DeclaringType!) << 24) | (field.MetadataToken & 0xFFFFFF);
+        }
+    }
+
+    private static FieldInfo? FieldOf(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            if (t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly) is { IsInitOnly: false } f)
+            {
+                return f;
+            }
+        }
+        return null;
+    }
+
+    private static int Depth(Type t)
+    {
+        var d = 0;
+        for (var b = t.BaseType; b is not null; b = b.BaseType)
+        {
+            d++;
+        }
+        return d;
+    }
 
     // ---------------------------------------------------------------- writing
 
-    /// <summary>The record as one line of compact JSON. Throws for unsupported field types and runaway nesting.</summary>
-    public static string ToJson(object? record)
-    {
-        var sb = new StringBuilder(256);
-        if (record is null)
-        {
-            sb.Append("null");
-        }
-        else
-        {
-            WriteValue(sb, record.GetType(), record, 0);
-        }
-        return sb.ToString();
-    }
+    /// <summary>The record as one line of compact JSON. Throws for runaway nesting.</summary>
+    public static string ToJson<T>(T record, JsonTypeInfo<T> contract) => Write(() => JsonSerializer.Serialize(record, contract));
 
-    private static void WriteValue(StringBuilder sb, Type type, object? value, int depth)
-    {
-        if (depth > MaxDepth)
-        {
-            throw new InvalidOperationException($"Record nesting is deeper than {MaxDepth} (a record that contains itself?).");
-        }
-        if (value is null)
-        {
-            sb.Append("null");
-            return;
-        }
-        var underlying = Nullable.GetUnderlyingType(type);
-        if (underlying is not null)
-        {
-            type = underlying;
-        }
-        if (type.IsEnum)
-        {
-            AppendEnum(sb, type, value);
-            return;
-        }
-        switch (Type.GetTypeCode(type))
-        {
-            case TypeCode.Boolean:
-                sb.Append((bool)value ? "true" : "false");
-                return;
-            case TypeCode.SByte:
-            case TypeCode.Int16:
-            case TypeCode.Int32:
-            case TypeCode.Int64:
-                sb.Append(Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
-                return;
-            case TypeCode.Byte:
-            case TypeCode.UInt16:
-            case TypeCode.UInt32:
-            case TypeCode.UInt64:
-                sb.Append(Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
-                return;
-            case TypeCode.Single:
-                AppendFloating(sb, (float)value, ((float)value).ToString("R", CultureInfo.InvariantCulture));
-                return;
-            case TypeCode.Double:
-                AppendFloating(sb, (double)value, ((double)value).ToString("R", CultureInfo.InvariantCulture));
-                return;
-            case TypeCode.Decimal:
-                sb.Append(((decimal)value).ToString(CultureInfo.InvariantCulture));
-                return;
-            case TypeCode.Char:
-                AppendString(sb, ((char)value).ToString());
-                return;
-            case TypeCode.String:
-                AppendString(sb, (string)value);
-                return;
-        }
-        if (ElementTypeOf(type) is { } element)
-        {
-            sb.Append('[');
-            var first = true;
-            foreach (var item in (IEnumerable)value)
-            {
-                if (!first)
-                {
-                    sb.Append(',');
-                }
-                first = false;
-                WriteValue(sb, element, item, depth + 1);
-            }
-            sb.Append(']');
-            return;
-        }
-        var plan = PlanFor(type);
-        sb.Append('{');
-        for (var i = 0; i < plan.fields.Length; i++)
-        {
-            var f = plan.fields[i];
-            if (i > 0)
-            {
-                sb.Append(',');
-            }
-            AppendString(sb, f.Name);
-            sb.Append(':');
-            WriteValue(sb, f.FieldType, f.GetValue(value), depth + 1);
-        }
-        sb.Append('}');
-    }
+    /// <summary>As <see cref="ToJson{T}(T, JsonTypeInfo{T})"/>, mapped by reflection.</summary>
+    public static string ToJson(object? record) =>
+        record is null ? "null" : Write(() => JsonSerializer.Serialize(record, record.GetType(), ByReflection));
 
-    private static void AppendEnum(StringBuilder sb, Type enumType, object value)
+    private static string Write(Func<string> write)
     {
-        var code = Type.GetTypeCode(Enum.GetUnderlyingType(enumType));
-        if (code is TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64)
+        try
         {
-            sb.Append(Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+            return write();
         }
-        else
+        catch (JsonException e)
         {
-            sb.Append(Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+            throw new InvalidOperationException($"Record nesting is deeper than {MaxDepth} (a record that contains itself?): {e.Message}", e);
         }
     }
 
-    private static void AppendFloating(StringBuilder sb, double value, string text)
+    /// <summary>Strings with only the escapes JSON requires: everything else goes as it is, in UTF-8.</summary>
+    private sealed class PlainStringConverter : JsonConverter<string>
     {
-        // JSON has no literal for these; they go as the names .NET itself accepts back.
-        if (double.IsNaN(value))
-        {
-            sb.Append("\"NaN\"");
-        }
-        else if (double.IsPositiveInfinity(value))
-        {
-            sb.Append("\"Infinity\"");
-        }
-        else if (double.IsNegativeInfinity(value))
-        {
-            sb.Append("\"-Infinity\"");
-        }
-        else
-        {
-            sb.Append(text);
-        }
+        public override bool HandleNull => false;
+
+        public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType == JsonTokenType.String ? reader.GetString()
+            : throw new JsonException($"Expected a string, found {Describe(reader.TokenType)}.");
+
+        public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) =>
+            writer.WriteRawValue(Quote(value), skipInputValidation: true);
     }
 
-    private static void AppendString(StringBuilder sb, string s)
+    private static string Quote(string s)
     {
+        var sb = new StringBuilder(s.Length + 2);
         sb.Append('"');
         for (var i = 0; i < s.Length; i++)
         {
@@ -196,50 +155,43 @@ public static class JsonRecords
                 default:
                     if (c < 0x20)
                     {
-                        sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                        sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
                     }
                     else if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
                     {
                         sb.Append(c).Append(s[i + 1]);
                         i++;
                     }
-                    else if (char.IsSurrogate(c))
-                    {
-                        // A lone half of a pair has no UTF-8 form; the replacement character stands in.
-                        sb.Append('\uFFFD');
-                    }
                     else
                     {
-                        sb.Append(c);
+                        // A lone half of a pair has no UTF-8 form; the replacement character stands in.
+                        sb.Append(char.IsSurrogate(c) ? '\uFFFD' : c);
                     }
                     break;
             }
         }
-        sb.Append('"');
+        return sb.Append('"').ToString();
     }
 
     // ---------------------------------------------------------------- reading
 
     /// <summary>Reads a record; throws <see cref="FormatException"/> when the text is not one.</summary>
-    public static T FromJson<T>(string? json)
-    {
-        if (!TryFromJson<T>(json, out var value, out var error))
-        {
-            throw new FormatException(error);
-        }
-        return value!;
-    }
+    public static T FromJson<T>(string? json) =>
+        TryFromJson<T>(json, out var value, out var error) ? value! : throw new FormatException(error);
 
     /// <summary>Reads a record. False, with the reason, for empty, truncated or malformed text or a value of the wrong type.</summary>
-    public static bool TryFromJson<T>(string? json, out T? value, out string error)
+    public static bool TryFromJson<T>(string? json, out T? value, out string error) =>
+        TryFromJson(json, (JsonTypeInfo<T>)ByReflection.GetTypeInfo(typeof(T)), out value, out error);
+
+    /// <summary>As <see cref="TryFromJson{T}(string?, out T, out string)"/>, with a contract from <see cref="Contract{T}"/>.</summary>
+    public static bool TryFromJson<T>(string? json, JsonTypeInfo<T> contract, out T? value, out string error)
     {
         value = default;
-        if (!TryRead(json, typeof(T), null, out var result, out error))
+        if (!Check(json, out var bytes, out _, out error))
         {
             return false;
         }
-        value = (T?)result;
-        return true;
+        return Read(() => JsonSerializer.Deserialize(bytes, contract), out value, out error);
     }
 
     /// <summary>Reads the text's members into an existing record; members the text lacks keep their current values.</summary>
@@ -251,24 +203,76 @@ public static class JsonRecords
         }
     }
 
-    /// <summary>
-    /// As <see cref="FromJsonOverwrite"/>, without throwing. On failure the target may hold part
-    /// of the text: callers that need all-or-nothing read into a fresh record.
-    /// </summary>
+    /// <summary>As <see cref="FromJsonOverwrite"/>, without throwing; on failure the target is left as it was.</summary>
     public static bool TryFromJsonOverwrite(string? json, object target, out string error)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (target.GetType().IsValueType)
+        return Overwrite(json, target, ByReflection.GetTypeInfo(target.GetType()), out error);
+    }
+
+    /// <summary>As <see cref="TryFromJsonOverwrite(string?, object, out string)"/>, with a contract from <see cref="Contract{T}"/>.</summary>
+    public static bool TryFromJsonOverwrite<T>(string? json, T target, JsonTypeInfo<T> contract, out string error) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return Overwrite(json, target, contract, out error);
+    }
+
+    private static bool Overwrite(string? json, object target, JsonTypeInfo contract, out string error)
+    {
+        if (contract.Type.IsValueType)
         {
             error = "A struct cannot be overwritten in place; read it with TryFromJson.";
             return false;
         }
-        return TryRead(json, target.GetType(), target, out _, out error);
+        if (!Check(json, out var bytes, out var present, out error)
+            || !Read(() => JsonSerializer.Deserialize(bytes, contract), out var read, out error) || read is null)
+        {
+            return false;
+        }
+        // The library always builds a new record: copy over only what the text holds.
+        foreach (var p in contract.Properties)
+        {
+            if (present.Contains(p.Name) && p.Get is { } get && p.Set is { } set)
+            {
+                set(target, get(read));
+            }
+        }
+        return true;
     }
 
-    private static bool TryRead(string? json, Type type, object? target, out object? result, out string error)
+    private static bool Read<T>(Func<T?> read, out T? value, out string error)
     {
-        result = null;
+        value = default;
+        error = "";
+        try
+        {
+            value = read();
+            return true;
+        }
+        catch (JsonException e)
+        {
+            var message = e.Message;
+            var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+            message = cut > 0 ? message[..cut] : message;
+            var path = e.Path is { Length: > 1 } p && p.StartsWith('$') ? p[1..].TrimStart('.') : "";
+            error = path.Length > 0 ? $"{path}: {message}" : message;
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or MissingMethodException
+            or TargetInvocationException or MemberAccessException or ArgumentException)
+        {
+            error = "The record cannot be built: " + (e.InnerException ?? e).Message;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The checks before the library reads: text present, well-formed, one object and nothing after
+    /// it, strings that decode, no deeper than <see cref="MaxDepth"/>. Also gives the top-level member names.
+    /// </summary>
+    private static bool Check(string? json, out byte[] bytes, out HashSet<string> present, out string error)
+    {
+        bytes = [];
+        present = new HashSet<string>(StringComparer.Ordinal);
         error = "";
         if (string.IsNullOrWhiteSpace(json))
         {
@@ -277,7 +281,7 @@ public static class JsonRecords
         }
         try
         {
-            var bytes = Encoding.UTF8.GetBytes(json);
+            bytes = Encoding.UTF8.GetBytes(json);
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxDepth + 1 });
             if (!reader.Read())
             {
@@ -289,20 +293,25 @@ public static class JsonRecords
                 error = $"Expected an object, found {Describe(reader.TokenType)}.";
                 return false;
             }
-            var ctx = new ReadContext();
-            if (target is not null)
+            while (true)
             {
-                if (!ReadObjectInto(ref reader, PlanFor(type), target, ctx, ""))
+                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName)
                 {
-                    error = ctx.error;
+                    var text = reader.GetString();
+                    if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1 && text is not null)
+                    {
+                        present.Add(text);
+                    }
+                }
+                if (reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0)
+                {
+                    break;
+                }
+                if (!reader.Read())
+                {
+                    error = "Malformed JSON: the text ends inside the record.";
                     return false;
                 }
-                result = target;
-            }
-            else if (!ReadValue(ref reader, type, ctx, "", out result))
-            {
-                error = ctx.error;
-                return false;
             }
             if (reader.Read())
             {
@@ -319,327 +328,17 @@ public static class JsonRecords
         {
             error = "Malformed JSON: " + e.Message;
         }
-        catch (Exception e) when (e is NotSupportedException or MissingMethodException or TargetInvocationException or MemberAccessException or ArgumentException)
-        {
-            error = "The record cannot be built: " + (e.InnerException ?? e).Message;
-        }
-        result = null;
         return false;
     }
 
-    private sealed class ReadContext
-    {
-        public string error = "";
-
-        public bool Fail(string path, string message)
-        {
-            error = path.Length == 0 ? message : path + ": " + message;
-            return false;
-        }
-    }
-
-    /// <summary>Reads the value at the reader's current token; the reader ends on the value's last token.</summary>
-    private static bool ReadValue(ref Utf8JsonReader reader, Type type, ReadContext ctx, string path, out object? value)
-    {
-        value = null;
-        var token = reader.TokenType;
-        var underlying = Nullable.GetUnderlyingType(type);
-        if (token == JsonTokenType.Null)
-        {
-            if (type.IsValueType && underlying is null)
-            {
-                return ctx.Fail(path, $"expected {TypeName(type)}, found null");
-            }
-            return true;
-        }
-        if (underlying is not null)
-        {
-            type = underlying;
-        }
-        if (type.IsEnum)
-        {
-            if (token != JsonTokenType.Number || !TryReadInteger(ref reader, Enum.GetUnderlyingType(type), out var raw))
-            {
-                return ctx.Fail(path, $"expected the number of a {type.Name}, found {Describe(ref reader)}");
-            }
-            value = Enum.ToObject(type, raw!);
-            return true;
-        }
-        var code = Type.GetTypeCode(type);
-        switch (code)
-        {
-            case TypeCode.Boolean:
-                if (token is JsonTokenType.True or JsonTokenType.False)
-                {
-                    value = token == JsonTokenType.True;
-                    return true;
-                }
-                return ctx.Fail(path, $"expected true or false, found {Describe(ref reader)}");
-            case TypeCode.SByte:
-            case TypeCode.Byte:
-            case TypeCode.Int16:
-            case TypeCode.UInt16:
-            case TypeCode.Int32:
-            case TypeCode.UInt32:
-            case TypeCode.Int64:
-            case TypeCode.UInt64:
-                if (token == JsonTokenType.Number && TryReadInteger(ref reader, type, out value))
-                {
-                    return true;
-                }
-                return ctx.Fail(path, $"expected a whole number that fits {TypeName(type)}, found {Describe(ref reader)}");
-            case TypeCode.Single:
-            case TypeCode.Double:
-                if (token == JsonTokenType.Number && reader.TryGetDouble(out var d))
-                {
-                    value = code == TypeCode.Single ? (object)(float)d : d;
-                    return true;
-                }
-                if (token == JsonTokenType.String && TryNamedFloating(reader.GetString(), out d))
-                {
-                    value = code == TypeCode.Single ? (object)(float)d : d;
-                    return true;
-                }
-                return ctx.Fail(path, $"expected a number, found {Describe(ref reader)}");
-            case TypeCode.Decimal:
-                if (token == JsonTokenType.Number && reader.TryGetDecimal(out var m))
-                {
-                    value = m;
-                    return true;
-                }
-                return ctx.Fail(path, $"expected a number, found {Describe(ref reader)}");
-            case TypeCode.Char:
-                if (token == JsonTokenType.String && reader.GetString() is { Length: 1 } one)
-                {
-                    value = one[0];
-                    return true;
-                }
-                return ctx.Fail(path, $"expected a one-character string, found {Describe(ref reader)}");
-            case TypeCode.String:
-                if (token == JsonTokenType.String)
-                {
-                    value = reader.GetString();
-                    return true;
-                }
-                return ctx.Fail(path, $"expected a string, found {Describe(ref reader)}");
-        }
-        if (ElementTypeOf(type) is { } element)
-        {
-            if (token != JsonTokenType.StartArray)
-            {
-                return ctx.Fail(path, $"expected a list, found {Describe(ref reader)}");
-            }
-            var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-            var index = 0;
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            {
-                if (!ReadValue(ref reader, element, ctx, path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]", out var item))
-                {
-                    return false;
-                }
-                items.Add(item);
-                index++;
-            }
-            if (type.IsArray)
-            {
-                var array = Array.CreateInstance(element, items.Count);
-                items.CopyTo(array, 0);
-                value = array;
-            }
-            else
-            {
-                value = items;
-            }
-            return true;
-        }
-        if (token != JsonTokenType.StartObject)
-        {
-            return ctx.Fail(path, $"expected an object ({type.Name}), found {Describe(ref reader)}");
-        }
-        var plan = PlanFor(type);
-        var record = plan.Create();
-        if (!ReadObjectInto(ref reader, plan, record, ctx, path))
-        {
-            return false;
-        }
-        value = record;
-        return true;
-    }
-
-    /// <summary>Reads the members of the object at the reader's StartObject into the record.</summary>
-    private static bool ReadObjectInto(ref Utf8JsonReader reader, RecordPlan plan, object record, ReadContext ctx, string path)
-    {
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
-        {
-            var name = reader.GetString() ?? "";
-            reader.Read();
-            if (!plan.byName.TryGetValue(name, out var field))
-            {
-                // Members this version does not know are left behind.
-                reader.Skip();
-                continue;
-            }
-            var memberPath = path.Length == 0 ? name : path + "." + name;
-            if (!ReadValue(ref reader, field.FieldType, ctx, memberPath, out var v))
-            {
-                return false;
-            }
-            field.SetValue(record, v);
-        }
-        return true;
-    }
-
-    private static bool TryReadInteger(ref Utf8JsonReader reader, Type type, out object? value)
-    {
-        value = null;
-        switch (Type.GetTypeCode(type))
-        {
-            case TypeCode.SByte when reader.TryGetSByte(out var sb):
-                value = sb;
-                return true;
-            case TypeCode.Byte when reader.TryGetByte(out var b):
-                value = b;
-                return true;
-            case TypeCode.Int16 when reader.TryGetInt16(out var s):
-                value = s;
-                return true;
-            case TypeCode.UInt16 when reader.TryGetUInt16(out var us):
-                value = us;
-                return true;
-            case TypeCode.Int32 when reader.TryGetInt32(out var i):
-                value = i;
-                return true;
-            case TypeCode.UInt32 when reader.TryGetUInt32(out var ui):
-                value = ui;
-                return true;
-            case TypeCode.Int64 when reader.TryGetInt64(out var l):
-                value = l;
-                return true;
-            case TypeCode.UInt64 when reader.TryGetUInt64(out var ul):
-                value = ul;
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static bool TryNamedFloating(string? s, out double d)
-    {
-        switch (s)
-        {
-            case "NaN":
-                d = double.NaN;
-                return true;
-            case "Infinity":
-                d = double.PositiveInfinity;
-                return true;
-            case "-Infinity":
-                d = double.NegativeInfinity;
-                return true;
-            default:
-                d = 0;
-                return false;
-        }
-    }
-
-    private static string Describe(ref Utf8JsonReader reader)
-    {
-        if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
-        {
-            var what = Describe(reader.TokenType);
-            reader.Skip();
-            return what;
-        }
-        if (reader.TokenType is JsonTokenType.Number or JsonTokenType.String)
-        {
-            var raw = Encoding.UTF8.GetString(reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan.ToArray());
-            if (raw.Length > 40)
-            {
-                raw = raw[..40] + "...";
-            }
-            return reader.TokenType == JsonTokenType.Number ? "the number " + raw : "the string \"" + raw + "\"";
-        }
-        return Describe(reader.TokenType);
-    }
-
-    private static string Describe(JsonTokenType token) => token switch
+    private static string Describe(JsonTokenType t) => t switch
     {
         JsonTokenType.StartObject => "an object",
-        JsonTokenType.StartArray => "a list",
+        JsonTokenType.StartArray => "an array",
         JsonTokenType.String => "a string",
         JsonTokenType.Number => "a number",
-        JsonTokenType.True or JsonTokenType.False => "a boolean",
+        JsonTokenType.True or JsonTokenType.False => "true/false",
         JsonTokenType.Null => "null",
-        _ => token.ToString(),
+        _ => t.ToString(),
     };
-
-    private static string TypeName(Type type) => Type.GetTypeCode(type) switch
-    {
-        TypeCode.Int32 => "an int",
-        TypeCode.Int64 => "a long",
-        _ => "a " + type.Name,
-    };
-
-    // ---------------------------------------------------------------- record plans
-
-    /// <summary>The element type of a supported list or array, or null.</summary>
-    private static Type? ElementTypeOf(Type type)
-    {
-        if (type.IsArray)
-        {
-            return type.GetArrayRank() == 1 ? type.GetElementType() : throw new NotSupportedException($"Multi-dimensional arrays are not supported ({type}).");
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return type.GetGenericArguments()[0];
-        }
-        return null;
-    }
-
-    private static RecordPlan PlanFor(Type type) => Plans.GetOrAdd(type, static t => new RecordPlan(t));
-
-    private sealed class RecordPlan
-    {
-        public readonly FieldInfo[] fields;
-        public readonly Dictionary<string, FieldInfo> byName = new(StringComparer.Ordinal);
-        private readonly Type type;
-
-        public RecordPlan(Type type)
-        {
-            this.type = type;
-            if (type == typeof(object) || type.IsInterface || type.IsAbstract || type.IsPointer || typeof(Delegate).IsAssignableFrom(type)
-                || (typeof(IEnumerable).IsAssignableFrom(type) && type != typeof(string)))
-            {
-                throw new NotSupportedException($"{type} is not a plain record.");
-            }
-            if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null)
-            {
-                throw new NotSupportedException($"{type} has no parameterless constructor.");
-            }
-            // Base class fields first, each class's fields in declaration order.
-            var chain = new List<Type>();
-            for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
-            {
-                chain.Insert(0, t);
-            }
-            var list = new List<FieldInfo>();
-            foreach (var t in chain)
-            {
-                var own = t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-                Array.Sort(own, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-                foreach (var f in own)
-                {
-                    if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), inherit: false))
-                    {
-                        continue;
-                    }
-                    list.Add(f);
-                    byName[f.Name] = f;
-                }
-            }
-            fields = list.ToArray();
-        }
-
-        public object Create() => Activator.CreateInstance(type)!;
-    }
 }

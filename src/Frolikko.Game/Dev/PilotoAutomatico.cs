@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Platform;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -24,6 +25,9 @@ public enum AcaoPiloto
 public sealed class Piloto
 {
     private const float VisaoBloqueio = 45f;
+
+    /// <summary>A laid block's obstacle fills its slots to the edge: the runner keeps clear of its end too.</summary>
+    private const float MargemBloco = 1.5f;
     private static readonly int[] Desvios = { -1, 1, -2, 2 };
     private readonly PistaInfo pista;
     private readonly HashSet<(int lane, int z)> rampas = new();
@@ -106,7 +110,30 @@ public sealed class Piloto
                 return false;
             }
         }
-        return true;
+        // The generated stretches: the live slots of the laid blocks.
+        return LeituraDosBlocos.Livre(lane, de - MargemBloco, ate);
+    }
+
+    /// <summary>
+    /// In a generated stretch the pilot follows the free path the generator marked: towards the
+    /// lane the path goes on in, a lane at a time, once the next lane is open from beside the
+    /// runner to where the path leaves its lane.
+    /// </summary>
+    private static AcaoPiloto? SeguirCaminho(float z, int lane)
+    {
+        var alvo = LeituraDosBlocos.LaneDoCaminho(lane, z, VisaoBloqueio, out var saida);
+        if (alvo < 0)
+        {
+            return null;
+        }
+        if (alvo == lane)
+        {
+            return AcaoPiloto.NENHUMA;
+        }
+        var passo = Math.Sign(alvo - lane);
+        return LeituraDosBlocos.Livre(lane + passo, z - MargemBloco, saida + 1f)
+            ? (passo > 0 ? AcaoPiloto.DIREITA : AcaoPiloto.ESQUERDA)
+            : AcaoPiloto.NENHUMA;
     }
 
     /// <summary>The action for this frame, given the runner's track position and lane.</summary>
@@ -121,7 +148,12 @@ public sealed class Piloto
         {
             espera--;
         }
-        if (!movendo && !Livre(lane, z, z + VisaoBloqueio))
+        var nosBlocos = movendo ? null : SeguirCaminho(z, lane);
+        if (nosBlocos is { } acao && acao != AcaoPiloto.NENHUMA)
+        {
+            return acao;
+        }
+        if (!movendo && nosBlocos is null && !Livre(lane, z, z + VisaoBloqueio))
         {
             foreach (var desvio in Desvios)
             {
@@ -156,24 +188,40 @@ public sealed class Piloto
             {
                 continue;
             }
-            var passagem = TiposDeObstaculo.PassagemDe(o.tipo);
-            if (temItem && passagem is Passagem.PULAR or Passagem.DESLIZAR && distancia > AlcanceTiroMin && distancia < AlcanceTiroMax)
+            if (Passar(TiposDeObstaculo.PassagemDe(o.tipo), distancia, noChao, velocidade, temItem) is { } acaoAutoria)
             {
-                espera = 20;
-                return AcaoPiloto.ATIRAR;
-            }
-            if (passagem == Passagem.PULAR && distancia < velocidade * 0.3f && noChao)
-            {
-                espera = 20;
-                return AcaoPiloto.PULAR;
-            }
-            if (passagem == Passagem.DESLIZAR && distancia < velocidade * 0.14f)
-            {
-                espera = 20;
-                return AcaoPiloto.DESLIZAR;
+                return acaoAutoria;
             }
         }
+        if (LeituraDosBlocos.ObstaculoNoCaminho(lane, z + 0.5f, z + AlcanceTiroMax, out var tipo, out var frente)
+            && Passar(tipo, frente - (z + 0.5f), noChao, velocidade, temItem) is { } acaoBlocos)
+        {
+            return acaoBlocos;
+        }
         return AcaoPiloto.NENHUMA;
+    }
+
+    /// <summary>What to do about a path obstacle this far ahead: throw the item at it, jump it or slide under it, when it is time.</summary>
+    private AcaoPiloto? Passar(Passagem passagem, float distancia, bool noChao, float velocidade, bool temItem)
+    {
+        AcaoPiloto? acao = null;
+        if (temItem && passagem is Passagem.PULAR or Passagem.DESLIZAR && distancia > AlcanceTiroMin && distancia < AlcanceTiroMax)
+        {
+            acao = AcaoPiloto.ATIRAR;
+        }
+        else if (passagem == Passagem.PULAR && distancia < velocidade * 0.3f && noChao)
+        {
+            acao = AcaoPiloto.PULAR;
+        }
+        else if (passagem == Passagem.DESLIZAR && distancia < velocidade * 0.14f)
+        {
+            acao = AcaoPiloto.DESLIZAR;
+        }
+        if (acao is not null)
+        {
+            espera = 20;
+        }
+        return acao;
     }
 }
 
@@ -186,9 +234,21 @@ public sealed class PilotoAutomatico : Behaviour
     private Piloto? piloto;
     private GameManager? gmDoPiloto;
     private float tempoResultados;
+    private float tempoAnuncio;
 
     protected override void Update()
     {
+        // A simulated advertisement is closed as a player would, once it has been up a moment.
+        if (SimulatedAds.showing)
+        {
+            tempoAnuncio += Engine.Timing.Time.unscaledDeltaTime;
+            if (tempoAnuncio >= 1f)
+            {
+                tempoAnuncio = 0f;
+                SimulatedAds.CloseEarly();
+            }
+            return;
+        }
         var gm = GameManager.GetInstance();
         if (gm is null)
         {

@@ -30,7 +30,5 @@ public enum ChaveTextoExtra
     MISSAO_CONCLUIDA = 24,
     RANKING_LOCAL = 25,
     RANKING_VAZIO = 26,
-    LOJA_EM_BREVE = 27,
-    PERSONAGEM_EM_USO = 28,
-    _ultimaChave = 29,
+    _ultimaChave = 27,
 }

@@ -8,4 +8,10 @@ public static class ChavesPreferencias
 
     /// <summary>Store orders already delivered and not yet confirmed, so none is delivered twice.</summary>
     public const string PedidosEntregues = "pedidos_entregues";
+
+    /// <summary>The local records of the runs, for the rankings and the missions.</summary>
+    public const string Recordes = "recordes";
+
+    /// <summary>A records text that could not be read, kept as it was.</summary>
+    public const string RecordesIlegiveis = "recordes.ilegivel";
 }

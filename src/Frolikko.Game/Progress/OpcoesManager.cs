@@ -1,6 +1,8 @@
+using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
+using Frolikko.Engine.UI;
 
 namespace Frolikko.Game.Progress;
 
@@ -13,6 +15,18 @@ public class OpcoesManager : Behaviour
     /// <summary>The exposed mixer levels, in dB.</summary>
     public const string NivelMusica = "VolumeMusica";
     public const string NivelEfeitos = "VolumeEfeitos";
+
+    public Toggle? tgMusica;
+    public Toggle? tgEfeitoSonoros;
+    public Toggle? tgVibrar;
+    public Toggle? tgNotificacoes;
+    public Toggle? tgFacebook;
+    public Toggle? tgAmigosFB;
+    public Toggle? tgEconomizar;
+    public Label? lbIdioma;
+    public Label? lbVersao;
+    public AudioMixer? audioMixer;
+    public string versionSufix = "";
 
     private static Opcoes? opcoes;
     private static OpcoesManager? instance;
@@ -58,8 +72,114 @@ public class OpcoesManager : Behaviour
     public static float? ObterNivelMixer(string parametro)
         => parametro is not null && NiveisMixer.TryGetValue(parametro, out var db) ? db : null;
 
-    /// <summary>Sets a mixer level; the screen's mixer, once it is wired, receives it here too.</summary>
-    internal static void DefinirNivelMixer(string parametro, float db) => NiveisMixer[parametro] = db;
+    /// <summary>Sets a mixer level on the options screen's mixer, and remembers it for the next scene's.</summary>
+    internal static void DefinirNivelMixer(string parametro, float db)
+    {
+        NiveisMixer[parametro] = db;
+        GetInstance()?.audioMixer?.SetFloat(parametro, db);
+    }
+
+    /// <summary>
+    /// Puts the current options on a new game scene: the sound levels on its mixer, and battery
+    /// saving's frame rate, which the run controller has just set back to 60.
+    /// </summary>
+    public static void AplicarNaCena(AudioMixer? mixer)
+    {
+        var o = GetOpcoes();
+        mixer?.SetFloat(NivelMusica, o.GetMusica() ? 0f : AudioMixer.SilenceDb);
+        mixer?.SetFloat(NivelEfeitos, o.GetEfeitoSonoros() ? 0f : AudioMixer.SilenceDb);
+        Application.targetFrameRate = o.GetEconomiaBateria() ? 30 : 60;
+    }
+
+    protected override void Awake()
+    {
+        Log.Info("Awake do OpcoesManager", this);
+        if (lbVersao is not null)
+        {
+            lbVersao.text = "Vantrosk v" + Application.version + " " + versionSufix;
+        }
+        tgMusica?.onValueChanged.AddListener(_ => ToogleMusica(), this);
+        tgEfeitoSonoros?.onValueChanged.AddListener(_ => ToggleEfeitosSonoros(), this);
+        tgVibrar?.onValueChanged.AddListener(_ => ToggleVibrar(), this);
+        tgNotificacoes?.onValueChanged.AddListener(_ => ToggleNoficacoes(), this);
+        tgFacebook?.onValueChanged.AddListener(_ => ToggleFacebook(), this);
+        tgAmigosFB?.onValueChanged.AddListener(_ => ToggleVerAmigosFB(), this);
+        tgEconomizar?.onValueChanged.AddListener(_ => ToggleEconomizar(), this);
+    }
+
+    protected override void OnEnable()
+    {
+        var o = GetOpcoes();
+        Ligar(tgAmigosFB, o.verAmigosFB);
+        Ligar(tgMusica, o.musica);
+        Ligar(tgEfeitoSonoros, o.efeitosSonoros);
+        Ligar(tgNotificacoes, o.notificacoes);
+        Ligar(tgVibrar, o.vibrar);
+        Ligar(tgEconomizar, o.economia);
+        // The social switch shows what is stored too, so the screen never contradicts the save.
+        Ligar(tgFacebook, o.facebook);
+        if (lbIdioma is not null)
+        {
+            lbIdioma.text = Textos.GetTextoIdiomaLocal();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // The only point at which option changes are written.
+        SaveGameManager.SalvarJogo(PlayerData.GetInstance());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private static void Ligar(Toggle? tg, int valor)
+    {
+        if (tg is not null)
+        {
+            tg.isOn = valor > 0;
+        }
+    }
+
+    /// <summary>Steps the language: a positive sense to the next one, a negative to the previous, wrapping round.</summary>
+    public void AlternarIdioma(int sentido)
+    {
+        var i = (int)Textos.GetIdiomaSeleiconado();
+        var total = (int)Idiomas._indiceFinal;
+        if (sentido > 0)
+        {
+            i = i + 1 >= total ? 0 : i + 1;
+        }
+        else if (sentido < 0)
+        {
+            i = i - 1 < 0 ? total - 1 : i - 1;
+        }
+        Textos.TrocarIdioma((Idiomas)i);
+        GetOpcoes().SetIdioma((int)Textos.GetIdiomaSeleiconado());
+        if (lbIdioma is not null)
+        {
+            lbIdioma.text = Textos.GetTextoIdiomaLocal();
+        }
+    }
+
+    public void ToogleMusica() => GetOpcoes().SetMusica(tgMusica is { isOn: true });
+
+    public void ToggleEfeitosSonoros() => GetOpcoes().SetEfeitosSonoros(tgEfeitoSonoros is { isOn: true });
+
+    public void ToggleVibrar() => GetOpcoes().vibrar = tgVibrar is { isOn: true } ? 1 : 0;
+
+    public void ToggleNoficacoes() => GetOpcoes().notificacoes = tgNotificacoes is { isOn: true } ? 1 : 0;
+
+    public void ToggleEconomizar() => GetOpcoes().SetModoEconomia(tgEconomizar is { isOn: true });
+
+    public void ToggleFacebook() => GetOpcoes().facebook = tgFacebook is { isOn: true } ? 1 : 0;
+
+    public void ToggleVerAmigosFB() => GetOpcoes().verAmigosFB = tgAmigosFB is { isOn: true } ? 1 : 0;
 
     private static void ResetProcessState()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json.Serialization.Metadata;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
 
@@ -19,6 +20,8 @@ public static class SaveGameManager
     /// <summary>Backups are "sg.bad-N.txt" in the data folder, N counting from 1; none is ever overwritten.</summary>
     public const string PrefixoBackup = "sg.bad-";
 
+    private static readonly JsonTypeInfo<SaveGameInfo> Contrato = JsonRecords.Contract<SaveGameInfo>(SaveJsonContext.Default);
+
     /// <summary>The stored record, or null when there is none or it cannot be read.</summary>
     public static SaveGameInfo? CarregarJogo()
     {
@@ -29,7 +32,7 @@ public static class SaveGameManager
         var texto = Preferences.GetString(ChaveSave);
         // A text from before a member existed leaves that member as a new profile has it.
         var info = new SaveGameInfo { nivel = 1 };
-        if (JsonRecords.TryFromJsonOverwrite(texto, info, out var erro))
+        if (JsonRecords.TryFromJsonOverwrite(texto, info, Contrato, out var erro))
         {
             ReparoDoSave.Reparar(info);
             return info;
@@ -70,7 +73,7 @@ public static class SaveGameManager
         string texto;
         try
         {
-            texto = JsonRecords.ToJson(info);
+            texto = JsonRecords.ToJson(info, Contrato);
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
         {

@@ -34,9 +34,7 @@ public static class TextosExtras
         (ChaveTextoExtra.MISSAO_PERSONAGENS, "Own {0} characters"),
         (ChaveTextoExtra.MISSAO_CONCLUIDA, "Done!"),
         (ChaveTextoExtra.RANKING_LOCAL, "Your best runs on this computer"),
-        (ChaveTextoExtra.RANKING_VAZIO, "No runs yet: press Play!"),
-        (ChaveTextoExtra.LOJA_EM_BREVE, "Offers appear here"),
-        (ChaveTextoExtra.PERSONAGEM_EM_USO, "In use"));
+        (ChaveTextoExtra.RANKING_VAZIO, "No runs yet: press Play!"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -64,9 +62,7 @@ public static class TextosExtras
         (ChaveTextoExtra.MISSAO_PERSONAGENS, "Tenha {0} personagens"),
         (ChaveTextoExtra.MISSAO_CONCLUIDA, "Concluída!"),
         (ChaveTextoExtra.RANKING_LOCAL, "Suas melhores corridas neste computador"),
-        (ChaveTextoExtra.RANKING_VAZIO, "Nenhuma corrida ainda: aperte Jogar!"),
-        (ChaveTextoExtra.LOJA_EM_BREVE, "As ofertas aparecem aqui"),
-        (ChaveTextoExtra.PERSONAGEM_EM_USO, "Em uso"));
+        (ChaveTextoExtra.RANKING_VAZIO, "Nenhuma corrida ainda: aperte Jogar!"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

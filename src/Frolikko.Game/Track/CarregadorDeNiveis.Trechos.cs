@@ -85,6 +85,10 @@ public static partial class CarregadorDeNiveis
             var qtd = m.cristal ? 1 : m.qtd;
             ForaDosTrechos(pista, m.z, m.z + ((qtd - 1) * m.espaco), $"moedas[{k}].z", erros);
         }
+        for (var k = 0; k < pista.coletaveis.Count; k++)
+        {
+            ForaDosTrechos(pista, pista.coletaveis[k].z, pista.coletaveis[k].z, $"coletaveis[{k}].z", erros);
+        }
     }
 
     private static void ForaDosTrechos(PistaInfo pista, float de, float ate, string campo, List<string> erros)

@@ -360,8 +360,8 @@ public static partial class CarregadorDeNiveis
         {
             erros.Add($"{arquivo}: moedas: {totalDeMoedas} coins, more than the limit of {MaximoDeMoedas} per track");
         }
-        LerTrechosGerados(raiz, pista, erros, avisos);
         LerColetaveis(raiz, pista, arquivo, erros, avisos);
+        LerTrechosGerados(raiz, pista, erros, avisos);
         if (erros.Count == antes)
         {
             VerificarPassagem(pista, erros);

@@ -5,6 +5,7 @@ using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
+using Random = Frolikko.Engine.Services.Random;
 
 namespace Frolikko.Game.Track;
 
@@ -26,6 +27,9 @@ public sealed class CondutorDeBlocos : Behaviour
     public ItemColetavelBase[] prefabsItens = Array.Empty<ItemColetavelBase>();
     public int copiasPorItem = 3;
 
+    /// <summary>A pick-up at most every this many blocks; the other pick-up slots take a coin.</summary>
+    public int blocosEntreItens = 4;
+
     [NotCopied]
     public int blocosAssentados;
 
@@ -40,6 +44,7 @@ public sealed class CondutorDeBlocos : Behaviour
     private float proximoZ;
     private bool novoTrecho;
     private int proximaMoeda;
+    private int blocosSemItem;
     private bool avisouPrefab;
 
     static CondutorDeBlocos() => ProcessState.Register(typeof(CondutorDeBlocos), ResetProcessState);
@@ -179,6 +184,7 @@ public sealed class CondutorDeBlocos : Behaviour
         gerador.DefinirCaminho(bloco);
         gerador.ColocarObstaculos(bloco);
         Verificar(bloco);
+        blocosSemItem++;
         ColocarMoedasEItem(bloco);
     }
 
@@ -186,8 +192,7 @@ public sealed class CondutorDeBlocos : Behaviour
     private void AjustarTransicao(GeradorDeBlocos gerador)
     {
         var velocidade = GameManager.GetInstance()?.velocidadeDeCorrida ?? 0f;
-        var distancia = MathF.Max(CarregadorDeNiveis.DistanciaTrocaDeLane, velocidade * TempoTrocaDeLane);
-        var janela = (int)MathF.Ceiling(distancia / MathF.Max(0.01f, gerador.intervaloEntreSlots));
+        var janela = AjustarAoRitmo(gerador, velocidade);
         if (percurso is null || percurso.Janela != janela)
         {
             percurso = new PercursoDeFaixas(janela);
@@ -195,9 +200,29 @@ public sealed class CondutorDeBlocos : Behaviour
             percurso.IniciarLivre();
         }
         JanelaTroca = janela;
-        gerador.slotsParaTransicao = Math.Max(gerador.slotsParaTransicao, janela + 1);
-        gerador.minimoSlotPorSequencia = Math.Max(gerador.minimoSlotPorSequencia, gerador.slotsParaTransicao + 1);
     }
+
+    /// <summary>
+    /// Fits the generator's path to a running speed and gives the slots a lane change spans. The
+    /// new lane's path starts a whole lane change before the old one ends; a path obstacle stands
+    /// past the crossing before it, and the next one is a jump and a moment's reaction further on.
+    /// </summary>
+    public static int AjustarAoRitmo(GeradorDeBlocos gerador, float velocidade)
+    {
+        var d = MathF.Max(0.01f, gerador.intervaloEntreSlots);
+        var distancia = MathF.Max(CarregadorDeNiveis.DistanciaTrocaDeLane, velocidade * TempoTrocaDeLane);
+        var janela = (int)MathF.Ceiling(distancia / d);
+        gerador.slotsParaTransicao = Math.Max(gerador.slotsParaTransicao, janela + 1);
+        var salto = (int)MathF.Ceiling(((velocidade * TempoNoAr) + DistanciaReacao) / d);
+        gerador.minimoSlotPorSequencia = Math.Max(gerador.minimoSlotPorSequencia, Math.Max(gerador.slotsParaTransicao + 1, salto));
+        return janela;
+    }
+
+    /// <summary>How long a jump keeps the runner in the air.</summary>
+    public const float TempoNoAr = 0.8f;
+
+    /// <summary>Track between landing and the next path obstacle, to see it and jump or slide again.</summary>
+    public const float DistanciaReacao = 4f;
 
     private static void Abrir(BlocoDeCenario bloco, int de, int ate)
     {
@@ -309,16 +334,19 @@ public sealed class CondutorDeBlocos : Behaviour
 
     private bool ColocarItem(BlocoDeCenario bloco, SlotsBloco s)
     {
-        if (bloco.item != null || s.refVisual is null)
+        if (bloco.item != null || s.refVisual is null || itens.Count == 0 || blocosSemItem < blocosEntreItens)
         {
             return false;
         }
-        foreach (var it in itens)
+        var inicio = Random.Range(0, itens.Count);
+        for (var k = 0; k < itens.Count; k++)
         {
+            var it = itens[(inicio + k) % itens.Count];
             if (it == null || it.gameObject.activeInHierarchy)
             {
                 continue;
             }
+            blocosSemItem = 0;
             it.transform.SetParent(null, false);
             it.transform.position = s.refVisual.transform.position;
             it.gameObject.SetActive(true);

@@ -75,16 +75,18 @@ public static class LeituraDosBlocos
     /// <summary>
     /// The lane to head for: the runner's own while the path goes on in it as far as
     /// <paramref name="limite"/>, otherwise the nearest lane the path is in where it leaves the
-    /// runner's lane; -1 outside the laid blocks.
+    /// runner's lane (at <paramref name="zSaida"/>); -1 outside the laid blocks.
     /// </summary>
-    public static int LaneDoCaminho(int lane, float z, float limite)
+    public static int LaneDoCaminho(int lane, float z, float limite, out float zSaida)
     {
+        zSaida = z + limite;
         var gerador = GeradorDeBlocos.GetInstance();
         if (gerador is null || SlotEm(lane, z) is null)
         {
             return -1;
         }
         var d = gerador.intervaloEntreSlots;
+        var noCaminho = false;
         for (var a = 0f; a <= limite; a += d)
         {
             var s = SlotEm(lane, z + a);
@@ -94,8 +96,15 @@ public static class LeituraDosBlocos
             }
             if (NoCaminho(s))
             {
+                noCaminho = true;
                 continue;
             }
+            // Open ground that leads onto the path in this lane is as good as the path.
+            if (!noCaminho && !PassagemDosBlocos.Bloqueia(s))
+            {
+                continue;
+            }
+            zSaida = z + a;
             var melhor = -1;
             for (var l = 0; l < 3; l++)
             {

@@ -49,7 +49,7 @@ public sealed class GaleriaManager : Behaviour
 
     protected override void Awake()
     {
-        indicePersonagem = PlayerData.GetInstance().GetInts(PlayerDataInts.ID_PERSONAGEM);
+        indicePersonagem = IndiceSalvo();
         instance = this;
         listaSprites = new List<SpriteSelecaoPersonagem>(avatares.Length);
         if (refSpriteAvatares is not null && parentSprites is not null)
@@ -73,6 +73,11 @@ public sealed class GaleriaManager : Behaviour
                     copia.frame.color = a?.corDoFrame ?? copia.frame.color;
                 }
                 copia.indice = i;
+                // The row lays its copies out at the spacing, from the row's origin.
+                if (copia.GetComponent<RectTransform>() is { } rt)
+                {
+                    rt.anchoredPosition = new Vector2((espacamentoAvatares * i) + (espacamentoAvatares / 2f), rt.anchoredPosition.Y);
+                }
                 var esta = copia;
                 copia.botao?.onClick.AddListener(() => CliqueMiniatura(esta));
                 listaSprites.Add(copia);
@@ -114,18 +119,34 @@ public sealed class GaleriaManager : Behaviour
         {
             return;
         }
-        var x = parentSprites.localPosition.X;
+        // An interface row moves by its anchored position, anything else by its transform.
+        var rt = parentSprites.gameObject.GetComponent<RectTransform>();
+        var x = rt is not null ? rt.anchoredPosition.X : parentSprites.localPosition.X;
         var novo = x + ((xDestinoScrollView - x) * MathF.Min(1f, Time.deltaTime * 10f));
-        parentSprites.localPosition = new Vector3(novo, 0f, 0f);
+        if (rt is not null)
+        {
+            rt.anchoredPosition = new Vector2(novo, 0f);
+        }
+        else
+        {
+            parentSprites.localPosition = new Vector3(novo, 0f, 0f);
+        }
         avancarScroll = MathF.Abs(xDestinoScrollView - novo) > 1f;
     }
 
     /// <summary>Puts the saved character on the runner at start-up; neither saves nor speaks.</summary>
     public void SelecionarInicial()
     {
-        indicePersonagem = PlayerData.GetInstance().GetInts(PlayerDataInts.ID_PERSONAGEM);
+        indicePersonagem = IndiceSalvo();
         AtualizarPersonagem();
         Selecionar(false, false);
+    }
+
+    /// <summary>The saved position, or the first character when a damaged save points past the list.</summary>
+    private int IndiceSalvo()
+    {
+        var i = PlayerData.GetInstance().GetInts(PlayerDataInts.ID_PERSONAGEM);
+        return i >= 0 && i < avatares.Length ? i : 0;
     }
 
     public void AlterarPersonagem(int dir)
@@ -190,6 +211,7 @@ public sealed class GaleriaManager : Behaviour
         PlayerStatus.GetInstance()?.AtualizaInventario();
         AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.CONFIRMAR_COMPRA);
         AtualizaUISelecaoPersonagem();
+        MarcarBloqueados();
     }
 
     public void AbrirGaleria(GameObject? panel)
@@ -243,6 +265,20 @@ public sealed class GaleriaManager : Behaviour
         for (var i = 0; i < listaSprites.Count; i++)
         {
             listaSprites[i].frame?.gameObject.SetActive(i == indicePersonagem);
+        }
+        MarcarBloqueados();
+    }
+
+    /// <summary>Locks the thumbnails of the characters the profile does not own yet.</summary>
+    private void MarcarBloqueados()
+    {
+        var profile = PlayerData.GetInstance();
+        for (var i = 0; i < listaSprites.Count && i < avatares.Length; i++)
+        {
+            if (listaSprites[i].cadeado is { } cadeado && avatares[i] is { } a)
+            {
+                cadeado.SetActive(!profile.TemPersonagem(a.idPersonagem));
+            }
         }
     }
 

@@ -17,7 +17,7 @@ namespace Frolikko.Game.Ui;
 /// question, the menu and gallery cameras, and the blend of the menu camera into the gameplay
 /// camera when a run starts.
 /// </summary>
-public sealed class MenuManager : Behaviour
+public sealed partial class MenuManager : Behaviour
 {
     public GameObject? panelMenuPrincipal;
     public GameObject? panelGaleria;
@@ -176,9 +176,6 @@ public sealed class MenuManager : Behaviour
         AbrirTela(ultimaTela);
     }
 
-    /// <summary>Closes the store's delivery popup if it is shown; the store fills this in.</summary>
-    private static bool FecharPopupDaLoja() => false;
-
     public void ConfirmarSaida() => Application.Quit();
 
     public void CancelarSaida() => popupSair?.SetActive(false);
@@ -193,6 +190,7 @@ public sealed class MenuManager : Behaviour
     public void VerAdPorCristal()
     {
         btVerAdPorCristal?.SetActive(false);
+        PedirAnuncioPorCristais(this);
     }
 
     public void OcultarMenuPrincipal() => panelMenuPrincipal?.SetActive(false);

@@ -5,6 +5,7 @@ using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.UI;
+using Frolikko.Game.Monetisation;
 
 namespace Frolikko.Game.Ui;
 
@@ -62,6 +63,8 @@ public sealed class SplashManager : Behaviour
 
     protected override void Awake()
     {
+        AnunciosHelper.OnFinishedInitialization += WaitAdsHelperFinish;
+        AnunciosHelper.OnConsentGathered += WaitConsent;
         if (consentimentoRecebido)
         {
             shouldWaitConsent = false;
@@ -70,6 +73,12 @@ public sealed class SplashManager : Behaviour
         {
             loadingComplete = true;
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        AnunciosHelper.OnFinishedInitialization -= WaitAdsHelperFinish;
+        AnunciosHelper.OnConsentGathered -= WaitConsent;
     }
 
     protected override void Start()
@@ -87,11 +96,9 @@ public sealed class SplashManager : Behaviour
         StartCoroutine(Sequencia());
     }
 
-    private static bool TemGerenteDeAnuncios() => respostasEsperadas;
+    private static bool TemGerenteDeAnuncios() => respostasEsperadas || AnunciosHelper.GetInstance() is not null;
 
-    private static void IniciarCarregamentoDeAnuncios()
-    {
-    }
+    private static void IniciarCarregamentoDeAnuncios() => AnunciosHelper.GetInstance()?.StartLoadingAds();
 
     private void Barra(float valor)
     {

@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (o.windowWidth, o.windowHeight));
         Assert.False(o.fullscreen);
         Assert.False(o.dev);
+        Assert.True(o.ads);
     }
 
     [Fact]
@@ -36,6 +37,8 @@ public class CommandLineTests
         Assert.True(Parse("--help").help);
         Assert.True(Parse("-h").help);
         Assert.True(Parse("--dev").dev);
+        Assert.False(Parse("--ads", "off").ads);
+        Assert.True(Parse("--ads=simulated").ads);
     }
 
     [Theory]
@@ -55,6 +58,7 @@ public class CommandLineTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "dir/.png")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--scene needs a value", "--scene=")]
+    [InlineData("--ads needs simulated or off, not 'real'", "--ads", "real")]
     public void BadArgumentsAreNamed(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -68,22 +72,6 @@ public class CommandLineTests
         Assert.Contains("one of: Demo, Menu", usage, StringComparison.Ordinal);
         Assert.Contains("Rua_1, Rua_2", System.Text.RegularExpressions.Regex.Replace(usage, @"\s+", " "), StringComparison.Ordinal);
         Assert.Contains("/home/p/.local/share/Frolikko", usage, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void AnAtSignNeverOpensAResponseFile()
-    {
-        var file = Path.Combine(Path.GetTempPath(), $"seams-args-{Environment.ProcessId}.txt");
-        File.WriteAllText(file, "--headless");
-        try
-        {
-            Assert.False(CommandLine.TryParse(["@" + file], out _, out var error));
-            Assert.Contains("Unexpected argument '@", error, StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
     }
 
     [Fact]

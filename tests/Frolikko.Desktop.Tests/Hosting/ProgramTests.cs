@@ -70,7 +70,7 @@ public class ProgramTests
     public void HelpListsTheStartScenesAndTheLevels()
     {
         var run = GameProcess.Run("--help");
-        Assert.Contains("one of: Demo, Jogo, Splash), or play the level NAME (CidadeRadial_1, CidadeRadial_2, CidadeRadial_3)", System.Text.RegularExpressions.Regex.Replace(run.stdout, @"\s+", " "), StringComparison.Ordinal);
+        Assert.Contains("one of: Demo, Jogo, Splash), or play the level NAME (CidadeRadial_1, CidadeRadial_2, CidadeRadial_3, CidadeRadial_4, CidadeRadial_5)", System.Text.RegularExpressions.Regex.Replace(run.stdout, @"\s+", " "), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -62,7 +62,8 @@ public class WindowHostTests
         var near = Pixel(new Vector3(DemoScene.LaneSpacing, 0.24f, 2f));
         var nearColour = png[near.x, near.y];
         Assert.True(MathF.Abs(nearColour.r - nearColour.b) < 0.08f && nearColour.g is > 0.2f and < 0.8f, $"near track at {near} is {nearColour}");
-        var far = Pixel(new Vector3(0f, 0.24f, RenderSettings.fogEnd + 40f));
+        // Off the middle lane: the coins there spin in real time and may stand in the way.
+        var far = Pixel(new Vector3(4f, 0.24f, RenderSettings.fogEnd + 40f));
         Assert.True(Distance(png[far.x, far.y], fog) < 0.08f, $"far track at {far} is {png[far.x, far.y]}, not fog");
         Assert.True(Distance(nearColour, fog) > 0.25f, $"near track {nearColour} looks fogged");
     }
@@ -76,8 +77,9 @@ public class WindowHostTests
     public void TheGameBootsIntoTheMenuAndAutoplayStartsTheRun()
     {
         using var dir = new TempDir();
-        // The splash takes about three and a half seconds before the menu.
-        var menu = GameProcess.Run("--frames", "330", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "menu.png");
+        // The splash takes about three and a half seconds before the menu; with advertising off
+        // no consent form waits for an answer first.
+        var menu = GameProcess.Run("--frames", "330", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "menu.png", "--ads", "off");
         Assert.True(menu.exitCode == 0, $"exit {menu.exitCode}\n{menu.stderr}");
         var (x, y) = PontoDoBotaoJogar;
         var shot = Png.Read(Path.Combine(dir.Path, "menu.png"));
@@ -86,11 +88,25 @@ public class WindowHostTests
         var sky = shot[Width * 3 / 5, Height * 2 / 7];
         Assert.True(sky.b > sky.r, $"no sky above the street: {sky}");
 
-        var run = GameProcess.Run("--autoplay", "--frames", "420", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "run.png");
+        var run = GameProcess.Run("--autoplay", "--frames", "420", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "run.png", "--ads", "off");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}");
         var running = Png.Read(Path.Combine(dir.Path, "run.png"));
         Assert.False(IsOrange(running[x, y]), "the Play button is still up");
         Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(dir.Path, "frolikko.log")), StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void TheFirstLaunchAsksForAdvertisingConsentOverTheSplashAndWaits()
+    {
+        using var dir = new TempDir();
+        var first = GameProcess.Run("--frames", "330", "--windowed", $"{Width}x{Height}", "--data-dir", dir.Path, "--screenshot", "consent.png");
+        Assert.True(first.exitCode == 0, $"exit {first.exitCode}\n{first.stderr}");
+        var shot = Png.Read(Path.Combine(dir.Path, "consent.png"));
+        // The form's light box in the middle of the screen, where the menu would otherwise be.
+        var box = shot[Width / 2, Height / 2 + 30];
+        Assert.True(box.r > 0.9f && box.g > 0.9f && box.b > 0.9f, $"no consent form in the middle: {box}");
+        var (x, y) = PontoDoBotaoJogar;
+        Assert.False(IsOrange(shot[x, y]), "the menu came up without an answer to the consent form");
     }
 
     [DisplayFact]

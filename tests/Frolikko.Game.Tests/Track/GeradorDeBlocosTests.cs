@@ -315,14 +315,11 @@ public class GeradorDeBlocosTests
     public void OverTenThousandSeedsTheBlocksAlwaysLeaveAWayThrough()
     {
         const int blocosPorSemente = 6;
-        using var f = new GeradorFixture(ajustar: g =>
-        {
-            g.slotsParaTransicao = 7;
-            g.minimoSlotPorSequencia = 10;
-            g.qtdInstanciasObstaculos = 24;
-        });
+        const float velocidade = 20f;
+        using var f = new GeradorFixture(ajustar: g => g.qtdInstanciasObstaculos = 24);
         f.PoolsDaCidade();
-        var janela = (int)MathF.Ceiling(MathF.Max(CarregadorDeNiveis.DistanciaTrocaDeLane, 20f * CondutorDeBlocos.TempoTrocaDeLane));
+        var janela = CondutorDeBlocos.AjustarAoRitmo(f.Gerador, velocidade);
+        var salto = (velocidade * CondutorDeBlocos.TempoNoAr) + CondutorDeBlocos.DistanciaReacao;
         var percurso = new PercursoDeFaixas(janela);
         var blocos = new List<BlocoDeCenario>();
         for (var i = 0; i < 3; i++)
@@ -336,6 +333,7 @@ public class GeradorDeBlocosTests
             Array.Clear(f.Gerador.maxBloqueadoZ);
             f.Gerador.laneAtual = seed % 3;
             percurso.IniciarLivre();
+            var ultimoNoCaminho = float.NegativeInfinity;
             for (var k = 0; k < blocosPorSemente; k++)
             {
                 var b = blocos[k % blocos.Count];
@@ -347,9 +345,44 @@ public class GeradorDeBlocosTests
                 {
                     Assert.Fail($"seed {seed}, block {k}: no way through at slot {j}\n{GeradorFixture.Mapa(b)}");
                 }
+                // Path obstacles come a jump and a moment apart, so one is never met on landing from the last.
+                for (j = 0; j < 40; j++)
+                {
+                    for (var l = 0; l < 3; l++)
+                    {
+                        if (b.slots[l][j].tipo == TipoSlot.OBSTACULO_TRANSP)
+                        {
+                            var z = (k * 40f) + j;
+                            Assert.True(z - ultimoNoCaminho >= salto, $"seed {seed}: path obstacles at {ultimoNoCaminho} and {z}");
+                            ultimoNoCaminho = z;
+                        }
+                    }
+                }
             }
         }
         Assert.True(obstaculos > 10_000 * blocosPorSemente);
         Assert.DoesNotContain(f.Host.Logs, l => l.level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void TheStageBuildsThePoolsWhenItWakesAndNothingWithoutAGenerator()
+    {
+        using (var host = new Engine.Hosting.HeadlessHost())
+        {
+            var modelos = new GameObject("Modelos");
+            modelos.SetActive(false);
+            var cenario = new GameObject("Cenario").AddComponent<Cenario>();
+            cenario.prefabsDosObstaculos = new[] { BlocosTemplates.Tapume(modelos.transform) };
+            host.Step();
+            Assert.DoesNotContain(Object.FindObjectsOfType<Obstaculo>(true), o => o.transform.parent is null);
+            Assert.DoesNotContain(host.Logs, l => l.level != LogLevel.Info);
+        }
+        using var f = new GeradorFixture(ajustar: g => g.qtdInstanciasObstaculos = 2);
+        var c = new GameObject("Cenario").AddComponent<Cenario>();
+        c.prefabsDosObstaculos = new[] { BlocosTemplates.Tapume(f.Modelos.transform) };
+        c.prefabsDosObstaculosTransponiveis = new[] { f.Modelo("Barreira", 1) };
+        f.Host.Step();
+        Assert.Equal(2, f.Gerador.obstaculosPorQtdSlots[0]!.Count);
+        Assert.Equal(2, f.Gerador.poolObstaculosTransponiveis.Count);
     }
 }

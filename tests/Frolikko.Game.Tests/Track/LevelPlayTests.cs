@@ -8,7 +8,7 @@ namespace Frolikko.Game.Tests.Track;
 
 public class LevelPlayTests
 {
-    public static TheoryData<int> Niveis => new() { 1, 2, 3 };
+    public static TheoryData<int> Niveis => new() { 1, 2, 3, 4, 5 };
 
     [Theory]
     [MemberData(nameof(Niveis))]

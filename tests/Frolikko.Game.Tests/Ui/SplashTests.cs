@@ -1,9 +1,12 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Scenes;
 using Frolikko.Engine.Services;
+using Frolikko.Game.Common;
 using Frolikko.Game.Content;
 using Frolikko.Game.Content.Scenes;
+using Frolikko.Game.Monetisation;
 using Frolikko.Game.Run;
 using Frolikko.Game.Ui;
 
@@ -11,10 +14,12 @@ namespace Frolikko.Game.Tests.Ui;
 
 public class SplashTests
 {
-    private static HeadlessHost Splash(bool comRespostas = false)
+    /// <summary>The splash; with no ad manager unless <paramref name="comAnuncios"/> (the stand-in answers through the handlers).</summary>
+    private static HeadlessHost Splash(bool comRespostas = false, bool comAnuncios = false)
     {
         GameContent.Register();
         var host = new HeadlessHost();
+        PlatformServices.adsEnabled = comAnuncios;
         SplashManager.respostasEsperadas = comRespostas;
         host.LoadScene(SplashScene.Nome);
         return host;
@@ -80,6 +85,31 @@ public class SplashTests
         host.Step(2);
         Assert.NotNull(GameManager.GetInstance());
         Assert.Null(Object.FindObjectOfType<SplashManager>(includeInactive: true));
+    }
+
+    [Fact]
+    public void TheAdManagerMadeHereHoldsTheBarUntilItsConsentAndSetUpThenLoadsItsAdsAndOutlivesTheSplash()
+    {
+        using var host = Splash(comAnuncios: true);
+        // Before the first frame, when the manager starts asking.
+        SimulatedAds.HoldConsent();
+        SimulatedAds.HoldInitialization();
+        var splash = Object.FindObjectOfType<SplashManager>()!;
+        var ads = AnunciosHelper.GetInstance();
+        Assert.NotNull(ads);
+        Assert.True(host.StepUntil(() => splash.barra!.fillAmount >= 0.2f, 300));
+        host.Step(60);
+        Assert.Equal(0.2f, splash.barra!.fillAmount);
+        Assert.True(SimulatedAds.consentFormShown);
+
+        SimulatedAds.AnswerConsent(true);
+        Assert.True(host.StepUntil(() => splash.barra.fillAmount >= 0.3f, 60));
+        host.Step(60);
+        Assert.Equal(0.3f, splash.barra.fillAmount);
+        SimulatedAds.FinishInitialization();
+        BarraAteOJogo(host);
+        Assert.Same(ads, AnunciosHelper.GetInstance());
+        Assert.True(host.StepUntil(() => ads!.TemRewarded(TipoRewardedAd.DOBRAR_MOEDAS_GO), 600), "the ads never loaded");
     }
 
     [Fact]

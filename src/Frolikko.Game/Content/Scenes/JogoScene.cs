@@ -53,7 +53,8 @@ public static class JogoScene
         gm.prefabJetpackPickup = pickUps.jetpack;
         gm.objFechando = veiculos.fechando;
         CriarTrilhaSonora(gm);
-        SonsTemplate.Criar();
+        var (sfx, voz) = SonsTemplate.Criar();
+        var mixer = MixerTemplate.Criar(gm.trilhaSonoraAudSrc, sfx, voz);
 
         var particulas = new GameObject("Particulas") { tag = PlayerStatus.TagParticulas };
         particulas.transform.position = Vector3.Zero;
@@ -62,7 +63,7 @@ public static class JogoScene
         // The shadow and the turning sky come before the runner, whose creation sizes the shadow.
         SombraTemplate.Criar();
         new GameObject("Ceu").AddComponent<Fx.SkyboxRotation>();
-        var (jogador, controller) = CriarJogador();
+        var (jogador, controller, avatares) = CriarJogador();
         gm.playerController = controller;
         jogador.GetComponent<PlayerStatus>()!.bettle = veiculos.besouro.gameObject;
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
@@ -71,7 +72,7 @@ public static class JogoScene
         CriarGerador();
         CriancasTemplate.Criar(4, AlvoDoBando);
         var menu = MenuUi.CriarCena(gm, camera);
-        CriarInterface(gm, menu);
+        CriarInterface(gm, menu, avatares, mixer);
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
     }
@@ -107,7 +108,7 @@ public static class JogoScene
         gm.trilhaGameOver = TrilhaSonora.GameOver();
     }
 
-    private static (GameObject jogador, PlayerController controller) CriarJogador()
+    private static (GameObject jogador, PlayerController controller, Avatar[] avatares) CriarJogador()
     {
         var jogador = new GameObject("Jogador") { tag = "Player" };
         var rb = jogador.AddComponent<Rigidbody>();
@@ -123,13 +124,13 @@ public static class JogoScene
         capsula.center = new Vector3(0f, 1f, 0f);
 
         var visual = Forma.Vazio("Visual", jogador.transform, Vector3.Zero);
-        PersonagemTemplate.Criar(visual.transform);
+        var avatares = PersonagemTemplate.CriarElenco(visual.transform);
 
         var pc = jogador.AddComponent<PlayerController>();
         pc.rbRef = rb;
         pc.parentHelperRef = visual.transform;
         jogador.AddComponent<PlayerStatus>();
-        return (jogador, pc);
+        return (jogador, pc, avatares);
     }
 
     /// <summary>
@@ -173,7 +174,7 @@ public static class JogoScene
         return cam;
     }
 
-    private static void CriarInterface(GameManager gm, MenuManager menu)
+    private static void CriarInterface(GameManager gm, MenuManager menu, Avatar[] avatares, AudioMixer mixer)
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
@@ -184,7 +185,7 @@ public static class JogoScene
             status.interfaceBettle = [fundo.gameObject];
         }
 
-        MenuUi.CriarTelas(menu, raiz);
+        MenuUi.CriarTelas(menu, raiz, avatares, mixer);
         gm.btJogar = menu.panelMenuPrincipal;
 
         // The pause button belongs to the run's HUD: it shows only while a run is played.
@@ -204,8 +205,12 @@ public static class JogoScene
 
         CriarPainelReviver(gm, raiz);
         var resultados = CriarPainelResultados(gm, raiz);
-        var (_, popup) = LojaUi.Criar(gm, raiz, hud);
+        var (loja, popup) = LojaUi.Criar(gm, raiz, hud);
         resultados.popupEntrega = popup;
+        // The store takes the menu's slot for it.
+        Object.Destroy(menu.panelLojaIAP);
+        menu.panelLojaIAP = loja.gameObject;
+        menu.popupEntrega = popup;
     }
 
     private static void CriarMenuPausa(GameManager gm, Transform raiz)

@@ -52,10 +52,12 @@ public static class LojaUi
 
         var freeShop = CriarGratis(loja, loja.panelFree.transform);
 
-        var home = Ui.Botao("BtHome", caixa, Ui.TopoEsquerda, new Vector2(110f, -40f), new Vector2(180f, 60f), "", Ui.Secundaria, loja.Fechar, 28f);
+        // From the menu, back goes where the menu remembers (a popup up is closed first).
+        // Top right, clear of the menu's balances at the top left.
+        var home = Ui.Botao("BtHome", caixa, Ui.TopoDireita, new Vector2(-110f, -40f), new Vector2(180f, 60f), "", Ui.Secundaria, () => Voltar(loja), 28f);
         JogoScene.Texto(home, ChaveTextos.VOLTAR);
         loja.btHome = home.gameObject;
-        var back = Ui.Botao("BtBack", caixa, Ui.TopoEsquerda, new Vector2(110f, -40f), new Vector2(180f, 60f), "", Ui.Primaria, loja.Fechar, 28f);
+        var back = Ui.Botao("BtBack", caixa, Ui.TopoDireita, new Vector2(-110f, -40f), new Vector2(180f, 60f), "", Ui.Primaria, loja.Fechar, 28f);
         JogoScene.Texto(back, ChaveTextos.CONTINUAR_CORRENDO);
         back.GetComponentInChildren<Label>()!.fontSize = 20f;
         back.gameObject.SetActive(false);
@@ -84,8 +86,27 @@ public static class LojaUi
     /// <summary>From the menu: the screen opens on its free tab, then goes to the tab asked for.</summary>
     private static void AbrirLoja(LojaIAPManager loja, GameObject? aba)
     {
-        loja.gameObject.SetActive(true);
+        if (MenuManager.GetInstance() is { } menu)
+        {
+            menu.AbrirTela(loja.gameObject);
+        }
+        else
+        {
+            loja.gameObject.SetActive(true);
+        }
         loja.AlternarLoja(aba);
+    }
+
+    private static void Voltar(LojaIAPManager loja)
+    {
+        if (MenuManager.GetInstance() is { } menu)
+        {
+            menu.Voltar();
+        }
+        else
+        {
+            loja.Fechar();
+        }
     }
 
     private static Button Aba(Transform barra, string nome, float x, ChaveTextos chave, Action aoClicar)
@@ -151,7 +172,7 @@ public static class LojaUi
     /// <summary>A cover over an offer's button while it has no advertisement to show.</summary>
     private static GameObject Bloqueio(ExpositorFreeShop oferta)
     {
-        var capa = Ui.Painel("Bloqueio", oferta.botao!.transform, Ui.Centro, Vector2.Zero, new Vector2(290f, 70f), new Color(0.1f, 0.12f, 0.18f, 0.85f));
+        var capa = Ui.Painel("Bloqueio", oferta.botao!.transform, Ui.Centro, Vector2.Zero, new Vector2(290f, 70f), new Color(0.13f, 0.15f, 0.22f, 1f));
         JogoScene.Texto(Ui.Rotulo("Texto", capa.transform, Ui.Centro, Vector2.Zero, new Vector2(280f, 60f), "", 22f, new Color(0.8f, 0.82f, 0.9f, 1f), negrito: true), ChaveTextos.INDISPONIVEL_AGORA);
         return capa.gameObject;
     }
@@ -169,8 +190,9 @@ public static class LojaUi
         Ui.Painel("Brilho", popup.icoMoedas.transform, Ui.Centro, new Vector2(-15f, 15f), new Vector2(36f, 36f), new Color(1f, 1f, 1f, 0.6f), ImageShape.Circle);
         popup.icoCristais = Ui.Painel("IcoCristais", caixa, Ui.Topo, new Vector2(0f, -90f), new Vector2(110f, 110f), Ui.Cristal, ImageShape.Circle);
         Ui.Painel("Brilho", popup.icoCristais.transform, Ui.Centro, new Vector2(-15f, 15f), new Vector2(36f, 36f), new Color(1f, 1f, 1f, 0.6f), ImageShape.Circle);
-        Ui.Rotulo("Mais", caixa, Ui.Centro, new Vector2(-120f, -10f), new Vector2(60f, 80f), "+", 64f, Ui.Texto, negrito: true);
-        popup.lbQuantidade = Ui.Rotulo("Quantidade", caixa, Ui.Centro, new Vector2(10f, -10f), new Vector2(300f, 80f), "", 64f, Ui.Texto, negrito: true);
+        // "+" and the amount read as one, the amount growing to the right.
+        Ui.Rotulo("Mais", caixa, Ui.Centro, new Vector2(-90f, -10f), new Vector2(60f, 80f), "+", 64f, Ui.Texto, TextAlignment.MiddleRight, negrito: true);
+        popup.lbQuantidade = Ui.Rotulo("Quantidade", caixa, Ui.Centro, new Vector2(90f, -10f), new Vector2(300f, 80f), "", 64f, Ui.Texto, TextAlignment.MiddleLeft, negrito: true);
         popup.lbQuantidade.outline = true;
         popup.lbQuantidade.outlineColor = new Color(0f, 0f, 0f, 0.5f);
         Ui.Botao("BtFechar", caixa, Ui.Base, new Vector2(0f, 60f), new Vector2(220f, 70f), "OK", Ui.Primaria, popup.EsconderPoup, 34f);

@@ -5,6 +5,7 @@ using Frolikko.Engine.UI;
 using Frolikko.Game.Content.Templates;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
 using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Content.Scenes;
@@ -16,9 +17,8 @@ namespace Frolikko.Game.Content.Scenes;
 public static class MenuUi
 {
     public static readonly Vector3 PosicaoCameraMenu = new(0f, 1.75f, 4.9f);
-    public static readonly Vector3 PosicaoCameraGaleria = new(0f, 1.05f, 3.5f);
+    public static readonly Vector3 PosicaoCameraGaleria = new(0f, 1.2f, 5.2f);
 
-    private static readonly Color Madeira = Forma.Cor(0x7B4A2A);
     private static readonly Color Tampo = Forma.Cor(0xF4C65A);
 
     /// <summary>The cameras and the podium; the gameplay camera waits, off, for the run.</summary>
@@ -29,13 +29,13 @@ public static class MenuUi
         var menu = go.AddComponent<MenuManager>();
         menu.mCamera = mCamera;
         menu.cameraMenu = Camera("CameraMenu", PosicaoCameraMenu, new Vector3(10f, 180f, 0f), 50f);
-        menu.cameraGaleria = Camera("CameraGaleria", PosicaoCameraGaleria, new Vector3(9f, 180f, 0f), 48f);
+        menu.cameraGaleria = Camera("CameraGaleria", PosicaoCameraGaleria, new Vector3(8f, 180f, 0f), 42f);
         menu.cameraGaleria.enabled = false;
         mCamera.enabled = false;
         menu.velocidadeAnimCameras = 10f;
 
-        var podio = Forma.Criar("Podio", null, Engine.Rendering.Mesh.Cylinder, new Vector3(0f, -0.09f, 0f), new Vector3(2.3f, 0.2f, 2.3f), Madeira);
-        Forma.Criar("Tampo", podio.transform, Engine.Rendering.Mesh.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.2f, 0.9f), Tampo);
+        // One mesh, so that hiding its renderer hides the whole podium.
+        var podio = Forma.Criar("Podio", null, Engine.Rendering.Mesh.Cylinder, new Vector3(0f, -0.08f, 0f), new Vector3(2.1f, 0.2f, 2.1f), Tampo);
         menu.meshRendererPodio = podio.GetComponent<MeshRenderer>();
         menu.gm = gm;
         return menu;
@@ -53,7 +53,7 @@ public static class MenuUi
     }
 
     /// <summary>The screens, under the canvas; the menu wakes once they are all in place.</summary>
-    public static void CriarTelas(MenuManager menu, Transform raiz)
+    public static void CriarTelas(MenuManager menu, Transform raiz, Avatar[] avatares, Engine.Audio.AudioMixer mixer)
     {
         var principal = Ui.Cheio("MenuPrincipal", raiz).gameObject;
         menu.panelMenuPrincipal = principal;
@@ -64,24 +64,38 @@ public static class MenuUi
         Texto(Ui.Botao("BtJogar", principal.transform, Ui.Base, new Vector2(0f, 100f), new Vector2(320f, 100f), "", Ui.Primaria, menu.BtJogar, 44f), ChaveTextos.JOGAR);
 
         menu.panelGaleria = Tela("Galeria", raiz, menu, ChaveTextos.PERSONAGENS);
+        var retratos = Ui.Cheio("Retratos", raiz).gameObject;
+        retratos.SetActive(false);
+        var galeria = GaleriaUi.Criar(menu.panelGaleria, avatares, retratos.transform);
+        // The saved character goes on the runner once the run controller has started.
+        menu.gm?.AoFinalizarVoidStart.AddListener(galeria.SelecionarInicial, galeria);
         menu.panelMissoes = Tela("Missoes", raiz, menu, ChaveTextoExtra.MISSOES);
+        TelasInfoUi.CriarMissoes(menu.panelMissoes);
         menu.panelRankings = Tela("Rankings", raiz, menu, ChaveTextoExtra.RANKINGS);
+        TelasInfoUi.CriarRankings(menu.panelRankings);
         menu.panelLoja = Tela("Loja", raiz, menu, ChaveTextos.LOJA);
         menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES);
+        OpcoesUi.Criar(menu.panelOpcoes, mixer);
         menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
+        TelasInfoUi.CriarCreditos(menu.panelCreditos);
         menu.panelLojaIAP = Tela("LojaIAP", raiz, menu, ChaveTextos.LOJA);
 
         // Two columns beside the character on its podium.
         BotaoTela(principal.transform, "BtPersonagens", -470f, 60f, ChaveTextos.PERSONAGENS, () => menu.AbrirTela(menu.panelGaleria));
         BotaoTela(principal.transform, "BtMissoes", -470f, -30f, ChaveTextoExtra.MISSOES, () => menu.AbrirTela(menu.panelMissoes));
         BotaoTela(principal.transform, "BtRankings", -470f, -120f, ChaveTextoExtra.RANKINGS, () => menu.AbrirTela(menu.panelRankings));
-        BotaoTela(principal.transform, "BtLoja", 470f, 60f, ChaveTextos.LOJA, () => menu.AbrirTela(menu.panelLoja));
+        BotaoTela(principal.transform, "BtLoja", 470f, 60f, ChaveTextos.LOJA, () => menu.AbrirTela(menu.panelLojaIAP));
         BotaoTela(principal.transform, "BtOpcoes", 470f, -30f, ChaveTextos.OPCOES, () => menu.AbrirTela(menu.panelOpcoes));
         BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));
 
         // Shown only when an advertisement for crystals is ready.
         var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Ui.Centro, new Vector2(470f, -210f), new Vector2(250f, 64f), "", Ui.Cristal, menu.VerAdPorCristal, 26f);
-        Texto(btAd, ChaveTextos.VER_ANUNCIO);
+        var textoAd = btAd.GetComponentInChildren<Label>()!;
+        textoAd.rectTransform!.anchoredPosition = new Vector2(-38f, 0f);
+        Texto(textoAd, ChaveTextos.VER_ANUNCIO);
+        // What the advertisement gives: a crystal and the amount.
+        Ui.Rotulo("Quantidade", btAd.transform, Ui.Centro, new Vector2(72f, 0f), new Vector2(60f, 50f), "+" + MenuManager.CristaisPorAnuncio, 26f, Ui.Texto, negrito: true);
+        Ui.Painel("IconeCristal", btAd.transform, Ui.Centro, new Vector2(106f, 0f), new Vector2(26f, 26f), new Color(0.12f, 0.42f, 0.72f, 1f), ImageShape.Circle);
         btAd.gameObject.SetActive(false);
         menu.btVerAdPorCristal = btAd.gameObject;
 
@@ -119,7 +133,8 @@ public static class MenuUi
     private static GameObject TelaVazia(string nome, Transform raiz, MenuManager menu)
     {
         var tela = Ui.Cheio(nome, raiz).gameObject;
-        Texto(Ui.Botao("BtVoltar", tela.transform, new Vector2(0f, 0f), new Vector2(140f, 60f), new Vector2(220f, 76f), "", Ui.Secundaria, menu.Voltar, 32f), ChaveTextos.VOLTAR);
+        // Under the balances at the top left, clear of the gallery's row along the bottom.
+        Texto(Ui.Botao("BtVoltar", tela.transform, Ui.TopoEsquerda, new Vector2(118f, -175f), new Vector2(200f, 68f), "", Ui.Secundaria, menu.Voltar, 30f), ChaveTextos.VOLTAR);
         tela.SetActive(false);
         return tela;
     }
@@ -153,7 +168,7 @@ public static class MenuUi
         return helper;
     }
 
-    internal static UITextsHelper Texto(Button bt, ChaveTextos chave) => Texto(bt.GetComponentInChildren<Label>()!, chave);
+    internal static UITextsHelper Texto(Button bt, ChaveTextos chave) => Texto(bt.GetComponentInChildren<Label>(true)!, chave);
 
-    internal static UITextoExtraHelper Texto(Button bt, ChaveTextoExtra chave) => Texto(bt.GetComponentInChildren<Label>()!, chave);
+    internal static UITextoExtraHelper Texto(Button bt, ChaveTextoExtra chave) => Texto(bt.GetComponentInChildren<Label>(true)!, chave);
 }

@@ -70,6 +70,8 @@ public static class NivelScene
         {
             var condutor = raiz.AddComponent<CondutorDeBlocos>();
             condutor.trechos = pista.trechosGerados;
+            var pickUps = PickUpsTemplates.Criar(modelos);
+            condutor.prefabsItens = [pickUps.transporte, pickUps.jetpack, pickUps.caixaItem];
         }
     }
 

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Content.Templates;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Runner;
+using Frolikko.Game.Ui;
+
+namespace Frolikko.Game.Content.Scenes;
+
+/// <summary>
+/// The gallery screen's authored content: the row of fourteen thumbnails along the bottom, the
+/// arrows, the character's name and the select and unlock buttons. The characters themselves
+/// stand on the podium, seen through the gallery camera.
+/// </summary>
+public static class GaleriaUi
+{
+    /// <summary>The row is drawn at this scale so that all fourteen thumbnails fit across the screen.</summary>
+    public const float EscalaFileira = 0.62f;
+
+    private static readonly Color FundoMiniatura = new(0.93f, 0.95f, 1f, 1f);
+
+    public static GaleriaManager Criar(GameObject tela, Avatar[] avatares, Transform retratos)
+    {
+        var galeria = tela.AddComponent<GaleriaManager>();
+        galeria.avatares = avatares;
+        galeria.espacamentoAvatares = 130f;
+        // The whole row fits the screen, so it rests: the end's correction keeps the target at 0.
+        galeria.ajusteFinalScroll = galeria.espacamentoAvatares * (avatares.Length - 3);
+
+        var sub = Ui.Cheio("Personagens", tela.transform).gameObject;
+        galeria.panels = [sub];
+
+        var largura = galeria.espacamentoAvatares * avatares.Length;
+        var janela = Ui.Elemento("Fileira", sub.transform, Ui.Base, new Vector2(0f, 80f), new Vector2(largura, 130f));
+        janela.transform.localScale = new Vector3(EscalaFileira, EscalaFileira, 1f);
+        var fileira = Ui.Elemento("Miniaturas", janela.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(largura, 130f));
+        fileira.pivot = new Vector2(0f, 0.5f);
+        galeria.parentSprites = fileira.transform;
+        galeria.refSpriteAvatares = Miniatura(fileira.transform);
+
+        for (var i = 0; i < avatares.Length; i++)
+        {
+            var retrato = RetratoTemplate.Criar(ElencoPersonagens.Todos[i], retratos);
+            avatares[i].retrato = retrato;
+        }
+
+        var nome = Ui.Rotulo("NomePersonagem", sub.transform, Ui.Base, new Vector2(0f, 175f), new Vector2(600f, 70f), "", 52f, Ui.Texto, negrito: true);
+        nome.outline = true;
+        nome.outlineColor = new Color(0f, 0f, 0f, 0.6f);
+        nome.outlineWidth = 4f;
+        galeria.lbNomePersonagem = nome;
+
+        Ui.Botao("BtAnterior", sub.transform, Ui.Centro, new Vector2(-380f, 40f), new Vector2(96f, 120f), "<", Ui.Secundaria, () => galeria.AlterarPersonagem(-1), 64f);
+        Ui.Botao("BtProximo", sub.transform, Ui.Centro, new Vector2(380f, 40f), new Vector2(96f, 120f), ">", Ui.Secundaria, () => galeria.AlterarPersonagem(1), 64f);
+
+        var selecionar = Ui.Botao("BtSelecionar", sub.transform, new Vector2(1f, 0f), new Vector2(-170f, 170f), new Vector2(280f, 90f), "", Ui.Primaria, () => galeria.Selecionar(true), 36f);
+        MenuUi.Texto(selecionar, ChaveTextos.SELECIONAR);
+        galeria.btSelecionarPersonagem = selecionar.gameObject;
+
+        var desbloquear = Ui.Botao("BtDesbloquear", sub.transform, new Vector2(1f, 0f), new Vector2(-170f, 170f), new Vector2(280f, 100f), "", new Color(0.3f, 0.72f, 0.35f, 1f), galeria.Desbloquear, 28f);
+        var rotulo = desbloquear.GetComponentInChildren<Label>(true)!;
+        rotulo.rectTransform!.anchoredPosition = new Vector2(0f, 22f);
+        rotulo.rectTransform.sizeDelta = new Vector2(270f, 44f);
+        MenuUi.Texto(rotulo, ChaveTextos.DESBLOQUEAR);
+        galeria.imgMoeda = Ui.Painel("IconeMoeda", desbloquear.transform, Ui.Centro, new Vector2(-62f, -22f), new Vector2(34f, 34f), new Color(1f, 0.8f, 0.16f, 1f), ImageShape.Circle);
+        galeria.imgCristal = Ui.Painel("IconeCristal", desbloquear.transform, Ui.Centro, new Vector2(-62f, -22f), new Vector2(34f, 34f), Ui.Cristal, ImageShape.Circle);
+        galeria.lbTextoBtDesbloquear = Ui.Rotulo("Preco", desbloquear.transform, Ui.Centro, new Vector2(30f, -22f), new Vector2(120f, 44f), "0", 34f, Ui.Texto, TextAlignment.MiddleLeft, negrito: true);
+        desbloquear.gameObject.SetActive(false);
+        galeria.btDesbloquearPersonagem = desbloquear;
+        return galeria;
+    }
+
+    /// <summary>The thumbnail template: a frame behind the picture, shown on the chosen one.</summary>
+    private static SpriteSelecaoPersonagem Miniatura(Transform fileira)
+    {
+        var fundo = Ui.Painel("Miniatura", fileira, new Vector2(0f, 0.5f), new Vector2(65f, 0f), new Vector2(120f, 120f), new Color(0f, 0f, 0f, 0.35f));
+        var bt = fundo.gameObject.AddComponent<Button>();
+        bt.targetGraphic = fundo;
+        var miniatura = fundo.gameObject.AddComponent<SpriteSelecaoPersonagem>();
+        miniatura.botao = bt;
+        miniatura.frame = Ui.Painel("Frame", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(128f, 128f), Color.white);
+        miniatura.frame.raycastTarget = false;
+        miniatura.img = Ui.Painel("Img", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(108f, 108f), FundoMiniatura, ImageShape.Rectangle);
+        miniatura.img.raycastTarget = false;
+        // A small padlock in the corner: a shackle over a body.
+        var cadeado = Ui.Elemento("Cadeado", fundo.transform, Ui.Centro, new Vector2(36f, -36f), new Vector2(40f, 40f));
+        Ui.Painel("Fundo", cadeado.transform, Ui.Centro, Vector2.Zero, new Vector2(44f, 44f), new Color(0.1f, 0.12f, 0.18f, 0.85f), ImageShape.Circle).raycastTarget = false;
+        Ui.Painel("Arco", cadeado.transform, Ui.Centro, new Vector2(0f, 6f), new Vector2(18f, 20f), new Color(0.85f, 0.87f, 0.9f, 1f), ImageShape.Circle).raycastTarget = false;
+        Ui.Painel("ArcoVazio", cadeado.transform, Ui.Centro, new Vector2(0f, 6f), new Vector2(9f, 11f), new Color(0.1f, 0.12f, 0.18f, 1f), ImageShape.Circle).raycastTarget = false;
+        Ui.Painel("Corpo", cadeado.transform, Ui.Centro, new Vector2(0f, -6f), new Vector2(24f, 18f), new Color(1f, 0.8f, 0.16f, 1f), ImageShape.RoundedRectangle).raycastTarget = false;
+        miniatura.cadeado = cadeado.gameObject;
+        return miniatura;
+    }
+}

@@ -1,0 +1,93 @@
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Services;
+
+namespace Frolikko.Game.Progress;
+
+/// <summary>One run kept among the best: its shown distance, its coins and when it ended (local ticks).</summary>
+[Serializable]
+public sealed class CorridaRecorde
+{
+    public int distancia;
+    public int moedas;
+    public long quando;
+}
+
+/// <summary>The local records: how many runs were played and the best few, longest first.</summary>
+[Serializable]
+public sealed class RecordesInfo
+{
+    public int corridas;
+    public int maisMoedas;
+    public List<CorridaRecorde> melhores = new();
+}
+
+/// <summary>
+/// The runs' records on this computer, for the rankings and the missions. They live under their
+/// own preference key, apart from the saved profile; a text that cannot be read is kept aside
+/// under a backup key before new records replace it.
+/// </summary>
+public static class RecordesLocais
+{
+    public const int MaximoMelhores = 5;
+
+    private static RecordesInfo? atual;
+
+    static RecordesLocais() => ProcessState.Register(typeof(RecordesLocais), ResetProcessState);
+
+    private static void ResetProcessState() => atual = null;
+
+    public static RecordesInfo Obter()
+    {
+        if (atual is not null)
+        {
+            return atual;
+        }
+        atual = new RecordesInfo();
+        if (!Preferences.HasKey(ChavesPreferencias.Recordes))
+        {
+            return atual;
+        }
+        var texto = Preferences.GetString(ChavesPreferencias.Recordes);
+        if (JsonRecords.TryFromJsonOverwrite(texto, atual, out var erro) && atual.melhores is not null)
+        {
+            atual.melhores.RemoveAll(static c => c is null);
+            atual.corridas = Math.Max(0, atual.corridas);
+            return atual;
+        }
+        Log.Warning($"[RecordesLocais] The local records could not be read ({erro}); they are kept under \"{ChavesPreferencias.RecordesIlegiveis}\" and new ones start.");
+        Preferences.SetString(ChavesPreferencias.RecordesIlegiveis, texto);
+        atual = new RecordesInfo();
+        return atual;
+    }
+
+    /// <summary>Counts a finished run and keeps it if it is among the best; saved at once.</summary>
+    public static void RegistrarCorrida(int distancia, int moedas)
+    {
+        var r = Obter();
+        r.corridas = r.corridas == int.MaxValue ? r.corridas : r.corridas + 1;
+        r.maisMoedas = Math.Max(r.maisMoedas, moedas);
+        var corrida = new CorridaRecorde { distancia = Math.Max(0, distancia), moedas = Math.Max(0, moedas), quando = WallClock.Now.Ticks };
+        var i = 0;
+        while (i < r.melhores.Count && r.melhores[i].distancia >= corrida.distancia)
+        {
+            i++;
+        }
+        if (i < MaximoMelhores)
+        {
+            r.melhores.Insert(i, corrida);
+            if (r.melhores.Count > MaximoMelhores)
+            {
+                r.melhores.RemoveRange(MaximoMelhores, r.melhores.Count - MaximoMelhores);
+            }
+        }
+        Preferences.SetString(ChavesPreferencias.Recordes, JsonRecords.ToJson(r));
+        Preferences.Save();
+    }
+
+    /// <summary>The longest shown distance of any run kept.</summary>
+    public static int MaiorDistancia()
+    {
+        var r = Obter();
+        return r.melhores.Count > 0 ? r.melhores[0].distancia : 0;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Progress;
+
+namespace Frolikko.Game.Ui;
+
+/// <summary>The rankings screen: the best runs on this computer, longest first, with their coins and dates.</summary>
+public sealed class RankingsManager : Behaviour
+{
+    public Label?[] lbLinhas = Array.Empty<Label?>();
+    public GameObject? lbVazio;
+
+    private Idiomas idiomaEscrito = Idiomas._indiceFinal;
+
+    protected override void OnEnable() => Escrever();
+
+    protected override void Update()
+    {
+        if (Textos.GetIdiomaSeleiconado() != idiomaEscrito)
+        {
+            Escrever();
+        }
+    }
+
+    /// <summary>Dates as the language writes them; a machine without that culture gets the plain one.</summary>
+    private static CultureInfo Cultura(Idiomas idioma)
+    {
+        try
+        {
+            return CultureInfo.GetCultureInfo(idioma == Idiomas.PORTUGUES ? "pt-BR" : "en-GB");
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
+    }
+
+    private void Escrever()
+    {
+        idiomaEscrito = Textos.GetIdiomaSeleiconado();
+        var cultura = Cultura(idiomaEscrito);
+        var melhores = RecordesLocais.Obter().melhores;
+        var moedas = Textos.GetInstance().ObterTexto(ChaveTextos.MOEDAS);
+        for (var i = 0; i < lbLinhas.Length; i++)
+        {
+            if (lbLinhas[i] is not { } lb)
+            {
+                continue;
+            }
+            lb.gameObject.SetActive(i < melhores.Count);
+            if (i < melhores.Count)
+            {
+                var c = melhores[i];
+                var quando = c.quando > DateTime.MinValue.Ticks && c.quando <= DateTime.MaxValue.Ticks ? new DateTime(c.quando).ToString("d", cultura) : "";
+                lb.text = string.Format(cultura, "{0}.   {1} m   {2} {3}   {4}", i + 1, c.distancia, c.moedas, moedas, quando);
+            }
+        }
+        lbVazio?.SetActive(melhores.Count == 0);
+    }
+}
