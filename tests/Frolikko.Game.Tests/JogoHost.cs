@@ -54,5 +54,17 @@ internal sealed class JogoHost : IDisposable
         }
     }
 
+    /// <summary>Back to the menu: steps until the reloaded scene's run controller is in, then once more.</summary>
+    public void VoltarAoMenu() => Recarregar(Host);
+
+    /// <summary>The same for any host showing the game scene.</summary>
+    public static void Recarregar(HeadlessHost host)
+    {
+        var antiga = GameManager.GetInstance() ?? throw new InvalidOperationException("no run controller");
+        antiga.VoltarAoMenu();
+        Assert.True(host.StepUntil(() => GameManager.GetInstance() is { } gm && !ReferenceEquals(gm, antiga), 30), "the scene never reloaded");
+        host.Step();
+    }
+
     public void Dispose() => Host.Dispose();
 }

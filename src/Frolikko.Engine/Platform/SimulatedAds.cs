@@ -130,6 +130,16 @@ public static class SimulatedAds
     /// <summary>The advertisement on screen closes without paying its reward.</summary>
     public static void CloseEarly() => Close();
 
+    /// <summary>The player presses on the advertisement on screen; it stays up.</summary>
+    public static void Click()
+    {
+        var ad = onScreen;
+        if (ad is not null)
+        {
+            PlatformServices.Post(ad.RaiseClicked);
+        }
+    }
+
     /// <summary>The next full-screen advertisement shown fails to open.</summary>
     public static void FailNextShow() => failNextShow = true;
 

@@ -188,37 +188,40 @@ public sealed class Piloto
             {
                 continue;
             }
-            var passagem = TiposDeObstaculo.PassagemDe(o.tipo);
-            if (temItem && passagem is Passagem.PULAR or Passagem.DESLIZAR && distancia > AlcanceTiroMin && distancia < AlcanceTiroMax)
+            if (Passar(TiposDeObstaculo.PassagemDe(o.tipo), distancia, noChao, velocidade, temItem) is { } acaoAutoria)
             {
-                espera = 20;
-                return AcaoPiloto.ATIRAR;
-            }
-            if (passagem == Passagem.PULAR && distancia < velocidade * 0.3f && noChao)
-            {
-                espera = 20;
-                return AcaoPiloto.PULAR;
-            }
-            if (passagem == Passagem.DESLIZAR && distancia < velocidade * 0.14f)
-            {
-                espera = 20;
-                return AcaoPiloto.DESLIZAR;
+                return acaoAutoria;
             }
         }
-        if (LeituraDosBlocos.ObstaculoNoCaminho(lane, z + 0.5f, z + (velocidade * 0.3f), out var tipo, out var frente))
+        if (LeituraDosBlocos.ObstaculoNoCaminho(lane, z + 0.5f, z + AlcanceTiroMax, out var tipo, out var frente)
+            && Passar(tipo, frente - (z + 0.5f), noChao, velocidade, temItem) is { } acaoBlocos)
         {
-            if (tipo == Passagem.PULAR && noChao)
-            {
-                espera = 20;
-                return AcaoPiloto.PULAR;
-            }
-            if (tipo == Passagem.DESLIZAR && frente - (z + 0.5f) < velocidade * 0.14f)
-            {
-                espera = 20;
-                return AcaoPiloto.DESLIZAR;
-            }
+            return acaoBlocos;
         }
         return AcaoPiloto.NENHUMA;
+    }
+
+    /// <summary>What to do about a path obstacle this far ahead: throw the item at it, jump it or slide under it, when it is time.</summary>
+    private AcaoPiloto? Passar(Passagem passagem, float distancia, bool noChao, float velocidade, bool temItem)
+    {
+        AcaoPiloto? acao = null;
+        if (temItem && passagem is Passagem.PULAR or Passagem.DESLIZAR && distancia > AlcanceTiroMin && distancia < AlcanceTiroMax)
+        {
+            acao = AcaoPiloto.ATIRAR;
+        }
+        else if (passagem == Passagem.PULAR && distancia < velocidade * 0.3f && noChao)
+        {
+            acao = AcaoPiloto.PULAR;
+        }
+        else if (passagem == Passagem.DESLIZAR && distancia < velocidade * 0.14f)
+        {
+            acao = AcaoPiloto.DESLIZAR;
+        }
+        if (acao is not null)
+        {
+            espera = 20;
+        }
+        return acao;
     }
 }
 

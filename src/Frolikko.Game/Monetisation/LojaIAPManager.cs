@@ -128,7 +128,7 @@ public sealed class LojaIAPManager : Behaviour
         {
             for (var i = 0; i < expostioresIAP.Length && i < produtos.Count; i++)
             {
-                expostioresIAP[i].SetProduto(produtos[i]);
+                expostioresIAP[i]?.SetProduto(produtos[i]);
             }
         }
         panelAguarde?.SetActive(false);

@@ -28,7 +28,7 @@ public sealed class CondutorDeBlocos : Behaviour
     public int copiasPorItem = 3;
 
     /// <summary>A pick-up at most every this many blocks; the other pick-up slots take a coin.</summary>
-    public int blocosEntreItens = 3;
+    public int blocosEntreItens = 4;
 
     [NotCopied]
     public int blocosAssentados;

@@ -239,7 +239,7 @@ internal sealed class UiPainter
             {
                 continue;
             }
-            var width = MeasureTextEx(font, line, size, spacing).X;
+            var width = texts.Width(font, line, size, spacing);
             var left = Horizontal(c.alignment) switch
             {
                 0 => c.x,
@@ -253,13 +253,13 @@ internal sealed class UiPainter
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4f;
-                    DrawTextEx(font, line, at + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), size, spacing, outlineColor);
+                    texts.Draw(font, line, at + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), size, spacing, outlineColor);
                 }
             }
-            DrawTextEx(font, line, at, size, spacing, color);
+            texts.Draw(font, line, at, size, spacing, color);
             if (fakeBold)
             {
-                DrawTextEx(font, line, at + new Vector2(MathF.Max(1f, size / 24f), 0f), size, spacing, color);
+                texts.Draw(font, line, at + new Vector2(MathF.Max(1f, size / 24f), 0f), size, spacing, color);
             }
         }
     }
@@ -321,6 +321,7 @@ internal sealed class UiPainter
     }
 
     private readonly string[] single = new string[1];
+    private readonly TextCache texts = new();
 
     private string[] Single(string text)
     {

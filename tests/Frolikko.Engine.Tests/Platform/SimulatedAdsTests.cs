@@ -44,6 +44,20 @@ public class SimulatedAdsTests
     }
 
     [Fact]
+    public void ACallbackQueuedFromAnotherThreadRunsOnTheMainThreadAtTheNextFrame()
+    {
+        using var host = new HeadlessHost();
+        var main = Environment.CurrentManagedThreadId;
+        var ranOn = -1;
+        var worker = new Thread(() => PlatformServices.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "the worker never finished");
+        Assert.Equal(-1, ranOn);
+        host.Step();
+        Assert.Equal(main, ranOn);
+    }
+
+    [Fact]
     public void HeldConsentWaitsForTheAnswerAndTheAnswerDecidesWhetherAdsMayBeRequested()
     {
         using var host = new HeadlessHost();
@@ -59,6 +73,37 @@ public class SimulatedAdsTests
         Assert.True(dismissed);
         Assert.False(SimulatedAds.consentFormShown);
         Assert.False(Ads.CanRequestAds());
+    }
+
+    [Fact]
+    public void InTheWindowTheFormComesOnTheFirstLaunchOnlyAndItsAnswerIsKept()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "frolikko-consent-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new HeadlessHost(dataDir: dir))
+            {
+                SimulatedAds.interactive = true;
+                Ads.LoadAndShowConsentFormIfRequired(_ => { });
+                Assert.True(SimulatedAds.consentFormShown);
+                SimulatedAds.AnswerConsent(false);
+                host.Step();
+            }
+            using (var host = new HeadlessHost(dataDir: dir))
+            {
+                SimulatedAds.interactive = true;
+                var dismissed = false;
+                Ads.LoadAndShowConsentFormIfRequired(_ => dismissed = true);
+                Assert.False(SimulatedAds.consentFormShown);
+                host.Step();
+                Assert.True(dismissed);
+                Assert.False(Ads.CanRequestAds());
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

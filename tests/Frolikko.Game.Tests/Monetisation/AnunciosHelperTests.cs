@@ -121,9 +121,15 @@ public class AnunciosHelperTests
     {
         using var host = Host(0.25f);
         var ah = Anuncios.Criar(host);
-        AteTempo(host, 199.75);
+        AteTempo(host, 199.5);
         ah.MostrarRewarded(TipoRewardedAd.REVIVER);
         Assert.True(ah.AssitindoRewarded());
+        SimulatedAds.Click();
+        host.Step();
+        Assert.Contains(host.Logs, l => l.message == "Rewarded ad was clicked.");
+        Assert.Contains(host.Logs, l => l.message == "Rewarded ad full screen content opened.");
+        Assert.Contains(host.Logs, l => l.message == "Rewarded ad recorded an impression.");
+        Assert.Contains(host.Logs, l => l.message == "Rewarded ad paid 0 USD.");
         SimulatedAds.WatchToEnd();
         host.Step();
         Assert.False(ah.AssitindoRewarded());
@@ -181,6 +187,21 @@ public class AnunciosHelperTests
         Assert.Contains(host.Logs, l => l.message == "App open ad full screen content closed.");
         // Closed, it loads the next one at once.
         Assert.True(host.StepUntil(() => ah.IsAdAvailable, 120));
+    }
+
+    [Fact]
+    public void NoAppOpenAdOverAnOpenStore()
+    {
+        using var j = new JogoHost();
+        var ah = Anuncios.Criar(j.Host);
+        j.Gm.lojaIAPManager!.gameObject.SetActive(true);
+        j.Host.Step(2);
+        Assert.True(ah.IsAdAvailable);
+        j.Host.SetFocus(false);
+        j.Host.Step();
+        j.Host.SetFocus(true);
+        j.Host.Step(3);
+        Assert.False(SimulatedAds.showing);
     }
 
     [Fact]

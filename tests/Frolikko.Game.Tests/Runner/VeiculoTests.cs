@@ -160,4 +160,21 @@ public class VeiculoTests
         var v = (VeiculoController)PlayerController.GetInstance()!;
         Assert.Same(pickUp.pc, v.vc);
     }
+    [Fact]
+    public void EachLevelPlacesItsPickUpsWhereItsTrackFileSays()
+    {
+        using var j = new JogoHost();
+        var pista = Frolikko.Game.Content.GameContent.Dados.Pista(j.Gm.levelCarregado!.sceneName)!;
+        Assert.Contains(pista.coletaveis, c => c.tipo == TiposDePickUp.Jetpack);
+        Assert.Contains(pista.coletaveis, c => c.tipo == TiposDePickUp.Veiculo);
+        Assert.Contains(pista.coletaveis, c => c.tipo == TiposDePickUp.Item);
+        var naPista = Object.FindObjectsOfType<ItemColetavelBase>().Where(p => p.gameObject.activeInHierarchy && p is not Moeda and not Cristal).ToList();
+        Assert.Equal(pista.coletaveis.Count, naPista.Count);
+        foreach (var c in pista.coletaveis)
+        {
+            var x = Frolikko.Game.Content.Scenes.NivelScene.XDaLane(c.lane);
+            Assert.Contains(naPista, p => MathF.Abs(p.transform.position.Z - c.z) < 0.01f && MathF.Abs(p.transform.position.X - x) < 0.01f
+                && p.GetType() == (c.tipo switch { TiposDePickUp.Jetpack => typeof(JetpackPickUp), TiposDePickUp.Veiculo => typeof(TransporteColetavel), _ => typeof(PickUpItem) }));
+        }
+    }
 }

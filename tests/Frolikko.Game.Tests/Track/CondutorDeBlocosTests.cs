@@ -3,6 +3,7 @@ using Frolikko.Engine.Services;
 using Frolikko.Game.Content;
 using Frolikko.Game.Content.Templates;
 using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Tests.Track;
@@ -120,6 +121,26 @@ public class CondutorDeBlocosTests
             }
         }
         Assert.True(moedas >= 10 * condutor.Blocos.Count);
+
+        // Further on, a pick-up slot holds a pick-up, one every few blocks at most, or else a coin.
+        condutor.AssentarAte(600f);
+        var itens = 0;
+        foreach (var b in condutor.Blocos)
+        {
+            foreach (var s in b.slotsDoBloco.Where(s => s.tipo == TipoSlot.ITEM))
+            {
+                var noItem = b.item != null && Aproximado.Igual(b.item.transform.localPosition.Z, s.pos.Z) && Aproximado.Igual(b.item.transform.localPosition.X, s.pos.X);
+                var moeda = b.moedas!.Any(m => Aproximado.Igual(m.transform.localPosition.Z, s.pos.Z) && Aproximado.Igual(m.transform.localPosition.X, s.pos.X));
+                Assert.True(noItem || moeda, $"an empty pick-up slot in {b.gameObject.name}");
+            }
+            if (b.item != null)
+            {
+                itens++;
+                Assert.True(b.item.gameObject.activeSelf);
+                Assert.IsNotType<Moeda>(b.item);
+            }
+        }
+        Assert.InRange(itens, 1, (condutor.Blocos.Count / condutor.blocosEntreItens) + 1);
     }
 
     [Fact]
@@ -132,5 +153,55 @@ public class CondutorDeBlocosTests
         }
         Assert.Equal(Mapa(5), Mapa(5));
         Assert.NotEqual(Mapa(5), Mapa(6));
+    }
+
+    /// <summary>What the generated stretch is made of: blocks, their slot markers, the pooled obstacles, coins and pick-ups.</summary>
+    private static int ObjetosDoTrecho() =>
+        Object.FindObjectsOfType<BlocoDeCenario>(true).Count
+        + Object.FindObjectsOfType<GameObject>(true).Count(g => g.name == GeradorDeBlocos.NomeMarcador)
+        + Object.FindObjectsOfType<Obstaculo>(true).Count
+        + Object.FindObjectsOfType<ItemColetavelBase>(true).Count;
+
+    [Fact]
+    public void ATenKilometreGeneratedLevelIsRunHeadlessWithAFlatObjectCountAndFlatMemory()
+    {
+        var pasta = Directory.CreateTempSubdirectory("frolikko-trecho-").FullName;
+        try
+        {
+            var dados = CarregadorDeNiveis.PastaPadrao;
+            Directory.CreateDirectory(Path.Combine(pasta, CarregadorDeNiveis.PastaPistas));
+            File.Copy(Path.Combine(dados, CarregadorDeNiveis.ArquivoConfiguracoes), Path.Combine(pasta, CarregadorDeNiveis.ArquivoConfiguracoes));
+            File.WriteAllText(Path.Combine(pasta, CarregadorDeNiveis.ArquivoCatalogo), "{\"niveis\": [{\"sceneName\": \"TrechoLongo\", \"runningSpeed\": 20, \"idDoCenario\": 1}]}");
+            File.WriteAllText(Path.Combine(pasta, CarregadorDeNiveis.PastaPistas, "longa.json"), "{\"sceneName\": \"TrechoLongo\", \"idDoCenario\": 1, \"comprimento\": 10200, \"trechosGerados\": [{\"inicio\": 100, \"fim\": 10100}]}");
+            using var host = new Engine.Hosting.HeadlessHost(seed: 1);
+            GameContent.Register(pasta);
+            Assert.Empty(GameContent.Dados.erros);
+            host.LoadScene("Jogo");
+            Assert.True(host.StepUntil(() => Cenario.GetInstance() is not null, 10));
+            var gm = GameManager.GetInstance()!;
+            var bot = new BotDePista(host, GameContent.Dados.pistas[0]);
+            gm.Jogar();
+            bool Ate(float z) => host.StepUntil(() =>
+            {
+                bot.Passo();
+                return gm.Revivendo() || gm.FoiGameOver() || PlayerController.GetRigidbody()!.position.Z >= z;
+            }, (int)(z / 20f * 60f * 1.5f));
+
+            Assert.True(Ate(2_000f));
+            var objetos = ObjetosDoTrecho();
+            var memoria = GC.GetTotalMemory(forceFullCollection: true);
+            Assert.True(Ate(10_000f));
+            Assert.False(gm.Revivendo(), $"the bot crashed at z = {PlayerController.GetRigidbody()!.position.Z}");
+            var crescimento = GC.GetTotalMemory(forceFullCollection: true) - memoria;
+
+            Assert.True(CondutorDeBlocos.GetInstance()!.blocosAssentados >= 245);
+            Assert.Equal(objetos, ObjetosDoTrecho());
+            Assert.True(crescimento < 1024 * 1024, $"memory grew by {crescimento} bytes over eight kilometres");
+        }
+        finally
+        {
+            GameContent.Register();
+            Directory.Delete(pasta, recursive: true);
+        }
     }
 }

@@ -363,4 +363,26 @@ public class GeradorDeBlocosTests
         Assert.True(obstaculos > 10_000 * blocosPorSemente);
         Assert.DoesNotContain(f.Host.Logs, l => l.level == LogLevel.Warning);
     }
+
+    [Fact]
+    public void TheStageBuildsThePoolsWhenItWakesAndNothingWithoutAGenerator()
+    {
+        using (var host = new Engine.Hosting.HeadlessHost())
+        {
+            var modelos = new GameObject("Modelos");
+            modelos.SetActive(false);
+            var cenario = new GameObject("Cenario").AddComponent<Cenario>();
+            cenario.prefabsDosObstaculos = new[] { BlocosTemplates.Tapume(modelos.transform) };
+            host.Step();
+            Assert.DoesNotContain(Object.FindObjectsOfType<Obstaculo>(true), o => o.transform.parent is null);
+            Assert.DoesNotContain(host.Logs, l => l.level != LogLevel.Info);
+        }
+        using var f = new GeradorFixture(ajustar: g => g.qtdInstanciasObstaculos = 2);
+        var c = new GameObject("Cenario").AddComponent<Cenario>();
+        c.prefabsDosObstaculos = new[] { BlocosTemplates.Tapume(f.Modelos.transform) };
+        c.prefabsDosObstaculosTransponiveis = new[] { f.Modelo("Barreira", 1) };
+        f.Host.Step();
+        Assert.Equal(2, f.Gerador.obstaculosPorQtdSlots[0]!.Count);
+        Assert.Equal(2, f.Gerador.poolObstaculosTransponiveis.Count);
+    }
 }

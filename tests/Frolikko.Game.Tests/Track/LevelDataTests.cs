@@ -58,6 +58,9 @@ public class LevelDataTests
         { "{\"sceneName\": 5, \"idDoCenario\": 1, \"comprimento\": 500}", "sceneName: must be a non-empty string" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500", "not valid JSON" },
         { "[1, 2]", "must hold one JSON object" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"tapete\"}]}", "coletaveis[0].tipo: unknown pick-up 'tapete'" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"item\"}, {\"z\": 50, \"lane\": 4, \"tipo\": \"jetpack\"}]}", "coletaveis[1].lane: out of range 0..2" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": {\"z\": 50}}", "coletaveis: must be an array" },
         {
             "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [" +
             "{\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 2, \"tipo\": \"vagao\"}]}",

@@ -6,7 +6,6 @@ using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
 using Frolikko.Game.Content.Templates;
 using Frolikko.Game.Progress;
-using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Ui;
 
@@ -131,6 +130,9 @@ public class GaleriaManagerTests
         Assert.Contains("\"moedas\":0", salvo, StringComparison.Ordinal);
         Assert.Contains("3", salvo, StringComparison.Ordinal);
         Assert.Equal(0, j.Status.moedas);
+        Assert.False(g.listaSprites[Indice(Personagens.AGATHA)].cadeado!.activeSelf);
+        Assert.True(g.listaSprites[Indice(Personagens.FLOKI)].cadeado!.activeSelf);
+        Assert.False(g.listaSprites[Indice(Personagens.LEO)].cadeado!.activeSelf);
         Assert.False(g.btDesbloquearPersonagem!.gameObject.activeSelf);
         Assert.True(g.btSelecionarPersonagem!.activeSelf);
         Assert.Same(emUso, j.Pc.GetAvatar());
@@ -158,7 +160,8 @@ public class GaleriaManagerTests
         j.Gm.Jogar();
         j.Host.Step(5);
         j.Gm.GameOver(false);
-        Assert.Equal(9500 + j.Status.ObterMoedasColetadas() - 10000, PlayerData.GetInstance().moedas);
+        var daCorrida = j.Status.ObterMoedasColetadas() - 10000;
+        Assert.Equal(9500 + daCorrida, PlayerData.GetInstance().moedas);
     }
 
     [Fact]
@@ -189,11 +192,8 @@ public class GaleriaManagerTests
         g.Selecionar(true);
         var salvo = Preferences.GetString(SaveGameManager.ChaveSave);
 
-        var antiga = j.Gm;
-        j.Gm.VoltarAoMenu();
         AudioLog.For(j.Host.World).Clear();
-        Assert.True(j.Host.StepUntil(() => GameManager.GetInstance() is { } gm && !ReferenceEquals(gm, antiga), 10));
-        j.Host.Step();
+        j.VoltarAoMenu();
         Assert.Equal(Personagens.RUBY, j.Pc.GetAvatar()!.idPersonagem);
         var avatar = j.Pc.GetAvatar()!;
         Assert.True(avatar.gameObject.activeInHierarchy);
@@ -226,10 +226,7 @@ public class GaleriaManagerTests
     {
         using var j = new JogoHost();
         PlayerData.GetInstance().idPersonagem = 99;
-        var antiga = j.Gm;
-        j.Gm.VoltarAoMenu();
-        Assert.True(j.Host.StepUntil(() => GameManager.GetInstance() is { } gm && !ReferenceEquals(gm, antiga), 10));
-        j.Host.Step();
+        j.VoltarAoMenu();
         Assert.Equal(Personagens.LEO, j.Pc.GetAvatar()!.idPersonagem);
         Assert.True(j.Pc.GetAvatar()!.gameObject.activeInHierarchy);
     }

@@ -44,6 +44,24 @@ public class MenuAnunciosTests
     }
 
     [Fact]
+    public void AnAdvertisementThatClosesAfterItsMenuWentWithTheSceneNeverReachesIt()
+    {
+        var (j, _, menu) = MenuComAnuncios();
+        using var __ = j;
+        menu.VerAdPorCristal();
+        j.Host.Step(2);
+        Assert.True(SimulatedAds.showing);
+
+        j.VoltarAoMenu();
+        j.Host.ClearLogs();
+        var cristais = PlayerData.GetInstance().cristais;
+        SimulatedAds.WatchToEnd();
+        j.Host.Step(3);
+        Assert.DoesNotContain(j.Host.Logs, l => l.message == "RetornoRewardedAd cristais menu");
+        Assert.Equal(cristais, PlayerData.GetInstance().cristais);
+    }
+
+    [Fact]
     public void TheStoreOpensFromTheMenuAndBackClosesItsPopupFirstThenReturns()
     {
         var (j, _, menu) = MenuComAnuncios();

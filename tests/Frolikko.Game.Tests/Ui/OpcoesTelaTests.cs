@@ -4,7 +4,6 @@ using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Content;
 using Frolikko.Game.Progress;
-using Frolikko.Game.Run;
 using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Tests.Ui;
@@ -37,13 +36,7 @@ public class OpcoesTelaTests
         return host;
     }
 
-    private static void Recarregar(HeadlessHost host)
-    {
-        var antiga = GameManager.GetInstance();
-        antiga!.VoltarAoMenu();
-        Assert.True(host.StepUntil(() => GameManager.GetInstance() is { } gm && !ReferenceEquals(gm, antiga), 10));
-        host.Step(2);
-    }
+    private static void Recarregar(HeadlessHost host) => JogoHost.Recarregar(host);
 
     [Fact]
     public void TheScreenWakesOnceWithItsVersionLineAndShowsTheStoredSwitches()

@@ -190,8 +190,9 @@ public static class LojaUi
         Ui.Painel("Brilho", popup.icoMoedas.transform, Ui.Centro, new Vector2(-15f, 15f), new Vector2(36f, 36f), new Color(1f, 1f, 1f, 0.6f), ImageShape.Circle);
         popup.icoCristais = Ui.Painel("IcoCristais", caixa, Ui.Topo, new Vector2(0f, -90f), new Vector2(110f, 110f), Ui.Cristal, ImageShape.Circle);
         Ui.Painel("Brilho", popup.icoCristais.transform, Ui.Centro, new Vector2(-15f, 15f), new Vector2(36f, 36f), new Color(1f, 1f, 1f, 0.6f), ImageShape.Circle);
-        Ui.Rotulo("Mais", caixa, Ui.Centro, new Vector2(-120f, -10f), new Vector2(60f, 80f), "+", 64f, Ui.Texto, negrito: true);
-        popup.lbQuantidade = Ui.Rotulo("Quantidade", caixa, Ui.Centro, new Vector2(10f, -10f), new Vector2(300f, 80f), "", 64f, Ui.Texto, negrito: true);
+        // "+" and the amount read as one, the amount growing to the right.
+        Ui.Rotulo("Mais", caixa, Ui.Centro, new Vector2(-90f, -10f), new Vector2(60f, 80f), "+", 64f, Ui.Texto, TextAlignment.MiddleRight, negrito: true);
+        popup.lbQuantidade = Ui.Rotulo("Quantidade", caixa, Ui.Centro, new Vector2(90f, -10f), new Vector2(300f, 80f), "", 64f, Ui.Texto, TextAlignment.MiddleLeft, negrito: true);
         popup.lbQuantidade.outline = true;
         popup.lbQuantidade.outlineColor = new Color(0f, 0f, 0f, 0.5f);
         Ui.Botao("BtFechar", caixa, Ui.Base, new Vector2(0f, 60f), new Vector2(220f, 70f), "OK", Ui.Primaria, popup.EsconderPoup, 34f);

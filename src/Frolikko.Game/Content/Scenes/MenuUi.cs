@@ -91,7 +91,12 @@ public static class MenuUi
 
         // Shown only when an advertisement for crystals is ready.
         var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -210f), new Vector2(250f, 64f), "", Ui.Cristal, menu.VerAdPorCristal, 26f);
-        Texto(btAd, ChaveTextos.VER_ANUNCIO);
+        var textoAd = btAd.GetComponentInChildren<Label>()!;
+        textoAd.rectTransform!.anchoredPosition = new Vector2(-38f, 0f);
+        Texto(textoAd, ChaveTextos.VER_ANUNCIO);
+        // What the advertisement gives: a crystal and the amount.
+        Ui.Rotulo("Quantidade", btAd.transform, Ui.Centro, new Vector2(72f, 0f), new Vector2(60f, 50f), "+" + MenuManager.CristaisPorAnuncio, 26f, Ui.Texto, negrito: true);
+        Ui.Painel("IconeCristal", btAd.transform, Ui.Centro, new Vector2(106f, 0f), new Vector2(26f, 26f), new Color(0.12f, 0.42f, 0.72f, 1f), ImageShape.Circle);
         btAd.gameObject.SetActive(false);
         menu.btVerAdPorCristal = btAd.gameObject;
 

@@ -3,6 +3,7 @@ using Frolikko.Engine.Core;
 using Frolikko.Engine.Platform;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.UI;
+using Frolikko.Game.Content.Templates;
 using Frolikko.Game.Monetisation;
 using Frolikko.Game.Ui;
 
@@ -18,9 +19,7 @@ public static class SplashScene
     public const string Nome = "Splash";
 
     private static readonly Color FundoSplash = new(0.98f, 0.62f, 0.22f, 1f);
-    private static readonly Color Laranja = new(0.91f, 0.47f, 0.18f, 1f);
     private static readonly Color Creme = new(1f, 0.95f, 0.86f, 1f);
-    private static readonly Color Escuro = new(0.23f, 0.16f, 0.13f, 1f);
 
     public static void Build(Engine.Scenes.Scene scene)
     {
@@ -64,15 +63,11 @@ public static class SplashScene
         go.SetActive(true);
     }
 
-    /// <summary>The fox's face, in circles, above the title.</summary>
+    /// <summary>The fox's face above the title, the same drawing as its gallery portrait, larger.</summary>
     private static void Retrato(Transform pai)
     {
-        var cabeca = Ui.Painel("Raposa", pai, Ui.Centro, new Vector2(0f, 120f), new Vector2(200f, 180f), Laranja, ImageShape.Circle);
-        Ui.Painel("OrelhaE", cabeca.transform, Ui.Centro, new Vector2(-70f, 80f), new Vector2(70f, 90f), Laranja, ImageShape.Circle);
-        Ui.Painel("OrelhaD", cabeca.transform, Ui.Centro, new Vector2(70f, 80f), new Vector2(70f, 90f), Laranja, ImageShape.Circle);
-        Ui.Painel("Focinho", cabeca.transform, Ui.Centro, new Vector2(0f, -35f), new Vector2(110f, 80f), Creme, ImageShape.Circle);
-        Ui.Painel("Nariz", cabeca.transform, Ui.Centro, new Vector2(0f, -20f), new Vector2(30f, 22f), Escuro, ImageShape.Circle);
-        Ui.Painel("OlhoE", cabeca.transform, Ui.Centro, new Vector2(-42f, 25f), new Vector2(24f, 30f), Escuro, ImageShape.Circle);
-        Ui.Painel("OlhoD", cabeca.transform, Ui.Centro, new Vector2(42f, 25f), new Vector2(24f, 30f), Escuro, ImageShape.Circle);
+        var moldura = Ui.Elemento("Raposa", pai, Ui.Centro, new Vector2(0f, 125f), new Vector2(100f, 100f));
+        moldura.transform.localScale = new Vector3(2.6f, 2.6f, 1f);
+        RetratoTemplate.Criar(ElencoPersonagens.Todos[0], moldura.transform);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
 using Frolikko.Game.Common;
-using Frolikko.Game.Fx;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content.Templates;
@@ -125,15 +124,7 @@ public static class BlocosTemplates
     };
 
     private static Obstaculo Raiz(string nome, Transform pai, int slots)
-    {
-        var go = Forma.Vazio(nome, pai, Vector3.Zero);
-        go.tag = ObstaculosTemplates.TagObstaculo;
-        var o = go.AddComponent<Obstaculo>();
-        o.qtdSlots = slots;
-        o.particulaDestruicao = ParticlesController.ParticleType.OBS_GENERIC_DESTROY;
-        o.destrutivel = true;
-        return o;
-    }
+        => ObstaculosTemplates.Raiz(nome, pai, slots, destrutivel: true).GetComponent<Obstaculo>()!;
 
     /// <summary>A tall site hoarding, one slot deep: too high to jump, too low to slide under.</summary>
     public static Obstaculo Tapume(Transform pai)

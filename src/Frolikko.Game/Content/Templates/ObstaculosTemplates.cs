@@ -43,7 +43,7 @@ public static class ObstaculosTemplates
         _ => throw new ArgumentException($"Unknown obstacle type '{tipo}'.", nameof(tipo)),
     };
 
-    private static GameObject Raiz(string nome, Transform pai, int slots, bool destrutivel = false)
+    internal static GameObject Raiz(string nome, Transform pai, int slots, bool destrutivel = false)
     {
         var go = Forma.Vazio(nome, pai, Vector3.Zero);
         go.tag = TagObstaculo;
