@@ -476,11 +476,11 @@ public sealed partial class GameManager : Behaviour
         if (levelCompleted)
         {
             profile.nivel = Saturar.Somar(profile.nivel, 1);
-            ac?.SetBool("victory", true);
+            ac?.SetBool(ParametrosAnimator.Vitoria, true);
         }
         else
         {
-            ac?.SetBool("morto", true);
+            ac?.SetBool(ParametrosAnimator.Morto, true);
         }
         var status = PlayerStatus.GetInstance();
         if (status is not null)

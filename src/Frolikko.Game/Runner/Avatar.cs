@@ -31,9 +31,9 @@ public sealed class Avatar : Behaviour
     /// <summary>The thumbnail's drawing, made from the same look as the model; copied under the thumbnail's picture.</summary>
     public GameObject? retrato;
 
-    public void FoiSelecionado() => Disparar("selecionado");
+    public void FoiSelecionado() => Disparar(ParametrosAnimator.Selecionado);
 
-    public void ConfirmarSelecao() => Disparar("confirmar_selecao");
+    public void ConfirmarSelecao() => Disparar(ParametrosAnimator.ConfirmarSelecao);
 
     public Personagens ObterIdDoPersonagem() => idPersonagem;
 

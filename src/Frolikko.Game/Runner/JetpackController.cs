@@ -39,7 +39,7 @@ public sealed class JetpackController : VeiculoController
         {
             rb.useGravity = false;
         }
-        animatorLayer = "Jetpack";
+        animatorLayer = ParametrosAnimator.CamadaJetpack;
         colisor = capsuleCollider;
         if (colisor is not null)
         {
@@ -78,7 +78,7 @@ public sealed class JetpackController : VeiculoController
             rb.velocity = Vector3.Zero;
         }
         ItemTimer.GetInstance()?.Ativar(icone);
-        ac?.SetBool("deslizando", false);
+        ac?.SetBool(ParametrosAnimator.Deslizando, false);
         if (capsuleCollider is not null)
         {
             // A slide cut short by the take-off leaves the capsule low: stand it up again.

@@ -172,7 +172,7 @@ public class PlayerController : Behaviour
 
     protected override void Start()
     {
-        TrocarAnimatorLayer("Default");
+        TrocarAnimatorLayer(ParametrosAnimator.CamadaPadrao);
         podeMover = true;
     }
 
@@ -195,7 +195,7 @@ public class PlayerController : Behaviour
         ac = a.GetComponent<Animator>();
         if (ac is not null && tempoSlide > 0f)
         {
-            ac.SetFloat("velocidade_deslizar", 1f / tempoSlide);
+            ac.SetFloat(ParametrosAnimator.VelocidadeDeslizar, 1f / tempoSlide);
         }
         if (a.hipsBone is not null)
         {
@@ -215,8 +215,8 @@ public class PlayerController : Behaviour
         {
             var quociente = gm is null ? 0f : gm.velocidadeDeCorrida / 96f;
             var a = quociente < 0f ? 0.75f : 0.75f + (2f * Math.Clamp(quociente, 0f, 1f));
-            ac.SetFloat("velocidade", a * mpVelAnimCorrida);
-            ac.SetFloat("velocidadeVertical", rb is null ? 0f : rb.velocity.Y);
+            ac.SetFloat(ParametrosAnimator.Velocidade, a * mpVelAnimCorrida);
+            ac.SetFloat(ParametrosAnimator.VelocidadeVertical, rb is null ? 0f : rb.velocity.Y);
             if (temSomPegadas)
             {
                 delayPegada += a * Time.deltaTime;
@@ -285,7 +285,7 @@ public class PlayerController : Behaviour
             tmpRestDeslizandoNoChao -= Time.deltaTime;
             if (tmpRestDeslizandoNoChao <= 0f)
             {
-                ac?.SetBool("deslizando", false);
+                ac?.SetBool(ParametrosAnimator.Deslizando, false);
                 ResetaCapsuleColliderHeight();
             }
         }
@@ -352,13 +352,13 @@ public class PlayerController : Behaviour
         }
         if (ac is not null)
         {
-            ac.ResetTrigger("pular");
-            ac.SetBool("lane_direita", dir > 0);
-            ac.SetTrigger("trocar_lane");
+            ac.ResetTrigger(ParametrosAnimator.Pular);
+            ac.SetBool(ParametrosAnimator.LaneDireita, dir > 0);
+            ac.SetTrigger(ParametrosAnimator.TrocarLane);
         }
         if (rebote && ac is not null)
         {
-            ac.SetTrigger("cambalear");
+            ac.SetTrigger(ParametrosAnimator.Cambalear);
             AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.IMPACTO_CAMBALEAR);
         }
         else if (!rebote)
@@ -433,7 +433,7 @@ public class PlayerController : Behaviour
     {
         ResetaCapsuleColliderHeight();
         tmpRestDeslizandoNoChao = 0f;
-        ac?.SetBool("deslizando", false);
+        ac?.SetBool(ParametrosAnimator.Deslizando, false);
     }
 
     public virtual void ResetarJatos(bool jato)
@@ -456,10 +456,10 @@ public class PlayerController : Behaviour
         rb?.AddForce(new Vector3(0f, forcaPulo, 0f));
         if (ac is not null)
         {
-            ac.ResetTrigger("trocar_lane");
-            ac.SetInteger("variacao_pulo", Frolikko.Engine.Services.Random.Range(0, 2));
-            ac.SetTrigger("pular");
-            ac.SetBool("deslizando", false);
+            ac.ResetTrigger(ParametrosAnimator.TrocarLane);
+            ac.SetInteger(ParametrosAnimator.VariacaoPulo, Frolikko.Engine.Services.Random.Range(0, 2));
+            ac.SetTrigger(ParametrosAnimator.Pular);
+            ac.SetBool(ParametrosAnimator.Deslizando, false);
         }
     }
 
@@ -479,8 +479,8 @@ public class PlayerController : Behaviour
         }
         if (ac is not null)
         {
-            ac.SetFloat("variacao_deslizar", Frolikko.Engine.Services.Random.Range(0, 2));
-            ac.SetBool("deslizando", true);
+            ac.SetFloat(ParametrosAnimator.VariacaoDeslizar, Frolikko.Engine.Services.Random.Range(0, 2));
+            ac.SetBool(ParametrosAnimator.Deslizando, true);
         }
         if (capsuleCollider is not null)
         {

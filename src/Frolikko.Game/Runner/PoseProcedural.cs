@@ -36,6 +36,57 @@ public sealed class PoseProcedural : Behaviour
     public const float DuracaoSelecionado = 0.45f;
     public const float DuracaoConfirmar = 0.7f;
 
+    // How long each one-off move lasts, in seconds.
+    private const float DuracaoTroca = 0.35f;
+    private const float DuracaoCambalear = 0.7f;
+    private const float DuracaoPulo = 0.6f;
+
+    // Faster than this vertically is in the air; slower than this forward is standing.
+    private const float VerticalNoAr = 2.5f;
+    private const float VelocidadeParado = 0.05f;
+    private const float RitmoMinimo = 0.5f;
+
+    // Leaning (degrees) into a lane change, the stagger's wobble, and how fast a lean settles (per second).
+    private const float InclinacaoTroca = 18f;
+    private const float CambalearFrequencia = 28f;
+    private const float CambalearAmplitude = 22f;
+    private const float RapidezInclinar = 14f;
+    private const float RapidezDeitar = 8f;
+    private const float RapidezDeslizar = 18f;
+
+    // The hips: bob of the stride, the victory hops, how low a slide and lying down go (units).
+    private const float AlturaPassada = 0.12f;
+    private const float VitoriaFrequencia = 6f;
+    private const float VitoriaAltura = 0.5f;
+    private const float DescidaDeslizando = -0.55f;
+    private const float DescidaDeitado = -0.6f;
+
+    // The body's pitch (degrees): stretched in a slide, tucked in the air, leaning into the run; lying on its side.
+    private const float InclinarDeslizando = 35f;
+    private const float InclinarNoAr = -12f;
+    private const float InclinarCorrendo = 8f;
+    private const float VoltaConfirmar = 360f;
+    private const float RolarDeitado = 85f;
+
+    // Legs (degrees), front pair then hind pair: tucked in the air or lying, stretched in a slide.
+    private const float PernaFrenteNoAr = -50f;
+    private const float PernaTrasNoAr = 45f;
+    private const float PernaFrenteDeslizando = -75f;
+    private const float PernaTrasDeslizando = 70f;
+
+    // Head and tail (degrees, and their rhythm against the stride).
+    private const float CabecaNoAr = -10f;
+    private const float CabecaBalanco = 4f;
+    private const float CabecaRitmo = 2f;
+    private const float CabecaDeslizando = 25f;
+    private const float CaudaBalanco = 25f;
+    private const float CaudaRitmo = 0.5f;
+    private const float CaudaNoAr = -30f;
+
+    // Heights of the gallery's hop and of the selection's jump.
+    private const float SaltoSelecionado = 0.25f;
+    private const float SaltoConfirmar = 0.6f;
+
     protected override void Awake()
     {
         ac = GetComponent<Animator>();
@@ -52,30 +103,67 @@ public sealed class PoseProcedural : Behaviour
             return;
         }
         var dt = Time.deltaTime;
-        var velocidade = ac.GetFloat("velocidade");
-        var vertical = ac.GetFloat("velocidadeVertical");
-        var deslizando = ac.GetBool("deslizando");
-        var morto = ac.GetBool("morto");
-        var vitoria = ac.GetBool("victory");
+        var velocidade = ac.GetFloat(ParametrosAnimator.Velocidade);
+        var vertical = ac.GetFloat(ParametrosAnimator.VelocidadeVertical);
+        var deslizando = ac.GetBool(ParametrosAnimator.Deslizando);
+        var morto = ac.GetBool(ParametrosAnimator.Morto);
+        var vitoria = ac.GetBool(ParametrosAnimator.Vitoria);
+        LerGatilhos(ac, dt);
 
-        if (ac.ConsumeTrigger("trocar_lane"))
+        var noAr = tempoPulo > 0f || MathF.Abs(vertical) > VerticalNoAr;
+        // With no pace set (the menu's podium) the character stands still.
+        var correndo = !morto && !vitoria && velocidade > VelocidadeParado;
+        if (correndo && !noAr)
         {
-            tempoTroca = 0.35f;
-            trocaDireita = ac.GetBool("lane_direita");
+            fase += dt * passosPorSegundo * MathF.Max(RitmoMinimo, velocidade) * MathF.Tau;
         }
-        if (ac.ConsumeTrigger("cambalear"))
+
+        // Lean into the lane change, or wobble after a bounce.
+        var alvoInclinacao = tempoTroca > 0f ? (trocaDireita ? -InclinacaoTroca : InclinacaoTroca) : 0f;
+        if (tempoCambalear > 0f)
         {
-            tempoCambalear = 0.7f;
+            alvoInclinacao = MathF.Sin(tempoCambalear * CambalearFrequencia) * CambalearAmplitude;
         }
-        if (ac.ConsumeTrigger("pular"))
+        inclinacao += (alvoInclinacao - inclinacao) * Math.Clamp(dt * RapidezInclinar, 0f, 1f);
+
+        deitado += ((morto ? 1f : 0f) - deitado) * Math.Clamp(dt * RapidezDeitar, 0f, 1f);
+        alturaSlide += ((deslizando ? 1f : 0f) - alturaSlide) * Math.Clamp(dt * RapidezDeslizar, 0f, 1f);
+
+        var bob = correndo && !noAr ? MathF.Abs(MathF.Sin(fase)) * AlturaPassada : 0f;
+        var salto = vitoria ? MathF.Abs(MathF.Sin(Time.time * VitoriaFrequencia)) * VitoriaAltura : 0f;
+        salto += SaltoSelecao();
+        var baixo = (alturaSlide * DescidaDeslizando) + (deitado * DescidaDeitado);
+        quadril.localPosition = quadrilBase + new Vector3(0f, bob + salto + baixo, 0f);
+
+        var inclinarFrente = (alturaSlide * InclinarDeslizando) + (noAr ? InclinarNoAr : InclinarCorrendo * MathF.Min(1f, velocidade));
+        var giro = tempoConfirmar > 0f ? VoltaConfirmar * (1f - (tempoConfirmar / DuracaoConfirmar)) : 0f;
+        quadril.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(giro), Rad(inclinarFrente), Rad(inclinacao + (deitado * RolarDeitado)));
+
+        PosarPernas(noAr, correndo);
+        PosarCabecaECauda(noAr);
+    }
+
+    /// <summary>Starts the one-off moves the controllers asked for, and runs down their timers.</summary>
+    private void LerGatilhos(Animator a, float dt)
+    {
+        if (a.ConsumeTrigger(ParametrosAnimator.TrocarLane))
         {
-            tempoPulo = 0.6f;
+            tempoTroca = DuracaoTroca;
+            trocaDireita = a.GetBool(ParametrosAnimator.LaneDireita);
         }
-        if (ac.ConsumeTrigger("selecionado"))
+        if (a.ConsumeTrigger(ParametrosAnimator.Cambalear))
+        {
+            tempoCambalear = DuracaoCambalear;
+        }
+        if (a.ConsumeTrigger(ParametrosAnimator.Pular))
+        {
+            tempoPulo = DuracaoPulo;
+        }
+        if (a.ConsumeTrigger(ParametrosAnimator.Selecionado))
         {
             tempoSelecionado = DuracaoSelecionado;
         }
-        if (ac.ConsumeTrigger("confirmar_selecao"))
+        if (a.ConsumeTrigger(ParametrosAnimator.ConfirmarSelecao))
         {
             tempoConfirmar = DuracaoConfirmar;
         }
@@ -84,36 +172,10 @@ public sealed class PoseProcedural : Behaviour
         tempoTroca = MathF.Max(0f, tempoTroca - dt);
         tempoCambalear = MathF.Max(0f, tempoCambalear - dt);
         tempoPulo = MathF.Max(0f, tempoPulo - dt);
+    }
 
-        var noAr = tempoPulo > 0f || MathF.Abs(vertical) > 2.5f;
-        // With no pace set (the menu's podium) the character stands still.
-        var correndo = !morto && !vitoria && velocidade > 0.05f;
-        if (correndo && !noAr)
-        {
-            fase += dt * passosPorSegundo * MathF.Max(0.5f, velocidade) * MathF.Tau;
-        }
-
-        // Lean into the lane change, or wobble after a bounce.
-        var alvoInclinacao = tempoTroca > 0f ? (trocaDireita ? -18f : 18f) : 0f;
-        if (tempoCambalear > 0f)
-        {
-            alvoInclinacao = MathF.Sin(tempoCambalear * 28f) * 22f;
-        }
-        inclinacao += (alvoInclinacao - inclinacao) * Math.Clamp(dt * 14f, 0f, 1f);
-
-        deitado += ((morto ? 1f : 0f) - deitado) * Math.Clamp(dt * 8f, 0f, 1f);
-        alturaSlide += ((deslizando ? 1f : 0f) - alturaSlide) * Math.Clamp(dt * 18f, 0f, 1f);
-
-        var bob = correndo && !noAr ? MathF.Abs(MathF.Sin(fase)) * 0.12f : 0f;
-        var salto = vitoria ? MathF.Abs(MathF.Sin(Time.time * 6f)) * 0.5f : 0f;
-        salto += SaltoSelecao();
-        var baixo = (alturaSlide * -0.55f) + (deitado * -0.6f);
-        quadril.localPosition = quadrilBase + new Vector3(0f, bob + salto + baixo, 0f);
-
-        var inclinarFrente = (alturaSlide * 35f) + (noAr ? -12f : 8f * MathF.Min(1f, velocidade));
-        var giro = tempoConfirmar > 0f ? 360f * (1f - (tempoConfirmar / DuracaoConfirmar)) : 0f;
-        quadril.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(giro), Rad(inclinarFrente), Rad(inclinacao + (deitado * 85f)));
-
+    private void PosarPernas(bool noAr, bool correndo)
+    {
         for (var i = 0; i < pernas.Length; i++)
         {
             var perna = pernas[i];
@@ -121,14 +183,15 @@ public sealed class PoseProcedural : Behaviour
             {
                 continue;
             }
+            var frente = i < 2;
             float angulo;
             if (noAr || deitado > 0.5f)
             {
-                angulo = i < 2 ? -50f : 45f;
+                angulo = frente ? PernaFrenteNoAr : PernaTrasNoAr;
             }
             else if (alturaSlide > 0.5f)
             {
-                angulo = i < 2 ? -75f : 70f;
+                angulo = frente ? PernaFrenteDeslizando : PernaTrasDeslizando;
             }
             else
             {
@@ -138,16 +201,19 @@ public sealed class PoseProcedural : Behaviour
             }
             perna.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Rad(angulo));
         }
+    }
 
+    private void PosarCabecaECauda(bool noAr)
+    {
         if (cabeca is not null)
         {
-            var olhar = noAr ? -10f : (MathF.Sin(fase * 2f) * 4f) - (alturaSlide * 25f);
+            var olhar = noAr ? CabecaNoAr : (MathF.Sin(fase * CabecaRitmo) * CabecaBalanco) - (alturaSlide * CabecaDeslizando);
             cabeca.localRotation = Quaternion.CreateFromYawPitchRoll(0f, Rad(olhar), 0f);
         }
         if (cauda is not null)
         {
-            var balanco = MathF.Sin(fase * 0.5f) * 25f;
-            cauda.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(balanco), Rad(noAr ? -30f : 0f), 0f);
+            var balanco = MathF.Sin(fase * CaudaRitmo) * CaudaBalanco;
+            cauda.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(balanco), Rad(noAr ? CaudaNoAr : 0f), 0f);
         }
     }
 
@@ -157,11 +223,11 @@ public sealed class PoseProcedural : Behaviour
         var salto = 0f;
         if (tempoSelecionado > 0f)
         {
-            salto += MathF.Sin(MathF.PI * (1f - (tempoSelecionado / DuracaoSelecionado))) * 0.25f;
+            salto += MathF.Sin(MathF.PI * (1f - (tempoSelecionado / DuracaoSelecionado))) * SaltoSelecionado;
         }
         if (tempoConfirmar > 0f)
         {
-            salto += MathF.Sin(MathF.PI * (1f - (tempoConfirmar / DuracaoConfirmar))) * 0.6f;
+            salto += MathF.Sin(MathF.PI * (1f - (tempoConfirmar / DuracaoConfirmar))) * SaltoConfirmar;
         }
         return salto;
     }

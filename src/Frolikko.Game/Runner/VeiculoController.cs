@@ -28,7 +28,7 @@ public class VeiculoController : PlayerController
     [NotCopied]
     public bool retornaEscala;
     public Vector3 mpsEscalaDeslizar = new(1f, 2f, 1f);
-    public string animatorLayer = "Dirigindo";
+    public string animatorLayer = ParametrosAnimator.CamadaDirigindo;
     [NotCopied]
     public VeiculoController? vc;
 

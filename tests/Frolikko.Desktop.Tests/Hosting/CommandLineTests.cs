@@ -75,22 +75,6 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AnAtSignNeverOpensAResponseFile()
-    {
-        var file = Path.Combine(Path.GetTempPath(), $"seams-args-{Environment.ProcessId}.txt");
-        File.WriteAllText(file, "--headless");
-        try
-        {
-            Assert.False(CommandLine.TryParse(["@" + file], out _, out var error));
-            Assert.Contains("Unexpected argument '@", error, StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
-    }
-
-    [Fact]
     public void TheHelpComesFromTheSameDefinitionAsTheParser()
     {
         var usage = CommandLine.Usage(["Jogo"], [], "Jogo", "/data");

@@ -9,14 +9,14 @@ public class AudioSourceTests
 {
     private const float Frame = 0.05f;
 
-    private static AudioClip Clip(string name, float seconds, int channels = 1)
+    internal static AudioClip Clip(string name, float seconds, int channels = 1)
     {
         const int rate = 8000;
         var frames = (int)(seconds * rate);
         return AudioClip.Create(name, frames, channels, rate, new float[frames * channels]);
     }
 
-    private static AudioSource Source(string name, AudioClip? clip = null)
+    internal static AudioSource Source(string name, AudioClip? clip = null)
     {
         var s = new GameObject(name).AddComponent<AudioSource>();
         s.clip = clip;
@@ -232,28 +232,5 @@ public class AudioSourceTests
         host.Step(4);
         Assert.Null(GameObject.Find("One shot audio"));
         Assert.Equal(0.5f, AudioLog.For(host.World).entries.Single().volume);
-    }
-
-    [Fact]
-    public void PlayOnAPausedSourceGoesOnFromWhereItStopped()
-    {
-        using var host = new HeadlessHost();
-        var musica = Clip("musica", 10f);
-        var src = Source("trilha", musica);
-        host.Step();
-        src.Play();
-        host.Step(60);
-        src.Pause();
-        var parou = src.time;
-        host.Step(60);
-        src.Play();
-        Assert.True(src.isPlaying);
-        Assert.Equal(parou, src.time, 2);
-        host.Step(30);
-        Assert.Equal(parou + 0.5f, src.time, 1);
-
-        // Another clip, or a source that is not paused, starts from the top.
-        src.Play();
-        Assert.Equal(0f, src.time, 2);
     }
 }

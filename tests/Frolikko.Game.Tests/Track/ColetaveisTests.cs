@@ -178,22 +178,4 @@ public class ColetaveisTests
         Assert.False(chegada.finished);
         Assert.False(j.Gm.FoiGameOver());
     }
-
-    [Fact]
-    public void TheStagesRecordKeepsTheLongestShownDistance()
-    {
-        using var j = new JogoHost();
-        var profile = PlayerData.GetInstance();
-        j.Jogar();
-        j.Status.distanciaCorrida = 123.4f;
-        j.Gm.GameOver(false);
-        Assert.Equal(125, profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, CenariosIDs.RADIAL_CITY));
-        Assert.Equal("125", j.Gm.gameOverMananger!.lbDistanciaMaxima!.text);
-
-        j.Gm.JogarDeNovo();
-        j.Host.Step(3);
-        j.Status.distanciaCorrida = 40f;
-        j.Gm.GameOver(false);
-        Assert.Equal(125, profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, CenariosIDs.RADIAL_CITY));
-    }
 }

@@ -218,23 +218,23 @@ public static class PersonagemTemplate
     public static void AdicionarParametros(Animator ac)
     {
         // Standing still until a run sets the pace: on the menu's podium the character idles.
-        ac.AddParameter("velocidade", AnimatorControllerParameterType.Float);
-        ac.AddParameter("velocidadeVertical", AnimatorControllerParameterType.Float);
-        ac.AddParameter("velocidade_deslizar", AnimatorControllerParameterType.Float, defaultFloat: 2f);
-        ac.AddParameter("deslizando", AnimatorControllerParameterType.Bool);
-        ac.AddParameter("variacao_deslizar", AnimatorControllerParameterType.Float);
-        ac.AddParameter("pular", AnimatorControllerParameterType.Trigger);
-        ac.AddParameter("variacao_pulo", AnimatorControllerParameterType.Int);
-        ac.AddParameter("trocar_lane", AnimatorControllerParameterType.Trigger);
-        ac.AddParameter("lane_direita", AnimatorControllerParameterType.Bool);
-        ac.AddParameter("cambalear", AnimatorControllerParameterType.Trigger);
-        ac.AddParameter("morto", AnimatorControllerParameterType.Bool);
-        ac.AddParameter("victory", AnimatorControllerParameterType.Bool);
-        ac.AddParameter("variacao_morrer", AnimatorControllerParameterType.Float);
-        ac.AddParameter("selecionado", AnimatorControllerParameterType.Trigger);
-        ac.AddParameter("confirmar_selecao", AnimatorControllerParameterType.Trigger);
-        ac.AddLayer("Default", 1f);
-        ac.AddLayer("Dirigindo", 0f);
-        ac.AddLayer("Jetpack", 0f);
+        ac.AddParameter(ParametrosAnimator.Velocidade, AnimatorControllerParameterType.Float);
+        ac.AddParameter(ParametrosAnimator.VelocidadeVertical, AnimatorControllerParameterType.Float);
+        ac.AddParameter(ParametrosAnimator.VelocidadeDeslizar, AnimatorControllerParameterType.Float, defaultFloat: 2f);
+        ac.AddParameter(ParametrosAnimator.Deslizando, AnimatorControllerParameterType.Bool);
+        ac.AddParameter(ParametrosAnimator.VariacaoDeslizar, AnimatorControllerParameterType.Float);
+        ac.AddParameter(ParametrosAnimator.Pular, AnimatorControllerParameterType.Trigger);
+        ac.AddParameter(ParametrosAnimator.VariacaoPulo, AnimatorControllerParameterType.Int);
+        ac.AddParameter(ParametrosAnimator.TrocarLane, AnimatorControllerParameterType.Trigger);
+        ac.AddParameter(ParametrosAnimator.LaneDireita, AnimatorControllerParameterType.Bool);
+        ac.AddParameter(ParametrosAnimator.Cambalear, AnimatorControllerParameterType.Trigger);
+        ac.AddParameter(ParametrosAnimator.Morto, AnimatorControllerParameterType.Bool);
+        ac.AddParameter(ParametrosAnimator.Vitoria, AnimatorControllerParameterType.Bool);
+        ac.AddParameter(ParametrosAnimator.VariacaoMorrer, AnimatorControllerParameterType.Float);
+        ac.AddParameter(ParametrosAnimator.Selecionado, AnimatorControllerParameterType.Trigger);
+        ac.AddParameter(ParametrosAnimator.ConfirmarSelecao, AnimatorControllerParameterType.Trigger);
+        ac.AddLayer(ParametrosAnimator.CamadaPadrao, 1f);
+        ac.AddLayer(ParametrosAnimator.CamadaDirigindo, 0f);
+        ac.AddLayer(ParametrosAnimator.CamadaJetpack, 0f);
     }
 }
