@@ -198,8 +198,9 @@ public sealed class HUD : Behaviour
         }
         if (lbLevel is not null)
         {
-            // A pause in the first seconds freezes the banner mid-screen: it gives way to the countdown.
-            lbLevel.enabled = gm is null || !(gm.JogoEmPausa() || gm.ContagemAtiva());
+            // A pause or a crash in the first seconds freezes the banner mid-screen: it gives way
+            // to the pause menu, the countdown and the revive offer.
+            lbLevel.enabled = gm is null || !(gm.JogoEmPausa() || gm.ContagemAtiva() || gm.Revivendo());
         }
 
         AtualizarBotaoItem();
