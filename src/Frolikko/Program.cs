@@ -130,7 +130,10 @@ public static class Program
         Application.developerMode = options.dev;
         GameBoot.PlayLevel(options.level);
         GameBoot.UseAds(options.ads, window: false);
+        var stats = options.frameTimes ? new FrameStats() : null;
+        stats?.SceneLoading();
         host.LoadScene(scene);
+        stats?.SceneLoaded();
         if (options.autoplay)
         {
             GameBoot.StartAutoplay();
@@ -139,9 +142,11 @@ public static class Program
         while (ran < frames && !Application.quitRequested)
         {
             host.Step();
+            stats?.FrameShown();
             ran++;
         }
         Log.Info($"Ran {ran} frames headless.");
+        stats?.Report();
         return ExitOk;
     }
 }

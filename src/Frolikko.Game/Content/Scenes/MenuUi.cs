@@ -57,7 +57,8 @@ public static class MenuUi
     {
         var principal = Ui.Cheio("MenuPrincipal", raiz).gameObject;
         menu.panelMenuPrincipal = principal;
-        var titulo = Ui.Rotulo("Titulo", principal.transform, Ui.Topo, new Vector2(0f, -125f), new Vector2(900f, 120f), "Frolikko", 96f, Ui.Texto, negrito: true);
+        // As wide as the name needs, so that it keeps clear of the counters in the corner.
+        var titulo = Ui.Rotulo("Titulo", principal.transform, Ui.Topo, new Vector2(0f, -125f), new Vector2(620f, 120f), "Frolikko", 96f, Ui.Texto, negrito: true);
         titulo.outline = true;
         titulo.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
         titulo.outlineWidth = 5f;
@@ -89,7 +90,7 @@ public static class MenuUi
         BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));
 
         // Shown only when an advertisement for crystals is ready.
-        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Ui.Centro, new Vector2(470f, -210f), new Vector2(250f, 64f), "", Ui.Cristal, menu.VerAdPorCristal, 26f);
+        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -210f), new Vector2(250f, 64f), "", Ui.Cristal, menu.VerAdPorCristal, 26f);
         var textoAd = btAd.GetComponentInChildren<Label>()!;
         textoAd.rectTransform!.anchoredPosition = new Vector2(-38f, 0f);
         Texto(textoAd, ChaveTextos.VER_ANUNCIO);
@@ -149,10 +150,18 @@ public static class MenuUi
     }
 
     private static void BotaoTela(Transform pai, string nome, float x, float y, ChaveTextos chave, Action abrir)
-        => Texto(Ui.Botao(nome, pai, Ui.Centro, new Vector2(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
+        => Texto(Ui.Botao(nome, pai, Coluna(x), PosicaoNaColuna(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
 
     private static void BotaoTela(Transform pai, string nome, float x, float y, ChaveTextoExtra chave, Action abrir)
-        => Texto(Ui.Botao(nome, pai, Ui.Centro, new Vector2(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
+        => Texto(Ui.Botao(nome, pai, Coluna(x), PosicaoNaColuna(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
+
+    // The columns hold to the window's sides, so a narrow window (800×600) keeps them on screen
+    // and clear of the character; at 1280×720 they sit where x from the centre says.
+    private const float MeioDaReferencia = 640f;
+
+    private static Vector2 Coluna(float x) => new(x < 0f ? 0f : 1f, 0.5f);
+
+    private static Vector2 PosicaoNaColuna(float x, float y) => new(x < 0f ? MeioDaReferencia + x : x - MeioDaReferencia, y);
 
     internal static UITextsHelper Texto(Label lb, ChaveTextos chave)
     {
