@@ -1,6 +1,5 @@
 using System.Collections;
 using Frolikko.Engine.Core;
-using Frolikko.Engine.Input;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
@@ -57,7 +56,7 @@ public sealed partial class PlayerStatus
         {
             item[Slot()] = null;
         }
-        if (Input.GetKeyDown(Key.Space))
+        if (TeclasDeMovimento.Item())
         {
             UsarItem();
         }
