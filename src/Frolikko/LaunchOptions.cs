@@ -18,6 +18,9 @@ internal sealed class LaunchOptions
     public bool dev;
     public bool keepRunningUnfocused;
 
+    /// <summary>A recorded session to play again, instead of playing.</summary>
+    public string? replay;
+
     /// <summary>False with --ads off: the game runs with no ad manager at all.</summary>
     public bool ads = true;
 
