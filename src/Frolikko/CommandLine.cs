@@ -193,7 +193,9 @@ internal sealed class CommandLineDefinition
         var text = output.ToString().ReplaceLineEndings("\n");
         var table = text.IndexOf("Options:\n", StringComparison.Ordinal);
         var options = table < 0 ? text : text[(table + "Options:\n".Length)..];
-        return "Usage: Frolikko [options]\n\n" + options.TrimEnd('\n') + "\n";
+        // The library leaves a space where it wraps a long line.
+        var lines = options.TrimEnd('\n').Split('\n').Select(l => l.TrimEnd());
+        return "Usage: Frolikko [options]\n\n" + string.Join('\n', lines) + "\n";
     }
 
     private static bool Given(CommandResult r, string name) =>
