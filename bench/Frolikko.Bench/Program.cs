@@ -33,7 +33,8 @@ internal static class Program
           --frames N     frames measured per run (default 1800 game, 900 window)
           --max-bytes N  game and busy: exit with 1 when more than N bytes are allocated per frame
           --trace-allocations  play: name the types allocated while playing (sampled)
-          --game-dll P   the game's Frolikko.dll (default: the Release build next to this one)
+          --game-dll P   the game's Frolikko.dll (default: the Release build of src/Frolikko)
+          --compare-dll P  window: a second build of the game measured in the same run
           --help         this text
         """;
 
@@ -145,7 +146,7 @@ internal sealed class BenchOptions
     public int? frames;
     public long? maxBytes;
     public string? gameDll;
-    public string sky = "none";
+    public string? compareDll;
     public bool traceAllocations;
 
     /// <summary>False with a null error for --help.</summary>
@@ -173,8 +174,8 @@ internal sealed class BenchOptions
                     gameDll = value;
                     i++;
                     break;
-                case "--sky" when value is "none" or "game":
-                    sky = value;
+                case "--compare-dll" when value is not null:
+                    compareDll = value;
                     i++;
                     break;
                 case "--trace-allocations":

@@ -81,6 +81,9 @@ internal sealed class CommandLineDefinition
         Value<string>("--ads", "simulated|off", "advertising: simulated (the default: nothing real, nothing on the network) or off (none at all)", ReadAds, (o, v) => o.ads = v == "simulated");
         Value<string>("--replay", "FILE", "play a recorded session again, exactly (the data folder's replays/ has the last ones); in the window Space pauses, Right/Left change the speed", ReadReplay, (o, v) => o.replay = v);
         Flag("--dev", "developer keys: D crystals, M coins, S wipes the profile, K screenshot (off unless given)", o => o.dev = true);
+        Flag("--frame-times", "on exit, log the frame-time percentiles, the time to the first frame and the peak memory (F3 shows the frame time on screen)", o => o.frameTimes = true);
+        Value<Hosting.MultisampleSetting>("--msaa", "auto|on|off", "4x multisampling: auto (the default) leaves it off on a software renderer", ReadMultisample, (o, v) => o.multisample = v);
+        Value<int>("--max-fps", "N", "frame-rate cap, 0 for none (vsync off too); default: the game's own (60)", ReadMaxFps, (o, v) => o.maxFps = v);
         command.Add(help);
         if (help.Action is HelpAction helpAction)
         {
@@ -195,7 +198,9 @@ internal sealed class CommandLineDefinition
         var text = output.ToString().ReplaceLineEndings("\n");
         var table = text.IndexOf("Options:\n", StringComparison.Ordinal);
         var options = table < 0 ? text : text[(table + "Options:\n".Length)..];
-        return "Usage: Frolikko [options]\n\n" + options.TrimEnd('\n') + "\n";
+        // The library leaves a space where it wraps a long line.
+        var lines = options.TrimEnd('\n').Split('\n').Select(l => l.TrimEnd());
+        return "Usage: Frolikko [options]\n\n" + string.Join('\n', lines) + "\n";
     }
 
     private static bool Given(CommandResult r, string name) =>
@@ -204,6 +209,21 @@ internal sealed class CommandLineDefinition
     private static string? ReadFrames(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1
             ? null : $"--frames needs a whole number of at least 1, not '{text}'.";
+
+    private static string? ReadMultisample(string text, out Hosting.MultisampleSetting value)
+    {
+        value = text switch
+        {
+            "on" => Hosting.MultisampleSetting.On,
+            "off" => Hosting.MultisampleSetting.Off,
+            _ => Hosting.MultisampleSetting.Auto,
+        };
+        return text is "auto" or "on" or "off" ? null : $"--msaa needs auto, on or off, not '{text}'.";
+    }
+
+    private static string? ReadMaxFps(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value <= 1000
+            ? null : $"--max-fps needs a whole number from 0 to 1000, not '{text}'.";
 
     private static string? ReadSeed(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)

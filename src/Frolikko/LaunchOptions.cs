@@ -17,6 +17,11 @@ internal sealed class LaunchOptions
     public bool autoplay;
     public bool dev;
     public bool keepRunningUnfocused;
+    public bool frameTimes;
+    public Hosting.MultisampleSetting multisample;
+
+    /// <summary>A frame-rate cap of the player's; 0 is none. Null keeps the game's own.</summary>
+    public int? maxFps;
 
     /// <summary>A recorded session to play again, instead of playing.</summary>
     public string? replay;

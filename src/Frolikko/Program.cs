@@ -176,7 +176,10 @@ public static class Program
         using var recording = recorder;
         GameBoot.PlayLevel(options.level);
         GameBoot.UseAds(options.ads, window: player?.Replay.Header.adsInteractive ?? false);
+        var stats = options.frameTimes ? new FrameStats() : null;
+        stats?.SceneLoading();
         host.LoadScene(scene);
+        stats?.SceneLoaded();
         if (options.autoplay)
         {
             GameBoot.StartAutoplay();
@@ -185,10 +188,12 @@ public static class Program
         while (ran < frames && !Application.quitRequested && player is not { Finished: true })
         {
             host.Step();
+            stats?.FrameShown();
             ran++;
         }
         recorder?.Finish(host.World);
         Log.Info($"Ran {ran} frames headless.");
+        stats?.Report();
         return player is { Finished: true } && !SessionReplays.ReportEnd(player, host.World) ? ExitReplayDiffered : ExitOk;
     }
 }

@@ -10,7 +10,8 @@ public sealed class AudioLog
 {
     public const int Capacity = 4096;
 
-    private readonly List<AudioLogEntry> list = new(64);
+    // Sized for all it keeps at once: it never grows during play.
+    private readonly List<AudioLogEntry> list = new(Capacity);
 
     public static AudioLog For(World world) => world.GetService<AudioLog>();
 

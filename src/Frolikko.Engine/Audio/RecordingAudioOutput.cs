@@ -10,7 +10,8 @@ public sealed class RecordingAudioOutput : VoiceAudioOutput
 {
     public const int RecentCapacity = 256;
 
-    private readonly List<string> recent = new();
+    // Sized for all it keeps: it never grows while the game plays.
+    private readonly List<string> recent = new(RecentCapacity);
 
     public int Frames { get; private set; }
 

@@ -13,6 +13,9 @@ public static class Messages
     private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
     private static readonly object Gate = new();
 
+    // Receivers are gathered into lists lent for the call (a receiver may broadcast in turn).
+    private static readonly Stack<List<Behaviour>> Scratch = new();
+
     public static void BroadcastMessage(this GameObject go, string methodName)
     {
         ArgumentNullException.ThrowIfNull(go);
@@ -20,7 +23,13 @@ public static class Messages
         {
             return;
         }
-        foreach (var b in go.GetComponentsInChildren<Behaviour>())
+        List<Behaviour> receivers;
+        lock (Gate)
+        {
+            receivers = Scratch.Count > 0 ? Scratch.Pop() : new List<Behaviour>();
+        }
+        go.GetComponentsInChildren(receivers);
+        foreach (var b in receivers)
         {
             if (Find(b.GetType(), methodName) is not { } m)
             {
@@ -34,6 +43,11 @@ public static class Messages
             {
                 Log.Error($"{methodName} on '{b.name}' failed: {e.InnerException?.Message}", b);
             }
+        }
+        receivers.Clear();
+        lock (Gate)
+        {
+            Scratch.Push(receivers);
         }
     }
 

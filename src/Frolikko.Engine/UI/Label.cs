@@ -1,4 +1,5 @@
 using System.Text;
+using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
 
 namespace Frolikko.Engine.UI;
@@ -11,7 +12,63 @@ public class Label : Graphic
 
     private static readonly StringBuilder WrapBuffer = new(256);
 
-    public string text = "";
+    [Authored]
+    private string textValue = "";
+
+    // A text set from characters (a counter, say) becomes a string only when something reads it:
+    // headless, nothing does, so a number that changes every few frames allocates nothing.
+    private char[]? chars;
+    private int charCount;
+    private bool charsPending;
+
+    public string text
+    {
+        get
+        {
+            if (charsPending)
+            {
+                textValue = new string(chars!, 0, charCount);
+                charsPending = false;
+            }
+            return textValue;
+        }
+        set
+        {
+            textValue = value ?? "";
+            charsPending = false;
+        }
+    }
+
+    /// <summary>Sets the text to a prefix and a whole number, in the invariant culture, without making a string for it.</summary>
+    public void SetText(string prefix, long number)
+    {
+        prefix ??= "";
+        Span<char> buffer = stackalloc char[prefix.Length + 20];
+        prefix.AsSpan().CopyTo(buffer);
+        number.TryFormat(buffer[prefix.Length..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        var value = buffer[..(prefix.Length + digits)];
+        var current = charsPending ? chars.AsSpan(0, charCount) : textValue.AsSpan();
+        if (current.SequenceEqual(value))
+        {
+            return;
+        }
+        if (chars is null || chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(value.Length, 16)];
+        }
+        value.CopyTo(chars);
+        charCount = value.Length;
+        charsPending = true;
+    }
+
+    internal override void EngineCopyFrom(Component source)
+    {
+        base.EngineCopyFrom(source);
+        if (source is Label l)
+        {
+            textValue = l.text;
+        }
+    }
 
     /// <summary>In reference pixels.</summary>
     public float fontSize = 32f;

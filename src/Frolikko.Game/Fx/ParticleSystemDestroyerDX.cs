@@ -1,9 +1,7 @@
-using System.Collections;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Particles;
 using Frolikko.Engine.Pooling;
-using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Timing;
 
 namespace Frolikko.Game.Fx;
@@ -21,18 +19,23 @@ public sealed class ParticleSystemDestroyerDX : Behaviour
     public bool destroyItIfDisabled;
     public float minDuration = 8f;
     public float maxDuration = 10f;
+    /// <summary>How long the last particles live once emission stops.</summary>
     [NotCopied]
-    public WaitForSeconds? maxLifetimeWaitForSeconds;
+    public float maxLifetime;
     [NotCopied]
     public bool stopParticleSystem;
     [NotCopied]
     public ParticleSystem[] systems = [];
     [NotCopied]
     public bool setToBeDestroyed;
-    [NotCopied]
-    public Coroutine? particleCoroutine;
+    /// <summary>True while the effect runs: emitting, then letting its particles die out.</summary>
     [NotCopied]
     public bool particleCoroutineOn;
+
+    // The effect's life is timed in Update rather than by a sequence, so playing one allocates nothing.
+    private bool dying;
+    private float stopTime;
+    private float endTime;
 
     // Durations come from a stream of the effects' own, so effects never shift the game's draws.
     private static uint seeds;
@@ -50,7 +53,7 @@ public sealed class ParticleSystemDestroyerDX : Behaviour
         {
             longest = MathF.Max(longest, s.startLifetime.Evaluate(1f));
         }
-        maxLifetimeWaitForSeconds = new WaitForSeconds(longest);
+        maxLifetime = longest;
         random = new ParticleRandom(++seeds);
     }
 
@@ -70,16 +73,41 @@ public sealed class ParticleSystemDestroyerDX : Behaviour
         setToBeDestroyed = false;
         stopParticleSystem = false;
         particleCoroutineOn = true;
-        particleCoroutine = StartCoroutine(Vida());
+        dying = false;
+        DefinirEmissao(true);
+        stopTime = Time.time + random.Range(minDuration, maxDuration);
+    }
+
+    protected override void Update()
+    {
+        if (!particleCoroutineOn)
+        {
+            return;
+        }
+        if (!dying)
+        {
+            if (CheckIfContinue(stopTime))
+            {
+                return;
+            }
+            DefinirEmissao(false);
+            gameObject.BroadcastMessage(MensagemExtinguir);
+            dying = true;
+            endTime = Time.time + maxLifetime;
+        }
+        if (Time.time < endTime)
+        {
+            return;
+        }
+        particleCoroutineOn = false;
+        if (!setToBeDestroyed)
+        {
+            DestroyParticleSystem();
+        }
     }
 
     protected override void OnDisable()
     {
-        if (particleCoroutine is not null)
-        {
-            StopCoroutine(particleCoroutine);
-            particleCoroutine = null;
-        }
         particleCoroutineOn = false;
         if (destroyItIfDisabled && !setToBeDestroyed)
         {
@@ -98,12 +126,7 @@ public sealed class ParticleSystemDestroyerDX : Behaviour
     public void DestroyParticleSystem()
     {
         setToBeDestroyed = true;
-        if (particleCoroutine is not null)
-        {
-            StopCoroutine(particleCoroutine);
-            particleCoroutine = null;
-            particleCoroutineOn = false;
-        }
+        particleCoroutineOn = false;
         if (useObjectPooling)
         {
             ObjectPool.Give(gameObject);
@@ -111,25 +134,6 @@ public sealed class ParticleSystemDestroyerDX : Behaviour
         else
         {
             Destroy(gameObject);
-        }
-    }
-
-    private IEnumerator Vida()
-    {
-        DefinirEmissao(true);
-        var stopTime = Time.time + random.Range(minDuration, maxDuration);
-        while (CheckIfContinue(stopTime))
-        {
-            yield return null;
-        }
-        DefinirEmissao(false);
-        gameObject.BroadcastMessage(MensagemExtinguir);
-        yield return maxLifetimeWaitForSeconds;
-        particleCoroutineOn = false;
-        particleCoroutine = null;
-        if (!setToBeDestroyed)
-        {
-            DestroyParticleSystem();
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
@@ -75,13 +74,6 @@ public sealed class HUD : Behaviour
     private Action? aoIniciarPartida;
 
     // What each label shows, so a label is rewritten only when its number changes.
-    private Mostrador mostradoDistancia;
-    private Mostrador mostradoMoedas;
-    private Mostrador mostradoCristais;
-    private Mostrador mostradoMoedasInMenu;
-    private Mostrador mostradoCristaisInMenu;
-    private Mostrador mostradoBestScore;
-    private Mostrador mostradoLevel;
 
     public static HUD? GetInstance() => instance;
 
@@ -186,28 +178,29 @@ public sealed class HUD : Behaviour
         {
             if (ps is not null)
             {
-                Escrever(lbDistancia, ref mostradoDistancia, ps.GetDistanciaVisualCorrida());
-                Escrever(lbMoedas, ref mostradoMoedas, ps.moedasColetadas);
-                Escrever(lbCristais, ref mostradoCristais, ps.cristaisColetados);
+                Escrever(lbDistancia, ps.GetDistanciaVisualCorrida());
+                Escrever(lbMoedas, ps.moedasColetadas);
+                Escrever(lbCristais, ps.cristaisColetados);
             }
         }
         else if (parentInMenus is not null && parentInMenus.activeInHierarchy)
         {
             if (ps is not null)
             {
-                Escrever(lbMoedasInMenu, ref mostradoMoedasInMenu, ps.ObterMoedas());
-                Escrever(lbCristaisInMenu, ref mostradoCristaisInMenu, ps.ObterCristais());
+                Escrever(lbMoedasInMenu, ps.ObterMoedas());
+                Escrever(lbCristaisInMenu, ps.ObterCristais());
             }
         }
 
         if (tipoHudAtivo == TipoHUD.IN_GAME)
         {
-            Escrever(lbLevel, ref mostradoLevel, PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
+            Escrever(lbLevel, PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
         }
         if (lbLevel is not null)
         {
-            // A pause in the first seconds freezes the banner mid-screen: it gives way to the countdown.
-            lbLevel.enabled = gm is null || !(gm.JogoEmPausa() || gm.ContagemAtiva());
+            // A pause or a crash in the first seconds freezes the banner mid-screen: it gives way
+            // to the pause menu, the countdown and the revive offer.
+            lbLevel.enabled = gm is null || !(gm.JogoEmPausa() || gm.ContagemAtiva() || gm.Revivendo());
         }
 
         AtualizarBotaoItem();
@@ -221,7 +214,7 @@ public sealed class HUD : Behaviour
             var melhor = id == CenariosIDs.INDEFINIDO || profile.TemCenario(id)
                 ? profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, id)
                 : 0;
-            Escrever(lbBestScore, ref mostradoBestScore, melhor);
+            Escrever(lbBestScore, melhor);
         }
     }
 
@@ -259,22 +252,8 @@ public sealed class HUD : Behaviour
         }
     }
 
-    private static void Escrever(Label? lb, ref Mostrador mostrado, int valor, string prefixo = "")
-    {
-        if (lb is null || (valor == mostrado.valor && mostrado.texto is not null && ReferenceEquals(lb.text, mostrado.texto)))
-        {
-            return;
-        }
-        mostrado.valor = valor;
-        mostrado.texto = prefixo + valor.ToString(CultureInfo.InvariantCulture);
-        lb.text = mostrado.texto;
-    }
-
-    private struct Mostrador
-    {
-        public int valor;
-        public string? texto;
-    }
+    /// <summary>The label keeps its characters and compares them: an unchanged number costs nothing, a new one makes no string.</summary>
+    private static void Escrever(Label? lb, int valor, string prefixo = "") => lb?.SetText(prefixo, valor);
 
     protected override void OnDisable() => passosDoLevel.Clear();
 

@@ -25,8 +25,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int CullFaceBack = 1;
 
     private readonly Shader lit;
-    private readonly Shader sky;
+    private readonly Shader litInstanced;
+    private readonly SkyPass sky;
     private RlMaterial material;
+    private RlMaterial instancedMaterial;
     private readonly Dictionary<EngineMesh, RlMesh> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> refused = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineCamera> cameraOrder = new(4);
@@ -37,14 +39,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool presentedOnce;
     private bool disposed;
 
-    private readonly int locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locFogColor, locFogRange, locFogOn;
-    private readonly int locResolution, locCamRight, locCamUp, locCamForward, locTanHalf, locTop, locHorizon, locBottom, locRotation, locSunDir, locSunColor, locSkyFogColor, locSkyFogOn;
+    private readonly LitLocations litLocs;
+    private readonly LitLocations instancedLocs;
+    private readonly MeshBatches batches = new();
 
     public RaylibRenderer()
     {
         lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        sky = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!IsShaderValid(lit) || !IsShaderValid(sky))
+        litInstanced = LoadShaderFromMemory(Shaders.LitInstancedVertex, Shaders.LitFragment);
+        sky = new SkyPass();
+        if (!IsShaderValid(lit) || !sky.Valid)
         {
             Log.Error("The lighting shaders did not compile: meshes draw with Raylib's plain shader.");
         }
@@ -53,34 +57,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             material.Shader = lit;
         }
-        locLightDir = GetShaderLocation(lit, "lightDir");
-        locLightColor = GetShaderLocation(lit, "lightColor");
-        locAmbient = GetShaderLocation(lit, "ambient");
-        locEmission = GetShaderLocation(lit, "emission");
-        locUnlit = GetShaderLocation(lit, "unlit");
-        locViewPos = GetShaderLocation(lit, "viewPos");
-        locFogColor = GetShaderLocation(lit, "fogColor");
-        locFogRange = GetShaderLocation(lit, "fogRange");
-        locFogOn = GetShaderLocation(lit, "fogOn");
-        locResolution = GetShaderLocation(sky, "resolution");
-        locCamRight = GetShaderLocation(sky, "camRight");
-        locCamUp = GetShaderLocation(sky, "camUp");
-        locCamForward = GetShaderLocation(sky, "camForward");
-        locTanHalf = GetShaderLocation(sky, "tanHalf");
-        locTop = GetShaderLocation(sky, "topColor");
-        locHorizon = GetShaderLocation(sky, "horizonColor");
-        locBottom = GetShaderLocation(sky, "bottomColor");
-        locRotation = GetShaderLocation(sky, "rotation");
-        locSunDir = GetShaderLocation(sky, "sunDir");
-        locSunColor = GetShaderLocation(sky, "sunColor");
-        locSkyFogColor = GetShaderLocation(sky, "fogColor");
-        locSkyFogOn = GetShaderLocation(sky, "fogOn");
+        instancedMaterial = LoadMaterialDefault();
+        if (IsShaderValid(litInstanced))
+        {
+            // Raylib hands each instance's matrix to the attribute in the model-matrix slot.
+            litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(litInstanced, "instanceTransform");
+            instancedMaterial.Shader = litInstanced;
+        }
+        litLocs = new LitLocations(lit);
+        instancedLocs = new LitLocations(litInstanced);
         fonts = FontSet.Load();
         painter = new UiPainter(fonts);
     }
 
     /// <summary>Meshes drawn in the last frame (after culling), for the benchmark and the log.</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Draw calls the last frame's meshes took (a run of equal mesh and material is one).</summary>
+    public int LastBatchCount { get; private set; }
 
     public void Render(RenderView view)
     {
@@ -109,6 +103,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         BeginDrawing();
         frameOpen = true;
         LastDrawCount = 0;
+        LastBatchCount = 0;
 
         SortByDepth(view.cameras);
         if (cameraOrder.Count == 0)
@@ -204,11 +199,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky goes in after the opaque meshes, where nothing covers it.
                 ClearBackground(ToRaylib(camera.backgroundColor));
-                if (frame.skybox is { } skybox && IsShaderValid(sky))
-                {
-                    DrawSky(skybox, frame, sun, rotation, tanX, tanY);
-                }
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(ToRaylib(camera.backgroundColor));
@@ -228,7 +220,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFaceFront);
 
-        SetFrameUniforms(frame, sun, position);
+        SetFrameUniforms(lit, litLocs, frame, sun, position);
+        SetFrameUniforms(litInstanced, instancedLocs, frame, sun, position);
+        batches.Clear();
         var renderers = frame.renderers;
         for (var i = 0; i < renderers.Length; i++)
         {
@@ -248,21 +242,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
             var model = r.transform.localToWorldMatrix;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(mat.color);
-            SetShaderValue(lit, locEmission, Rgb(mat.emission), ShaderUniformDataType.Vec3);
-            SetShaderValue(lit, locUnlit, mat.unlit ? 1f : 0f, ShaderUniformDataType.Float);
             // A mirrored object turns its triangles round once more.
-            var mirrored = ViewMath.Determinant3(model) < 0f;
-            if (mirrored)
-            {
-                Rlgl.SetCullFace(CullFaceBack);
-            }
-            DrawMesh(gpuMesh, material, Matrix4x4.Transpose(model));
-            if (mirrored)
-            {
-                Rlgl.SetCullFace(CullFaceFront);
-            }
-            LastDrawCount++;
+            batches.Add(gpuMesh, model, ToRaylib(mat.color), Rgb(mat.emission), mat.unlit, ViewMath.Determinant3(model) < 0f);
+        }
+        DrawBatches();
+        LastDrawCount += batches.Count;
+
+        if (camera.clearFlags == CameraClearFlags.Skybox && frame.skybox is { } skybox && sky.Valid)
+        {
+            sky.Draw(skybox, frame, rotation, tanX, tanY);
         }
 
         DrawParticles(frame.particleSystems, view, tanX, tanY, near, far);
@@ -280,8 +268,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        SetShaderValue(lit, locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locUnlit, 1f, ShaderUniformDataType.Float);
+        SetShaderValue(lit, litLocs.emission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, litLocs.unlit, 1f, ShaderUniformDataType.Float);
         Rlgl.DisableDepthMask();
         for (var s = 0; s < systems.Length; s++)
         {
@@ -307,39 +295,66 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetFrameUniforms(RenderView settings, Light? sun, Vector3 viewPos)
+    private static void SetFrameUniforms(Shader shader, in LitLocations locs, RenderView settings, Light? sun, Vector3 viewPos)
     {
         var lightDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
         var lightColor = sun is null ? Vector3.Zero : Rgb(sun.color) * MathF.Max(sun.intensity, 0f);
-        SetShaderValue(lit, locLightDir, lightDir, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locAmbient, Rgb(settings.ambientLight), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locViewPos, viewPos, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locFogColor, Rgb(settings.fogColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locFogRange, new Vector2(settings.fogStart, settings.fogEnd), ShaderUniformDataType.Vec2);
-        SetShaderValue(lit, locFogOn, settings.fogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(shader, locs.lightDir, lightDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.lightColor, lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.ambient, Rgb(settings.ambientLight), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.viewPos, viewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.fogColor, Rgb(settings.fogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.fogRange, new Vector2(settings.fogStart, settings.fogEnd), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, locs.fogOn, settings.fogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    private void DrawSky(Engine.Rendering.Material skybox, RenderView settings, Light? sun, Quaternion rotation, float tanX, float tanY)
+    /// <summary>
+    /// The opaque meshes, sorted so that equal mesh and material come together: a run of them is one
+    /// instanced draw, and the material's values are set once per run rather than once per mesh.
+    /// </summary>
+    private void DrawBatches()
     {
-        var sunDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, 0.6f, 0.7f)) : -Vector3.Normalize(sun.direction);
-        var sunColor = sun is null ? Vector3.Zero : Rgb(sun.color) * MathF.Max(sun.intensity, 0f);
-        SetShaderValue(sky, locResolution, new Vector2(GetRenderWidth(), GetRenderHeight()), ShaderUniformDataType.Vec2);
-        SetShaderValue(sky, locCamRight, Vector3.Transform(Vector3.UnitX, rotation), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, locCamUp, Vector3.Transform(Vector3.UnitY, rotation), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, locCamForward, Vector3.Transform(Vector3.UnitZ, rotation), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, locTanHalf, new Vector2(tanX, tanY), ShaderUniformDataType.Vec2);
-        SetShaderValue(sky, locTop, Rgb(skybox.GetColor(Engine.Rendering.Material.SkyTopColor)), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, locHorizon, Rgb(skybox.GetColor(Engine.Rendering.Material.SkyHorizonColor)), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, locBottom, Rgb(skybox.GetColor(Engine.Rendering.Material.SkyBottomColor)), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, locRotation, skybox.GetFloat(Engine.Rendering.Material.SkyRotation) * MathF.PI / 180f, ShaderUniformDataType.Float);
-        SetShaderValue(sky, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, locSkyFogColor, Rgb(settings.fogColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, locSkyFogOn, settings.fogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
-        BeginShaderMode(sky);
-        DrawRectangle(0, 0, GetScreenWidth(), GetScreenHeight(), RlColor.White);
-        EndShaderMode();
+        batches.Sort();
+        var instancing = IsShaderValid(litInstanced);
+        var cull = CullFaceFront;
+        for (var start = 0; start < batches.Count;)
+        {
+            var end = batches.RunEnd(start);
+            ref readonly var first = ref batches.At(start);
+            var wantCull = first.mirrored ? CullFaceBack : CullFaceFront;
+            if (wantCull != cull)
+            {
+                Rlgl.SetCullFace(wantCull);
+                cull = wantCull;
+            }
+            if (instancing && end - start > 1)
+            {
+                SetMaterial(litInstanced, instancedLocs, ref instancedMaterial, first);
+                var transforms = batches.Transforms(start, end);
+                DrawMeshInstanced(first.mesh, instancedMaterial, transforms, end - start);
+            }
+            else
+            {
+                SetMaterial(lit, litLocs, ref material, first);
+                for (var i = start; i < end; i++)
+                {
+                    DrawMesh(first.mesh, material, Matrix4x4.Transpose(batches.At(i).model));
+                }
+            }
+            LastBatchCount++;
+            start = end;
+        }
+        if (cull != CullFaceFront)
+        {
+            Rlgl.SetCullFace(CullFaceFront);
+        }
+    }
+
+    private static void SetMaterial(Shader shader, in LitLocations locs, ref RlMaterial target, in MeshBatches.Draw draw)
+    {
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = draw.color;
+        SetShaderValue(shader, locs.emission, draw.emission, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.unlit, draw.unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Uploads a mesh the first time it is drawn; it stays on the GPU until the renderer goes.</summary>
@@ -401,9 +416,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         uploaded.Clear();
         fonts.Dispose();
         // The material's shader is ours: give it back to the default before unloading both.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        var plain = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        material.Shader = plain;
+        instancedMaterial.Shader = plain;
         UnloadMaterial(material);
+        UnloadMaterial(instancedMaterial);
         UnloadShader(lit);
-        UnloadShader(sky);
+        UnloadShader(litInstanced);
+        sky.Dispose();
     }
 }

@@ -239,7 +239,7 @@ internal sealed class UiPainter
             {
                 continue;
             }
-            var width = MeasureTextEx(font, line, size, spacing).X;
+            var width = texts.Width(font, line, size, spacing);
             var left = Horizontal(c.alignment) switch
             {
                 0 => c.x,
@@ -253,15 +253,47 @@ internal sealed class UiPainter
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4f;
-                    DrawTextEx(font, line, at + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), size, spacing, outlineColor);
+                    texts.Draw(font, line, at + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), size, spacing, outlineColor);
                 }
             }
-            DrawTextEx(font, line, at, size, spacing, color);
+            texts.Draw(font, line, at, size, spacing, color);
             if (fakeBold)
             {
-                DrawTextEx(font, line, at + new Vector2(MathF.Max(1f, size / 24f), 0f), size, spacing, color);
+                texts.Draw(font, line, at + new Vector2(MathF.Max(1f, size / 24f), 0f), size, spacing, color);
             }
         }
+    }
+
+    /// <summary>Where a text command's letters land (its ink), laid out exactly as it is painted.</summary>
+    internal Rectangle MeasureInk(in UiDrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0f)
+        {
+            return new Rectangle(c.x, c.y, 0f, 0f);
+        }
+        var font = c.bold && fonts.HasBold ? fonts.Bold : fonts.Regular;
+        var size = c.fontSize;
+        var lines = c.text.Split('\n');
+        var lineHeight = size * (1f + LineGap);
+        var blockHeight = (lines.Length * lineHeight) - (size * LineGap);
+        var top = Vertical(c.alignment) switch
+        {
+            0 => c.y,
+            1 => c.y + ((c.height - blockHeight) * 0.5f),
+            _ => c.y + c.height - blockHeight,
+        };
+        var width = 0f;
+        foreach (var line in lines)
+        {
+            width = MathF.Max(width, MeasureTextEx(font, line, size, fonts.Spacing(size)).X);
+        }
+        var left = Horizontal(c.alignment) switch
+        {
+            0 => c.x,
+            1 => c.x + ((c.width - width) * 0.5f),
+            _ => c.x + c.width - width,
+        };
+        return new Rectangle(left, top, width, blockHeight);
     }
 
     /// <summary>0 left, 1 centre, 2 right.</summary>
@@ -289,6 +321,7 @@ internal sealed class UiPainter
     }
 
     private readonly string[] single = new string[1];
+    private readonly TextCache texts = new();
 
     private string[] Single(string text)
     {

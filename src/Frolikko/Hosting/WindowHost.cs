@@ -8,7 +8,8 @@ using static Raylib_cs.Raylib;
 namespace Frolikko.Hosting;
 
 /// <summary>
-/// The game in a Raylib window: resizable, vsync, 4× MSAA, F11 for full screen; closing the window
+/// The game in a Raylib window: resizable, vsync, 4× MSAA unless the renderer is software (or
+/// --msaa says), F11 for full screen, F3 for the frame time; closing the window
 /// or <see cref="Application.Quit"/> ends it cleanly.
 /// </summary>
 internal static class WindowHost
@@ -25,9 +26,10 @@ internal static class WindowHost
         }
 
         RaylibLog.Route();
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(options.windowWidth, options.windowHeight, Application.productName);
-        if (!IsWindowReady())
+        var stats = new FrameStats();
+        // No cap asked for: no vsync either, so that the frame time is the work's own.
+        var flags = options.maxFps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+        if (!GraphicsChoice.OpenWindow(flags, options.windowWidth, options.windowHeight, Application.productName, options.multisample, out _))
         {
             Log.Error("The window could not be opened.");
             return Program.ExitFailed;
@@ -63,7 +65,9 @@ internal static class WindowHost
             var playback = player is null ? null : new ReplayControls(player);
             GameBoot.PlayLevel(options.level);
             GameBoot.UseAds(options.ads, window: player?.Replay.Header.adsInteractive ?? true);
+            stats.SceneLoading();
             runtime.LoadScene(scene);
+            stats.SceneLoaded();
             if (options.autoplay)
             {
                 GameBoot.StartAutoplay();
@@ -76,7 +80,7 @@ internal static class WindowHost
             while (!WindowShouldClose() && !Application.quitRequested && (options.frames is not { } limit || frame < limit))
             {
                 fullScreen.Update();
-                var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+                var wanted = options.maxFps ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate);
                 if (wanted != frameRate)
                 {
                     frameRate = wanted;
@@ -104,12 +108,18 @@ internal static class WindowHost
                     runtime.NotifyPause(minimised);
                 }
                 runtime.Tick();
+                stats.DrawOverlay();
                 renderer.Present();
+                stats.FrameShown(renderer.LastDrawCount);
                 // Read from the frame's input, which keeps a tap shorter than a frame (a key's own
                 // state would have lost it, so F11 only worked when held down).
                 if (runtime.World.Input.GetKeyDown(Key.F11))
                 {
                     fullScreen.Toggle();
+                }
+                if (runtime.World.Input.GetKeyDown(Key.F3))
+                {
+                    stats.ToggleOverlay();
                 }
                 frame++;
             }
@@ -123,6 +133,10 @@ internal static class WindowHost
                 renderer.Present();
             }
             Log.Info($"Window closed after {frame} frames.");
+            if (options.frameTimes)
+            {
+                stats.Report();
+            }
             return Program.ExitOk;
         }
         finally

@@ -62,7 +62,8 @@ public class WindowHostTests
         var near = Pixel(new Vector3(DemoScene.LaneSpacing, 0.24f, 2f));
         var nearColour = png[near.x, near.y];
         Assert.True(MathF.Abs(nearColour.r - nearColour.b) < 0.08f && nearColour.g is > 0.2f and < 0.8f, $"near track at {near} is {nearColour}");
-        var far = Pixel(new Vector3(0f, 0.24f, RenderSettings.fogEnd + 40f));
+        // Off the middle lane: the coins there spin in real time and may stand in the way.
+        var far = Pixel(new Vector3(4f, 0.24f, RenderSettings.fogEnd + 40f));
         Assert.True(Distance(png[far.x, far.y], fog) < 0.08f, $"far track at {far} is {png[far.x, far.y]}, not fog");
         Assert.True(Distance(nearColour, fog) > 0.25f, $"near track {nearColour} looks fogged");
     }

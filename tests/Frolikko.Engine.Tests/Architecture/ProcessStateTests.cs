@@ -30,6 +30,7 @@ public class ProcessStateTests
         ["Frolikko.Engine.Services.Log.Sinks"] = "each sink belongs to whoever added it (the program, a host) and is taken away by it",
         ["Frolikko.Engine.Core.Messages.Cache"] = "which callbacks a type declares: the same answer in every process",
         ["Frolikko.Engine.Core.ObjectCopier.FieldCache"] = "which fields a type copies: the same answer in every process",
+        ["Frolikko.Engine.Core.Messages.Scratch"] = "lists lent to a broadcast, empty again before it returns",
         ["Frolikko.Engine.Core.World.CallbackCache"] = "which frame callbacks a type overrides: the same answer in every process",
         ["Frolikko.Game.Content.GameContent.<Dados>k__BackingField"] = "the level data is read once at start, with the scenes built from it",
         ["Frolikko.Game.Content.Audio.EfeitosSonoros.Receitas"] = "the table of sound recipes, never written",
