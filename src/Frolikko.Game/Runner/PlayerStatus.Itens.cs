@@ -1,6 +1,5 @@
 using System.Collections;
 using Frolikko.Engine.Core;
-using Frolikko.Engine.Input;
 using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
@@ -58,7 +57,7 @@ public sealed partial class PlayerStatus
         {
             item[Slot()] = null;
         }
-        if (Input.GetKeyDown(Key.Space))
+        if (TeclasDeMovimento.Item())
         {
             UsarItem();
         }
