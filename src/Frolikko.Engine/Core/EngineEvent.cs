@@ -32,32 +32,7 @@ public sealed class EngineEvent : IEngineEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    public void Invoke()
-    {
-        var count = listeners.BeginInvoke();
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                if (listeners.Live(i) is not { } l)
-                {
-                    continue;
-                }
-                try
-                {
-                    l();
-                }
-                catch (Exception e)
-                {
-                    EventListeners<Action>.Report(e, l);
-                }
-            }
-        }
-        finally
-        {
-            listeners.EndInvoke();
-        }
-    }
+    public void Invoke() => listeners.Raise(0, static (l, _) => l());
 }
 
 /// <summary>An event with one argument; the same rules as <see cref="EngineEvent"/>.</summary>
@@ -76,32 +51,7 @@ public sealed class EngineEvent<T> : IEngineEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    public void Invoke(T value)
-    {
-        var count = listeners.BeginInvoke();
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                if (listeners.Live(i) is not { } l)
-                {
-                    continue;
-                }
-                try
-                {
-                    l(value);
-                }
-                catch (Exception e)
-                {
-                    EventListeners<Action<T>>.Report(e, l);
-                }
-            }
-        }
-        finally
-        {
-            listeners.EndInvoke();
-        }
-    }
+    public void Invoke(T value) => listeners.Raise(value, static (l, v) => l(v));
 }
 
 /// <summary>
@@ -185,6 +135,34 @@ internal sealed class EventListeners<TDelegate> where TDelegate : Delegate
         }
         items[i] = default;
         holes = true;
+    }
+
+    /// <summary>Calls each listener present when it starts, each guarded: one that throws is logged and the rest still run.</summary>
+    public void Raise<TArg>(TArg arg, Action<TDelegate, TArg> call)
+    {
+        var count = BeginInvoke();
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (Live(i) is not { } l)
+                {
+                    continue;
+                }
+                try
+                {
+                    call(l, arg);
+                }
+                catch (Exception e)
+                {
+                    Report(e, l);
+                }
+            }
+        }
+        finally
+        {
+            EndInvoke();
+        }
     }
 
     /// <summary>Starts a walk; returns how many to walk (later additions wait).</summary>

@@ -20,8 +20,8 @@ public static class Entregas
         var gm = GameManager.GetInstance();
         if (status is not null && gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver())
         {
-            profile.moedas = status.moedas + status.moedasColetadas;
-            profile.cristais = status.cristais + status.cristaisColetados;
+            profile.moedas = status.ObterMoedas();
+            profile.cristais = status.ObterCristais();
         }
         profile.IncrementaInts(tipo == TipoProdutoIAP.CRISTAIS ? PlayerDataInts.CRISTAIS : PlayerDataInts.MOEDAS, quantidade);
     }

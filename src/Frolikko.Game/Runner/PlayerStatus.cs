@@ -191,19 +191,19 @@ public sealed partial class PlayerStatus : Behaviour
     public int ObterCristaisConsumidos() => cristaisConsumidos;
 
     /// <summary>
-    /// Reloads the balances from the profile. During a run the profile already holds what was
-    /// collected so far (a paid revive saves it), so only the part not collected in this run
-    /// becomes the held balance; the end of the run then writes the right total.
+    /// Reloads the balances from the profile. Whenever this is asked for, the profile already
+    /// holds what this scene collected (a paid revive, a delivery during the run, the developer
+    /// keys at the menu and the end of the run all write the running total), so only the part not
+    /// collected here becomes the held balance: the next total written is then right, instead of
+    /// counting the collected part twice.
     /// </summary>
     public void AtualizaInventario()
     {
         var profile = PlayerData.GetInstance();
-        var gm = GameManager.GetInstance();
-        // Before a run starts the only collected amounts are the developer keys', which were saved
-        // into the profile already: counting them again would show (and later save) them twice.
-        var emCorrida = gm is not null && !gm.FoiGameOver();
-        moedas = emCorrida ? Saturar.Somar(profile.moedas, -moedasColetadas) : profile.moedas;
-        cristais = emCorrida ? Saturar.Somar(profile.cristais, -cristaisColetados) : profile.cristais;
+        // The developer keys before a run and the end of the run have saved the collected
+        // amounts into the profile already: counting them again would show (and later save) them twice.
+        moedas = Saturar.Somar(profile.moedas, -moedasColetadas);
+        cristais = Saturar.Somar(profile.cristais, -cristaisColetados);
     }
 
     // ---------------------------------------------------------------- collisions

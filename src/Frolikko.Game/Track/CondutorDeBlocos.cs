@@ -90,12 +90,11 @@ public sealed class CondutorDeBlocos : Behaviour
     protected override void Update()
     {
         var gerador = GeradorDeBlocos.GetInstance();
-        var prefab = Cenario.GetInstance()?.prefabBlocos;
         if (gerador is null || trechos.Count == 0)
         {
             return;
         }
-        if (prefab == null || prefab.fimBloco is null || prefab.fimBloco.localPosition.Z <= 0f)
+        if (Modelo() is not { } prefab)
         {
             if (!avisouPrefab)
             {
@@ -115,14 +114,20 @@ public sealed class CondutorDeBlocos : Behaviour
     public void AssentarAte(float zCorredor)
     {
         var gerador = GeradorDeBlocos.GetInstance();
-        var prefab = Cenario.GetInstance()?.prefabBlocos;
-        if (gerador is null || prefab == null || prefab.fimBloco is null || prefab.fimBloco.localPosition.Z <= 0f)
+        if (gerador is null || Modelo() is not { } prefab)
         {
             return;
         }
         while (AssentarProximo(gerador, prefab, zCorredor))
         {
         }
+    }
+
+    /// <summary>The stage's block template, when it has a length to lay.</summary>
+    private static BlocoDeCenario? Modelo()
+    {
+        var prefab = Cenario.GetInstance()?.prefabBlocos;
+        return prefab == null || prefab.fimBloco is null || prefab.fimBloco.localPosition.Z <= 0f ? null : prefab;
     }
 
     private bool AssentarProximo(GeradorDeBlocos gerador, BlocoDeCenario prefab, float zCorredor)
@@ -302,9 +307,8 @@ public sealed class CondutorDeBlocos : Behaviour
     /// <summary>Blocks laid at once: the view ahead, the block under the runner and those just passed.</summary>
     private int BlocosDeUmaVez()
     {
-        var prefab = Cenario.GetInstance()?.prefabBlocos;
-        var comprimento = prefab == null || prefab.fimBloco is null ? 0f : prefab.fimBloco.localPosition.Z;
-        return comprimento <= 0f ? 0 : (int)MathF.Ceiling((distanciaAFrente + margemAtras) / comprimento) + 2;
+        var prefab = Modelo();
+        return prefab is null ? 0 : (int)MathF.Ceiling((distanciaAFrente + margemAtras) / prefab.fimBloco!.localPosition.Z) + 2;
     }
 
     private bool ColocarMoeda(BlocoDeCenario bloco, SlotsBloco s, List<Moeda> pool, Obstaculo? referencia)

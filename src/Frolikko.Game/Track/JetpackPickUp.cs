@@ -1,4 +1,3 @@
-using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
@@ -7,33 +6,10 @@ using Frolikko.Game.Runner;
 namespace Frolikko.Game.Track;
 
 /// <summary>The jetpack pick-up: entry 0 of its list is the jetpack, entry 1 what the jetpack hands over to.</summary>
-public sealed class JetpackPickUp : ItemColetavelBase
+public sealed class JetpackPickUp : ColetavelUnico<JetpackPickUp>
 {
     public PlayerController?[] listaControllers = [];
 
-    private static JetpackPickUp? instance;
-
-    static JetpackPickUp() => ProcessState.Register(typeof(JetpackPickUp), ResetProcessState);
-
-    private static void ResetProcessState() => instance = null;
-
-    public static JetpackPickUp? GetInstance() => instance;
-
-    public static bool Instanciado() => instance is not null;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     public override void Coletar(Collider c)
     {

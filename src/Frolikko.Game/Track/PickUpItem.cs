@@ -1,4 +1,3 @@
-using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
@@ -8,25 +7,15 @@ using Random = Frolikko.Engine.Services.Random;
 namespace Frolikko.Game.Track;
 
 /// <summary>The item box: it fills the runner's inventory with a usable item and adds charges.</summary>
-public sealed class PickUpItem : ItemColetavelBase
+public sealed class PickUpItem : ColetavelUnico<PickUpItem>
 {
     /// <summary>Usable-item templates; at creation each is replaced by a copy that is used in play.</summary>
     public PlayerItemBase?[] itens = [];
 
-    private static PickUpItem? instance;
-
-    static PickUpItem() => ProcessState.Register(typeof(PickUpItem), ResetProcessState);
-
-    private static void ResetProcessState() => instance = null;
-
-    public static PickUpItem? GetInstance() => instance;
-
-    public static bool Instanciado() => instance is not null;
 
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
         for (var i = 0; i < itens.Length; i++)
         {
             if (itens[i] is { } modelo)
@@ -35,14 +24,6 @@ public sealed class PickUpItem : ItemColetavelBase
                 copia.gameObject.SetActive(false);
                 itens[i] = copia;
             }
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
         }
     }
 

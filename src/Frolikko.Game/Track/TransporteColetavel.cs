@@ -1,5 +1,4 @@
 using Frolikko.Engine.Core;
-using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
@@ -10,7 +9,7 @@ using Random = Frolikko.Engine.Services.Random;
 namespace Frolikko.Game.Track;
 
 /// <summary>A vehicle pick-up: it draws one of its vehicles, shows that one's model and hands it over.</summary>
-public sealed class TransporteColetavel : ItemColetavelBase
+public sealed class TransporteColetavel : ColetavelUnico<TransporteColetavel>
 {
     public PlayerController?[] listaControllers = [];
 
@@ -21,29 +20,6 @@ public sealed class TransporteColetavel : ItemColetavelBase
     [NotCopied]
     public int carroSorteado;
 
-    private static TransporteColetavel? instance;
-
-    static TransporteColetavel() => ProcessState.Register(typeof(TransporteColetavel), ResetProcessState);
-
-    private static void ResetProcessState() => instance = null;
-
-    public static TransporteColetavel? GetInstance() => instance;
-
-    public static bool Instanciado() => instance is not null;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     protected override void Start() => Sortear();
 

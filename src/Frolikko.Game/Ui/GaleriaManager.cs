@@ -211,6 +211,7 @@ public sealed class GaleriaManager : Behaviour
         PlayerStatus.GetInstance()?.AtualizaInventario();
         AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.CONFIRMAR_COMPRA);
         AtualizaUISelecaoPersonagem();
+        MarcarBloqueados();
     }
 
     public void AbrirGaleria(GameObject? panel)
@@ -264,6 +265,20 @@ public sealed class GaleriaManager : Behaviour
         for (var i = 0; i < listaSprites.Count; i++)
         {
             listaSprites[i].frame?.gameObject.SetActive(i == indicePersonagem);
+        }
+        MarcarBloqueados();
+    }
+
+    /// <summary>Locks the thumbnails of the characters the profile does not own yet.</summary>
+    private void MarcarBloqueados()
+    {
+        var profile = PlayerData.GetInstance();
+        for (var i = 0; i < listaSprites.Count && i < avatares.Length; i++)
+        {
+            if (listaSprites[i].cadeado is { } cadeado && avatares[i] is { } a)
+            {
+                cadeado.SetActive(!profile.TemPersonagem(a.idPersonagem));
+            }
         }
     }
 

@@ -194,12 +194,14 @@ public sealed class HUD : Behaviour
 
         if (tipoHudAtivo == TipoHUD.IN_GAME)
         {
-            Escrever(lbLevel, PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
+            // A level asked for at launch is the one played, whatever the profile has reached.
+            Escrever(lbLevel, GameManager.nivelDeInicio ?? PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
         }
         if (lbLevel is not null)
         {
-            // A pause in the first seconds freezes the banner mid-screen: it gives way to the countdown.
-            lbLevel.enabled = gm is null || !(gm.JogoEmPausa() || gm.ContagemAtiva());
+            // A pause or a crash in the first seconds freezes the banner mid-screen: it gives way
+            // to the pause menu, the countdown and the revive offer.
+            lbLevel.enabled = gm is null || !(gm.JogoEmPausa() || gm.ContagemAtiva() || gm.Revivendo());
         }
 
         AtualizarBotaoItem();

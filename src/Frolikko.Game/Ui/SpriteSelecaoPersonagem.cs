@@ -10,4 +10,7 @@ public sealed class SpriteSelecaoPersonagem : Behaviour
     public Image? img;
     public Image? frame;
     public int indice;
+
+    /// <summary>Shown over the picture while the character is still to be unlocked.</summary>
+    public GameObject? cadeado;
 }

@@ -38,7 +38,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>Space between letters: TrueType faces need none; the pixel font wants a tenth of the size.</summary>
     public float Spacing(float size) => ownsRegular ? 0f : size / 10f;
 
-    /// <summary>Latin-1 (space to ÿ) plus the typographic marks that texts often carry.</summary>
+    /// <summary>Latin-1 (space to ÿ) plus the typographic marks that texts often carry, and arrows.</summary>
     internal static int[] Codepoints()
     {
         var list = new List<int>(240);
@@ -47,6 +47,8 @@ internal sealed class FontSet : IDisposable
             list.Add(c);
         }
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        // The arrows of the first-run prompts ("↓ to slide").
+        list.AddRange([0x2190, 0x2191, 0x2192, 0x2193]);
         return list.ToArray();
     }
 

@@ -264,6 +264,38 @@ internal sealed class UiPainter
         }
     }
 
+    /// <summary>Where a text command's letters land (its ink), laid out exactly as it is painted.</summary>
+    internal Rectangle MeasureInk(in UiDrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0f)
+        {
+            return new Rectangle(c.x, c.y, 0f, 0f);
+        }
+        var font = c.bold && fonts.HasBold ? fonts.Bold : fonts.Regular;
+        var size = c.fontSize;
+        var lines = c.text.Split('\n');
+        var lineHeight = size * (1f + LineGap);
+        var blockHeight = (lines.Length * lineHeight) - (size * LineGap);
+        var top = Vertical(c.alignment) switch
+        {
+            0 => c.y,
+            1 => c.y + ((c.height - blockHeight) * 0.5f),
+            _ => c.y + c.height - blockHeight,
+        };
+        var width = 0f;
+        foreach (var line in lines)
+        {
+            width = MathF.Max(width, MeasureTextEx(font, line, size, fonts.Spacing(size)).X);
+        }
+        var left = Horizontal(c.alignment) switch
+        {
+            0 => c.x,
+            1 => c.x + ((c.width - width) * 0.5f),
+            _ => c.x + c.width - width,
+        };
+        return new Rectangle(left, top, width, blockHeight);
+    }
+
     /// <summary>0 left, 1 centre, 2 right.</summary>
     internal static int Horizontal(TextAlignment a) => (int)a % 3;
 

@@ -25,7 +25,7 @@ namespace Frolikko.Game.Tests.Determinism;
 /// </remarks>
 public class ReplayHashTests
 {
-    private const string Pinned = "b1446f0e8fbadfdc";
+    private const string Pinned = "2969388f9ea32772";
 
     private const int Seed = 20261224;
 

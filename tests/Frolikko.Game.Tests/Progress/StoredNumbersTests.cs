@@ -9,8 +9,8 @@ namespace Frolikko.Game.Tests.Progress;
 
 public sealed class StoredNumbersTests : IDisposable
 {
-    // A profile a player could really have: some coins, three characters, two stages, options changed.
-    private const string Sound =
+    /// <summary>A profile a player could really have: some coins, three characters, two stages, options changed.</summary>
+    internal const string Sound =
         "{\"moedas\":1234,\"cristais\":56,\"idPersonagem\":2,\"nivel\":4,"
         + "\"opcoes\":{\"musica\":0,\"efeitosSonoros\":1,\"idioma\":1,\"facebook\":0,\"verAmigosFB\":1,\"vibrar\":0,\"economia\":1,\"notificacoes\":1},"
         + "\"colecoes\":{\"personagens\":[1,2,9],\"cenariosCollection\":[{\"id\":1,\"melhorPontuacao\":310,\"pontuacaoAcumulada\":2200,\"estrelas\":1},"

@@ -16,12 +16,7 @@ namespace Frolikko.Game.Tests.Robustness;
 /// </summary>
 public sealed class FuzzTests : IDisposable
 {
-    private const string Perfil =
-        "{\"moedas\":1234,\"cristais\":56,\"idPersonagem\":2,\"nivel\":4,"
-        + "\"opcoes\":{\"musica\":0,\"efeitosSonoros\":1,\"idioma\":1,\"facebook\":0,\"verAmigosFB\":1,\"vibrar\":0,\"economia\":1,\"notificacoes\":1},"
-        + "\"colecoes\":{\"personagens\":[1,2,9],\"cenariosCollection\":[{\"id\":1,\"melhorPontuacao\":310,\"pontuacaoAcumulada\":2200,\"estrelas\":1},"
-        + "{\"id\":3,\"melhorPontuacao\":0,\"pontuacaoAcumulada\":40,\"estrelas\":0}]},"
-        + "\"cenarioSelecionado\":1}";
+    private const string Perfil = Progress.StoredNumbersTests.Sound;
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "frolikko-fuzz-" + Guid.NewGuid().ToString("N"));
 

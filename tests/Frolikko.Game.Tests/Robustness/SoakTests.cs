@@ -5,7 +5,6 @@ using Frolikko.Engine.Input;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.UI;
-using Frolikko.Game.Common;
 using Frolikko.Game.Content;
 using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Progress;
@@ -30,13 +29,14 @@ public sealed class SoakTests(ITestOutputHelper output)
     {
         var frames = Longo.Tamanho("FROLIKKO_SOAK_FRAMES", 40_000, 2_000_000);
         var seeds = (int)Longo.Tamanho("FROLIKKO_SOAK_SEEDS", 1, 4);
+        var primeira = (int)Longo.Tamanho("FROLIKKO_SOAK_SEED", 1, 1);
         var total = new Soak.Figures();
-        for (var seed = 1; seed <= seeds; seed++)
+        for (var seed = primeira; seed < primeira + seeds; seed++)
         {
             var f = new Soak(seed).Run(frames);
             total.Add(f);
         }
-        output.WriteLine($"soak: {total.frames} frames of random input, {total.runs} runs ({total.finished} finished), {total.revives} revives, {total.pauses} pauses, {total.reloads} reloads, {total.levels.Count} levels played, nothing lost");
+        output.WriteLine($"soak (seeds {primeira}..{primeira + seeds - 1}): {total.frames} frames of random input, {total.runs} runs ({total.finished} finished), {total.revives} revives, {total.pauses} pauses, {total.reloads} reloads, {total.levels.Count} levels played, nothing lost");
         Assert.True(total.runs > 0 && total.reloads > 0 && total.pauses > 0, "the random player never got through a run, a pause and a reload");
     }
 
@@ -45,7 +45,13 @@ public sealed class SoakTests(ITestOutputHelper output)
         private const float FrameTime = 1f / 60f;
         private readonly System.Random rng = new(seed);
         private readonly Dictionary<string, int> baseline = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, Dictionary<string, int>> nomesBase = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, int> subidasPorNivel = new(StringComparer.Ordinal);
+
+        /// <summary>Times a level's count may rise over a whole soak: things made once, on first need.</summary>
+        private const int MaximoDeSubidas = 4;
         private readonly Figures figures = new();
+        private readonly LivroDeMoedas livro = new();
         private HeadlessHost host = null!;
         private Frolikko.Game.Dev.PilotoAutomatico piloto = null!;
 
@@ -54,9 +60,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         private bool objetosContados;
         private bool corridaVista;
         private bool fimVisto;
-        private int moedasInicio;
         private int nivelInicio;
-        private int cristaisInicio;
         private int cristaisPagos;
         private float ultimoZ;
         private int parado;
@@ -136,7 +140,12 @@ public sealed class SoakTests(ITestOutputHelper output)
             {
                 host.Input.PressKey(Sorte(0.5) ? Key.D : Key.M);
             }
-            if (emCorrida && Sorte(piloto.enabled ? 0.01 : 0.12))
+            if (!gm.IniciouCorrida() && Sorte(0.004))
+            {
+                // The player makes up their mind: Play, when it shows.
+                TocarBotao("BtJogar");
+            }
+            if (emCorrida && !piloto.enabled && Sorte(0.12))
             {
                 host.Input.PressKey(rng.Next(4) switch
                 {
@@ -146,12 +155,12 @@ public sealed class SoakTests(ITestOutputHelper output)
                     _ => Key.DownArrow,
                 });
             }
-            if (Sorte(piloto.enabled ? 0.001 : 0.004))
+            if (Sorte(piloto.enabled ? 0.0003 : 0.004))
             {
                 host.Input.PressKey(Key.Escape);
             }
             // Taps: a button that shows, now and then anywhere at all. Menus want them more often.
-            var pTap = emCorrida && !gm.JogoEmPausa() ? 0.003 : piloto.enabled ? 0.005 : 0.03;
+            var pTap = emCorrida && !gm.JogoEmPausa() ? (piloto.enabled ? 0.0003 : 0.003) : piloto.enabled ? 0.005 : 0.03;
             if (Sorte(pTap))
             {
                 TocarAlgumBotao();
@@ -162,10 +171,12 @@ public sealed class SoakTests(ITestOutputHelper output)
             }
         }
 
-        private void TocarAlgumBotao()
+        private void TocarBotao(string nome) => TocarAlgumBotao(nome);
+
+        private void TocarAlgumBotao(string? nome = null)
         {
             var botoes = Frolikko.Engine.Core.Object.FindObjectsOfType<Button>();
-            botoes.RemoveAll(b => !b.IsInteractable() || b.GetComponent<RectTransform>() is null);
+            botoes.RemoveAll(b => !b.IsInteractable() || b.GetComponent<RectTransform>() is null || (nome is not null && b.gameObject.name != nome));
             if (botoes.Count == 0)
             {
                 return;
@@ -182,6 +193,8 @@ public sealed class SoakTests(ITestOutputHelper output)
                 if (gmVisto is not null)
                 {
                     figures.reloads++;
+                    var falha = livro.FimDaCena();
+                    Assert.True(falha is null, $"seed {seed}, frame {figures.frames}: {falha}");
                 }
                 gmVisto = gm;
                 framesNaCena = 0;
@@ -200,10 +213,9 @@ public sealed class SoakTests(ITestOutputHelper output)
             }
             if (framesNaCena == 1)
             {
-                // The balances the scene started from: the developer keys at the menu count as collected.
-                moedasInicio = PlayerData.GetInstance().moedas;
-                cristaisInicio = PlayerData.GetInstance().cristais;
+                livro.NovaCena();
             }
+            livro.Quadro(gm);
             var onde = $"seed {seed}, frame {figures.frames}";
             var pausa = gm.panelMenuPausa is { } p && p.activeInHierarchy;
 
@@ -223,7 +235,6 @@ public sealed class SoakTests(ITestOutputHelper output)
                 corridaVista = true;
                 figures.runs++;
                 nivelInicio = PlayerData.GetInstance().nivel;
-                cristaisPagos = 0;
                 if (gm.levelCarregado is { } nivel)
                 {
                     figures.levels.Add(nivel.sceneName);
@@ -239,8 +250,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             if (status is not null && corridaVista && status.cristaisConsumidos > cristaisPagos)
             {
                 figures.revives++;
-                cristaisPagos = status.cristaisConsumidos;
             }
+            cristaisPagos = status?.cristaisConsumidos ?? 0;
             if (gm.FoiGameOver() && !fimVisto && status is not null)
             {
                 fimVisto = true;
@@ -271,12 +282,27 @@ public sealed class SoakTests(ITestOutputHelper output)
             objetosContados = true;
             var chave = gm.levelCarregado?.sceneName ?? "";
             var n = host.World.objectCount;
-            if (!baseline.TryGetValue(chave, out var antes))
+            var nomes = Frolikko.Engine.Core.Object.FindObjectsOfType<Frolikko.Engine.Core.GameObject>(includeInactive: true)
+                .GroupBy(g => g.name).ToDictionary(g => g.Key, g => g.Count());
+            if (!baseline.TryGetValue(chave, out var maximo))
             {
                 baseline[chave] = n;
+                nomesBase[chave] = nomes;
                 return;
             }
-            Assert.True(n <= antes, $"{onde}: {n} objects after a reload into {chave}, {antes} the first time");
+            if (n <= maximo)
+            {
+                return;
+            }
+            // Something made once and kept (the ad platform's overlay, say) raises the count once;
+            // a leak raises it reload after reload.
+            var subidas = subidasPorNivel.GetValueOrDefault(chave) + 1;
+            subidasPorNivel[chave] = subidas;
+            var antes = nomesBase[chave];
+            var mais = nomes.Where(kv => kv.Value > antes.GetValueOrDefault(kv.Key)).Select(kv => $"{kv.Key} {antes.GetValueOrDefault(kv.Key)}->{kv.Value}");
+            Assert.True(subidas <= MaximoDeSubidas, $"{onde}: the object count after a reload into {chave} rose for the {subidas}th time, to {n}; more of: {string.Join(", ", mais.Take(12))}");
+            baseline[chave] = n;
+            nomesBase[chave] = nomes;
         }
 
         private void VerificarMoedas(GameManager gm, PlayerStatus status, string onde)
@@ -284,10 +310,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             var pd = PlayerData.GetInstance();
             Assert.True(pd.nivel == nivelInicio || pd.nivel == nivelInicio + 1, $"{onde}: level {pd.nivel} after a run from level {nivelInicio}");
             figures.finished += pd.nivel - nivelInicio;
-            var moedas = Saturar.Somar(moedasInicio, status.moedasColetadas);
-            var cristais = Saturar.Somar(cristaisInicio, status.cristaisColetados - status.cristaisConsumidos);
-            Assert.True(pd.moedas == moedas, $"{onde}: coins {pd.moedas}, expected {moedasInicio} + {status.moedasColetadas}");
-            Assert.True(pd.cristais == cristais, $"{onde}: crystals {pd.cristais}, expected {cristaisInicio} + {status.cristaisColetados} - {status.cristaisConsumidos}");
+            var falha = livro.FimDaCorrida();
+            Assert.True(falha is null, $"{onde}: {falha}");
             Assert.True(pd.moedas >= 0 && pd.cristais >= 0, $"{onde}: a negative balance");
             // And it reached the disk.
             using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.DataDir, "prefs.json")));

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
+using Frolikko.Game.Common;
+using Frolikko.Game.Content.Audio;
 using Frolikko.Game.Content.Templates;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -18,6 +21,9 @@ public class ItensTests
         j.CorrerNaPistaLimpa();
         return j;
     }
+
+    private static bool Tocou(JogoHost j, TipoEfeitoSonoroGame som)
+        => AudioLog.For(j.Host.World).entries.Any(e => e.kind == AudioLogKind.OneShot && e.clip == EfeitosSonoros.NomeDe(som));
 
     private static void PegarCaixa(JogoHost j) => PickUpItem.GetInstance()!.Coletar(j.Pc.GetCapsuleCollider()!);
 
@@ -97,6 +103,9 @@ public class ItensTests
         Assert.Equal(1, j.Status.contador);
         Assert.Equal(0, j.Status.bettleInCena);
         Assert.Contains(j.Host.Logs, l => l.message.StartsWith("Colidiu com: BarreiraPular", StringComparison.Ordinal));
+        Assert.True(Tocou(j, TipoEfeitoSonoroGame.BEETLE_ATIVAR));
+        Assert.True(Tocou(j, TipoEfeitoSonoroGame.BEETLE_DESTRUIR_OBS));
+        Assert.False(Tocou(j, TipoEfeitoSonoroGame.BEETLE_FALHAR));
     }
 
     [Fact]
@@ -110,6 +119,8 @@ public class ItensTests
         var besouro = Assert.Single(BesourosNaPista());
         Assert.True(j.Host.StepUntil(() => !besouro.gameObject.activeSelf, 120), "the beetle never met the wagon");
         Assert.True(vagao.activeSelf);
+        Assert.True(Tocou(j, TipoEfeitoSonoroGame.BEETLE_FALHAR));
+        Assert.False(Tocou(j, TipoEfeitoSonoroGame.BEETLE_DESTRUIR_OBS));
         Assert.Equal(0, j.Status.contador);
         Assert.Equal(0, j.Status.bettleInCena);
         Assert.Null(j.Gm.explosaoBettleMovel);

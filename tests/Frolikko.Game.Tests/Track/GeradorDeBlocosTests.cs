@@ -385,4 +385,31 @@ public class GeradorDeBlocosTests
         Assert.Equal(2, f.Gerador.obstaculosPorQtdSlots[0]!.Count);
         Assert.Equal(2, f.Gerador.poolObstaculosTransponiveis.Count);
     }
+
+    /// <summary>Lamps and stripes painted a hair proud of a face.</summary>
+    private const float Decalque = 0.05f;
+
+    [Fact]
+    public void EveryPooledObstacleStandsWithinTheSlotsItClaims()
+    {
+        using var f = new GeradorFixture();
+        var d = f.Gerador.intervaloEntreSlots;
+        foreach (var modelo in BlocosTemplates.Bloqueios(f.Modelos.transform).Concat(BlocosTemplates.Transponiveis(f.Modelos.transform)))
+        {
+            var o = Object.Instantiate(modelo);
+            var movel = o as ObstaculoMovel;
+            if (movel is not null)
+            {
+                // Where the moving part ends up: on the obstacle's own place.
+                movel.objMovel!.localPosition = Vector3.Zero;
+            }
+            var z0 = o.transform.position.Z;
+            var caixas = o.GetComponentsInChildren<Engine.Physics.Collider>().Select(c => (c.bounds.min.Z, c.bounds.max.Z))
+                .Concat(o.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Select(r => (r.mesh!.bounds.TransformedBy(r.transform.localToWorldMatrix).min.Z, r.mesh!.bounds.TransformedBy(r.transform.localToWorldMatrix).max.Z)));
+            foreach (var (de, ate) in caixas)
+            {
+                Assert.True(de >= z0 - Decalque && ate <= z0 + (o.qtdSlots * d) + Decalque, $"{o.gameObject.name}: {de - z0} to {ate - z0} for {o.qtdSlots} slots");
+            }
+        }
+    }
 }

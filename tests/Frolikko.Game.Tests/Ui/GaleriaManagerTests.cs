@@ -130,6 +130,9 @@ public class GaleriaManagerTests
         Assert.Contains("\"moedas\":0", salvo, StringComparison.Ordinal);
         Assert.Contains("3", salvo, StringComparison.Ordinal);
         Assert.Equal(0, j.Status.moedas);
+        Assert.False(g.listaSprites[Indice(Personagens.AGATHA)].cadeado!.activeSelf);
+        Assert.True(g.listaSprites[Indice(Personagens.FLOKI)].cadeado!.activeSelf);
+        Assert.False(g.listaSprites[Indice(Personagens.LEO)].cadeado!.activeSelf);
         Assert.False(g.btDesbloquearPersonagem!.gameObject.activeSelf);
         Assert.True(g.btSelecionarPersonagem!.activeSelf);
         Assert.Same(emUso, j.Pc.GetAvatar());

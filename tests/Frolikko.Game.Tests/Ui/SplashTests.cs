@@ -113,6 +113,20 @@ public class SplashTests
     }
 
     [Fact]
+    public void WithTheAdManagerTheSplashLoadedAgainStillReachesTheGame()
+    {
+        using var host = Splash(comAnuncios: true);
+        BarraAteOJogo(host);
+        var ads = AnunciosHelper.GetInstance();
+
+        // Its consent came long ago and is not asked again: the second visit must not hang on it.
+        host.LoadScene(SplashScene.Nome);
+        BarraAteOJogo(host);
+        Assert.Same(ads, AnunciosHelper.GetInstance());
+        Assert.Single(Object.FindObjectsOfType<OmniManager>(includeInactive: true));
+    }
+
+    [Fact]
     public void TheSplashFadesInBeforeTheBarMovesAndOutBeforeTheSwitch()
     {
         using var host = Splash();

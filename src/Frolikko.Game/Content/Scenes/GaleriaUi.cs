@@ -84,6 +84,13 @@ public static class GaleriaUi
         miniatura.frame.raycastTarget = false;
         miniatura.img = Ui.Painel("Img", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(108f, 108f), FundoMiniatura, ImageShape.Rectangle);
         miniatura.img.raycastTarget = false;
+        // A small padlock in the corner: a shackle over a body.
+        var cadeado = Ui.Elemento("Cadeado", fundo.transform, Ui.Centro, new Vector2(36f, -36f), new Vector2(40f, 40f));
+        Ui.Painel("Fundo", cadeado.transform, Ui.Centro, Vector2.Zero, new Vector2(44f, 44f), new Color(0.1f, 0.12f, 0.18f, 0.85f), ImageShape.Circle).raycastTarget = false;
+        Ui.Painel("Arco", cadeado.transform, Ui.Centro, new Vector2(0f, 6f), new Vector2(18f, 20f), new Color(0.85f, 0.87f, 0.9f, 1f), ImageShape.Circle).raycastTarget = false;
+        Ui.Painel("ArcoVazio", cadeado.transform, Ui.Centro, new Vector2(0f, 6f), new Vector2(9f, 11f), new Color(0.1f, 0.12f, 0.18f, 1f), ImageShape.Circle).raycastTarget = false;
+        Ui.Painel("Corpo", cadeado.transform, Ui.Centro, new Vector2(0f, -6f), new Vector2(24f, 18f), new Color(1f, 0.8f, 0.16f, 1f), ImageShape.RoundedRectangle).raycastTarget = false;
+        miniatura.cadeado = cadeado.gameObject;
         return miniatura;
     }
 }

@@ -24,6 +24,12 @@ public static class HudUi
 
     // The level label rests under the distance; it starts from about the middle of the screen.
     private static readonly Vector2 PosicaoLevel = new(0f, -118f);
+
+    private const float LarguraContador = 232f;
+
+    /// <summary>Where the counters' boxes end, from the window's left edge (reference pixels).</summary>
+    internal const float FimDosContadores = 18f + LarguraContador;
+    private const float LarguraValor = 166f;
     private const float AlturaInicioLevel = -240f;
 
     public static HUD Criar(Transform canvas)
@@ -69,10 +75,11 @@ public static class HudUi
     /// <summary>A counter on a dark backing at the top left: a round icon and its number.</summary>
     private static Label Contador(string nome, Transform pai, float y, Color cor, Color brilho)
     {
-        var apoio = Ui.Painel(nome, pai, Ui.TopoEsquerda, new Vector2(103f, y), new Vector2(170f, 52f), Apoio);
+        // Wide enough for seven digits right of the icon.
+        var apoio = Ui.Painel(nome, pai, Ui.TopoEsquerda, new Vector2(18f + (LarguraContador / 2f), y), new Vector2(LarguraContador, 52f), Apoio);
         var icone = Ui.Painel("Icone", apoio.transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f), cor, ImageShape.Circle);
         Ui.Painel("Brilho", icone.transform, Ui.Centro, new Vector2(-4f, 4f), new Vector2(16f, 16f), brilho, ImageShape.Circle);
-        return Rotulo("Valor", apoio.transform, Ui.Centro, new Vector2(20f, 0f), new Vector2(110f, 48f), 32f, Ui.Texto, 3f, TextAlignment.MiddleRight);
+        return Rotulo("Valor", apoio.transform, new Vector2(1f, 0.5f), new Vector2(-12f - (LarguraValor / 2f), 0f), new Vector2(LarguraValor, 48f), 32f, Ui.Texto, 3f, TextAlignment.MiddleRight);
     }
 
     /// <summary>The name of the item button's round backing, which greys while a throw cools down.</summary>

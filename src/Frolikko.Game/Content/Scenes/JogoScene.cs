@@ -203,6 +203,7 @@ public static class JogoScene
         contagem.gameObject.SetActive(false);
         gm.lbContagemRegressiva = contagem;
 
+        DicasUi.Criar(raiz);
         CriarPainelReviver(gm, raiz);
         var resultados = CriarPainelResultados(gm, raiz);
         var (loja, popup) = LojaUi.Criar(gm, raiz, hud);
@@ -230,7 +231,10 @@ public static class JogoScene
         pergunta.wordWrap = true;
         Texto(pergunta, ChaveTextos.TXT_CRTZ_SAIR);
         Texto(Ui.Botao("BtSim", confirmar.transform, Ui.Centro, new Vector2(-110f, -110f), new Vector2(190f, 86f), "", Ui.Perigo, gm.VoltarAoMenu), ChaveTextos.SIM);
-        Texto(Ui.Botao("BtNao", confirmar.transform, Ui.Centro, new Vector2(110f, -110f), new Vector2(190f, 86f), "", Ui.Secundaria, gm.CancelarSaidaParaOMenu), ChaveTextos.NAO);
+        var btNao = Ui.Botao("BtNao", confirmar.transform, Ui.Centro, new Vector2(110f, -110f), new Vector2(190f, 86f), "", Ui.Secundaria, gm.CancelarSaidaParaOMenu);
+        // Enter on the question that just came up keeps the run.
+        btNao.focusFirst = true;
+        Texto(btNao, ChaveTextos.NAO);
         confirmar.SetActive(false);
         gm.panelConfirmarSaida = confirmar;
 
@@ -243,7 +247,8 @@ public static class JogoScene
         var painel = Ui.Painel("PainelReviver", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.45f), ImageShape.Rectangle);
         gm.reviverCG = painel.gameObject.AddComponent<CanvasGroup>();
 
-        var cristais = Ui.Painel("Cristais", painel.transform, Ui.Centro, new Vector2(460f, 290f), new Vector2(220f, 70f), Ui.Fundo);
+        // Beside the menu's top, clear of the run's counters, and on screen in a narrow window.
+        var cristais = Ui.Painel("Cristais", painel.transform, Ui.Centro, new Vector2(400f, 150f), new Vector2(220f, 70f), Ui.Fundo);
         Ui.Painel("Icone", cristais.transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(40f, 40f), Ui.Cristal, ImageShape.Circle);
         gm.lbTotalCristais = Ui.Rotulo("Total", cristais.transform, Ui.Centro, new Vector2(25f, 0f), new Vector2(140f, 60f), "0", 36f, Ui.Texto, negrito: true);
 

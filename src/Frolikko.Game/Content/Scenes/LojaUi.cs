@@ -178,7 +178,7 @@ public static class LojaUi
     }
 
     private static Button Mais(Transform menu, string nome, float y, Action aoClicar) =>
-        Ui.Botao(nome, menu, Ui.TopoEsquerda, new Vector2(214f, y), new Vector2(46f, 46f), "+", Verde, aoClicar, 34f);
+        Ui.Botao(nome, menu, Ui.TopoEsquerda, new Vector2(HudUi.FimDosContadores + 31f, y), new Vector2(46f, 46f), "+", Verde, aoClicar, 34f);
 
     /// <summary>The delivery popup: the currency's icon, the amount and a button that closes it.</summary>
     private static PopupEntrega CriarPopup(Transform raiz)

@@ -57,11 +57,15 @@ public static class MenuUi
     {
         var principal = Ui.Cheio("MenuPrincipal", raiz).gameObject;
         menu.panelMenuPrincipal = principal;
-        var titulo = Ui.Rotulo("Titulo", principal.transform, Ui.Topo, new Vector2(0f, -125f), new Vector2(900f, 120f), "Frolikko", 96f, Ui.Texto, negrito: true);
+        // As wide as the name needs, so that it keeps clear of the counters in the corner.
+        var titulo = Ui.Rotulo("Titulo", principal.transform, Ui.Topo, new Vector2(0f, -125f), new Vector2(620f, 120f), "Frolikko", 96f, Ui.Texto, negrito: true);
         titulo.outline = true;
         titulo.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
         titulo.outlineWidth = 5f;
-        Texto(Ui.Botao("BtJogar", principal.transform, Ui.Base, new Vector2(0f, 100f), new Vector2(320f, 100f), "", Ui.Primaria, menu.BtJogar, 44f), ChaveTextos.JOGAR);
+        var btJogar = Ui.Botao("BtJogar", principal.transform, Ui.Base, new Vector2(0f, 100f), new Vector2(320f, 100f), "", Ui.Primaria, menu.BtJogar, 44f);
+        // A keyboard player lands on Play first.
+        btJogar.focusFirst = true;
+        Texto(btJogar, ChaveTextos.JOGAR);
 
         menu.panelGaleria = Tela("Galeria", raiz, menu, ChaveTextos.PERSONAGENS);
         var retratos = Ui.Cheio("Retratos", raiz).gameObject;
@@ -89,7 +93,7 @@ public static class MenuUi
         BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));
 
         // Shown only when an advertisement for crystals is ready.
-        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Ui.Centro, new Vector2(470f, -210f), new Vector2(250f, 64f), "", Ui.Cristal, menu.VerAdPorCristal, 26f);
+        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -210f), new Vector2(250f, 64f), "", Ui.Cristal, menu.VerAdPorCristal, 26f);
         var textoAd = btAd.GetComponentInChildren<Label>()!;
         textoAd.rectTransform!.anchoredPosition = new Vector2(-38f, 0f);
         Texto(textoAd, ChaveTextos.VER_ANUNCIO);
@@ -110,7 +114,10 @@ public static class MenuUi
         pergunta.wordWrap = true;
         Texto(pergunta, ChaveTextos.TXT_CRTZ_SAIR);
         Texto(Ui.Botao("BtSim", caixa.transform, Ui.Centro, new Vector2(-120f, -80f), new Vector2(200f, 86f), "", Ui.Perigo, menu.ConfirmarSaida), ChaveTextos.SIM);
-        Texto(Ui.Botao("BtNao", caixa.transform, Ui.Centro, new Vector2(120f, -80f), new Vector2(200f, 86f), "", Ui.Secundaria, menu.CancelarSaida), ChaveTextos.NAO);
+        var btNao = Ui.Botao("BtNao", caixa.transform, Ui.Centro, new Vector2(120f, -80f), new Vector2(200f, 86f), "", Ui.Secundaria, menu.CancelarSaida);
+        // Enter on a popup that just came up must never quit the game.
+        btNao.focusFirst = true;
+        Texto(btNao, ChaveTextos.NAO);
         popup.gameObject.SetActive(false);
         menu.popupSair = popup.gameObject;
     }
@@ -149,10 +156,18 @@ public static class MenuUi
     }
 
     private static void BotaoTela(Transform pai, string nome, float x, float y, ChaveTextos chave, Action abrir)
-        => Texto(Ui.Botao(nome, pai, Ui.Centro, new Vector2(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
+        => Texto(Ui.Botao(nome, pai, Coluna(x), PosicaoNaColuna(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
 
     private static void BotaoTela(Transform pai, string nome, float x, float y, ChaveTextoExtra chave, Action abrir)
-        => Texto(Ui.Botao(nome, pai, Ui.Centro, new Vector2(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
+        => Texto(Ui.Botao(nome, pai, Coluna(x), PosicaoNaColuna(x, y), new Vector2(250f, 72f), "", Ui.Secundaria, abrir, 30f), chave);
+
+    // The columns hold to the window's sides, so a narrow window (800×600) keeps them on screen
+    // and clear of the character; at 1280×720 they sit where x from the centre says.
+    private const float MeioDaReferencia = 640f;
+
+    private static Vector2 Coluna(float x) => new(x < 0f ? 0f : 1f, 0.5f);
+
+    private static Vector2 PosicaoNaColuna(float x, float y) => new(x < 0f ? MeioDaReferencia + x : x - MeioDaReferencia, y);
 
     internal static UITextsHelper Texto(Label lb, ChaveTextos chave)
     {

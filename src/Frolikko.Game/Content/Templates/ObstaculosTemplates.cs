@@ -18,7 +18,21 @@ public static class ObstaculosTemplates
     /// <summary>Width the authored colliders start with; obstacles widen them to the lane at start.</summary>
     public const float LarguraBase = 4f;
 
-    public static GameObject Criar(string tipo, Transform pai) => tipo switch
+    public static GameObject Criar(string tipo, Transform pai)
+    {
+        var go = CriarModelo(tipo, pai);
+        var passagem = TiposDeObstaculo.PassagemDe(tipo);
+        if (passagem != Passagem.RAMPA)
+        {
+            var p = go.AddComponent<PassagemDoObstaculo>();
+            p.passagem = passagem;
+            // Oncoming vehicles stand on their middle; the rest start where they are placed.
+            p.fimAoLongo = tipo == TiposDeObstaculo.Veiculo ? TiposDeObstaculo.ComprimentoDe(tipo) / 2f : TiposDeObstaculo.ComprimentoDe(tipo);
+        }
+        return go;
+    }
+
+    private static GameObject CriarModelo(string tipo, Transform pai) => tipo switch
     {
         TiposDeObstaculo.BarreiraPular => BarreiraPular(pai),
         TiposDeObstaculo.BarreiraDeslizar => BarreiraDeslizar(pai),

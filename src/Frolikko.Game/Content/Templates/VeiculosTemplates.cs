@@ -248,8 +248,9 @@ public static class VeiculosTemplates
     private static GameObject Fechando(Transform pai)
     {
         var go = Forma.Vazio("ParaquedasFechando", pai, Vector3.Zero);
+        // The effect stands 1 above the runner: the folding canopy starts where the open one was.
         var lona = ModeloParaquedas(go.transform);
-        lona.transform.localPosition = new Vector3(0f, -3f, 0f);
+        lona.transform.localPosition = new Vector3(0f, -1f, 0f);
         var anim = go.AddComponent<SimpleAnimation>();
         var clip = new AnimationClip("fechar", 0.9f, WrapMode.Once);
         clip.SetCurve(TransformProperty.LocalScale, new CurveKey(0f, Vector3.One), new CurveKey(0.35f, new Vector3(1.2f, 0.6f, 1.2f)), new CurveKey(0.9f, new Vector3(0.02f, 0.02f, 0.02f)));

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Ui;
+
+namespace Frolikko.Game.Content.Scenes;
+
+/// <summary>The first-run prompt: a dark band low over the road with what to press.</summary>
+public static class DicasUi
+{
+    public static DicasDeObstaculos Criar(Transform canvas)
+    {
+        var dicas = new GameObject("Dicas");
+        dicas.transform.SetParent(canvas, false);
+        dicas.AddComponent<RectTransform>().Stretch();
+        var d = dicas.AddComponent<DicasDeObstaculos>();
+        var painel = Ui.Painel("PainelDica", dicas.transform, Ui.Base, new Vector2(0f, 230f), new Vector2(860f, 76f), new Color(0.04f, 0.06f, 0.11f, 0.72f));
+        var lb = Ui.Rotulo("Texto", painel.transform, Ui.Centro, Vector2.Zero, new Vector2(840f, 70f), "", 36f, HudUi.OuroClaro, negrito: true);
+        lb.outline = true;
+        lb.outlineColor = new Color(0f, 0f, 0f, 0.7f);
+        lb.outlineWidth = 3f;
+        d.texto = lb.gameObject.AddComponent<UITextoExtraHelper>();
+        d.texto.SetChave(ChaveTextoExtra.DICA_PULAR);
+        painel.raycastTarget = false;
+        d.painel = painel.gameObject;
+        return d;
+    }
+}

@@ -1,0 +1,139 @@
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Services;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
+using Frolikko.Game.Track;
+
+namespace Frolikko.Game.Ui;
+
+/// <summary>
+/// First-run prompts: the first obstacle of each kind (jump over, slide under, go round) that
+/// comes up in the runner's lane is announced with what to press, until the player has passed
+/// one of that kind. What has been learnt is kept under its own preference key.
+/// </summary>
+public sealed class DicasDeObstaculos : Behaviour
+{
+    /// <summary>How far ahead an obstacle is announced, in seconds of running.</summary>
+    public float antecedencia = 2.6f;
+
+    public GameObject? painel;
+    public UITextoExtraHelper? texto;
+
+    private const float MeiaLargura = 1.2f;
+
+    [NotCopied]
+    public int aprendidas;
+
+    private PassagemDoObstaculo? alvo;
+
+    /// <summary>The kinds passed once, as bits of <see cref="Passagem"/>.</summary>
+    public static int Aprendidas() => Preferences.GetInt(ChavesPreferencias.Dicas, 0);
+
+    public static bool Aprendeu(int aprendidas, Passagem p) => (aprendidas & (1 << (int)p)) != 0;
+
+    private const int Todas = (1 << (int)Passagem.PULAR) | (1 << (int)Passagem.DESLIZAR) | (1 << (int)Passagem.BLOQUEIA);
+
+    protected override void Start()
+    {
+        aprendidas = Aprendidas();
+        painel?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (aprendidas == Todas)
+        {
+            Mostrar(null);
+            enabled = false;
+            return;
+        }
+        var gm = GameManager.GetInstance();
+        var pc = PlayerController.GetInstance();
+        var status = PlayerStatus.GetInstance();
+        if (gm is null || pc is null || status is null || !gm.IniciouCorrida() || gm.FoiGameOver() || gm.JogoEmPausa() || gm.Revivendo() || gm.ContagemAtiva())
+        {
+            Mostrar(null);
+            // A crash at the announced obstacle does not count as passing it.
+            if (status is not null && status.colidiu)
+            {
+                alvo = null;
+            }
+            return;
+        }
+
+        var posicao = pc.transform.position;
+        if (alvo is not null && (!alvo || !alvo.isActiveAndEnabled))
+        {
+            alvo = null;
+        }
+        if (alvo is not null && posicao.Z > alvo.transform.position.Z + alvo.fimAoLongo)
+        {
+            Aprender(alvo.passagem);
+            alvo = null;
+        }
+
+        var xDaLane = gm.GetXLane(PlayerController.laneAtual);
+        var alcance = gm.velocidadeDeCorrida * antecedencia;
+        PassagemDoObstaculo? proximo = null;
+        var menor = float.MaxValue;
+        var lista = PassagemDoObstaculo.NaPista;
+        for (var i = 0; i < lista.Count; i++)
+        {
+            var o = lista[i];
+            if (Aprendeu(aprendidas, o.passagem))
+            {
+                continue;
+            }
+            var p = o.transform.position;
+            var frente = p.Z - posicao.Z;
+            if (frente > 0f && frente < alcance && frente < menor && MathF.Abs(p.X - xDaLane) < MeiaLargura)
+            {
+                menor = frente;
+                proximo = o;
+            }
+        }
+        if (proximo is not null)
+        {
+            alvo = proximo;
+        }
+        Mostrar(alvo);
+    }
+
+    private void Aprender(Passagem p)
+    {
+        aprendidas |= 1 << (int)p;
+        Preferences.SetInt(ChavesPreferencias.Dicas, aprendidas);
+        Preferences.Save();
+    }
+
+    private void Mostrar(PassagemDoObstaculo? o)
+    {
+        if (painel is null)
+        {
+            return;
+        }
+        if (o is null)
+        {
+            if (painel.activeSelf)
+            {
+                painel.SetActive(false);
+            }
+            return;
+        }
+        var chave = o.passagem switch
+        {
+            Passagem.PULAR => ChaveTextoExtra.DICA_PULAR,
+            Passagem.DESLIZAR => ChaveTextoExtra.DICA_DESLIZAR,
+            _ => ChaveTextoExtra.DICA_TROCAR_LANE,
+        };
+        if (texto is not null && texto.chave != chave)
+        {
+            texto.SetChave(chave);
+        }
+        if (!painel.activeSelf)
+        {
+            painel.SetActive(true);
+        }
+    }
+}

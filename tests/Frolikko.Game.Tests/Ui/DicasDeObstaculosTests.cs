@@ -1,0 +1,87 @@
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Services;
+using Frolikko.Engine.UI;
+using Frolikko.Game.Dev;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Track;
+using Frolikko.Game.Ui;
+
+namespace Frolikko.Game.Tests.Ui;
+
+public class DicasDeObstaculosTests
+{
+    private static DicasDeObstaculos Dicas() => Object.FindObjectOfType<DicasDeObstaculos>() ?? throw new InvalidOperationException("no prompts in the scene");
+
+    private static string? TextoMostrado()
+    {
+        var d = Dicas();
+        return d.painel!.activeInHierarchy ? d.painel.GetComponentInChildren<Label>()!.text : null;
+    }
+
+    [Fact]
+    public void TheFirstLevelGivesANewPlayerSevenSecondsBeforeItsFirstObstacle()
+    {
+        Frolikko.Game.Content.GameContent.Register();
+        var dados = Frolikko.Game.Content.GameContent.Dados;
+        var nivel = dados.catalogo.GetLevel(1)!;
+        var primeiro = dados.Pista(nivel.sceneName)!.obstaculos.Min(o => o.z);
+        Assert.True(primeiro / nivel.runningSpeed >= 7f, $"the first obstacle comes {primeiro / nivel.runningSpeed:0.0} s after Play");
+    }
+
+    [Theory]
+    [InlineData(Idiomas.INGLES, "Swipe down or \u2193 to slide")]
+    [InlineData(Idiomas.PORTUGUES, "Deslize para baixo ou \u2193 para deslizar")]
+    public void ANewPlayerIsToldWhatToPressBeforeTheFirstObstacleInTheirLane(Idiomas idioma, string esperado)
+    {
+        using var j = new JogoHost();
+        Textos.TrocarIdioma(idioma);
+        Assert.Null(TextoMostrado());
+        j.Jogar();
+        // Level 1's first obstacle in the middle lane is a board to slide under.
+        Assert.True(j.Host.StepUntil(() => TextoMostrado() is not null, 60 * 12), "no prompt before the first obstacle");
+        Assert.Equal(esperado, TextoMostrado());
+        var alvo = PassagemDoObstaculo.NaPista.Where(o => o.passagem == Passagem.DESLIZAR).Min(o => o.transform.position.Z);
+        Assert.InRange(alvo - j.Rb.position.Z, 0f, j.Gm.velocidadeDeCorrida * 2.7f);
+    }
+
+    [Fact]
+    public void CrashingAtTheObstacleTeachesNothingAndPassingItTeachesItsKindForGood()
+    {
+        using (var j = new JogoHost())
+        {
+            j.Jogar();
+            Assert.True(j.Host.StepUntil(() => j.Status.colidiu || j.Gm.Revivendo(), 60 * 20), "the runner never met the obstacle");
+            j.Host.Step(5);
+            Assert.Equal(0, DicasDeObstaculos.Aprendidas());
+            Assert.Null(TextoMostrado());
+        }
+
+        using (var j = new JogoHost())
+        {
+            var piloto = new GameObject("Piloto");
+            piloto.AddComponent<PilotoAutomatico>();
+            Object.DontDestroyOnLoad(piloto);
+            Assert.True(j.Host.StepUntil(() => DicasDeObstaculos.Aprendidas() != 0, 60 * 40), "the pilot never passed an announced obstacle");
+            var sg = Preferences.GetString("sg");
+            Assert.DoesNotContain("dicas", sg, StringComparison.Ordinal);
+            Assert.True(Preferences.HasKey(ChavesPreferencias.Dicas));
+        }
+    }
+
+    [Fact]
+    public void OnceEveryKindIsLearntNoPromptIsShown()
+    {
+        using var j = new JogoHost();
+        Preferences.SetInt(ChavesPreferencias.Dicas, (1 << (int)Passagem.PULAR) | (1 << (int)Passagem.DESLIZAR) | (1 << (int)Passagem.BLOQUEIA));
+        j.Gm.JogarDeNovo();
+        j.Host.Step(3);
+        var vistos = 0;
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            j.Host.Step();
+            vistos += TextoMostrado() is null ? 0 : 1;
+        }
+        Assert.Equal(0, vistos);
+        Assert.False(Dicas().enabled);
+    }
+}
