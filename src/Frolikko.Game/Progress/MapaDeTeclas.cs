@@ -27,13 +27,19 @@ public static class MapaDeTeclas
     /// <summary>Never bound: back and pause, the menu's Tab and Enter, full screen, the frame-time overlay.</summary>
     private static readonly Key[] Reservadas = [Key.Escape, Key.Tab, Key.Return, Key.F11, Key.F3];
 
-    private static Key[]? atual;
+    // The keys in action order, two slots each; read from the store on first use.
+    private sealed class Mapa(Key[] teclas)
+    {
+        public readonly Key[] teclas = teclas;
+    }
+
+    private static Mapa? atual;
 
     static MapaDeTeclas() => ProcessState.Register(typeof(MapaDeTeclas), ResetProcessState);
 
     private static void ResetProcessState() => atual = null;
 
-    private static Key[] Atual => atual ??= Ler();
+    private static Key[] Atual => (atual ??= new Mapa(Ler())).teclas;
 
     /// <summary>The key in slot 0 or 1 of an action; None when the slot is empty.</summary>
     public static Key Tecla(AcaoDeJogo acao, int slot) => Atual[Indice(acao, slot)];
@@ -86,7 +92,7 @@ public static class MapaDeTeclas
 
     public static void RestaurarPadrao()
     {
-        atual = (Key[])Padrao.Clone();
+        atual = new Mapa((Key[])Padrao.Clone());
         Salvar();
     }
 
