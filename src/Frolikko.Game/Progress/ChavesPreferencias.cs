@@ -17,4 +17,7 @@ public static class ChavesPreferencias
 
     /// <summary>Reduced motion: 1 when the camera neither shakes nor swings.</summary>
     public const string MovimentoReduzido = "movimento_reduzido";
+
+    /// <summary>The run's remapped keys, two per action.</summary>
+    public const string Teclas = "teclas";
 }

@@ -159,6 +159,10 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The back action: the first rule that applies.</summary>
     public void Voltar()
     {
+        if (ControlesManager.VoltarSeAberto())
+        {
+            return;
+        }
         if (popupSair is not null && popupSair.activeSelf)
         {
             CancelarSaida();
