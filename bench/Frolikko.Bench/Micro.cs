@@ -57,7 +57,7 @@ public class GameFrameBenchmark
 
 /// <summary>One physics step of the first level's bodies in a bare Jitter2 world, the runner moving on.</summary>
 [MemoryDiagnoser]
-public class LevelPhysicsBenchmark
+public class LevelPhysicsBenchmark : IDisposable
 {
     private PhysicsSnapshot? snapshot;
     private BareJitter.Stepper? stepper;
@@ -75,4 +75,12 @@ public class LevelPhysicsBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => stepper?.Dispose();
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        stepper?.Dispose();
+        stepper = null;
+        GC.SuppressFinalize(this);
+    }
 }
