@@ -14,6 +14,9 @@ public abstract class Selectable : Behaviour
     /// <summary>Reached by the keyboard's focus; off for buttons whose keys do the job in play.</summary>
     public bool navigable = true;
 
+    /// <summary>Takes the keyboard's focus first when its screen comes up (a screen's main action).</summary>
+    public bool focusFirst;
+
     /// <summary>The graphic to tint; a graphic on the same object is taken when none is given.</summary>
     public Graphic? targetGraphic;
 

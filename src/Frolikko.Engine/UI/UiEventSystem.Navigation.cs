@@ -5,8 +5,9 @@ using Frolikko.Engine.Rendering;
 namespace Frolikko.Engine.UI;
 
 /// <summary>
-/// Keyboard use of the UI. The first arrow, Tab, Enter or Space shows the focus on the first
-/// button in reading order (top to bottom, left to right) and does nothing else; after that the
+/// Keyboard use of the UI. The first arrow, Tab, Enter or Space shows the focus on the screen's
+/// main action (<see cref="Selectable.focusFirst"/>) or else its first button in reading order
+/// (top to bottom, left to right) and does nothing else; after that the
 /// arrows move it to the nearest button that way (within 45° of it), Tab and Shift+Tab go through the buttons in
 /// reading order, and Enter or Space presses the focused one. Only buttons that a tap at their
 /// centre would reach take part, so a panel over the screen keeps the focus off what lies behind
@@ -72,8 +73,16 @@ public sealed partial class UiEventSystem
         }
         if (index < 0)
         {
-            // None yet, or its panel closed: the focus goes to the screen's first button.
+            // None yet, or its panel closed: the focus goes to the screen's main action, else its first button.
             focused = candidates[0];
+            for (var i = 0; i < candidates.Count; i++)
+            {
+                if (candidates[i].focusFirst)
+                {
+                    focused = candidates[i];
+                    break;
+                }
+            }
             focusShown |= anyKey;
             return;
         }

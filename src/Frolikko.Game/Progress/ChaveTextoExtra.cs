@@ -30,5 +30,6 @@ public enum ChaveTextoExtra
     MISSAO_CONCLUIDA = 24,
     RANKING_LOCAL = 25,
     RANKING_VAZIO = 26,
-    _ultimaChave = 27,
+    MOVIMENTO_REDUZIDO = 27,
+    _ultimaChave = 28,
 }

@@ -14,4 +14,7 @@ public static class ChavesPreferencias
 
     /// <summary>A records text that could not be read, kept as it was.</summary>
     public const string RecordesIlegiveis = "recordes.ilegivel";
+
+    /// <summary>Reduced motion: 1 when the camera neither shakes nor swings.</summary>
+    public const string MovimentoReduzido = "movimento_reduzido";
 }

@@ -34,7 +34,8 @@ public static class TextosExtras
         (ChaveTextoExtra.MISSAO_PERSONAGENS, "Own {0} characters"),
         (ChaveTextoExtra.MISSAO_CONCLUIDA, "Done!"),
         (ChaveTextoExtra.RANKING_LOCAL, "Your best runs on this computer"),
-        (ChaveTextoExtra.RANKING_VAZIO, "No runs yet: press Play!"));
+        (ChaveTextoExtra.RANKING_VAZIO, "No runs yet: press Play!"),
+        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Reduced motion"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -62,7 +63,8 @@ public static class TextosExtras
         (ChaveTextoExtra.MISSAO_PERSONAGENS, "Tenha {0} personagens"),
         (ChaveTextoExtra.MISSAO_CONCLUIDA, "Concluída!"),
         (ChaveTextoExtra.RANKING_LOCAL, "Suas melhores corridas neste computador"),
-        (ChaveTextoExtra.RANKING_VAZIO, "Nenhuma corrida ainda: aperte Jogar!"));
+        (ChaveTextoExtra.RANKING_VAZIO, "Nenhuma corrida ainda: aperte Jogar!"),
+        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Movimento reduzido"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

@@ -3,6 +3,7 @@ using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Timing;
+using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Run;
@@ -16,6 +17,9 @@ public sealed class CameraManager : Behaviour
     /// <summary>The runner counts as on raised ground strictly between these heights.</summary>
     public const float AlturaMinimaElevado = 4.2f;
     public const float AlturaMaximaElevado = 9f;
+
+    /// <summary>How much of the sideways swing reduced motion keeps.</summary>
+    public const float FatorCalmo = 0.4f;
 
     public Camera? mCamera;
     public Transform? jogador;
@@ -78,10 +82,13 @@ public sealed class CameraManager : Behaviour
         maiorYJogadorNoChao = yCameraInicial;
     }
 
+    /// <summary>The shake's strength now: none with reduced motion on.</summary>
+    public float IntensidadeTremorEfetiva => Acessibilidade.MovimentoReduzido ? 0f : intensidadeTremor;
+
     /// <summary>The shake's amplitude at a game time: a triangle wave between 0 and the intensity.</summary>
     public float AmplitudeTremor(float tempo)
     {
-        var i = intensidadeTremor;
+        var i = IntensidadeTremorEfetiva;
         if (i <= 0f)
         {
             return 0f;
@@ -141,7 +148,11 @@ public sealed class CameraManager : Behaviour
         {
             y = c.Y + ((yCameraInicial - c.Y) * Math.Clamp(3f * dt * velAnimCameraY, 0f, 1f));
         }
-        var x = c.X + (((p.X * offsetCameraX) - c.X) * Math.Clamp(dt * velMovimentoX, 0f, 1f));
+        // Reduced motion: the camera swings a smaller share of a lane change, and more slowly.
+        var calmo = Acessibilidade.MovimentoReduzido;
+        var share = calmo ? offsetCameraX * FatorCalmo : offsetCameraX;
+        var vel = calmo ? velMovimentoX * FatorCalmo : velMovimentoX;
+        var x = c.X + (((p.X * share) - c.X) * Math.Clamp(dt * vel, 0f, 1f));
         var z = p.Z - posOffset.Z;
         transform.position = new Vector3(x, y, z);
     }

@@ -176,6 +176,9 @@ public class PlayerController : Behaviour
         podeMover = true;
     }
 
+    // Disabled over a pause and a revive's countdown: whatever swipe was under way ends there.
+    protected override void OnDisable() => aguardandoInputFinal = false;
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
@@ -208,6 +211,8 @@ public class PlayerController : Behaviour
         gm ??= GameManager.GetInstance();
         if (gm is not null && gm.jogoEmPausa)
         {
+            // A swipe begun before the pause must not finish after it.
+            aguardandoInputFinal = false;
             return;
         }
 
@@ -237,6 +242,7 @@ public class PlayerController : Behaviour
 
         if (!podeMover)
         {
+            aguardandoInputFinal = false;
             return;
         }
 
@@ -250,6 +256,11 @@ public class PlayerController : Behaviour
             if (t.phase == TouchPhase.Moved)
             {
                 FinalTouch(t.position);
+            }
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                // A finger lifted short of a swipe: its start point is no longer a swipe's start.
+                aguardandoInputFinal = false;
             }
         }
 
@@ -559,6 +570,7 @@ public class PlayerController : Behaviour
     {
         movimentar = false;
         posInicialTouch = Vector2.Zero;
+        aguardandoInputFinal = false;
         laneAtual = Lane.CENTRO;
         deltaZ = 0f;
         passosDesdeOPulo = PassosAteDecolar;

@@ -50,6 +50,18 @@ public class KeyboardNavigationTests
         Assert.All(clicks, c => Assert.Equal(0, c));
     }
 
+    [Fact]
+    public void AScreensMainActionTakesTheFocusFirst()
+    {
+        var (scene, buttons, _) = Menu();
+        using var __ = scene;
+        buttons[3].focusFirst = true;
+
+        Press(scene, Key.Space);
+
+        Assert.Same(buttons[3], scene.events.focused);
+    }
+
     [Theory]
     [InlineData(new[] { Key.DownArrow }, 1)]
     [InlineData(new[] { Key.DownArrow, Key.DownArrow, Key.DownArrow }, 3)]

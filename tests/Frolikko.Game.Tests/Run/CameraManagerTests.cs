@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Input;
+using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
 
 namespace Frolikko.Game.Tests.Run;
@@ -72,5 +73,45 @@ public class CameraManagerTests
     {
         using var j = new JogoHost();
         Assert.Equal(amplitude, CameraManager.GetInstance()!.AmplitudeTremor(tempo), 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReducedMotionTakesTheShakeToNothing(bool reduzido)
+    {
+        using var j = new JogoHost();
+        Acessibilidade.MovimentoReduzido = reduzido;
+        j.Jogar();
+        j.AteAssentar();
+        var cam = CameraManager.GetInstance()!;
+        Assert.Equal(reduzido ? 0f : 5f, cam.IntensidadeTremorEfetiva);
+        Assert.Equal(reduzido ? 0f : 2.5f, cam.AmplitudeTremor(2.5f), 3);
+
+        // A crash shakes the camera off its place, or leaves it still (the follow held, to see the shake alone).
+        cam.Seguir(false);
+        var antes = cam.transform.position;
+        cam.Tremer();
+        var maiorDesvio = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            j.Host.Step();
+            maiorDesvio = MathF.Max(maiorDesvio, Vector3.Distance(cam.transform.position, antes));
+        }
+        Assert.Equal(reduzido, maiorDesvio < 1e-4f);
+
+        // Kept under its own key, not in the profile.
+        Assert.Equal(reduzido ? 1 : 0, Engine.Services.Preferences.GetInt(ChavesPreferencias.MovimentoReduzido));
+    }
+
+    [Fact]
+    public void ReducedMotionSwingsTheCameraLessSideways()
+    {
+        using var j = new JogoHost();
+        Acessibilidade.MovimentoReduzido = true;
+        j.Jogar();
+        j.Host.Input.PressKey(Key.RightArrow);
+        j.Host.Step(240);
+        Assert.Equal(4.5f * 0.5f * CameraManager.FatorCalmo, CameraManager.GetInstance()!.transform.position.X, 1);
     }
 }

@@ -294,6 +294,40 @@ public class NovoJogadorTests
         Assert.False(j.Gm.IniciouCorrida());
     }
 
+    [Fact]
+    public void TheMainMenuAndItsScreensWorkFromTheKeyboard()
+    {
+        using var j = new JogoHost();
+        var menu = Object.FindObjectOfType<MenuManager>()!;
+        Tecla(j, Key.Space);
+        Assert.Equal("BtJogar", Ui(j).focused?.name);
+
+        // To the characters' screen and back with Escape.
+        Tecla(j, Key.LeftArrow);
+        Tecla(j, Key.UpArrow);
+        Tecla(j, Key.UpArrow);
+        Assert.Equal("BtPersonagens", Ui(j).focused?.name);
+        Tecla(j, Key.Return, 3);
+        Assert.True(menu.panelGaleria!.activeInHierarchy);
+        Assert.NotEmpty(Ui(j).NavigableNow());
+        Assert.All(Ui(j).NavigableNow(), s => Assert.True(s.transform.IsChildOf(menu.panelGaleria.transform) || !menu.panelMenuPrincipal!.activeInHierarchy, s.name));
+        Tecla(j, Key.Escape, 3);
+        Assert.True(menu.panelMenuPrincipal!.activeInHierarchy);
+
+        // Escape on the menu asks before quitting; the focus lands on No.
+        Tecla(j, Key.Escape, 2);
+        Assert.True(menu.popupSair!.activeSelf);
+        Assert.Equal("BtNao", Ui(j).focused?.name);
+        Tecla(j, Key.Return, 2);
+        Assert.False(menu.popupSair.activeSelf);
+        Assert.False(Application.quitRequested);
+
+        // Back on the menu the focus is on Play again: Enter starts the run.
+        Assert.Equal("BtJogar", Ui(j).focused?.name);
+        Tecla(j, Key.Return);
+        Assert.True(j.Host.StepUntil(() => j.Gm.IniciouCorrida(), 120), "Enter on Play never started the run");
+    }
+
     [Theory]
     [InlineData(Key.A, Lane.ESQUERDA)]
     [InlineData(Key.D, Lane.DIREITA)]

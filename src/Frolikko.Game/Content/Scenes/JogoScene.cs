@@ -231,7 +231,10 @@ public static class JogoScene
         pergunta.wordWrap = true;
         Texto(pergunta, ChaveTextos.TXT_CRTZ_SAIR);
         Texto(Ui.Botao("BtSim", confirmar.transform, Ui.Centro, new Vector2(-110f, -110f), new Vector2(190f, 86f), "", Ui.Perigo, gm.VoltarAoMenu), ChaveTextos.SIM);
-        Texto(Ui.Botao("BtNao", confirmar.transform, Ui.Centro, new Vector2(110f, -110f), new Vector2(190f, 86f), "", Ui.Secundaria, gm.CancelarSaidaParaOMenu), ChaveTextos.NAO);
+        var btNao = Ui.Botao("BtNao", confirmar.transform, Ui.Centro, new Vector2(110f, -110f), new Vector2(190f, 86f), "", Ui.Secundaria, gm.CancelarSaidaParaOMenu);
+        // Enter on the question that just came up keeps the run.
+        btNao.focusFirst = true;
+        Texto(btNao, ChaveTextos.NAO);
         confirmar.SetActive(false);
         gm.panelConfirmarSaida = confirmar;
 

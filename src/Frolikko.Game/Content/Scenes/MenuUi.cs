@@ -62,7 +62,10 @@ public static class MenuUi
         titulo.outline = true;
         titulo.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
         titulo.outlineWidth = 5f;
-        Texto(Ui.Botao("BtJogar", principal.transform, Ui.Base, new Vector2(0f, 100f), new Vector2(320f, 100f), "", Ui.Primaria, menu.BtJogar, 44f), ChaveTextos.JOGAR);
+        var btJogar = Ui.Botao("BtJogar", principal.transform, Ui.Base, new Vector2(0f, 100f), new Vector2(320f, 100f), "", Ui.Primaria, menu.BtJogar, 44f);
+        // A keyboard player lands on Play first.
+        btJogar.focusFirst = true;
+        Texto(btJogar, ChaveTextos.JOGAR);
 
         menu.panelGaleria = Tela("Galeria", raiz, menu, ChaveTextos.PERSONAGENS);
         var retratos = Ui.Cheio("Retratos", raiz).gameObject;
@@ -111,7 +114,10 @@ public static class MenuUi
         pergunta.wordWrap = true;
         Texto(pergunta, ChaveTextos.TXT_CRTZ_SAIR);
         Texto(Ui.Botao("BtSim", caixa.transform, Ui.Centro, new Vector2(-120f, -80f), new Vector2(200f, 86f), "", Ui.Perigo, menu.ConfirmarSaida), ChaveTextos.SIM);
-        Texto(Ui.Botao("BtNao", caixa.transform, Ui.Centro, new Vector2(120f, -80f), new Vector2(200f, 86f), "", Ui.Secundaria, menu.CancelarSaida), ChaveTextos.NAO);
+        var btNao = Ui.Botao("BtNao", caixa.transform, Ui.Centro, new Vector2(120f, -80f), new Vector2(200f, 86f), "", Ui.Secundaria, menu.CancelarSaida);
+        // Enter on a popup that just came up must never quit the game.
+        btNao.focusFirst = true;
+        Texto(btNao, ChaveTextos.NAO);
         popup.gameObject.SetActive(false);
         menu.popupSair = popup.gameObject;
     }

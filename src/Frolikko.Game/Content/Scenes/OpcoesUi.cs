@@ -30,13 +30,14 @@ public static class OpcoesUi
         om.tgEconomizar = Linha(t, "Economizar", 265f, 150f, ChaveTextos.POUPAR_BATERIA);
         om.tgFacebook = Linha(t, "Compartilhar", 265f, 75f, ChaveTextoExtra.COMPARTILHAR);
         om.tgAmigosFB = Linha(t, "Amigos", 265f, 0f, ChaveTextoExtra.MOSTRAR_AMIGOS);
+        AcessibilidadeUi.Criar(om, Linha(t, "MovimentoReduzido", -265f, -150f, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
 
         MenuUi.Texto(Ui.Rotulo("Idioma", t, Ui.Centro, new Vector2(140f, -75f), new Vector2(200f, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft), ChaveTextoExtra.IDIOMA);
         Ui.Botao("BtIdiomaAnterior", t, Ui.Centro, new Vector2(265f, -75f), new Vector2(50f, 56f), "<", Ui.Secundaria, () => om.AlternarIdioma(-1), 32f);
         om.lbIdioma = Ui.Rotulo("LbIdioma", t, Ui.Centro, new Vector2(365f, -75f), new Vector2(150f, 56f), "", 28f, Ui.Texto, negrito: true);
         Ui.Botao("BtIdiomaProximo", t, Ui.Centro, new Vector2(465f, -75f), new Vector2(50f, 56f), ">", Ui.Secundaria, () => om.AlternarIdioma(1), 32f);
 
-        om.lbVersao = Ui.Rotulo("Versao", t, Ui.Base, new Vector2(0f, 40f), new Vector2(800f, 40f), "", 22f, new Color(0.75f, 0.78f, 0.85f, 1f));
+        om.lbVersao = Ui.Rotulo("Versao", t, Ui.Base, new Vector2(0f, 18f), new Vector2(800f, 28f), "", 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
         return om;
     }
 
