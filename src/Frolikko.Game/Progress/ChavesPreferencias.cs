@@ -20,4 +20,7 @@ public static class ChavesPreferencias
 
     /// <summary>The run's remapped keys, two per action.</summary>
     public const string Teclas = "teclas";
+
+    /// <summary>The run's HUD size in percent: 100, 125 or 150.</summary>
+    public const string EscalaHud = "escala_hud";
 }
