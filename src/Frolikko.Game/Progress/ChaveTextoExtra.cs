@@ -31,5 +31,6 @@ public enum ChaveTextoExtra
     RANKING_LOCAL = 25,
     RANKING_VAZIO = 26,
     MOVIMENTO_REDUZIDO = 27,
-    _ultimaChave = 28,
+    FANTASMA = 28,
+    _ultimaChave = 29,
 }

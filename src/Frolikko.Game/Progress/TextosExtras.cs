@@ -35,7 +35,8 @@ public static class TextosExtras
         (ChaveTextoExtra.MISSAO_CONCLUIDA, "Done!"),
         (ChaveTextoExtra.RANKING_LOCAL, "Your best runs on this computer"),
         (ChaveTextoExtra.RANKING_VAZIO, "No runs yet: press Play!"),
-        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Reduced motion"));
+        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Reduced motion"),
+        (ChaveTextoExtra.FANTASMA, "Best-run ghost"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -64,7 +65,8 @@ public static class TextosExtras
         (ChaveTextoExtra.MISSAO_CONCLUIDA, "Concluída!"),
         (ChaveTextoExtra.RANKING_LOCAL, "Suas melhores corridas neste computador"),
         (ChaveTextoExtra.RANKING_VAZIO, "Nenhuma corrida ainda: aperte Jogar!"),
-        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Movimento reduzido"));
+        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Movimento reduzido"),
+        (ChaveTextoExtra.FANTASMA, "Fantasma do recorde"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)
