@@ -18,6 +18,9 @@ public static class ChavesPreferencias
     /// <summary>Reduced motion: 1 when the camera neither shakes nor swings.</summary>
     public const string MovimentoReduzido = "movimento_reduzido";
 
+    /// <summary>The run's remapped keys, two per action.</summary>
+    public const string Teclas = "teclas";
+
     /// <summary>Prefix of a level's ghost (its best run's path): "fantasma." and the level's scene name.</summary>
     public const string Fantasma = "fantasma.";
 
