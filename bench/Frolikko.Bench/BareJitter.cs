@@ -11,7 +11,7 @@ namespace Frolikko.Bench;
 /// <summary>
 /// The floor under the game's physics: a bare Jitter2 world with the game's bodies (the runner's
 /// capsule with continuous detection, every collider as a static box, triggers reporting overlaps
-/// only), set up as the engine sets its world up (statics at rest, bodies never asleep), stepping the runner along the path it ran.
+/// only), set up as the engine sets its world up (statics at rest, bodies never asleep, no friction), stepping the runner along the path it ran.
 /// </summary>
 internal static class BareJitter
 {
@@ -55,6 +55,8 @@ internal static class BareJitter
             {
                 var body = world.CreateRigidBody();
                 var shape = new BoxShape(Math.Max(size.X, 0.01f), Math.Max(size.Y, 0.01f), Math.Max(size.Z, 0.01f));
+                body.Friction = 0f;
+                body.Restitution = 0f;
                 body.AddShape(shape);
                 body.Position = ToJ(centre);
                 body.MotionType = MotionType.Static;
@@ -69,6 +71,7 @@ internal static class BareJitter
             runner.EnableCcd = true;
             runner.DeactivationTime = TimeSpan.MaxValue;
             runner.Friction = 0f;
+            runner.Restitution = 0f;
             runner.SetMassInertia(JSymmetricMatrix.Zero, 1f, setAsInverse: true);
         }
 

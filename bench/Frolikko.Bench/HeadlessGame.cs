@@ -164,13 +164,16 @@ internal static class HeadlessGame
             {
                 snapshot.runnerRadius = capsule.radius;
                 snapshot.runnerHeight = capsule.height;
-                snapshot.runnerStart = rb.position;
+                // The capsule's centre, which need not be the body's origin.
+                snapshot.runnerOffset = b.center - rb.position;
+                snapshot.runnerStart = b.center;
                 continue;
             }
             snapshot.statics.Add((b.center, b.size, c.isTrigger));
         }
         var recorder = new GameObject("bench path").AddComponent<PathRecorder>();
         recorder.path = snapshot.runnerPath;
+        recorder.offset = snapshot.runnerOffset;
         host.Step(frames);
         return snapshot;
     }
@@ -183,18 +186,20 @@ internal sealed class PhysicsSnapshot
     public float runnerRadius = 0.5f;
     public float runnerHeight = 2f;
     public Vector3 runnerStart;
+    public Vector3 runnerOffset;
 }
 
-/// <summary>Notes where the runner's body is at every fixed step.</summary>
+/// <summary>Notes where the runner's capsule is at every fixed step.</summary>
 internal sealed class PathRecorder : Behaviour
 {
     public List<Vector3>? path;
+    public Vector3 offset;
 
     protected override void FixedUpdate()
     {
         if (PlayerController.GetRigidbody() is { } rb)
         {
-            path?.Add(rb.position);
+            path?.Add(rb.position + offset);
         }
     }
 }

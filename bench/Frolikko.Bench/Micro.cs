@@ -20,7 +20,7 @@ internal static class Micro
             .WithInvocationCount(512)
             .WithUnrollFactor(1);
         var config = DefaultConfig.Instance.AddJob(job).WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        var summaries = BenchmarkSwitcher.FromTypes([typeof(GameFrameBenchmark), typeof(LevelPhysicsBenchmark)]).Run(args.Length == 0 ? ["--filter", "*"] : args, config);
+        var summaries = BenchmarkSwitcher.FromTypes([typeof(GameFrameBenchmark), typeof(LevelPhysicsBenchmark), typeof(GeneratorBlockBenchmark)]).Run(args.Length == 0 ? ["--filter", "*"] : args, config);
         return summaries.Any(s => s.HasCriticalValidationErrors) ? 1 : 0;
     }
 }
@@ -83,4 +83,37 @@ public class LevelPhysicsBenchmark : IDisposable
         stepper = null;
         GC.SuppressFinalize(this);
     }
+}
+
+/// <summary>The block generator laying a used city block again: its path and its obstacles from the pools.</summary>
+[MemoryDiagnoser]
+public class GeneratorBlockBenchmark
+{
+    private HeadlessHost? host;
+    private Game.Track.GeradorDeBlocos? gerador;
+    private Game.Track.BlocoDeCenario? bloco;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(seed: HeadlessGame.Seed);
+        var modelos = new Engine.Core.GameObject("Modelos");
+        modelos.SetActive(false);
+        gerador = new Engine.Core.GameObject("GeradorDeBlocos").AddComponent<Game.Track.GeradorDeBlocos>();
+        var prefab = Game.Content.Templates.BlocosTemplates.Bloco(Game.Common.CenariosIDs.RADIAL_CITY, modelos.transform);
+        host.Step();
+        gerador.InstanciarObstaculos(Game.Content.Templates.BlocosTemplates.Bloqueios(modelos.transform), Game.Content.Templates.BlocosTemplates.Transponiveis(modelos.transform));
+        bloco = gerador.GerarBlocos(prefab);
+    }
+
+    [Benchmark]
+    public void Block()
+    {
+        gerador!.Recolocar(bloco!, Vector3.Zero);
+        gerador.DefinirCaminho(bloco!);
+        gerador.ColocarObstaculos(bloco!);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
 }

@@ -42,11 +42,11 @@ internal static partial class WindowMode
                         "--msaa", msaa, "--data-dir", data, "--windowed", "1280x720"), TimeSpan.FromMinutes(3));
                     var g = Parse(run.output, "Frame times");
                     Directory.Delete(data, recursive: true);
+                    Add($"{label} {msaa} first frame", g["first frame"]);
+                    Add($"{label} {msaa} peak", double.IsNaN(run.peakMb) ? g["peak memory"] : run.peakMb);
                     if (msaa == "auto")
                     {
                         // As a player starts it: the default multisampling and frame cap.
-                        Add($"{label} first frame", g["first frame"]);
-                        Add($"{label} peak", double.IsNaN(run.peakMb) ? g["peak memory"] : run.peakMb);
                         continue;
                     }
                     Add($"{label} {msaa} p50", g["p50"]);

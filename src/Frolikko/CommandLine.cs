@@ -22,7 +22,7 @@ internal static class CommandLine
     public static string Usage(IEnumerable<string> scenes, IEnumerable<string> levels, string defaultScene, string defaultDataDir)
     {
         var definition = new CommandLineDefinition(new CommandLineHelp(scenes, levels, defaultScene, defaultDataDir));
-        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line, 3 nothing could be saved.";
+        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line or a replay refused, 3 nothing could be saved, 4 a replay did not end as recorded.";
     }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one and why.</summary>
@@ -79,6 +79,7 @@ internal sealed class CommandLineDefinition
         Flag("--autoplay", "a demo pilot plays run after run by itself", o => o.autoplay = true);
         Flag("--keep-running-unfocused", "do not pause a run when the window loses focus", o => o.keepRunningUnfocused = true);
         Value<string>("--ads", "simulated|off", "advertising: simulated (the default: nothing real, nothing on the network) or off (none at all)", ReadAds, (o, v) => o.ads = v == "simulated");
+        Value<string>("--replay", "FILE", "play a recorded session again, exactly (the data folder's replays/ has the last ones); in the window Space pauses, Right/Left change the speed", ReadReplay, (o, v) => o.replay = v);
         Flag("--dev", "developer keys: D crystals, M coins, S wipes the profile, K screenshot (off unless given)", o => o.dev = true);
         Flag("--frame-times", "on exit, log the frame-time percentiles, the time to the first frame and the peak memory (F3 shows the frame time on screen)", o => o.frameTimes = true);
         Value<Hosting.MultisampleSetting>("--msaa", "auto|on|off", "4x multisampling: auto (the default) leaves it off on a software renderer", ReadMultisample, (o, v) => o.multisample = v);
@@ -95,6 +96,10 @@ internal sealed class CommandLineDefinition
             if (Given(r, "--windowed") && Given(r, "--fullscreen"))
             {
                 r.AddError("--windowed and --fullscreen cannot be used together.");
+            }
+            if (Given(r, "--replay") && (Given(r, "--seed") || Given(r, "--scene") || Given(r, "--autoplay") || Given(r, "--dev") || Given(r, "--ads")))
+            {
+                r.AddError("--replay plays the session as it was recorded: --seed, --scene, --autoplay, --dev and --ads cannot be used with it.");
             }
         });
     }
@@ -240,6 +245,12 @@ internal sealed class CommandLineDefinition
     {
         value = text;
         return text.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--data-dir '{text}' is not a usable folder name." : null;
+    }
+
+    private static string? ReadReplay(string text, out string value)
+    {
+        value = text;
+        return text.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--replay '{text}' is not a usable file name." : null;
     }
 
     private static string? ReadSize(string text, out (int W, int H) value)

@@ -23,6 +23,9 @@ internal sealed class LaunchOptions
     /// <summary>A frame-rate cap of the player's; 0 is none. Null keeps the game's own.</summary>
     public int? maxFps;
 
+    /// <summary>A recorded session to play again, instead of playing.</summary>
+    public string? replay;
+
     /// <summary>False with --ads off: the game runs with no ad manager at all.</summary>
     public bool ads = true;
 

@@ -1,4 +1,5 @@
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Replay;
 using Frolikko.Engine.Services;
 using Frolikko.Hosting;
 
@@ -10,6 +11,7 @@ public static class Program
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitNotSaved = 3;
+    public const int ExitReplayDiffered = 4;
 
     public const string LogFileName = "frolikko.log";
 
@@ -28,11 +30,27 @@ public static class Program
             Console.WriteLine(Usage());
             return ExitOk;
         }
+        ReplayFile? replay = null;
+        if (options.replay is { } replayPath)
+        {
+            // Checked whole before anything else happens: a bad file is one line and exit 2, never a crash.
+            if (!ReplayFile.TryLoad(replayPath, out replay, out var replayError))
+            {
+                Console.Error.WriteLine($"frolikko: {replayError}");
+                return ExitUsage;
+            }
+            var h = replay!.Header;
+            options.scene = h.scene;
+            options.seed = h.seed;
+            options.autoplay = h.autoplay;
+            options.ads = h.ads;
+            options.dev = h.developerMode;
+        }
         if (!GameBoot.TryResolveScene(options.scene ?? GameBoot.DefaultScene, out var scene, out var level, out var sceneError))
         {
             return UsageError(sceneError);
         }
-        options.level = level;
+        options.level = replay is null ? level : replay.Header.level < 0 ? null : replay.Header.level;
 
         var asked = options.dataDir ?? Application.DefaultDataFolder();
         string dataDir;
@@ -68,9 +86,26 @@ public static class Program
             {
                 Log.Write(e.level, e.message, null);
             }
+            if (replay is not null)
+            {
+                Log.Info($"Playing the replay '{options.replay}': {replay.Header.about}, {replay.FrameCount} frames, recorded {replay.Header.wallClockStart.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}.");
+                var player = new ReplayPlayer(replay);
+                var folder = SessionReplays.PlaybackFolder();
+                try
+                {
+                    // Nothing the replayed game saves may reach the player's folder: it plays in one of its own.
+                    return options.headless
+                        ? RunHeadless(options, scene, folder, screenshot, player)
+                        : WindowHost.Run(options, scene, folder, screenshot, player);
+                }
+                finally
+                {
+                    SessionReplays.RemoveFolder(folder);
+                }
+            }
             var code = options.headless
-                ? RunHeadless(options, scene, dataDir, screenshot)
-                : WindowHost.Run(options, scene, dataDir, screenshot);
+                ? RunHeadless(options, scene, dataDir, screenshot, null)
+                : WindowHost.Run(options, scene, dataDir, screenshot, null);
             return code == ExitOk ? ExitForSaves() : code;
         }
         finally
@@ -118,18 +153,29 @@ public static class Program
         return ExitUsage;
     }
 
-    private static int RunHeadless(LaunchOptions options, string scene, string dataDir, string? screenshot)
+    private static int RunHeadless(LaunchOptions options, string scene, string dataDir, string? screenshot, ReplayPlayer? player)
     {
         if (screenshot is not null)
         {
             Log.Warning("--screenshot needs the window: headless runs draw nothing.");
         }
-        var frames = options.frames ?? CommandLine.HeadlessFrames;
-        using var host = new HeadlessHost(1f / 60f, options.seed ?? 0, dataDir);
+        var frames = options.frames ?? (player is null ? CommandLine.HeadlessFrames : player.Replay.FrameCount);
+        var seed = options.seed ?? 0;
+        using var host = new HeadlessHost(1f / 60f, seed, dataDir);
         // The host turns the developer keys on for tests; a player's headless run follows --dev.
         Application.developerMode = options.dev;
+        ReplayRecorder? recorder = null;
+        if (player is null)
+        {
+            recorder = SessionReplays.Record(host.Runtime, options, scene, seed, dataDir, window: false);
+        }
+        else
+        {
+            player.Prepare(host.Runtime);
+        }
+        using var recording = recorder;
         GameBoot.PlayLevel(options.level);
-        GameBoot.UseAds(options.ads, window: false);
+        GameBoot.UseAds(options.ads, window: player?.Replay.Header.adsInteractive ?? false);
         var stats = options.frameTimes ? new FrameStats() : null;
         stats?.SceneLoading();
         host.LoadScene(scene);
@@ -139,14 +185,15 @@ public static class Program
             GameBoot.StartAutoplay();
         }
         var ran = 0;
-        while (ran < frames && !Application.quitRequested)
+        while (ran < frames && !Application.quitRequested && player is not { Finished: true })
         {
             host.Step();
             stats?.FrameShown();
             ran++;
         }
+        recorder?.Finish(host.World);
         Log.Info($"Ran {ran} frames headless.");
         stats?.Report();
-        return ExitOk;
+        return player is { Finished: true } && !SessionReplays.ReportEnd(player, host.World) ? ExitReplayDiffered : ExitOk;
     }
 }

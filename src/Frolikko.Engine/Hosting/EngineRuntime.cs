@@ -18,6 +18,7 @@ public sealed class EngineRuntime
     private readonly FrameLoop loop;
     private readonly InputFrame inputFrame = new();
     private double lastClock;
+    private FrameNotices pending;
 
     public EngineRuntime(IClock clock, IInputSource input, IRenderer renderer, IAudioOutput audio, int seed)
     {
@@ -45,6 +46,9 @@ public sealed class EngineRuntime
 
     public IAudioOutput Audio { get; }
 
+    /// <summary>A recorder or a replay, seeing (and maybe rewriting) each frame's input and time; null for none.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     /// <summary>Loads a scene at once, outside any frame.</summary>
     public void LoadScene(string name)
     {
@@ -52,24 +56,40 @@ public sealed class EngineRuntime
         World.scenes.Load(name, LoadSceneMode.Single);
     }
 
-    public void NotifyFocus(bool focused) => loop.NotifyFocus(focused);
+    /// <summary>The window's focus changed; the next frame hears of it.</summary>
+    public void NotifyFocus(bool focused) => pending.focus = focused;
 
-    public void NotifyPause(bool paused) => loop.NotifyPause(paused);
+    /// <summary>The window was minimised or restored; the next frame hears of it.</summary>
+    public void NotifyPause(bool paused) => pending.pause = paused;
 
-    /// <summary>One frame: input, the frame loop, then the draw.</summary>
-    public void Tick()
+    /// <summary>One frame: input, the frame loop, then the draw (left out when <paramref name="draw"/> is false).</summary>
+    public void Tick(bool draw = true)
     {
         World.Current = World;
         var now = Clock.Seconds;
         var delta = (float)(now - lastClock);
         lastClock = now;
         InputSource.Poll(inputFrame);
+        var notices = pending;
+        pending = default;
+        FrameTap?.OnFrame(ref delta, inputFrame, ref notices);
+        if (notices.focus is { } focus)
+        {
+            loop.NotifyFocus(focus);
+        }
+        if (notices.pause is { } pause)
+        {
+            loop.NotifyPause(pause);
+        }
         World.input.Apply(inputFrame);
         loop.RunFrame(delta);
-        Renderer.Render(World.view);
-        while (Application.ScreenshotRequests.TryDequeue(out var path))
+        if (draw)
         {
-            Renderer.SaveScreenshot(path);
+            Renderer.Render(World.view);
+            while (Application.ScreenshotRequests.TryDequeue(out var path))
+            {
+                Renderer.SaveScreenshot(path);
+            }
         }
         Audio.Update(World);
     }

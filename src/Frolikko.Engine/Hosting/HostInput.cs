@@ -3,7 +3,7 @@ using Frolikko.Engine.Input;
 
 namespace Frolikko.Engine.Hosting;
 
-/// <summary>Scripted input for the headless host: keys and one finger, applied at the next stepped frame.</summary>
+/// <summary>Scripted input for the headless host: keys, a gamepad and one finger, applied at the next stepped frame.</summary>
 public sealed class HostInput : IInputSource
 {
     private readonly HashSet<Key> held = new();
@@ -31,6 +31,55 @@ public sealed class HostInput : IInputSource
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    private readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] padOnce = new bool[(int)PadButton.Count];
+
+    /// <summary>A scripted gamepad: plugging it out releases its buttons and centres its stick.</summary>
+    public bool PadConnected
+    {
+        get => padConnected;
+        set
+        {
+            padConnected = value;
+            if (!value)
+            {
+                Array.Clear(padHeld);
+                Array.Clear(padOnce);
+                LeftStick = Vector2.Zero;
+            }
+        }
+    }
+
+    private bool padConnected;
+
+    /// <summary>The left stick, right and up positive; pushing it plugs the pad in.</summary>
+    public Vector2 LeftStick
+    {
+        get => leftStick;
+        set
+        {
+            leftStick = value;
+            padConnected |= value != Vector2.Zero;
+        }
+    }
+
+    private Vector2 leftStick;
+
+    /// <summary>Down in the next stepped frame only; plugs the pad in if it was not.</summary>
+    public void PressPadButton(PadButton button)
+    {
+        PadConnected = true;
+        padOnce[(int)button] = true;
+    }
+
+    public void HoldPadButton(PadButton button)
+    {
+        PadConnected = true;
+        padHeld[(int)button] = true;
+    }
+
+    public void ReleasePadButton(PadButton button) => padHeld[(int)button] = false;
+
     void IInputSource.Poll(InputFrame frame)
     {
         frame.ClearEvents();
@@ -42,6 +91,15 @@ public sealed class HostInput : IInputSource
             frame.pressed[i] = once;
         }
         pressedOnce.Clear();
+
+        frame.padConnected = padConnected;
+        frame.leftStick = padConnected ? LeftStick : Vector2.Zero;
+        for (var i = 0; i < frame.padHeld.Length; i++)
+        {
+            frame.padHeld[i] = padConnected && (padHeld[i] || padOnce[i]);
+            frame.padPressed[i] = padConnected && padOnce[i];
+        }
+        Array.Clear(padOnce);
 
         // One pointer change per frame, so that a begin and an end asked for together show as two frames.
         var pressed = false;

@@ -3,7 +3,7 @@ using Frolikko.Engine.Core;
 
 namespace Frolikko.Engine.Input;
 
-/// <summary>Static access to the current frame's keys and touches.</summary>
+/// <summary>Static access to the current frame's keys, gamepad and touches.</summary>
 public static class Input
 {
     private static readonly InputState Empty = new();
@@ -15,6 +15,16 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    public static bool GetPadButton(PadButton button) => State.GetPadButton(button);
+
+    public static bool GetPadButtonDown(PadButton button) => State.GetPadButtonDown(button);
+
+    public static bool GetPadButtonUp(PadButton button) => State.GetPadButtonUp(button);
+
+    public static bool padConnected => State.padConnected;
+
+    public static Vector2 leftStick => State.leftStick;
 
     public static int touchCount => State.TouchCount;
 
@@ -37,6 +47,9 @@ public sealed class NullInputSource : IInputSource
     public void Poll(InputFrame frame)
     {
         Array.Clear(frame.held);
+        Array.Clear(frame.padHeld);
+        frame.padConnected = false;
+        frame.leftStick = Vector2.Zero;
         frame.ClearEvents();
     }
 }

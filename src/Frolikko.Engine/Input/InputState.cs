@@ -20,9 +20,21 @@ public sealed class InputFrame
 
     public Vector2 screenSize = new(1280, 720);
 
+    /// <summary>Whether a gamepad is plugged in; without one its buttons and stick read as released.</summary>
+    public bool padConnected;
+
+    public readonly bool[] padHeld = new bool[(int)PadButton.Count];
+
+    /// <summary>Buttons that went down and up again between two frames.</summary>
+    public readonly bool[] padPressed = new bool[(int)PadButton.Count];
+
+    /// <summary>The left stick, -1 to 1 each way, right and up positive.</summary>
+    public Vector2 leftStick;
+
     public void ClearEvents()
     {
         Array.Clear(pressed);
+        Array.Clear(padPressed);
         touchCount = 0;
     }
 }
@@ -40,8 +52,23 @@ public sealed class InputState
 
     public Vector2 screenSize { get; private set; } = new(1280, 720);
 
+    // A stick direction counts once pushed past this, and lets go only back under the lower one,
+    // so a stick resting near the edge does not flicker into repeated presses.
+    public const float StickPress = 0.5f;
+    public const float StickRelease = 0.3f;
+
+    private readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] padUp = new bool[(int)PadButton.Count];
+    private readonly bool[] stickHeld = new bool[4];
+
+    public bool padConnected { get; private set; }
+
+    public Vector2 leftStick { get; private set; }
+
     internal void Apply(InputFrame frame)
     {
+        ApplyPad(frame);
         for (var i = 0; i < held.Length; i++)
         {
             var now = frame.held[i];
@@ -55,6 +82,47 @@ public sealed class InputState
         mousePosition = frame.mousePosition;
         screenSize = frame.screenSize;
     }
+
+    /// <summary>
+    /// The pad's frame. Unplugging releases everything at once, so no button or stick push
+    /// outlives its pad; the stick's directions join the d-pad's.
+    /// </summary>
+    private void ApplyPad(InputFrame frame)
+    {
+        padConnected = frame.padConnected;
+        var stick = padConnected ? frame.leftStick : Vector2.Zero;
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y))
+        {
+            stick = Vector2.Zero;
+        }
+        leftStick = Vector2.Clamp(stick, new Vector2(-1f), Vector2.One);
+        // An exact diagonal goes sideways: a lane change is the likelier wish.
+        StickDirection((int)PadButton.Up, leftStick.Y, leftStick.X, false);
+        StickDirection((int)PadButton.Down, -leftStick.Y, leftStick.X, false);
+        StickDirection((int)PadButton.Left, -leftStick.X, leftStick.Y, true);
+        StickDirection((int)PadButton.Right, leftStick.X, leftStick.Y, true);
+        for (var i = 0; i < padHeld.Length; i++)
+        {
+            var pressedNow = padConnected && frame.padPressed[i];
+            var now = (padConnected && frame.padHeld[i]) || (i < stickHeld.Length && stickHeld[i]);
+            var was = padHeld[i];
+            padDown[i] = (now && !was) || pressedNow;
+            padUp[i] = (!now && was) || (pressedNow && !now);
+            padHeld[i] = now;
+        }
+    }
+
+    // The push along this direction, with the other axis: it must lead the other axis to start.
+    private void StickDirection(int index, float along, float across, bool winsTies) =>
+        stickHeld[index] = stickHeld[index]
+            ? along > StickRelease
+            : along > StickPress && (winsTies ? along >= MathF.Abs(across) : along > MathF.Abs(across));
+
+    public bool GetPadButton(PadButton b) => (uint)b < (uint)PadButton.Count && padHeld[(int)b];
+
+    public bool GetPadButtonDown(PadButton b) => (uint)b < (uint)PadButton.Count && padDown[(int)b];
+
+    public bool GetPadButtonUp(PadButton b) => (uint)b < (uint)PadButton.Count && padUp[(int)b];
 
     public bool GetKey(Key k) => held[(int)k];
 

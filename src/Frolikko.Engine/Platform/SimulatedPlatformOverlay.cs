@@ -43,6 +43,7 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     private StoreProduct? produtoMostrado;
     private float restante;
     private int digitoMostrado = -1;
+    private int trocasDeIdioma;
 
     /// <summary>
     /// Makes the overlay in the current world on its first frame, so a world holds the same
@@ -64,24 +65,49 @@ public sealed class SimulatedPlatformOverlay : Behaviour
 
     private static void Reset() => current = null;
 
-    private static bool Portugues => Application.systemLanguage == SystemLanguage.Portuguese;
+    // The game's own language, so the stand-ins read like the rest of the screen.
+    private static bool Portugues => Application.language == SystemLanguage.Portuguese;
 
     private static string T(string ingles, string portugues) => Portugues ? portugues : ingles;
 
     protected internal override void Awake()
     {
-        var raiz = transform;
-        CriarBanner(raiz);
-        CriarAnuncio(raiz);
-        CriarConsentimento(raiz);
-        CriarCompra(raiz);
+        Criar();
         Atualizar();
     }
 
     protected internal override void Update() => Atualizar();
 
+    private void Criar()
+    {
+        trocasDeIdioma = Application.languageChanges;
+        var raiz = transform;
+        CriarBanner(raiz);
+        CriarAnuncio(raiz);
+        CriarConsentimento(raiz);
+        CriarCompra(raiz);
+    }
+
+    // A language switch builds the screens again in the new words (it happens in the options, never mid-advertisement).
+    private void TrocarIdioma()
+    {
+        for (var i = transform.childCount - 1; i >= 0; i--)
+        {
+            var filho = transform.GetChild(i).gameObject;
+            filho.SetActive(false);
+            Destroy(filho);
+        }
+        anuncioMostrado = null;
+        produtoMostrado = null;
+        Criar();
+    }
+
     private void Atualizar()
     {
+        if (Application.languageChanges != trocasDeIdioma)
+        {
+            TrocarIdioma();
+        }
         consent?.SetActive(SimulatedAds.consentFormShown);
         banner?.SetActive(SimulatedAds.bannerShown);
         var produto = SimulatedStore.pendingPurchase;

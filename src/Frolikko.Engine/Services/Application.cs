@@ -21,6 +21,7 @@ public static class Application
 {
     private static string? dataFolder;
     private static SystemLanguage? languageOverride;
+    private static SystemLanguage? chosenLanguage;
 
     public static bool isFocused { get; internal set; } = true;
 
@@ -90,6 +91,23 @@ public static class Application
         set => languageOverride = value;
     }
 
+    /// <summary>The language the game shows its texts in: the device's until the game picks one.</summary>
+    public static SystemLanguage language
+    {
+        get => chosenLanguage ?? systemLanguage;
+        set
+        {
+            if (chosenLanguage != value)
+            {
+                chosenLanguage = value;
+                languageChanges++;
+            }
+        }
+    }
+
+    /// <summary>Counts the game's language choices, so a screen can tell cheaply that its words are stale.</summary>
+    public static int languageChanges { get; private set; }
+
     internal static SystemLanguage DetectLanguage()
     {
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
@@ -154,6 +172,8 @@ public static class Application
         isFocused = true;
         pauseOnFocusLoss = false;
         languageOverride = null;
+        chosenLanguage = null;
+        languageChanges = 0;
         dataFolder = null;
         ScreenshotRequests.Clear();
     }

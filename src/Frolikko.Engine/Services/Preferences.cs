@@ -35,6 +35,9 @@ public static class Preferences
     private static string lastProblem = "";
     private static int problemVersion;
 
+    // A replay plays on a copy: saves go nowhere, so the player's own store is never touched.
+    private static bool inMemory;
+
     static Preferences() => ProcessState.Register(typeof(Preferences), ResetProcessState);
 
     private readonly record struct Entry(string? text, int number)
@@ -132,6 +135,12 @@ public static class Preferences
         {
             return;
         }
+        if (inMemory)
+        {
+            dirty = false;
+            savesDone++;
+            return;
+        }
         var folder = loadedFolder!;
         var path = Path.Combine(folder, FileName) + (unreadable ? ApartSuffix : "");
         // Unique to this writer: another process's half-written file is never ours to replace or delete.
@@ -184,6 +193,10 @@ public static class Preferences
     /// <summary>Loads the data folder's file on first use, and again if the data folder has moved.</summary>
     private static void EnsureLoaded()
     {
+        if (inMemory)
+        {
+            return;
+        }
         var folder = Application.persistentDataPath;
         if (loadedFolder is not null && string.Equals(loadedFolder, folder, StringComparison.Ordinal))
         {
@@ -274,6 +287,34 @@ public static class Preferences
             problem = e.Message;
             return false;
         }
+    }
+
+    /// <summary>The whole store as the file would hold it (keys sorted): what a replay starts from.</summary>
+    public static byte[] Snapshot()
+    {
+        EnsureLoaded();
+        return Serialize();
+    }
+
+    /// <summary>
+    /// From now until the next reset the store lives in memory only, starting from
+    /// <paramref name="snapshot"/> (a <see cref="Snapshot"/>); saves succeed and write nothing.
+    /// False, with the store left empty, when the snapshot is not a store.
+    /// </summary>
+    public static bool UseInMemory(byte[] snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        inMemory = true;
+        loadedFolder = Application.persistentDataPath;
+        Values.Clear();
+        dirty = false;
+        unreadable = false;
+        if (TryParse(snapshot, Values, out _))
+        {
+            return true;
+        }
+        Values.Clear();
+        return false;
     }
 
     private static byte[] Serialize()
@@ -416,6 +457,7 @@ public static class Preferences
         lastSaveFailed = false;
         lastProblem = "";
         problemVersion = 0;
+        inMemory = false;
     }
 
     internal static string FilePath => Path.Combine(Application.persistentDataPath, FileName);

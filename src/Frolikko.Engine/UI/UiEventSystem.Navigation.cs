@@ -5,7 +5,7 @@ using Frolikko.Engine.Rendering;
 namespace Frolikko.Engine.UI;
 
 /// <summary>
-/// Keyboard use of the UI. The first arrow, Tab, Enter or Space shows the focus on the screen's
+/// Keyboard (and gamepad) use of the UI. The first arrow, Tab, Enter or Space shows the focus on the screen's
 /// main action (<see cref="Selectable.focusFirst"/>) or else its first button in reading order
 /// (top to bottom, left to right) and does nothing else; after that the
 /// arrows move it to the nearest button that way (within 45° of it), Tab and Shift+Tab go through the buttons in
@@ -53,12 +53,15 @@ public sealed partial class UiEventSystem
         {
             focusShown = false;
         }
-        var up = Input.Input.GetKeyDown(Key.UpArrow);
-        var down = Input.Input.GetKeyDown(Key.DownArrow);
-        var left = Input.Input.GetKeyDown(Key.LeftArrow);
-        var right = Input.Input.GetKeyDown(Key.RightArrow);
-        var tab = Input.Input.GetKeyDown(Key.Tab);
-        var press = Input.Input.GetKeyDown(Key.Return) || Input.Input.GetKeyDown(Key.Space);
+        // The pad drives the same focus: d-pad or stick to move, the lower face button to press,
+        // the shoulders to step through in reading order.
+        var up = Input.Input.GetKeyDown(Key.UpArrow) || Input.Input.GetPadButtonDown(PadButton.Up);
+        var down = Input.Input.GetKeyDown(Key.DownArrow) || Input.Input.GetPadButtonDown(PadButton.Down);
+        var left = Input.Input.GetKeyDown(Key.LeftArrow) || Input.Input.GetPadButtonDown(PadButton.Left);
+        var right = Input.Input.GetKeyDown(Key.RightArrow) || Input.Input.GetPadButtonDown(PadButton.Right);
+        var padBack = Input.Input.GetPadButtonDown(PadButton.LeftShoulder);
+        var tab = Input.Input.GetKeyDown(Key.Tab) || padBack || Input.Input.GetPadButtonDown(PadButton.RightShoulder);
+        var press = Input.Input.GetKeyDown(Key.Return) || Input.Input.GetKeyDown(Key.Space) || Input.Input.GetPadButtonDown(PadButton.South);
         var anyKey = up || down || left || right || tab || press;
         if (!anyKey && !focusShown)
         {
@@ -101,7 +104,7 @@ public sealed partial class UiEventSystem
         }
         if (tab)
         {
-            var back = Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift);
+            var back = padBack || Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift);
             var n = candidates.Count;
             focused = candidates[(index + (back ? n - 1 : 1)) % n];
             return;

@@ -22,6 +22,13 @@ public static class SaveGameManager
 
     private static readonly JsonTypeInfo<SaveGameInfo> Contrato = JsonRecords.Contract<SaveGameInfo>(SaveJsonContext.Default);
 
+    /// <summary>The stored record as it reads, changing nothing (no repair, no backup); null when there is none or it cannot be read.</summary>
+    public static SaveGameInfo? Espiar()
+    {
+        var info = new SaveGameInfo { nivel = 1 };
+        return Preferences.HasKey(ChaveSave) && JsonRecords.TryFromJsonOverwrite(Preferences.GetString(ChaveSave), info, Contrato, out _) ? info : null;
+    }
+
     /// <summary>The stored record, or null when there is none or it cannot be read.</summary>
     public static SaveGameInfo? CarregarJogo()
     {

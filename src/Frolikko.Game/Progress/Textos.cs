@@ -41,6 +41,8 @@ public class Textos
     public static void TrocarIdioma(Idiomas idioma)
     {
         idiomaSelecionado = idioma;
+        // The engine's own screens (the simulated advertisements and store) follow the game's choice.
+        Application.language = idioma == Idiomas.PORTUGUES ? SystemLanguage.Portuguese : SystemLanguage.English;
         Textos tabela = idioma == Idiomas.PORTUGUES ? new TextosPortugues() : new TextosIngles();
         instance = tabela;
         AtualizarUITexts();

@@ -35,7 +35,21 @@ public static class TextosExtras
         (ChaveTextoExtra.MISSAO_CONCLUIDA, "Done!"),
         (ChaveTextoExtra.RANKING_LOCAL, "Your best runs on this computer"),
         (ChaveTextoExtra.RANKING_VAZIO, "No runs yet: press Play!"),
-        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Reduced motion"));
+        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Reduced motion"),
+        (ChaveTextoExtra.CONTROLES, "Controls"),
+        (ChaveTextoExtra.ACAO_ESQUERDA, "Move left"),
+        (ChaveTextoExtra.ACAO_DIREITA, "Move right"),
+        (ChaveTextoExtra.ACAO_PULAR, "Jump"),
+        (ChaveTextoExtra.ACAO_DESLIZAR, "Slide"),
+        (ChaveTextoExtra.ACAO_ITEM, "Throw item"),
+        (ChaveTextoExtra.TECLA_AGUARDANDO, "Press a key for {0} (Esc cancels, Delete empties)"),
+        (ChaveTextoExtra.TECLA_EM_USO, "{0} is already used for {1}"),
+        (ChaveTextoExtra.TECLA_RESERVADA, "{0} is kept for the menus"),
+        (ChaveTextoExtra.TECLA_DEFINIDA, "{1}: {0}"),
+        (ChaveTextoExtra.TECLAS_PADRAO, "Default keys"),
+        (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "The first key of an action cannot be empty"),
+        (ChaveTextoExtra.TEXTO_HUD, "HUD text"),
+        (ChaveTextoExtra.FANTASMA, "Best-run ghost"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -64,7 +78,21 @@ public static class TextosExtras
         (ChaveTextoExtra.MISSAO_CONCLUIDA, "Concluída!"),
         (ChaveTextoExtra.RANKING_LOCAL, "Suas melhores corridas neste computador"),
         (ChaveTextoExtra.RANKING_VAZIO, "Nenhuma corrida ainda: aperte Jogar!"),
-        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Movimento reduzido"));
+        (ChaveTextoExtra.MOVIMENTO_REDUZIDO, "Movimento reduzido"),
+        (ChaveTextoExtra.CONTROLES, "Controles"),
+        (ChaveTextoExtra.ACAO_ESQUERDA, "Mover para a esquerda"),
+        (ChaveTextoExtra.ACAO_DIREITA, "Mover para a direita"),
+        (ChaveTextoExtra.ACAO_PULAR, "Pular"),
+        (ChaveTextoExtra.ACAO_DESLIZAR, "Deslizar"),
+        (ChaveTextoExtra.ACAO_ITEM, "Lançar item"),
+        (ChaveTextoExtra.TECLA_AGUARDANDO, "Aperte uma tecla para {0} (Esc cancela, Delete esvazia)"),
+        (ChaveTextoExtra.TECLA_EM_USO, "{0} já é usada para {1}"),
+        (ChaveTextoExtra.TECLA_RESERVADA, "{0} fica reservada para os menus"),
+        (ChaveTextoExtra.TECLA_DEFINIDA, "{1}: {0}"),
+        (ChaveTextoExtra.TECLAS_PADRAO, "Teclas padrão"),
+        (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "A primeira tecla de uma ação não pode ficar vazia"),
+        (ChaveTextoExtra.TEXTO_HUD, "Texto do HUD"),
+        (ChaveTextoExtra.FANTASMA, "Fantasma do recorde"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

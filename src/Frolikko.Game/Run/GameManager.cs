@@ -285,7 +285,7 @@ public sealed partial class GameManager : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (TeclasDeMovimento.Voltar())
         {
             if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
             {

@@ -1,6 +1,6 @@
 using System.Collections;
 using Frolikko.Engine.Core;
-using Frolikko.Engine.Input;
+using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
@@ -57,7 +57,7 @@ public sealed partial class PlayerStatus
         {
             item[Slot()] = null;
         }
-        if (Input.GetKeyDown(Key.Space))
+        if (TeclasDeMovimento.Item())
         {
             UsarItem();
         }
@@ -104,10 +104,11 @@ public sealed partial class PlayerStatus
         }
         if (bettleInCena < MaxBeetlesNaPista && bettle is not null)
         {
-            var copia = Instantiate(bettle, transform.position, System.Numerics.Quaternion.Identity);
-            copia.SetActive(true);
+            // Beetles come from a pool and go back to it: a long run of throws makes no new objects.
+            var copia = ObjectPool.Take(bettle, transform.position, System.Numerics.Quaternion.Identity);
             if (copia.GetComponent<RollingBeetle>() is { } besouro)
             {
+                besouro.Reseta();
                 besouro.contado = true;
                 besouro.Lancar();
             }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Physics;
+using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Common;
@@ -104,7 +105,7 @@ public sealed class RollingBeetle : PlayerItemBase
         if (jogador is not null && p.Z - jogador.transform.position.Z > AlcanceMaximo)
         {
             Descontar();
-            gameObject.SetActive(false);
+            Recolher();
         }
     }
 
@@ -183,7 +184,7 @@ public sealed class RollingBeetle : PlayerItemBase
             obstaculo.AplicarDano();
             ParticlesController.Instance?.CreateParticleAt(ParticlesController.ParticleType.BEETLE_DESTROY_OBS, transform.position, transform.up, false);
             AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.BEETLE_DESTRUIR_OBS);
-            gameObject.SetActive(false);
+            Recolher();
         }
     }
 
@@ -226,8 +227,11 @@ public sealed class RollingBeetle : PlayerItemBase
         {
             ps.contador--;
         }
-        gameObject.SetActive(false);
+        Recolher();
     }
+
+    // Back to the pool it was thrown from (one made some other way is destroyed).
+    private void Recolher() => ObjectPool.Give(gameObject);
 
     private void Descontar()
     {

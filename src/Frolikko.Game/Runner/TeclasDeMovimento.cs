@@ -1,19 +1,26 @@
 using Frolikko.Engine.Input;
-using Frolikko.Engine.Services;
+using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Runner;
 
 /// <summary>
-/// The keys that steer the runner: the arrows, and W A S D as a second set of arrows. With the
-/// developer keys on, D and S are theirs (crystals, a fresh profile) and steer nothing.
+/// The keys and pad buttons that steer the runner: the keys of <see cref="MapaDeTeclas"/> (the
+/// arrows and W A S D unless remapped) and on a gamepad the d-pad or left stick, the lower face
+/// button to jump, the left one to throw the item, Start or the right one to pause.
 /// </summary>
 public static class TeclasDeMovimento
 {
-    public static bool Esquerda() => Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.A);
+    public static bool Esquerda() => MapaDeTeclas.Pressionada(AcaoDeJogo.Esquerda) || Input.GetPadButtonDown(PadButton.Left);
 
-    public static bool Direita() => Input.GetKeyDown(Key.RightArrow) || (Input.GetKeyDown(Key.D) && !Application.developerMode);
+    public static bool Direita() => MapaDeTeclas.Pressionada(AcaoDeJogo.Direita) || Input.GetPadButtonDown(PadButton.Right);
 
-    public static bool Cima() => Input.GetKeyDown(Key.UpArrow) || Input.GetKeyDown(Key.W);
+    public static bool Cima() => MapaDeTeclas.Pressionada(AcaoDeJogo.Pular) || Input.GetPadButtonDown(PadButton.Up) || Input.GetPadButtonDown(PadButton.South);
 
-    public static bool Baixo() => Input.GetKeyDown(Key.DownArrow) || (Input.GetKeyDown(Key.S) && !Application.developerMode);
+    public static bool Baixo() => MapaDeTeclas.Pressionada(AcaoDeJogo.Deslizar) || Input.GetPadButtonDown(PadButton.Down);
+
+    /// <summary>Throw the held item.</summary>
+    public static bool Item() => MapaDeTeclas.Pressionada(AcaoDeJogo.Item) || Input.GetPadButtonDown(PadButton.West);
+
+    /// <summary>The back key, never remapped: pause in a run, one screen back in the menus.</summary>
+    public static bool Voltar() => Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start) || Input.GetPadButtonDown(PadButton.East);
 }

@@ -194,7 +194,8 @@ public sealed class HUD : Behaviour
 
         if (tipoHudAtivo == TipoHUD.IN_GAME)
         {
-            Escrever(lbLevel, PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
+            // A level asked for at launch is the one played, whatever the profile has reached.
+            Escrever(lbLevel, GameManager.nivelDeInicio ?? PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
         }
         if (lbLevel is not null)
         {

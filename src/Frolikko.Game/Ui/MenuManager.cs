@@ -2,13 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
-using Frolikko.Engine.Input;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
 using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Ui;
 
@@ -100,7 +100,7 @@ public sealed partial class MenuManager : Behaviour
     protected override void Update()
     {
         // Once the run has begun the back key is the run's, even during the short camera blend.
-        if (Input.GetKeyDown(Key.Escape) && (gm is null || !gm.IniciouCorrida()))
+        if (TeclasDeMovimento.Voltar() && (gm is null || !gm.IniciouCorrida()))
         {
             Voltar();
         }
@@ -159,6 +159,10 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The back action: the first rule that applies.</summary>
     public void Voltar()
     {
+        if (ControlesManager.VoltarSeAberto())
+        {
+            return;
+        }
         if (popupSair is not null && popupSair.activeSelf)
         {
             CancelarSaida();

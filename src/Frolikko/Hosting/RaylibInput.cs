@@ -1,12 +1,13 @@
 using System.Numerics;
 using Frolikko.Engine.Input;
+using Frolikko.Engine.Services;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Frolikko.Hosting;
 
 /// <summary>
-/// Raylib's keyboard and mouse as the engine's input: keys by the engine's names (the phone's back
+/// Raylib's keyboard, first gamepad and mouse as the engine's input: keys by the engine's names (the phone's back
 /// key also arrives as Escape), the left mouse button as the first touch, positions from the bottom left.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
@@ -19,7 +20,27 @@ internal sealed class RaylibInput : IInputSource
     ];
     private static readonly Key[] FromRaylib = BuildReverse();
 
+    private static readonly (GamepadButton raylib, PadButton engine)[] PadButtons =
+    [
+        (GamepadButton.LeftFaceUp, PadButton.Up),
+        (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left),
+        (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.RightFaceDown, PadButton.South),
+        (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West),
+        (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+    ];
+
+    // Raylib keeps four pad slots; the game plays with the first one plugged in.
+    private const int PadSlots = 4;
+
     private readonly PointerTracker pointer = new();
+    private int padSlot = -1;
 
     /// <summary>The Raylib key for an engine key; Null for None and Count.</summary>
     internal static KeyboardKey ToRaylib(Key key) => key > Key.None && key < Key.Count ? Primary[(int)key] : KeyboardKey.Null;
@@ -51,6 +72,8 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
+        PollPad(frame);
+
         var width = GetScreenWidth();
         var height = GetScreenHeight();
         var position = ToEnginePosition(GetMousePosition(), height);
@@ -61,6 +84,52 @@ internal sealed class RaylibInput : IInputSource
         pointer.Sample(frame, IsMouseButtonDown(MouseButton.Left), position, pressed, released);
         frame.mousePosition = position;
         frame.screenSize = new Vector2(width, height);
+    }
+
+    /// <summary>
+    /// The first pad plugged in, looked for again every frame, so a pad plugged in or out during
+    /// play is taken or let go at once (letting go releases its buttons in the engine).
+    /// </summary>
+    private void PollPad(InputFrame frame)
+    {
+        var slot = -1;
+        if (padSlot >= 0 && IsGamepadAvailable(padSlot))
+        {
+            slot = padSlot;
+        }
+        else
+        {
+            for (var i = 0; i < PadSlots && slot < 0; i++)
+            {
+                slot = IsGamepadAvailable(i) ? i : -1;
+            }
+        }
+        if (slot != padSlot)
+        {
+            if (slot >= 0)
+            {
+                Log.Info($"Gamepad connected: {GetGamepadName_(slot)} (slot {slot})");
+            }
+            else
+            {
+                Log.Info("Gamepad disconnected");
+            }
+            padSlot = slot;
+        }
+        frame.padConnected = slot >= 0;
+        if (slot < 0)
+        {
+            Array.Clear(frame.padHeld);
+            frame.leftStick = Vector2.Zero;
+            return;
+        }
+        foreach (var (raylib, engine) in PadButtons)
+        {
+            frame.padHeld[(int)engine] = IsGamepadButtonDown(slot, raylib);
+            frame.padPressed[(int)engine] = IsGamepadButtonPressed(slot, raylib);
+        }
+        // Raylib's stick y grows downwards; the engine's up is positive.
+        frame.leftStick = new Vector2(GetGamepadAxisMovement(slot, GamepadAxis.LeftX), -GetGamepadAxisMovement(slot, GamepadAxis.LeftY));
     }
 
     private static KeyboardKey[] BuildPrimary()

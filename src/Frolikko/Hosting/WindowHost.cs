@@ -1,5 +1,6 @@
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
+using Frolikko.Engine.Replay;
 using Frolikko.Engine.Services;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -15,7 +16,7 @@ internal static class WindowHost
 {
     public const int DefaultFrameRate = 60;
 
-    public static int Run(LaunchOptions options, string scene, string dataDir, string? screenshot)
+    public static int Run(LaunchOptions options, string scene, string dataDir, string? screenshot, ReplayPlayer? player)
     {
         // Raylib dies natively without a display, so look before opening a window.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -43,6 +44,7 @@ internal static class WindowHost
 
         var audio = RaylibAudio.Open();
         var renderer = new RaylibRenderer();
+        ReplayRecorder? recorder = null;
         try
         {
             var seed = options.seed ?? System.Random.Shared.Next();
@@ -52,8 +54,17 @@ internal static class WindowHost
             WallClock.Use(new SystemWallClock());
             // A desktop player expects a run to stop when they switch to another window.
             Application.pauseOnFocusLoss = !options.keepRunningUnfocused;
+            if (player is null)
+            {
+                recorder = SessionReplays.Record(runtime, options, scene, seed, dataDir, window: true);
+            }
+            else
+            {
+                player.Prepare(runtime);
+            }
+            var playback = player is null ? null : new ReplayControls(player);
             GameBoot.PlayLevel(options.level);
-            GameBoot.UseAds(options.ads, window: true);
+            GameBoot.UseAds(options.ads, window: player?.Replay.Header.adsInteractive ?? true);
             stats.SceneLoading();
             runtime.LoadScene(scene);
             stats.SceneLoaded();
@@ -74,6 +85,17 @@ internal static class WindowHost
                 {
                     frameRate = wanted;
                     SetTargetFPS(frameRate);
+                }
+                if (playback is not null)
+                {
+                    // A replay plays the recorded notices; the window's own would change what it plays.
+                    playback.Frame(runtime, renderer);
+                    if (IsKeyPressed(KeyboardKey.F11))
+                    {
+                        fullScreen.Toggle();
+                    }
+                    frame++;
+                    continue;
                 }
                 if (IsWindowFocused() != focused)
                 {
@@ -101,10 +123,12 @@ internal static class WindowHost
                 }
                 frame++;
             }
+            recorder?.Finish(runtime.World);
             if (screenshot is not null)
             {
                 // Draw the final state once more and keep it before it is shown.
                 renderer.Render(runtime.World.view);
+                playback?.DrawStatus();
                 renderer.SaveScreenshot(screenshot);
                 renderer.Present();
             }
@@ -117,6 +141,7 @@ internal static class WindowHost
         }
         finally
         {
+            recorder?.Dispose();
             renderer.Dispose();
             audio.Dispose();
             CloseWindow();

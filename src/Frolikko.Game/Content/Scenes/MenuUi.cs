@@ -96,6 +96,8 @@ public static class MenuUi
         var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -210f), new Vector2(250f, 64f), "", Ui.Cristal, menu.VerAdPorCristal, 26f);
         var textoAd = btAd.GetComponentInChildren<Label>()!;
         textoAd.rectTransform!.anchoredPosition = new Vector2(-38f, 0f);
+        // Beside the amount, the longer wording ("Assistir vídeo") needs a smaller size to keep off the edge.
+        textoAd.fontSize = 22f;
         Texto(textoAd, ChaveTextos.VER_ANUNCIO);
         // What the advertisement gives: a crystal and the amount.
         Ui.Rotulo("Quantidade", btAd.transform, Ui.Centro, new Vector2(72f, 0f), new Vector2(60f, 50f), "+" + MenuManager.CristaisPorAnuncio, 26f, Ui.Texto, negrito: true);

@@ -42,7 +42,8 @@ public static class NivelScene
         }
         CriarGeracao(raiz, cenario, modelos.transform, pista);
 
-        Cenografia.Cidade(raiz.transform, pista.comprimento + PistaAlemDaChegada, pista.sceneName.GetHashCode(StringComparison.Ordinal));
+        // The name's own hash changes with every process: the street must look the same in every launch, or no replay could play it.
+        Cenografia.Cidade(raiz.transform, pista.comprimento + PistaAlemDaChegada, Cenografia.SementeDoNome(pista.sceneName));
 
         var obstaculos = Forma.Vazio("Obstaculos", raiz.transform, Vector3.Zero);
         foreach (var o in pista.obstaculos)

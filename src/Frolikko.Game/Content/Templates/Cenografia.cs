@@ -13,6 +13,17 @@ public static class Cenografia
     private static readonly uint[] CoresCasas = { 0xF2B5A0, 0xF7D488, 0xA7D3C9, 0xC9B6E4, 0xF4E9D8, 0x9CC3E6, 0xE8A0A8, 0xB8D98B };
     private static readonly uint[] CoresTelhados = { 0x9C3D2E, 0x5B4A8A, 0x3E6B5C, 0x7A4B2A };
 
+    /// <summary>A level's scenery seed from its name, the same in every process (FNV-1a over the characters).</summary>
+    public static int SementeDoNome(string nome)
+    {
+        var h = 2166136261u;
+        foreach (var c in nome)
+        {
+            h = (h ^ c) * 16777619u;
+        }
+        return (int)h;
+    }
+
     public static void Cidade(Transform pai, float comprimento, int semente)
     {
         // Authored variety: a local generator, so the scenery never draws from the game's random numbers.

@@ -1,0 +1,88 @@
+using Frolikko.Engine.Services;
+
+namespace Frolikko.Engine.Replay;
+
+/// <summary>What a replay starts from: everything a launch depends on besides its frames.</summary>
+public sealed class ReplayHeader
+{
+    /// <summary>The game version that made it: another version would not play it the same.</summary>
+    public string gameVersion = "";
+
+    public int seed;
+
+    /// <summary>The scene the session started in.</summary>
+    public string scene = "";
+
+    /// <summary>The level the command line asked for; -1 plays the profile's.</summary>
+    public int level = -1;
+
+    public bool ads = true;
+
+    /// <summary>Advertising answered by the player (the window) rather than at once (headless).</summary>
+    public bool adsInteractive;
+
+    public bool developerMode;
+
+    public bool autoplay;
+
+    public bool pauseOnFocusLoss;
+
+    public SystemLanguage language;
+
+    /// <summary>The local time the session started at: its wall clock runs from there with the frames.</summary>
+    public DateTime wallClockStart;
+
+    /// <summary>A line for people: the level and character it started with.</summary>
+    public string about = "";
+
+    /// <summary>The whole preference store as it stood at the start (the profile inside it).</summary>
+    public byte[] preferences = [];
+
+    internal const int MaxText = 1024;
+    internal const int MaxPreferences = 16 * 1024 * 1024;
+
+    internal void Write(ReplayWriter w)
+    {
+        w.Text(gameVersion);
+        w.VarS(seed);
+        w.Text(scene);
+        w.VarS(level);
+        w.Byte((byte)((ads ? 1 : 0) | (adsInteractive ? 2 : 0) | (developerMode ? 4 : 0) | (autoplay ? 8 : 0) | (pauseOnFocusLoss ? 16 : 0)));
+        w.VarS((long)language);
+        w.VarS(wallClockStart.Ticks);
+        w.Text(about);
+        w.Bytes(preferences);
+    }
+
+    /// <summary>The version alone, read first so another version's file is told apart from a damaged one.</summary>
+    internal static string ReadVersion(ReplayReader r) => r.Text(MaxText);
+
+    internal static ReplayHeader? ReadRest(ReplayReader r, string version)
+    {
+        var h = new ReplayHeader { gameVersion = version };
+        var seed = r.VarS();
+        h.scene = r.Text(MaxText);
+        var level = r.VarS();
+        var flags = r.Byte();
+        var language = r.VarS();
+        var ticks = r.VarS();
+        h.about = r.Text(MaxText);
+        h.preferences = r.Bytes(MaxPreferences);
+        if (r.Failed || seed is < int.MinValue or > int.MaxValue || level is < -1 or > 100_000 || flags > 31
+            || language is < 0 or > 64 || !Enum.IsDefined((SystemLanguage)(int)language) || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks
+            || h.scene.Length == 0)
+        {
+            return null;
+        }
+        h.seed = (int)seed;
+        h.level = (int)level;
+        h.ads = (flags & 1) != 0;
+        h.adsInteractive = (flags & 2) != 0;
+        h.developerMode = (flags & 4) != 0;
+        h.autoplay = (flags & 8) != 0;
+        h.pauseOnFocusLoss = (flags & 16) != 0;
+        h.language = (SystemLanguage)language;
+        h.wallClockStart = new DateTime(ticks, DateTimeKind.Local);
+        return h;
+    }
+}
