@@ -74,9 +74,6 @@ public class LevelPhysicsBenchmark : IDisposable
     public void Step() => stepper!.Step(new Vector3(0, 0, 14f), Engine.Timing.TimeState.DefaultFixedDeltaTime);
 
     [GlobalCleanup]
-    public void Cleanup() => stepper?.Dispose();
-
-    [GlobalCleanup]
     public void Dispose()
     {
         stepper?.Dispose();
@@ -87,7 +84,7 @@ public class LevelPhysicsBenchmark : IDisposable
 
 /// <summary>The block generator laying a used city block again: its path and its obstacles from the pools.</summary>
 [MemoryDiagnoser]
-public class GeneratorBlockBenchmark
+public class GeneratorBlockBenchmark : IDisposable
 {
     private HeadlessHost? host;
     private Game.Track.GeradorDeBlocos? gerador;
@@ -115,5 +112,10 @@ public class GeneratorBlockBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host?.Dispose();
+    public void Dispose()
+    {
+        host?.Dispose();
+        host = null;
+        GC.SuppressFinalize(this);
+    }
 }
