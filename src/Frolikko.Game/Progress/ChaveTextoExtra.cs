@@ -43,5 +43,7 @@ public enum ChaveTextoExtra
     TECLA_DEFINIDA = 37,
     TECLAS_PADRAO = 38,
     PRIMEIRA_TECLA_FIXA = 39,
-    _ultimaChave = 40,
+    FANTASMA = 40,
+    TEXTO_HUD = 41,
+    _ultimaChave = 42,
 }

@@ -47,7 +47,9 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_RESERVADA, "{0} is kept for the menus"),
         (ChaveTextoExtra.TECLA_DEFINIDA, "{1}: {0}"),
         (ChaveTextoExtra.TECLAS_PADRAO, "Default keys"),
-        (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "The first key of an action cannot be empty"));
+        (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "The first key of an action cannot be empty"),
+        (ChaveTextoExtra.TEXTO_HUD, "HUD text"),
+        (ChaveTextoExtra.FANTASMA, "Best-run ghost"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -88,7 +90,9 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_RESERVADA, "{0} fica reservada para os menus"),
         (ChaveTextoExtra.TECLA_DEFINIDA, "{1}: {0}"),
         (ChaveTextoExtra.TECLAS_PADRAO, "Teclas padrão"),
-        (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "A primeira tecla de uma ação não pode ficar vazia"));
+        (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "A primeira tecla de uma ação não pode ficar vazia"),
+        (ChaveTextoExtra.TEXTO_HUD, "Texto do HUD"),
+        (ChaveTextoExtra.FANTASMA, "Fantasma do recorde"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

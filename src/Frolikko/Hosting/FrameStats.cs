@@ -71,7 +71,7 @@ internal sealed class FrameStats
     /// <summary>The first scene's load, code compilation and content building included.</summary>
     public void SceneLoaded() => firstLoadMs = Stopwatch.GetElapsedTime(loadStarted).TotalMilliseconds;
 
-    /// <summary>Draws the overlay in the top left corner over the finished frame.</summary>
+    /// <summary>Draws the overlay in the bottom left corner over the finished frame, clear of the HUD's counters.</summary>
     public void DrawOverlay()
     {
         if (!overlay)
@@ -86,8 +86,9 @@ internal sealed class FrameStats
             overlayFrames = 0;
             overlaySince = Stopwatch.GetTimestamp();
         }
-        DrawRectangle(8, 8, 190, 30, new Color(0, 0, 0, 160));
-        DrawText(overlayText, 16, 14, 20, Color.White);
+        var top = GetScreenHeight() - 38;
+        DrawRectangle(8, top, 190, 30, new Color(0, 0, 0, 160));
+        DrawText(overlayText, 16, top + 6, 20, Color.White);
     }
 
     /// <summary>The time under which <paramref name="percent"/> of the counted frames took.</summary>

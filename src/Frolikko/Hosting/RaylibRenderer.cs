@@ -43,6 +43,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly LitLocations instancedLocs;
     private readonly MeshBatches batches = new();
 
+    // See-through meshes (a ghost): drawn after everything opaque, blended over it.
+    private readonly MeshBatches seeThrough = new();
+
     public RaylibRenderer()
     {
         lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
@@ -223,6 +226,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         SetFrameUniforms(lit, litLocs, frame, sun, position);
         SetFrameUniforms(litInstanced, instancedLocs, frame, sun, position);
         batches.Clear();
+        seeThrough.Clear();
         var renderers = frame.renderers;
         for (var i = 0; i < renderers.Length; i++)
         {
@@ -243,14 +247,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             var model = r.transform.localToWorldMatrix;
             // A mirrored object turns its triangles round once more.
-            batches.Add(gpuMesh, model, ToRaylib(mat.color), Rgb(mat.emission), mat.unlit, ViewMath.Determinant3(model) < 0f);
+            var into = mat.color.a < 1f ? seeThrough : batches;
+            into.Add(gpuMesh, model, ToRaylib(mat.color), Rgb(mat.emission), mat.unlit, ViewMath.Determinant3(model) < 0f);
         }
-        DrawBatches();
+        DrawBatches(batches);
         LastDrawCount += batches.Count;
 
         if (camera.clearFlags == CameraClearFlags.Skybox && frame.skybox is { } skybox && sky.Valid)
         {
             sky.Draw(skybox, frame, rotation, tanX, tanY);
+        }
+
+        if (seeThrough.Count > 0)
+        {
+            // Over the opaque picture and the sky, writing no depth, so they never hide what is behind them.
+            Rlgl.DisableDepthMask();
+            DrawBatches(seeThrough);
+            Rlgl.EnableDepthMask();
+            LastDrawCount += seeThrough.Count;
         }
 
         DrawParticles(frame.particleSystems, view, tanX, tanY, near, far);
@@ -312,7 +326,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// The opaque meshes, sorted so that equal mesh and material come together: a run of them is one
     /// instanced draw, and the material's values are set once per run rather than once per mesh.
     /// </summary>
-    private void DrawBatches()
+    private void DrawBatches(MeshBatches batches)
     {
         batches.Sort();
         var instancing = IsShaderValid(litInstanced);

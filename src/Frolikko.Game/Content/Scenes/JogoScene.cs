@@ -71,6 +71,7 @@ public static class JogoScene
         var camera = CriarCameraELuz(jogador.transform);
         CriarGerador();
         CriancasTemplate.Criar(4, AlvoDoBando);
+        FantasmaTemplate.Criar();
         var menu = MenuUi.CriarCena(gm, camera);
         CriarInterface(gm, menu, avatares, mixer);
         menu.gameObject.SetActive(true);

@@ -17,7 +17,7 @@ public static class OpcoesUi
     public static OpcoesManager Criar(GameObject tela, Engine.Audio.AudioMixer mixer)
     {
         // Below the back button and the balances at the top left.
-        var caixa = Ui.Painel("Caixa", tela.transform, Ui.Centro, new Vector2(0f, -75f), new Vector2(1060f, 420f), Ui.Fundo);
+        var caixa = Ui.Painel("Caixa", tela.transform, Ui.Centro, new Vector2(0f, -75f), new Vector2(1060f, 540f), Ui.Fundo);
         var t = caixa.transform;
         var om = tela.AddComponent<OpcoesManager>();
         om.audioMixer = mixer;
@@ -31,6 +31,7 @@ public static class OpcoesUi
         om.tgFacebook = Linha(t, "Compartilhar", 265f, 75f, ChaveTextoExtra.COMPARTILHAR);
         om.tgAmigosFB = Linha(t, "Amigos", 265f, 0f, ChaveTextoExtra.MOSTRAR_AMIGOS);
         AcessibilidadeUi.Criar(om, t, Linha(t, "MovimentoReduzido", -265f, -150f, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
+        tela.AddComponent<OpcaoFantasma>().tgFantasma = Linha(t, "Fantasma", -265f, -222f, ChaveTextoExtra.FANTASMA);
 
         MenuUi.Texto(Ui.Rotulo("Idioma", t, Ui.Centro, new Vector2(140f, -75f), new Vector2(200f, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft), ChaveTextoExtra.IDIOMA);
         Ui.Botao("BtIdiomaAnterior", t, Ui.Centro, new Vector2(265f, -75f), new Vector2(50f, 56f), "<", Ui.Secundaria, () => om.AlternarIdioma(-1), 32f);

@@ -1,0 +1,40 @@
+using Frolikko.Engine.Services;
+
+namespace Frolikko.Game.Progress;
+
+/// <summary>
+/// The best run of each level, kept as a ghost under keys of its own (never inside the saved
+/// profile), and whether ghosts are shown at all.
+/// </summary>
+public static class Fantasmas
+{
+    /// <summary>Shown unless the player turned them off.</summary>
+    public static bool Visiveis
+    {
+        get => Preferences.GetInt(ChavesPreferencias.FantasmasVisiveis, 1) != 0;
+        set
+        {
+            Preferences.SetInt(ChavesPreferencias.FantasmasVisiveis, value ? 1 : 0);
+            Preferences.Save();
+        }
+    }
+
+    public static CaminhoFantasma? Obter(string nivel) => CaminhoFantasma.DeTexto(Preferences.GetString(ChavesPreferencias.Fantasma + nivel, ""));
+
+    /// <summary>A better run than the kept one: further, or as far in less time.</summary>
+    public static bool Melhor(CaminhoFantasma novo, CaminhoFantasma? guardado) =>
+        novo.Quantidade > 1 && (guardado is null || novo.Distancia > guardado.Distancia + 0.01f
+            || (MathF.Abs(novo.Distancia - guardado.Distancia) <= 0.01f && novo.Duracao < guardado.Duracao));
+
+    /// <summary>Keeps <paramref name="caminho"/> as the level's ghost when it beats the one kept; true when it did.</summary>
+    public static bool GuardarSeMelhor(string nivel, CaminhoFantasma caminho)
+    {
+        if (!Melhor(caminho, Obter(nivel)))
+        {
+            return false;
+        }
+        Preferences.SetString(ChavesPreferencias.Fantasma + nivel, caminho.ParaTexto());
+        Preferences.Save();
+        return true;
+    }
+}

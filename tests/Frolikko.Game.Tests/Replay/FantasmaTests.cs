@@ -1,0 +1,106 @@
+using System.Numerics;
+using Frolikko.Engine.Rendering;
+using Frolikko.Engine.Services;
+using Frolikko.Game.Content;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Run;
+using Frolikko.Game.Tests.Track;
+
+namespace Frolikko.Game.Tests.Replay;
+
+/// <summary>The best run of a level comes back as a see-through figure that runs its path in the next runs.</summary>
+public class FantasmaTests
+{
+    [Fact]
+    public void TheBestRunIsKeptAndItsGhostRunsItsPathInTheNextRun()
+    {
+        using var jogo = new JogoHost(seed: 5);
+        var host = jogo.Host;
+        jogo.Jogar(framesAssentar: 0);
+        var nivel = jogo.Gm.levelCarregado!.sceneName;
+        var fantasmas = Frolikko.Engine.Core.Object.FindObjectOfType<FantasmaDaCorrida>()!;
+        Assert.Null(fantasmas.Figura);
+
+        // The first run: the bot plays a while, then lets go until the crash, and no revive.
+        var bot = new BotDePista(host, GameContent.Dados.Pista(nivel)!);
+        var caminho = new List<(float t, Vector3 p)>();
+        for (var i = 0; i < 400 && !jogo.Gm.Revivendo(); i++)
+        {
+            bot.Passo();
+            host.Step();
+            caminho.Add((fantasmas.Tempo, jogo.Rb.position));
+        }
+        Assert.True(host.StepUntil(jogo.Gm.FoiGameOver, 1200), "the first run never ended");
+        var guardado = Fantasmas.Obter(nivel);
+        Assert.NotNull(guardado);
+        Assert.Equal(jogo.Status.distanciaCorrida, guardado!.Distancia);
+        // Its points are where the runner was, each 0.1 s of run (the first frame at or past it), to the centimetre.
+        var k = 1;
+        foreach (var (t, p) in caminho)
+        {
+            if (k < guardado.Quantidade && k * CaminhoFantasma.Passo <= t)
+            {
+                Assert.True(Vector3.Distance(p, guardado.Ponto(k)) < 0.01f, $"point {k}: kept {guardado.Ponto(k)}, the runner was at {p}");
+                k++;
+            }
+        }
+        Assert.True(k > 20, $"only {k} points checked");
+        Assert.DoesNotContain("fantasma", Preferences.GetString(SaveGameManager.ChaveSave), StringComparison.Ordinal);
+
+        // The next run, worse (no one steers): the ghost runs beside it on the kept path, see-through.
+        JogoHost.Recarregar(host);
+        jogo.Jogar(framesAssentar: 0);
+        fantasmas = Frolikko.Engine.Core.Object.FindObjectOfType<FantasmaDaCorrida>()!;
+        Assert.True(host.StepUntil(() => fantasmas.Figura is not null, 5), "no ghost in the next run");
+        var figura = fantasmas.Figura!;
+        Assert.All(figura.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(0.4f, r.material!.color.a));
+        Assert.All(jogo.Pc.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(1f, r.material!.color.a));
+        var vistos = 0;
+        while (!jogo.Gm.Revivendo() && fantasmas.Tempo < guardado.Duracao && vistos < 600)
+        {
+            host.Step();
+            Assert.Equal(guardado.Em(fantasmas.Tempo), figura.transform.position);
+            vistos++;
+        }
+        Assert.True(vistos > 30, $"the ghost ran only {vistos} frames");
+        Assert.True(host.StepUntil(jogo.Gm.FoiGameOver, 1200), "the second run never ended");
+        if (jogo.Status.distanciaCorrida < guardado.Distancia)
+        {
+            Assert.Equal(guardado.ParaTexto(), Fantasmas.Obter(nivel)!.ParaTexto());
+        }
+
+        // Turned off in the options: no ghost, and the choice kept under its own key.
+        Fantasmas.Visiveis = false;
+        JogoHost.Recarregar(host);
+        jogo.Jogar();
+        Assert.Null(Frolikko.Engine.Core.Object.FindObjectOfType<FantasmaDaCorrida>()!.Figura);
+        Assert.Equal(0, Preferences.GetInt(ChavesPreferencias.FantasmasVisiveis, 1));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("f1;12;1;2")]
+    [InlineData("f2;12;1;1;AAAA")]
+    [InlineData("f1;NaN;1;1;AAAA")]
+    [InlineData("f1;12;1;99999;AAAA")]
+    [InlineData("f1;12;1;2;AAAA")]
+    [InlineData("f1;12;1;1;not base64!")]
+    [InlineData("f1;12;1;1;AAAAAA==")]
+    public void AGhostTextThatIsNotOneShowsNoGhost(string texto) => Assert.Null(CaminhoFantasma.DeTexto(texto));
+
+    [Fact]
+    public void APathComesBackFromItsTextToTheCentimetre()
+    {
+        var pontos = new[] { new Vector3(0f, 0.5f, 0f), new Vector3(-2.25f, 1.234f, 1.5f), new Vector3(2.25f, 0f, 3.1f), new Vector3(0f, 12.5f, 4000.75f) };
+        var lido = CaminhoFantasma.DeTexto(new CaminhoFantasma(pontos, pontos.Length, 4000.75f, 3).ParaTexto())!;
+        Assert.Equal(pontos.Length, lido.Quantidade);
+        Assert.Equal(3, lido.IdPersonagem);
+        Assert.Equal(4000.75f, lido.Distancia);
+        for (var i = 0; i < pontos.Length; i++)
+        {
+            Assert.True(Vector3.Distance(pontos[i], lido.Ponto(i)) < 0.006f, $"point {i}: {lido.Ponto(i)}");
+        }
+        Assert.Equal(Vector3.Lerp(lido.Ponto(1), lido.Ponto(2), 0.5f), lido.Em(0.15f));
+        Assert.Equal(lido.Ponto(3), lido.Em(100f));
+    }
+}
