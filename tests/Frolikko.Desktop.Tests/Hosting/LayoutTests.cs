@@ -16,7 +16,7 @@ namespace Frolikko.Desktop.Tests.Hosting;
 /// other (a label on its backing, an icon in its box) and that all of it is on screen. Text is
 /// measured with the fonts the window uses, exactly as it is painted.
 /// </summary>
-public class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
+public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 {
     private const int Seven = 9_999_999;
 
