@@ -57,7 +57,7 @@ public class GameFrameBenchmark
 
 /// <summary>One physics step of the first level's bodies in a bare Jitter2 world, the runner moving on.</summary>
 [MemoryDiagnoser]
-public class LevelPhysicsBenchmark
+public class LevelPhysicsBenchmark : IDisposable
 {
     private PhysicsSnapshot? snapshot;
     private BareJitter.Stepper? stepper;
@@ -74,12 +74,17 @@ public class LevelPhysicsBenchmark
     public void Step() => stepper!.Step(new Vector3(0, 0, 14f), Engine.Timing.TimeState.DefaultFixedDeltaTime);
 
     [GlobalCleanup]
-    public void Cleanup() => stepper?.Dispose();
+    public void Dispose()
+    {
+        stepper?.Dispose();
+        stepper = null;
+        GC.SuppressFinalize(this);
+    }
 }
 
 /// <summary>The block generator laying a used city block again: its path and its obstacles from the pools.</summary>
 [MemoryDiagnoser]
-public class GeneratorBlockBenchmark
+public class GeneratorBlockBenchmark : IDisposable
 {
     private HeadlessHost? host;
     private Game.Track.GeradorDeBlocos? gerador;
@@ -107,5 +112,10 @@ public class GeneratorBlockBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host?.Dispose();
+    public void Dispose()
+    {
+        host?.Dispose();
+        host = null;
+        GC.SuppressFinalize(this);
+    }
 }

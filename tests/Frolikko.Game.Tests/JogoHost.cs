@@ -25,6 +25,8 @@ internal sealed class JogoHost : IDisposable
 
     public HeadlessHost Host { get; }
 
+    // The singletons of the scene this host loaded: asked of the host, as the tests read them.
+#pragma warning disable CA1822
     public GameManager Gm => GameManager.GetInstance() ?? throw new InvalidOperationException("no run controller");
 
     public PlayerController Pc => PlayerController.GetInstance() ?? throw new InvalidOperationException("no runner controller");
@@ -32,6 +34,7 @@ internal sealed class JogoHost : IDisposable
     public PlayerStatus Status => PlayerStatus.GetInstance() ?? throw new InvalidOperationException("no player status");
 
     public Rigidbody Rb => PlayerController.GetRigidbody() ?? throw new InvalidOperationException("no rigid body");
+#pragma warning restore CA1822
 
     /// <summary>Starts the run and lets the runner settle on the ground.</summary>
     public void Jogar(int framesAssentar = 20)

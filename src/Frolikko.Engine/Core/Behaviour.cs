@@ -98,7 +98,7 @@ public abstract class Behaviour : Component
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine)
         => World.Current is { } w ? w.coroutines.Start(this, routine) : Coroutine.Finished;
 
-    public void StopCoroutine(Coroutine? routine) => World.Current?.coroutines.Stop(routine);
+    public void StopCoroutine(Coroutine? routine) => CoroutineScheduler.Stop(routine);
 
     public void StopAllCoroutines() => World.Current?.coroutines.StopAll(this);
 

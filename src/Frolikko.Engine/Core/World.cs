@@ -12,7 +12,7 @@ namespace Frolikko.Engine.Core;
 /// physics. One world is current at a time; the static façades (Time, Input, SceneManager,
 /// Physics) read it.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
     public static World? Current { get; internal set; }
 
@@ -40,6 +40,9 @@ public sealed partial class World
     internal readonly InputState input = new();
     internal readonly CoroutineScheduler coroutines;
     internal readonly PhysicsWorld physics;
+
+    /// <summary>Releases the physics simulation; the host does it when it shuts down.</summary>
+    public void Dispose() => physics.Dispose();
     internal readonly SceneState scenes;
 
     private bool objectsRemoved;
@@ -186,7 +189,7 @@ public sealed partial class World
     }
 
     /// <summary>Awake, once in the component's life, the first time its object is active in a live world.</summary>
-    private void WakeComponent(Component c)
+    private static void WakeComponent(Component c)
     {
         if (c.engineAwoken || c.destroyed || c is Transform)
         {

@@ -105,7 +105,7 @@ public sealed class HeadlessHost : IDisposable
         disposed = true;
         Log.RemoveSink(capture);
         // The physics library keeps its bodies in native memory: give it back with the host.
-        World.physics.Dispose();
+        World.Dispose();
         if (ReferenceEquals(World.Current, World))
         {
             World.Current = null;

@@ -239,7 +239,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Copies the authored settings that changed since the last step onto the simulated body.</summary>
-    private void ApplySettings(Rigidbody rb, float dt, bool force)
+    private static void ApplySettings(Rigidbody rb, float dt, bool force)
     {
         var b = rb.body!;
         if (force || rb.isKinematic != rb.appliedKinematic)
@@ -378,7 +378,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rotation = Quaternion.Normalize(inv * t.rotation * c.LocalRotation);
     }
 
-    private void BuildShape(Collider c, Vector3 absScale, Vector3 offset, Quaternion rotation)
+    private static void BuildShape(Collider c, Vector3 absScale, Vector3 offset, Quaternion rotation)
     {
         c.shape = null;
         try
@@ -644,7 +644,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         return drag > 0f ? own / (1f + (drag * dt)) : own;
     }
 
-    private void PreStep(Rigidbody rb, float dt)
+    private static void PreStep(Rigidbody rb, float dt)
     {
         ApplySettings(rb, dt, force: false);
         var b = rb.body!;

@@ -33,7 +33,7 @@ internal sealed class CoroutineScheduler
         return co;
     }
 
-    public void Stop(Coroutine? co)
+    public static void Stop(Coroutine? co)
     {
         if (co is not null)
         {

@@ -39,9 +39,12 @@ internal static class DiskFlush
 
     // Plain imports of three system calls: the engine has no unsafe code to generate marshalling into.
 #pragma warning disable SYSLIB1054
+    // The path goes as UTF-8, as the C library takes it: the rule knows only the ANSI and wide forms.
+#pragma warning disable CA2101
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+#pragma warning restore CA2101
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]

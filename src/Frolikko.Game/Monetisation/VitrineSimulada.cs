@@ -25,7 +25,8 @@ public static class VitrineSimulada
 
     public static void Publicar(IReadOnlyList<ProdutoIAP> catalogo)
     {
-        var portugues = Application.systemLanguage == SystemLanguage.Portuguese;
+        // In the language the player chose, like the rest of the store screen.
+        var portugues = Application.language == SystemLanguage.Portuguese;
         var titulos = portugues ? TitulosPortugues : TitulosIngles;
         var sufixo = portugues ? " (simulado)" : " (simulated)";
         for (var i = 0; i < catalogo.Count && i < titulos.Length; i++)

@@ -44,5 +44,6 @@ public enum ChaveTextoExtra
     TECLAS_PADRAO = 38,
     PRIMEIRA_TECLA_FIXA = 39,
     FANTASMA = 40,
-    _ultimaChave = 41,
+    TEXTO_HUD = 41,
+    _ultimaChave = 42,
 }

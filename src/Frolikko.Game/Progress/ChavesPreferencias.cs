@@ -21,6 +21,9 @@ public static class ChavesPreferencias
     /// <summary>The run's remapped keys, two per action.</summary>
     public const string Teclas = "teclas";
 
+    /// <summary>The run's HUD size in percent: 100, 125 or 150.</summary>
+    public const string EscalaHud = "escala_hud";
+
     /// <summary>Prefix of a level's ghost (its best run's path): "fantasma." and the level's scene name.</summary>
     public const string Fantasma = "fantasma.";
 

@@ -48,6 +48,7 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_DEFINIDA, "{1}: {0}"),
         (ChaveTextoExtra.TECLAS_PADRAO, "Default keys"),
         (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "The first key of an action cannot be empty"),
+        (ChaveTextoExtra.TEXTO_HUD, "HUD text"),
         (ChaveTextoExtra.FANTASMA, "Best-run ghost"));
 
     private static readonly string[] Portugues = Tabela(
@@ -90,6 +91,7 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_DEFINIDA, "{1}: {0}"),
         (ChaveTextoExtra.TECLAS_PADRAO, "Teclas padrão"),
         (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "A primeira tecla de uma ação não pode ficar vazia"),
+        (ChaveTextoExtra.TEXTO_HUD, "Texto do HUD"),
         (ChaveTextoExtra.FANTASMA, "Fantasma do recorde"));
 
     /// <summary>The key's text in the current language.</summary>

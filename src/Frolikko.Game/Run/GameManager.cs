@@ -31,7 +31,7 @@ public sealed partial class GameManager : Behaviour
     public AudioClip? trilhaGameStage;
     public AudioClip? trilhaGameOver;
     public float minX = -1f;
-    public float centroX = 0f;
+    public float centroX;
     public float maxX = 1f;
     public float tempoParaReviverRef = 4f;
     public float velocidadeDeCorrida = 5f;
@@ -558,7 +558,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private void RecarregarAgora()
+    private static void RecarregarAgora()
     {
         var active = SceneManager.GetActiveScene();
         if (active is not null)

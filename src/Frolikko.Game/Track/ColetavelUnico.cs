@@ -11,9 +11,12 @@ public abstract class ColetavelUnico<T> : ItemColetavelBase where T : ColetavelU
 
     private static void ResetProcessState() => instance = null;
 
+    // Each kind is asked for its own instance (Cristal.GetInstance()): the static belongs to the kind.
+#pragma warning disable CA1000
     public static T? GetInstance() => instance;
 
     public static bool Instanciado() => instance is not null;
+#pragma warning restore CA1000
 
     protected override void Awake()
     {

@@ -21,7 +21,7 @@ internal sealed class FullScreenSwitch
     private int checkIn;
     private bool borderless;
 
-    public bool IsFullScreen => IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+    public static bool IsFullScreen => IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
 
     public void Toggle()
     {

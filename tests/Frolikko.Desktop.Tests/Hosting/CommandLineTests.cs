@@ -82,7 +82,7 @@ public class CommandLineTests
         foreach (var line in usage.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal)))
         {
             var name = line.Trim().Split(' ')[0];
-            CommandLine.TryParse([name], out _, out var error);
+            _ = CommandLine.TryParse([name], out _, out var error);
             Assert.DoesNotContain("Unknown option", error, StringComparison.Ordinal);
         }
     }

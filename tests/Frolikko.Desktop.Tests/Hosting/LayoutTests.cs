@@ -16,7 +16,7 @@ namespace Frolikko.Desktop.Tests.Hosting;
 /// other (a label on its backing, an icon in its box) and that all of it is on screen. Text is
 /// measured with the fonts the window uses, exactly as it is painted.
 /// </summary>
-public class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
+public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 {
     private const int Seven = 9_999_999;
 
@@ -27,14 +27,25 @@ public class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
     public void Dispose() => fonts?.Dispose();
 
-    public static TheoryData<string, int, int> Screens()
+    private static readonly (int w, int h)[] Sizes = [(800, 600), (1280, 720), (1920, 1080)];
+
+    /// <summary>Every screen at the normal HUD size; the screens with the run's HUD at the larger text sizes too.</summary>
+    public static TheoryData<string, int, int, int> Screens()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, int>();
         foreach (var screen in new[] { "menu", "run", "prompt", "results", "level complete", "pause", "revive" })
         {
-            foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080) })
+            foreach (var (w, h) in Sizes)
             {
-                data.Add(screen, w, h);
+                data.Add(screen, w, h, 100);
+            }
+        }
+        foreach (var screen in new[] { "run", "prompt" })
+        {
+            foreach (var (w, h) in Sizes)
+            {
+                data.Add(screen, w, h, 125);
+                data.Add(screen, w, h, 150);
             }
         }
         return data;
@@ -42,7 +53,7 @@ public class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
     [DisplayTheory]
     [MemberData(nameof(Screens))]
-    public void NothingOverlapsAndEverythingFitsOnScreen(string screen, int width, int height)
+    public void NothingOverlapsAndEverythingFitsOnScreen(string screen, int width, int height, int hudScale)
     {
         window.EnsureOpen();
         fonts ??= FontSet.Load();
@@ -50,6 +61,7 @@ public class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         GameContent.Register();
         using var host = new HeadlessHost();
         host.Input.ScreenSize = new Vector2(width, height);
+        Frolikko.Game.Progress.Acessibilidade.EscalaHud = hudScale;
         host.LoadScene("Jogo");
         Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
         var gm = GameManager.GetInstance()!;
@@ -91,7 +103,7 @@ public class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
                 }
             }
         }
-        Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"{screen} at {width}x{height}, HUD at {hudScale} %:\n" + string.Join("\n", problems));
     }
 
     private static void Bring(HeadlessHost host, GameManager gm, PlayerStatus status, string screen)

@@ -5,7 +5,7 @@ using Frolikko.Hosting;
 
 namespace Frolikko.Desktop.Tests.Hosting;
 
-public class UiPainterTests : IClassFixture<HiddenWindow>, IDisposable
+public sealed class UiPainterTests : IClassFixture<HiddenWindow>, IDisposable
 {
     private readonly HiddenWindow window;
     private FontSet? fonts;

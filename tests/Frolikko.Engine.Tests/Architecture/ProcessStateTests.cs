@@ -92,12 +92,8 @@ public class ProcessStateTests
     {
         foreach (var assembly in assemblies)
         {
-            foreach (var type in assembly.GetTypes())
+            foreach (var type in TypesWithStatics(assembly))
             {
-                if (type.IsGenericTypeDefinition || IsCompilerMade(type))
-                {
-                    continue;
-                }
                 foreach (var f in type.GetFields(StaticFields))
                 {
                     if (f.IsLiteral || (f.IsInitOnly && !IsCollection(f.FieldType)))
@@ -105,6 +101,30 @@ public class ProcessStateTests
                         continue;
                     }
                     yield return ($"{type.FullName}.{f.Name}", f);
+                }
+            }
+        }
+    }
+
+    /// <summary>The assembly's types, with the generic ones as the closed forms it derives from (each has statics of its own).</summary>
+    private static IEnumerable<Type> TypesWithStatics(Assembly assembly)
+    {
+        var seen = new HashSet<Type>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (IsCompilerMade(type))
+            {
+                continue;
+            }
+            if (!type.IsGenericTypeDefinition && seen.Add(type))
+            {
+                yield return type;
+            }
+            for (var b = type.BaseType; b is not null; b = b.BaseType)
+            {
+                if (b.IsConstructedGenericType && b.Assembly == assembly && !b.ContainsGenericParameters && seen.Add(b))
+                {
+                    yield return b;
                 }
             }
         }

@@ -43,7 +43,10 @@ public sealed class ReplayAllocationTests : IDisposable
         Assert.Equal(0, recording);
 
         Assert.True(ReplayFile.TryLoad(path, out var replay, out var error), error);
+        // Driven through the host's interface, as the host drives it.
+#pragma warning disable CA1859
         IFrameTap player = new ReplayPlayer(replay!);
+#pragma warning restore CA1859
         var delta = 0f;
         player.OnFrame(ref delta, input, ref notices);
         before = GC.GetAllocatedBytesForCurrentThread();

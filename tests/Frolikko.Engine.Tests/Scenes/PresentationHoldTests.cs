@@ -28,7 +28,7 @@ public class PresentationHoldTests
 
     private static HeadlessHost Host(bool holdActivation = false)
     {
-        SceneRegistry.Register("hold.part", _ => new GameObject("part"));
+        SceneRegistry.Register("hold.part", s => _ = new GameObject("part"));
         SceneRegistry.Register("hold.main", _ => new GameObject("main").AddComponent<Parts>().additive = "hold.part");
         SceneRegistry.Register("hold.held", _ =>
         {
@@ -36,7 +36,7 @@ public class PresentationHoldTests
             p.additive = "hold.part";
             p.holdActivation = holdActivation;
         });
-        SceneRegistry.Register("hold.plain", _ => new GameObject("plain"));
+        SceneRegistry.Register("hold.plain", s => _ = new GameObject("plain"));
         return new HeadlessHost();
     }
 

@@ -150,7 +150,7 @@ public class FrameLoopTests
 
         protected internal override void Start() => StartCoroutine(Sequence());
 
-        private IEnumerator Sequence()
+        private static IEnumerator Sequence()
         {
             while (true)
             {

@@ -95,7 +95,7 @@ public class FolderDependencyTests
 
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static IEnumerable<Type> Uses(Type type)
+    private static List<Type> Uses(Type type)
     {
         var used = new List<Type>();
         void Add(Type? t)

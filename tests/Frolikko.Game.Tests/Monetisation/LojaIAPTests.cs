@@ -62,7 +62,7 @@ public sealed class LojaIAPTests : IDisposable
         using var host = new HeadlessHost();
         var lista = IAPManager.GetInstance().ObterListaDeProdutos();
         var esperado = Catalogo;
-        Assert.Equal(esperado.Count(), lista.Count);
+        Assert.Equal(esperado.Count, lista.Count);
         var i = 0;
         foreach (var linha in esperado)
         {

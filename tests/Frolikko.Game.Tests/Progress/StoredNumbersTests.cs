@@ -145,7 +145,7 @@ public sealed class StoredNumbersTests : IDisposable
         Assert.NotNull(catalogo.GetLevel(nivel));
     }
 
-    private string SaveAndRead(PlayerData pd)
+    private static string SaveAndRead(PlayerData pd)
     {
         SaveGameManager.SalvarJogo(pd);
         return Preferences.GetString("sg");

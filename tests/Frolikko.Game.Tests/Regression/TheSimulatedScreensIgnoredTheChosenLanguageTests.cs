@@ -3,11 +3,12 @@ using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Content;
+using Frolikko.Game.Monetisation;
 using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Tests.Regression;
 
-/// <summary>The simulated banner, advertisement, consent and purchase screens kept the device's language after the player chose another.</summary>
+/// <summary>The simulated banner, advertisement, consent and purchase screens, and the simulated packs, kept the device's language after the player chose another.</summary>
 public class TheSimulatedScreensIgnoredTheChosenLanguageTests
 {
     private static List<string> TextosDaSimulacao()
@@ -45,5 +46,22 @@ public class TheSimulatedScreensIgnoredTheChosenLanguageTests
         Assert.Contains("Advertising consent", TextosDaSimulacao());
         // The screens are rebuilt, not piled up.
         Assert.Equal(objetos, host.World.objectCount);
+    }
+
+    [Fact]
+    public void TheSimulatedPacksAreNamedInTheLanguageChosenBeforeTheStoreOpens()
+    {
+        GameContent.Register();
+        using var host = new HeadlessHost();
+        Application.systemLanguage = SystemLanguage.English;
+        host.LoadScene("Jogo");
+        host.Step(2);
+        Textos.TrocarIdioma(Idiomas.PORTUGUES);
+        var iap = IAPManager.GetInstance();
+        iap.Iniciar();
+        Assert.True(host.StepUntil(iap.Inicializou, 120), "the simulated store never connected");
+        var produto = iap.ObterListaDeProdutos()[0];
+        Assert.Equal("Punhado de moedas", produto.tituloLocalizado);
+        Assert.EndsWith("(simulado)", produto.precoLocalizado, StringComparison.Ordinal);
     }
 }

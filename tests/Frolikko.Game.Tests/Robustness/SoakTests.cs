@@ -33,14 +33,15 @@ public sealed class SoakTests(ITestOutputHelper output)
         var total = new Soak.Figures();
         for (var seed = primeira; seed < primeira + seeds; seed++)
         {
-            var f = new Soak(seed).Run(frames);
+            using var soak = new Soak(seed);
+            var f = soak.Run(frames);
             total.Add(f);
         }
         output.WriteLine($"soak (seeds {primeira}..{primeira + seeds - 1}): {total.frames} frames of random input, {total.runs} runs ({total.finished} finished), {total.revives} revives, {total.pauses} pauses, {total.reloads} reloads, {total.levels.Count} levels played, nothing lost");
         Assert.True(total.runs > 0 && total.reloads > 0 && total.pauses > 0, "the random player never got through a run, a pause and a reload");
     }
 
-    private sealed class Soak(int seed)
+    private sealed class Soak(int seed) : IDisposable
     {
         private const float FrameTime = 1f / 60f;
         private readonly System.Random rng = new(seed);
@@ -53,6 +54,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         private readonly Figures figures = new();
         private readonly LivroDeMoedas livro = new();
         private HeadlessHost host = null!;
+
+        public void Dispose() => host?.Dispose();
         private Frolikko.Game.Dev.PilotoAutomatico piloto = null!;
 
         private GameManager? gmVisto;

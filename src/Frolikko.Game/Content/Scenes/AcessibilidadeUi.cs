@@ -18,8 +18,16 @@ public static class AcessibilidadeUi
         var ac = om.gameObject.AddComponent<AcessibilidadeManager>();
         ac.tgMovimentoReduzido = movimentoReduzido;
 
-        var controles = CriarPainelControles(om.transform);
-        MenuUi.Texto(Ui.Botao("BtControles", caixa, Ui.Centro, new Vector2(365f, -150f), new Vector2(250f, 56f), "", Ui.Secundaria, controles.Abrir, 26f), ChaveTextoExtra.CONTROLES);
+        // The HUD text size, laid out like the language row above it.
+        MenuUi.Texto(Ui.Rotulo("TextoHud", caixa, Ui.Centro, new Vector2(140f, -150f), new Vector2(200f, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft), ChaveTextoExtra.TEXTO_HUD);
+        Ui.Botao("BtEscalaMenor", caixa, Ui.Centro, new Vector2(265f, -150f), new Vector2(50f, 56f), "<", Ui.Secundaria, () => ac.AlternarEscalaHud(-1), 32f);
+        ac.lbEscalaHud = Ui.Rotulo("LbEscalaHud", caixa, Ui.Centro, new Vector2(365f, -150f), new Vector2(150f, 56f), "", 28f, Ui.Texto, negrito: true);
+        Ui.Botao("BtEscalaMaior", caixa, Ui.Centro, new Vector2(465f, -150f), new Vector2(50f, 56f), ">", Ui.Secundaria, () => ac.AlternarEscalaHud(1), 32f);
+
+        // Across from the back button; made before the panel, which draws over it when open.
+        ControlesManager? controles = null;
+        MenuUi.Texto(Ui.Botao("BtControles", om.transform, Ui.TopoDireita, new Vector2(-118f, -175f), new Vector2(200f, 68f), "", Ui.Secundaria, () => controles?.Abrir(), 30f), ChaveTextoExtra.CONTROLES);
+        controles = CriarPainelControles(om.transform);
     }
 
     /// <summary>A veil over the whole screen (nothing behind it takes a tap), with a row of two key buttons per action.</summary>

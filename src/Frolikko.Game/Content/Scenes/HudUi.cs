@@ -30,6 +30,10 @@ public static class HudUi
     /// <summary>Where the counters' boxes end, from the window's left edge (reference pixels).</summary>
     internal const float FimDosContadores = 18f + LarguraContador;
     private const float LarguraValor = 166f;
+    private const float TamanhoDistancia = 64f;
+
+    /// <summary>The pause button's share of the top right (it keeps its size).</summary>
+    private const float ReservadoPausa = 102f;
     private const float AlturaInicioLevel = -240f;
 
     public static HUD Criar(Transform canvas)
@@ -37,15 +41,27 @@ public static class HudUi
         var raiz = Ui.Cheio("HUD", canvas);
         var hud = raiz.gameObject.AddComponent<HUD>();
 
-        var corrida = Ui.Cheio("HudCorrida", raiz.transform).gameObject;
-        hud.parentInGame = corrida;
+        var grupo = Ui.Cheio("HudCorrida", raiz.transform).gameObject;
+        hud.parentInGame = grupo;
+        // The run's HUD grows with the chosen text size, corner by corner.
+        var topoEsquerda = Canto("CantoTopoEsquerda", grupo.transform, Ui.TopoEsquerda);
+        var topo = Canto("CantoTopo", grupo.transform, Ui.Topo);
+        var baseDireita = Canto("CantoBaseDireita", grupo.transform, new Vector2(1f, 0f));
+        var escala = grupo.AddComponent<EscalaDoHud>();
+        escala.topoEsquerda = topoEsquerda;
+        escala.topo = topo;
+        escala.baseDireita = baseDireita;
+        escala.fimTopoEsquerda = FimDosContadores;
+        escala.reservadoADireita = ReservadoPausa;
+        // Eight bold digits at the distance's size, about 0.6 of the size each.
+        escala.meiaLarguraTopo = 0.5f * 8f * 0.6f * TamanhoDistancia;
 
-        hud.lbDistancia = Rotulo("Distancia", corrida.transform, Ui.Topo, new Vector2(0f, -50f), new Vector2(480f, 80f), 64f, Ui.Texto, 4f);
-        hud.lbMoedas = Contador("Moedas", corrida.transform, -44f, Ouro, OuroClaro);
-        hud.lbCristais = Contador("Cristais", corrida.transform, -104f, Ui.Cristal, CristalClaro);
+        hud.lbDistancia = Rotulo("Distancia", topo.transform, Ui.Topo, new Vector2(0f, -50f), new Vector2(480f, 80f), TamanhoDistancia, Ui.Texto, 4f);
+        hud.lbMoedas = Contador("Moedas", topoEsquerda.transform, -44f, Ouro, OuroClaro);
+        hud.lbCristais = Contador("Cristais", topoEsquerda.transform, -104f, Ui.Cristal, CristalClaro);
 
         // The label and its start marker share a parent anchored at the label's resting place.
-        var level = Ui.Elemento("Level", corrida.transform, Ui.Topo, PosicaoLevel, new Vector2(480f, 48f));
+        var level = Ui.Elemento("Level", topo.transform, Ui.Topo, PosicaoLevel, new Vector2(480f, 48f));
         var lbLevel = Rotulo("LbLevel", level.transform, Ui.Centro, Vector2.Zero, new Vector2(480f, 48f), 34f, OuroClaro, 3f);
         lbLevel.text = "Level 1";
         hud.lbLevel = lbLevel;
@@ -55,9 +71,10 @@ public static class HudUi
         hud.moveUpLevelTextSpeed = 4f;
         hud.scaleDownLevelTextDuration = 0.6f;
 
-        CriarItemTimer(corrida.transform);
+        CriarItemTimer(topoEsquerda.transform);
 
-        hud.btItem = CriarBotaoItem(corrida.transform);
+        hud.btItem = CriarBotaoItem(baseDireita.transform);
+        escala.lbTeclaItem = hud.btItem.transform.Find("Tecla")?.GetComponent<Label>();
 
         var menu = Ui.Cheio("HudMenu", raiz.transform).gameObject;
         hud.parentInMenus = menu;
@@ -70,6 +87,14 @@ public static class HudUi
         hud.lbBestScore = Rotulo("Valor", melhor.transform, Ui.Centro, new Vector2(130f, 0f), new Vector2(110f, 44f), 34f, Ui.Texto, 3f, TextAlignment.MiddleLeft);
 
         return hud;
+    }
+
+    /// <summary>A group covering its parent, scaled about <paramref name="canto"/>.</summary>
+    private static RectTransform Canto(string nome, Transform pai, Vector2 canto)
+    {
+        var rt = Ui.Cheio(nome, pai);
+        rt.pivot = canto;
+        return rt;
     }
 
     /// <summary>A counter on a dark backing at the top left: a round icon and its number.</summary>
