@@ -34,7 +34,7 @@ public static class Program
         if (options.replay is { } replayPath)
         {
             // Checked whole before anything else happens: a bad file is one line and exit 2, never a crash.
-            if (!ReplayFile.TryLoad(replayPath, out replay, out var replayError))
+            if (!ReplayFile.TryLoad(replayPath, out replay, out var replayError, SessionReplays.Build))
             {
                 Console.Error.WriteLine($"frolikko: {replayError}");
                 return ExitUsage;

@@ -20,6 +20,15 @@ internal static class SessionReplays
     /// <summary>Old replays beyond this many are removed when a new session starts.</summary>
     public const int Kept = 20;
 
+    /// <summary>
+    /// This build's code: the engine's, the game's and the program's module ids, which the
+    /// deterministic build makes the same for the same code and different for any other.
+    /// </summary>
+    public static string Build { get; } = string.Join('-',
+        typeof(EngineRuntime).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8],
+        typeof(SaveGameManager).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8],
+        typeof(SessionReplays).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8]);
+
     /// <summary>Starts recording this session; null when it cannot be recorded (the game goes on).</summary>
     public static ReplayRecorder? Record(EngineRuntime runtime, LaunchOptions options, string scene, int seed, string dataDir, bool window)
     {
@@ -30,6 +39,7 @@ internal static class SessionReplays
         var header = new ReplayHeader
         {
             gameVersion = Application.version,
+            build = Build,
             seed = seed,
             scene = scene,
             level = options.level ?? -1,

@@ -49,7 +49,11 @@ public sealed class ReplayFile
 
     internal ReplayReader Frames() => new(data, FramesStart, FramesEnd);
 
-    public static bool TryLoad(string path, out ReplayFile? replay, out string error)
+    /// <summary>
+    /// Reads and checks a replay file. With <paramref name="build"/> given, a replay made by
+    /// another build of the same version is refused too: it would not play the same.
+    /// </summary>
+    public static bool TryLoad(string path, out ReplayFile? replay, out string error, string? build = null)
     {
         replay = null;
         byte[] bytes;
@@ -73,11 +77,11 @@ public sealed class ReplayFile
             error = $"The replay '{path}' cannot be read: {e.Message}";
             return false;
         }
-        return TryRead(bytes, path, out replay, out error);
+        return TryRead(bytes, path, out replay, out error, build);
     }
 
     /// <summary>Reads a replay from its bytes; <paramref name="name"/> is only for the message.</summary>
-    public static bool TryRead(byte[] bytes, string name, out ReplayFile? replay, out string error)
+    public static bool TryRead(byte[] bytes, string name, out ReplayFile? replay, out string error, string? build = null)
     {
         replay = null;
         var magic = Magic;
@@ -111,6 +115,11 @@ public sealed class ReplayFile
         if (header is null)
         {
             error = $"The replay '{name}' is damaged: its header does not make sense.";
+            return false;
+        }
+        if (build is not null && header.build != build)
+        {
+            error = $"The replay '{name}' was recorded by another build of Frolikko {version}, which would not play it the same.";
             return false;
         }
         var framesStart = r.Position;

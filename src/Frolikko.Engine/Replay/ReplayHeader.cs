@@ -8,6 +8,9 @@ public sealed class ReplayHeader
     /// <summary>The game version that made it: another version would not play it the same.</summary>
     public string gameVersion = "";
 
+    /// <summary>Which build of that version: the host's fingerprint of its code, empty when it gave none.</summary>
+    public string build = "";
+
     public int seed;
 
     /// <summary>The scene the session started in.</summary>
@@ -44,6 +47,7 @@ public sealed class ReplayHeader
     internal void Write(ReplayWriter w)
     {
         w.Text(gameVersion);
+        w.Text(build);
         w.VarS(seed);
         w.Text(scene);
         w.VarS(level);
@@ -59,7 +63,7 @@ public sealed class ReplayHeader
 
     internal static ReplayHeader? ReadRest(ReplayReader r, string version)
     {
-        var h = new ReplayHeader { gameVersion = version };
+        var h = new ReplayHeader { gameVersion = version, build = r.Text(MaxText) };
         var seed = r.VarS();
         h.scene = r.Text(MaxText);
         var level = r.VarS();

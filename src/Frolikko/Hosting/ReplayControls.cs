@@ -72,11 +72,13 @@ internal sealed class ReplayControls
             text = $"REPLAY {what}   Space: pause   Right/Left: speed";
             textWidth = MeasureText(text, 20);
         }
+        // At the bottom left, where the run's counters and buttons are not.
         var width = textWidth + 16;
-        DrawRectangle(8, 8, width, 36, new Color(0, 0, 0, 160));
-        DrawText(text, 16, 13, 20, Color.White);
+        var top = GetScreenHeight() - 44;
+        DrawRectangle(8, top, width, 36, new Color(0, 0, 0, 160));
+        DrawText(text, 16, top + 5, 20, Color.White);
         // How far it has played, as a bar under the line.
         var done = player.Replay.FrameCount == 0 ? 1f : player.FramesPlayed / (float)player.Replay.FrameCount;
-        DrawRectangle(16, 36, (int)((width - 16) * Math.Clamp(done, 0f, 1f)), 4, Color.Orange);
+        DrawRectangle(16, top + 28, (int)((width - 16) * Math.Clamp(done, 0f, 1f)), 4, Color.Orange);
     }
 }

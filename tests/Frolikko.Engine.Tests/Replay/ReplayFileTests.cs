@@ -60,6 +60,7 @@ public sealed class ReplayFileTests : IDisposable
         { "last byte cut", "cut short" },
         { "no ending", "cut short" },
         { "other version", "recorded by Frolikko 0.0-other" },
+        { "other build", "recorded by another build of Frolikko" },
         { "other format", "has format 7" },
         { "text", "not a Frolikko replay" },
         { "empty", "not a Frolikko replay" },
@@ -86,7 +87,7 @@ public sealed class ReplayFileTests : IDisposable
             "hand-made frames" => HandMade(bytes),
             _ => bytes,
         };
-        var ok = ReplayFile.TryRead(bytes, "r.frep", out var replay, out var error);
+        var ok = ReplayFile.TryRead(bytes, "r.frep", out var replay, out var error, damage == "other build" ? "another" : "a build");
         Assert.False(ok, $"{damage} was accepted");
         Assert.Null(replay);
         Assert.Contains(expected, error, StringComparison.Ordinal);
@@ -140,6 +141,7 @@ public sealed class ReplayFileTests : IDisposable
         using var host = new HeadlessHost(frameTime: frameTime, seed: 7, dataDir: Path.Combine(dir, "data"));
         Preferences.SetString("k", "in the store");
         var header = Header(version.Length > 0 ? version : Application.version);
+        header.build = "a build";
         var recorder = ReplayRecorder.Start(path, header, host.Runtime)!;
         void Step(int n)
         {

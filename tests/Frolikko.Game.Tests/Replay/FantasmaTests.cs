@@ -77,6 +77,22 @@ public class FantasmaTests
         Assert.Equal(0, Preferences.GetInt(ChavesPreferencias.FantasmasVisiveis, 1));
     }
 
+    [Fact]
+    public void TheOptionsSwitchShowsAndKeepsWhetherGhostsAreShown()
+    {
+        using var jogo = new JogoHost();
+        Preferences.SetInt(ChavesPreferencias.FantasmasVisiveis, 0);
+        Frolikko.Game.Ui.MenuManager.GetInstance()!.AbrirTela(Frolikko.Game.Ui.TelasMenu.OPCOES);
+        jogo.Host.Step();
+        var chave = Frolikko.Engine.Core.Object.FindObjectOfType<OpcaoFantasma>()!.tgFantasma!;
+        Assert.False(chave.isOn);
+        chave.isOn = true;
+        Assert.True(Fantasmas.Visiveis);
+        // Saved at once, under its own key and nowhere in the profile.
+        Assert.Contains("\"fantasmas_visiveis\": 1", File.ReadAllText(Path.Combine(jogo.Host.DataDir, "prefs.json")), StringComparison.Ordinal);
+        Assert.DoesNotContain("fantasma", Preferences.GetString(SaveGameManager.ChaveSave), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("f1;12;1;2")]

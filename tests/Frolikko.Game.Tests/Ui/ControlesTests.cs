@@ -9,16 +9,11 @@ using Frolikko.Game.Ui;
 namespace Frolikko.Game.Tests.Ui;
 
 /// <summary>The remapping panel, driven as a player would, and the keys it leaves the run.</summary>
-public sealed class ControlesTests : IDisposable
+public sealed class ControlesTests : PastaDeDados
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "frolikko-teclas-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
+    public ControlesTests()
+        : base("frolikko-teclas-")
     {
-        if (Directory.Exists(dir))
-        {
-            Directory.Delete(dir, recursive: true);
-        }
     }
 
     private static UiEventSystem Eventos => UiEventSystem.current ?? throw new InvalidOperationException("no UI");

@@ -5,16 +5,11 @@ using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Tests.Ui;
 
-public sealed class EscalaDoHudTests : IDisposable
+public sealed class EscalaDoHudTests : PastaDeDados
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "frolikko-escala-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
+    public EscalaDoHudTests()
+        : base("frolikko-escala-")
     {
-        if (Directory.Exists(dir))
-        {
-            Directory.Delete(dir, recursive: true);
-        }
     }
 
     [Fact]

@@ -24,9 +24,10 @@ public static class AcessibilidadeUi
         ac.lbEscalaHud = Ui.Rotulo("LbEscalaHud", caixa, Ui.Centro, new Vector2(365f, -150f), new Vector2(150f, 56f), "", 28f, Ui.Texto, negrito: true);
         Ui.Botao("BtEscalaMaior", caixa, Ui.Centro, new Vector2(465f, -150f), new Vector2(50f, 56f), ">", Ui.Secundaria, () => ac.AlternarEscalaHud(1), 32f);
 
-        // Across from the back button.
-        var controles = CriarPainelControles(om.transform);
-        MenuUi.Texto(Ui.Botao("BtControles", om.transform, Ui.TopoDireita, new Vector2(-118f, -175f), new Vector2(200f, 68f), "", Ui.Secundaria, controles.Abrir, 30f), ChaveTextoExtra.CONTROLES);
+        // Across from the back button; made before the panel, which draws over it when open.
+        ControlesManager? controles = null;
+        MenuUi.Texto(Ui.Botao("BtControles", om.transform, Ui.TopoDireita, new Vector2(-118f, -175f), new Vector2(200f, 68f), "", Ui.Secundaria, () => controles?.Abrir(), 30f), ChaveTextoExtra.CONTROLES);
+        controles = CriarPainelControles(om.transform);
     }
 
     /// <summary>A veil over the whole screen (nothing behind it takes a tap), with a row of two key buttons per action.</summary>

@@ -17,7 +17,7 @@ public static class OpcoesUi
     public static OpcoesManager Criar(GameObject tela, Engine.Audio.AudioMixer mixer)
     {
         // Below the back button and the balances at the top left.
-        var caixa = Ui.Painel("Caixa", tela.transform, Ui.Centro, new Vector2(0f, -75f), new Vector2(1060f, 540f), Ui.Fundo);
+        var caixa = Ui.Painel("Caixa", tela.transform, Ui.Centro, new Vector2(0f, -100f), new Vector2(1060f, 500f), Ui.Fundo);
         var t = caixa.transform;
         var om = tela.AddComponent<OpcoesManager>();
         om.audioMixer = mixer;
@@ -31,14 +31,15 @@ public static class OpcoesUi
         om.tgFacebook = Linha(t, "Compartilhar", 265f, 75f, ChaveTextoExtra.COMPARTILHAR);
         om.tgAmigosFB = Linha(t, "Amigos", 265f, 0f, ChaveTextoExtra.MOSTRAR_AMIGOS);
         AcessibilidadeUi.Criar(om, t, Linha(t, "MovimentoReduzido", -265f, -150f, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
-        tela.AddComponent<OpcaoFantasma>().tgFantasma = Linha(t, "Fantasma", -265f, -222f, ChaveTextoExtra.FANTASMA);
+        tela.AddComponent<OpcaoFantasma>().tgFantasma = Linha(t, "Fantasma", -265f, -215f, ChaveTextoExtra.FANTASMA);
 
         MenuUi.Texto(Ui.Rotulo("Idioma", t, Ui.Centro, new Vector2(140f, -75f), new Vector2(200f, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft), ChaveTextoExtra.IDIOMA);
         Ui.Botao("BtIdiomaAnterior", t, Ui.Centro, new Vector2(265f, -75f), new Vector2(50f, 56f), "<", Ui.Secundaria, () => om.AlternarIdioma(-1), 32f);
         om.lbIdioma = Ui.Rotulo("LbIdioma", t, Ui.Centro, new Vector2(365f, -75f), new Vector2(150f, 56f), "", 28f, Ui.Texto, negrito: true);
         Ui.Botao("BtIdiomaProximo", t, Ui.Centro, new Vector2(465f, -75f), new Vector2(50f, 56f), ">", Ui.Secundaria, () => om.AlternarIdioma(1), 32f);
 
-        om.lbVersao = Ui.Rotulo("Versao", t, Ui.Base, new Vector2(0f, 18f), new Vector2(800f, 28f), "", 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
+        // Beside the last switch, where the right column has room.
+        om.lbVersao = Ui.Rotulo("Versao", t, Ui.Centro, new Vector2(265f, -215f), new Vector2(500f, 28f), "", 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
         return om;
     }
 
