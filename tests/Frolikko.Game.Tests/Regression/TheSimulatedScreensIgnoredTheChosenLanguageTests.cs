@@ -22,14 +22,20 @@ public class TheSimulatedScreensIgnoredTheChosenLanguageTests
         return textos;
     }
 
-    [Fact]
-    public void TheSimulatedScreensSpeakTheLanguageChosenInTheGameAndSwitchWithIt()
+    private static HeadlessHost JogoNumComputadorEmIngles()
     {
         GameContent.Register();
-        using var host = new HeadlessHost();
+        var host = new HeadlessHost();
         Application.systemLanguage = SystemLanguage.English;
         host.LoadScene("Jogo");
         host.Step(5);
+        return host;
+    }
+
+    [Fact]
+    public void TheSimulatedScreensSpeakTheLanguageChosenInTheGameAndSwitchWithIt()
+    {
+        using var host = JogoNumComputadorEmIngles();
         Assert.Contains("SIMULATED BANNER \u00b7 not a real advertisement", TextosDaSimulacao());
         var objetos = host.World.objectCount;
 
@@ -51,11 +57,7 @@ public class TheSimulatedScreensIgnoredTheChosenLanguageTests
     [Fact]
     public void TheSimulatedPacksAreNamedInTheLanguageChosenBeforeTheStoreOpens()
     {
-        GameContent.Register();
-        using var host = new HeadlessHost();
-        Application.systemLanguage = SystemLanguage.English;
-        host.LoadScene("Jogo");
-        host.Step(2);
+        using var host = JogoNumComputadorEmIngles();
         Textos.TrocarIdioma(Idiomas.PORTUGUES);
         var iap = IAPManager.GetInstance();
         iap.Iniciar();
