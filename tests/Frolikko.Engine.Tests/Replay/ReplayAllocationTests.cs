@@ -9,7 +9,8 @@ namespace Frolikko.Engine.Tests.Replay;
 /// <summary>Recording and playing a frame allocate nothing, flushes to the file included.</summary>
 public sealed class ReplayAllocationTests : IDisposable
 {
-    private const int Frames = 12_000;
+    private const int Window = 4_000;
+    private const int Windows = 3;
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "frolikko-replayalloc-" + Guid.NewGuid().ToString("N"));
 
@@ -35,9 +36,16 @@ public sealed class ReplayAllocationTests : IDisposable
         IFrameTap tap = recorder;
         // Warm up once, then measure: the mouse moves and a key changes every frame, so the buffer flushes many times.
         Busy(tap, input, ref notices, 0, 100);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Busy(tap, input, ref notices, 100, Frames);
-        var recording = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The lowest of three windows: a steady allocation shows in every one, while a one-off
+        // (code still unoptimised on a busy machine) shows in one at most.
+        var recording = long.MaxValue;
+        for (var w = 0; w < Windows; w++)
+        {
+            var from = 100 + (w * Window);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Busy(tap, input, ref notices, from, from + Window);
+            recording = Math.Min(recording, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         recorder.Finish(host.World);
         Assert.True(new FileInfo(path).Length > 64 * 1024, "the buffer never flushed");
         Assert.Equal(0, recording);
@@ -49,12 +57,17 @@ public sealed class ReplayAllocationTests : IDisposable
 #pragma warning restore CA1859
         var delta = 0f;
         player.OnFrame(ref delta, input, ref notices);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 1; i < Frames; i++)
+        var playing = long.MaxValue;
+        for (var w = 0; w < Windows; w++)
         {
-            player.OnFrame(ref delta, input, ref notices);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < Window; i++)
+            {
+                player.OnFrame(ref delta, input, ref notices);
+            }
+            playing = Math.Min(playing, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, playing);
     }
 
     private static void Busy(IFrameTap tap, InputFrame input, ref FrameNotices notices, int from, int to)

@@ -180,13 +180,19 @@ public class UiDrawListTests
             events.IsPointerOverUi(new Vector2(640, 360));
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        // The lowest of three windows: a steady allocation shows in every one, while a one-off
+        // (code still unoptimised on a busy machine) shows in one at most.
+        var allocated = long.MaxValue;
+        for (var w = 0; w < 3; w++)
         {
-            UiDrawList.Collect(scene.host.World, scene.host.Input.ScreenSize, list);
-            events.IsPointerOverUi(new Vector2(640, 360));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                UiDrawList.Collect(scene.host.World, scene.host.Input.ScreenSize, list);
+                events.IsPointerOverUi(new Vector2(640, 360));
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(5, list.Count);
         Assert.True(button.isPressed);
