@@ -17,7 +17,7 @@ namespace Frolikko.Game.Content.Scenes;
 public static class MenuUi
 {
     public static readonly Vector3 PosicaoCameraMenu = new(0f, 1.75f, 4.9f);
-    public static readonly Vector3 PosicaoCameraGaleria = new(0f, 1.2f, 5.2f);
+    public static readonly Vector3 PosicaoCameraGaleria = new(0f, 1.74f, 6.2f);
 
     private static readonly Color Tampo = Forma.Cor(0xF4C65A);
 
