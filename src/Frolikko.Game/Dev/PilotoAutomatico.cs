@@ -238,7 +238,18 @@ public sealed class PilotoAutomatico : Behaviour
 
     protected override void Update()
     {
-        // A simulated advertisement is closed as a player would, once it has been up a moment.
+        // The first-launch consent question is answered as a player would, once it has been up a
+        // moment; a simulated advertisement is closed the same way.
+        if (SimulatedAds.consentFormShown)
+        {
+            tempoAnuncio += Engine.Timing.Time.unscaledDeltaTime;
+            if (tempoAnuncio >= 1f)
+            {
+                tempoAnuncio = 0f;
+                SimulatedAds.AnswerConsent(true);
+            }
+            return;
+        }
         if (SimulatedAds.showing)
         {
             tempoAnuncio += Engine.Timing.Time.unscaledDeltaTime;

@@ -34,9 +34,16 @@ public sealed class HiddenWindow : IDisposable
         BeginDrawing();
         ClearBackground(Color.Black);
         draw();
+        var pixels = ReadScreen();
+        EndDrawing();
+        return pixels;
+    }
+
+    /// <summary>Reads what has been drawn so far in the open frame, as <see cref="Capture"/> gives it.</summary>
+    public static byte[,,] ReadScreen()
+    {
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
-        EndDrawing();
         try
         {
             var pixels = new byte[image.Height, image.Width, 3];
@@ -56,6 +63,21 @@ public sealed class HiddenWindow : IDisposable
         {
             UnloadImage(image);
         }
+    }
+
+    /// <summary>Saves (r, g, b) pixels as a PNG, to look at what a test saw.</summary>
+    public static void Save(byte[,,] pixels, string path)
+    {
+        var image = GenImageColor(pixels.GetLength(1), pixels.GetLength(0), Color.Black);
+        for (var y = 0; y < pixels.GetLength(0); y++)
+        {
+            for (var x = 0; x < pixels.GetLength(1); x++)
+            {
+                ImageDrawPixel(ref image, x, y, new Color(pixels[y, x, 0], pixels[y, x, 1], pixels[y, x, 2], (byte)255));
+            }
+        }
+        ExportImage(image, path);
+        UnloadImage(image);
     }
 
     public void Dispose()

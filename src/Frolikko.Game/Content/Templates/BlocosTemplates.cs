@@ -140,6 +140,7 @@ public static class BlocosTemplates
         }
         Forma.Caixa("PeE", o.transform, new Vector3(-1.8f, 0.1f, 0.45f), new Vector3(0.4f, 0.2f, 0.7f), Forma.Cor(0x444444));
         Forma.Caixa("PeD", o.transform, new Vector3(1.8f, 0.1f, 0.45f), new Vector3(0.4f, 0.2f, 0.7f), Forma.Cor(0x444444));
+        Forma.Moldura(o.transform, new Vector3(0f, 1.75f, 0.32f), 4f, 3.3f);
         return o;
     }
 
@@ -154,6 +155,7 @@ public static class BlocosTemplates
         Forma.Caixa("CimaE", o.transform, new Vector3(-0.95f, 2.1f, 1.5f), new Vector3(1.8f, 1.4f, 2.6f), escura);
         Forma.Caixa("CimaD", o.transform, new Vector3(0.95f, 2.1f, 1.5f), new Vector3(1.8f, 1.4f, 2.6f), madeira);
         Forma.Caixa("Ripa", o.transform, new Vector3(0f, 0.7f, 0.14f), new Vector3(3.82f, 0.2f, 0.03f), escura);
+        Forma.Moldura(o.transform, new Vector3(0f, 1.4f, 0.1f), 3.8f, 2.8f);
         return o;
     }
 }

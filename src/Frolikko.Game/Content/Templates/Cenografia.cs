@@ -10,6 +10,8 @@ public static class Cenografia
     public const float LarguraPista = 14f;
     public const float InicioPista = -40f;
 
+    public static Color CorAsfalto => Forma.Cor(0x4A4E57);
+
     private static readonly uint[] CoresCasas = { 0xF2B5A0, 0xF7D488, 0xA7D3C9, 0xC9B6E4, 0xF4E9D8, 0x9CC3E6, 0xE8A0A8, 0xB8D98B };
     private static readonly uint[] CoresTelhados = { 0x9C3D2E, 0x5B4A8A, 0x3E6B5C, 0x7A4B2A };
 
@@ -31,7 +33,7 @@ public static class Cenografia
         var total = comprimento - InicioPista;
         var centroZ = InicioPista + (total / 2f);
 
-        var chao = Forma.Caixa("Asfalto", pai, new Vector3(0f, -0.5f, centroZ), new Vector3(LarguraPista, 1f, total), Forma.Cor(0x4A4E57));
+        var chao = Forma.Caixa("Asfalto", pai, new Vector3(0f, -0.5f, centroZ), new Vector3(LarguraPista, 1f, total), CorAsfalto);
         Forma.Colisor(chao, Vector3.Zero, Vector3.One);
 
         var linha = Forma.Cor(0xF2F2EA);

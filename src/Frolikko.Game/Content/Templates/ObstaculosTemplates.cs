@@ -68,6 +68,7 @@ public static class ObstaculosTemplates
         }
         Forma.Caixa("PeE", go.transform, new Vector3(-1.8f, 0.4f, 0.3f), new Vector3(0.18f, 0.8f, 0.5f), branco);
         Forma.Caixa("PeD", go.transform, new Vector3(1.8f, 0.4f, 0.3f), new Vector3(0.18f, 0.8f, 0.5f), branco);
+        Forma.Moldura(go.transform, new Vector3(0f, 0.85f, 0.16f), 4f, 0.35f);
         return go;
     }
 
@@ -85,6 +86,7 @@ public static class ObstaculosTemplates
         }
         Forma.Caixa("PosteE", go.transform, new Vector3(-2f, 1.5f, 0.25f), new Vector3(0.15f, 3f, 0.15f), preto);
         Forma.Caixa("PosteD", go.transform, new Vector3(2f, 1.5f, 0.25f), new Vector3(0.15f, 3f, 0.15f), preto);
+        Forma.Moldura(go.transform, new Vector3(0f, 2.05f, 0.1f), 4f, 1.8f);
         return go;
     }
 
@@ -99,9 +101,14 @@ public static class ObstaculosTemplates
         {
             var x = -1.3f + (i * 1.3f);
             Forma.Criar("Cone", go.transform, Mesh.Cone, new Vector3(x, 0.45f, 0.3f), new Vector3(0.6f, 0.9f, 0.6f), laranja);
+            // A light cone a size up just behind: a rim round the cone's outline, as the boards have.
+            Forma.Criar("Contorno", go.transform, Mesh.Cone, new Vector3(x, 0.52f, 0.4f), new Vector3(0.88f, 1.06f, 0.88f), Forma.CorContorno);
             Forma.Criar("Anel", go.transform, Mesh.Cylinder, new Vector3(x, 0.42f, 0.3f), new Vector3(0.42f, 0.1f, 0.42f), branco);
             Forma.Caixa("Base", go.transform, new Vector3(x, 0.03f, 0.3f), new Vector3(0.7f, 0.06f, 0.7f), laranja);
         }
+        // The low rail the cones stand on, outlined like the boards, so the row reads as one barrier.
+        Forma.Caixa("Trilho", go.transform, new Vector3(0f, 0.15f, 0.45f), new Vector3(3.8f, 0.3f, 0.1f), laranja);
+        Forma.Moldura(go.transform, new Vector3(0f, 0.15f, 0.38f), 3.8f, 0.3f);
         return go;
     }
 
@@ -125,6 +132,7 @@ public static class ObstaculosTemplates
             Forma.Caixa("JanelaD", go.transform, new Vector3(2.01f, 3f, z), new Vector3(0.02f, 1.1f, 1.6f), vidro);
         }
         Forma.Caixa("Frente", go.transform, new Vector3(0f, 3f, -0.01f), new Vector3(2.6f, 1.2f, 0.02f), vidro);
+        Forma.Moldura(go.transform, new Vector3(0f, 2.5f, -0.02f), 4f, 3.9f);
         foreach (var z in new[] { 1.5f, 3f, c - 3f, c - 1.5f })
         {
             Forma.Criar("Roda", go.transform, Mesh.Cylinder, new Vector3(-1.6f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), roda, new Vector3(0f, 0f, 90f));
@@ -188,6 +196,8 @@ public static class ObstaculosTemplates
         Forma.Caixa("Faixa", carroceria, new Vector3(0f, 1.6f, 0.6f), new Vector3(3.42f, 0.35f, 4.8f), faixa);
         Forma.Caixa("FarolE", carroceria, new Vector3(-1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
         Forma.Caixa("FarolD", carroceria, new Vector3(1.2f, 0.9f, -3.02f), new Vector3(0.5f, 0.3f, 0.02f), luz);
+        Forma.Moldura(carroceria, new Vector3(0f, 1.3f, -2.995f), 3.3f, 1.9f);
+        Forma.Moldura(carroceria, new Vector3(0f, 1.7f, -1.83f), 3.4f, 2.7f);
         foreach (var z in new[] { -2f, 2f })
         {
             Forma.Criar("Roda", carroceria, Mesh.Cylinder, new Vector3(-1.5f, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), Forma.Cor(0x222222), new Vector3(0f, 0f, 90f));
