@@ -3,6 +3,7 @@ using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Physics;
+using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
@@ -71,6 +72,11 @@ public sealed partial class PlayerStatus : Behaviour
 
     protected override void Start()
     {
+        if (bettle is not null)
+        {
+            // The beetles a run can have out at once, copied now so that the first throws copy nothing.
+            ObjectPool.Prewarm(bettle, MaxBeetlesNaPista);
+        }
         AtualizaInventario();
         particulasController = GameObject.FindWithTag(TagParticulas)?.transform;
     }

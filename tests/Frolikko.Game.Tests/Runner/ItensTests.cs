@@ -2,6 +2,7 @@ using System.Numerics;
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Input;
+using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
@@ -169,6 +170,9 @@ public class ItensTests
         PegarCaixa(j);
         PegarCaixa(j);
         Assert.Equal(4, j.Status.pool);
+        // The beetles were copied at load: the throws take those and copy none mid-run.
+        var modelo = j.Status.bettle!;
+        Assert.Equal(PlayerStatus.MaxBeetlesNaPista, ObjectPool.CountInactive(modelo));
         j.Status.UsarBettle();
         j.Host.StepSeconds(0.9f);
         j.Status.UsarBettle();
@@ -182,6 +186,8 @@ public class ItensTests
         Assert.Equal(2, BesourosNaPista().Count);
         Assert.Equal(2, j.Status.pool);
         Assert.Equal(2, j.Status.bettleInCena);
+        Assert.All(BesourosNaPista(), b => Assert.True(ObjectPool.IsPooled(b.gameObject)));
+        Assert.Equal(0, ObjectPool.CountInactive(modelo));
     }
 
     [Fact]
