@@ -152,6 +152,9 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnDisable() => World.Current?.GetService<ParticleSimulation>().Remove(this);
 
+    // A copy (a pooled effect made at load) gets its particle room now rather than on its first Play mid-run.
+    internal override void EngineCopyFrom(Component source) => EnsureCapacity();
+
     private void EnsureCapacity()
     {
         var n = Math.Max(0, maxParticles);

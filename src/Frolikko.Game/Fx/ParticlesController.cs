@@ -77,6 +77,9 @@ public sealed class ParticlesController : Behaviour
 
     private static void ResetProcessState() => instance = null;
 
+    /// <summary>Copies of each effect made at load: about as many of one kind as a run has going at once.</summary>
+    public const int CopiasProntas = 4;
+
     protected override void Awake()
     {
         if (instance is null)
@@ -97,6 +100,11 @@ public sealed class ParticlesController : Behaviour
             if (!dictionaryParticleSystems.TryAdd(item.particleType, item))
             {
                 Log.Warning("[ParticlesController] There are multiple ParticleSystems set with same ParticleType(" + item.particleType.ToString() + ").", this);
+            }
+            else if (item.particlePrefab is { } prefab)
+            {
+                // Copies made now, asleep until taken, so a run's first effects cost no copying mid-run.
+                ObjectPool.Prewarm(prefab, CopiasProntas);
             }
         }
     }

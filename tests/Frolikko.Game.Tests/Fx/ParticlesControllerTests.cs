@@ -77,7 +77,7 @@ public class ParticlesControllerTests
         c.Host.StepSeconds(0.6f);
         Assert.True(efeito.activeSelf, "returned before its particles faded");
         Assert.True(c.Host.StepUntil(() => !efeito.activeSelf, 30), "the effect never went back to the pool");
-        Assert.Equal(1, ObjectPool.CountInactive(c.Modelo));
+        Assert.Equal(ParticlesController.CopiasProntas, ObjectPool.CountInactive(c.Modelo));
 
         var denovo = c.Controller.CreateParticleAt(Tipo.SIDE_HIT, Vector3.Zero, Vector3.UnitZ, false);
         Assert.Same(efeito, denovo);
@@ -86,6 +86,22 @@ public class ParticlesControllerTests
         Assert.Equal(0, sistema.particleCount);
         Assert.Equal(0f, sistema.time);
         Assert.True(sistema.isPlaying && sistema.emissionEnabled);
+    }
+
+    [Fact]
+    public void TheLevelsEffectsAreCopiedAtLoadSoARunsFirstEffectsAreTakenNotMade()
+    {
+        using var jogo = new JogoHost(seed: 1);
+        var controller = ParticlesController.Instance!;
+        var entrada = controller.dictionaryParticleSystems[Tipo.SIDE_HIT];
+        var modelo = entrada.particlePrefab!;
+        Assert.Equal(ParticlesController.CopiasProntas, ObjectPool.CountInactive(modelo));
+
+        var efeito = controller.CreateParticleAt(Tipo.SIDE_HIT, Vector3.Zero, Vector3.UnitZ, false)!;
+        Assert.True(ObjectPool.IsPooled(efeito), "the effect was not one of the pool's");
+        Assert.Equal(ParticlesController.CopiasProntas - 1, ObjectPool.CountInactive(modelo));
+        jogo.Host.Step(3);
+        Assert.True(efeito.GetComponentsInChildren<ParticleSystem>().Sum(s => s.particleCount) > 0, "the copy made at load does not play");
     }
 
     [Fact]
@@ -171,7 +187,7 @@ public class ParticlesControllerTests
         c.Host.Step();
         efeito.SetActive(false);
         Assert.False(efeito.GetComponent<ParticleSystemDestroyerDX>()!.particleCoroutineOn);
-        Assert.Equal(destroyItIfDisabled ? 1 : 0, ObjectPool.CountInactive(c.Modelo));
+        Assert.Equal(ParticlesController.CopiasProntas - (destroyItIfDisabled ? 0 : 1), ObjectPool.CountInactive(c.Modelo));
     }
 
     [Fact]
