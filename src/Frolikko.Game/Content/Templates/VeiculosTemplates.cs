@@ -46,12 +46,16 @@ public static class VeiculosTemplates
         };
     }
 
-    private static T Template<T>(string nome, Transform pai, GameObject modelo) where T : VeiculoController, new()
+    /// <summary>A template holding its model, with how fast it crosses the lanes and the size of its shadow.</summary>
+    private static T Template<T>(string nome, Transform pai, GameObject modelo, float velocidadeHorizontal, Vector3 escalaSombra)
+        where T : VeiculoController, new()
     {
         var go = Forma.Vazio(nome, pai, Vector3.Zero);
         modelo.transform.SetParent(go.transform, false);
         var v = go.AddComponent<T>();
         v.objVeiculo = modelo;
+        v.velocidadeHorizontal = velocidadeHorizontal;
+        v.escalaSombra = escalaSombra;
         return v;
     }
 
@@ -70,10 +74,7 @@ public static class VeiculosTemplates
         Forma.Caixa("Suporte", m.transform, new Vector3(0f, 0.8f, -1.1f), new Vector3(0.12f, 0.5f, 0.12f), escuro);
         Forma.Criar("Volante", m.transform, Mesh.Cylinder, new Vector3(0f, 0.9f, 0.55f), new Vector3(0.45f, 0.06f, 0.45f), escuro, new Vector3(60f, 0f, 0f));
         Rodas(m.transform, 0.95f, new[] { -0.9f, 1f }, 0.6f, escuro);
-        var v = Template<VeiculoController>("Kart", pai, m);
-        v.velocidadeHorizontal = 18f;
-        v.escalaSombra = new Vector3(2.6f, 2f, 3.4f);
-        return v;
+        return Template<VeiculoController>("Kart", pai, m, 18f, new Vector3(2.6f, 2f, 3.4f));
     }
 
     /// <summary>A kick scooter: small and nimble.</summary>
@@ -90,10 +91,7 @@ public static class VeiculosTemplates
         Forma.Caixa("ManoplaD", m.transform, new Vector3(0.42f, 1.5f, 0.9f), new Vector3(0.14f, 0.12f, 0.12f), escuro);
         Forma.Criar("RodaF", m.transform, Mesh.Cylinder, new Vector3(0f, 0.18f, 0.85f), new Vector3(0.36f, 0.12f, 0.36f), escuro, new Vector3(0f, 0f, 90f));
         Forma.Criar("RodaT", m.transform, Mesh.Cylinder, new Vector3(0f, 0.18f, -0.75f), new Vector3(0.36f, 0.12f, 0.36f), escuro, new Vector3(0f, 0f, 90f));
-        var v = Template<VeiculoController>("Patinete", pai, m);
-        v.velocidadeHorizontal = 22f;
-        v.escalaSombra = new Vector3(1.6f, 2f, 2.4f);
-        return v;
+        return Template<VeiculoController>("Patinete", pai, m, 22f, new Vector3(1.6f, 2f, 2.4f));
     }
 
     /// <summary>A chunky toy dump truck: steady, slow to change lane, a big shadow.</summary>
@@ -110,10 +108,7 @@ public static class VeiculosTemplates
         Forma.Caixa("Cacamba", m.transform, new Vector3(0f, 1.05f, -0.75f), new Vector3(2.1f, 0.7f, 1.9f), laranja, new Vector3(-8f, 0f, 0f));
         Forma.Caixa("Para-choque", m.transform, new Vector3(0f, 0.5f, 1.75f), new Vector3(2.3f, 0.25f, 0.15f), Forma.Cor(0xB8C0C8));
         Rodas(m.transform, 1.15f, new[] { -1.1f, 1.1f }, 0.85f, escuro);
-        var v = Template<VeiculoController>("Caminhao", pai, m);
-        v.velocidadeHorizontal = 11f;
-        v.escalaSombra = new Vector3(3.4f, 2f, 4.4f);
-        return v;
+        return Template<VeiculoController>("Caminhao", pai, m, 11f, new Vector3(3.4f, 2f, 4.4f));
     }
 
     /// <summary>A toy flying saucer that hovers just off the street.</summary>
@@ -129,10 +124,7 @@ public static class VeiculosTemplates
             var a = i * MathF.PI / 3f;
             Forma.Criar("Luz", m.transform, Mesh.Sphere, new Vector3(MathF.Cos(a) * 1.15f, 0.4f, MathF.Sin(a) * 1.15f), new Vector3(0.2f, 0.14f, 0.2f), Forma.Cor(0xFFE45C));
         }
-        var v = Template<VeiculoController>("Disco", pai, m);
-        v.velocidadeHorizontal = 15f;
-        v.escalaSombra = new Vector3(3f, 2f, 3f);
-        return v;
+        return Template<VeiculoController>("Disco", pai, m, 15f, new Vector3(3f, 2f, 3f));
     }
 
     private static void Rodas(Transform pai, float x, float[] zs, float d, Color cor)
@@ -193,11 +185,9 @@ public static class VeiculosTemplates
 
     private static JetpackController Jetpack(Transform pai)
     {
-        var j = Template<JetpackController>("Jetpack", pai, ModeloJetpack(null, comJatos: true));
+        var j = Template<JetpackController>("Jetpack", pai, ModeloJetpack(null, comJatos: true), 12f, new Vector3(1.2f, 2f, 1.2f));
         j.multiplicadorVelocidade = 1.5f;
         j.icone = IconeJetpack;
-        j.escalaSombra = new Vector3(1.2f, 2f, 1.2f);
-        j.velocidadeHorizontal = 12f;
         return j;
     }
 
@@ -237,9 +227,7 @@ public static class VeiculosTemplates
 
     private static ParachuteController Paraquedas(Transform pai)
     {
-        var p = Template<ParachuteController>("Paraquedas", pai, ModeloParaquedas(null));
-        p.escalaSombra = new Vector3(3f, 2f, 3f);
-        p.velocidadeHorizontal = 10f;
+        var p = Template<ParachuteController>("Paraquedas", pai, ModeloParaquedas(null), 10f, new Vector3(3f, 2f, 3f));
         p.gravidade = ParachuteController.GravidadePadrao;
         return p;
     }
