@@ -114,7 +114,7 @@ public static class ObstaculosTemplates
             // A light cone only a little larger just behind: a thin rim round the outline, so the
             // cone still stands out from the road by brightness, whatever colours a player tells apart.
             Forma.Criar("Contorno", go.transform, Mesh.Cone, new Vector3(x, 0.5f, 0.38f), new Vector3(diametro + 0.1f, altura + 0.08f, diametro + 0.1f), Forma.CorContorno);
-            Forma.Caixa("Base", go.transform, new Vector3(x, pe / 2f, 0.3f), new Vector3(0.72f, pe, 0.72f), base_);
+            Forma.Caixa("Base", go.transform, new Vector3(x, pe / 2f, 0.3f), new Vector3(0.68f, pe, 0.68f), base_);
         }
         // The low rail the cones stand on, outlined like the boards, so the row reads as one barrier.
         Forma.Caixa("Trilho", go.transform, new Vector3(0f, 0.15f, 0.45f), new Vector3(3.8f, 0.3f, 0.1f), laranja);
