@@ -45,5 +45,12 @@ public enum ChaveTextoExtra
     PRIMEIRA_TECLA_FIXA = 39,
     FANTASMA = 40,
     TEXTO_HUD = 41,
-    _ultimaChave = 42,
+    TECLA_ESPACO = 42,
+    TECLA_SHIFT_ESQUERDO = 43,
+    TECLA_SHIFT_DIREITO = 44,
+    TECLA_CTRL_ESQUERDO = 45,
+    TECLA_CTRL_DIREITO = 46,
+    TECLA_ALT_ESQUERDO = 47,
+    TECLA_ALT_DIREITO = 48,
+    _ultimaChave = 49,
 }

@@ -49,7 +49,14 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLAS_PADRAO, "Default keys"),
         (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "The first key of an action cannot be empty"),
         (ChaveTextoExtra.TEXTO_HUD, "HUD text"),
-        (ChaveTextoExtra.FANTASMA, "Best-run ghost"));
+        (ChaveTextoExtra.FANTASMA, "Best-run ghost"),
+        (ChaveTextoExtra.TECLA_ESPACO, "Space"),
+        (ChaveTextoExtra.TECLA_SHIFT_ESQUERDO, "Left Shift"),
+        (ChaveTextoExtra.TECLA_SHIFT_DIREITO, "Right Shift"),
+        (ChaveTextoExtra.TECLA_CTRL_ESQUERDO, "Left Ctrl"),
+        (ChaveTextoExtra.TECLA_CTRL_DIREITO, "Right Ctrl"),
+        (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Left Alt"),
+        (ChaveTextoExtra.TECLA_ALT_DIREITO, "Right Alt"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -92,7 +99,14 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLAS_PADRAO, "Teclas padrão"),
         (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "A primeira tecla de uma ação não pode ficar vazia"),
         (ChaveTextoExtra.TEXTO_HUD, "Texto do HUD"),
-        (ChaveTextoExtra.FANTASMA, "Fantasma do recorde"));
+        (ChaveTextoExtra.FANTASMA, "Fantasma do recorde"),
+        (ChaveTextoExtra.TECLA_ESPACO, "Espaço"),
+        (ChaveTextoExtra.TECLA_SHIFT_ESQUERDO, "Shift esq."),
+        (ChaveTextoExtra.TECLA_SHIFT_DIREITO, "Shift dir."),
+        (ChaveTextoExtra.TECLA_CTRL_ESQUERDO, "Ctrl esq."),
+        (ChaveTextoExtra.TECLA_CTRL_DIREITO, "Ctrl dir."),
+        (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Alt esq."),
+        (ChaveTextoExtra.TECLA_ALT_DIREITO, "Alt dir."));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

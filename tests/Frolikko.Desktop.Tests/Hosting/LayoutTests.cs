@@ -29,23 +29,36 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
     private static readonly (int w, int h)[] Sizes = [(800, 600), (1280, 720), (1920, 1080)];
 
-    /// <summary>Every screen at the normal HUD size; the screens with the run's HUD at the larger text sizes too.</summary>
-    public static TheoryData<string, int, int, int> Screens()
+    /// <summary>
+    /// Every screen at the normal HUD size; the screens with the run's HUD at the larger text sizes
+    /// too; and the menu and the run's HUD with the notice that progress is not saved, in the
+    /// language with the longer words.
+    /// </summary>
+    public static TheoryData<string, int, int, int, bool> Screens()
     {
-        var data = new TheoryData<string, int, int, int>();
+        var data = new TheoryData<string, int, int, int, bool>();
         foreach (var screen in new[] { "menu", "run", "prompt", "results", "level complete", "pause", "revive" })
         {
             foreach (var (w, h) in Sizes)
             {
-                data.Add(screen, w, h, 100);
+                data.Add(screen, w, h, 100, false);
             }
         }
         foreach (var screen in new[] { "run", "prompt" })
         {
             foreach (var (w, h) in Sizes)
             {
-                data.Add(screen, w, h, 125);
-                data.Add(screen, w, h, 150);
+                data.Add(screen, w, h, 125, false);
+                data.Add(screen, w, h, 150, false);
+            }
+        }
+        foreach (var (w, h) in Sizes)
+        {
+            data.Add("menu", w, h, 100, true);
+            foreach (var scale in new[] { 100, 150 })
+            {
+                data.Add("run", w, h, scale, true);
+                data.Add("prompt", w, h, scale, true);
             }
         }
         return data;
@@ -53,15 +66,25 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
     [DisplayTheory]
     [MemberData(nameof(Screens))]
-    public void NothingOverlapsAndEverythingFitsOnScreen(string screen, int width, int height, int hudScale)
+    public void NothingOverlapsAndEverythingFitsOnScreen(string screen, int width, int height, int hudScale, bool notice)
     {
         window.EnsureOpen();
         fonts ??= FontSet.Load();
         var painter = new UiPainter(fonts);
         GameContent.Register();
-        using var host = new HeadlessHost();
+        using var dataDir = new TempDir();
+        if (notice)
+        {
+            // A store that is there but cannot be read: the notice is up from the first frame.
+            Directory.CreateDirectory(Path.Combine(dataDir.Path, "prefs.json"));
+        }
+        using var host = new HeadlessHost(dataDir: notice ? dataDir.Path : null);
         host.Input.ScreenSize = new Vector2(width, height);
         Frolikko.Game.Progress.Acessibilidade.EscalaHud = hudScale;
+        if (notice)
+        {
+            Frolikko.Game.Progress.Textos.TrocarIdioma(Frolikko.Game.Progress.Idiomas.PORTUGUES);
+        }
         host.LoadScene("Jogo");
         Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
         var gm = GameManager.GetInstance()!;
@@ -69,6 +92,19 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         status.moedas = Seven;
         status.cristais = Seven;
         Bring(host, gm, status, screen);
+        if (screen is "run" or "prompt")
+        {
+            // As when beetles are held: the item button and its key caption are up.
+            Frolikko.Game.Ui.HUD.GetInstance()!.btItem!.gameObject.SetActive(true);
+        }
+        if (notice)
+        {
+            var aviso = Frolikko.Engine.Core.Object.FindObjectOfType<Frolikko.Game.Ui.AvisoDeGravacao>()!;
+            Assert.True(aviso.Mostrando, "the notice is not up");
+            // The longer of its two messages.
+            aviso.lbMensagem!.text = Frolikko.Game.Progress.TextosExtras.Obter(Frolikko.Game.Progress.ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA);
+        }
+        host.Step();
 
         var draws = new List<UiDrawCommand>();
         UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
@@ -103,7 +139,50 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
                 }
             }
         }
-        Assert.True(problems.Count == 0, $"{screen} at {width}x{height}, HUD at {hudScale} %:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"{screen}{(notice ? " with the notice" : "")} at {width}x{height}, HUD at {hudScale} %:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The reward popup's icon and amount stand on its middle line, the amount as one "+N" text.</summary>
+    [DisplayTheory]
+    [InlineData(5, 1280, 720)]
+    [InlineData(50, 1024, 600)]
+    [InlineData(5000, 1920, 1080)]
+    public void TheRewardPopupsAmountIsCentredUnderItsIcon(int amount, int width, int height)
+    {
+        window.EnsureOpen();
+        fonts ??= FontSet.Load();
+        var painter = new UiPainter(fonts);
+        GameContent.Register();
+        using var host = new HeadlessHost();
+        host.Input.ScreenSize = new Vector2(width, height);
+        host.LoadScene("Jogo");
+        Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
+        host.Step(5);
+        var popup = Frolikko.Game.Ui.MenuManager.GetInstance()!.popupEntrega!;
+        popup.MostrarPopup(Frolikko.Game.Common.TipoProdutoIAP.MOEDAS, amount);
+        host.Step(2);
+
+        var box = popup.transform.Find("Caixa")!.GetComponent<RectTransform>()!.GetScreenRect(host.Input.ScreenSize);
+        var middle = box.x + (box.width / 2f);
+        // Draws run top-down, the layout bottom-up.
+        var top = height - (box.y + box.height);
+        var draws = new List<UiDrawCommand>();
+        UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
+        float? left = null, right = null;
+        foreach (var d in draws)
+        {
+            var inBox = d.x >= box.x - 1f && d.x + d.width <= box.x + box.width + 1f && d.y >= top - 1f && d.y + d.height <= top + box.height + 1f;
+            if (d.kind != UiDrawKind.Text || d.text == "OK" || !inBox)
+            {
+                continue;
+            }
+            var ink = painter.MeasureInk(d);
+            left = MathF.Min(left ?? ink.X, ink.X);
+            right = MathF.Max(right ?? ink.X + ink.Width, ink.X + ink.Width);
+        }
+        Assert.True(left is not null, "no amount drawn in the popup");
+        var shown = (left!.Value + right!.Value) / 2f;
+        Assert.True(MathF.Abs(shown - middle) < 2f, $"the amount's ink runs {left:0}..{right:0}, centred at {shown:0}; the popup's middle is {middle:0}");
     }
 
     private static void Bring(HeadlessHost host, GameManager gm, PlayerStatus status, string screen)
