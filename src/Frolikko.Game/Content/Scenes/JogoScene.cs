@@ -66,6 +66,10 @@ public static class JogoScene
         var (jogador, controller, avatares) = CriarJogador();
         gm.playerController = controller;
         jogador.GetComponent<PlayerStatus>()!.bettle = veiculos.besouro.gameObject;
+        // One spare of each controller kind waits on the runner: a ride makes and destroys no component.
+        PlayerController.Reserva<VeiculoController>(jogador);
+        PlayerController.Reserva<JetpackController>(jogador);
+        PlayerController.Reserva<ParachuteController>(jogador);
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
 
         var camera = CriarCameraELuz(jogador.transform);
