@@ -56,7 +56,8 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_CTRL_ESQUERDO, "Left Ctrl"),
         (ChaveTextoExtra.TECLA_CTRL_DIREITO, "Right Ctrl"),
         (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Left Alt"),
-        (ChaveTextoExtra.TECLA_ALT_DIREITO, "Right Alt"));
+        (ChaveTextoExtra.TECLA_ALT_DIREITO, "Right Alt"),
+        (ChaveTextoExtra.ROTULO_NIVEL, "Level "));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -106,7 +107,8 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_CTRL_ESQUERDO, "Ctrl esq."),
         (ChaveTextoExtra.TECLA_CTRL_DIREITO, "Ctrl dir."),
         (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Alt esq."),
-        (ChaveTextoExtra.TECLA_ALT_DIREITO, "Alt dir."));
+        (ChaveTextoExtra.TECLA_ALT_DIREITO, "Alt dir."),
+        (ChaveTextoExtra.ROTULO_NIVEL, "Nível "));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

@@ -244,7 +244,7 @@ public class JetpackTests
         barreira.transform.position = new Vector3(j.Rb.position.X, 0f, j.Rb.position.Z + 1.2f);
         Assert.True(j.Host.StepUntil(() => !barreira.activeSelf, 60), "the parachute never met the board");
         j.Host.Step(2);
-        Assert.False(pq);
+        Assert.False(pq.isActiveAndEnabled);
         Assert.Equal(typeof(PlayerController), PlayerController.GetInstance()!.GetType());
         Assert.Single(Object.FindObjectsOfType<PlayerController>(), c => c.isActiveAndEnabled);
         Assert.False(j.Status.Colidiu());

@@ -54,7 +54,8 @@ public class VeiculoTests
         Assert.True(j.Host.StepUntil(() => PlayerController.GetInstance()?.GetType() == typeof(PlayerController), 120), "the vehicle never crashed");
         j.Host.Step();
         Assert.False(barreira.activeSelf);
-        Assert.False(modelo);
+        // The model went back to its pool.
+        Assert.False(modelo.activeInHierarchy);
         Assert.False(j.Status.Colidiu());
         var z = j.Rb.position.Z;
         j.Host.Step(30);

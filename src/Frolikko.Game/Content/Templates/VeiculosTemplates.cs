@@ -36,7 +36,7 @@ public static class VeiculosTemplates
     {
         var raiz = Forma.Vazio("Veiculos", modelos, Vector3.Zero);
         raiz.SetActive(false);
-        return new ModelosDeVeiculos
+        var v = new ModelosDeVeiculos
         {
             jetpack = Jetpack(raiz.transform),
             paraquedas = Paraquedas(raiz.transform),
@@ -44,6 +44,17 @@ public static class VeiculosTemplates
             besouro = Besouro(raiz.transform),
             fechando = Fechando(raiz.transform),
         };
+        // The models' pools are filled when the scene starts, so that a ride copies nothing.
+        var modelosDosVeiculos = new List<GameObject?>(v.veiculos.Length + 3);
+        foreach (var c in v.veiculos)
+        {
+            modelosDosVeiculos.Add(c.objVeiculo);
+        }
+        modelosDosVeiculos.Add(v.jetpack.objVeiculo);
+        modelosDosVeiculos.Add(v.paraquedas.objVeiculo);
+        modelosDosVeiculos.Add(v.fechando);
+        new GameObject("ModelosEmPool").AddComponent<ModelosEmPool>().modelos = [.. modelosDosVeiculos];
+        return v;
     }
 
     /// <summary>A template holding its model, with how fast it crosses the lanes and the size of its shadow.</summary>
@@ -261,6 +272,8 @@ public static class VeiculosTemplates
         // The effect stands 1 above the runner: the folding canopy starts where the open one was.
         var lona = ModeloParaquedas(go.transform);
         lona.transform.localPosition = new Vector3(0f, -1f, 0f);
+        // A second after it is taken, the effect is done and goes back to its pool.
+        go.AddComponent<Fx.DevolverAoPool>().tempo = 1f;
         var anim = go.AddComponent<SimpleAnimation>();
         var clip = new AnimationClip("fechar", 0.9f, WrapMode.Once);
         clip.SetCurve(TransformProperty.LocalScale, new CurveKey(0f, Vector3.One), new CurveKey(0.35f, new Vector3(1.2f, 0.6f, 1.2f)), new CurveKey(0.9f, new Vector3(0.02f, 0.02f, 0.02f)));
