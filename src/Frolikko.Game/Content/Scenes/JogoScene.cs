@@ -232,11 +232,12 @@ public static class JogoScene
         gm.botoesMenuPausa = botoes;
 
         var confirmar = Ui.Cheio("ConfirmarSaida", caixa.transform).gameObject;
-        var pergunta = Ui.Rotulo("Pergunta", confirmar.transform, Ui.Centro, new Vector2(0f, 50f), new Vector2(460f, 120f), "", 34f, Ui.Texto);
+        var pergunta = Ui.Rotulo("Pergunta", confirmar.transform, Ui.Centro, new Vector2(0f, 24f), new Vector2(460f, 120f), "", 34f, Ui.Texto);
         pergunta.wordWrap = true;
-        Texto(pergunta, ChaveTextos.TXT_CRTZ_SAIR);
-        Texto(Ui.Botao("BtSim", confirmar.transform, Ui.Centro, new Vector2(-110f, -110f), new Vector2(190f, 86f), "", Ui.Perigo, gm.VoltarAoMenu), ChaveTextos.SIM);
-        var btNao = Ui.Botao("BtNao", confirmar.transform, Ui.Centro, new Vector2(110f, -110f), new Vector2(190f, 86f), "", Ui.Secundaria, gm.CancelarSaidaParaOMenu);
+        // It leaves the run, not the game: the menu's quit question would say otherwise.
+        MenuUi.Texto(pergunta, ChaveTextoExtra.SAIR_DA_CORRIDA);
+        Texto(Ui.Botao("BtSim", confirmar.transform, Ui.Centro, new Vector2(-110f, -136f), new Vector2(190f, 86f), "", Ui.Perigo, gm.VoltarAoMenu), ChaveTextos.SIM);
+        var btNao = Ui.Botao("BtNao", confirmar.transform, Ui.Centro, new Vector2(110f, -136f), new Vector2(190f, 86f), "", Ui.Secundaria, gm.CancelarSaidaParaOMenu);
         // Enter on the question that just came up keeps the run.
         btNao.focusFirst = true;
         Texto(btNao, ChaveTextos.NAO);
