@@ -52,5 +52,6 @@ public enum ChaveTextoExtra
     TECLA_CTRL_DIREITO = 46,
     TECLA_ALT_ESQUERDO = 47,
     TECLA_ALT_DIREITO = 48,
-    _ultimaChave = 49,
+    ROTULO_NIVEL = 49,
+    _ultimaChave = 50,
 }

@@ -15,6 +15,9 @@ public enum PoseNoVeiculo
 
     /// <summary>Standing still on a deck.</summary>
     EM_PE = 2,
+
+    /// <summary>Carried through the air: legs tucked, tail straight up, clear of what it wears on its back.</summary>
+    VOANDO = 3,
 }
 
 /// <summary>

@@ -92,6 +92,7 @@ public sealed class PoseProcedural : Behaviour
     private const float CaudaRitmo = 0.5f;
     private const float CaudaNoAr = -30f;
     private const float CaudaSentado = 40f;
+    private const float CaudaVoando = 60f;
 
     // Heights of the gallery's hop and of the selection's jump.
     private const float SaltoSelecionado = 0.25f;
@@ -198,7 +199,11 @@ public sealed class PoseProcedural : Behaviour
             }
             var frente = i < 2;
             float angulo;
-            if (montado == PoseNoVeiculo.SENTADO)
+            if (montado == PoseNoVeiculo.VOANDO)
+            {
+                angulo = frente ? PernaFrenteNoAr : PernaTrasNoAr;
+            }
+            else if (montado == PoseNoVeiculo.SENTADO)
             {
                 angulo = frente ? PernaFrenteSentado : PernaTrasSentado;
             }
@@ -234,7 +239,12 @@ public sealed class PoseProcedural : Behaviour
         if (cauda is not null)
         {
             var balanco = MathF.Sin(fase * CaudaRitmo) * CaudaBalanco;
-            var erguer = montado == PoseNoVeiculo.SENTADO ? CaudaSentado : noAr ? CaudaNoAr : 0f;
+            var erguer = montado switch
+            {
+                PoseNoVeiculo.SENTADO => CaudaSentado,
+                PoseNoVeiculo.VOANDO => CaudaVoando,
+                _ => noAr ? CaudaNoAr : 0f,
+            };
             cauda.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(balanco), Rad(erguer), 0f);
         }
     }

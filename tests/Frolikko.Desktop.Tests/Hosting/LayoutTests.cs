@@ -52,6 +52,14 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
                 data.Add(screen, w, h, 150, false);
             }
         }
+        // The menu's own screens, in the language with the longer words.
+        foreach (var screen in new[] { "missions", "rankings", "store", "options", "controls", "credits" })
+        {
+            foreach (var (w, h) in Sizes)
+            {
+                data.Add(screen, w, h, 100, false);
+            }
+        }
         foreach (var (w, h) in Sizes)
         {
             data.Add("menu", w, h, 100, true);
@@ -81,12 +89,12 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         using var host = new HeadlessHost(dataDir: notice ? dataDir.Path : null);
         host.Input.ScreenSize = new Vector2(width, height);
         Frolikko.Game.Progress.Acessibilidade.EscalaHud = hudScale;
-        if (notice)
+        host.LoadScene("Jogo");
+        Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
+        if (notice || MenuScreens.ContainsKey(screen) || screen == "store")
         {
             Frolikko.Game.Progress.Textos.TrocarIdioma(Frolikko.Game.Progress.Idiomas.PORTUGUES);
         }
-        host.LoadScene("Jogo");
-        Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
         var gm = GameManager.GetInstance()!;
         var status = PlayerStatus.GetInstance()!;
         status.moedas = Seven;
@@ -108,11 +116,25 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
         var draws = new List<UiDrawCommand>();
         UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
-        var boxes = new List<(Rectangle r, string what)>();
-        foreach (var d in draws)
+        // A screen over the menu (the store, the controls panel) is judged by itself: its veil hides what is behind.
+        var first = 0;
+        if (screen is "store" or "controls")
         {
+            for (var k = 0; k < draws.Count; k++)
+            {
+                var d = draws[k];
+                if (d.kind != UiDrawKind.Text && d.x <= 0f && d.y <= 0f && d.x + d.width >= width && d.y + d.height >= height && d.color.a >= 0.5f)
+                {
+                    first = k + 1;
+                }
+            }
+        }
+        var boxes = new List<(Rectangle r, string what)>();
+        for (var k = first; k < draws.Count; k++)
+        {
+            var d = draws[k];
             var r = d.kind == UiDrawKind.Text ? painter.MeasureInk(d) : new Rectangle(d.x, d.y, d.width, d.height);
-            if (r.Width > 0.5f && r.Height > 0.5f)
+            if (r.Width > 0.5f && r.Height > 0.5f && !Hidden(draws, k, r))
             {
                 boxes.Add((r, d.kind == UiDrawKind.Text ? $"\"{d.text}\"" : $"{d.kind} {d.width:0}x{d.height:0}"));
             }
@@ -185,10 +207,39 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         Assert.True(MathF.Abs(shown - middle) < 2f, $"the amount's ink runs {left:0}..{right:0}, centred at {shown:0}; the popup's middle is {middle:0}");
     }
 
+    private static readonly Dictionary<string, Frolikko.Game.Ui.TelasMenu> MenuScreens = new()
+    {
+        ["missions"] = Frolikko.Game.Ui.TelasMenu.MISSOES,
+        ["rankings"] = Frolikko.Game.Ui.TelasMenu.RANKING,
+        ["options"] = Frolikko.Game.Ui.TelasMenu.OPCOES,
+        ["controls"] = Frolikko.Game.Ui.TelasMenu.OPCOES,
+        ["credits"] = Frolikko.Game.Ui.TelasMenu.CREDITOS,
+    };
+
     private static void Bring(HeadlessHost host, GameManager gm, PlayerStatus status, string screen)
     {
+        var menu = Frolikko.Game.Ui.MenuManager.GetInstance()!;
+        if (MenuScreens.TryGetValue(screen, out var tela))
+        {
+            host.Step(5);
+            menu.AbrirTela(tela);
+            host.Step(3);
+            if (screen == "controls")
+            {
+                menu.panelOpcoes!.GetComponentInChildren<Frolikko.Game.Ui.ControlesManager>(true)!.Abrir();
+                host.Step(2);
+            }
+            return;
+        }
         switch (screen)
         {
+            case "store":
+                host.Step(5);
+                menu.AbrirTela(menu.panelLojaIAP);
+                host.Step(2);
+                // Connected, with the packs filled in.
+                Assert.True(host.StepUntil(() => !Frolikko.Game.Monetisation.LojaIAPManager.GetIntance()!.panelAguarde!.activeSelf, 120));
+                return;
             case "menu":
                 host.Step(5);
                 return;
@@ -222,6 +273,20 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
             gm.GameOver(screen == "level complete");
             host.StepSeconds(3.5f);
         }
+    }
+
+    /// <summary>Wholly under an opaque panel drawn later (a cover over a button that cannot be used yet).</summary>
+    private static bool Hidden(List<UiDrawCommand> draws, int index, Rectangle r)
+    {
+        for (var k = index + 1; k < draws.Count; k++)
+        {
+            var d = draws[k];
+            if (d.kind != UiDrawKind.Text && d.color.a >= 0.95f && Inside(r, new Rectangle(d.x, d.y, d.width, d.height)) && !Inside(new Rectangle(d.x, d.y, d.width, d.height), r))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static float Overlap(Rectangle a, Rectangle b)

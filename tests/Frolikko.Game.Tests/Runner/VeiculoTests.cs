@@ -129,7 +129,7 @@ public class VeiculoTests
         JetpackPickUp.GetInstance()!.JectpackCheat();
         j.Host.Step(2);
         Assert.Equal(Vector3.Zero, avatar.transform.localPosition);
-        Assert.Equal(PoseNoVeiculo.CORRENDO, pose.montado);
+        Assert.Equal(PoseNoVeiculo.VOANDO, pose.montado);
 
         // A crash wrecks the vehicle and the character runs on from the street.
         PlayerController.SetNovoController(typeof(PlayerController));

@@ -302,7 +302,8 @@ public static class JogoScene
 
     private static GameOverMananger CriarPainelResultados(GameManager gm, Transform raiz)
     {
-        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), Ui.Fundo);
+        // Nearly opaque: the rows are read over the obstacle the run ended on.
+        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), new Color(Ui.Fundo.r, Ui.Fundo.g, Ui.Fundo.b, 0.93f));
         var go = painel.gameObject.AddComponent<GameOverMananger>();
         var titulo = Ui.Rotulo("Titulo", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, Ui.Texto, negrito: true);
         Texto(titulo, ChaveTextos.FIM_DA_CORRIDA);

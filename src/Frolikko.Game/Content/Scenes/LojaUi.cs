@@ -20,7 +20,8 @@ public static class LojaUi
     public static readonly Color Moeda = new(1f, 0.8f, 0.16f, 1f);
     private static readonly Color Cartao = new(0.16f, 0.2f, 0.3f, 0.95f);
     private static readonly Color Verde = new(0.22f, 0.7f, 0.35f, 1f);
-    private static readonly Vector2 TamanhoCaixa = new(1160f, 640f);
+    // Narrow enough for an 800×600 window.
+    private static readonly Vector2 TamanhoCaixa = new(1100f, 640f);
 
     /// <summary>Where the tab's content starts below the box's top: under the title, the back button and the tab bar.</summary>
     private const float InicioDoConteudo = 150f;

@@ -215,7 +215,10 @@ public static class VeiculosTemplates
 
     private static JetpackController Jetpack(Transform pai)
     {
-        var j = Template<JetpackController>("Jetpack", pai, ModeloJetpack(null, comJatos: true), 12f, new Vector3(1.2f, 2f, 1.2f));
+        var modelo = ModeloJetpack(null, comJatos: true);
+        // Worn on the rump: the tail stands up in front of the tanks instead of through them.
+        Assento(modelo, Vector3.Zero, PoseNoVeiculo.VOANDO);
+        var j = Template<JetpackController>("Jetpack", pai, modelo, 12f, new Vector3(1.2f, 2f, 1.2f));
         j.multiplicadorVelocidade = 1.5f;
         j.icone = IconeJetpack;
         return j;
