@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
     internal byte callbacks;
     internal byte listBits;
     internal bool callbacksPaused;
+    internal bool retiring;
 
     public bool enabled
     {
@@ -34,6 +35,28 @@ public abstract class Behaviour : Component
             enabledSelf = value;
             World.Current?.OnBehaviourEnabledChanged(this);
         }
+    }
+
+    internal void SetEnabledSilently(bool value) => enabledSelf = value;
+
+    /// <summary>
+    /// For behaviours kept for reuse instead of destroyed: switches this one off at the end of the
+    /// frame, at the moment and in the order a destroy asked for now would be carried out. Until
+    /// then it goes on like one waiting to be destroyed; then OnDisable, its sequences stop and
+    /// <see cref="OnRetire"/> runs.
+    /// </summary>
+    public void RetireAtEndOfFrame() => World.Current?.RequestRetire(this);
+
+    /// <summary>
+    /// Takes a retired (or switched off) behaviour back into use exactly as a newly added one of
+    /// its type would come: it takes the newest place in the frame's order, Awake runs again at
+    /// once, then OnEnable, and Start before its first Update. Its fields are the caller's to reset.
+    /// </summary>
+    public void Reuse() => World.Current?.Reuse(this);
+
+    /// <summary>At the end of the frame of <see cref="RetireAtEndOfFrame"/>, after OnDisable: where OnDestroy would have run.</summary>
+    protected internal virtual void OnRetire()
+    {
     }
 
     public bool isActiveAndEnabled => enabledSelf && !destroyed && gameObject.activeInHierarchy;

@@ -415,6 +415,52 @@ public sealed partial class World : IDisposable
         destroyQueue.Add(obj);
     }
 
+    /// <summary>Switched off where a destroy would be carried out, in the same order.</summary>
+    internal void RequestRetire(Behaviour b)
+    {
+        if (b.destroyed || b.destroyRequested || b.retiring)
+        {
+            return;
+        }
+        b.retiring = true;
+        destroyQueue.Add(b);
+    }
+
+    private void RetireNow(Behaviour b)
+    {
+        b.retiring = false;
+        b.SetEnabledSilently(false);
+        CallDisable(b);
+        coroutines.StopAll(b);
+        Call(b, Callback.OnRetire);
+    }
+
+    /// <summary>Back into use as a new component would come: newest in the frame's order, Awake, OnEnable, then Start.</summary>
+    internal void Reuse(Behaviour b)
+    {
+        if (b.destroyed || b.destroyRequested)
+        {
+            throw new InvalidOperationException($"{b.GetType().Name} on '{b.name}' has been destroyed and cannot be reused.");
+        }
+        b.retiring = false;
+        CallDisable(b);
+        LeaveLists(b);
+        coroutines.StopAll(b);
+        b.sequence = nextSequence++;
+        b.started = false;
+        b.SetEnabledSilently(true);
+        if (!b.gameObject.live || !b.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+        b.awoken = true;
+        Call(b, Callback.Awake);
+        if (b.isActiveAndEnabled)
+        {
+            CallEnable(b);
+        }
+    }
+
     internal void ProcessDestroys()
     {
         if (processingDestroys)
@@ -442,7 +488,15 @@ public sealed partial class World : IDisposable
                 (destroyQueue, destroyBatch) = (destroyBatch, destroyQueue);
                 for (var i = 0; i < destroyBatch.Count; i++)
                 {
-                    DestroyNow(destroyBatch[i]);
+                    var o = destroyBatch[i];
+                    if (o is Behaviour { retiring: true } b && !b.destroyRequested)
+                    {
+                        RetireNow(b);
+                    }
+                    else
+                    {
+                        DestroyNow(o);
+                    }
                 }
                 destroyBatch.Clear();
             }
@@ -656,6 +710,7 @@ public sealed partial class World : IDisposable
         LateUpdate,
         OnDisable,
         OnDestroy,
+        OnRetire,
     }
 
     /// <summary>Runs one callback; an exception is logged with the object's name and the frame goes on.</summary>
@@ -673,6 +728,7 @@ public sealed partial class World : IDisposable
                 case Callback.LateUpdate: b.LateUpdate(); break;
                 case Callback.OnDisable: b.OnDisable(); break;
                 case Callback.OnDestroy: b.OnDestroy(); break;
+                case Callback.OnRetire: b.OnRetire(); break;
             }
         }
         catch (Exception e)

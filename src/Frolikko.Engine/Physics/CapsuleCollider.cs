@@ -92,6 +92,10 @@ public sealed class CapsuleCollider : Collider
         halfLength = MathF.Max(0f, (MathF.Abs(heightValue) * axisScale * 0.5f) - r);
     }
 
+    internal override bool KeepsSpareShapes => true;
+
+    internal override Vector4 ShapeDimensions => new(radiusValue, heightValue, directionValue, 0f);
+
     internal override RigidBodyShape CreateShape(Vector3 absScale)
     {
         Dimensions(absScale, out var r, out var halfLength);

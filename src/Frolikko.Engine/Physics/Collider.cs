@@ -34,6 +34,8 @@ public abstract class Collider : Behaviour
     internal Vector3 shapeScale;
     internal Vector3 shapeOffset;
     internal Quaternion shapeRotation = Quaternion.Identity;
+    internal ShapeKey shapeKey;
+    internal SpareShapes? spareShapes;
 
     /// <summary>A trigger reports enter and exit and lets everything pass through.</summary>
     public bool isTrigger
@@ -121,6 +123,15 @@ public abstract class Collider : Behaviour
 
     /// <summary>A new shape for the given absolute scale, centred on its own origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 absScale);
+
+    /// <summary>
+    /// Colliders that switch between a few sizes (a runner's capsule under a slide) keep the shapes
+    /// of the sizes they had, so going back to one builds nothing.
+    /// </summary>
+    internal virtual bool KeepsSpareShapes => false;
+
+    /// <summary>What sizes the shape besides its pose and scale; only asked when it keeps spares.</summary>
+    internal virtual Vector4 ShapeDimensions => default;
 
     internal abstract Bounds ComputeWorldBounds();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Services;
 using Jitter2;
@@ -58,6 +59,39 @@ internal sealed partial class PhysicsWorld : IDisposable
         jitter.BroadPhaseFilter = movedTriggers;
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
+        ReserveContactTables(jitter);
+    }
+
+    /// <summary>Room in the contact tables of the library for this many contacts per table.</summary>
+    internal const int ContactsReserved = 32;
+
+    /// <summary>
+    /// The library files each new contact under its pair of shape ids in one of several tables,
+    /// each made empty: the first contacts of a run (a slide's new capsule, a landing) would grow
+    /// them in the middle of play. They are given their room now. Should the library's insides
+    /// change shape, this does nothing and the tables grow as before.
+    /// </summary>
+    private static void ReserveContactTables(JWorld jitter)
+    {
+        const BindingFlags inside = BindingFlags.Instance | BindingFlags.NonPublic;
+        try
+        {
+            var sharded = typeof(JWorld).GetField("arbiters", inside)?.GetValue(jitter);
+            if (sharded?.GetType().GetField("dictionaries", inside)?.GetValue(sharded) is Dictionary<ArbiterKey, Arbiter>[] tables)
+            {
+                foreach (var t in tables)
+                {
+                    t.EnsureCapacity(ContactsReserved);
+                }
+            }
+            if (typeof(JWorld).GetField("ccdPairs", inside)?.GetValue(jitter) is Dictionary<ArbiterKey, Arbiter> ccd)
+            {
+                ccd.EnsureCapacity(ContactsReserved);
+            }
+        }
+        catch (FieldAccessException)
+        {
+        }
     }
 
     public World Owner => owner;
@@ -327,6 +361,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             DetachShape(c);
             RemoveStaticBody(c);
             c.shape = null;
+            c.shapeKey = default;
+            c.spareShapes = null;
             return;
         }
         if (!c.isActiveAndEnabled)
@@ -380,18 +416,32 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private static void BuildShape(Collider c, Vector3 absScale, Vector3 offset, Quaternion rotation)
     {
-        c.shape = null;
-        try
+        var key = c.KeepsSpareShapes ? new ShapeKey(c.ShapeDimensions, absScale, offset, rotation, c.isTrigger) : default;
+        if (c.shape is { } old && c.shapeKey.Valid)
         {
-            var baseShape = c.CreateShape(absScale);
-            var plain = offset.LengthSquared() < PoseTolerance * PoseTolerance && JitterMath.NearlyEqual(rotation, Quaternion.Identity, PoseTolerance);
-            c.shape = plain
-                ? baseShape
-                : new TransformedShape(baseShape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+            (c.spareShapes ??= new SpareShapes()).Keep(c.shapeKey, old);
         }
-        catch (ArgumentException e)
+        c.shape = null;
+        c.shapeKey = key;
+        if (key.Valid && c.spareShapes?.Take(key) is { } spare)
         {
-            Log.Error($"The collider on '{c.name}' has no valid shape: {e.Message}", c);
+            c.shape = spare;
+        }
+        else
+        {
+            try
+            {
+                var baseShape = c.CreateShape(absScale);
+                var plain = offset.LengthSquared() < PoseTolerance * PoseTolerance && JitterMath.NearlyEqual(rotation, Quaternion.Identity, PoseTolerance);
+                c.shape = plain
+                    ? baseShape
+                    : new TransformedShape(baseShape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+            }
+            catch (ArgumentException e)
+            {
+                c.shapeKey = default;
+                Log.Error($"The collider on '{c.name}' has no valid shape: {e.Message}", c);
+            }
         }
         c.shapeScale = absScale;
         c.shapeOffset = offset;

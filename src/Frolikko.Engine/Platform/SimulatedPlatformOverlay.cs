@@ -23,6 +23,8 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     private static readonly Color Azul = new(0.2f, 0.45f, 0.9f, 1f);
     private static readonly Color Cinza = new(0.55f, 0.58f, 0.65f, 1f);
     private static readonly Color Faixa = new(1f, 0.85f, 0.3f, 1f);
+    private static readonly Color Perda = new(0.75f, 0.2f, 0.15f, 1f);
+    private static readonly Color Ganho = new(0.1f, 0.48f, 0.2f, 1f);
     private static readonly string[] Digitos = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     private static SimulatedPlatformOverlay? current;
@@ -173,6 +175,8 @@ public sealed class SimulatedPlatformOverlay : Behaviour
             anuncioAviso.text = ganho
                 ? T("Reward earned! You can close the advertisement.", "Recompensa ganha! Você pode fechar o anúncio.")
                 : T("Closing now forfeits the reward.", "Fechar agora perde a recompensa.");
+            // Good news reads green, the warning red.
+            anuncioAviso.color = ganho ? Ganho : Perda;
         }
         if (anuncioFechar is not null)
         {
@@ -213,7 +217,7 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         anuncioBarra = Painel("Barra", fundoBarra.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 18f), Azul);
         anuncioBarra.type = ImageType.Filled;
         anuncioBarra.fillMethod = FillMethod.Horizontal;
-        anuncioAviso = Rotulo("Aviso", caixa, new Vector2(0f, -140f), new Vector2(820f, 40f), "", 26f, new Color(0.75f, 0.2f, 0.15f, 1f), true);
+        anuncioAviso = Rotulo("Aviso", caixa, new Vector2(0f, -140f), new Vector2(820f, 40f), "", 26f, Perda, true);
         var fechar = Botao("BtFechar", caixa, new Vector2(110f, -205f), new Vector2(380f, 64f), "", Tinta, Fechar);
         // Pressing the advertisement itself: nothing opens, the press is only reported.
         Botao("BtSaberMais", caixa, new Vector2(-220f, -205f), new Vector2(220f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, SimulatedAds.Click);

@@ -24,6 +24,12 @@ public static class ObjectPool
     /// <summary>Makes inactive copies until the template has at least <paramref name="count"/> waiting.</summary>
     public static void Prewarm(GameObject template, int count) => World.Current?.GetService<PoolService>().Prewarm(template, count);
 
+    /// <summary>
+    /// As <see cref="Prewarm(GameObject, int)"/>, and with <paramref name="awake"/> each copy is woken
+    /// once (Awake, OnEnable, OnDisable) before it waits: its first take then costs nothing.
+    /// </summary>
+    public static void Prewarm(GameObject template, int count, bool awake) => World.Current?.GetService<PoolService>().Prewarm(template, count, awake);
+
     /// <summary>How many copies of the template wait to be taken.</summary>
     public static int CountInactive(GameObject template) => World.Current?.GetService<PoolService>().CountInactive(template) ?? 0;
 

@@ -74,7 +74,9 @@ internal sealed class PoolService
         isFree.Add(instance);
     }
 
-    public void Prewarm(GameObject template, int count)
+    public void Prewarm(GameObject template, int count) => Prewarm(template, count, awake: false);
+
+    public void Prewarm(GameObject template, int count, bool awake)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.destroyed)
@@ -86,6 +88,15 @@ internal sealed class PoolService
         list.RemoveAll(static g => g.destroyed);
         while (list.Count < count)
         {
+            if (awake)
+            {
+                // Woken once now and given back, so that its first take wakes nothing.
+                var used = Object.Instantiate(template, template.transform.position, template.transform.rotation);
+                templateOf[used] = template;
+                used.SetActive(true);
+                Give(used);
+                continue;
+            }
             // Made under the inactive holder, so it neither wakes nor enables until taken.
             var go = Object.Instantiate(template, Holder().transform);
             go.SetActive(false);

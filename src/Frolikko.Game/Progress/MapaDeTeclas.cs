@@ -105,6 +105,7 @@ public static class MapaDeTeclas
         _ => ChaveTextoExtra.ACAO_ITEM,
     });
 
+    /// <summary>The key as the player reads it on a keyboard, in the current language where keyboards name it in words.</summary>
     public static string NomeDaTecla(Key k) => k switch
     {
         Key.None => "-",
@@ -113,6 +114,15 @@ public static class MapaDeTeclas
         Key.UpArrow => "\u2191",
         Key.DownArrow => "\u2193",
         >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (k - Key.Alpha0))).ToString(),
+        Key.Space => TextosExtras.Obter(ChaveTextoExtra.TECLA_ESPACO),
+        Key.LeftShift => TextosExtras.Obter(ChaveTextoExtra.TECLA_SHIFT_ESQUERDO),
+        Key.RightShift => TextosExtras.Obter(ChaveTextoExtra.TECLA_SHIFT_DIREITO),
+        Key.LeftControl => TextosExtras.Obter(ChaveTextoExtra.TECLA_CTRL_ESQUERDO),
+        Key.RightControl => TextosExtras.Obter(ChaveTextoExtra.TECLA_CTRL_DIREITO),
+        Key.LeftAlt => TextosExtras.Obter(ChaveTextoExtra.TECLA_ALT_ESQUERDO),
+        Key.RightAlt => TextosExtras.Obter(ChaveTextoExtra.TECLA_ALT_DIREITO),
+        Key.Escape => "Esc",
+        Key.Return => "Enter",
         _ => k.ToString(),
     };
 

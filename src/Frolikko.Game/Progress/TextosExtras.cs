@@ -11,9 +11,9 @@ public static class TextosExtras
     private static readonly string[] Ingles = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Level complete!"),
         (ChaveTextoExtra.CRISTAIS_INSUFICIENTES, "Not enough crystals"),
-        (ChaveTextoExtra.DICA_PULAR, "Swipe up or \u2191 to jump"),
-        (ChaveTextoExtra.DICA_DESLIZAR, "Swipe down or \u2193 to slide"),
-        (ChaveTextoExtra.DICA_TROCAR_LANE, "Swipe left or right, or \u2190 \u2192, to change lane"),
+        (ChaveTextoExtra.DICA_PULAR, "Swipe up or {0} to jump"),
+        (ChaveTextoExtra.DICA_DESLIZAR, "Swipe down or {0} to slide"),
+        (ChaveTextoExtra.DICA_TROCAR_LANE, "Swipe left or right, or {0} {1}, to change lane"),
         (ChaveTextoExtra.CRISTAIS_COLETADOS, "Crystals collected"),
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progress not saved"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Your progress cannot be written to the data folder. The game keeps trying at every save; until one works, what you gain is lost when you quit."),
@@ -49,14 +49,22 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLAS_PADRAO, "Default keys"),
         (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "The first key of an action cannot be empty"),
         (ChaveTextoExtra.TEXTO_HUD, "HUD text"),
-        (ChaveTextoExtra.FANTASMA, "Best-run ghost"));
+        (ChaveTextoExtra.FANTASMA, "Best-run ghost"),
+        (ChaveTextoExtra.TECLA_ESPACO, "Space"),
+        (ChaveTextoExtra.TECLA_SHIFT_ESQUERDO, "Left Shift"),
+        (ChaveTextoExtra.TECLA_SHIFT_DIREITO, "Right Shift"),
+        (ChaveTextoExtra.TECLA_CTRL_ESQUERDO, "Left Ctrl"),
+        (ChaveTextoExtra.TECLA_CTRL_DIREITO, "Right Ctrl"),
+        (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Left Alt"),
+        (ChaveTextoExtra.TECLA_ALT_DIREITO, "Right Alt"),
+        (ChaveTextoExtra.ROTULO_NIVEL, "Level "));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
         (ChaveTextoExtra.CRISTAIS_INSUFICIENTES, "Cristais insuficientes"),
-        (ChaveTextoExtra.DICA_PULAR, "Deslize para cima ou \u2191 para pular"),
-        (ChaveTextoExtra.DICA_DESLIZAR, "Deslize para baixo ou \u2193 para deslizar"),
-        (ChaveTextoExtra.DICA_TROCAR_LANE, "Deslize para o lado, ou \u2190 \u2192, para trocar de pista"),
+        (ChaveTextoExtra.DICA_PULAR, "Deslize para cima ou {0} para pular"),
+        (ChaveTextoExtra.DICA_DESLIZAR, "Deslize para baixo ou {0} para deslizar"),
+        (ChaveTextoExtra.DICA_TROCAR_LANE, "Deslize para o lado, ou {0} {1}, para trocar de pista"),
         (ChaveTextoExtra.CRISTAIS_COLETADOS, "Cristais coletados"),
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progresso não salvo"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Não foi possível gravar o seu progresso na pasta de dados. O jogo tenta de novo a cada salvamento; até um dar certo, o que você ganhar se perde ao sair."),
@@ -92,7 +100,15 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLAS_PADRAO, "Teclas padrão"),
         (ChaveTextoExtra.PRIMEIRA_TECLA_FIXA, "A primeira tecla de uma ação não pode ficar vazia"),
         (ChaveTextoExtra.TEXTO_HUD, "Texto do HUD"),
-        (ChaveTextoExtra.FANTASMA, "Fantasma do recorde"));
+        (ChaveTextoExtra.FANTASMA, "Fantasma do recorde"),
+        (ChaveTextoExtra.TECLA_ESPACO, "Espaço"),
+        (ChaveTextoExtra.TECLA_SHIFT_ESQUERDO, "Shift esq."),
+        (ChaveTextoExtra.TECLA_SHIFT_DIREITO, "Shift dir."),
+        (ChaveTextoExtra.TECLA_CTRL_ESQUERDO, "Ctrl esq."),
+        (ChaveTextoExtra.TECLA_CTRL_DIREITO, "Ctrl dir."),
+        (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Alt esq."),
+        (ChaveTextoExtra.TECLA_ALT_DIREITO, "Alt dir."),
+        (ChaveTextoExtra.ROTULO_NIVEL, "Nível "));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

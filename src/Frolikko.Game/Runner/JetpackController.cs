@@ -189,20 +189,35 @@ public sealed class JetpackController : VeiculoController
     {
     }
 
-    protected override void OnDestroy()
+    protected override void Encerrar()
     {
         var tinhaModelo = objVeiculo is not null;
+        var iniciado = Iniciado;
         // Replaced while shielded (a crash on the climb, the end of the run): the shield's
         // sequence dies with this component, so give the runner back its collider and controls.
         FimDoEscudo();
-        base.OnDestroy();
+        base.Encerrar();
         if (tinhaModelo && rb is not null)
         {
             rb.useGravity = true;
         }
-        if (Iniciado)
+        if (iniciado)
         {
             ItemTimer.GetInstance()?.Atualizar(0f);
         }
+    }
+
+    protected override void RestaurarValoresIniciais()
+    {
+        base.RestaurarValoresIniciais();
+        yVoo = 19f;
+        velocidadeSubida = 10f;
+        duracao = 15f;
+        colisor = null;
+        gravidadeDefault = 0f;
+        duracaoInicial = 0f;
+        teste = false;
+        blindado = false;
+        jatos.Clear();
     }
 }

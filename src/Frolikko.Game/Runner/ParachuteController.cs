@@ -2,6 +2,7 @@ using System.Numerics;
 using Frolikko.Engine.Animation;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Physics;
+using Frolikko.Engine.Pooling;
 using Frolikko.Game.Run;
 
 namespace Frolikko.Game.Runner;
@@ -45,6 +46,14 @@ public sealed class ParachuteController : VeiculoController
         IniciarVeiculo();
     }
 
+    protected override void RestaurarValoresIniciais()
+    {
+        base.RestaurarValoresIniciais();
+        colisor = null;
+        gravidade = GravidadePadrao;
+        fechou = false;
+    }
+
     protected override void Update()
     {
         if (Iniciado && !fechou && rb is not null)
@@ -81,21 +90,16 @@ public sealed class ParachuteController : VeiculoController
         if (gm?.objFechando is { } modelo)
         {
             var onde = (objVeiculo is not null ? objVeiculo.transform.position : transform.position) + Vector3.UnitY;
-            var efeito = Instantiate(modelo, onde, Quaternion.Identity);
-            efeito.SetActive(true);
+            // From a pool: the effect gives itself back a second later.
+            var efeito = ObjectPool.Take(modelo, onde, Quaternion.Identity);
             efeito.GetComponentInChildren<SimpleAnimation>()?.Play();
             if (parentHelper is not null)
             {
                 efeito.transform.SetParent(parentHelper, true);
             }
-            Destroy(efeito, 1f);
         }
         var novo = SetNovoController(typeof(PlayerController));
-        if (objVeiculo is not null)
-        {
-            Destroy(objVeiculo);
-            objVeiculo = null;
-        }
+        DevolverModelo();
         if (novo is not null)
         {
             novo.possoPular = true;

@@ -74,6 +74,16 @@ public class PlayerController : Behaviour
     protected static Transform? parentHelper;
     protected static Avatar? avatar;
 
+    /// <summary>
+    /// Controllers kept switched off on the runner for the next swap, so that riding a vehicle
+    /// makes no new component: one of each kind, made with the scene.
+    /// </summary>
+    private static readonly PlayerController?[] guardados = new PlayerController?[8];
+
+    /// <summary>True while this controller waits, switched off, in the runner's reserve.</summary>
+    [NotCopied]
+    public bool guardado;
+
     public const float AlturaCapsuleDeslizando = 0.5f;
     public static readonly Vector3 CentroCapsuleDeslizando = new(0f, 0.4f, 0f);
 
@@ -97,6 +107,7 @@ public class PlayerController : Behaviour
         ac = null;
         parentHelper = null;
         avatar = null;
+        Array.Clear(guardados);
     }
 
     public static PlayerController? GetInstance() => instance;
@@ -123,6 +134,12 @@ public class PlayerController : Behaviour
 
     protected override void Awake()
     {
+        if (guardado)
+        {
+            // A spare made with the scene: it wakes only when a swap takes it.
+            Guardar(this);
+            return;
+        }
         if (mpVelAnimCorrida < 0f)
         {
             mpVelAnimCorrida = multiplicadorVelocidadeAnimCorrida;
@@ -133,7 +150,8 @@ public class PlayerController : Behaviour
         }
         if (instance is not null && !ReferenceEquals(instance, this))
         {
-            Destroy(instance);
+            // Switched off where it would have been destroyed, and kept for the next swap.
+            instance.RetireAtEndOfFrame();
         }
         else
         {
@@ -179,12 +197,91 @@ public class PlayerController : Behaviour
     // Disabled over a pause and a revive's countdown: whatever swipe was under way ends there.
     protected override void OnDisable() => aguardandoInputFinal = false;
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Encerrar();
+
+    protected override void OnRetire()
+    {
+        Encerrar();
+        guardado = true;
+        Guardar(this);
+    }
+
+    /// <summary>This controller stops driving the runner: destroyed, or switched off for reuse.</summary>
+    protected virtual void Encerrar()
     {
         if (ReferenceEquals(instance, this))
         {
             instance = null;
         }
+    }
+
+    /// <summary>
+    /// Back to the values a newly added controller of this class has, before it is taken into use
+    /// again: a reused controller must behave exactly as a new one would.
+    /// </summary>
+    protected virtual void RestaurarValoresIniciais()
+    {
+        rbRef = null;
+        parentHelperRef = null;
+        velocidadeHorizontal = 14f;
+        gravityScale = 40f;
+        forcaPulo = 1000f;
+        minForcaPulo = 1100f;
+        maxForcaPulo = 2200f;
+        multiplicadorVelocidade = 1f;
+        duracaoDoSlide = 0.5f;
+        minDeltaSwipe = 50;
+        escalaSombra = new Vector3(2f, 2f, 2f);
+        capsuleColliderDefaultHeight = 1.93f;
+        capsuleColliderDefaultCenter = new Vector3(0f, 1f, 0f);
+        multiplicadorVelocidadeAnimCorrida = 1f;
+        temSomPegadas = true;
+        possoPular = true;
+        anguloDestino = 0f;
+        capsuleCollider = null;
+        prefab = null;
+        podeAbaixar = true;
+        gm = null;
+        maxAnguloVirada = 0f;
+        delayPegada = 0f;
+        intervaloEntrePegadas = 0.4f;
+        guardado = false;
+    }
+
+    private static void Guardar(PlayerController pc)
+    {
+        var livre = -1;
+        for (var i = 0; i < guardados.Length; i++)
+        {
+            var g = guardados[i];
+            if (ReferenceEquals(g, pc))
+            {
+                return;
+            }
+            if (livre < 0 && g == null)
+            {
+                livre = i;
+            }
+        }
+        if (livre >= 0)
+        {
+            guardados[livre] = pc;
+        }
+    }
+
+    /// <summary>A spare of exactly this class on the runner, taken out of the reserve.</summary>
+    private static PlayerController? TirarGuardado(GameObject runner, Type tipo)
+    {
+        for (var i = 0; i < guardados.Length; i++)
+        {
+            var g = guardados[i];
+            if (g != null && g.guardado && g.GetType() == tipo && ReferenceEquals(g.gameObject, runner))
+            {
+                guardados[i] = null;
+                return g;
+            }
+        }
+        return null;
     }
 
     /// <summary>Binds the chosen character: its animator becomes the shared one.</summary>
@@ -559,7 +656,23 @@ public class PlayerController : Behaviour
         {
             return null;
         }
-        return (PlayerController)instance.gameObject.AddComponent(pc);
+        var runner = instance.gameObject;
+        if (TirarGuardado(runner, pc) is not { } reuso)
+        {
+            return (PlayerController)runner.AddComponent(pc);
+        }
+        reuso.RestaurarValoresIniciais();
+        reuso.Reuse();
+        return reuso;
+    }
+
+    /// <summary>Adds a switched-off spare of this class to the runner while its scene is built.</summary>
+    public static T Reserva<T>(GameObject runner) where T : PlayerController, new()
+    {
+        var c = runner.AddComponent<T>();
+        c.guardado = true;
+        c.enabled = false;
+        return c;
     }
 
     /// <summary>Back to a plain runner with construction values.</summary>

@@ -8,7 +8,8 @@ namespace Frolikko.Game.Runner;
 /// <summary>
 /// Poses a character built from primitives from its animator's parameters: a run cycle whose
 /// speed follows "velocidade", a tuck in the air, a low stretch while sliding, a lean into lane
-/// changes, a wobble when staggering, and lying down or cheering at the end of a run.
+/// changes, a wobble when staggering, and lying down or cheering at the end of a run. On a
+/// vehicle it sits (or stands still), as the vehicle's seat says.
 /// </summary>
 public sealed class PoseProcedural : Behaviour
 {
@@ -18,6 +19,10 @@ public sealed class PoseProcedural : Behaviour
     public Transform[] pernas = Array.Empty<Transform>();
     public float passosPorSegundo = 2.6f;
     public float amplitudePasso = 55f;
+
+    /// <summary>How the character rides the vehicle it is on; set by the vehicle's seat.</summary>
+    [NotCopied]
+    public PoseNoVeiculo montado;
 
     private Animator? ac;
     private Vector3 quadrilBase;
@@ -29,6 +34,7 @@ public sealed class PoseProcedural : Behaviour
     private float tempoPulo;
     private float deitado;
     private float alturaSlide;
+    private float sentado;
     private float tempoSelecionado;
     private float tempoConfirmar;
 
@@ -60,6 +66,7 @@ public sealed class PoseProcedural : Behaviour
     private const float VitoriaAltura = 0.5f;
     private const float DescidaDeslizando = -0.55f;
     private const float DescidaDeitado = -0.6f;
+    private const float QuadrilSentado = 0.36f;
 
     // The body's pitch (degrees): stretched in a slide, tucked in the air, leaning into the run; lying on its side.
     private const float InclinarDeslizando = 35f;
@@ -73,6 +80,8 @@ public sealed class PoseProcedural : Behaviour
     private const float PernaTrasNoAr = 45f;
     private const float PernaFrenteDeslizando = -75f;
     private const float PernaTrasDeslizando = 70f;
+    private const float PernaFrenteSentado = -45f;
+    private const float PernaTrasSentado = -85f;
 
     // Head and tail (degrees, and their rhythm against the stride).
     private const float CabecaNoAr = -10f;
@@ -82,6 +91,8 @@ public sealed class PoseProcedural : Behaviour
     private const float CaudaBalanco = 25f;
     private const float CaudaRitmo = 0.5f;
     private const float CaudaNoAr = -30f;
+    private const float CaudaSentado = 40f;
+    private const float CaudaVoando = 60f;
 
     // Heights of the gallery's hop and of the selection's jump.
     private const float SaltoSelecionado = 0.25f;
@@ -112,7 +123,8 @@ public sealed class PoseProcedural : Behaviour
 
         var noAr = tempoPulo > 0f || MathF.Abs(vertical) > VerticalNoAr;
         // With no pace set (the menu's podium) the character stands still.
-        var correndo = !morto && !vitoria && velocidade > VelocidadeParado;
+        var aPe = montado == PoseNoVeiculo.CORRENDO;
+        var correndo = aPe && !morto && !vitoria && velocidade > VelocidadeParado;
         if (correndo && !noAr)
         {
             fase += dt * passosPorSegundo * MathF.Max(RitmoMinimo, velocidade) * MathF.Tau;
@@ -127,15 +139,17 @@ public sealed class PoseProcedural : Behaviour
         inclinacao += (alvoInclinacao - inclinacao) * Math.Clamp(dt * RapidezInclinar, 0f, 1f);
 
         deitado += ((morto ? 1f : 0f) - deitado) * Math.Clamp(dt * RapidezDeitar, 0f, 1f);
-        alturaSlide += ((deslizando ? 1f : 0f) - alturaSlide) * Math.Clamp(dt * RapidezDeslizar, 0f, 1f);
+        alturaSlide += ((deslizando && aPe ? 1f : 0f) - alturaSlide) * Math.Clamp(dt * RapidezDeslizar, 0f, 1f);
+        sentado += ((montado == PoseNoVeiculo.SENTADO ? 1f : 0f) - sentado) * Math.Clamp(dt * RapidezDeslizar, 0f, 1f);
 
         var bob = correndo && !noAr ? MathF.Abs(MathF.Sin(fase)) * AlturaPassada : 0f;
         var salto = vitoria ? MathF.Abs(MathF.Sin(Time.time * VitoriaFrequencia)) * VitoriaAltura : 0f;
         salto += SaltoSelecao();
-        var baixo = (alturaSlide * DescidaDeslizando) + (deitado * DescidaDeitado);
+        var baixo = (alturaSlide * DescidaDeslizando) + (deitado * DescidaDeitado) + (sentado * (QuadrilSentado - quadrilBase.Y));
         quadril.localPosition = quadrilBase + new Vector3(0f, bob + salto + baixo, 0f);
 
-        var inclinarFrente = (alturaSlide * InclinarDeslizando) + (noAr ? InclinarNoAr : InclinarCorrendo * MathF.Min(1f, velocidade));
+        var inclinarCorrida = aPe ? InclinarCorrendo * MathF.Min(1f, velocidade) : 0f;
+        var inclinarFrente = (alturaSlide * InclinarDeslizando) + (noAr ? InclinarNoAr : inclinarCorrida);
         var giro = tempoConfirmar > 0f ? VoltaConfirmar * (1f - (tempoConfirmar / DuracaoConfirmar)) : 0f;
         quadril.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(giro), Rad(inclinarFrente), Rad(inclinacao + (deitado * RolarDeitado)));
 
@@ -185,7 +199,19 @@ public sealed class PoseProcedural : Behaviour
             }
             var frente = i < 2;
             float angulo;
-            if (noAr || deitado > 0.5f)
+            if (montado == PoseNoVeiculo.VOANDO)
+            {
+                angulo = frente ? PernaFrenteNoAr : PernaTrasNoAr;
+            }
+            else if (montado == PoseNoVeiculo.SENTADO)
+            {
+                angulo = frente ? PernaFrenteSentado : PernaTrasSentado;
+            }
+            else if (montado == PoseNoVeiculo.EM_PE)
+            {
+                angulo = 0f;
+            }
+            else if (noAr || deitado > 0.5f)
             {
                 angulo = frente ? PernaFrenteNoAr : PernaTrasNoAr;
             }
@@ -213,7 +239,13 @@ public sealed class PoseProcedural : Behaviour
         if (cauda is not null)
         {
             var balanco = MathF.Sin(fase * CaudaRitmo) * CaudaBalanco;
-            cauda.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(balanco), Rad(noAr ? CaudaNoAr : 0f), 0f);
+            var erguer = montado switch
+            {
+                PoseNoVeiculo.SENTADO => CaudaSentado,
+                PoseNoVeiculo.VOANDO => CaudaVoando,
+                _ => noAr ? CaudaNoAr : 0f,
+            };
+            cauda.localRotation = Quaternion.CreateFromYawPitchRoll(Rad(balanco), Rad(erguer), 0f);
         }
     }
 

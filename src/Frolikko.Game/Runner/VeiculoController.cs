@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Common;
@@ -59,8 +60,8 @@ public class VeiculoController : PlayerController
 
         if (vc.objVeiculo is not null)
         {
-            objVeiculo = Instantiate(vc.objVeiculo, transform.position, vc.objVeiculo.transform.rotation);
-            objVeiculo.SetActive(true);
+            // Models come from a pool and go back to it: a ride makes no new objects.
+            objVeiculo = ObjectPool.Take(vc.objVeiculo, transform.position, vc.objVeiculo.transform.rotation);
             if (parentHelper is not null)
             {
                 objVeiculo.transform.SetParent(parentHelper, true);
@@ -150,22 +151,44 @@ public class VeiculoController : PlayerController
         retornaEscala = true;
     }
 
-    protected override void OnDestroy()
+    protected override void Encerrar()
     {
-        base.OnDestroy();
+        base.Encerrar();
         if (!Iniciado)
         {
             return;
         }
+        Iniciado = false;
         if (parentHelper is not null)
         {
             parentHelper.localEulerAngles = Vector3.Zero;
             parentHelper.localScale = Vector3.One;
         }
+        DevolverModelo();
+    }
+
+    /// <summary>The model copy goes back to its pool.</summary>
+    protected void DevolverModelo()
+    {
         if (objVeiculo is not null)
         {
-            Destroy(objVeiculo);
+            ObjectPool.Give(objVeiculo);
             objVeiculo = null;
         }
+    }
+
+    protected override void RestaurarValoresIniciais()
+    {
+        base.RestaurarValoresIniciais();
+        objVeiculo = null;
+        semRotacao = false;
+        icone = null;
+        rotacaoDefault = Quaternion.Identity;
+        anguloAmaceado = 0f;
+        retornaEscala = false;
+        mpsEscalaDeslizar = new Vector3(1f, 2f, 1f);
+        animatorLayer = ParametrosAnimator.CamadaDirigindo;
+        vc = null;
+        Iniciado = false;
     }
 }

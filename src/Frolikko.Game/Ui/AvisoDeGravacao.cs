@@ -1,3 +1,4 @@
+using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
@@ -17,6 +18,16 @@ public sealed class AvisoDeGravacao : Behaviour
     public Label? lbTitulo;
     public Label? lbMensagem;
     public Label? lbBotao;
+
+    /// <summary>Where the notice stands while a run's HUD is up, clear of all of it.</summary>
+    public Vector2 ancoraNaCorrida;
+    public Vector2 posicaoNaCorrida;
+
+    /// <summary>Where it stands on every other screen.</summary>
+    public Vector2 ancoraFora;
+    public Vector2 posicaoFora;
+
+    private int lugar = -1;
 
     // The last problem the player dismissed; outlives the scene, not the process.
     private static int dispensado;
@@ -50,6 +61,7 @@ public sealed class AvisoDeGravacao : Behaviour
         {
             return;
         }
+        Posicionar();
         var chave = saude.unreadable && !saude.lastSaveFailed ? ChaveTextoExtra.AVISO_SAVE_ILEGIVEL : ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA;
         var idioma = Textos.GetIdiomaSeleiconado();
         if (chave == mostrada && idioma == idiomaMostrado)
@@ -61,6 +73,18 @@ public sealed class AvisoDeGravacao : Behaviour
         Escrever(lbTitulo, ChaveTextoExtra.AVISO_SAVE_TITULO);
         Escrever(lbMensagem, chave);
         Escrever(lbBotao, ChaveTextoExtra.AVISO_SAVE_OK);
+    }
+
+    private void Posicionar()
+    {
+        var naCorrida = HUD.GetInstance()?.parentInGame is { activeInHierarchy: true } ? 1 : 0;
+        if (naCorrida == lugar || painel!.GetComponent<RectTransform>() is not { } rt)
+        {
+            return;
+        }
+        lugar = naCorrida;
+        rt.SetAnchors(naCorrida == 1 ? ancoraNaCorrida : ancoraFora);
+        rt.anchoredPosition = naCorrida == 1 ? posicaoNaCorrida : posicaoFora;
     }
 
     private static void Escrever(Label? lb, ChaveTextoExtra chave)

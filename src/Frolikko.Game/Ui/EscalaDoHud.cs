@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Input;
+using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Progress;
 
@@ -35,16 +36,34 @@ public sealed class EscalaDoHud : Behaviour
     [NotCopied]
     private Canvas? canvas;
 
+    // What the caption was written for: a language switch or a new key rewrites it, nothing else.
+    private int idiomaDaLegenda = -1;
+    private Key teclaDaLegenda = Key.Count;
+
     protected override void OnEnable()
     {
         Aplicar();
-        if (lbTeclaItem is not null)
-        {
-            lbTeclaItem.text = MapaDeTeclas.NomeDaTecla(MapaDeTeclas.Tecla(AcaoDeJogo.Item, 0)).ToUpperInvariant();
-        }
+        idiomaDaLegenda = -1;
+        AtualizarLegenda();
     }
 
-    protected override void LateUpdate() => Centrar();
+    protected override void LateUpdate()
+    {
+        Centrar();
+        AtualizarLegenda();
+    }
+
+    private void AtualizarLegenda()
+    {
+        var tecla = MapaDeTeclas.Tecla(AcaoDeJogo.Item, 0);
+        if (lbTeclaItem is null || (idiomaDaLegenda == Application.languageChanges && tecla == teclaDaLegenda))
+        {
+            return;
+        }
+        idiomaDaLegenda = Application.languageChanges;
+        teclaDaLegenda = tecla;
+        lbTeclaItem.text = MapaDeTeclas.NomeDaTecla(tecla).ToUpperInvariant();
+    }
 
     public void Aplicar()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
@@ -142,12 +143,44 @@ public sealed class GaleriaManager : Behaviour
         Selecionar(false, false);
     }
 
-    /// <summary>The saved position, or the first character when a damaged save points past the list.</summary>
+    /// <summary>
+    /// The saved position, when it is a character the profile owns. A damaged or edited save that
+    /// points past the list or at a character still locked gets the first owned one (the default
+    /// character), in the profile too, so that is what runs and what the next save keeps.
+    /// </summary>
     private int IndiceSalvo()
     {
-        var i = PlayerData.GetInstance().GetInts(PlayerDataInts.ID_PERSONAGEM);
-        return i >= 0 && i < avatares.Length ? i : 0;
+        var profile = PlayerData.GetInstance();
+        var i = profile.GetInts(PlayerDataInts.ID_PERSONAGEM);
+        if (i < 0 || i >= avatares.Length)
+        {
+            return PrimeiroPossuido(profile);
+        }
+        if (Possuido(profile, i))
+        {
+            return i;
+        }
+        var j = PrimeiroPossuido(profile);
+        Log.Warning($"[GaleriaManager] The saved character {Nome(i)} (idPersonagem {i.ToString(CultureInfo.InvariantCulture)}) is not one the profile owns; {Nome(j)} (idPersonagem {j.ToString(CultureInfo.InvariantCulture)}) is used instead.", this);
+        profile.SetInts(PlayerDataInts.ID_PERSONAGEM, j);
+        return j;
     }
+
+    private bool Possuido(PlayerData profile, int i) => avatares[i] is { } a && profile.TemPersonagem(a.idPersonagem);
+
+    private int PrimeiroPossuido(PlayerData profile)
+    {
+        for (var i = 0; i < avatares.Length; i++)
+        {
+            if (Possuido(profile, i))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    private string Nome(int i) => avatares[i]?.idPersonagem.ToString() ?? "?";
 
     public void AlterarPersonagem(int dir)
     {
@@ -176,6 +209,12 @@ public sealed class GaleriaManager : Behaviour
         var a = Escolhido();
         if (a is null)
         {
+            return;
+        }
+        // Only an owned character runs; the gallery offers Select for no other.
+        if (!PlayerData.GetInstance().TemPersonagem(a.idPersonagem))
+        {
+            Log.Warning($"[GaleriaManager] {a.idPersonagem} is not owned: not selected.", this);
             return;
         }
         PlayerController.GetInstance()?.SetMeshPersonagem(a);

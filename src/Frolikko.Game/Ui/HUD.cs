@@ -195,7 +195,7 @@ public sealed class HUD : Behaviour
         if (tipoHudAtivo == TipoHUD.IN_GAME)
         {
             // A level asked for at launch is the one played, whatever the profile has reached.
-            Escrever(lbLevel, GameManager.nivelDeInicio ?? PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), "Level ");
+            Escrever(lbLevel, GameManager.nivelDeInicio ?? PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), TextosExtras.Obter(ChaveTextoExtra.ROTULO_NIVEL));
         }
         if (lbLevel is not null)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
@@ -21,7 +20,7 @@ public sealed class PopupEntrega : Behaviour
     {
         if (lbQuantidade is not null)
         {
-            lbQuantidade.text = quantidade.ToString(CultureInfo.InvariantCulture);
+            lbQuantidade.SetText("+", quantidade);
         }
         icoMoedas?.gameObject.SetActive(tipoProduto == TipoProdutoIAP.MOEDAS);
         icoCristais?.gameObject.SetActive(tipoProduto == TipoProdutoIAP.CRISTAIS);

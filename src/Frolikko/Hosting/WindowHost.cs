@@ -35,6 +35,7 @@ internal static class WindowHost
             return Program.ExitFailed;
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        WindowIcon.Apply();
         GlfwMouseEdges.Install();
         var fullScreen = new FullScreenSwitch();
         if (options.fullscreen)

@@ -29,23 +29,44 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
     private static readonly (int w, int h)[] Sizes = [(800, 600), (1280, 720), (1920, 1080)];
 
-    /// <summary>Every screen at the normal HUD size; the screens with the run's HUD at the larger text sizes too.</summary>
-    public static TheoryData<string, int, int, int> Screens()
+    /// <summary>
+    /// Every screen at the normal HUD size; the screens with the run's HUD at the larger text sizes
+    /// too; and the menu and the run's HUD with the notice that progress is not saved, in the
+    /// language with the longer words.
+    /// </summary>
+    public static TheoryData<string, int, int, int, bool> Screens()
     {
-        var data = new TheoryData<string, int, int, int>();
+        var data = new TheoryData<string, int, int, int, bool>();
         foreach (var screen in new[] { "menu", "run", "prompt", "results", "level complete", "pause", "revive" })
         {
             foreach (var (w, h) in Sizes)
             {
-                data.Add(screen, w, h, 100);
+                data.Add(screen, w, h, 100, false);
             }
         }
         foreach (var screen in new[] { "run", "prompt" })
         {
             foreach (var (w, h) in Sizes)
             {
-                data.Add(screen, w, h, 125);
-                data.Add(screen, w, h, 150);
+                data.Add(screen, w, h, 125, false);
+                data.Add(screen, w, h, 150, false);
+            }
+        }
+        // The menu's own screens, in the language with the longer words.
+        foreach (var screen in new[] { "missions", "rankings", "store", "options", "controls", "credits" })
+        {
+            foreach (var (w, h) in Sizes)
+            {
+                data.Add(screen, w, h, 100, false);
+            }
+        }
+        foreach (var (w, h) in Sizes)
+        {
+            data.Add("menu", w, h, 100, true);
+            foreach (var scale in new[] { 100, 150 })
+            {
+                data.Add("run", w, h, scale, true);
+                data.Add("prompt", w, h, scale, true);
             }
         }
         return data;
@@ -53,30 +74,67 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
     [DisplayTheory]
     [MemberData(nameof(Screens))]
-    public void NothingOverlapsAndEverythingFitsOnScreen(string screen, int width, int height, int hudScale)
+    public void NothingOverlapsAndEverythingFitsOnScreen(string screen, int width, int height, int hudScale, bool notice)
     {
         window.EnsureOpen();
         fonts ??= FontSet.Load();
         var painter = new UiPainter(fonts);
         GameContent.Register();
-        using var host = new HeadlessHost();
+        using var dataDir = new TempDir();
+        if (notice)
+        {
+            // A store that is there but cannot be read: the notice is up from the first frame.
+            Directory.CreateDirectory(Path.Combine(dataDir.Path, "prefs.json"));
+        }
+        using var host = new HeadlessHost(dataDir: notice ? dataDir.Path : null);
         host.Input.ScreenSize = new Vector2(width, height);
         Frolikko.Game.Progress.Acessibilidade.EscalaHud = hudScale;
         host.LoadScene("Jogo");
         Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
+        if (notice || MenuScreens.ContainsKey(screen) || screen == "store")
+        {
+            Frolikko.Game.Progress.Textos.TrocarIdioma(Frolikko.Game.Progress.Idiomas.PORTUGUES);
+        }
         var gm = GameManager.GetInstance()!;
         var status = PlayerStatus.GetInstance()!;
         status.moedas = Seven;
         status.cristais = Seven;
         Bring(host, gm, status, screen);
+        if (screen is "run" or "prompt")
+        {
+            // As when beetles are held: the item button and its key caption are up.
+            Frolikko.Game.Ui.HUD.GetInstance()!.btItem!.gameObject.SetActive(true);
+        }
+        if (notice)
+        {
+            var aviso = Frolikko.Engine.Core.Object.FindObjectOfType<Frolikko.Game.Ui.AvisoDeGravacao>()!;
+            Assert.True(aviso.Mostrando, "the notice is not up");
+            // The longer of its two messages.
+            aviso.lbMensagem!.text = Frolikko.Game.Progress.TextosExtras.Obter(Frolikko.Game.Progress.ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA);
+        }
+        host.Step();
 
         var draws = new List<UiDrawCommand>();
         UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
-        var boxes = new List<(Rectangle r, string what)>();
-        foreach (var d in draws)
+        // A screen over the menu (the store, the controls panel) is judged by itself: its veil hides what is behind.
+        var first = 0;
+        if (screen is "store" or "controls")
         {
+            for (var k = 0; k < draws.Count; k++)
+            {
+                var d = draws[k];
+                if (d.kind != UiDrawKind.Text && d.x <= 0f && d.y <= 0f && d.x + d.width >= width && d.y + d.height >= height && d.color.a >= 0.5f)
+                {
+                    first = k + 1;
+                }
+            }
+        }
+        var boxes = new List<(Rectangle r, string what)>();
+        for (var k = first; k < draws.Count; k++)
+        {
+            var d = draws[k];
             var r = d.kind == UiDrawKind.Text ? painter.MeasureInk(d) : new Rectangle(d.x, d.y, d.width, d.height);
-            if (r.Width > 0.5f && r.Height > 0.5f)
+            if (r.Width > 0.5f && r.Height > 0.5f && !Hidden(draws, k, r))
             {
                 boxes.Add((r, d.kind == UiDrawKind.Text ? $"\"{d.text}\"" : $"{d.kind} {d.width:0}x{d.height:0}"));
             }
@@ -103,13 +161,85 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
                 }
             }
         }
-        Assert.True(problems.Count == 0, $"{screen} at {width}x{height}, HUD at {hudScale} %:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"{screen}{(notice ? " with the notice" : "")} at {width}x{height}, HUD at {hudScale} %:\n" + string.Join("\n", problems));
     }
+
+    /// <summary>The reward popup's icon and amount stand on its middle line, the amount as one "+N" text.</summary>
+    [DisplayTheory]
+    [InlineData(5, 1280, 720)]
+    [InlineData(50, 1024, 600)]
+    [InlineData(5000, 1920, 1080)]
+    public void TheRewardPopupsAmountIsCentredUnderItsIcon(int amount, int width, int height)
+    {
+        window.EnsureOpen();
+        fonts ??= FontSet.Load();
+        var painter = new UiPainter(fonts);
+        GameContent.Register();
+        using var host = new HeadlessHost();
+        host.Input.ScreenSize = new Vector2(width, height);
+        host.LoadScene("Jogo");
+        Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
+        host.Step(5);
+        var popup = Frolikko.Game.Ui.MenuManager.GetInstance()!.popupEntrega!;
+        popup.MostrarPopup(Frolikko.Game.Common.TipoProdutoIAP.MOEDAS, amount);
+        host.Step(2);
+
+        var box = popup.transform.Find("Caixa")!.GetComponent<RectTransform>()!.GetScreenRect(host.Input.ScreenSize);
+        var middle = box.x + (box.width / 2f);
+        // Draws run top-down, the layout bottom-up.
+        var top = height - (box.y + box.height);
+        var draws = new List<UiDrawCommand>();
+        UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
+        float? left = null, right = null;
+        foreach (var d in draws)
+        {
+            var inBox = d.x >= box.x - 1f && d.x + d.width <= box.x + box.width + 1f && d.y >= top - 1f && d.y + d.height <= top + box.height + 1f;
+            if (d.kind != UiDrawKind.Text || d.text == "OK" || !inBox)
+            {
+                continue;
+            }
+            var ink = painter.MeasureInk(d);
+            left = MathF.Min(left ?? ink.X, ink.X);
+            right = MathF.Max(right ?? ink.X + ink.Width, ink.X + ink.Width);
+        }
+        Assert.True(left is not null, "no amount drawn in the popup");
+        var shown = (left!.Value + right!.Value) / 2f;
+        Assert.True(MathF.Abs(shown - middle) < 2f, $"the amount's ink runs {left:0}..{right:0}, centred at {shown:0}; the popup's middle is {middle:0}");
+    }
+
+    private static readonly Dictionary<string, Frolikko.Game.Ui.TelasMenu> MenuScreens = new()
+    {
+        ["missions"] = Frolikko.Game.Ui.TelasMenu.MISSOES,
+        ["rankings"] = Frolikko.Game.Ui.TelasMenu.RANKING,
+        ["options"] = Frolikko.Game.Ui.TelasMenu.OPCOES,
+        ["controls"] = Frolikko.Game.Ui.TelasMenu.OPCOES,
+        ["credits"] = Frolikko.Game.Ui.TelasMenu.CREDITOS,
+    };
 
     private static void Bring(HeadlessHost host, GameManager gm, PlayerStatus status, string screen)
     {
+        var menu = Frolikko.Game.Ui.MenuManager.GetInstance()!;
+        if (MenuScreens.TryGetValue(screen, out var tela))
+        {
+            host.Step(5);
+            menu.AbrirTela(tela);
+            host.Step(3);
+            if (screen == "controls")
+            {
+                menu.panelOpcoes!.GetComponentInChildren<Frolikko.Game.Ui.ControlesManager>(true)!.Abrir();
+                host.Step(2);
+            }
+            return;
+        }
         switch (screen)
         {
+            case "store":
+                host.Step(5);
+                menu.AbrirTela(menu.panelLojaIAP);
+                host.Step(2);
+                // Connected, with the packs filled in.
+                Assert.True(host.StepUntil(() => !Frolikko.Game.Monetisation.LojaIAPManager.GetIntance()!.panelAguarde!.activeSelf, 120));
+                return;
             case "menu":
                 host.Step(5);
                 return;
@@ -143,6 +273,20 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
             gm.GameOver(screen == "level complete");
             host.StepSeconds(3.5f);
         }
+    }
+
+    /// <summary>Wholly under an opaque panel drawn later (a cover over a button that cannot be used yet).</summary>
+    private static bool Hidden(List<UiDrawCommand> draws, int index, Rectangle r)
+    {
+        for (var k = index + 1; k < draws.Count; k++)
+        {
+            var d = draws[k];
+            if (d.kind != UiDrawKind.Text && d.color.a >= 0.95f && Inside(r, new Rectangle(d.x, d.y, d.width, d.height)) && !Inside(new Rectangle(d.x, d.y, d.width, d.height), r))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static float Overlap(Rectangle a, Rectangle b)

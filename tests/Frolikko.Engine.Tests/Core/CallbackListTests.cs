@@ -137,4 +137,59 @@ public class CallbackListTests
         host.Step();
         Assert.Equal("B.OnEnable B.Start B.OnDisable B.OnEnable", Journal.Take());
     }
+    /// <summary>Retires another behaviour from its Update, as a controller swap does.</summary>
+    private sealed class Retirer : Behaviour
+    {
+        public Behaviour? target;
+
+        protected internal override void Update()
+        {
+            target?.RetireAtEndOfFrame();
+            target = null;
+        }
+    }
+
+    /// <summary>Added while the world runs: it logs as "C" from its Awake on.</summary>
+    private sealed class Newcomer : Behaviour
+    {
+        protected internal override void Awake() => Journal.Add("C.Awake");
+
+        protected internal override void OnEnable() => Journal.Add("C.OnEnable");
+
+        protected internal override void Start() => Journal.Add("C.Start");
+
+        protected internal override void Update() => Journal.Add("C.Update");
+
+        protected internal override void LateUpdate() => Journal.Add("C.LateUpdate");
+    }
+
+    [Fact]
+    public void ARetiredBehaviourGoesOnToTheEndOfItsFrameAndComesBackAsANewOneWould()
+    {
+        Probe a = null!, b = null!;
+        Retirer r = null!;
+        using var host = TestScenes.Load(_ =>
+        {
+            r = new GameObject("r").AddComponent<Retirer>();
+            a = new GameObject("a").AddProbe("A");
+            b = new GameObject("b").AddProbe("B");
+        });
+        host.Step();
+        r.target = a;
+        Journal.Clear();
+        host.Step();
+        // Where a destroy would be carried out, and only then.
+        Assert.Equal("A.Update B.Update A.LateUpdate B.LateUpdate A.OnDisable A.OnRetire", Journal.Take());
+        host.Step();
+        Assert.Equal("B.Update B.LateUpdate", Journal.Take());
+        Assert.True(a != null, "a retired behaviour is not destroyed");
+
+        // Taken back beside a newly added one: both wake now, start on the next frame and run last, in that order.
+        a.Reuse();
+        b.gameObject.AddComponent<Newcomer>();
+        Assert.Equal("A.Awake A.OnEnable C.Awake C.OnEnable", Journal.Take());
+        host.Step();
+        Assert.Equal("A.Start C.Start B.Update A.Update C.Update B.LateUpdate A.LateUpdate C.LateUpdate", Journal.Take());
+        Assert.True(a.enabled);
+    }
 }

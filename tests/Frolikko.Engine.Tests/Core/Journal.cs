@@ -70,6 +70,8 @@ internal sealed class Probe : Behaviour
     protected internal override void OnDisable() => Journal.Add(label + ".OnDisable");
 
     protected internal override void OnDestroy() => Journal.Add(label + ".OnDestroy");
+
+    protected internal override void OnRetire() => Journal.Add(label + ".OnRetire");
 }
 
 internal static class TestScenes

@@ -60,4 +60,45 @@ public class CapsuleColliderTests
         Assert.Equal(new Vector3(x, y, z) * 2, capsule.bounds.size);
         Assert.Equal(new Vector3(1, 2, 3 + z), capsule.ClosestPoint(new Vector3(1, 2, 20)));
     }
+    [Fact]
+    public void GoingBackToAHeightItHadTakesItsShapeBackAsIfBuiltAnew()
+    {
+        Rigidbody? runner = null;
+        using var host = Run(_ =>
+        {
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 40));
+            runner = Capsule("runner", new Vector3(0, 1, 0));
+            // Off the body's centre: the shape is an offset capsule, a shape within a shape.
+            runner.GetComponent<CapsuleCollider>()!.center = new Vector3(0, 0.05f, 0);
+        });
+        host.Step(5);
+        var capsule = runner!.GetComponent<CapsuleCollider>()!;
+        var standing = capsule.shape!;
+        capsule.height = 0.5f;
+        capsule.center = new Vector3(0, -0.6f, 0);
+        host.Step(5);
+        var sliding = capsule.shape!;
+        // Built after both sizes: a rebuilt capsule would be newer than it, and ids decide which
+        // body comes first in a contact, so a shape taken back must be newer too.
+        var later = Box("later", new Vector3(3, 0.5f, 0), Vector3.One).GetComponent<BoxCollider>()!;
+        host.Step();
+        capsule.height = 2f;
+        capsule.center = new Vector3(0, 0.05f, 0);
+        host.Step();
+
+        Assert.NotSame(standing, sliding);
+        Assert.Same(standing, capsule.shape);
+        Assert.True(capsule.shape!.ShapeId > later.shape!.ShapeId, $"capsule id {capsule.shape.ShapeId}, later box {later.shape.ShapeId}");
+
+        // Back and forth from now on builds nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+        {
+            capsule.height = i % 2 == 0 ? 0.5f : 2f;
+            capsule.center = new Vector3(0, i % 2 == 0 ? -0.6f : 0.05f, 0);
+            host.Step(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(standing, capsule.shape);
+    }
 }

@@ -103,6 +103,26 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void InstancesPrewarmedAwakeHaveWokenOnceAndWakeNothingWhenTaken()
+    {
+        using var host = new HeadlessHost();
+        var template = Template();
+        host.Step();
+        ObjectPool.Prewarm(template, 2, awake: true);
+        var waiting = Object.FindObjectsOfType<Counter>(includeInactive: true).Where(c => c.gameObject != template).ToList();
+        Assert.Equal(2, waiting.Count);
+        Assert.All(waiting, c => Assert.Equal((1, 1, 1), (c.awakes, c.enables, c.disables)));
+        Assert.All(waiting, c => Assert.False(c.gameObject.activeSelf));
+        Assert.Equal(2, ObjectPool.CountInactive(template));
+
+        var taken = ObjectPool.Take(template, Vector3.One, Quaternion.Identity).GetComponent<Counter>()!;
+        Assert.Contains(taken, waiting);
+        Assert.Equal((1, 2), (taken.awakes, taken.enables));
+        Assert.Equal(Vector3.One, taken.positionAtEnable);
+        Assert.Equal(new Vector3(0.5f), taken.transform.localScale);
+    }
+
+    [Fact]
     public void InstancesLostWithASceneAreReplaced()
     {
         SceneRegistry.Register("pool-a", _ => { });

@@ -162,7 +162,7 @@ public class ColisaoTests
         Assert.False(obstaculo.activeSelf);
         Assert.Equal(typeof(PlayerController), PlayerController.GetInstance()!.GetType());
         j.Host.Step();
-        Assert.True(veiculo == null, "the vehicle's controller should be gone");
+        Assert.False(veiculo!.isActiveAndEnabled, "the vehicle's controller should be switched off");
         Assert.True(PlayerController.GetInstance()!.enabled);
     }
 }

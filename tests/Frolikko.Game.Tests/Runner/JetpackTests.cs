@@ -152,6 +152,40 @@ public class JetpackTests
         Assert.True(j.Host.StepUntil(() => j.Pc.NoChao(), 120), "the runner never landed");
         Assert.False(j.Status.Colidiu());
     }
+    [Fact]
+    public void TheFlightsCoinsShowOnlyWhileTheRunnerFliesOrGlidesAndTheStreetsAlways()
+    {
+        using var j = new JogoHost();
+        j.CorrerNaPistaLimpa();
+        var moedas = Object.FindObjectsOfType<Moeda>();
+        Assert.Contains(moedas, m => m.transform.position.Y >= MoedasNoAr.AlturaMinima);
+        Assert.Contains(moedas, m => m.transform.position.Y < MoedasNoAr.AlturaMinima);
+
+        // Whether each coin is drawn, as the street's (low) and the flight's (high) ought to be.
+        void Visiveis(bool noAr, string quando)
+        {
+            foreach (var m in moedas)
+            {
+                var alta = m.transform.position.Y >= MoedasNoAr.AlturaMinima;
+                foreach (var r in m.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true))
+                {
+                    Assert.True(r.enabled == (!alta || noAr), $"{quando}: a coin at height {m.transform.position.Y} is {(r.enabled ? "drawn" : "hidden")}");
+                }
+            }
+        }
+
+        j.Host.Step();
+        Visiveis(false, "running");
+        Decolar(j);
+        Visiveis(true, "on the jetpack");
+        Assert.True(j.Host.StepUntil(() => PlayerController.GetInstance() is ParachuteController, 60 * 17), "the parachute never opened");
+        j.Host.Step();
+        Visiveis(true, "under the parachute");
+        Assert.True(j.Host.StepUntil(() => PlayerController.GetInstance()?.GetType() == typeof(PlayerController), 60 * 4), "the glide never ended");
+        j.Host.Step();
+        Visiveis(false, "landed");
+    }
+
     /// <summary>The runner under a parachute at a height, with nothing on the track.</summary>
     private static ParachuteController Planar(JogoHost j, float altura)
     {
@@ -210,7 +244,7 @@ public class JetpackTests
         barreira.transform.position = new Vector3(j.Rb.position.X, 0f, j.Rb.position.Z + 1.2f);
         Assert.True(j.Host.StepUntil(() => !barreira.activeSelf, 60), "the parachute never met the board");
         j.Host.Step(2);
-        Assert.False(pq);
+        Assert.False(pq.isActiveAndEnabled);
         Assert.Equal(typeof(PlayerController), PlayerController.GetInstance()!.GetType());
         Assert.Single(Object.FindObjectsOfType<PlayerController>(), c => c.isActiveAndEnabled);
         Assert.False(j.Status.Colidiu());

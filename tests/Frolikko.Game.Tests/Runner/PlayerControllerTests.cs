@@ -171,7 +171,7 @@ public class PlayerControllerTests
         Assert.NotNull(novo);
         Assert.Same(novo, PlayerController.GetInstance());
         j.Host.Step();
-        Assert.True(antigo == null, "the old controller should be gone at the end of the frame");
+        Assert.False(antigo.isActiveAndEnabled, "the old controller should be switched off at the end of the frame");
         Assert.True(j.Host.StepUntil(() => !PlayerController.movimentar, 120));
         Assert.Equal(Lane.DIREITA, PlayerController.laneAtual);
         Assert.Equal(4.5f, j.Rb.position.X, 2);

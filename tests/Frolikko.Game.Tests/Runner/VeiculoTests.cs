@@ -54,7 +54,8 @@ public class VeiculoTests
         Assert.True(j.Host.StepUntil(() => PlayerController.GetInstance()?.GetType() == typeof(PlayerController), 120), "the vehicle never crashed");
         j.Host.Step();
         Assert.False(barreira.activeSelf);
-        Assert.False(modelo);
+        // The model went back to its pool.
+        Assert.False(modelo.activeInHierarchy);
         Assert.False(j.Status.Colidiu());
         var z = j.Rb.position.Z;
         j.Host.Step(30);
@@ -99,6 +100,49 @@ public class VeiculoTests
         j.Host.StepSeconds(1.5f);
         var fim = Engine.Core.EulerMath.ToEuler(visual.rotation).Y;
         Assert.True(MathF.Abs(fim > 180f ? fim - 360f : fim) < 2f, $"still turned by {fim}");
+    }
+
+    [Fact]
+    public void EachVehicleSeatsTheCharacterOnItAndTheCharacterIsBackOnItsFeetWhenItGoes()
+    {
+        using var j = new JogoHost();
+        j.CorrerNaPistaLimpa();
+        var avatar = j.Pc.GetAvatar()!;
+        var pose = avatar.GetComponent<PoseProcedural>()!;
+        var lista = TransporteColetavel.GetInstance()!.listaControllers;
+        var poses = new HashSet<PoseNoVeiculo>();
+        // Straight from one vehicle to the next: the one going must not pull the character off the one coming.
+        for (var i = 0; i < lista.Length; i++)
+        {
+            var v = Montar(j, i);
+            j.Host.Step(2);
+            var assento = v.objVeiculo!.GetComponent<AssentoDoVeiculo>();
+            Assert.True(assento is not null, $"vehicle {i} has no seat");
+            Assert.True(assento!.posicao.Y > 0.2f, $"vehicle {i} leaves the character's feet in its floor");
+            Assert.Equal(assento.posicao, avatar.transform.localPosition);
+            Assert.Equal(assento.pose, pose.montado);
+            poses.Add(pose.montado);
+        }
+        Assert.DoesNotContain(PoseNoVeiculo.CORRENDO, poses);
+
+        // The jetpack rides on the character's back where it stands: the vehicle's seat must be gone.
+        JetpackPickUp.GetInstance()!.JectpackCheat();
+        j.Host.Step(2);
+        Assert.Equal(Vector3.Zero, avatar.transform.localPosition);
+        Assert.Equal(PoseNoVeiculo.VOANDO, pose.montado);
+
+        // A crash wrecks the vehicle and the character runs on from the street.
+        PlayerController.SetNovoController(typeof(PlayerController));
+        j.Host.Step(2);
+        Montar(j, 2);
+        j.Host.Step(2);
+        Assert.NotEqual(Vector3.Zero, avatar.transform.localPosition);
+        var barreira = ObstaculosTemplates.BarreiraPular(null!);
+        barreira.transform.position = new Vector3(j.Rb.position.X, 0f, j.Rb.position.Z + 6f);
+        Assert.True(j.Host.StepUntil(() => PlayerController.GetInstance()?.GetType() == typeof(PlayerController), 120), "the vehicle never crashed");
+        j.Host.Step(2);
+        Assert.Equal(Vector3.Zero, avatar.transform.localPosition);
+        Assert.Equal(PoseNoVeiculo.CORRENDO, pose.montado);
     }
 
     [Fact]

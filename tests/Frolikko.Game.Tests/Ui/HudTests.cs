@@ -93,14 +93,19 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData(null, "Level 1")]
-    [InlineData(4, "Level 4")]
-    public void TheRunsLevelLabelReadsTheProfilesLevel(int? nivel, string esperado)
+    [InlineData(null, false, "Level 1")]
+    [InlineData(4, false, "Level 4")]
+    [InlineData(3, true, "Nível 3")]
+    public void TheRunsLevelLabelReadsTheProfilesLevelInTheLanguageShown(int? nivel, bool portugues, string esperado)
     {
         using var j = new JogoHost();
         if (nivel is { } n)
         {
             PlayerData.GetInstance().nivel = n;
+        }
+        if (portugues)
+        {
+            Textos.TrocarIdioma(Idiomas.PORTUGUES);
         }
         j.Jogar(1);
         Assert.Equal(esperado, Hud.lbLevel!.text);

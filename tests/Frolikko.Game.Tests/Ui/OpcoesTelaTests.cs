@@ -172,4 +172,44 @@ public class OpcoesTelaTests
         om.tgEconomizar!.isOn = false;
         Assert.Equal(60, Application.targetFrameRate);
     }
+
+    /// <summary>Each column's row names start at one edge, and what the player works in the right column ends at one edge.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 600)]
+    [InlineData(1920, 1080)]
+    public void TheRowsOfEachColumnLineUp(int largura, int altura)
+    {
+        using var j = new JogoHost();
+        j.Host.Input.ScreenSize = new System.Numerics.Vector2(largura, altura);
+        var om = AbrirOpcoes(j.Host);
+        var caixa = om.transform.Find("Caixa")!;
+        var meio = caixa.GetComponent<RectTransform>()!.GetScreenRect(j.Host.Input.ScreenSize);
+        var centro = meio.x + (meio.width / 2f);
+        var inicios = new List<(float x, string texto)>();
+        var fins = new List<(float x, string nome)>();
+        foreach (var lb in caixa.GetComponentsInChildren<Label>())
+        {
+            if (lb.alignment == TextAlignment.MiddleLeft)
+            {
+                inicios.Add((lb.rectTransform!.GetScreenRect(j.Host.Input.ScreenSize).x, lb.text));
+            }
+        }
+        foreach (var s in caixa.GetComponentsInChildren<Selectable>())
+        {
+            var r = s.GetComponent<RectTransform>()!.GetScreenRect(j.Host.Input.ScreenSize);
+            if (r.x > centro && (s is Toggle || s.name.EndsWith("Proximo", StringComparison.Ordinal) || s.name.EndsWith("Maior", StringComparison.Ordinal)))
+            {
+                fins.Add((r.x + r.width, s.name));
+            }
+        }
+        Assert.True(inicios.Count >= 11, $"only {inicios.Count} row names");
+        Assert.Contains(fins, f => f.nome == "BtIdiomaProximo");
+        foreach (var coluna in new[] { inicios.FindAll(n => n.x < centro), inicios.FindAll(n => n.x >= centro) })
+        {
+            var borda = coluna[0].x;
+            Assert.All(coluna, n => Assert.True(MathF.Abs(n.x - borda) < 0.5f, $"\"{n.texto}\" starts at {n.x:0.0}, the column at {borda:0.0}"));
+        }
+        Assert.All(fins, f => Assert.True(MathF.Abs(f.x - fins[0].x) < 0.5f, $"{f.nome} ends at {f.x:0.0}, {fins[0].nome} at {fins[0].x:0.0}"));
+    }
 }

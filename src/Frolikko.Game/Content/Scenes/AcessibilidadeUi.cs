@@ -19,10 +19,7 @@ public static class AcessibilidadeUi
         ac.tgMovimentoReduzido = movimentoReduzido;
 
         // The HUD text size, laid out like the language row above it.
-        MenuUi.Texto(Ui.Rotulo("TextoHud", caixa, Ui.Centro, new Vector2(140f, -150f), new Vector2(200f, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft), ChaveTextoExtra.TEXTO_HUD);
-        Ui.Botao("BtEscalaMenor", caixa, Ui.Centro, new Vector2(265f, -150f), new Vector2(50f, 56f), "<", Ui.Secundaria, () => ac.AlternarEscalaHud(-1), 32f);
-        ac.lbEscalaHud = Ui.Rotulo("LbEscalaHud", caixa, Ui.Centro, new Vector2(365f, -150f), new Vector2(150f, 56f), "", 28f, Ui.Texto, negrito: true);
-        Ui.Botao("BtEscalaMaior", caixa, Ui.Centro, new Vector2(465f, -150f), new Vector2(50f, 56f), ">", Ui.Secundaria, () => ac.AlternarEscalaHud(1), 32f);
+        ac.lbEscalaHud = OpcoesUi.LinhaDeSetas(caixa, "TextoHud", "BtEscalaMenor", "BtEscalaMaior", -150f, ChaveTextoExtra.TEXTO_HUD, ac.AlternarEscalaHud);
 
         // Across from the back button; made before the panel, which draws over it when open.
         ControlesManager? controles = null;

@@ -9,16 +9,25 @@ public static class AvisoDeGravacaoUi
 {
     public const int Ordem = 100;
 
+    // Low enough to fit between the run's counters at their largest and the first-run prompt.
+    private static readonly Vector2 Tamanho = new(480f, 270f);
+
     public static AvisoDeGravacao Criar()
     {
         var canvas = Ui.Canvas("AvisoDeGravacao", Ordem);
         var aviso = canvas.gameObject.AddComponent<AvisoDeGravacao>();
-        var painel = Ui.Painel("Painel", canvas.transform, Ui.Topo, new Vector2(0f, -150f), new Vector2(760f, 230f), new Engine.Rendering.Color(0.35f, 0.08f, 0.08f, 0.94f));
+        // In a run, at the left between the counters and the first-run prompt, clear of the runner
+        // in the middle; anywhere else in the middle, between the menu's columns.
+        var painel = Ui.Painel("Painel", canvas.transform, Ui.Centro, Vector2.Zero, Tamanho, new Engine.Rendering.Color(0.35f, 0.08f, 0.08f, 0.94f));
+        aviso.ancoraNaCorrida = new Vector2(0f, 0.5f);
+        aviso.posicaoNaCorrida = new Vector2(12f + (Tamanho.X / 2f), -54f);
+        aviso.ancoraFora = Ui.Centro;
+        aviso.posicaoFora = Vector2.Zero;
         aviso.painel = painel.gameObject;
-        aviso.lbTitulo = Ui.Rotulo("Titulo", painel.transform, Ui.Topo, new Vector2(0f, -30f), new Vector2(700f, 44f), "", 32f, Ui.Texto, negrito: true);
-        aviso.lbMensagem = Ui.Rotulo("Mensagem", painel.transform, Ui.Centro, new Vector2(0f, -5f), new Vector2(700f, 100f), "", 22f, Ui.Texto);
+        aviso.lbTitulo = Ui.Rotulo("Titulo", painel.transform, Ui.Topo, new Vector2(0f, -30f), new Vector2(450f, 44f), "", 30f, Ui.Texto, negrito: true);
+        aviso.lbMensagem = Ui.Rotulo("Mensagem", painel.transform, Ui.Centro, new Vector2(0f, 2f), new Vector2(450f, 140f), "", 22f, Ui.Texto);
         aviso.lbMensagem.wordWrap = true;
-        var bt = Ui.Botao("BtOk", painel.transform, Ui.Base, new Vector2(0f, 38f), new Vector2(160f, 52f), "", Ui.Primaria, aviso.Dispensar, 26f);
+        var bt = Ui.Botao("BtOk", painel.transform, Ui.Base, new Vector2(0f, 34f), new Vector2(160f, 48f), "", Ui.Primaria, aviso.Dispensar, 26f);
         aviso.lbBotao = bt.GetComponentInChildren<Label>();
         painel.gameObject.SetActive(false);
         return aviso;

@@ -134,7 +134,7 @@ public static class HudUi
         Ui.Painel("Casco", fundo.transform, Ui.Centro, new Vector2(0f, -6f), new Vector2(62f, 74f), verde, ImageShape.Circle);
         Ui.Painel("Risca", fundo.transform, Ui.Centro, new Vector2(0f, -6f), new Vector2(4f, 70f), new Color(0.12f, 0.35f, 0.12f, 1f), ImageShape.Rectangle);
         Ui.Painel("Cabeca", fundo.transform, Ui.Centro, new Vector2(0f, 36f), new Vector2(34f, 24f), new Color(0.12f, 0.3f, 0.14f, 1f), ImageShape.Circle);
-        var tecla = Ui.Rotulo("Tecla", btItem.transform, Ui.Base, new Vector2(0f, -16f), new Vector2(140f, 30f), "SPACE", 20f, Ui.Texto, negrito: true);
+        var tecla = Ui.Rotulo("Tecla", btItem.transform, Ui.Base, new Vector2(0f, -16f), new Vector2(140f, 30f), "", 20f, Ui.Texto, negrito: true);
         tecla.outline = true;
         tecla.outlineColor = Contorno;
         tecla.outlineWidth = 2f;

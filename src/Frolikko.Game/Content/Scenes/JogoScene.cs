@@ -68,6 +68,10 @@ public static class JogoScene
         var (jogador, controller, avatares) = CriarJogador();
         gm.playerController = controller;
         jogador.GetComponent<PlayerStatus>()!.bettle = veiculos.besouro.gameObject;
+        // One spare of each controller kind waits on the runner: a ride makes and destroys no component.
+        PlayerController.Reserva<VeiculoController>(jogador);
+        PlayerController.Reserva<JetpackController>(jogador);
+        PlayerController.Reserva<ParachuteController>(jogador);
         gm.fumacaReviver = EfeitosTemplates.FumacaReviver(jogador.transform);
 
         var camera = CriarCameraELuz(jogador.transform);
@@ -300,7 +304,8 @@ public static class JogoScene
 
     private static GameOverMananger CriarPainelResultados(GameManager gm, Transform raiz)
     {
-        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), Ui.Fundo);
+        // Nearly opaque: the rows are read over the obstacle the run ended on.
+        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), new Color(Ui.Fundo.r, Ui.Fundo.g, Ui.Fundo.b, 0.93f));
         var go = painel.gameObject.AddComponent<GameOverMananger>();
         var titulo = Ui.Rotulo("Titulo", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, Ui.Texto, negrito: true);
         Texto(titulo, ChaveTextos.FIM_DA_CORRIDA);

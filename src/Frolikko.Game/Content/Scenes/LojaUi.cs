@@ -20,7 +20,11 @@ public static class LojaUi
     public static readonly Color Moeda = new(1f, 0.8f, 0.16f, 1f);
     private static readonly Color Cartao = new(0.16f, 0.2f, 0.3f, 0.95f);
     private static readonly Color Verde = new(0.22f, 0.7f, 0.35f, 1f);
-    private static readonly Vector2 TamanhoCaixa = new(1160f, 640f);
+    // Narrow enough for an 800×600 window.
+    private static readonly Vector2 TamanhoCaixa = new(1100f, 640f);
+
+    /// <summary>Where the tab's content starts below the box's top: under the title, the back button and the tab bar.</summary>
+    private const float InicioDoConteudo = 150f;
 
     /// <summary>Builds the store and the popup under the canvas; the popup last, so it draws over the rest.</summary>
     public static (LojaIAPManager loja, PopupEntrega popup) Criar(GameManager gm, Transform raiz, HUD? hud)
@@ -63,7 +67,9 @@ public static class LojaUi
         back.gameObject.SetActive(false);
         loja.btBack = back.gameObject;
 
-        var aguarde = Ui.Painel("Aguarde", caixa, Ui.Centro, Vector2.Zero, TamanhoCaixa, new Color(0.02f, 0.03f, 0.06f, 0.85f));
+        // Over the packs only: the tabs and the way out answer while the store connects.
+        var conteudo = new Vector2(TamanhoCaixa.X, TamanhoCaixa.Y - InicioDoConteudo);
+        var aguarde = Ui.Painel("Aguarde", caixa, Ui.Topo, new Vector2(0f, -InicioDoConteudo - (conteudo.Y / 2f)), conteudo, new Color(0.02f, 0.03f, 0.06f, 0.85f));
         JogoScene.Texto(Ui.Rotulo("Texto", aguarde.transform, Ui.Centro, Vector2.Zero, new Vector2(600f, 80f), "", 40f, Ui.Texto, negrito: true), ChaveTextos.PF_AGUARDE);
         aguarde.gameObject.SetActive(false);
         loja.panelAguarde = aguarde.gameObject;
@@ -190,9 +196,8 @@ public static class LojaUi
         Ui.Painel("Brilho", popup.icoMoedas.transform, Ui.Centro, new Vector2(-15f, 15f), new Vector2(36f, 36f), new Color(1f, 1f, 1f, 0.6f), ImageShape.Circle);
         popup.icoCristais = Ui.Painel("IcoCristais", caixa, Ui.Topo, new Vector2(0f, -90f), new Vector2(110f, 110f), Ui.Cristal, ImageShape.Circle);
         Ui.Painel("Brilho", popup.icoCristais.transform, Ui.Centro, new Vector2(-15f, 15f), new Vector2(36f, 36f), new Color(1f, 1f, 1f, 0.6f), ImageShape.Circle);
-        // "+" and the amount read as one, the amount growing to the right.
-        Ui.Rotulo("Mais", caixa, Ui.Centro, new Vector2(-90f, -10f), new Vector2(60f, 80f), "+", 64f, Ui.Texto, TextAlignment.MiddleRight, negrito: true);
-        popup.lbQuantidade = Ui.Rotulo("Quantidade", caixa, Ui.Centro, new Vector2(90f, -10f), new Vector2(300f, 80f), "", 64f, Ui.Texto, TextAlignment.MiddleLeft, negrito: true);
+        // "+5", one text centred under the icon like the rest of the popup.
+        popup.lbQuantidade = Ui.Rotulo("Quantidade", caixa, Ui.Centro, new Vector2(0f, -10f), new Vector2(420f, 80f), "", 64f, Ui.Texto, negrito: true);
         popup.lbQuantidade.outline = true;
         popup.lbQuantidade.outlineColor = new Color(0f, 0f, 0f, 0.5f);
         Ui.Botao("BtFechar", caixa, Ui.Base, new Vector2(0f, 60f), new Vector2(220f, 70f), "OK", Ui.Primaria, popup.EsconderPoup, 34f);

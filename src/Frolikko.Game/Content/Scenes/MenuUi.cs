@@ -93,7 +93,7 @@ public static class MenuUi
         BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));
 
         // Shown only when an advertisement for crystals is ready.
-        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -210f), new Vector2(250f, 64f), "", Ui.Cristal, menu.VerAdPorCristal, 26f);
+        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -210f), new Vector2(250f, 64f), "", FundoCristal, menu.VerAdPorCristal, 26f);
         var textoAd = btAd.GetComponentInChildren<Label>()!;
         textoAd.rectTransform!.anchoredPosition = new Vector2(-38f, 0f);
         // Beside the amount, the longer wording ("Assistir vídeo") needs a smaller size to keep off the edge.
@@ -101,12 +101,15 @@ public static class MenuUi
         Texto(textoAd, ChaveTextos.VER_ANUNCIO);
         // What the advertisement gives: a crystal and the amount.
         Ui.Rotulo("Quantidade", btAd.transform, Ui.Centro, new Vector2(72f, 0f), new Vector2(60f, 50f), "+" + MenuManager.CristaisPorAnuncio, 26f, Ui.Texto, negrito: true);
-        Ui.Painel("IconeCristal", btAd.transform, Ui.Centro, new Vector2(106f, 0f), new Vector2(26f, 26f), new Color(0.12f, 0.42f, 0.72f, 1f), ImageShape.Circle);
+        Ui.Painel("IconeCristal", btAd.transform, Ui.Centro, new Vector2(106f, 0f), new Vector2(26f, 26f), Ui.Cristal, ImageShape.Circle);
         btAd.gameObject.SetActive(false);
         menu.btVerAdPorCristal = btAd.gameObject;
 
         CriarPopupSair(menu, raiz);
     }
+
+    // A deep crystal blue: white words on the crystal's own light blue could hardly be read.
+    private static readonly Color FundoCristal = new(0.06f, 0.4f, 0.6f, 1f);
 
     private static void CriarPopupSair(MenuManager menu, Transform raiz)
     {

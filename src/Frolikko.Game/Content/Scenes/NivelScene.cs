@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Scenes;
 using Frolikko.Game.Common;
 using Frolikko.Game.Content.Templates;
@@ -84,6 +85,7 @@ public static class NivelScene
         var moeda = ColetaveisTemplates.Moeda(modelos).gameObject;
         var cristal = ColetaveisTemplates.Cristal(modelos).gameObject;
         var raiz = Forma.Vazio("Moedas", pai, Vector3.Zero);
+        var noAr = raiz.AddComponent<MoedasNoAr>();
         foreach (var m in pista.moedas)
         {
             var x = XDaLane(m.lane);
@@ -98,7 +100,11 @@ public static class NivelScene
                     y += AlturaArco * (1f - (t * t));
                 }
                 var pos = new Vector3(x, y, m.z + (i * m.espaco));
-                Object.Instantiate(m.cristal ? cristal : moeda, pos, Quaternion.Identity, raiz.transform);
+                var copia = Object.Instantiate(m.cristal ? cristal : moeda, pos, Quaternion.Identity, raiz.transform);
+                if (m.altura >= MoedasNoAr.AlturaMinima)
+                {
+                    noAr.renderers.AddRange(copia.GetComponentsInChildren<MeshRenderer>(true));
+                }
             }
         }
     }

@@ -33,14 +33,43 @@ public static class OpcoesUi
         AcessibilidadeUi.Criar(om, t, Linha(t, "MovimentoReduzido", -265f, -150f, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
         tela.AddComponent<OpcaoFantasma>().tgFantasma = Linha(t, "Fantasma", -265f, -215f, ChaveTextoExtra.FANTASMA);
 
-        MenuUi.Texto(Ui.Rotulo("Idioma", t, Ui.Centro, new Vector2(140f, -75f), new Vector2(200f, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft), ChaveTextoExtra.IDIOMA);
-        Ui.Botao("BtIdiomaAnterior", t, Ui.Centro, new Vector2(265f, -75f), new Vector2(50f, 56f), "<", Ui.Secundaria, () => om.AlternarIdioma(-1), 32f);
-        om.lbIdioma = Ui.Rotulo("LbIdioma", t, Ui.Centro, new Vector2(365f, -75f), new Vector2(150f, 56f), "", 28f, Ui.Texto, negrito: true);
-        Ui.Botao("BtIdiomaProximo", t, Ui.Centro, new Vector2(465f, -75f), new Vector2(50f, 56f), ">", Ui.Secundaria, () => om.AlternarIdioma(1), 32f);
+        om.lbIdioma = LinhaDeSetas(t, "Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", -75f, ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
 
         // Beside the last switch, where the right column has room.
         om.lbVersao = Ui.Rotulo("Versao", t, Ui.Centro, new Vector2(265f, -215f), new Vector2(500f, 28f), "", 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
         return om;
+    }
+
+    /// <summary>How far left of its column's x a row's name starts: every name in a column starts there.</summary>
+    private const float InicioDoNome = 230f;
+
+    private const float ColunaDireita = 265f;
+
+    /// <summary>Where a switch ends, right of its column's x; a row of arrows ends there too.</summary>
+    private const float FimDaChave = 213f;
+
+    private const float LarguraSeta = 50f;
+    private const float LarguraValor = 150f;
+
+    /// <summary>A row's name, left-aligned at its column's common start.</summary>
+    private static Label NomeDaLinha(string nome, Transform pai, float x, float y, float largura)
+        => Ui.Rotulo(nome, pai, Ui.Centro, new Vector2(x - InicioDoNome + (largura / 2f), y), new Vector2(largura, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft);
+
+    /// <summary>
+    /// A row of the right column with a value between two arrows, ending where the switches end;
+    /// <paramref name="alternar"/> gets -1 or +1. Returns the value's label.
+    /// </summary>
+    internal static Label LinhaDeSetas(Transform pai, string nome, string nomeMenos, string nomeMais, float y, ChaveTextoExtra chave, Action<int> alternar)
+    {
+        var mais = ColunaDireita + FimDaChave - (LarguraSeta / 2f);
+        var valor = mais - ((LarguraSeta + LarguraValor) / 2f);
+        var menos = valor - ((LarguraSeta + LarguraValor) / 2f);
+        var inicioDoNome = ColunaDireita - InicioDoNome;
+        MenuUi.Texto(NomeDaLinha(nome, pai, ColunaDireita, y, menos - (LarguraSeta / 2f) - inicioDoNome - 8f), chave);
+        Ui.Botao(nomeMenos, pai, Ui.Centro, new Vector2(menos, y), new Vector2(LarguraSeta, 56f), "<", Ui.Secundaria, () => alternar(-1), 32f);
+        var lb = Ui.Rotulo("Lb" + nome, pai, Ui.Centro, new Vector2(valor, y), new Vector2(LarguraValor, 56f), "", 28f, Ui.Texto, negrito: true);
+        Ui.Botao(nomeMais, pai, Ui.Centro, new Vector2(mais, y), new Vector2(LarguraSeta, 56f), ">", Ui.Secundaria, () => alternar(1), 32f);
+        return lb;
     }
 
     private static Toggle Linha(Transform pai, string nome, float x, float y, ChaveTextos chave)
@@ -60,7 +89,7 @@ public static class OpcoesUi
     /// <summary>A row: the name on the left and an on/off switch on the right, green with its knob right when on.</summary>
     private static Toggle Chave(Transform pai, string nome, float x, float y, out Label rotulo)
     {
-        rotulo = Ui.Rotulo("Nome" + nome, pai, Ui.Centro, new Vector2(x - 70f, y), new Vector2(320f, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft);
+        rotulo = NomeDaLinha("Nome" + nome, pai, x, y, 320f);
         var fundo = Ui.Painel("Tg" + nome, pai, Ui.Centro, new Vector2(x + 165f, y), new Vector2(96f, 48f), Ligado);
         var botao = Ui.Painel("Botao", fundo.transform, Ui.Centro, new Vector2(24f, 0f), new Vector2(38f, 38f), Color.white, ImageShape.Circle);
         botao.raycastTarget = false;

@@ -12,8 +12,8 @@ public static class TelasInfoUi
 {
     private static readonly Color Suave = new(0.8f, 0.84f, 0.92f, 1f);
 
-    /// <summary>The libraries the game is built on, by their own names.</summary>
-    public const string Bibliotecas = "Raylib-cs  ·  raylib  ·  Jitter2  ·  System.Text.Json  ·  System.CommandLine  ·  .NET";
+    /// <summary>The libraries the game is built on, by their own names, on two lines to fit the box.</summary>
+    public const string Bibliotecas = "Raylib-cs  ·  raylib  ·  Jitter2\nSystem.Text.Json  ·  System.CommandLine  ·  .NET";
 
     public static MissoesManager CriarMissoes(GameObject tela)
     {
@@ -58,8 +58,8 @@ public static class TelasInfoUi
         var caixa = Caixa(tela);
         MenuUi.Texto(Ui.Rotulo("FeitoPor", caixa, Ui.Centro, new Vector2(0f, 140f), new Vector2(900f, 60f), "", 40f, Ui.Texto, negrito: true), ChaveTextoExtra.FEITO_POR);
         MenuUi.Texto(Ui.Rotulo("FeitoCom", caixa, Ui.Centro, new Vector2(0f, 50f), new Vector2(900f, 44f), "", 30f, Suave), ChaveTextoExtra.FEITO_COM);
-        Ui.Rotulo("Bibliotecas", caixa, Ui.Centro, new Vector2(0f, 0f), new Vector2(940f, 44f), Bibliotecas, 28f, Ui.Texto, negrito: true);
-        var sons = Ui.Rotulo("Sons", caixa, Ui.Centro, new Vector2(0f, -100f), new Vector2(900f, 90f), "", 28f, Suave);
+        Ui.Rotulo("Bibliotecas", caixa, Ui.Centro, new Vector2(0f, -12f), new Vector2(940f, 76f), Bibliotecas, 28f, Ui.Texto, negrito: true);
+        var sons = Ui.Rotulo("Sons", caixa, Ui.Centro, new Vector2(0f, -120f), new Vector2(900f, 90f), "", 28f, Suave);
         sons.wordWrap = true;
         MenuUi.Texto(sons, ChaveTextoExtra.SONS_SINTETIZADOS);
     }

@@ -96,15 +96,25 @@ public static class ObstaculosTemplates
         var go = Raiz("Cones", pai, 1, destrutivel: true);
         Forma.Colisor(go, new Vector3(0f, 0.45f, 0.3f), new Vector3(LarguraBase, 0.9f, 0.6f));
         var laranja = Forma.Cor(0xFF7A1A);
+        var base_ = Forma.Cor(0xC85A10);
         var branco = Forma.Cor(0xF4F4F0);
+        const float pe = 0.06f;
+        const float altura = 0.92f;
+        const float diametro = 0.62f;
         for (var i = 0; i < 3; i++)
         {
             var x = -1.3f + (i * 1.3f);
-            Forma.Criar("Cone", go.transform, Mesh.Cone, new Vector3(x, 0.45f, 0.3f), new Vector3(0.6f, 0.9f, 0.6f), laranja);
-            // A light cone a size up just behind: a rim round the cone's outline, as the boards have.
-            Forma.Criar("Contorno", go.transform, Mesh.Cone, new Vector3(x, 0.52f, 0.4f), new Vector3(0.88f, 1.06f, 0.88f), Forma.CorContorno);
-            Forma.Criar("Anel", go.transform, Mesh.Cylinder, new Vector3(x, 0.42f, 0.3f), new Vector3(0.42f, 0.1f, 0.42f), branco);
-            Forma.Caixa("Base", go.transform, new Vector3(x, 0.03f, 0.3f), new Vector3(0.7f, 0.06f, 0.7f), laranja);
+            Forma.Criar("Cone", go.transform, Mesh.Cone, new Vector3(x, pe + (altura / 2f), 0.3f), new Vector3(diametro, altura, diametro), laranja);
+            // Two thin reflective collars, each a hair wider than the cone where it sits.
+            foreach (var y in new[] { 0.36f, 0.64f })
+            {
+                var d = (diametro * (1f - ((y - pe) / altura))) + 0.03f;
+                Forma.Criar("Faixa", go.transform, Mesh.Cylinder, new Vector3(x, y, 0.3f), new Vector3(d, 0.07f, d), branco);
+            }
+            // A light cone only a little larger just behind: a thin rim round the outline, so the
+            // cone still stands out from the road by brightness, whatever colours a player tells apart.
+            Forma.Criar("Contorno", go.transform, Mesh.Cone, new Vector3(x, 0.5f, 0.38f), new Vector3(diametro + 0.1f, altura + 0.08f, diametro + 0.1f), Forma.CorContorno);
+            Forma.Caixa("Base", go.transform, new Vector3(x, pe / 2f, 0.3f), new Vector3(0.68f, pe, 0.68f), base_);
         }
         // The low rail the cones stand on, outlined like the boards, so the row reads as one barrier.
         Forma.Caixa("Trilho", go.transform, new Vector3(0f, 0.15f, 0.45f), new Vector3(3.8f, 0.3f, 0.1f), laranja);

@@ -3,6 +3,7 @@ using Frolikko.Engine.Animation;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
 using Frolikko.Game.Fx;
+using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content.Templates;
@@ -50,6 +51,11 @@ public static class PickUpsTemplates
             var mini = Object.Instantiate(modelo, giro.transform);
             mini.transform.localPosition = new Vector3(0f, -0.6f, 0f);
             mini.transform.localScale = new Vector3(0.65f, 0.65f, 0.65f);
+            // A model on show seats nobody.
+            if (mini.GetComponent<AssentoDoVeiculo>() is { } assento)
+            {
+                assento.enabled = false;
+            }
             carros[i] = mini;
         }
         var t = go.AddComponent<TransporteColetavel>();

@@ -36,7 +36,7 @@ public static class VeiculosTemplates
     {
         var raiz = Forma.Vazio("Veiculos", modelos, Vector3.Zero);
         raiz.SetActive(false);
-        return new ModelosDeVeiculos
+        var v = new ModelosDeVeiculos
         {
             jetpack = Jetpack(raiz.transform),
             paraquedas = Paraquedas(raiz.transform),
@@ -44,6 +44,17 @@ public static class VeiculosTemplates
             besouro = Besouro(raiz.transform),
             fechando = Fechando(raiz.transform),
         };
+        // The models' pools are filled when the scene starts, so that a ride copies nothing.
+        var modelosDosVeiculos = new List<GameObject?>(v.veiculos.Length + 3);
+        foreach (var c in v.veiculos)
+        {
+            modelosDosVeiculos.Add(c.objVeiculo);
+        }
+        modelosDosVeiculos.Add(v.jetpack.objVeiculo);
+        modelosDosVeiculos.Add(v.paraquedas.objVeiculo);
+        modelosDosVeiculos.Add(v.fechando);
+        new GameObject("ModelosEmPool").AddComponent<ModelosEmPool>().modelos = [.. modelosDosVeiculos];
+        return v;
     }
 
     /// <summary>A template holding its model, with how fast it crosses the lanes and the size of its shadow.</summary>
@@ -69,10 +80,13 @@ public static class VeiculosTemplates
         var escuro = Forma.Cor(0x222222);
         Forma.Caixa("Chassi", m.transform, new Vector3(0f, 0.35f, 0.1f), new Vector3(1.7f, 0.3f, 2.6f), vermelho);
         Forma.Caixa("Bico", m.transform, new Vector3(0f, 0.38f, 1.45f), new Vector3(1.2f, 0.25f, 0.5f), vermelho, new Vector3(-12f, 0f, 0f));
-        Forma.Caixa("Banco", m.transform, new Vector3(0f, 0.75f, -0.55f), new Vector3(0.9f, 0.6f, 0.2f), escuro);
+        // A low bucket seat: the rider's tail stands up over its back.
+        Forma.Caixa("Banco", m.transform, new Vector3(0f, 0.55f, -0.2f), new Vector3(0.9f, 0.1f, 1f), escuro);
+        Forma.Caixa("Encosto", m.transform, new Vector3(0f, 0.7f, -0.75f), new Vector3(0.9f, 0.3f, 0.1f), escuro);
         Forma.Caixa("Aerofolio", m.transform, new Vector3(0f, 1.05f, -1.15f), new Vector3(1.8f, 0.08f, 0.45f), Forma.Cor(0xF2C230));
         Forma.Caixa("Suporte", m.transform, new Vector3(0f, 0.8f, -1.1f), new Vector3(0.12f, 0.5f, 0.12f), escuro);
-        Forma.Criar("Volante", m.transform, Mesh.Cylinder, new Vector3(0f, 0.9f, 0.55f), new Vector3(0.45f, 0.06f, 0.45f), escuro, new Vector3(60f, 0f, 0f));
+        Forma.Criar("Volante", m.transform, Mesh.Cylinder, new Vector3(0f, 0.8f, 0.95f), new Vector3(0.45f, 0.06f, 0.45f), escuro, new Vector3(60f, 0f, 0f));
+        Assento(m, new Vector3(0f, 0.6f, -0.15f), PoseNoVeiculo.SENTADO);
         Rodas(m.transform, 0.95f, new[] { -0.9f, 1f }, 0.6f, escuro);
         return Template<VeiculoController>("Kart", pai, m, 18f, new Vector3(2.6f, 2f, 3.4f));
     }
@@ -91,6 +105,7 @@ public static class VeiculosTemplates
         Forma.Caixa("ManoplaD", m.transform, new Vector3(0.42f, 1.5f, 0.9f), new Vector3(0.14f, 0.12f, 0.12f), escuro);
         Forma.Criar("RodaF", m.transform, Mesh.Cylinder, new Vector3(0f, 0.18f, 0.85f), new Vector3(0.36f, 0.12f, 0.36f), escuro, new Vector3(0f, 0f, 90f));
         Forma.Criar("RodaT", m.transform, Mesh.Cylinder, new Vector3(0f, 0.18f, -0.75f), new Vector3(0.36f, 0.12f, 0.36f), escuro, new Vector3(0f, 0f, 90f));
+        Assento(m, new Vector3(0f, 0.27f, -0.3f), PoseNoVeiculo.EM_PE);
         return Template<VeiculoController>("Patinete", pai, m, 22f, new Vector3(1.6f, 2f, 2.4f));
     }
 
@@ -105,7 +120,13 @@ public static class VeiculosTemplates
         Forma.Caixa("Base", m.transform, new Vector3(0f, 0.55f, 0f), new Vector3(2.2f, 0.4f, 3.4f), escuro);
         Forma.Caixa("Cabine", m.transform, new Vector3(0f, 1.3f, 1.2f), new Vector3(2f, 1.2f, 1f), amarelo);
         Forma.Caixa("Vidro", m.transform, new Vector3(0f, 1.5f, 1.71f), new Vector3(1.6f, 0.6f, 0.02f), vidro);
-        Forma.Caixa("Cacamba", m.transform, new Vector3(0f, 1.05f, -0.75f), new Vector3(2.1f, 0.7f, 1.9f), laranja, new Vector3(-8f, 0f, 0f));
+        // An open bed the rider sits in, head and tail up over its sides.
+        Forma.Caixa("Cacamba", m.transform, new Vector3(0f, 0.8f, -0.75f), new Vector3(2.1f, 0.1f, 1.9f), laranja);
+        Forma.Caixa("CacambaE", m.transform, new Vector3(-1f, 1.1f, -0.75f), new Vector3(0.1f, 0.6f, 1.9f), laranja);
+        Forma.Caixa("CacambaD", m.transform, new Vector3(1f, 1.1f, -0.75f), new Vector3(0.1f, 0.6f, 1.9f), laranja);
+        Forma.Caixa("CacambaT", m.transform, new Vector3(0f, 1.1f, -1.65f), new Vector3(2.1f, 0.6f, 0.1f), laranja);
+        Forma.Caixa("CacambaF", m.transform, new Vector3(0f, 1.1f, 0.15f), new Vector3(2.1f, 0.6f, 0.1f), laranja);
+        Assento(m, new Vector3(0f, 0.85f, -0.85f), PoseNoVeiculo.SENTADO);
         Forma.Caixa("Para-choque", m.transform, new Vector3(0f, 0.5f, 1.75f), new Vector3(2.3f, 0.25f, 0.15f), Forma.Cor(0xB8C0C8));
         Rodas(m.transform, 1.15f, new[] { -1.1f, 1.1f }, 0.85f, escuro);
         return Template<VeiculoController>("Caminhao", pai, m, 11f, new Vector3(3.4f, 2f, 4.4f));
@@ -118,13 +139,22 @@ public static class VeiculosTemplates
         var prata = Forma.Cor(0xC9D3DD);
         Forma.Criar("Prato", m.transform, Mesh.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(2.6f, 0.35f, 2.6f), prata);
         Forma.Criar("Aro", m.transform, Mesh.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(2.7f, 0.08f, 2.7f), Forma.Cor(0x7A4FD1));
-        Forma.Criar("Cupula", m.transform, Mesh.Sphere, new Vector3(0f, 0.75f, 0f), new Vector3(1.3f, 0.9f, 1.3f), new Color(0.6f, 0.95f, 0.85f, 1f));
+        // An open cockpit ring round the rider, who sits on the saucer's top.
+        Forma.Criar("Cabine", m.transform, Mesh.Cylinder, new Vector3(0f, 0.75f, 0f), new Vector3(2f, 0.3f, 2f), new Color(0.6f, 0.95f, 0.85f, 1f));
+        Assento(m, new Vector3(0f, 0.62f, 0f), PoseNoVeiculo.SENTADO);
         for (var i = 0; i < 6; i++)
         {
             var a = i * MathF.PI / 3f;
             Forma.Criar("Luz", m.transform, Mesh.Sphere, new Vector3(MathF.Cos(a) * 1.15f, 0.4f, MathF.Sin(a) * 1.15f), new Vector3(0.2f, 0.14f, 0.2f), Forma.Cor(0xFFE45C));
         }
         return Template<VeiculoController>("Disco", pai, m, 15f, new Vector3(3f, 2f, 3f));
+    }
+
+    private static void Assento(GameObject modelo, Vector3 posicao, PoseNoVeiculo pose)
+    {
+        var a = modelo.AddComponent<AssentoDoVeiculo>();
+        a.posicao = posicao;
+        a.pose = pose;
     }
 
     private static void Rodas(Transform pai, float x, float[] zs, float d, Color cor)
@@ -185,7 +215,10 @@ public static class VeiculosTemplates
 
     private static JetpackController Jetpack(Transform pai)
     {
-        var j = Template<JetpackController>("Jetpack", pai, ModeloJetpack(null, comJatos: true), 12f, new Vector3(1.2f, 2f, 1.2f));
+        var modelo = ModeloJetpack(null, comJatos: true);
+        // Worn on the rump: the tail stands up in front of the tanks instead of through them.
+        Assento(modelo, Vector3.Zero, PoseNoVeiculo.VOANDO);
+        var j = Template<JetpackController>("Jetpack", pai, modelo, 12f, new Vector3(1.2f, 2f, 1.2f));
         j.multiplicadorVelocidade = 1.5f;
         j.icone = IconeJetpack;
         return j;
@@ -239,6 +272,8 @@ public static class VeiculosTemplates
         // The effect stands 1 above the runner: the folding canopy starts where the open one was.
         var lona = ModeloParaquedas(go.transform);
         lona.transform.localPosition = new Vector3(0f, -1f, 0f);
+        // A second after it is taken, the effect is done and goes back to its pool.
+        go.AddComponent<Fx.DevolverAoPool>().tempo = 1f;
         var anim = go.AddComponent<SimpleAnimation>();
         var clip = new AnimationClip("fechar", 0.9f, WrapMode.Once);
         clip.SetCurve(TransformProperty.LocalScale, new CurveKey(0f, Vector3.One), new CurveKey(0.35f, new Vector3(1.2f, 0.6f, 1.2f)), new CurveKey(0.9f, new Vector3(0.02f, 0.02f, 0.02f)));
