@@ -1,5 +1,8 @@
+using System.Globalization;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Input;
 using Frolikko.Engine.Services;
+using Frolikko.Engine.UI;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
@@ -18,7 +21,13 @@ public sealed class DicasDeObstaculos : Behaviour
     public float antecedencia = 2.6f;
 
     public GameObject? painel;
-    public UITextoExtraHelper? texto;
+    public Label? texto;
+
+    // The three prompts in the shown language with the keys bound now, written at load and again
+    // only when the language or a key has changed: showing one allocates nothing.
+    private readonly string[] frases = new string[3];
+    private readonly Key[] teclasDasFrases = new Key[4];
+    private int idiomaDasFrases = -1;
 
     private const float MeiaLargura = 1.2f;
 
@@ -38,6 +47,27 @@ public sealed class DicasDeObstaculos : Behaviour
     {
         aprendidas = Aprendidas();
         painel?.SetActive(false);
+        PrepararFrases();
+    }
+
+    private static Key Primeira(AcaoDeJogo acao) => MapaDeTeclas.Tecla(acao, 0);
+
+    private bool FrasesEmDia() =>
+        idiomaDasFrases == Application.languageChanges
+        && teclasDasFrases[0] == Primeira(AcaoDeJogo.Pular) && teclasDasFrases[1] == Primeira(AcaoDeJogo.Deslizar)
+        && teclasDasFrases[2] == Primeira(AcaoDeJogo.Esquerda) && teclasDasFrases[3] == Primeira(AcaoDeJogo.Direita);
+
+    private void PrepararFrases()
+    {
+        idiomaDasFrases = Application.languageChanges;
+        teclasDasFrases[0] = Primeira(AcaoDeJogo.Pular);
+        teclasDasFrases[1] = Primeira(AcaoDeJogo.Deslizar);
+        teclasDasFrases[2] = Primeira(AcaoDeJogo.Esquerda);
+        teclasDasFrases[3] = Primeira(AcaoDeJogo.Direita);
+        var c = CultureInfo.InvariantCulture;
+        frases[(int)Passagem.PULAR] = string.Format(c, TextosExtras.Obter(ChaveTextoExtra.DICA_PULAR), MapaDeTeclas.NomeDaTecla(teclasDasFrases[0]));
+        frases[(int)Passagem.DESLIZAR] = string.Format(c, TextosExtras.Obter(ChaveTextoExtra.DICA_DESLIZAR), MapaDeTeclas.NomeDaTecla(teclasDasFrases[1]));
+        frases[(int)Passagem.BLOQUEIA] = string.Format(c, TextosExtras.Obter(ChaveTextoExtra.DICA_TROCAR_LANE), MapaDeTeclas.NomeDaTecla(teclasDasFrases[2]), MapaDeTeclas.NomeDaTecla(teclasDasFrases[3]));
     }
 
     protected override void Update()
@@ -54,6 +84,10 @@ public sealed class DicasDeObstaculos : Behaviour
         if (gm is null || pc is null || status is null || !gm.IniciouCorrida() || gm.FoiGameOver() || gm.JogoEmPausa() || gm.Revivendo() || gm.ContagemAtiva())
         {
             Mostrar(null);
+            if (gm is not null && (gm.FoiGameOver() || gm.JogoEmPausa()))
+            {
+                SalvarAprendidas();
+            }
             // A crash at the announced obstacle does not count as passing it.
             if (status is not null && status.colidiu)
             {
@@ -104,8 +138,39 @@ public sealed class DicasDeObstaculos : Behaviour
     {
         aprendidas |= 1 << (int)p;
         Preferences.SetInt(ChavesPreferencias.Dicas, aprendidas);
+        // Written to disk once the run ends or stops, not in the middle of play.
+        aSalvar = true;
+    }
+
+    private bool aSalvar;
+
+    private void SalvarAprendidas()
+    {
+        if (!aSalvar)
+        {
+            return;
+        }
+        aSalvar = false;
         Preferences.Save();
     }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SalvarAprendidas();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            SalvarAprendidas();
+        }
+    }
+
+    protected override void OnDestroy() => SalvarAprendidas();
 
     private void Mostrar(PassagemDoObstaculo? o)
     {
@@ -121,15 +186,14 @@ public sealed class DicasDeObstaculos : Behaviour
             }
             return;
         }
-        var chave = o.passagem switch
+        if (!FrasesEmDia())
         {
-            Passagem.PULAR => ChaveTextoExtra.DICA_PULAR,
-            Passagem.DESLIZAR => ChaveTextoExtra.DICA_DESLIZAR,
-            _ => ChaveTextoExtra.DICA_TROCAR_LANE,
-        };
-        if (texto is not null && texto.chave != chave)
+            PrepararFrases();
+        }
+        var frase = frases[o.passagem is Passagem.PULAR or Passagem.DESLIZAR ? (int)o.passagem : (int)Passagem.BLOQUEIA];
+        if (texto is not null && !ReferenceEquals(texto.text, frase))
         {
-            texto.SetChave(chave);
+            texto.text = frase;
         }
         if (!painel.activeSelf)
         {

@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Input;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Dev;
@@ -29,11 +30,23 @@ public class DicasDeObstaculosTests
     }
 
     [Theory]
-    [InlineData(Idiomas.INGLES, "Swipe down or \u2193 to slide")]
-    [InlineData(Idiomas.PORTUGUES, "Deslize para baixo ou \u2193 para deslizar")]
-    public void ANewPlayerIsToldWhatToPressBeforeTheFirstObstacleInTheirLane(Idiomas idioma, string esperado)
+    [InlineData(Idiomas.INGLES, Key.None, "Swipe down or \u2193 to slide")]
+    [InlineData(Idiomas.PORTUGUES, Key.None, "Deslize para baixo ou \u2193 para deslizar")]
+    // A remapped slide key is the one named.
+    [InlineData(Idiomas.INGLES, Key.J, "Swipe down or J to slide")]
+    [InlineData(Idiomas.PORTUGUES, Key.Space, "Deslize para baixo ou Espaço para deslizar")]
+    public void ANewPlayerIsToldWhatToPressBeforeTheFirstObstacleInTheirLane(Idiomas idioma, Key deslizar, string esperado)
     {
         using var j = new JogoHost();
+        if (deslizar == Key.Space)
+        {
+            // Space is the item's until the item's key moves.
+            Assert.True(MapaDeTeclas.Definir(AcaoDeJogo.Item, 0, Key.L, out var livre), livre);
+        }
+        if (deslizar != Key.None)
+        {
+            Assert.True(MapaDeTeclas.Definir(AcaoDeJogo.Deslizar, 0, deslizar, out var motivo), motivo);
+        }
         Textos.TrocarIdioma(idioma);
         Assert.Null(TextoMostrado());
         j.Jogar();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.UI;
-using Frolikko.Game.Progress;
 using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Content.Scenes;
@@ -22,8 +21,8 @@ public static class DicasUi
         lb.outline = true;
         lb.outlineColor = new Color(0f, 0f, 0f, 0.7f);
         lb.outlineWidth = 3f;
-        d.texto = lb.gameObject.AddComponent<UITextoExtraHelper>();
-        d.texto.SetChave(ChaveTextoExtra.DICA_PULAR);
+        // The prompt writes its own words: they name the keys bound now.
+        d.texto = lb;
         painel.raycastTarget = false;
         d.painel = painel.gameObject;
         return d;
