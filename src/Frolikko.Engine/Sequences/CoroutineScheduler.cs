@@ -8,7 +8,7 @@ namespace Frolikko.Engine.Sequences;
 /// <summary>Runs the sequences of one world, once a frame after Update.</summary>
 internal sealed class CoroutineScheduler
 {
-    private const double Epsilon = 1e-6;
+    internal const double Epsilon = 1e-6;
     private readonly List<Coroutine> running = new(32);
     private readonly TimeState time;
     private static readonly Predicate<Coroutine> IsDone = static c => c.done;

@@ -9,8 +9,16 @@ public enum LogLevel
     Error = 2,
 }
 
-/// <summary>One line of the log, with the name of the object it was about, if any.</summary>
-public readonly record struct LogEntry(LogLevel level, string message, string? contextName);
+/// <summary>
+/// One line of the log, with the name of the object it was about, if any. A line made of a fixed
+/// text and a name (what was hit, say) keeps the two apart until someone reads the whole line, so
+/// writing it costs nothing.
+/// </summary>
+public readonly record struct LogEntry(LogLevel level, string text, string? contextName, string? detail = null)
+{
+    /// <summary>The whole line.</summary>
+    public string message => detail is null ? text : text + detail;
+}
 
 public interface ILogSink
 {
@@ -44,6 +52,9 @@ public static class Log
 
     public static void Info(string message, Object? context = null) => Write(LogLevel.Info, message, context);
 
+    /// <summary>A line of a fixed text followed by <paramref name="detail"/>, joined only when read.</summary>
+    public static void Info(string message, string detail, Object? context) => Write(LogLevel.Info, message, context, false, detail);
+
     public static void Warning(string message, Object? context = null) => Write(LogLevel.Warning, message, context);
 
     public static void Error(string message, Object? context = null) => Write(LogLevel.Error, message, context);
@@ -53,10 +64,10 @@ public static class Log
 
     public static void Write(LogLevel level, string message, Object? context) => Write(level, message, context, false);
 
-    private static void Write(LogLevel level, string message, Object? context, bool stackOnly)
+    private static void Write(LogLevel level, string message, Object? context, bool stackOnly, string? detail = null)
     {
         var name = context is null ? null : context is Component c && c.destroyed ? c.GetType().Name : context.name;
-        var entry = new LogEntry(level, message, name);
+        var entry = new LogEntry(level, message, name, detail);
         lock (Gate)
         {
             foreach (var s in Sinks)
@@ -74,7 +85,8 @@ public static class Log
 /// <summary>Keeps every entry in memory: the tests' view of the log.</summary>
 public sealed class CaptureLogSink : ILogSink
 {
-    private readonly List<LogEntry> entries = new();
+    // Room for a long session's lines from the start: a line logged mid-run grows nothing.
+    private readonly List<LogEntry> entries = new(1024);
 
     public IReadOnlyList<LogEntry> Entries => entries;
 
@@ -101,13 +113,35 @@ public sealed class ConsoleLogSink : ILogSink
 
     internal static string Format(in LogEntry e)
     {
-        var level = e.level switch
-        {
-            LogLevel.Warning => "warning",
-            LogLevel.Error => "error",
-            _ => "info",
-        };
+        var level = LevelName(e.level);
         return e.contextName is null ? $"[{level}] {e.message}" : $"[{level}] {e.message} ({e.contextName})";
+    }
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
+
+    /// <summary>The line as <see cref="Format"/> gives it, written piece by piece: nothing is allocated.</summary>
+    internal static void WriteLine(TextWriter w, in LogEntry e)
+    {
+        w.Write('[');
+        w.Write(LevelName(e.level));
+        w.Write("] ");
+        w.Write(e.text);
+        if (e.detail is not null)
+        {
+            w.Write(e.detail);
+        }
+        if (e.contextName is not null)
+        {
+            w.Write(" (");
+            w.Write(e.contextName);
+            w.Write(')');
+        }
+        w.WriteLine();
     }
 }
 
@@ -156,7 +190,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
-            writer?.WriteLine(ConsoleLogSink.Format(entry));
+            if (writer is not null)
+            {
+                ConsoleLogSink.WriteLine(writer, entry);
+            }
         }
         catch (IOException)
         {

@@ -103,8 +103,8 @@ public sealed class ParticlesController : Behaviour
             }
             else if (item.particlePrefab is { } prefab)
             {
-                // Copies made now, asleep until taken, so a run's first effects cost no copying mid-run.
-                ObjectPool.Prewarm(prefab, CopiasProntas);
+                // Copies made and woken once now, so a run's first effects cost no copying or waking mid-run.
+                ObjectPool.Prewarm(prefab, CopiasProntas, awake: true);
             }
         }
     }

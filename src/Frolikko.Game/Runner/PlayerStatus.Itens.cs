@@ -1,7 +1,7 @@
-using System.Collections;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Rendering;
+using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
@@ -19,6 +19,12 @@ public sealed partial class PlayerStatus
     public const float EsperaLancamento = 1f;
 
     private static readonly Color CorEsperando = new(0.5f, 0.5f, 0.5f, 1f);
+
+    // The kinds' names, by value (they run from 0): naming one in the log allocates nothing.
+    private static readonly string[] NomesDosItens = Enum.GetNames<PlayerItem>();
+
+    private static string NomeDoItem(PlayerItem tipo)
+        => (int)tipo >= 0 && (int)tipo < NomesDosItens.Length ? NomesDosItens[(int)tipo] : tipo.ToString();
 
     [NotCopied]
     public PlayerItemBase?[] item = new PlayerItemBase?[QtdSlots];
@@ -84,7 +90,7 @@ public sealed partial class PlayerStatus
         {
             return;
         }
-        Log.Info(atual.tipo.ToString() + " foi usado pelo jogador.", this);
+        Log.Info(NomeDoItem(atual.tipo), " foi usado pelo jogador.", this);
         UsarBettle();
     }
 
@@ -96,7 +102,7 @@ public sealed partial class PlayerStatus
         {
             return;
         }
-        StartCoroutine(Cooldown());
+        IniciarEspera();
         var gm = GameManager.GetInstance();
         if (gm is not null && gm.jogoPausado)
         {
@@ -130,13 +136,24 @@ public sealed partial class PlayerStatus
         }
     }
 
-    private IEnumerator Cooldown()
+    // The launch's cooldown is a wait in a field rather than a sequence: a throw allocates nothing.
+    private ScaledWait esperaLancamento;
+
+    private void IniciarEspera()
     {
         podeUsarBettle = false;
         TingirInterface(CorEsperando);
-        yield return new Engine.Sequences.WaitForSeconds(EsperaLancamento);
-        podeUsarBettle = true;
-        TingirInterface(Color.white);
+        esperaLancamento.Start(EsperaLancamento);
+    }
+
+    // After the frame's sequences, where the cooldown's end has always come.
+    protected override void LateUpdate()
+    {
+        if (esperaLancamento.Ended())
+        {
+            podeUsarBettle = true;
+            TingirInterface(Color.white);
+        }
     }
 
     private void TingirInterface(Color cor)

@@ -164,7 +164,7 @@ public sealed class RollingBeetle : PlayerItemBase
         {
             return;
         }
-        Log.Info("Colidiu com: " + other.gameObject.name, this);
+        Log.Info("Colidiu com: ", other.gameObject.name, this);
         Descontar();
         if (obstaculo.GetType() == typeof(ObstaculoMovel))
         {

@@ -84,6 +84,10 @@ public sealed class DicasDeObstaculos : Behaviour
         if (gm is null || pc is null || status is null || !gm.IniciouCorrida() || gm.FoiGameOver() || gm.JogoEmPausa() || gm.Revivendo() || gm.ContagemAtiva())
         {
             Mostrar(null);
+            if (gm is not null && (gm.FoiGameOver() || gm.JogoEmPausa()))
+            {
+                SalvarAprendidas();
+            }
             // A crash at the announced obstacle does not count as passing it.
             if (status is not null && status.colidiu)
             {
@@ -134,8 +138,39 @@ public sealed class DicasDeObstaculos : Behaviour
     {
         aprendidas |= 1 << (int)p;
         Preferences.SetInt(ChavesPreferencias.Dicas, aprendidas);
+        // Written to disk once the run ends or stops, not in the middle of play.
+        aSalvar = true;
+    }
+
+    private bool aSalvar;
+
+    private void SalvarAprendidas()
+    {
+        if (!aSalvar)
+        {
+            return;
+        }
+        aSalvar = false;
         Preferences.Save();
     }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SalvarAprendidas();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            SalvarAprendidas();
+        }
+    }
+
+    protected override void OnDestroy() => SalvarAprendidas();
 
     private void Mostrar(PassagemDoObstaculo? o)
     {

@@ -75,7 +75,7 @@ internal sealed class OwnMessagesConsoleSink : ILogSink
 
     public void Write(in LogEntry entry)
     {
-        if (!entry.message.StartsWith(RaylibLog.Prefix, StringComparison.Ordinal))
+        if (!entry.text.StartsWith(RaylibLog.Prefix, StringComparison.Ordinal))
         {
             inner.Write(entry);
         }

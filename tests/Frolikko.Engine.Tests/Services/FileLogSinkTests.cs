@@ -22,4 +22,26 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Equal("[warning] third", File.ReadAllText(path).Trim());
         Assert.Equal("[warning] second", File.ReadAllText(path + FileLogSink.PreviousSuffix).Trim());
     }
+    [Theory]
+    [InlineData(LogLevel.Info, "Colidiu com: ", "BarreiraPular(Clone)", "ctx", "[info] Colidiu com: BarreiraPular(Clone) (ctx)")]
+    [InlineData(LogLevel.Warning, "teste", null, null, "[warning] teste")]
+    [InlineData(LogLevel.Error, "ROLLING_BEETLE", " foi usado pelo jogador.", null, "[error] ROLLING_BEETLE foi usado pelo jogador.")]
+    public void ALineReadsTheSameInTheFileAsInMemoryAndWritingItAllocatesNothing(LogLevel level, string text, string? detail, string? context, string line)
+    {
+        var path = Path.Combine(dir, "frolikko.log");
+        var entry = new LogEntry(level, text, context, detail);
+        using (var sink = new FileLogSink(path))
+        {
+            sink.Write(entry);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
+            {
+                sink.Write(entry);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.All(File.ReadAllLines(path), l => Assert.Equal(line, l));
+        Assert.Equal(line, ConsoleLogSink.Format(entry));
+        Assert.Equal(text + detail, entry.message);
+    }
 }

@@ -28,6 +28,8 @@ public static class JogoScene
 
     public static void Build(Scene scene, ConteudoDosNiveis dados)
     {
+        // Made on the other cores while the scene is built; the sound players below wait for what is left.
+        PreparoDosSons.Iniciar();
         var configs = new GameObject("Configs").AddComponent<ConfigsManager>();
         configs.configsGlobais = dados.configs;
 

@@ -23,6 +23,8 @@ public static class SplashScene
 
     public static void Build(Engine.Scenes.Scene scene)
     {
+        // The game scene's sounds are made while the splash shows, so its first load finds them ready.
+        Audio.PreparoDosSons.Iniciar();
         var modelos = new GameObject("Modelos");
         modelos.SetActive(false);
         var raiz = new GameObject("IndestructibleRoot");
