@@ -144,7 +144,8 @@ public static class LojaUi
         var freeShop = aba.gameObject.AddComponent<FreeShopManager>();
         var cristais = Oferta(aba, "OfertaCristais", -360f, 3, TipoRewardedAd.CRISTAIS_FREESHOP, Ui.Cristal);
         var moedas = Oferta(aba, "OfertaMoedas", 0f, 50, TipoRewardedAd.MOEDAS_FREESHOP, Moeda);
-        Oferta(aba, "OfertaCaixaMisteriosa", 360f, 1, TipoRewardedAd.MYSTERYBOX_FREESHOP, new Color(0.75f, 0.45f, 0.95f, 1f));
+        // The mystery box never has an advertisement: its button says so, as the others do when they have none.
+        Bloqueio(Oferta(aba, "OfertaCaixaMisteriosa", 360f, 1, TipoRewardedAd.MYSTERYBOX_FREESHOP, new Color(0.75f, 0.45f, 0.95f, 1f)));
         loja.btVerAdCristais = cristais.botao;
         loja.blockAdCristais = Bloqueio(cristais);
         loja.btVerAdMoedas = moedas.botao;
