@@ -10,6 +10,10 @@ namespace Frolikko.Game.Content.Audio;
 /// </summary>
 public static class PreparoDosSons
 {
+    // A few threads are enough to have the short sounds ready while the scene builds; each thread
+    // more stays in memory for a while after.
+    private static readonly ParallelOptions Fios = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
+
     private static readonly Lazy<Task> Tarefa = new(() => Task.Run(SintetizarTudo), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Starts making every sound, once per process; returns at once.</summary>
@@ -23,6 +27,6 @@ public static class PreparoDosSons
         {
             trabalhos.Add(() => EfeitosSonoros.AmostrasDe(nome));
         }
-        Parallel.ForEach(Partitioner.Create(trabalhos, EnumerablePartitionerOptions.NoBuffering), t => t());
+        Parallel.ForEach(Partitioner.Create(trabalhos, EnumerablePartitionerOptions.NoBuffering), Fios, t => t());
     }
 }
