@@ -204,12 +204,20 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             RemoveBody(rb);
         }
+        if (rb.destroyed && rb.parkedBody is { } parked)
+        {
+            rb.parkedBody = null;
+            if (!disposed)
+            {
+                jitter.Remove(parked);
+            }
+        }
     }
 
     private void CreateBody(Rigidbody rb)
     {
         var t = rb.transform;
-        var b = jitter.CreateRigidBody();
+        var b = rb.parkedBody is { } parked ? Unpark(rb, parked) : jitter.CreateRigidBody();
         b.Tag = rb;
         b.DeactivationTime = TimeSpan.MaxValue;
         b.Friction = 0f;
@@ -233,6 +241,37 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private float TimeStepForSettings() => owner.time.fixedDeltaTime;
 
+    /// <summary>
+    /// A body whose object is switched off (a pooled beetle back in its pool) leaves the simulation
+    /// kept: static, shapeless and still. Making a new one each time it comes back would allocate.
+    /// </summary>
+    private static void Park(Rigidbody rb, RigidBody b)
+    {
+        if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+        }
+        rb.parkedBody = b;
+    }
+
+    /// <summary>A parked body back as a newly made one would be: a new id, no motion, nothing carried over from before.</summary>
+    private static RigidBody Unpark(Rigidbody rb, RigidBody b)
+    {
+        rb.parkedBody = null;
+        BodyIdOf(b) = JWorld.RequestId();
+        ref var d = ref b.Data;
+        d.Velocity = JVector.Zero;
+        d.AngularVelocity = JVector.Zero;
+        d.DeltaVelocity = JVector.Zero;
+        d.DeltaAngularVelocity = JVector.Zero;
+        return b;
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = nameof(RigidBody.RigidBodyId))]
+    private static extern ref ulong BodyIdOf(RigidBody body);
+
     private void RemoveBody(Rigidbody rb)
     {
         var b = rb.body!;
@@ -242,7 +281,14 @@ internal sealed partial class PhysicsWorld : IDisposable
             DetachShape(c);
             MarkDirty(c);
         }
-        jitter.Remove(b);
+        if (rb.destroyed)
+        {
+            jitter.Remove(b);
+        }
+        else
+        {
+            Park(rb, b);
+        }
         rb.body = null;
         rb.storedVelocity = Vector3.Zero;
         rb.storedAngularVelocity = Vector3.Zero;
@@ -412,6 +458,36 @@ internal sealed partial class PhysicsWorld : IDisposable
         var inv = Quaternion.Inverse(bt.rotation);
         offset = Vector3.Transform(t.TransformPoint(c.LocalCenter) - bt.position, inv);
         rotation = Quaternion.Normalize(inv * t.rotation * c.LocalRotation);
+    }
+
+    /// <summary>
+    /// Builds, now, the shape a capsule will have at another height and centre, and keeps it as a
+    /// spare: the first switch to that size then builds nothing. Its ids are drawn again when it
+    /// is taken, as a rebuild would draw them.
+    /// </summary>
+    internal static void PrepareSpare(CapsuleCollider c, float height, Vector3 center)
+    {
+        var (h, ctr) = (c.height, c.center);
+        c.SetSizeSilently(height, center);
+        try
+        {
+            ShapePose(c, c.FindRigidbody(liveOnly: false), out var absScale, out var offset, out var rotation);
+            var key = new ShapeKey(c.ShapeDimensions, absScale, offset, rotation, c.isTrigger);
+            var baseShape = c.CreateShape(absScale);
+            var plain = offset.LengthSquared() < PoseTolerance * PoseTolerance && JitterMath.NearlyEqual(rotation, Quaternion.Identity, PoseTolerance);
+            RigidBodyShape shape = plain
+                ? baseShape
+                : new TransformedShape(baseShape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+            (c.spareShapes ??= new SpareShapes()).Keep(key, shape);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"The collider on '{c.name}' has no valid shape at height {height}: {e.Message}", c);
+        }
+        finally
+        {
+            c.SetSizeSilently(h, ctr);
+        }
     }
 
     private static void BuildShape(Collider c, Vector3 absScale, Vector3 offset, Quaternion rotation)
