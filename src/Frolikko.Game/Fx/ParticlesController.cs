@@ -94,6 +94,8 @@ public sealed class ParticlesController : Behaviour
             Log.Error("[ParticlesController] instance is already different than null. Does ParticlesController have multiple instances?", this);
         }
         dictionaryParticleSystems.Clear();
+        // Live effects hang under this object: room for every copy made now.
+        transform.ReserveChildren(transform.childCount + (CopiasProntas * particles.items.Length) + CopiasProntasMoeda);
         foreach (var item in particles.items)
         {
             if (item is null)
