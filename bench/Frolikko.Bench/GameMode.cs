@@ -62,17 +62,16 @@ internal static class GameMode
         var steady = HeadlessGame.Play(Warmup, LongRunFrames, out _);
 
         var firstLoad = new List<double>();
+        var firstLoadJitted = new List<double>();
+        var afterSplash = new List<double>();
         var headlessPeak = new List<double>();
         var data = Path.Combine(Path.GetTempPath(), $"frolikko-bench-data-{Environment.ProcessId}");
         for (var r = 0; r < runs; r++)
         {
-            var child = Child.Run(Child.Bench("first-load"), TimeSpan.FromMinutes(2));
-            var words = child.output.Trim().Split(' ');
-            var at = Array.IndexOf(words, "first-load");
-            if (at >= 0 && double.TryParse(words[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
-            {
-                firstLoad.Add(ms);
-            }
+            var cold = FirstLoad("first-load");
+            firstLoad.Add(cold.GetValueOrDefault("first-load", double.NaN));
+            firstLoadJitted.Add(cold.GetValueOrDefault("jitted", double.NaN));
+            afterSplash.Add(FirstLoad("first-load-after-splash").GetValueOrDefault("first-load", double.NaN));
             Directory.CreateDirectory(data);
             var game = Child.Run(Child.Game(options.gameDll, "--headless", "--autoplay", "--frames", "3000", "--seed", "1", "--data-dir", data), TimeSpan.FromMinutes(3));
             headlessPeak.Add(game.peakMb);
@@ -90,6 +89,8 @@ internal static class GameMode
         Stats.Row("allocated per frame, steady play", bytes, "B", "0.##");
         Console.WriteLine($"  {LongRunFrames} frames of steady play ({LengthFactor}x track): {Stats.F(steady.bytesPerFrame, "0.##")} B per frame, collections gen-0 {steady.gen0}, gen-1 {steady.gen1}, gen-2 {steady.gen2}");
         Stats.Row("first LoadScene(\"Jogo\") in a fresh process (ms)", firstLoad, "ms", "0.0");
+        Stats.Row("  methods the JIT compiled during it", firstLoadJitted, "", "0");
+        Stats.Row("first LoadScene(\"Jogo\") after the splash screen (ms)", afterSplash, "ms", "0.0");
         Stats.Row("peak memory, headless game, 3000 frames (MB)", headlessPeak, "MB", "0.0");
         Console.WriteLine($"  finished; {Stats.Load()}");
         try
@@ -101,6 +102,18 @@ internal static class GameMode
         {
         }
         return options.maxBytes is { } limit && Stats.Median(bytes) > limit ? 1 : 0;
+    }
+
+    /// <summary>The "name value" pairs a fresh process's first-load mode prints.</summary>
+    private static Dictionary<string, double> FirstLoad(string mode)
+    {
+        var words = Child.Run(Child.Bench(mode), TimeSpan.FromMinutes(2)).output.Trim().Split(' ');
+        var values = new Dictionary<string, double>(StringComparer.Ordinal);
+        for (var i = 0; i + 1 < words.Length; i += 2)
+        {
+            values[words[i]] = double.TryParse(words[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : double.NaN;
+        }
+        return values;
     }
 
     /// <summary>Objects alive in the current world, active or not.</summary>

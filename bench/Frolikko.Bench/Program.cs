@@ -63,7 +63,8 @@ internal static class Program
             "game" => GameMode.Run(options),
             "window" => WindowMode.Run(options),
             "busy" => Busy(options),
-            "first-load" => FirstLoad(),
+            "first-load" => FirstLoad(afterSplash: false),
+            "first-load-after-splash" => FirstLoad(afterSplash: true),
             "bare-raylib" => BareRaylib.Run(options),
             "play" => Play(options),
             _ => UnknownMode(mode),
@@ -77,20 +78,39 @@ internal static class Program
         return 2;
     }
 
-    /// <summary>A fresh process's first load of the game scene: compilation included.</summary>
-    private static int FirstLoad()
+    /// <summary>
+    /// A fresh process's first load of the game scene, compilation included: straight away, or
+    /// (<paramref name="afterSplash"/>) as a player's start has it, once the splash screen has shown
+    /// and the sounds it starts making are ready.
+    /// </summary>
+    private static int FirstLoad(bool afterSplash)
     {
         var clock = Stopwatch.StartNew();
         HeadlessGame.UseData(null);
         var registered = clock.Elapsed.TotalMilliseconds;
         using var host = new HeadlessHost(frameTime: 1f / 60, seed: HeadlessGame.Seed);
+        if (afterSplash)
+        {
+            // A second of the splash's fade-in (it loads the game scene itself only after 2.5 s), and
+            // the sounds it started, which are ready long before a real splash ends.
+            host.LoadScene(Game.Content.Scenes.SplashScene.Nome);
+            host.Step(60);
+            if (!Game.Content.Audio.PreparoDosSons.Iniciar().Wait(TimeSpan.FromMinutes(1)))
+            {
+                throw new TimeoutException("The sounds were not made within a minute.");
+            }
+        }
+        var jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime();
         clock.Restart();
         host.LoadScene(Game.Content.Scenes.JogoScene.Nome);
         var load = clock.Elapsed.TotalMilliseconds;
+        jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
+        var jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jitTime).TotalMilliseconds;
         clock.Restart();
         host.Step();
         var frame = clock.Elapsed.TotalMilliseconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-load {load:0.###} register {registered:0.###} first-frame {frame:0.###}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-load {load:0.###} register {registered:0.###} first-frame {frame:0.###} jitted {jitted} jit-ms {jitMs:0.#}"));
         return 0;
     }
 

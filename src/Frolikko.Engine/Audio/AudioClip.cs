@@ -5,14 +5,17 @@ namespace Frolikko.Engine.Audio;
 /// </summary>
 public sealed class AudioClip : Object
 {
-    private readonly float[] data;
+    private float[]? data;
+    private Func<float[]>? pending;
 
-    private AudioClip(string name, int channels, int frequency, float[] data)
+    private AudioClip(string name, int channels, int frequency, int lengthSamples, float[]? data, Func<float[]>? pending)
     {
         this.name = name;
         this.channels = channels;
         this.frequency = frequency;
+        this.lengthSamples = lengthSamples;
         this.data = data;
+        this.pending = pending;
     }
 
     /// <summary>
@@ -21,19 +24,23 @@ public sealed class AudioClip : Object
     /// </summary>
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency, float[]? data)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(lengthSamples);
-        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
-        var buffer = new float[checked(lengthSamples * channels)];
-        if (data is not null)
-        {
-            Array.Copy(data, buffer, Math.Min(data.Length, buffer.Length));
-        }
-        return new AudioClip(name ?? "", channels, frequency, buffer);
+        return new AudioClip(name ?? "", channels, frequency, lengthSamples, Copy(data, Length(lengthSamples, channels, frequency)), null);
+    }
+
+    /// <summary>
+    /// Makes a clip whose samples <paramref name="source"/> gives the first time anything reads or
+    /// writes them (copied as <see cref="Create"/> does), for sound still being made elsewhere: the
+    /// clip can be handed out, and its length read, without waiting for it.
+    /// </summary>
+    public static AudioClip CreateDeferred(string name, int lengthSamples, int channels, int frequency, Func<float[]> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _ = Length(lengthSamples, channels, frequency);
+        return new AudioClip(name ?? "", channels, frequency, lengthSamples, null, source);
     }
 
     /// <summary>The interleaved samples, channels × lengthSamples of them. Change them through <see cref="SetData"/>.</summary>
-    public float[] samples => data;
+    public float[] samples => data ?? Materialise();
 
     public int channels { get; }
 
@@ -41,7 +48,7 @@ public sealed class AudioClip : Object
     public int frequency { get; }
 
     /// <summary>Sample frames (one per channel group).</summary>
-    public int lengthSamples => data.Length / channels;
+    public int lengthSamples { get; }
 
     /// <summary>Seconds.</summary>
     public float length => (float)lengthSamples / frequency;
@@ -53,6 +60,7 @@ public sealed class AudioClip : Object
     public bool GetData(float[] buffer, int offsetSamples)
     {
         var start = (long)offsetSamples * channels;
+        var data = samples;
         if (buffer is null || start < 0 || start > data.Length)
         {
             return false;
@@ -65,6 +73,7 @@ public sealed class AudioClip : Object
     public bool SetData(float[] source, int offsetSamples)
     {
         var start = (long)offsetSamples * channels;
+        var data = samples;
         if (source is null || start < 0 || start > data.Length)
         {
             return false;
@@ -72,5 +81,31 @@ public sealed class AudioClip : Object
         Array.Copy(source, 0, data, start, Math.Min(source.Length, data.Length - start));
         dataVersion++;
         return true;
+    }
+
+    private float[] Materialise()
+    {
+        var made = Copy(pending!(), lengthSamples * channels);
+        pending = null;
+        return data = made;
+    }
+
+    private static int Length(int lengthSamples, int channels, int frequency)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(lengthSamples);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
+        return checked(lengthSamples * channels);
+    }
+
+    // A shorter source leaves silence after it, a longer one is cut, null gives silence.
+    private static float[] Copy(float[]? source, int length)
+    {
+        var buffer = new float[length];
+        if (source is not null)
+        {
+            Array.Copy(source, buffer, Math.Min(source.Length, buffer.Length));
+        }
+        return buffer;
     }
 }

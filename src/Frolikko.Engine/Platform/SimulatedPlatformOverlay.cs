@@ -218,9 +218,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         anuncioBarra.type = ImageType.Filled;
         anuncioBarra.fillMethod = FillMethod.Horizontal;
         anuncioAviso = Rotulo("Aviso", caixa, new Vector2(0f, -140f), new Vector2(820f, 40f), "", 26f, Perda, true);
-        var fechar = Botao("BtFechar", caixa, new Vector2(110f, -205f), new Vector2(380f, 64f), "", Tinta, Fechar);
+        var fechar = Botao("BtFechar", caixa, new Vector2(145f, -205f), new Vector2(380f, 64f), "", Tinta, Fechar);
         // Pressing the advertisement itself: nothing opens, the press is only reported.
-        Botao("BtSaberMais", caixa, new Vector2(-220f, -205f), new Vector2(220f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, SimulatedAds.Click);
+        Botao("BtSaberMais", caixa, new Vector2(-205f, -205f), new Vector2(260f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, SimulatedAds.Click);
         anuncioFechar = fechar.GetComponentInChildren<Label>();
         anuncio = fundo.gameObject;
     }

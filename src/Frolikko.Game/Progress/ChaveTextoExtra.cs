@@ -53,5 +53,6 @@ public enum ChaveTextoExtra
     TECLA_ALT_ESQUERDO = 47,
     TECLA_ALT_DIREITO = 48,
     ROTULO_NIVEL = 49,
-    _ultimaChave = 50,
+    SAIR_DA_CORRIDA = 50,
+    _ultimaChave = 51,
 }

@@ -57,7 +57,8 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_CTRL_DIREITO, "Right Ctrl"),
         (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Left Alt"),
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Right Alt"),
-        (ChaveTextoExtra.ROTULO_NIVEL, "Level "));
+        (ChaveTextoExtra.ROTULO_NIVEL, "Level "),
+        (ChaveTextoExtra.SAIR_DA_CORRIDA, "Leave this run and go back to the menu?"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -108,7 +109,8 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_CTRL_DIREITO, "Ctrl dir."),
         (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Alt esq."),
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Alt dir."),
-        (ChaveTextoExtra.ROTULO_NIVEL, "Nível "));
+        (ChaveTextoExtra.ROTULO_NIVEL, "Nível "),
+        (ChaveTextoExtra.SAIR_DA_CORRIDA, "Sair desta corrida e voltar ao menu?"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

@@ -30,6 +30,10 @@ public sealed class CondutorDeBlocos : Behaviour
     /// <summary>A pick-up at most every this many blocks; the other pick-up slots take a coin.</summary>
     public int blocosEntreItens = 4;
 
+    /// <summary>The line of coins each block holds at the jetpack's flight height, and their spacing.</summary>
+    public int moedasNoArPorBloco = 10;
+    public float espacoMoedasNoAr = 4f;
+
     [NotCopied]
     public int blocosAssentados;
 
@@ -46,6 +50,12 @@ public sealed class CondutorDeBlocos : Behaviour
     private int proximaMoeda;
     private int blocosSemItem;
     private bool avisouPrefab;
+    private MoedasNoAr? moedasNoAr;
+    private readonly List<Moeda> poolNoAr = new();
+    private int proximaNoAr;
+
+    // The flight line winds between the lanes, two blocks to a lane.
+    private static readonly int[] LanesNoAr = [1, 0, 1, 2];
 
     static CondutorDeBlocos() => ProcessState.Register(typeof(CondutorDeBlocos), ResetProcessState);
 
@@ -191,7 +201,83 @@ public sealed class CondutorDeBlocos : Behaviour
         Verificar(bloco);
         blocosSemItem++;
         ColocarMoedasEItem(bloco);
+        ColocarMoedasNoAr(bloco, prefab.fimBloco!.localPosition.Z, zCorredor);
     }
+
+    /// <summary>
+    /// A line of coins at flight height along the block, for a jetpack flown over the stretch;
+    /// drawn only in flight. Coins come from a pool of their own: those collected, and those left
+    /// behind the runner, are laid again.
+    /// </summary>
+    private void ColocarMoedasNoAr(BlocoDeCenario bloco, float comprimento, float zCorredor)
+    {
+        if (moedasNoAr is null)
+        {
+            CriarMoedasNoAr();
+        }
+        if (poolNoAr.Count == 0 || bloco.slots.Length < 3)
+        {
+            return;
+        }
+        var lane = LanesNoAr[(blocosAssentados / 2) % LanesNoAr.Length];
+        var faixa = bloco.slots[lane];
+        if (faixa.Count == 0 || faixa[0].refVisual is null)
+        {
+            return;
+        }
+        var x = faixa[0].refVisual!.transform.position.X;
+        var y = AlturaDoVoo();
+        var z0 = bloco.transform.position.Z + ((comprimento - ((moedasNoArPorBloco - 1) * espacoMoedasNoAr)) / 2f);
+        for (var k = 0; k < moedasNoArPorBloco; k++)
+        {
+            if (LivreNoAr(zCorredor) is not { } m)
+            {
+                return;
+            }
+            m.transform.position = new Vector3(x, y, z0 + (k * espacoMoedasNoAr));
+            m.gameObject.SetActive(true);
+        }
+    }
+
+    private void CriarMoedasNoAr()
+    {
+        var raiz = new GameObject("MoedasNoArDosBlocos");
+        moedasNoAr = raiz.AddComponent<MoedasNoAr>();
+        var prefab = GameManager.GetInstance()?.prefabMoeda;
+        if (prefab == null)
+        {
+            return;
+        }
+        var quantas = BlocosDeUmaVez() * moedasNoArPorBloco;
+        for (var i = 0; i < quantas; i++)
+        {
+            var m = Instantiate(prefab, raiz.transform);
+            m.gameObject.SetActive(false);
+            poolNoAr.Add(m);
+            moedasNoAr.renderers.AddRange(m.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true));
+        }
+    }
+
+    /// <summary>A flight coin not in use: collected, never laid, or left behind the runner.</summary>
+    private Moeda? LivreNoAr(float zCorredor)
+    {
+        for (var t = 0; t < poolNoAr.Count; t++)
+        {
+            var i = (proximaNoAr + t) % poolNoAr.Count;
+            var m = poolNoAr[i];
+            if (m == null || (m.gameObject.activeSelf && m.transform.position.Z >= zCorredor - margemAtras))
+            {
+                continue;
+            }
+            proximaNoAr = i + 1;
+            return m;
+        }
+        return null;
+    }
+
+    /// <summary>The height the jetpack cruises at, where the level files lay their flight lines too.</summary>
+    private static float AlturaDoVoo()
+        => JetpackPickUp.GetInstance()?.listaControllers is { Length: > 0 } l && l[0] is JetpackController j ? j.yVoo : MoedasNoAr.AlturaDoVoo;
 
     /// <summary>Lane changes get the room they need at the level's speed, and path obstacles stay clear of them.</summary>
     private void AjustarTransicao(GeradorDeBlocos gerador)

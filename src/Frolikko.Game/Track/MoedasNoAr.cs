@@ -14,6 +14,9 @@ public sealed class MoedasNoAr : Behaviour
     /// <summary>Coins this high are out of any jump's reach: only a flight gets there.</summary>
     public const float AlturaMinima = 10f;
 
+    /// <summary>The jetpack's cruising height, where flight lines are laid.</summary>
+    public const float AlturaDoVoo = 19f;
+
     /// <summary>The renderers of every coin and crystal laid at flight height.</summary>
     public List<MeshRenderer> renderers = new();
 

@@ -96,6 +96,15 @@ public sealed class DicasDeObstaculos : Behaviour
             return;
         }
 
+        // Up in the air nothing on the ground needs a key: what comes up then is skipped, not
+        // learnt, and is told at the next meeting on foot (or on a vehicle, which steers the same).
+        if (pc is JetpackController or ParachuteController)
+        {
+            alvo = null;
+            Mostrar(null);
+            return;
+        }
+
         var posicao = pc.transform.position;
         if (alvo is not null && (!alvo || !alvo.isActiveAndEnabled))
         {

@@ -37,7 +37,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     public static TheoryData<string, int, int, int, bool> Screens()
     {
         var data = new TheoryData<string, int, int, int, bool>();
-        foreach (var screen in new[] { "menu", "run", "prompt", "results", "level complete", "pause", "revive" })
+        foreach (var screen in new[] { "menu", "run", "prompt", "results", "level complete", "pause", "leave", "revive" })
         {
             foreach (var (w, h) in Sizes)
             {
@@ -244,10 +244,16 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
                 host.Step(5);
                 return;
             case "pause":
+            case "leave":
                 gm.Jogar();
                 host.Step(10);
                 gm.PauseToggle();
                 host.Step(2);
+                if (screen == "leave")
+                {
+                    gm.ConfirmarSaidaParaOMenu();
+                    host.Step(2);
+                }
                 return;
             case "revive":
                 gm.Jogar();

@@ -31,6 +31,55 @@ public class AudioSourceTests
         Assert.Equal(new[] { 0.5f, -0.5f, 0.25f, 0f }, clip.samples.Take(4));
     }
 
+    public enum FirstTouch
+    {
+        Samples,
+        GetData,
+        SetData,
+    }
+
+    /// <summary>
+    /// A deferred clip plays and reports its length without making its sound; the first read or
+    /// write makes it once, fitted to the clip's length like a plain clip, and a write lands on it.
+    /// </summary>
+    [Theory]
+    [InlineData(FirstTouch.Samples)]
+    [InlineData(FirstTouch.GetData)]
+    [InlineData(FirstTouch.SetData)]
+    public void ADeferredClipMakesItsSamplesOnceWhenFirstTouched(FirstTouch touch)
+    {
+        using var host = new HeadlessHost(Frame);
+        var made = 0;
+        var clip = AudioClip.CreateDeferred("theme", 4, 1, 8000, () =>
+        {
+            made++;
+            return [0.5f, -0.5f, 0.25f, 0.125f, 0.9f];
+        });
+        var source = Source("music", clip);
+        source.Play();
+        host.Step(2);
+        Assert.Equal((0, 4, 0.0005f), (made, clip.lengthSamples, clip.length));
+
+        var buffer = new float[4];
+        switch (touch)
+        {
+            case FirstTouch.Samples:
+                Assert.Equal(4, clip.samples.Length);
+                break;
+            case FirstTouch.GetData:
+                Assert.True(clip.GetData(buffer, 0));
+                Assert.Equal(new[] { 0.5f, -0.5f, 0.25f, 0.125f }, buffer);
+                break;
+            case FirstTouch.SetData:
+                Assert.True(clip.SetData([0.75f], 3));
+                break;
+        }
+        Assert.Equal(1, made);
+        var expected = touch == FirstTouch.SetData ? new[] { 0.5f, -0.5f, 0.25f, 0.75f } : new[] { 0.5f, -0.5f, 0.25f, 0.125f };
+        Assert.Equal(expected, clip.samples);
+        Assert.Equal(1, made);
+    }
+
     [Fact]
     public void PlayOneShotAndStopAreRecorded()
     {

@@ -65,4 +65,17 @@ public class EfeitosSonorosTests
         Assert.Same(clip, EfeitosSonoros.Game(TipoEfeitoSonoroGame.PULO));
         Assert.Equal((1, EfeitosSonoros.Taxa), (clip.channels, clip.frequency));
     }
+
+    /// <summary>Made on many threads at once, every sound and tune is the one made alone.</summary>
+    [Fact]
+    public async Task TheSoundsMadeInTheBackgroundAreTheSoundsMadeAlone()
+    {
+        await PreparoDosSons.Iniciar().WaitAsync(TimeSpan.FromSeconds(30));
+        foreach (var nome in EfeitosSonoros.Nomes)
+        {
+            Assert.Equal(EfeitosSonoros.Sintetizar(nome), EfeitosSonoros.AmostrasDe(nome));
+        }
+        Assert.Equal(TrilhaSonora.SintetizarGameStage(), TrilhaSonora.AmostrasGameStage());
+        Assert.Equal(TrilhaSonora.SintetizarGameOver(), TrilhaSonora.AmostrasGameOver());
+    }
 }

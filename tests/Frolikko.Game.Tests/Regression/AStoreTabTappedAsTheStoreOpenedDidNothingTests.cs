@@ -35,8 +35,13 @@ public class AStoreTabTappedAsTheStoreOpenedDidNothingTests
         using var j = new JogoHost();
         j.Host.Step(30);
         var loja = LojaIAPManager.GetIntance() ?? Object.FindObjectOfType<LojaIAPManager>(includeInactive: true)!;
+        var ondeAbriu = Centro(j.Host, abridor);
         Tocar(j.Host, abridor);
         Assert.True(loja.gameObject.activeInHierarchy, "the store did not open");
+        // A second quick tap where the opener was opens nothing again and changes nothing.
+        j.Host.Input.Tap(ondeAbriu);
+        j.Host.Step(2);
+        Assert.True(loja.gameObject.activeInHierarchy);
         var esperada = abridor switch
         {
             "BtLojaMoedas" => loja.panelLojaMoedas,

@@ -144,6 +144,45 @@ public class CondutorDeBlocosTests
     }
 
     [Fact]
+    public void EveryBlockAheadHoldsAFlightLineThatOnlyAFlightShowsAndTheLinesAreLaidAgainNotMadeAnew()
+    {
+        using var j = new JogoHost(nivel: 5);
+        j.CorrerNaPistaLimpa();
+        var condutor = CondutorDeBlocos.GetInstance()!;
+        var noAr = Object.FindObjectsOfType<MoedasNoAr>().Single(n => n.gameObject.name == "MoedasNoArDosBlocos");
+        var feitas = noAr.GetComponentsInChildren<Moeda>(true).Length;
+
+        // Each block the runner has still to reach: one line at the jetpack's height along one lane, inside the block.
+        void LinhasAFrente(float zCorredor)
+        {
+            Assert.Contains(condutor.Blocos, b => b.transform.position.Z >= zCorredor);
+            var altas = noAr.GetComponentsInChildren<Moeda>().Where(m => m.transform.position.Z >= zCorredor).ToList();
+            foreach (var b in condutor.Blocos.Where(b => b.transform.position.Z >= zCorredor))
+            {
+                var z0 = b.transform.position.Z;
+                var linha = altas.Where(m => m.transform.position.Z >= z0 && m.transform.position.Z < z0 + BlocosTemplates.ComprimentoBloco).ToList();
+                Assert.True(linha.Count == condutor.moedasNoArPorBloco, $"the block at {z0} holds {linha.Count} flight coins");
+                Assert.Single(linha.Select(m => m.transform.position.X).Distinct());
+                Assert.All(linha, m => Assert.Equal(MoedasNoAr.AlturaDoVoo, m.transform.position.Y));
+            }
+        }
+        LinhasAFrente(j.Rb.position.Z);
+        Assert.All(noAr.renderers, r => Assert.False(r.enabled, "a flight coin is drawn over the street"));
+
+        JetpackPickUp.GetInstance()!.JectpackCheat();
+        j.Host.Step();
+        Assert.All(noAr.renderers, r => Assert.True(r.enabled, "a flight coin is hidden from the flight"));
+
+        // Kilometres on: the same coins, laid again ahead.
+        for (var z = 400f; z <= 3_000f; z += 40f)
+        {
+            condutor.AssentarAte(z);
+        }
+        Assert.Equal(feitas, noAr.GetComponentsInChildren<Moeda>(true).Length);
+        LinhasAFrente(3_000f - condutor.margemAtras);
+    }
+
+    [Fact]
     public void TheSameSeedLaysTheSameStretch()
     {
         string Mapa(int seed)

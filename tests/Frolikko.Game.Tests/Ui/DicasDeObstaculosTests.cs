@@ -4,6 +4,7 @@ using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Dev;
 using Frolikko.Game.Progress;
+using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
 using Frolikko.Game.Ui;
 
@@ -79,6 +80,39 @@ public class DicasDeObstaculosTests
             Assert.DoesNotContain("dicas", sg, StringComparison.Ordinal);
             Assert.True(Preferences.HasKey(ChavesPreferencias.Dicas));
         }
+    }
+
+    [Fact]
+    public void AnObstacleFlownOverIsNotAnnouncedNorLearntAndTheNextOnFootIs()
+    {
+        using var j = new JogoHost();
+        j.Jogar();
+        JetpackPickUp.GetInstance()!.JectpackCheat();
+        var dicas = Dicas();
+
+        // Through the flight and the glide down, obstacles come up in the runner's lane unannounced.
+        var devidos = 0;
+        for (var i = 0; i < 60 * 40 && PlayerController.GetInstance() is JetpackController or ParachuteController; i++)
+        {
+            j.Host.Step();
+            var z = j.Rb.position.Z;
+            var x = j.Gm.GetXLane(PlayerController.laneAtual);
+            var alcance = j.Gm.velocidadeDeCorrida * dicas.antecedencia;
+            foreach (var o in PassagemDoObstaculo.NaPista)
+            {
+                var frente = o.transform.position.Z - z;
+                devidos += frente > 0f && frente < alcance && MathF.Abs(o.transform.position.X - x) < 1.2f ? 1 : 0;
+            }
+            Assert.Null(TextoMostrado());
+        }
+        Assert.IsNotType<JetpackController>(PlayerController.GetInstance());
+        Assert.IsNotType<ParachuteController>(PlayerController.GetInstance());
+        Assert.True(devidos > 0, "no obstacle came up in the runner's lane during the flight");
+        Assert.Equal(0, DicasDeObstaculos.Aprendidas());
+
+        // Back on the street, the next one in the lane is announced.
+        Assert.True(j.Host.StepUntil(() => TextoMostrado() is not null, 60 * 20), "no prompt on foot after the flight");
+        Assert.IsNotType<JetpackController>(PlayerController.GetInstance());
     }
 
     [Fact]

@@ -22,8 +22,8 @@ public static class EfeitosSonoros
     public const int QtdPegadas = 4;
 
     private static readonly Dictionary<string, Func<float[]>> Receitas = CriarReceitas();
-    private static readonly Dictionary<string, float[]> Amostras = new(StringComparer.Ordinal);
-    private static readonly object Trava = new();
+    // One slot a sound, made on first use by whichever thread asks first; the others wait for it.
+    private static readonly Dictionary<string, Lazy<float[]>> Amostras = CriarAmostras();
 
     /// <summary>The clips made in one world: clips belong to a world, the samples to the process.</summary>
     private sealed class ClipsDoMundo
@@ -86,25 +86,20 @@ public static class EfeitosSonoros
     }
 
     /// <summary>The samples of a sound, made once per process; null for an unknown name.</summary>
-    internal static float[]? AmostrasDe(string nome)
-    {
-        lock (Trava)
-        {
-            if (Amostras.TryGetValue(nome, out var s))
-            {
-                return s;
-            }
-            s = Sintetizar(nome);
-            if (s is not null)
-            {
-                Amostras[nome] = s;
-            }
-            return s;
-        }
-    }
+    internal static float[]? AmostrasDe(string nome) => Amostras.TryGetValue(nome, out var s) ? s.Value : null;
 
     /// <summary>Builds a sound afresh (the cache aside).</summary>
     internal static float[]? Sintetizar(string nome) => Receitas.TryGetValue(nome, out var r) ? r() : null;
+
+    private static Dictionary<string, Lazy<float[]>> CriarAmostras()
+    {
+        var r = new Dictionary<string, Lazy<float[]>>(Receitas.Count, StringComparer.Ordinal);
+        foreach (var (nome, receita) in Receitas)
+        {
+            r[nome] = new Lazy<float[]>(receita, LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return r;
+    }
 
     private static Envelope Batida(double queda, double liberacao = 0.02) => new(0.002, queda, 0.0, liberacao);
 

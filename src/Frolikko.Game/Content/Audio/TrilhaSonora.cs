@@ -27,6 +27,11 @@ public static class TrilhaSonora
     private const int CompassosStage = 12;
     private const int PassosPorCompasso = 16;
 
+    // The pieces' lengths in samples, known before they are made. The jingle's held chord and its
+    // release fill 28 steps; the silence follows.
+    private static readonly int TamanhoStage = Sequenciador.AmostrasDe(Taxa, Bpm, CompassosStage * PassosPorCompasso);
+    private static readonly int TamanhoOver = Sequenciador.AmostrasDe(Taxa, Bpm, 28) + (int)(SilencioFinal * Taxa);
+
     private static readonly Lazy<float[]> AmostrasStage = new(SintetizarGameStage);
     private static readonly Lazy<float[]> AmostrasOver = new(SintetizarGameOver);
 
@@ -44,18 +49,25 @@ public static class TrilhaSonora
     private static readonly Timbre Acordes = new(0.0, new Envelope(0.004, 0.05, 0.2, 0.04));
     private static readonly Timbre Harmonia = new(0.0, new Envelope(0.02, 0.4, 0.5, 0.4), vibratoSemitons: 0.15);
 
+    /// <summary>The samples of the chase tune, made once per process.</summary>
+    internal static float[] AmostrasGameStage() => AmostrasStage.Value;
+
+    /// <summary>The samples of the completed-level jingle, made once per process.</summary>
+    internal static float[] AmostrasGameOver() => AmostrasOver.Value;
+
     /// <summary>The chase tune of this world (made on first use).</summary>
     public static AudioClip GameStage()
     {
         var clips = World.CurrentSlot<ClipsDoMundo>();
-        return clips.stage ??= AudioClip.Create(NomeGameStage, AmostrasStage.Value.Length, 1, Taxa, AmostrasStage.Value);
+        // Heard only once a run starts: the scene's load does not wait for it.
+        return clips.stage ??= AudioClip.CreateDeferred(NomeGameStage, TamanhoStage, 1, Taxa, AmostrasGameStage);
     }
 
     /// <summary>The completed-level jingle of this world (made on first use).</summary>
     public static AudioClip GameOver()
     {
         var clips = World.CurrentSlot<ClipsDoMundo>();
-        return clips.over ??= AudioClip.Create(NomeGameOver, AmostrasOver.Value.Length, 1, Taxa, AmostrasOver.Value);
+        return clips.over ??= AudioClip.CreateDeferred(NomeGameOver, TamanhoOver, 1, Taxa, AmostrasGameOver);
     }
 
     /// <summary>
@@ -64,7 +76,7 @@ public static class TrilhaSonora
     /// </summary>
     internal static float[] SintetizarGameStage()
     {
-        var seq = new Sequenciador(Taxa, Bpm, Sequenciador.AmostrasDe(Taxa, Bpm, CompassosStage * PassosPorCompasso), circular: true);
+        var seq = new Sequenciador(Taxa, Bpm, TamanhoStage, circular: true);
         // Bars: C G Am F | C G F G | Am F C G.
         int[] raizes = [36, 43, 45, 41, 36, 43, 41, 43, 45, 41, 36, 43];
         int[][] acordes =
@@ -133,9 +145,7 @@ public static class TrilhaSonora
     /// </summary>
     internal static float[] SintetizarGameOver()
     {
-        // The held chord and its release fill 28 steps; the silence follows.
-        var total = Sequenciador.AmostrasDe(Taxa, Bpm, 28) + (int)(SilencioFinal * Taxa);
-        var seq = new Sequenciador(Taxa, Bpm, total, circular: false);
+        var seq = new Sequenciador(Taxa, Bpm, TamanhoOver, circular: false);
 
         seq.Frase(Lider, 0, "C5:1 E5:1 G5:1 C6:1 A5:2 C6:2 B5:2 D6:2", 0.24, legato: 0.9);
         seq.Nota(LiderLongo, 12, 12, Sequenciador.Midi("C6"), 0.26);

@@ -28,6 +28,8 @@ public static class JogoScene
 
     public static void Build(Scene scene, ConteudoDosNiveis dados)
     {
+        // Made on the other cores while the scene is built; the sound players below wait for what is left.
+        PreparoDosSons.Iniciar();
         var configs = new GameObject("Configs").AddComponent<ConfigsManager>();
         configs.configsGlobais = dados.configs;
 
@@ -234,11 +236,12 @@ public static class JogoScene
         gm.botoesMenuPausa = botoes;
 
         var confirmar = Ui.Cheio("ConfirmarSaida", caixa.transform).gameObject;
-        var pergunta = Ui.Rotulo("Pergunta", confirmar.transform, Ui.Centro, new Vector2(0f, 50f), new Vector2(460f, 120f), "", 34f, Ui.Texto);
+        var pergunta = Ui.Rotulo("Pergunta", confirmar.transform, Ui.Centro, new Vector2(0f, 24f), new Vector2(460f, 120f), "", 34f, Ui.Texto);
         pergunta.wordWrap = true;
-        Texto(pergunta, ChaveTextos.TXT_CRTZ_SAIR);
-        Texto(Ui.Botao("BtSim", confirmar.transform, Ui.Centro, new Vector2(-110f, -110f), new Vector2(190f, 86f), "", Ui.Perigo, gm.VoltarAoMenu), ChaveTextos.SIM);
-        var btNao = Ui.Botao("BtNao", confirmar.transform, Ui.Centro, new Vector2(110f, -110f), new Vector2(190f, 86f), "", Ui.Secundaria, gm.CancelarSaidaParaOMenu);
+        // It leaves the run, not the game: the menu's quit question would say otherwise.
+        MenuUi.Texto(pergunta, ChaveTextoExtra.SAIR_DA_CORRIDA);
+        Texto(Ui.Botao("BtSim", confirmar.transform, Ui.Centro, new Vector2(-110f, -136f), new Vector2(190f, 86f), "", Ui.Perigo, gm.VoltarAoMenu), ChaveTextos.SIM);
+        var btNao = Ui.Botao("BtNao", confirmar.transform, Ui.Centro, new Vector2(110f, -136f), new Vector2(190f, 86f), "", Ui.Secundaria, gm.CancelarSaidaParaOMenu);
         // Enter on the question that just came up keeps the run.
         btNao.focusFirst = true;
         Texto(btNao, ChaveTextos.NAO);
@@ -274,20 +277,21 @@ public static class JogoScene
 
         var grupo = Ui.Cheio("Botoes", menu.transform).gameObject;
         gm.reviverGroupButtons = grupo;
-        var btCristais = Ui.Botao("BtReviverCristais", grupo.transform, Ui.Centro, new Vector2(0f, -40f), new Vector2(700f, 170f), "", Ui.Primaria, gm.ReviverComCristais, 64f);
+        var btCristais = Ui.Botao("BtReviverCristais", grupo.transform, Ui.Centro, new Vector2(0f, -20f), new Vector2(700f, 170f), "", Ui.Primaria, gm.ReviverComCristais, 64f);
         Texto(btCristais, ChaveTextos.CONTINUAR);
         btCristais.GetComponentInChildren<Label>()!.rectTransform!.anchoredPosition = new Vector2(-110f, 0f);
         Ui.Painel("IconeCusto", btCristais.transform, Ui.Centro, new Vector2(170f, 0f), new Vector2(60f, 60f), Ui.Cristal, ImageShape.Circle);
         gm.lbCustoReviver = Ui.Rotulo("Custo", btCristais.transform, Ui.Centro, new Vector2(250f, 0f), new Vector2(110f, 100f), "1", 64f, Ui.Texto, negrito: true);
 
+        // Spaced so that the three buttons do not run into one another.
         var grupoAnuncio = Ui.Cheio("GrupoAnuncio", grupo.transform).gameObject;
-        var btAnuncio = Ui.Botao("BtVerAnuncio", grupoAnuncio.transform, Ui.Centro, new Vector2(0f, -230f), new Vector2(700f, 140f), "", Ui.Secundaria, gm.VerRewardedAd, 56f);
+        var btAnuncio = Ui.Botao("BtVerAnuncio", grupoAnuncio.transform, Ui.Centro, new Vector2(0f, -200f), new Vector2(700f, 140f), "", Ui.Secundaria, gm.VerRewardedAd, 56f);
         Texto(btAnuncio, ChaveTextos.VER_ANUNCIO);
         gm.btVerAdParaReviver = btAnuncio;
         // No ad manager ships yet, so the advertisement button starts hidden.
         grupoAnuncio.SetActive(false);
 
-        var aviso = Ui.Rotulo("AvisoCristais", grupo.transform, Ui.Centro, new Vector2(0f, 82f), new Vector2(900f, 50f), "", 40f, Ui.Perigo, negrito: true);
+        var aviso = Ui.Rotulo("AvisoCristais", grupo.transform, Ui.Centro, new Vector2(0f, 93f), new Vector2(900f, 50f), "", 40f, Ui.Perigo, negrito: true);
         aviso.outline = true;
         aviso.outlineColor = new Color(0f, 0f, 0f, 0.6f);
         aviso.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.CRISTAIS_INSUFICIENTES);

@@ -23,6 +23,8 @@ public static class SplashScene
 
     public static void Build(Engine.Scenes.Scene scene)
     {
+        // The game scene's sounds are made while the splash shows, so its first load finds them ready.
+        Audio.PreparoDosSons.Iniciar();
         var modelos = new GameObject("Modelos");
         modelos.SetActive(false);
         var raiz = new GameObject("IndestructibleRoot");
@@ -36,7 +38,9 @@ public static class SplashScene
 
         var canvas = Ui.Canvas("Splash");
         var tela = Ui.Painel("Tela", canvas.transform, Ui.Centro, Vector2.Zero, new Vector2(2600f, 1500f), FundoSplash, ImageShape.Rectangle);
-        var cg = tela.gameObject.AddComponent<CanvasGroup>();
+        // The fade's opacity stands apart from the shapes; a black veil over them does the fading.
+        var cg = new GameObject("Opacidade").AddComponent<CanvasGroup>();
+        cg.transform.SetParent(canvas.transform, false);
         Retrato(tela.transform);
         var titulo = Ui.Rotulo("Titulo", tela.transform, Ui.Centro, new Vector2(0f, -70f), new Vector2(900f, 130f), "Frolikko", 110f, Ui.Texto, negrito: true);
         titulo.outline = true;
@@ -48,6 +52,12 @@ public static class SplashScene
         barra.type = ImageType.Filled;
         barra.fillMethod = FillMethod.Horizontal;
         barra.fillAmount = 0f;
+
+        var veu = Ui.Painel("Veu", canvas.transform, Ui.Centro, Vector2.Zero, new Vector2(2600f, 1500f), Color.black, ImageShape.Rectangle);
+        veu.raycastTarget = false;
+        var fade = canvas.gameObject.AddComponent<VeuDoSplash>();
+        fade.opacidade = cg;
+        fade.veu = veu;
 
         // The ad manager is made here and kept across loads; a second visit's copy destroys itself.
         if (PlatformServices.adsEnabled)

@@ -59,7 +59,7 @@ public static class TelasInfoUi
         MenuUi.Texto(Ui.Rotulo("FeitoPor", caixa, Ui.Centro, new Vector2(0f, 140f), new Vector2(900f, 60f), "", 40f, Ui.Texto, negrito: true), ChaveTextoExtra.FEITO_POR);
         MenuUi.Texto(Ui.Rotulo("FeitoCom", caixa, Ui.Centro, new Vector2(0f, 50f), new Vector2(900f, 44f), "", 30f, Suave), ChaveTextoExtra.FEITO_COM);
         Ui.Rotulo("Bibliotecas", caixa, Ui.Centro, new Vector2(0f, -12f), new Vector2(940f, 76f), Bibliotecas, 28f, Ui.Texto, negrito: true);
-        var sons = Ui.Rotulo("Sons", caixa, Ui.Centro, new Vector2(0f, -120f), new Vector2(900f, 90f), "", 28f, Suave);
+        var sons = Ui.Rotulo("Sons", caixa, Ui.Centro, new Vector2(0f, -120f), new Vector2(940f, 90f), "", 26f, Suave);
         sons.wordWrap = true;
         MenuUi.Texto(sons, ChaveTextoExtra.SONS_SINTETIZADOS);
     }

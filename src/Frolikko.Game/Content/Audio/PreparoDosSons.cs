@@ -1,0 +1,32 @@
+using System.Collections.Concurrent;
+
+namespace Frolikko.Game.Content.Audio;
+
+/// <summary>
+/// Makes every sound and tune of the game in the background, spread over the cores. Synthesis is
+/// most of a first game-scene load, so the splash screen starts it while it shows, and the game
+/// scene starts it before building the rest; whoever needs a sound still being made waits for just
+/// that one, and one not yet begun is made by the thread that asks.
+/// </summary>
+public static class PreparoDosSons
+{
+    // A few threads are enough to have the short sounds ready while the scene builds; each thread
+    // more stays in memory for a while after.
+    private static readonly ParallelOptions Fios = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
+
+    private static readonly Lazy<Task> Tarefa = new(() => Task.Run(SintetizarTudo), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts making every sound, once per process; returns at once.</summary>
+    public static Task Iniciar() => Tarefa.Value;
+
+    private static void SintetizarTudo()
+    {
+        // The long tune first: it takes the longest, and the short sounds fill the other cores around it.
+        var trabalhos = new List<Action> { () => TrilhaSonora.AmostrasGameStage(), () => TrilhaSonora.AmostrasGameOver() };
+        foreach (var nome in EfeitosSonoros.Nomes)
+        {
+            trabalhos.Add(() => EfeitosSonoros.AmostrasDe(nome));
+        }
+        Parallel.ForEach(Partitioner.Create(trabalhos, EnumerablePartitionerOptions.NoBuffering), Fios, t => t());
+    }
+}
