@@ -44,14 +44,20 @@ public class Label : Graphic
         prefix.AsSpan().CopyTo(buffer);
         number.TryFormat(buffer[prefix.Length..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
         var value = buffer[..(prefix.Length + digits)];
+        // The buffer is made at the first call (a counter shown at load), not at the first change mid-run.
+        if (chars is null || chars.Length < value.Length)
+        {
+            var made = new char[Math.Max(value.Length, 16)];
+            if (charsPending && chars is not null)
+            {
+                chars.AsSpan(0, charCount).CopyTo(made);
+            }
+            chars = made;
+        }
         var current = charsPending ? chars.AsSpan(0, charCount) : textValue.AsSpan();
         if (current.SequenceEqual(value))
         {
             return;
-        }
-        if (chars is null || chars.Length < value.Length)
-        {
-            chars = new char[Math.Max(value.Length, 16)];
         }
         value.CopyTo(chars);
         charCount = value.Length;

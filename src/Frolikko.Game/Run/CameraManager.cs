@@ -23,7 +23,7 @@ public sealed class CameraManager : Behaviour
     /// <summary>How much of the sideways swing reduced motion keeps.</summary>
     public const float FatorCalmo = 0.4f;
 
-    /// <summary>How far above the top of a wagon or van the camera keeps while it is over one or coming up to it.</summary>
+    /// <summary>How far above a wagon's roof the camera keeps while it is over one or coming up to it.</summary>
     public const float FolgaSobreObstaculos = 4f;
 
     /// <summary>How far to either side of the camera an obstacle still counts as under it (the gap between two lanes' wagons).</summary>
@@ -190,22 +190,21 @@ public sealed class CameraManager : Behaviour
     }
 
     /// <summary>
-    /// The lowest height for a camera at this place: clear above every wagon or van under it or
-    /// between it and the runner; no floor at all when there is none.
+    /// The lowest height for a camera at this place: clear above every roof (a wagon's, the raised
+    /// ground) under it or between it and the runner; no floor at all when there is none.
     /// </summary>
     public static float PisoSobreObstaculos(float xCamera, float zCamera, float zCorredor)
     {
         var piso = float.NegativeInfinity;
-        var lista = PassagemDoObstaculo.NaPista;
+        var lista = Obstaculo.NaPista;
         for (var i = 0; i < lista.Count; i++)
         {
-            var o = lista[i];
-            if (o.passagem != Passagem.BLOQUEIA || o.Corpo is not { } corpo)
+            if (lista[i].GetCollider() is not { } corpo)
             {
                 continue;
             }
             var b = corpo.bounds;
-            if (b.max.Z < zCamera - 1f || b.min.Z > zCorredor || b.max.X < xCamera - MargemLateral || b.min.X > xCamera + MargemLateral)
+            if (b.max.Y < AlturaMinimaElevado || b.max.Z < zCamera - 1f || b.min.Z > zCorredor || b.max.X < xCamera - MargemLateral || b.min.X > xCamera + MargemLateral)
             {
                 continue;
             }

@@ -1,13 +1,11 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
-using Frolikko.Engine.Physics;
 
 namespace Frolikko.Game.Track;
 
 /// <summary>
 /// Says how an obstacle is passed (jump, slide, go round) and how far it reaches along the track,
-/// for the first-run prompts, and gives its body to the camera. The obstacles that are out on the
-/// track are kept in a list.
+/// for the first-run prompts. The obstacles that are out on the track are kept in a list.
 /// </summary>
 public sealed class PassagemDoObstaculo : Behaviour
 {
@@ -23,15 +21,8 @@ public sealed class PassagemDoObstaculo : Behaviour
     /// <summary>The obstacles out on the track now; read it, never keep it.</summary>
     public static IReadOnlyList<PassagemDoObstaculo> NaPista => Ativos;
 
-    [NotCopied]
-    private Obstaculo? obstaculo;
-
-    /// <summary>The obstacle's main body (a van's moves with it), or none before it has started.</summary>
-    public Collider? Corpo => obstaculo is { } o && o ? o.GetCollider() : null;
-
     protected override void OnEnable()
     {
-        obstaculo ??= GetComponent<Obstaculo>();
         if (!Ativos.Contains(this))
         {
             Ativos.Add(this);

@@ -17,10 +17,12 @@ public class TheCameraSankOntoTheWagonsBesideAndBehindTheRunnerTests
 
     [Theory]
     // On the street in the right lane, a wagon parked in the middle one.
-    [InlineData(false)]
+    [InlineData(false, false)]
+    // The same wagon laid by a generated stretch, which gives it nothing for the prompts.
+    [InlineData(false, true)]
     // Up the ramp onto the wagon's roof in the runner's own lane, and off its front.
-    [InlineData(true)]
-    public void TheCameraStaysClearAboveTheWagonAndKeepsTheRunnerWhereItIsSeen(bool peloTeto)
+    [InlineData(true, false)]
+    public void TheCameraStaysClearAboveTheWagonAndKeepsTheRunnerWhereItIsSeen(bool peloTeto, bool gerado)
     {
         using var j = new JogoHost();
         j.CorrerNaPistaLimpa();
@@ -39,7 +41,8 @@ public class TheCameraSankOntoTheWagonsBesideAndBehindTheRunnerTests
             ObstaculosTemplates.Criar(TiposDeObstaculo.Rampa, null!).transform.position = new Vector3(0f, 0f, z0);
             z0 += TiposDeObstaculo.ComprimentoRampa;
         }
-        var vagao = ObstaculosTemplates.Criar(TiposDeObstaculo.Vagao, null!);
+        var vagao = gerado ? ObstaculosTemplates.Vagao(null!) : ObstaculosTemplates.Criar(TiposDeObstaculo.Vagao, null!);
+        Assert.Equal(gerado, vagao.GetComponent<PassagemDoObstaculo>() is null);
         vagao.transform.position = new Vector3(0f, 0f, z0);
         j.Host.Step();
         var corpo = vagao.GetComponent<Obstaculo>()!.GetCollider()!;
