@@ -69,5 +69,21 @@ internal sealed class JogoHost : IDisposable
         host.Step();
     }
 
+    /// <summary>The shape drawn this frame for <paramref name="go"/>'s rect, if any; the draws run top-down, the layout bottom-up.</summary>
+    public Engine.UI.UiDrawCommand? Desenho(List<Engine.UI.UiDrawCommand> draws, Engine.Core.GameObject go)
+    {
+        var tela = Host.Input.ScreenSize;
+        var r = go.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect(tela);
+        var topo = tela.Y - r.yMax;
+        foreach (var d in draws)
+        {
+            if (d.kind != Engine.UI.UiDrawKind.Text && MathF.Abs(d.x - r.x) < 0.5f && MathF.Abs(d.y - topo) < 0.5f && MathF.Abs(d.width - r.width) < 0.5f && MathF.Abs(d.height - r.height) < 0.5f)
+            {
+                return d;
+            }
+        }
+        return null;
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -76,18 +76,14 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     [MemberData(nameof(Screens))]
     public void NothingOverlapsAndEverythingFitsOnScreen(string screen, int width, int height, int hudScale, bool notice)
     {
-        window.EnsureOpen();
-        fonts ??= FontSet.Load();
-        var painter = new UiPainter(fonts);
-        GameContent.Register();
         using var dataDir = new TempDir();
         if (notice)
         {
             // A store that is there but cannot be read: the notice is up from the first frame.
             Directory.CreateDirectory(Path.Combine(dataDir.Path, "prefs.json"));
         }
-        using var host = new HeadlessHost(dataDir: notice ? dataDir.Path : null);
-        host.Input.ScreenSize = new Vector2(width, height);
+        var (painter, host) = Open(width, height, notice ? dataDir.Path : null);
+        using var _ = host;
         Frolikko.Game.Progress.Acessibilidade.EscalaHud = hudScale;
         host.LoadScene("Jogo");
         Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
@@ -177,12 +173,8 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     [InlineData(false, 1920, 1080)]
     public void TheConsentFormsTextSitsMidwayBetweenItsTitleAndButtons(bool portugues, int width, int height)
     {
-        window.EnsureOpen();
-        fonts ??= FontSet.Load();
-        var painter = new UiPainter(fonts);
-        GameContent.Register();
-        using var host = new HeadlessHost();
-        host.Input.ScreenSize = new Vector2(width, height);
+        var (painter, host) = Open(width, height);
+        using var _ = host;
         Frolikko.Engine.Platform.PlatformServices.adsEnabled = true;
         Frolikko.Game.Progress.Textos.TrocarIdioma(portugues ? Frolikko.Game.Progress.Idiomas.PORTUGUES : Frolikko.Game.Progress.Idiomas.INGLES);
         host.LoadScene(Frolikko.Game.Content.Scenes.SplashScene.Nome);
@@ -213,12 +205,8 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     [InlineData(5000, 1920, 1080)]
     public void TheRewardPopupsAmountIsCentredUnderItsIcon(int amount, int width, int height)
     {
-        window.EnsureOpen();
-        fonts ??= FontSet.Load();
-        var painter = new UiPainter(fonts);
-        GameContent.Register();
-        using var host = new HeadlessHost();
-        host.Input.ScreenSize = new Vector2(width, height);
+        var (painter, host) = Open(width, height);
+        using var _ = host;
         host.LoadScene("Jogo");
         Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
         host.Step(5);
@@ -247,6 +235,17 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         Assert.True(left is not null, "no amount drawn in the popup");
         var shown = (left!.Value + right!.Value) / 2f;
         Assert.True(MathF.Abs(shown - middle) < 2f, $"the amount's ink runs {left:0}..{right:0}, centred at {shown:0}; the popup's middle is {middle:0}");
+    }
+
+    /// <summary>The window's fonts to measure with, and a host drawing at the given window size.</summary>
+    private (UiPainter painter, HeadlessHost host) Open(int width, int height, string? dataDir = null)
+    {
+        window.EnsureOpen();
+        fonts ??= FontSet.Load();
+        GameContent.Register();
+        var host = new HeadlessHost(dataDir: dataDir);
+        host.Input.ScreenSize = new Vector2(width, height);
+        return (new UiPainter(fonts), host);
     }
 
     private static readonly Dictionary<string, Frolikko.Game.Ui.TelasMenu> MenuScreens = new()

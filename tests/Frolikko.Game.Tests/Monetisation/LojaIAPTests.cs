@@ -167,9 +167,9 @@ public sealed class LojaIAPTests : IDisposable
         var fundos = new Engine.Rendering.Color[3];
         for (var i = 0; i < 3; i++)
         {
-            fundos[i] = Desenho(j, draws, abas[i].gameObject)!.Value.color;
+            fundos[i] = j.Desenho(draws, abas[i].gameObject)!.Value.color;
             var marcador = abas[i].transform.Find(LojaIAPManager.MarcadorDaAba)!.gameObject;
-            Assert.Equal(i == mostrada, Desenho(j, draws, marcador) is not null);
+            Assert.Equal(i == mostrada, j.Desenho(draws, marcador) is not null);
             Assert.True(fundos[i].a > 0.99f, $"tab {i} is drawn see-through ({fundos[i].a:0.00})");
         }
         for (var i = 0; i < 3; i++)
@@ -186,22 +186,6 @@ public sealed class LojaIAPTests : IDisposable
     }
 
     private static float Brilho(Engine.Rendering.Color c) => c.r + c.g + c.b;
-
-    /// <summary>The shape drawn for <paramref name="go"/>'s rect, if any.</summary>
-    private static UiDrawCommand? Desenho(JogoHost j, List<UiDrawCommand> draws, Engine.Core.GameObject go)
-    {
-        var tela = j.Host.Input.ScreenSize;
-        var r = go.GetComponent<RectTransform>()!.GetScreenRect(tela);
-        var topo = tela.Y - r.yMax;
-        foreach (var d in draws)
-        {
-            if (d.kind != UiDrawKind.Text && MathF.Abs(d.x - r.x) < 0.5f && MathF.Abs(d.y - topo) < 0.5f && MathF.Abs(d.width - r.width) < 0.5f && MathF.Abs(d.height - r.height) < 0.5f)
-            {
-                return d;
-            }
-        }
-        return null;
-    }
 
     [Fact]
     public void ASecondVisitInTheSameRunOfTheGameFillsAtOnce()

@@ -125,9 +125,8 @@ public class GaleriaManagerTests
     {
         var draws = new List<UiDrawCommand>();
         UiDrawList.Collect(j.Host.World, j.Host.Input.ScreenSize, draws);
-        var tela = j.Host.Input.ScreenSize;
-        var r = g.btDesbloquearPersonagem!.GetComponent<RectTransform>()!.GetScreenRect(tela);
-        var fundo = draws.Single(d => d.kind != UiDrawKind.Text && MathF.Abs(d.x - r.x) < 0.5f && MathF.Abs(d.y - (tela.Y - r.yMax)) < 0.5f && MathF.Abs(d.width - r.width) < 0.5f);
+        var r = g.btDesbloquearPersonagem!.GetComponent<RectTransform>()!.GetScreenRect(j.Host.Input.ScreenSize);
+        var fundo = j.Desenho(draws, g.btDesbloquearPersonagem.gameObject) ?? throw new InvalidOperationException("the unlock button is not drawn");
         Assert.True(fundo.color.a > 0.99f, $"the unlock button is drawn see-through ({fundo.color.a:0.00})");
         var textos = draws.Where(d => d.kind == UiDrawKind.Text && d.x >= r.x - 1f && d.x + d.width <= r.xMax + 1f).ToList();
         Assert.Equal(motivo is null, textos.Any(d => d.text == "Unlock"));
