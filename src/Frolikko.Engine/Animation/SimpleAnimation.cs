@@ -194,6 +194,16 @@ public sealed class SimpleAnimation : Behaviour
         }
     }
 
+    // The default clip's playback state (and its targets) is made when the player wakes (at load
+    // for pooled copies), not at its first Play in the middle of a run.
+    protected internal override void Awake()
+    {
+        if (clip is not null)
+        {
+            Bind(EnsureState(clip));
+        }
+    }
+
     protected internal override void OnEnable()
     {
         if (playAutomatically && clip is not null)

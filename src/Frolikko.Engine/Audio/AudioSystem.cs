@@ -17,12 +17,24 @@ public sealed class AudioSystem : IFrameSystem
     // With no output clearing the changes for this many frames, nobody is listening: drop them.
     private const int UnreadFrames = 8;
 
-    private readonly List<AudioVoice> active = new(16);
-    private readonly List<AudioVoice> startedList = new(8);
-    private readonly List<AudioVoice> stoppedList = new(8);
-    private readonly Stack<AudioVoice> spare = new();
+    /// <summary>Voices made with the world: about as many as a busy run has sounding at once.</summary>
+    internal const int VoicesReady = 32;
+
+    private readonly List<AudioVoice> active = new(VoicesReady);
+    private readonly List<AudioVoice> startedList = new(VoicesReady / 2);
+    private readonly List<AudioVoice> stoppedList = new(VoicesReady / 2);
+    private readonly Stack<AudioVoice> spare = new(VoicesReady);
     private int nextId = 1;
     private int framesUnread;
+
+    public AudioSystem()
+    {
+        // Made now, so that the first sounds of a run make nothing mid-play.
+        for (var i = 0; i < VoicesReady; i++)
+        {
+            spare.Push(new AudioVoice());
+        }
+    }
 
     public static AudioSystem For(World world) => world.GetService<AudioSystem>();
 

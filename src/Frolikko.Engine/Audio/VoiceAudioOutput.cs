@@ -9,7 +9,8 @@ namespace Frolikko.Engine.Audio;
 /// </summary>
 public abstract class VoiceAudioOutput : IAudioOutput
 {
-    private readonly HashSet<int> begun = new();
+    // Room for as many voices as the world makes at the start: a busy moment grows nothing.
+    private readonly HashSet<int> begun = new(AudioSystem.VoicesReady);
 
     /// <summary>Voices this output has begun and not yet ended.</summary>
     protected int playingCount => begun.Count;

@@ -43,6 +43,9 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for this many children, for a parent whose children come and go in play (pooled effects).</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public IReadOnlyList<Transform> Children => children;
 
     public Vector3 localPosition

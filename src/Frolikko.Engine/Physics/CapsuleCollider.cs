@@ -94,6 +94,18 @@ public sealed class CapsuleCollider : Collider
 
     internal override bool KeepsSpareShapes => true;
 
+    /// <summary>
+    /// Builds now (at load) the shape this capsule will have at another height and centre, a
+    /// runner's slide say: the first switch to that size then builds nothing in the middle of play.
+    /// </summary>
+    public void PrepareSize(float height, Vector3 center) => PhysicsWorld.PrepareSpare(this, height, center);
+
+    internal void SetSizeSilently(float height, Vector3 center)
+    {
+        heightValue = height;
+        centerValue = center;
+    }
+
     internal override Vector4 ShapeDimensions => new(radiusValue, heightValue, directionValue, 0f);
 
     internal override RigidBodyShape CreateShape(Vector3 absScale)

@@ -3,6 +3,7 @@ using System.Reflection;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Services;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -65,11 +66,48 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Room in the contact tables of the library for this many contacts per table.</summary>
     internal const int ContactsReserved = 32;
 
+    /// <summary>Islands made with the world for bodies that part (a beetle leaving the runner, say).</summary>
+    internal const int IslandsReserved = 8;
+
+    /// <summary>
+    /// The library's working queues for contacts grow the first few times a step has more
+    /// contacts than ever: a pile of throwaway boxes, stepped twice and removed while the world is
+    /// still empty, has them grow now. Nothing of it stays but the room.
+    /// </summary>
+    private static void WarmUpContacts(JWorld jitter)
+    {
+        var made = new List<RigidBody>(WarmUpBoxes + 1);
+        var ground = jitter.CreateRigidBody();
+        ground.AddShape(new BoxShape(40f, 1f, 40f));
+        ground.Position = new JVector(0f, -1000f, 0f);
+        ground.MotionType = MotionType.Static;
+        made.Add(ground);
+        for (var i = 0; i < WarmUpBoxes; i++)
+        {
+            var b = jitter.CreateRigidBody();
+            b.AddShape(new BoxShape(1f));
+            b.Position = new JVector(((i % 8) * 1.5f) - 6f, -999.45f, ((i / 8) * 1.5f) - 6f);
+            b.EnableCcd = i % 2 == 0;
+            made.Add(b);
+        }
+        jitter.Step(1f / 50f, false);
+        jitter.Step(1f / 50f, false);
+        foreach (var b in made)
+        {
+            jitter.Remove(b);
+        }
+    }
+
+    private const int WarmUpBoxes = 32;
+
+    /// <summary>Room in the library's stack of free tree nodes.</summary>
+    internal const int FreeTreeNodesReserved = 16384;
+
     /// <summary>
     /// The library files each new contact under its pair of shape ids in one of several tables,
     /// each made empty: the first contacts of a run (a slide's new capsule, a landing) would grow
-    /// them in the middle of play. They are given their room now. Should the library's insides
-    /// change shape, this does nothing and the tables grow as before.
+    /// them in the middle of play. They, and the tree's free nodes, are given their room now.
+    /// Should the library's insides change shape, this does nothing and they grow as before.
     /// </summary>
     private static void ReserveContactTables(JWorld jitter)
     {
@@ -87,6 +125,41 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (typeof(JWorld).GetField("ccdPairs", inside)?.GetValue(jitter) is Dictionary<ArbiterKey, Arbiter> ccd)
             {
                 ccd.EnsureCapacity(ContactsReserved);
+            }
+            // Its other working lists (continuous detection, pools of contacts and islands, the
+            // contacts sorted for the solver) start empty too: each is given the same room.
+            foreach (var f in typeof(JWorld).GetFields(inside))
+            {
+                if (f.GetValue(jitter) is { } list && list.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is { } ensure)
+                {
+                    ensure.Invoke(list, [ContactsReserved]);
+                }
+            }
+            // Each new contact takes an arbiter from a pool that starts empty.
+            if (typeof(JWorld).GetField("arbiterPool", inside)?.GetValue(jitter) is Stack<Arbiter> arbiters)
+            {
+                while (arbiters.Count < ContactsReserved)
+                {
+                    arbiters.Push((Arbiter)Activator.CreateInstance(typeof(Arbiter), nonPublic: true)!);
+                }
+            }
+            // Bodies that part company each take an island, from a pool that starts empty.
+            if (typeof(JWorld).GetField("islandPool", inside)?.GetValue(jitter) is Stack<Island> islands)
+            {
+                while (islands.Count < IslandsReserved)
+                {
+                    var island = new Island();
+                    (typeof(Island).GetField("InternalBodies", inside)?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(4);
+                    islands.Push(island);
+                }
+            }
+            WarmUpContacts(jitter);
+            // The tree's stack of free nodes only ever grows, by a few every second of play as
+            // pooled track pieces come and go: it is given room for hours of it.
+            var tree = jitter.DynamicTree;
+            if (tree.GetType().GetField("freeNodes", inside)?.GetValue(tree) is Stack<int> free)
+            {
+                free.EnsureCapacity(FreeTreeNodesReserved);
             }
         }
         catch (FieldAccessException)
@@ -204,12 +277,20 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             RemoveBody(rb);
         }
+        if (rb.destroyed && rb.parkedBody is { } parked)
+        {
+            rb.parkedBody = null;
+            if (!disposed)
+            {
+                jitter.Remove(parked);
+            }
+        }
     }
 
     private void CreateBody(Rigidbody rb)
     {
         var t = rb.transform;
-        var b = jitter.CreateRigidBody();
+        var b = rb.parkedBody is { } parked ? Unpark(rb, parked) : jitter.CreateRigidBody();
         b.Tag = rb;
         b.DeactivationTime = TimeSpan.MaxValue;
         b.Friction = 0f;
@@ -233,6 +314,37 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private float TimeStepForSettings() => owner.time.fixedDeltaTime;
 
+    /// <summary>
+    /// A body whose object is switched off (a pooled beetle back in its pool) leaves the simulation
+    /// kept: static, shapeless and still. Making a new one each time it comes back would allocate.
+    /// </summary>
+    private static void Park(Rigidbody rb, RigidBody b)
+    {
+        if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+        }
+        rb.parkedBody = b;
+    }
+
+    /// <summary>A parked body back as a newly made one would be: a new id, no motion, nothing carried over from before.</summary>
+    private static RigidBody Unpark(Rigidbody rb, RigidBody b)
+    {
+        rb.parkedBody = null;
+        BodyIdOf(b) = JWorld.RequestId();
+        ref var d = ref b.Data;
+        d.Velocity = JVector.Zero;
+        d.AngularVelocity = JVector.Zero;
+        d.DeltaVelocity = JVector.Zero;
+        d.DeltaAngularVelocity = JVector.Zero;
+        return b;
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = nameof(RigidBody.RigidBodyId))]
+    private static extern ref ulong BodyIdOf(RigidBody body);
+
     private void RemoveBody(Rigidbody rb)
     {
         var b = rb.body!;
@@ -242,7 +354,14 @@ internal sealed partial class PhysicsWorld : IDisposable
             DetachShape(c);
             MarkDirty(c);
         }
-        jitter.Remove(b);
+        if (rb.destroyed)
+        {
+            jitter.Remove(b);
+        }
+        else
+        {
+            Park(rb, b);
+        }
         rb.body = null;
         rb.storedVelocity = Vector3.Zero;
         rb.storedAngularVelocity = Vector3.Zero;
@@ -414,6 +533,41 @@ internal sealed partial class PhysicsWorld : IDisposable
         rotation = Quaternion.Normalize(inv * t.rotation * c.LocalRotation);
     }
 
+    /// <summary>
+    /// Builds, now, the shape a capsule will have at another height and centre, and keeps it as a
+    /// spare: the first switch to that size then builds nothing. Its ids are drawn again when it
+    /// is taken, as a rebuild would draw them.
+    /// </summary>
+    internal static void PrepareSpare(CapsuleCollider c, float height, Vector3 center)
+    {
+        var (h, ctr) = (c.height, c.center);
+        c.SetSizeSilently(height, center);
+        try
+        {
+            ShapePose(c, c.FindRigidbody(liveOnly: false), out var absScale, out var offset, out var rotation);
+            var key = new ShapeKey(c.ShapeDimensions, absScale, offset, rotation, c.isTrigger);
+            (c.spareShapes ??= new SpareShapes()).Keep(key, NewShape(c, absScale, offset, rotation));
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"The collider on '{c.name}' has no valid shape at height {height}: {e.Message}", c);
+        }
+        finally
+        {
+            c.SetSizeSilently(h, ctr);
+        }
+    }
+
+    /// <summary>The collider's shape at this scale, placed in its body's frame (a shape within a shape when off-centre).</summary>
+    private static RigidBodyShape NewShape(Collider c, Vector3 absScale, Vector3 offset, Quaternion rotation)
+    {
+        var baseShape = c.CreateShape(absScale);
+        var plain = offset.LengthSquared() < PoseTolerance * PoseTolerance && JitterMath.NearlyEqual(rotation, Quaternion.Identity, PoseTolerance);
+        return plain
+            ? baseShape
+            : new TransformedShape(baseShape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+    }
+
     private static void BuildShape(Collider c, Vector3 absScale, Vector3 offset, Quaternion rotation)
     {
         var key = c.KeepsSpareShapes ? new ShapeKey(c.ShapeDimensions, absScale, offset, rotation, c.isTrigger) : default;
@@ -431,11 +585,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             try
             {
-                var baseShape = c.CreateShape(absScale);
-                var plain = offset.LengthSquared() < PoseTolerance * PoseTolerance && JitterMath.NearlyEqual(rotation, Quaternion.Identity, PoseTolerance);
-                c.shape = plain
-                    ? baseShape
-                    : new TransformedShape(baseShape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+                c.shape = NewShape(c, absScale, offset, rotation);
             }
             catch (ArgumentException e)
             {

@@ -35,6 +35,9 @@ public sealed class Rigidbody : Component
     // Runtime state, owned by the physics world.
     internal PhysicsWorld? world;
     internal RigidBody? body;
+
+    /// <summary>The simulated body kept, out of the simulation, while the object is switched off.</summary>
+    internal RigidBody? parkedBody;
     internal int bodyIndex = -1;
     internal bool live;
     internal bool queued;

@@ -229,13 +229,15 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     {
         var fundo = Painel("Consentimento", raiz, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2400f, 1400f), Escuro);
         var caixa = Painel("Caixa", fundo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 460f), Caixa).transform;
-        Rotulo("Titulo", caixa, new Vector2(0f, 170f), new Vector2(780f, 60f), T("Advertising consent", "Consentimento de anúncios"), 40f, Tinta, true);
-        var corpo = Rotulo("Texto", caixa, new Vector2(0f, 40f), new Vector2(740f, 180f), T(
+        Rotulo("Titulo", caixa, new Vector2(0f, 160f), new Vector2(780f, 60f), T("Advertising consent", "Consentimento de anúncios"), 40f, Tinta, true);
+        // The text is centred midway between the title's letters and the buttons, so the two gaps
+        // match however many lines it wraps to.
+        var corpo = Rotulo("Texto", caixa, new Vector2(0f, 17.5f), new Vector2(740f, 240f), T(
             "This game only simulates advertising: no real advertisement is ever shown, nothing about you is collected and nothing is sent over the network. May it show its simulated advertisements (a banner during runs, and short screens you can close, some with a reward)?",
             "Este jogo só simula anúncios: nenhum anúncio de verdade é mostrado, nada sobre você é coletado e nada é enviado pela rede. Ele pode mostrar os anúncios simulados (um banner durante as corridas e telas curtas que você pode fechar, algumas com recompensa)?"), 24f, Tinta, false);
         corpo.wordWrap = true;
-        Botao("BtPermitir", caixa, new Vector2(-170f, -150f), new Vector2(300f, 70f), T("Allow", "Permitir"), Azul, () => SimulatedAds.AnswerConsent(true));
-        Botao("BtRecusar", caixa, new Vector2(170f, -150f), new Vector2(300f, 70f), T("Decline", "Recusar"), Cinza, () => SimulatedAds.AnswerConsent(false));
+        Botao("BtPermitir", caixa, new Vector2(-170f, -140f), new Vector2(300f, 70f), T("Allow", "Permitir"), Azul, () => SimulatedAds.AnswerConsent(true));
+        Botao("BtRecusar", caixa, new Vector2(170f, -140f), new Vector2(300f, 70f), T("Decline", "Recusar"), Cinza, () => SimulatedAds.AnswerConsent(false));
         consent = fundo.gameObject;
     }
 

@@ -94,6 +94,8 @@ internal sealed class PoolService
                 var used = Object.Instantiate(template, template.transform.position, template.transform.rotation);
                 templateOf[used] = template;
                 used.SetActive(true);
+                // Its bodies and shapes are made now too (and parked when it goes back).
+                World.Current?.physics.FlushChanges();
                 Give(used);
                 continue;
             }

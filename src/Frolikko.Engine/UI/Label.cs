@@ -7,9 +7,6 @@ namespace Frolikko.Engine.UI;
 /// <summary>A line (or, wrapped, lines) of text. The renderer measures and draws it.</summary>
 public class Label : Graphic
 {
-    // Layout's rough width of one character, as a fraction of the font size.
-    internal const float CharWidthFactor = 0.55f;
-
     private static readonly StringBuilder WrapBuffer = new(256);
 
     [Authored]
@@ -47,14 +44,20 @@ public class Label : Graphic
         prefix.AsSpan().CopyTo(buffer);
         number.TryFormat(buffer[prefix.Length..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
         var value = buffer[..(prefix.Length + digits)];
+        // The buffer is made at the first call (a counter shown at load), not at the first change mid-run.
+        if (chars is null || chars.Length < value.Length)
+        {
+            var made = new char[Math.Max(value.Length, 16)];
+            if (charsPending && chars is not null)
+            {
+                chars.AsSpan(0, charCount).CopyTo(made);
+            }
+            chars = made;
+        }
         var current = charsPending ? chars.AsSpan(0, charCount) : textValue.AsSpan();
         if (current.SequenceEqual(value))
         {
             return;
-        }
-        if (chars is null || chars.Length < value.Length)
-        {
-            chars = new char[Math.Max(value.Length, 16)];
         }
         value.CopyTo(chars);
         charCount = value.Length;
@@ -88,7 +91,9 @@ public class Label : Graphic
     public bool wordWrap;
 
     private string? wrapSource;
-    private int wrapChars;
+    private float wrapWidth;
+    private float wrapSize;
+    private bool wrapBold;
     private string? wrapped;
 
     /// <summary>The text as drawn in a rect <paramref name="width"/> reference pixels wide.</summary>
@@ -99,23 +104,27 @@ public class Label : Graphic
         {
             return t;
         }
-        var charWidth = CharWidthFactor * fontSize;
-        var maxChars = charWidth > 0f ? (int)MathF.Floor(width / charWidth) : int.MaxValue;
-        maxChars = Math.Max(1, maxChars);
         // Recomputed only when the text or the room changes, so a steady label allocates nothing.
-        if (!ReferenceEquals(t, wrapSource) || maxChars != wrapChars)
+        if (!ReferenceEquals(t, wrapSource) || width != wrapWidth || fontSize != wrapSize || bold != wrapBold)
         {
             wrapSource = t;
-            wrapChars = maxChars;
-            wrapped = Wrap(t, maxChars);
+            wrapWidth = width;
+            wrapSize = fontSize;
+            wrapBold = bold;
+            wrapped = Wrap(t, width, fontSize, bold);
         }
         return wrapped;
     }
 
-    internal static string Wrap(string t, int maxChars)
+    /// <summary>Breaks <paramref name="t"/> at spaces so that no line is wider than <paramref name="maxWidth"/>, measured as the font draws it.</summary>
+    internal static string Wrap(string t, float maxWidth, float size, bool bold)
     {
+        // A hair of slack, so a line that fits exactly is not broken by rounding.
+        var room = maxWidth + 0.01f;
+        var space = TextMetrics.Width(" ", size, bold);
         var sb = WrapBuffer.Clear();
-        var lineLength = 0;
+        var lineWidth = 0f;
+        var lineStarted = false;
         var i = 0;
         var changed = false;
         while (i < t.Length)
@@ -124,7 +133,8 @@ public class Label : Graphic
             if (c == '\n')
             {
                 sb.Append('\n');
-                lineLength = 0;
+                lineWidth = 0f;
+                lineStarted = false;
                 i++;
                 continue;
             }
@@ -134,23 +144,24 @@ public class Label : Graphic
             {
                 end++;
             }
-            var word = end - start;
+            var word = TextMetrics.Width(t.AsSpan(start, end - start), size, bold);
             if (c == ' ')
             {
-                if (lineLength > 0 && lineLength + 1 + word > maxChars)
+                if (lineStarted && lineWidth + space + word > room)
                 {
                     sb.Append('\n');
-                    lineLength = 0;
+                    lineWidth = 0f;
                     changed = true;
                 }
                 else
                 {
                     sb.Append(' ');
-                    lineLength++;
+                    lineWidth += space;
                 }
             }
-            sb.Append(t, start, word);
-            lineLength += word;
+            sb.Append(t, start, end - start);
+            lineWidth += word;
+            lineStarted = true;
             i = end;
         }
         return changed ? sb.ToString() : t;

@@ -80,6 +80,9 @@ public sealed class ParticlesController : Behaviour
     /// <summary>Copies of each effect made at load: about as many of one kind as a run has going at once.</summary>
     public const int CopiasProntas = 4;
 
+    /// <summary>Coins come in lines, picked several a second: more of their sparkles are alive at once.</summary>
+    public const int CopiasProntasMoeda = 10;
+
     protected override void Awake()
     {
         if (instance is null)
@@ -91,6 +94,8 @@ public sealed class ParticlesController : Behaviour
             Log.Error("[ParticlesController] instance is already different than null. Does ParticlesController have multiple instances?", this);
         }
         dictionaryParticleSystems.Clear();
+        // Live effects hang under this object: room for every copy made now.
+        transform.ReserveChildren(transform.childCount + (CopiasProntas * particles.items.Length) + CopiasProntasMoeda);
         foreach (var item in particles.items)
         {
             if (item is null)
@@ -104,7 +109,7 @@ public sealed class ParticlesController : Behaviour
             else if (item.particlePrefab is { } prefab)
             {
                 // Copies made and woken once now, so a run's first effects cost no copying or waking mid-run.
-                ObjectPool.Prewarm(prefab, CopiasProntas, awake: true);
+                ObjectPool.Prewarm(prefab, item.particleType == ParticleType.COIN_PICKUP ? CopiasProntasMoeda : CopiasProntas, awake: true);
             }
         }
     }

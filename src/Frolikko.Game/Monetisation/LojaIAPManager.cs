@@ -134,7 +134,10 @@ public sealed class LojaIAPManager : Behaviour
         panelAguarde?.SetActive(false);
     }
 
-    /// <summary>Shows one tab; its own button goes dull, the others can be pressed.</summary>
+    /// <summary>The bar under the tab shown.</summary>
+    public const string MarcadorDaAba = "Marcador";
+
+    /// <summary>Shows one tab; its own button is lit and underlined and cannot be pressed, the others can.</summary>
     public void AlternarLoja(GameObject? panel)
     {
         AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.CLICK_BOTAO);
@@ -155,6 +158,7 @@ public sealed class LojaIAPManager : Behaviour
             return;
         }
         bt.interactable = !ReferenceEquals(aba, mostrada);
+        bt.transform.Find(MarcadorDaAba)?.gameObject.SetActive(!bt.interactable);
         bt.transform.parent?.gameObject.SetActive(true);
     }
 

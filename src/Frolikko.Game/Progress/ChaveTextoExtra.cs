@@ -54,5 +54,6 @@ public enum ChaveTextoExtra
     TECLA_ALT_DIREITO = 48,
     ROTULO_NIVEL = 49,
     SAIR_DA_CORRIDA = 50,
-    _ultimaChave = 51,
+    MOEDAS_INSUFICIENTES = 51,
+    _ultimaChave = 52,
 }

@@ -58,7 +58,8 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Left Alt"),
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Right Alt"),
         (ChaveTextoExtra.ROTULO_NIVEL, "Level "),
-        (ChaveTextoExtra.SAIR_DA_CORRIDA, "Leave this run and go back to the menu?"));
+        (ChaveTextoExtra.SAIR_DA_CORRIDA, "Leave this run and go back to the menu?"),
+        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Not enough coins"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -110,7 +111,8 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_ALT_ESQUERDO, "Alt esq."),
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Alt dir."),
         (ChaveTextoExtra.ROTULO_NIVEL, "Nível "),
-        (ChaveTextoExtra.SAIR_DA_CORRIDA, "Sair desta corrida e voltar ao menu?"));
+        (ChaveTextoExtra.SAIR_DA_CORRIDA, "Sair desta corrida e voltar ao menu?"),
+        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Moedas insuficientes"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

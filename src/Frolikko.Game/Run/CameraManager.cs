@@ -5,12 +5,14 @@ using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
+using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Run;
 
 /// <summary>
 /// The gameplay camera: a fixed distance behind the runner, a damped share of its sideways moves,
-/// a steady height through jumps and on raised ground, and a shake after a crash.
+/// a steady height through jumps and on raised ground, kept clear above the wagons under it, and a
+/// shake after a crash.
 /// </summary>
 public sealed class CameraManager : Behaviour
 {
@@ -20,6 +22,15 @@ public sealed class CameraManager : Behaviour
 
     /// <summary>How much of the sideways swing reduced motion keeps.</summary>
     public const float FatorCalmo = 0.4f;
+
+    /// <summary>How far above a wagon's roof the camera keeps while it is over one or coming up to it.</summary>
+    public const float FolgaSobreObstaculos = 4f;
+
+    /// <summary>How far to either side of the camera an obstacle still counts as under it (the gap between two lanes' wagons).</summary>
+    public const float MargemLateral = 0.5f;
+
+    /// <summary>How much higher over the runner than at the start the camera may be before it tilts.</summary>
+    public const float FolgaDaInclinacao = 0.5f;
 
     public Camera? mCamera;
     public Transform? jogador;
@@ -43,6 +54,15 @@ public sealed class CameraManager : Behaviour
     [NotCopied]
     public bool tremer;
     public bool seguir = true;
+    public float velSubirSobreObstaculos = 6f;
+
+    /// <summary>The camera's tilt down at the start; it tilts further only to keep a runner below it in view.</summary>
+    [NotCopied]
+    public float inclinacaoInicial;
+    [NotCopied]
+    public float inclinacao;
+    [NotCopied]
+    private float quedaDeReferencia;
 
     private static CameraManager? instance;
 
@@ -80,6 +100,9 @@ public sealed class CameraManager : Behaviour
         }
         yCameraInicial = transform.position.Y;
         maiorYJogadorNoChao = yCameraInicial;
+        inclinacaoInicial = transform.localEulerAngles.X;
+        inclinacao = inclinacaoInicial;
+        quedaDeReferencia = MathF.Atan2(-posOffset.Y, posOffset.Z);
     }
 
     /// <summary>The shake's strength now: none with reduced motion on.</summary>
@@ -154,6 +177,54 @@ public sealed class CameraManager : Behaviour
         var vel = calmo ? velMovimentoX * FatorCalmo : velMovimentoX;
         var x = c.X + (((p.X * share) - c.X) * Math.Clamp(dt * vel, 0f, 1f));
         var z = p.Z - posOffset.Z;
+
+        // Trailing the runner off a row of roofs, or beside and past parked wagons, the camera would
+        // sink onto them and see nothing but roof: it keeps clear above them, rising early.
+        var piso = PisoSobreObstaculos(x, z, p.Z);
+        if (y < piso)
+        {
+            y = c.Y >= piso ? piso : MathF.Max(y, c.Y + ((piso - c.Y) * Math.Clamp(dt * velSubirSobreObstaculos, 0f, 1f)));
+        }
         transform.position = new Vector3(x, y, z);
+        Inclinar(y - p.Y);
+    }
+
+    /// <summary>
+    /// The lowest height for a camera at this place: clear above every roof (a wagon's, the raised
+    /// ground) under it or between it and the runner; no floor at all when there is none.
+    /// </summary>
+    public static float PisoSobreObstaculos(float xCamera, float zCamera, float zCorredor)
+    {
+        var piso = float.NegativeInfinity;
+        var lista = Obstaculo.NaPista;
+        for (var i = 0; i < lista.Count; i++)
+        {
+            if (lista[i].GetCollider() is not { } corpo)
+            {
+                continue;
+            }
+            var b = corpo.bounds;
+            if (b.max.Y < AlturaMinimaElevado || b.max.Z < zCamera - 1f || b.min.Z > zCorredor || b.max.X < xCamera - MargemLateral || b.min.X > xCamera + MargemLateral)
+            {
+                continue;
+            }
+            piso = MathF.Max(piso, b.max.Y + FolgaSobreObstaculos);
+        }
+        return piso;
+    }
+
+    // Higher over the runner than it starts (held up over wagons), the camera tilts down so the
+    // runner stays where it is always seen; never less than its own tilt.
+    private void Inclinar(float acimaDoCorredor)
+    {
+        var extra = (MathF.Atan2(acimaDoCorredor - FolgaDaInclinacao, posOffset.Z) - quedaDeReferencia) * (180f / MathF.PI);
+        var alvo = inclinacaoInicial + MathF.Max(0f, extra);
+        if (MathF.Abs(alvo - inclinacao) < 0.01f)
+        {
+            return;
+        }
+        inclinacao = alvo;
+        var e = transform.localEulerAngles;
+        transform.localEulerAngles = new Vector3(alvo, e.Y, e.Z);
     }
 }

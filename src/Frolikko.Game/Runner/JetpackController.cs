@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Particles;
 using Frolikko.Engine.Physics;
+using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Track;
@@ -31,7 +31,7 @@ public sealed class JetpackController : VeiculoController
     public bool teste;
 
     private bool blindado;
-    private readonly List<ParticleSystem> jatos = new();
+    private readonly List<ParticleSystem> jatos = new(8);
 
     protected override void Start()
     {
@@ -47,7 +47,7 @@ public sealed class JetpackController : VeiculoController
         }
         podeMover = false;
         blindado = true;
-        StartCoroutine(Invencible());
+        escudo.Start(DuracaoEscudo);
 
         if (!IniciarVeiculo())
         {
@@ -88,10 +88,16 @@ public sealed class JetpackController : VeiculoController
         ResetarJatos(true);
     }
 
-    private IEnumerator Invencible()
+    // The shield's half second is a wait in a field rather than a sequence: a take-off allocates nothing.
+    private ScaledWait escudo;
+
+    // After the frame's sequences, where the shield has always ended.
+    protected override void LateUpdate()
     {
-        yield return new Engine.Sequences.WaitForSeconds(DuracaoEscudo);
-        FimDoEscudo();
+        if (escudo.Ended())
+        {
+            FimDoEscudo();
+        }
     }
 
     private void FimDoEscudo()
@@ -218,6 +224,7 @@ public sealed class JetpackController : VeiculoController
         duracaoInicial = 0f;
         teste = false;
         blindado = false;
+        escudo = default;
         jatos.Clear();
     }
 }

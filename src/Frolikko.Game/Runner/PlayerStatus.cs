@@ -75,7 +75,7 @@ public sealed partial class PlayerStatus : Behaviour
         if (bettle is not null)
         {
             // The beetles a run can have out at once, copied now so that the first throws copy nothing.
-            ObjectPool.Prewarm(bettle, MaxBeetlesNaPista);
+            ObjectPool.Prewarm(bettle, MaxBeetlesNaPista, awake: true);
         }
         AtualizaInventario();
         particulasController = GameObject.FindWithTag(TagParticulas)?.transform;

@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Pooling;
+using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Common;
@@ -54,7 +54,7 @@ public sealed class RollingBeetle : PlayerItemBase
     /// <summary>The launch: sound and effect, rotation frozen, no target; continuous detection after half a second.</summary>
     public void Lancar()
     {
-        StartCoroutine(Colisao());
+        esperaColisao.Start(EsperaColisao);
         AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.BEETLE_ATIVAR);
         ParticlesController.Instance?.CreateParticleAt(ParticlesController.ParticleType.BEETLE_SHOOT, transform.position, transform.up, false);
         if (rb is not null)
@@ -64,14 +64,23 @@ public sealed class RollingBeetle : PlayerItemBase
         alvoObstaculoMovel = null;
     }
 
-    private IEnumerator Colisao()
+    /// <summary>Seconds after the throw before the beetle's fast collision detection comes on.</summary>
+    public const float EsperaColisao = 0.5f;
+
+    // A wait in a field rather than a sequence: a throw allocates nothing.
+    private ScaledWait esperaColisao;
+
+    // After the frame's sequences, where the switch has always come.
+    protected override void LateUpdate()
     {
-        yield return new Engine.Sequences.WaitForSeconds(0.5f);
-        if (rb is not null)
+        if (esperaColisao.Ended() && rb is not null)
         {
             rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
         }
     }
+
+    // Back in the pool, a throw's wait is over with it.
+    protected override void OnDisable() => esperaColisao.Stop();
 
     public void Reseta()
     {

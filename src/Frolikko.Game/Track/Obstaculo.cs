@@ -33,9 +33,30 @@ public class Obstaculo : Behaviour
     /// <summary>Counts obstacles for their names.</summary>
     public static int contagemID = 1;
 
+    private static readonly List<Obstaculo> Ativos = new(256);
+
+    /// <summary>The obstacles out on the track now, authored or laid by a generated stretch; read it, never keep it.</summary>
+    public static IReadOnlyList<Obstaculo> NaPista => Ativos;
+
     static Obstaculo() => ProcessState.Register(typeof(Obstaculo), ResetProcessState);
 
-    private static void ResetProcessState() => contagemID = 1;
+    private static void ResetProcessState()
+    {
+        contagemID = 1;
+        Ativos.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        if (!Ativos.Contains(this))
+        {
+            Ativos.Add(this);
+        }
+    }
+
+    protected override void OnDisable() => Ativos.Remove(this);
+
+    protected override void OnDestroy() => Ativos.Remove(this);
 
     public bool SuportaMoedas() => suportaMoedas;
 

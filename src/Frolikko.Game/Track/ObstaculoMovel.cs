@@ -54,6 +54,7 @@ public sealed class ObstaculoMovel : Obstaculo
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         CalculaOffset();
         var origem = transform.position + Vector3.UnitY;
         if (Physics.Raycast(origem, -Vector3.UnitZ, out var hit, 4f) && hit.collider is not null)

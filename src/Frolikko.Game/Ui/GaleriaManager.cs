@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.UI;
@@ -21,6 +22,13 @@ public sealed class GaleriaManager : Behaviour
     public GameObject? btSelecionarPersonagem;
     public Button? btDesbloquearPersonagem;
     public Label? lbTextoBtDesbloquear;
+    /// <summary>The button's "Unlock" title, and the line that takes its place when the balance falls short.</summary>
+    public Label? lbDesbloquear;
+    public Label? lbSemSaldo;
+    public Color corDesbloquear = Color.white;
+    public Color corSemSaldo = Color.white;
+    public Color corPreco = Color.white;
+    public Color corPrecoEmFalta = Color.white;
     public Label? lbNomePersonagem;
     public GameObject?[] panels = Array.Empty<GameObject?>();
     public Image? imgMoeda;
@@ -340,7 +348,23 @@ public sealed class GaleriaManager : Behaviour
         {
             var selecionarVisivel = btSelecionarPersonagem is not null && btSelecionarPersonagem.activeInHierarchy;
             btDesbloquearPersonagem.gameObject.SetActive(!selecionarVisivel && !tem);
-            btDesbloquearPersonagem.interactable = profile.GetInts(a.tipoMonetario) >= a.custoDesbloqueio;
+            var pode = profile.GetInts(a.tipoMonetario) >= a.custoDesbloqueio;
+            btDesbloquearPersonagem.interactable = pode;
+            // Short of the price, the button stays solid and says why: the price in red under the reason.
+            if (btDesbloquearPersonagem.targetGraphic is { } fundo)
+            {
+                fundo.color = pode ? corDesbloquear : corSemSaldo;
+            }
+            lbDesbloquear?.gameObject.SetActive(pode);
+            if (lbSemSaldo is not null)
+            {
+                lbSemSaldo.gameObject.SetActive(!pode);
+                lbSemSaldo.text = TextosExtras.Obter(a.tipoMonetario == PlayerDataInts.CRISTAIS ? ChaveTextoExtra.CRISTAIS_INSUFICIENTES : ChaveTextoExtra.MOEDAS_INSUFICIENTES);
+            }
+            if (lbTextoBtDesbloquear is not null)
+            {
+                lbTextoBtDesbloquear.color = pode ? corPreco : corPrecoEmFalta;
+            }
         }
         imgCristal?.gameObject.SetActive(a.tipoMonetario == PlayerDataInts.CRISTAIS);
         imgMoeda?.gameObject.SetActive(a.tipoMonetario == PlayerDataInts.MOEDAS);

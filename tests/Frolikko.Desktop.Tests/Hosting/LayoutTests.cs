@@ -164,6 +164,48 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         Assert.True(problems.Count == 0, $"{screen}{(notice ? " with the notice" : "")} at {width}x{height}, HUD at {hudScale} %:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// The first-launch consent form: its text sits midway between the title and the buttons, not
+    /// high up with a hole over the buttons, in both languages and at every window size.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(false, 1024, 600)]
+    [InlineData(true, 1024, 600)]
+    [InlineData(true, 800, 600)]
+    [InlineData(false, 1920, 1080)]
+    public void TheConsentFormsTextSitsMidwayBetweenItsTitleAndButtons(bool portugues, int width, int height)
+    {
+        window.EnsureOpen();
+        fonts ??= FontSet.Load();
+        var painter = new UiPainter(fonts);
+        GameContent.Register();
+        using var host = new HeadlessHost();
+        host.Input.ScreenSize = new Vector2(width, height);
+        Frolikko.Engine.Platform.PlatformServices.adsEnabled = true;
+        Frolikko.Game.Progress.Textos.TrocarIdioma(portugues ? Frolikko.Game.Progress.Idiomas.PORTUGUES : Frolikko.Game.Progress.Idiomas.INGLES);
+        host.LoadScene(Frolikko.Game.Content.Scenes.SplashScene.Nome);
+        Frolikko.Engine.Platform.SimulatedAds.HoldConsent();
+        Assert.True(host.StepUntil(() => Frolikko.Engine.Platform.SimulatedAds.consentFormShown, 300), "the consent form never showed");
+        host.Step(2);
+
+        var draws = new List<UiDrawCommand>();
+        UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
+        // The form draws last: its title, its text, then its two buttons, each a shape and a caption.
+        var n = draws.Count;
+        Assert.True(n >= 6, "the form drew too little");
+        var titulo = painter.MeasureInk(draws[n - 6]);
+        var texto = painter.MeasureInk(draws[n - 5]);
+        var botao = draws[n - 4];
+        Assert.True(draws[n - 6].kind == UiDrawKind.Text && draws[n - 5].kind == UiDrawKind.Text && botao.kind != UiDrawKind.Text, "the form's draws are not title, text, button");
+        Assert.Contains('\n', draws[n - 5].text ?? "");
+        var acima = texto.Y - (titulo.Y + titulo.Height);
+        var abaixo = botao.y - (texto.Y + texto.Height);
+        var escala = height / 720f;
+        Assert.True(acima > 10f * escala && MathF.Abs(acima - abaixo) < 6f * escala, $"{width}x{height}: {acima:0} px between the title and the text, {abaixo:0} px between the text and the buttons");
+    }
+
     /// <summary>The reward popup's icon and amount stand on its middle line, the amount as one "+N" text.</summary>
     [DisplayTheory]
     [InlineData(5, 1280, 720)]

@@ -54,6 +54,36 @@ public sealed class UiPainterTests : IClassFixture<HiddenWindow>, IDisposable
         return (top, bottom, count);
     }
 
+    /// <summary>
+    /// Wrapping measures with the engine's table of the UI font's advances; every letter the font
+    /// holds must measure there as the window paints it, or wrapped lines break early or overrun.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(false, 20f)]
+    [InlineData(true, 20f)]
+    [InlineData(false, 37f)]
+    [InlineData(true, 64f)]
+    public void TheWrapsTableMeasuresEveryLetterAsTheFontDraws(bool bold, float size)
+    {
+        Painter();
+        Assert.True(fonts!.IsTrueType && fonts.HasBold, "DejaVu Sans is not installed (fonts-dejavu-core)");
+        var font = bold ? fonts.Bold : fonts.Regular;
+        var wrong = new List<string>();
+        foreach (var codepoint in FontSet.Codepoints())
+        {
+            var letter = ((char)codepoint).ToString();
+            var drawn = Raylib_cs.Raylib.MeasureTextEx(font, letter, size, fonts.Spacing(size)).X;
+            var table = TextMetrics.Width(letter, size, bold);
+            if (MathF.Abs(drawn - table) > 0.01f)
+            {
+                wrong.Add($"U+{codepoint:X4} '{letter}': drawn {drawn}, table {table}");
+            }
+        }
+        const string sentence = "Ação rápida — você não vê o fim? “Corra!” … €5";
+        var whole = Raylib_cs.Raylib.MeasureTextEx(font, sentence, size, fonts.Spacing(size)).X;
+        Assert.True(wrong.Count == 0 && MathF.Abs(whole - TextMetrics.Width(sentence, size, bold)) < 0.05f, string.Join("\n", wrong) + $"\nsentence: drawn {whole}, table {TextMetrics.Width(sentence, size, bold)}");
+    }
+
     [DisplayTheory]
     [InlineData("Ã", "A", true)]
     [InlineData("Õ", "O", true)]

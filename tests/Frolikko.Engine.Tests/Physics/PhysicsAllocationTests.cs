@@ -65,4 +65,36 @@ public class PhysicsAllocationTests
         Assert.True(probe.enters - enters > 50, $"only {probe.enters - enters} enters");
         Assert.InRange(runner.position.Y, 0.98f, 1.01f);
     }
+    [Fact]
+    public void ABodySwitchedOffAndOnAgainFallsAsANewOneWouldAndAllocatesNothing()
+    {
+        Rigidbody? kept = null;
+        using var reused = Run(_ => kept = Capsule("kept", new Vector3(0, 50, 0)));
+        reused.Step(10);
+        // Off while falling: it must come back still, with nothing of its old fall carried over.
+        kept!.gameObject.SetActive(false);
+        reused.Step(3);
+        kept.transform.position = new Vector3(0, 80, 0);
+        kept.gameObject.SetActive(true);
+
+        Rigidbody? fresh = null;
+        using var made = Run(_ => fresh = Capsule("fresh", new Vector3(0, 80, 0)));
+        for (var i = 0; i < 30; i++)
+        {
+            reused.Step();
+            made.Step();
+            Assert.Equal(fresh!.position, kept.position);
+        }
+
+        // Once it has been off and on, doing it again makes nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            kept.gameObject.SetActive(false);
+            reused.Step();
+            kept.gameObject.SetActive(true);
+            reused.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

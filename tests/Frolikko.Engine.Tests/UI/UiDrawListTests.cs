@@ -134,18 +134,24 @@ public class UiDrawListTests
     }
 
     [Theory]
-    [InlineData("Olá mundo do jogo", 110f, "Olá mundo\ndo jogo")]
-    [InlineData("Olá mundo", 110f, "Olá mundo")]
-    [InlineData("Supercalifragilístico ok", 110f, "Supercalifragilístico\nok")]
-    [InlineData("um dois três", 55f, "um\ndois\ntrês")]
-    [InlineData("a b\nc d", 33f, "a b\nc d")]
-    public void WrappedLabelBreaksAtSpacesToFitItsWidth(string text, float width, string expected)
+    [InlineData("Olá mundo do jogo", 110f, false, "Olá mundo\ndo jogo")]
+    [InlineData("Olá mundo", 110f, false, "Olá mundo")]
+    [InlineData("Supercalifragilístico ok", 110f, false, "Supercalifragilístico\nok")]
+    [InlineData("um dois três", 55f, false, "um\ndois\ntrês")]
+    [InlineData("a b\nc d", 33f, false, "a b\nc d")]
+    // 160 px as the font draws it: a line that fits, even exactly, stays whole.
+    [InlineData("Olá mundo do jogo", 165f, false, "Olá mundo do jogo")]
+    [InlineData("Olá mundo do jogo", 160f, false, "Olá mundo do jogo")]
+    [InlineData("Olá mundo do jogo", 159f, false, "Olá mundo do\njogo")]
+    // Bold letters are wider: the same line no longer fits.
+    [InlineData("Olá mundo do jogo", 165f, true, "Olá mundo do\njogo")]
+    public void WrappedLabelBreaksAtSpacesToFitItsWidth(string text, float width, bool bold, string expected)
     {
         using var scene = new UiScene();
-        // 20 px text counts as 11 px a character.
         var label = UiScene.MakeRect(UiScene.MakeCanvas(), "text", new(640, 360), new(width, 200)).gameObject.AddComponent<Label>();
         label.text = text;
         label.fontSize = 20;
+        label.bold = bold;
         label.wordWrap = true;
         scene.host.Step();
 
@@ -153,6 +159,18 @@ public class UiDrawListTests
 
         label.wordWrap = false;
         Assert.Same(text, Assert.Single(scene.Draw()).text);
+    }
+
+    [Theory]
+    [InlineData("Olá mundo do jogo", 20f, false, 160f)]
+    [InlineData("Olá mundo do jogo", 20f, true, 180f)]
+    [InlineData("Hello world", 20f, false, 94.375f)]
+    // Past Latin-1: a dash the font has, and a letter it lacks, drawn as '?'.
+    [InlineData("a\u2014b", 64f, false, 33f + 54f + 34f)]
+    [InlineData("\u4E00", 64f, false, 29f)]
+    public void TextIsMeasuredAsTheFontDrawsIt(string text, float size, bool bold, float expected)
+    {
+        Assert.Equal(expected, TextMetrics.Width(text, size, bold), 3);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Platform;
+using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
 using Frolikko.Game.Content;
 using Frolikko.Game.Monetisation;
@@ -142,6 +143,64 @@ public sealed class LojaIAPTests : IDisposable
         loja.gameObject.SetActive(true);
         j.Host.Step();
         Assert.True(loja.panelFree.activeSelf);
+    }
+
+    /// <summary>
+    /// The tab shown is drawn lit and underlined; the others in the opaque blue of any button, to be
+    /// pressed. A shown tab drawn see-through and grey read as switched off.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheTabShownStandsOutAndTheOthersLookPressable(int mostrada)
+    {
+        using var j = new JogoHost();
+        var loja = Abrir(j);
+        var abas = new[] { loja.btLojaMoedas!, loja.btLojaCristais!, loja.btFree! };
+        var paineis = new[] { loja.panelLojaMoedas, loja.panelLojaCristais, loja.panelFree };
+        loja.AlternarLoja(paineis[mostrada]);
+        j.Host.Step();
+        var draws = new List<UiDrawCommand>();
+        UiDrawList.Collect(j.Host.World, j.Host.Input.ScreenSize, draws);
+
+        var fundos = new Engine.Rendering.Color[3];
+        for (var i = 0; i < 3; i++)
+        {
+            fundos[i] = Desenho(j, draws, abas[i].gameObject)!.Value.color;
+            var marcador = abas[i].transform.Find(LojaIAPManager.MarcadorDaAba)!.gameObject;
+            Assert.Equal(i == mostrada, Desenho(j, draws, marcador) is not null);
+            Assert.True(fundos[i].a > 0.99f, $"tab {i} is drawn see-through ({fundos[i].a:0.00})");
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            if (i == mostrada)
+            {
+                continue;
+            }
+            Assert.True(abas[i].IsInteractable());
+            Assert.Equal(Frolikko.Game.Content.Scenes.Ui.Secundaria.b, fundos[i].b, 2);
+            Assert.True(Brilho(fundos[mostrada]) > Brilho(fundos[i]) + 0.3f, $"the tab shown ({fundos[mostrada]}) is no brighter than tab {i} ({fundos[i]})");
+        }
+        Assert.False(abas[mostrada].IsInteractable());
+    }
+
+    private static float Brilho(Engine.Rendering.Color c) => c.r + c.g + c.b;
+
+    /// <summary>The shape drawn for <paramref name="go"/>'s rect, if any.</summary>
+    private static UiDrawCommand? Desenho(JogoHost j, List<UiDrawCommand> draws, Engine.Core.GameObject go)
+    {
+        var tela = j.Host.Input.ScreenSize;
+        var r = go.GetComponent<RectTransform>()!.GetScreenRect(tela);
+        var topo = tela.Y - r.yMax;
+        foreach (var d in draws)
+        {
+            if (d.kind != UiDrawKind.Text && MathF.Abs(d.x - r.x) < 0.5f && MathF.Abs(d.y - topo) < 0.5f && MathF.Abs(d.width - r.width) < 0.5f && MathF.Abs(d.height - r.height) < 0.5f)
+            {
+                return d;
+            }
+        }
+        return null;
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Frolikko.Engine.Core;
 using Frolikko.Game.Dev;
 using Frolikko.Game.Fx;
+using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Tests.Run;
 
@@ -44,5 +45,76 @@ public class SteadyPlayAllocationTests
         Assert.True(jogo.Rb.position.Z - z > 40f, $"the runner covered only {jogo.Rb.position.Z - z} units");
         Assert.True(efeitos > 0, "no effect played in the stretch");
         Assert.True(allocating.Count == 0, "frames that allocated (frame, bytes): " + string.Join(", ", allocating));
+    }
+    /// <summary>
+    /// Frames after the run starts before the stretch: the level's name has shrunk into place and
+    /// the first coin has been picked up (the physics library grows a table of its own, once per
+    /// world, at its first trigger contact).
+    /// </summary>
+    private const int Assentar = 440;
+
+    /// <summary>The stretch measured: to a little before the finish of the first level.</summary>
+    private const int Trecho = 2110;
+
+    private sealed record Percurso(List<(int frame, long bytes)> alocando, HashSet<Type> controladores, int deslizes, int arremessos, bool acabou);
+
+    [Fact]
+    public void ALongStretchWithARideAFlightAParachuteThrowsAndSlidesAllocatesNothing()
+    {
+        // What a process does once (compiling, the runtime's own tables) is not the level's
+        // business: one run first, in a host of its own, then the measured one. On a busy
+        // machine the runtime may still be optimising the frame's code during that run (code not
+        // yet optimised can allocate what optimised code keeps on the stack), so a run that
+        // allocated is played again, at most twice: an allocation of the game's shows in every run.
+        Percorrer();
+        var p = Percorrer();
+        for (var tentativa = 0; tentativa < 2 && p.alocando.Count > 0; tentativa++)
+        {
+            p = Percorrer();
+        }
+
+        Assert.False(p.acabou, "the run ended inside the stretch");
+        Assert.Contains(typeof(VeiculoController), p.controladores);
+        Assert.Contains(typeof(JetpackController), p.controladores);
+        Assert.Contains(typeof(ParachuteController), p.controladores);
+        Assert.True(p.deslizes >= 2, $"only {p.deslizes} slides in the stretch");
+        Assert.True(p.arremessos >= 2, $"only {p.arremessos} beetles thrown in the stretch");
+        Assert.True(p.alocando.Count == 0, "frames that allocated (frame, bytes): " + string.Join(", ", p.alocando));
+    }
+
+    private static Percurso Percorrer()
+    {
+        using var jogo = new JogoHost(seed: 1);
+        new GameObject("PilotoAutomatico").AddComponent<PilotoAutomatico>();
+        Object.DontDestroyOnLoad(GameObject.Find("PilotoAutomatico"));
+        var host = jogo.Host;
+        Assert.True(host.StepUntil(() => jogo.Gm.IniciouCorrida(), 600), "the pilot never started the run");
+        host.Step(Assentar);
+        var alocando = new List<(int frame, long bytes)>(16);
+        var controladores = new HashSet<Type>();
+        int deslizes = 0, arremessos = 0;
+        var deslizando = PlayerController.tmpRestDeslizandoNoChao > 0f;
+        var podia = jogo.Status.podeUsarBettle;
+        for (var i = 0; i < Trecho && !jogo.Gm.FoiGameOver(); i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0 && alocando.Count < alocando.Capacity)
+            {
+                alocando.Add((host.FrameCount, bytes));
+            }
+            if (PlayerController.GetInstance() is { } pc)
+            {
+                controladores.Add(pc.GetType());
+            }
+            var agora = PlayerController.tmpRestDeslizandoNoChao > 0f;
+            deslizes += agora && !deslizando ? 1 : 0;
+            deslizando = agora;
+            var pode = jogo.Status.podeUsarBettle;
+            arremessos += podia && !pode ? 1 : 0;
+            podia = pode;
+        }
+        return new Percurso(alocando, controladores, deslizes, arremessos, jogo.Gm.FoiGameOver());
     }
 }

@@ -107,10 +107,34 @@ public class GaleriaManagerTests
         Assert.True(g.imgMoeda!.gameObject.activeSelf);
         Assert.False(g.imgCristal!.gameObject.activeSelf);
         Assert.Equal("Agatha", g.lbNomePersonagem!.text);
+        j.Host.Step();
+        Desenhado(j, g, habilitado ? null : "Not enough coins", habilitado);
 
         IrPara(g, Indice(Personagens.ROBOT));
         Assert.True(g.imgCristal.gameObject.activeSelf);
         Assert.False(g.imgMoeda.gameObject.activeSelf);
+        j.Host.Step();
+        Desenhado(j, g, "Not enough crystals", podeComprar: false);
+    }
+
+    /// <summary>
+    /// As drawn, the unlock button is solid either way; short of the price it gives the reason in
+    /// place of its title and the price in red, so it reads as out of reach rather than broken.
+    /// </summary>
+    private static void Desenhado(JogoHost j, GaleriaManager g, string? motivo, bool podeComprar)
+    {
+        var draws = new List<UiDrawCommand>();
+        UiDrawList.Collect(j.Host.World, j.Host.Input.ScreenSize, draws);
+        var tela = j.Host.Input.ScreenSize;
+        var r = g.btDesbloquearPersonagem!.GetComponent<RectTransform>()!.GetScreenRect(tela);
+        var fundo = draws.Single(d => d.kind != UiDrawKind.Text && MathF.Abs(d.x - r.x) < 0.5f && MathF.Abs(d.y - (tela.Y - r.yMax)) < 0.5f && MathF.Abs(d.width - r.width) < 0.5f);
+        Assert.True(fundo.color.a > 0.99f, $"the unlock button is drawn see-through ({fundo.color.a:0.00})");
+        var textos = draws.Where(d => d.kind == UiDrawKind.Text && d.x >= r.x - 1f && d.x + d.width <= r.xMax + 1f).ToList();
+        Assert.Equal(motivo is null, textos.Any(d => d.text == "Unlock"));
+        Assert.Equal(motivo is not null, textos.Any(d => d.text == motivo));
+        var preco = textos.Single(d => d.text == g.lbTextoBtDesbloquear!.text);
+        Assert.True(preco.color.a > 0.99f);
+        Assert.Equal(!podeComprar, preco.color.r > preco.color.g + 0.3f);
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public static class GaleriaUi
     public const float EscalaFileira = 0.62f;
 
     private static readonly Color FundoMiniatura = new(0.93f, 0.95f, 1f, 1f);
+    private static readonly Color VerdeDesbloquear = new(0.3f, 0.72f, 0.35f, 1f);
 
     public static GaleriaManager Criar(GameObject tela, Avatar[] avatares, Transform retratos)
     {
@@ -59,7 +60,7 @@ public static class GaleriaUi
         MenuUi.Texto(selecionar, ChaveTextos.SELECIONAR);
         galeria.btSelecionarPersonagem = selecionar.gameObject;
 
-        var desbloquear = Ui.Botao("BtDesbloquear", sub.transform, new Vector2(1f, 0f), new Vector2(-170f, 170f), new Vector2(280f, 100f), "", new Color(0.3f, 0.72f, 0.35f, 1f), galeria.Desbloquear, 28f);
+        var desbloquear = Ui.Botao("BtDesbloquear", sub.transform, new Vector2(1f, 0f), new Vector2(-170f, 170f), new Vector2(280f, 100f), "", VerdeDesbloquear, galeria.Desbloquear, 28f);
         var rotulo = desbloquear.GetComponentInChildren<Label>(true)!;
         rotulo.rectTransform!.anchoredPosition = new Vector2(0f, 22f);
         rotulo.rectTransform.sizeDelta = new Vector2(270f, 44f);
@@ -67,6 +68,16 @@ public static class GaleriaUi
         galeria.imgMoeda = Ui.Painel("IconeMoeda", desbloquear.transform, Ui.Centro, new Vector2(-62f, -22f), new Vector2(34f, 34f), new Color(1f, 0.8f, 0.16f, 1f), ImageShape.Circle);
         galeria.imgCristal = Ui.Painel("IconeCristal", desbloquear.transform, Ui.Centro, new Vector2(-62f, -22f), new Vector2(34f, 34f), Ui.Cristal, ImageShape.Circle);
         galeria.lbTextoBtDesbloquear = Ui.Rotulo("Preco", desbloquear.transform, Ui.Centro, new Vector2(30f, -22f), new Vector2(120f, 44f), "0", 34f, Ui.Texto, TextAlignment.MiddleLeft, negrito: true);
+        // Short of the price: a solid slate button, the reason in place of the title, the price in red.
+        galeria.lbDesbloquear = rotulo;
+        var semSaldo = Ui.Rotulo("SemSaldo", desbloquear.transform, Ui.Centro, new Vector2(0f, 22f), new Vector2(270f, 44f), "", 24f, Ui.Texto, negrito: true);
+        semSaldo.gameObject.SetActive(false);
+        galeria.lbSemSaldo = semSaldo;
+        galeria.corDesbloquear = VerdeDesbloquear;
+        galeria.corSemSaldo = new Color(0.2f, 0.23f, 0.31f, 1f);
+        galeria.corPreco = Ui.Texto;
+        galeria.corPrecoEmFalta = new Color(1f, 0.45f, 0.42f, 1f);
+        desbloquear.disabledColor = Color.white;
         desbloquear.gameObject.SetActive(false);
         galeria.btDesbloquearPersonagem = desbloquear;
         return galeria;

@@ -129,6 +129,8 @@ public static class JogoScene
         capsula.height = 1.93f;
         capsula.radius = 0.45f;
         capsula.center = new Vector3(0f, 1f, 0f);
+        // The slide's lower capsule is built with the scene, not at the first slide.
+        capsula.PrepareSize(PlayerController.AlturaCapsuleDeslizando, PlayerController.CentroCapsuleDeslizando);
 
         var visual = Forma.Vazio("Visual", jogador.transform, Vector3.Zero);
         var avatares = PersonagemTemplate.CriarElenco(visual.transform);

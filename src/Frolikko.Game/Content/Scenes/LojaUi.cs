@@ -115,12 +115,25 @@ public static class LojaUi
         }
     }
 
+    /// <summary>
+    /// A tab: drawn in a light blue that its tint brings down to the usual button blue while it can be
+    /// pressed; the tab shown cannot be pressed and stands out in that light blue, underlined.
+    /// </summary>
     private static Button Aba(Transform barra, string nome, float x, ChaveTextos chave, Action aoClicar)
     {
-        var bt = Ui.Botao(nome, barra, Ui.Centro, new Vector2(x, 0f), new Vector2(280f, 60f), "", Ui.Secundaria, aoClicar, 30f);
+        var bt = Ui.Botao(nome, barra, Ui.Centro, new Vector2(x, 0f), new Vector2(280f, 60f), "", AbaClara, aoClicar, 30f);
+        bt.normalColor = TomAba;
+        bt.pressedColor = new Color(TomAba.r * 0.78f, TomAba.g * 0.78f, TomAba.b * 0.78f, 1f);
+        bt.disabledColor = Color.white;
         JogoScene.Texto(bt, chave);
+        Ui.Painel(LojaIAPManager.MarcadorDaAba, bt.transform, Ui.Base, new Vector2(0f, 7f), new Vector2(150f, 6f), Ui.Texto).gameObject.SetActive(false);
         return bt;
     }
+
+    private static readonly Color AbaClara = new(0.42f, 0.76f, 1f, 1f);
+
+    /// <summary>Takes <see cref="AbaClara"/> to <see cref="Ui.Secundaria"/>.</summary>
+    private static readonly Color TomAba = new(Ui.Secundaria.r / AbaClara.r, Ui.Secundaria.g / AbaClara.g, Ui.Secundaria.b / AbaClara.b, 1f);
 
     /// <summary>A pack's card: the currency's icon, the title with the amount, the buy button with the price.</summary>
     private static ExpositorLojaIAP Pacote(Transform aba, int indice, int posicao, Color cor)
