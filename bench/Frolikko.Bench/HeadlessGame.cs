@@ -36,9 +36,9 @@ internal static class HeadlessGame
         }
     }
 
-    public static HeadlessHost Start()
+    public static HeadlessHost Start(int seed = Seed)
     {
-        var host = new HeadlessHost(frameTime: 1f / 60, seed: Seed);
+        var host = new HeadlessHost(frameTime: 1f / 60, seed: seed);
         host.LoadScene(JogoScene.Nome);
         var piloto = new GameObject("PilotoAutomatico");
         piloto.AddComponent<PilotoAutomatico>();

@@ -33,6 +33,7 @@ internal static class Program
           --frames N     frames measured per run (default 1800 game, 900 window)
           --max-bytes N  game and busy: exit with 1 when more than N bytes are allocated per frame
           --trace-allocations  play: name the types allocated while playing (sampled)
+          --seed N       play: the seed of the run (default 1)
           --game-dll P   the game's Frolikko.dll (default: the Release build of src/Frolikko)
           --compare-dll P  window: a second build of the game measured in the same run
           --help         this text
@@ -120,7 +121,7 @@ internal static class Program
         var data = HeadlessGame.LongerTracks(28);
         HeadlessGame.UseData(data);
         using var trace = options.traceAllocations ? new AllocationTrace() : null;
-        using var host = HeadlessGame.Start();
+        using var host = HeadlessGame.Start(options.seed ?? HeadlessGame.Seed);
         host.Step(300);
         var objects = GameMode.CountObjects();
         trace?.Start();
@@ -142,7 +143,7 @@ internal static class Program
         }
         var figures = HeadlessGame.Measure(host, options.frames ?? 20000);
         trace?.Report();
-        Console.WriteLine($"{objects} objects: {Stats.F(figures.msPerFrame)} ms per frame, {Stats.F(figures.bytesPerFrame, "0.##")} bytes per frame");
+        Console.WriteLine($"{objects} objects, seed {options.seed ?? HeadlessGame.Seed}: {Stats.F(figures.msPerFrame)} ms per frame, {Stats.F(figures.bytesPerFrame, "0.##")} bytes per frame, collections gen-0 {figures.gen0}, gen-1 {figures.gen1}, gen-2 {figures.gen2} over {figures.frames} frames");
         Directory.Delete(data, recursive: true);
         return 0;
     }
@@ -168,6 +169,7 @@ internal sealed class BenchOptions
     public string? gameDll;
     public string? compareDll;
     public bool traceAllocations;
+    public int? seed;
 
     /// <summary>False with a null error for --help.</summary>
     public bool Parse(string[] args, out string? error)
@@ -196,6 +198,10 @@ internal sealed class BenchOptions
                     break;
                 case "--compare-dll" when value is not null:
                     compareDll = value;
+                    i++;
+                    break;
+                case "--seed" when Count(value, out var sd):
+                    seed = sd;
                     i++;
                     break;
                 case "--trace-allocations":

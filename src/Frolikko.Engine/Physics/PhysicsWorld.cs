@@ -546,12 +546,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             ShapePose(c, c.FindRigidbody(liveOnly: false), out var absScale, out var offset, out var rotation);
             var key = new ShapeKey(c.ShapeDimensions, absScale, offset, rotation, c.isTrigger);
-            var baseShape = c.CreateShape(absScale);
-            var plain = offset.LengthSquared() < PoseTolerance * PoseTolerance && JitterMath.NearlyEqual(rotation, Quaternion.Identity, PoseTolerance);
-            RigidBodyShape shape = plain
-                ? baseShape
-                : new TransformedShape(baseShape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
-            (c.spareShapes ??= new SpareShapes()).Keep(key, shape);
+            (c.spareShapes ??= new SpareShapes()).Keep(key, NewShape(c, absScale, offset, rotation));
         }
         catch (ArgumentException e)
         {
@@ -561,6 +556,16 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             c.SetSizeSilently(h, ctr);
         }
+    }
+
+    /// <summary>The collider's shape at this scale, placed in its body's frame (a shape within a shape when off-centre).</summary>
+    private static RigidBodyShape NewShape(Collider c, Vector3 absScale, Vector3 offset, Quaternion rotation)
+    {
+        var baseShape = c.CreateShape(absScale);
+        var plain = offset.LengthSquared() < PoseTolerance * PoseTolerance && JitterMath.NearlyEqual(rotation, Quaternion.Identity, PoseTolerance);
+        return plain
+            ? baseShape
+            : new TransformedShape(baseShape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
     }
 
     private static void BuildShape(Collider c, Vector3 absScale, Vector3 offset, Quaternion rotation)
@@ -580,11 +585,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             try
             {
-                var baseShape = c.CreateShape(absScale);
-                var plain = offset.LengthSquared() < PoseTolerance * PoseTolerance && JitterMath.NearlyEqual(rotation, Quaternion.Identity, PoseTolerance);
-                c.shape = plain
-                    ? baseShape
-                    : new TransformedShape(baseShape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+                c.shape = NewShape(c, absScale, offset, rotation);
             }
             catch (ArgumentException e)
             {
