@@ -208,19 +208,20 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     private void CriarAnuncio(Transform raiz)
     {
         var fundo = Painel("Anuncio", raiz, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2400f, 1400f), new Color(0.05f, 0.06f, 0.1f, 0.97f));
-        var caixa = Painel("Caixa", fundo.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(860f, 500f), Caixa).transform;
-        Rotulo("Titulo", caixa, new Vector2(0f, 190f), new Vector2(820f, 60f), T("Simulated advertisement", "Anúncio simulado"), 44f, Tinta, true);
-        Rotulo("Honesto", caixa, new Vector2(0f, 135f), new Vector2(820f, 40f), T("No real advertisement is ever shown: this is the game's own stand-in.", "Nenhum anúncio de verdade é mostrado: isto é uma simulação do jogo."), 22f, Cinza, false);
-        anuncioTipo = Rotulo("Tipo", caixa, new Vector2(0f, 80f), new Vector2(820f, 50f), "", 26f, Tinta, false);
-        anuncioContagem = Rotulo("Contagem", caixa, new Vector2(0f, -10f), new Vector2(200f, 120f), "5", 110f, Azul, true);
-        var fundoBarra = Painel("FundoBarra", caixa, new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(700f, 18f), new Color(0.85f, 0.86f, 0.9f, 1f));
+        var caixa = Painel("Caixa", fundo.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(860f, 520f), Caixa).transform;
+        // Everything sits 8 px higher than the middle: the buttons need the room at the rounded bottom.
+        Rotulo("Titulo", caixa, new Vector2(0f, 198f), new Vector2(820f, 60f), T("Simulated advertisement", "Anúncio simulado"), 44f, Tinta, true);
+        Rotulo("Honesto", caixa, new Vector2(0f, 143f), new Vector2(820f, 40f), T("No real advertisement is ever shown: this is the game's own stand-in.", "Nenhum anúncio de verdade é mostrado: isto é uma simulação do jogo."), 22f, Cinza, false);
+        anuncioTipo = Rotulo("Tipo", caixa, new Vector2(0f, 88f), new Vector2(820f, 50f), "", 26f, Tinta, false);
+        anuncioContagem = Rotulo("Contagem", caixa, new Vector2(0f, -2f), new Vector2(200f, 120f), "5", 110f, Azul, true);
+        var fundoBarra = Painel("FundoBarra", caixa, new Vector2(0.5f, 0.5f), new Vector2(0f, -87f), new Vector2(700f, 18f), new Color(0.85f, 0.86f, 0.9f, 1f));
         anuncioBarra = Painel("Barra", fundoBarra.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 18f), Azul);
         anuncioBarra.type = ImageType.Filled;
         anuncioBarra.fillMethod = FillMethod.Horizontal;
-        anuncioAviso = Rotulo("Aviso", caixa, new Vector2(0f, -140f), new Vector2(820f, 40f), "", 26f, Perda, true);
-        var fechar = Botao("BtFechar", caixa, new Vector2(145f, -205f), new Vector2(380f, 64f), "", Tinta, Fechar);
+        anuncioAviso = Rotulo("Aviso", caixa, new Vector2(0f, -132f), new Vector2(820f, 40f), "", 26f, Perda, true);
+        var fechar = Botao("BtFechar", caixa, new Vector2(145f, -197f), new Vector2(380f, 64f), "", Tinta, Fechar);
         // Pressing the advertisement itself: nothing opens, the press is only reported.
-        Botao("BtSaberMais", caixa, new Vector2(-205f, -205f), new Vector2(260f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, SimulatedAds.Click);
+        Botao("BtSaberMais", caixa, new Vector2(-205f, -197f), new Vector2(260f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, SimulatedAds.Click);
         anuncioFechar = fechar.GetComponentInChildren<Label>();
         anuncio = fundo.gameObject;
     }

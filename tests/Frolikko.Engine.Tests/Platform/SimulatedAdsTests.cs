@@ -300,4 +300,36 @@ public class SimulatedAdsTests
         Assert.NotNull(load);
         Assert.False(Ads.CanRequestAds());
     }
+
+    /// <summary>
+    /// Each of the simulated services' cards keeps its buttons clear of its rounded bottom edge:
+    /// at least as far in as the top of its title, less a little, never hugging the corner.
+    /// </summary>
+    [Theory]
+    [InlineData("Anuncio")]
+    [InlineData("Consentimento")]
+    [InlineData("Compra")]
+    public void TheCardsButtonsStandClearOfItsBottomEdge(string tela)
+    {
+        using var host = new HeadlessHost();
+        host.Step(2);
+        var caixa = GameObject.Find("SimulatedPlatform")!.transform.Find(tela + "/Caixa")!.GetComponent<RectTransform>()!;
+        var metade = caixa.sizeDelta.Y / 2f;
+        var baixo = float.MaxValue;
+        var titulo = 0f;
+        for (var i = 0; i < caixa.transform.childCount; i++)
+        {
+            var filho = caixa.transform.GetChild(i).GetComponent<RectTransform>()!;
+            if (filho.GetComponent<Button>() is not null)
+            {
+                baixo = MathF.Min(baixo, filho.anchoredPosition.Y - (filho.sizeDelta.Y / 2f));
+            }
+            else if (filho.gameObject.name == "Titulo")
+            {
+                titulo = metade - (filho.anchoredPosition.Y + (filho.sizeDelta.Y / 2f));
+            }
+        }
+        var margem = metade + baixo;
+        Assert.True(margem >= 24f && margem >= titulo - 10f, $"the {tela} card's buttons end {margem:0} px above its bottom edge; its title starts {titulo:0} px below its top");
+    }
 }
