@@ -31,7 +31,10 @@ internal sealed partial class PhysicsWorld
     private Dictionary<long, Pair> triggersBefore = new(64);
     private readonly List<PairEvent> events = new(32);
     private readonly List<RawContact> eventContacts = new(64);
-    private readonly List<Collision> collisionPool = new(8);
+    // Each side of a contact event is told through one of these, kept from step to step; the
+    // first few are made with the world so the first touch of a run makes none.
+    private const int CollisionsMadeAhead = 8;
+    private readonly List<Collision> collisionPool = MakeCollisions(CollisionsMadeAhead);
     private int collisionsUsed;
 
     private static int Compare(in PairEvent x, in PairEvent y)
@@ -379,6 +382,16 @@ internal sealed partial class PhysicsWorld
         {
             Notify(rb.gameObject, e.kind, other, collision);
         }
+    }
+
+    private static List<Collision> MakeCollisions(int n)
+    {
+        var list = new List<Collision>(n);
+        for (var i = 0; i < n; i++)
+        {
+            list.Add(new Collision());
+        }
+        return list;
     }
 
     private Collision RentCollision()

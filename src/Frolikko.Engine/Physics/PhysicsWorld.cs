@@ -100,6 +100,20 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private const int WarmUpBoxes = 32;
 
+    /// <summary>
+    /// Each body keeps its contacts in a set of the library's that starts empty: the runner's first
+    /// landing on a piece of track, and the first time it touches more things at once, would grow
+    /// them mid-run. A moving body gets room for many, a static one (there are hundreds) for a few.
+    /// </summary>
+    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+
+    internal const int ContactsPerBody = 16;
+
+    internal const int ContactsPerStaticBody = 4;
+
+    /// <summary>Islands that may go to sleep in one step.</summary>
+    internal const int IslandsResting = 2048;
+
     /// <summary>Room in the library's stack of free tree nodes.</summary>
     internal const int FreeTreeNodesReserved = 16384;
 
@@ -130,10 +144,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             // contacts sorted for the solver) start empty too: each is given the same room.
             foreach (var f in typeof(JWorld).GetFields(inside))
             {
-                if (f.GetValue(jitter) is { } list && list.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is { } ensure)
-                {
-                    ensure.Invoke(list, [ContactsReserved]);
-                }
+                Reserve(f.GetValue(jitter), ContactsReserved);
             }
             // Each new contact takes an arbiter from a pool that starts empty.
             if (typeof(JWorld).GetField("arbiterPool", inside)?.GetValue(jitter) is Stack<Arbiter> arbiters)
@@ -153,6 +164,9 @@ internal sealed partial class PhysicsWorld : IDisposable
                     islands.Push(island);
                 }
             }
+            // About a second into a level its resting static bodies are put to sleep all in one
+            // step, each island through one stack: it is given room for a long level's worth.
+            Reserve(typeof(JWorld).GetField("inactivateIslands", inside)?.GetValue(jitter), IslandsResting);
             WarmUpContacts(jitter);
             // The tree's stack of free nodes only ever grows, by a few every second of play as
             // pooled track pieces come and go: it is given room for hours of it.
@@ -164,6 +178,14 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         catch (FieldAccessException)
         {
+        }
+    }
+
+    private static void Reserve(object? list, int room)
+    {
+        if (list?.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is { } ensure)
+        {
+            ensure.Invoke(list, [room]);
         }
     }
 
@@ -291,6 +313,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var t = rb.transform;
         var b = rb.parkedBody is { } parked ? Unpark(rb, parked) : jitter.CreateRigidBody();
+        (BodyContacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
         b.Tag = rb;
         b.DeactivationTime = TimeSpan.MaxValue;
         b.Friction = 0f;
@@ -663,6 +686,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (c.staticBody is null)
         {
             var b = jitter.CreateRigidBody();
+            (BodyContacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerStaticBody);
             b.Tag = c;
             b.Friction = 0f;
             b.Restitution = 0f;

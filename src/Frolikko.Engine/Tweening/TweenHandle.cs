@@ -31,6 +31,9 @@ public sealed class TweenHandle
     internal bool active;
     internal int createdFrame;
 
+    // In a world's list of running tweens (an ended one stays there until the end of its frame's tick).
+    internal bool listed;
+
     internal TweenHandle()
     {
     }
@@ -80,6 +83,25 @@ public sealed class TweenHandle
         }
         Apply(1f);
         InvokeComplete();
+    }
+
+    /// <summary>Back to a handle that has never run, to be started again.</summary>
+    internal void Reset()
+    {
+        kind = Kind.None;
+        targetTransform = null;
+        fromVector = default;
+        toVector = default;
+        fromFloat = 0f;
+        toFloat = 0f;
+        onUpdate = null;
+        elapsed = 0;
+        started = false;
+        onComplete = null;
+        ease = Ease.Linear;
+        duration = 0f;
+        delay = 0f;
+        ignoreTimeScale = false;
     }
 
     internal void Capture()

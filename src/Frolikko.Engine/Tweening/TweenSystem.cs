@@ -11,7 +11,8 @@ namespace Frolikko.Engine.Tweening;
 public sealed class TweenSystem : IFrameSystem
 {
     private const double Epsilon = 1e-6;
-    private readonly List<TweenHandle> running = new(32);
+    // Room for a second of a tween started every frame beside the others, so that does not grow it.
+    private readonly List<TweenHandle> running = new(128);
 
     public static TweenSystem? current => World.Current?.GetService<TweenSystem>();
 
@@ -38,6 +39,7 @@ public sealed class TweenSystem : IFrameSystem
     {
         h.active = true;
         h.createdFrame = world.time.frameCount;
+        h.listed = true;
         running.Add(h);
         return h;
     }
@@ -123,6 +125,10 @@ public sealed class TweenSystem : IFrameSystem
             if (h.active)
             {
                 running[write++] = h;
+            }
+            else
+            {
+                h.listed = false;
             }
         }
         if (write < running.Count)

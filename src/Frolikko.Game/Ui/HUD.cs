@@ -71,6 +71,11 @@ public sealed class HUD : Behaviour
     private readonly Queue<double> passosDoLevel = new(256);
     private double relogio;
 
+    // The shrinks of the level label, oldest first: they all last as long, so the oldest is the
+    // first to end and is started again for the next step. Room for a second of them at 60 frames.
+    private const int ReservaEncolher = 64;
+    private readonly Queue<TweenHandle> encolhimentos = new(2 * ReservaEncolher);
+
     private Action? aoIniciarPartida;
 
     // What each label shows, so a label is rewritten only when its number changes.
@@ -79,6 +84,10 @@ public sealed class HUD : Behaviour
 
     protected override void Start()
     {
+        for (var i = encolhimentos.Count; i < ReservaEncolher; i++)
+        {
+            encolhimentos.Enqueue(Tween.Spare());
+        }
         gm = GameManager.GetInstance();
         ps = PlayerStatus.GetInstance();
         if (lbLevelRect is null && lbLevel is not null)
@@ -168,7 +177,8 @@ public sealed class HUD : Behaviour
         var s = rt.transform.localScale;
         if (MathF.Abs(s.X - 1f) > FolgaEscala || MathF.Abs(s.Y - 1f) > FolgaEscala || MathF.Abs(s.Z - 1f) > FolgaEscala)
         {
-            Tween.ScaleTo(rt.transform, Vector3.One, scaleDownLevelTextDuration);
+            var reuso = encolhimentos.Count > 0 && !encolhimentos.Peek().isActive ? encolhimentos.Dequeue() : null;
+            encolhimentos.Enqueue(Tween.ScaleTo(reuso, rt.transform, Vector3.One, scaleDownLevelTextDuration));
         }
     }
 

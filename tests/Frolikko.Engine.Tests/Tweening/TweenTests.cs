@@ -54,6 +54,63 @@ public class TweenTests
         Assert.Equal(0, TweenSystem.For(host.World).activeCount);
     }
 
+    public enum Guardado
+    {
+        NuncaUsado,
+        Acabou,
+        AindaCorre,
+        MortoNesteFrame,
+    }
+
+    [Theory]
+    [InlineData(Guardado.NuncaUsado, true)]
+    [InlineData(Guardado.Acabou, true)]
+    [InlineData(Guardado.AindaCorre, false)]
+    [InlineData(Guardado.MortoNesteFrame, false)]
+    public void AKeptHandleIsStartedAgainOnlyOnceItHasEndedAndBeenLetGo(Guardado estado, bool reusado)
+    {
+        using var host = new HeadlessHost(Frame);
+        var outro = new GameObject("other").transform;
+        var t = new GameObject("label").transform;
+        var kept = estado == Guardado.NuncaUsado ? Tween.Spare() : Tween.ScaleTo(outro, new Vector3(4f), 0.5f);
+        var fimAntigo = 0;
+        kept.onComplete = () => fimAntigo++;
+        if (estado == Guardado.Acabou)
+        {
+            host.Step(12);
+            Assert.False(kept.isActive);
+        }
+        host.Step(2);
+        if (estado == Guardado.MortoNesteFrame)
+        {
+            kept.Kill();
+        }
+        var escalaDoOutro = outro.localScale;
+        var fins = fimAntigo;
+
+        var h = Tween.ScaleTo(kept, t, new Vector3(2f), 0.5f);
+
+        Assert.Equal(reusado, ReferenceEquals(h, kept));
+        Assert.Null(h.onComplete);
+        host.Step(5);
+        Assert.Equal(1.5f, t.localScale.X, 3);
+        host.Step(6);
+        Assert.Equal(new Vector3(2f), t.localScale);
+        Assert.False(h.isActive);
+        // A running one goes on to its own end, once; one that had stopped stays where it stopped.
+        if (estado == Guardado.AindaCorre)
+        {
+            Assert.Equal(new Vector3(4f), outro.localScale);
+            Assert.Equal(1, fimAntigo);
+        }
+        else
+        {
+            Assert.Equal(escalaDoOutro, outro.localScale);
+            Assert.Equal(fins, fimAntigo);
+        }
+        Assert.Equal(0, TweenSystem.For(host.World).activeCount);
+    }
+
     [Fact]
     public void ATweenMadeDuringAFrameCountsFromThatFramesTime()
     {

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Hosting;
 using Frolikko.Game.Dev;
 using Frolikko.Game.Fx;
 using Frolikko.Game.Runner;
+using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Tests.Run;
 
@@ -30,13 +33,7 @@ public class SteadyPlayAllocationTests
         var allocating = new List<(int frame, long bytes)>(16);
         for (var i = 0; i < Measured; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0 && allocating.Count < allocating.Capacity)
-            {
-                allocating.Add((host.FrameCount, bytes));
-            }
+            Passo(host, allocating);
             efeitos = Math.Max(efeitos, Object.FindObjectsOfType<ParticleSystemDestroyerDX>().Count);
         }
 
@@ -47,9 +44,17 @@ public class SteadyPlayAllocationTests
         Assert.True(allocating.Count == 0, "frames that allocated (frame, bytes): " + string.Join(", ", allocating));
     }
     /// <summary>
-    /// Frames after the run starts before the stretch: the level's name has shrunk into place and
-    /// the first coin has been picked up (the physics library grows a table of its own, once per
-    /// world, at its first trigger contact).
+    /// The run's opening is measured from its third frame (the first two start the run: the
+    /// ghost is looked up, the runner first lands) to a little before the first coin: the level's
+    /// name rises and shrinks into place, the track's resting pieces are put to sleep.
+    /// </summary>
+    private const int Abertura = 2;
+
+    private const int FimDaAbertura = 425;
+
+    /// <summary>
+    /// Frames after the run starts before the stretch: the first coin has been picked up (the
+    /// physics library grows something of its own, once per world, at its first trigger contact).
     /// </summary>
     private const int Assentar = 440;
 
@@ -89,21 +94,22 @@ public class SteadyPlayAllocationTests
         Object.DontDestroyOnLoad(GameObject.Find("PilotoAutomatico"));
         var host = jogo.Host;
         Assert.True(host.StepUntil(() => jogo.Gm.IniciouCorrida(), 600), "the pilot never started the run");
-        host.Step(Assentar);
         var alocando = new List<(int frame, long bytes)>(16);
+        host.Step(Abertura);
+        for (var i = Abertura; i < FimDaAbertura; i++)
+        {
+            Passo(host, alocando);
+        }
+        var nome = HUD.GetInstance()!.lbLevel!.transform.localScale;
+        Assert.True(Vector3.Distance(nome, Vector3.One) < 1e-3f, $"the level's name is still at scale {nome} after the opening");
+        host.Step(Assentar - FimDaAbertura);
         var controladores = new HashSet<Type>();
         int deslizes = 0, arremessos = 0;
         var deslizando = PlayerController.tmpRestDeslizandoNoChao > 0f;
         var podia = jogo.Status.podeUsarBettle;
         for (var i = 0; i < Trecho && !jogo.Gm.FoiGameOver(); i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0 && alocando.Count < alocando.Capacity)
-            {
-                alocando.Add((host.FrameCount, bytes));
-            }
+            Passo(host, alocando);
             if (PlayerController.GetInstance() is { } pc)
             {
                 controladores.Add(pc.GetType());
@@ -116,5 +122,17 @@ public class SteadyPlayAllocationTests
             podia = pode;
         }
         return new Percurso(alocando, controladores, deslizes, arremessos, jogo.Gm.FoiGameOver());
+    }
+
+    /// <summary>One frame, noted in <paramref name="alocando"/> when it allocated.</summary>
+    private static void Passo(HeadlessHost host, List<(int frame, long bytes)> alocando)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes > 0 && alocando.Count < alocando.Capacity)
+        {
+            alocando.Add((host.FrameCount, bytes));
+        }
     }
 }
