@@ -1,11 +1,11 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Physics;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Timing;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
-using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Run;
 
@@ -63,6 +63,8 @@ public sealed class CameraManager : Behaviour
     public float inclinacao;
     [NotCopied]
     private float quedaDeReferencia;
+    [NotCopied]
+    private readonly TelhadosPerto telhados = new();
 
     private static CameraManager? instance;
 
@@ -193,24 +195,17 @@ public sealed class CameraManager : Behaviour
     /// The lowest height for a camera at this place: clear above every roof (a wagon's, the raised
     /// ground) under it or between it and the runner; no floor at all when there is none.
     /// </summary>
-    public static float PisoSobreObstaculos(float xCamera, float zCamera, float zCorredor)
+    public float PisoSobreObstaculos(float xCamera, float zCamera, float zCorredor) =>
+        telhados.Piso(xCamera, zCamera, zCorredor);
+
+    /// <summary>The floor one roof sets for a camera at this place, or none.</summary>
+    internal static float PisoDe(in Bounds b, float xCamera, float zCamera, float zCorredor)
     {
-        var piso = float.NegativeInfinity;
-        var lista = Obstaculo.NaPista;
-        for (var i = 0; i < lista.Count; i++)
+        if (b.max.Y < AlturaMinimaElevado || b.max.Z < zCamera - 1f || b.min.Z > zCorredor || b.max.X < xCamera - MargemLateral || b.min.X > xCamera + MargemLateral)
         {
-            if (lista[i].GetCollider() is not { } corpo)
-            {
-                continue;
-            }
-            var b = corpo.bounds;
-            if (b.max.Y < AlturaMinimaElevado || b.max.Z < zCamera - 1f || b.min.Z > zCorredor || b.max.X < xCamera - MargemLateral || b.min.X > xCamera + MargemLateral)
-            {
-                continue;
-            }
-            piso = MathF.Max(piso, b.max.Y + FolgaSobreObstaculos);
+            return float.NegativeInfinity;
         }
-        return piso;
+        return b.max.Y + FolgaSobreObstaculos;
     }
 
     // Higher over the runner than it starts (held up over wagons), the camera tilts down so the

@@ -38,12 +38,16 @@ public class Obstaculo : Behaviour
     /// <summary>The obstacles out on the track now, authored or laid by a generated stretch; read it, never keep it.</summary>
     public static IReadOnlyList<Obstaculo> NaPista => Ativos;
 
+    /// <summary>How many times an obstacle has come out on the track; the newest are at the end of <see cref="NaPista"/>.</summary>
+    public static int Chegadas { get; private set; }
+
     static Obstaculo() => ProcessState.Register(typeof(Obstaculo), ResetProcessState);
 
     private static void ResetProcessState()
     {
         contagemID = 1;
         Ativos.Clear();
+        Chegadas = 0;
     }
 
     protected override void OnEnable()
@@ -51,6 +55,7 @@ public class Obstaculo : Behaviour
         if (!Ativos.Contains(this))
         {
             Ativos.Add(this);
+            Chegadas++;
         }
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Frolikko.Engine.Input;
+using Frolikko.Game.Content.Templates;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
+using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Tests.Run;
 
@@ -113,5 +115,37 @@ public class CameraManagerTests
         j.Host.Input.PressKey(Key.RightArrow);
         j.Host.Step(240);
         Assert.Equal(4.5f * 0.5f * CameraManager.FatorCalmo, CameraManager.GetInstance()!.transform.position.X, 1);
+    }
+
+    [Theory]
+    // Out on the track from the start, beyond reach, then come to.
+    [InlineData(false)]
+    // Come out on the track while the camera is elsewhere.
+    [InlineData(true)]
+    public void AWagonFarAheadIsAmongTheRoofsByTheTimeTheCameraGetsToIt(bool chegaDepois)
+    {
+        using var j = new JogoHost();
+        j.CorrerNaPistaLimpa();
+        var telhados = new TelhadosPerto();
+        var zCorredor = j.Rb.position.Z;
+        var zVagao = zCorredor + TelhadosPerto.Alcance + 300f;
+        if (chegaDepois)
+        {
+            Assert.Equal(float.NegativeInfinity, telhados.Piso(0f, zCorredor - 5f, zCorredor));
+        }
+        var vagao = ObstaculosTemplates.Criar(TiposDeObstaculo.Vagao, null!);
+        vagao.transform.position = new Vector3(0f, 0f, zVagao);
+        j.Host.Step();
+        var teto = vagao.GetComponent<Obstaculo>()!.GetCollider()!.bounds.max.Y;
+        Assert.Equal(float.NegativeInfinity, telhados.Piso(0f, zCorredor - 5f, zCorredor));
+
+        var quadros = 0;
+        var piso = float.NegativeInfinity;
+        while (quadros < TelhadosPerto.QuadrosPorVolta && piso == float.NegativeInfinity)
+        {
+            piso = telhados.Piso(0f, zVagao - 2f, zVagao + 3f);
+            quadros++;
+        }
+        Assert.Equal(teto + CameraManager.FolgaSobreObstaculos, piso, 3);
     }
 }
