@@ -5,6 +5,7 @@ using Frolikko.Game.Dev;
 using Frolikko.Game.Fx;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Ui;
+using Xunit.Abstractions;
 
 namespace Frolikko.Game.Tests.Run;
 
@@ -12,7 +13,7 @@ namespace Frolikko.Game.Tests.Run;
 /// Steady play allocates nothing: a stretch of the first level played by the demo pilot (seed 1),
 /// with coins picked up, obstacles passed, their effects and sounds and the HUD counting.
 /// </summary>
-public class SteadyPlayAllocationTests
+public class SteadyPlayAllocationTests(ITestOutputHelper output)
 {
     private const int WarmUp = 1976;
     private const int Measured = 180;
@@ -67,14 +68,18 @@ public class SteadyPlayAllocationTests
     public void ALongStretchWithARideAFlightAParachuteThrowsAndSlidesAllocatesNothing()
     {
         // What a process does once (compiling, the runtime's own tables) is not the level's
-        // business: one run first, in a host of its own, then the measured one. On a busy
-        // machine the runtime may still be optimising the frame's code during that run (code not
-        // yet optimised can allocate what optimised code keeps on the stack), so a run that
-        // allocated is played again, at most twice: an allocation of the game's shows in every run.
+        // business: one run first, in a host of its own, then the measured one. A full suite on a
+        // busy machine has seen a measured run allocate once in a while (unexplained: with every
+        // method kept unoptimised the stretch allocates nothing, and compiling allocates nothing on
+        // this thread), so a run that allocated is played again, at most twice, and what it
+        // allocated goes to the test's output: an allocation of the game's shows in every run.
         Percorrer();
         var p = Percorrer();
+        var sujos = new List<string>();
         for (var tentativa = 0; tentativa < 2 && p.alocando.Count > 0; tentativa++)
         {
+            sujos.Add(string.Join(", ", p.alocando));
+            output.WriteLine("a run that allocated, played again: " + sujos[^1]);
             p = Percorrer();
         }
 
@@ -84,7 +89,7 @@ public class SteadyPlayAllocationTests
         Assert.Contains(typeof(ParachuteController), p.controladores);
         Assert.True(p.deslizes >= 2, $"only {p.deslizes} slides in the stretch");
         Assert.True(p.arremessos >= 2, $"only {p.arremessos} beetles thrown in the stretch");
-        Assert.True(p.alocando.Count == 0, "frames that allocated (frame, bytes): " + string.Join(", ", p.alocando));
+        Assert.True(p.alocando.Count == 0, "frames that allocated (frame, bytes): " + string.Join(", ", p.alocando) + "; in the runs before: " + string.Join(" | ", sujos));
     }
 
     private static Percurso Percorrer()
