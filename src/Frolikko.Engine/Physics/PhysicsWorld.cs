@@ -1,9 +1,7 @@
 using System.Numerics;
-using System.Reflection;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Services;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -61,132 +59,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
         ReserveContactTables(jitter);
-    }
-
-    /// <summary>Room in the contact tables of the library for this many contacts per table.</summary>
-    internal const int ContactsReserved = 32;
-
-    /// <summary>Islands made with the world for bodies that part (a beetle leaving the runner, say).</summary>
-    internal const int IslandsReserved = 8;
-
-    /// <summary>
-    /// The library's working queues for contacts grow the first few times a step has more
-    /// contacts than ever: a pile of throwaway boxes, stepped twice and removed while the world is
-    /// still empty, has them grow now. Nothing of it stays but the room.
-    /// </summary>
-    private static void WarmUpContacts(JWorld jitter)
-    {
-        var made = new List<RigidBody>(WarmUpBoxes + 1);
-        var ground = jitter.CreateRigidBody();
-        ground.AddShape(new BoxShape(40f, 1f, 40f));
-        ground.Position = new JVector(0f, -1000f, 0f);
-        ground.MotionType = MotionType.Static;
-        made.Add(ground);
-        for (var i = 0; i < WarmUpBoxes; i++)
-        {
-            var b = jitter.CreateRigidBody();
-            b.AddShape(new BoxShape(1f));
-            b.Position = new JVector(((i % 8) * 1.5f) - 6f, -999.45f, ((i / 8) * 1.5f) - 6f);
-            b.EnableCcd = i % 2 == 0;
-            made.Add(b);
-        }
-        jitter.Step(1f / 50f, false);
-        jitter.Step(1f / 50f, false);
-        foreach (var b in made)
-        {
-            jitter.Remove(b);
-        }
-    }
-
-    private const int WarmUpBoxes = 32;
-
-    /// <summary>
-    /// Each body keeps its contacts in a set of the library's that starts empty: the runner's first
-    /// landing on a piece of track, and the first time it touches more things at once, would grow
-    /// them mid-run. A moving body gets room for many, a static one (there are hundreds) for a few.
-    /// </summary>
-    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-
-    internal const int ContactsPerBody = 16;
-
-    internal const int ContactsPerStaticBody = 4;
-
-    /// <summary>Islands that may go to sleep in one step.</summary>
-    internal const int IslandsResting = 2048;
-
-    /// <summary>Room in the library's stack of free tree nodes.</summary>
-    internal const int FreeTreeNodesReserved = 16384;
-
-    /// <summary>
-    /// The library files each new contact under its pair of shape ids in one of several tables,
-    /// each made empty: the first contacts of a run (a slide's new capsule, a landing) would grow
-    /// them in the middle of play. They, and the tree's free nodes, are given their room now.
-    /// Should the library's insides change shape, this does nothing and they grow as before.
-    /// </summary>
-    private static void ReserveContactTables(JWorld jitter)
-    {
-        const BindingFlags inside = BindingFlags.Instance | BindingFlags.NonPublic;
-        try
-        {
-            var sharded = typeof(JWorld).GetField("arbiters", inside)?.GetValue(jitter);
-            if (sharded?.GetType().GetField("dictionaries", inside)?.GetValue(sharded) is Dictionary<ArbiterKey, Arbiter>[] tables)
-            {
-                foreach (var t in tables)
-                {
-                    t.EnsureCapacity(ContactsReserved);
-                }
-            }
-            if (typeof(JWorld).GetField("ccdPairs", inside)?.GetValue(jitter) is Dictionary<ArbiterKey, Arbiter> ccd)
-            {
-                ccd.EnsureCapacity(ContactsReserved);
-            }
-            // Its other working lists (continuous detection, pools of contacts and islands, the
-            // contacts sorted for the solver) start empty too: each is given the same room.
-            foreach (var f in typeof(JWorld).GetFields(inside))
-            {
-                Reserve(f.GetValue(jitter), ContactsReserved);
-            }
-            // Each new contact takes an arbiter from a pool that starts empty.
-            if (typeof(JWorld).GetField("arbiterPool", inside)?.GetValue(jitter) is Stack<Arbiter> arbiters)
-            {
-                while (arbiters.Count < ContactsReserved)
-                {
-                    arbiters.Push((Arbiter)Activator.CreateInstance(typeof(Arbiter), nonPublic: true)!);
-                }
-            }
-            // Bodies that part company each take an island, from a pool that starts empty.
-            if (typeof(JWorld).GetField("islandPool", inside)?.GetValue(jitter) is Stack<Island> islands)
-            {
-                while (islands.Count < IslandsReserved)
-                {
-                    var island = new Island();
-                    (typeof(Island).GetField("InternalBodies", inside)?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(4);
-                    islands.Push(island);
-                }
-            }
-            // About a second into a level its resting static bodies are put to sleep all in one
-            // step, each island through one stack: it is given room for a long level's worth.
-            Reserve(typeof(JWorld).GetField("inactivateIslands", inside)?.GetValue(jitter), IslandsResting);
-            WarmUpContacts(jitter);
-            // The tree's stack of free nodes only ever grows, by a few every second of play as
-            // pooled track pieces come and go: it is given room for hours of it.
-            var tree = jitter.DynamicTree;
-            if (tree.GetType().GetField("freeNodes", inside)?.GetValue(tree) is Stack<int> free)
-            {
-                free.EnsureCapacity(FreeTreeNodesReserved);
-            }
-        }
-        catch (FieldAccessException)
-        {
-        }
-    }
-
-    private static void Reserve(object? list, int room)
-    {
-        if (list?.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is { } ensure)
-        {
-            ensure.Invoke(list, [room]);
-        }
     }
 
     public World Owner => owner;
