@@ -13,8 +13,8 @@ namespace Frolikko.Engine.Platform;
 /// </summary>
 public static class SimulatedStore
 {
-    // ISO 4217 has a code for "no currency": nothing is ever charged here.
-    private const string NoCurrency = "XXX";
+    // ISO 4217's code for transactions in which no currency is involved: nothing is ever charged here.
+    private const string IsoCodeForNoCurrency = "XXX";
 
     /// <summary>Paid orders not yet confirmed: "orderId:productId" joined by ";".</summary>
     public const string LedgerKey = "simulated_store.orders";
@@ -111,7 +111,7 @@ public static class SimulatedStore
     internal static StoreProduct Describe(ProductDefinition definition)
     {
         var (title, price) = Listings.TryGetValue(definition.id, out var l) ? l : (definition.id, "0.00");
-        var product = new StoreProduct(definition, new ProductMetadata(title, title, price, NoCurrency));
+        var product = new StoreProduct(definition, new ProductMetadata(title, title, price, IsoCodeForNoCurrency));
         Fetched[definition.id] = product;
         return product;
     }
