@@ -10,8 +10,8 @@ public sealed partial class GameManager
 {
     private const float DuracaoAviso = 1.8f;
 
-    /// <summary>A level asked for at launch: every run of the process plays it, as the test-level switch would.</summary>
-    public static int? nivelDeInicio;
+    /// <summary>A level asked for at launch: every run of the session plays it, as the test-level switch would.</summary>
+    public static int? nivelDeInicio => Application.launch.level;
 
     /// <summary>"Not enough crystals", under the revive offer's buttons.</summary>
     public GameObject? avisoCristaisInsuficientes;
