@@ -30,6 +30,11 @@ public static class Program
             Console.WriteLine(Usage());
             return ExitOk;
         }
+        if (options.version)
+        {
+            Console.WriteLine(BuildVersion.Describe());
+            return ExitOk;
+        }
         ReplayFile? replay = null;
         if (options.replay is { } replayPath)
         {
