@@ -91,6 +91,7 @@ public static class Program
             {
                 Log.Write(e.level, e.message, null);
             }
+            OldUnpackedBuilds.Clean();
             if (replay is not null)
             {
                 Log.Info($"Playing the replay '{options.replay}': {replay.Header.about}, {replay.FrameCount} frames, recorded {replay.Header.wallClockStart.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}.");
