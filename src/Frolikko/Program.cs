@@ -30,6 +30,11 @@ public static class Program
             Console.WriteLine(Usage());
             return ExitOk;
         }
+        if (options.version)
+        {
+            Console.WriteLine(BuildVersion.Describe());
+            return ExitOk;
+        }
         ReplayFile? replay = null;
         if (options.replay is { } replayPath)
         {
@@ -81,6 +86,7 @@ public static class Program
             {
                 Log.Write(e.level, e.message, null);
             }
+            OldUnpackedBuilds.Clean();
             var launch = options.ToLaunch(scene, level, dataDir, screenshot);
             if (replay is not null)
             {
