@@ -64,6 +64,31 @@ public class AnunciosHelper : Behaviour
     /// <summary>The ad unit ids of the build.</summary>
     public IdsDeAnuncios ids = new();
 
+    /// <summary>
+    /// On a desktop, coming back means having been away: the app-open advertisement greets a player
+    /// only after the window was minimised or out of focus this long, in seconds.
+    /// </summary>
+    public float ausenciaParaAppOpen = 60f;
+
+    /// <summary>The least wall-clock time between two app-open advertisements, in seconds.</summary>
+    public float intervaloEntreAppOpen = 600f;
+
+    /// <summary>A new player's first runs of a session end without an interstitial: it is due only after this many.</summary>
+    public int corridasAntesDoInterstitial = 3;
+
+    /// <summary>Runs finished in this session (the manager lives as long as the application).</summary>
+    [NotCopied]
+    public int corridasTerminadas;
+
+    [NotCopied]
+    private bool minimizada;
+    [NotCopied]
+    private DateTime? saiuEm;
+    [NotCopied]
+    private DateTime? ultimoAppOpen;
+    [NotCopied]
+    private bool voltouDeLonge;
+
     // A failure to show is answered with the close path on the next frame, so no caller waits for ever.
     [NotCopied]
     private bool fecharInterstitialPendente;
@@ -258,6 +283,12 @@ public class AnunciosHelper : Behaviour
 
     public bool PassouIntervaloUltimoInterstitial() => Time.time > momentoUltimoInterstitial + intervaloEntreInterstitial;
 
+    /// <summary>Counted by the run controller at the end of every run.</summary>
+    public void ContarCorridaTerminada() => corridasTerminadas++;
+
+    /// <summary>Enough runs of this session have ended for an interstitial to be shown between runs.</summary>
+    public bool PassouCorridasSemInterstitial() => corridasTerminadas >= corridasAntesDoInterstitial;
+
     public virtual void MostrarInterstitial()
     {
         if (interstitial is not null && interstitial.CanShowAd())
@@ -448,19 +479,50 @@ public class AnunciosHelper : Behaviour
             return;
         }
         Log.Info("Showing app open ad.", this);
+        ultimoAppOpen = WallClock.Now;
         appOpenAd.Show();
+    }
+
+    /// <summary>The last app-open advertisement was shown long enough ago (or never this session).</summary>
+    private bool PassouIntervaloAppOpen()
+    {
+        if (ultimoAppOpen is not { } ultimo)
+        {
+            return true;
+        }
+        // A clock set back reads as a short while: no second advertisement for it.
+        var passou = WallClock.Now - ultimo;
+        return passou.TotalSeconds >= intervaloEntreAppOpen;
     }
 
     // ---------------------------------------------------------------- focus
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (duplicado || !hasFocus)
+        if (duplicado)
         {
+            return;
+        }
+        var agora = WallClock.Now;
+        if (!hasFocus)
+        {
+            saiuEm ??= agora;
             return;
         }
         Log.Info("Has focus", this);
         hasReturnedToGame = true;
+        // An alt-tab or a click on another window and straight back is no return to the game.
+        voltouDeLonge = minimizada || (saiuEm is { } saiu && (agora - saiu).TotalSeconds >= ausenciaParaAppOpen);
+        minimizada = false;
+        saiuEm = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!duplicado && paused)
+        {
+            minimizada = true;
+        }
     }
 
     protected override void Update()
@@ -490,7 +552,7 @@ public class AnunciosHelper : Behaviour
             lostFocusDueAd = false;
             return;
         }
-        if (IsAdAvailable)
+        if (voltouDeLonge && PassouIntervaloAppOpen() && IsAdAvailable)
         {
             ShowAppOpenAd();
         }
