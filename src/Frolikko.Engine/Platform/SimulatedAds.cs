@@ -78,15 +78,21 @@ public static class SimulatedAds
     /// <summary>How many advertisements have been asked to load, of every kind.</summary>
     public static int loadRequests { get; private set; }
 
-    /// <summary>The consent step waits for <see cref="AnswerConsent"/>, with the form shown.</summary>
+    /// <summary>The consent step waits for <see cref="AnswerConsent(bool)"/>, with the form shown.</summary>
     public static void HoldConsent() => holdConsent = true;
 
     /// <summary>Answers the consent form: true allows requesting advertisements.</summary>
-    public static void AnswerConsent(bool allow)
+    public static void AnswerConsent(bool allow) => AnswerConsent(allow, remember: true);
+
+    /// <summary>
+    /// Answers the consent form; the player's answer is kept between launches, a stand-in's
+    /// (<paramref name="remember"/> false: the demo pilot) holds for this launch only.
+    /// </summary>
+    public static void AnswerConsent(bool allow, bool remember)
     {
         consentAnswer = allow;
         holdConsent = false;
-        if (interactive)
+        if (interactive && remember)
         {
             Preferences.SetInt(ConsentKey, allow ? 1 : 0);
             Preferences.Save();

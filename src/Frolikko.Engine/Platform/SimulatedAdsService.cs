@@ -15,6 +15,8 @@ internal sealed class SimulatedAdsService : IAdsService, IFullScreenAdBackend
 
     public bool CanRequestAds() => SimulatedAds.CanRequestAds();
 
+    public void ChangeConsent(bool allow) => SimulatedAds.AnswerConsent(allow);
+
     public void SetPartnerConsent(string partner, bool consent)
     {
         // The simulated partner network keeps nothing: there is no one to tell.

@@ -89,6 +89,17 @@ public class AnunciosHelper : Behaviour
     [NotCopied]
     private bool voltouDeLonge;
 
+    [NotCopied]
+    private bool iniciando;
+    [NotCopied]
+    private bool iniciado;
+    [NotCopied]
+    private bool carregarAoIniciar;
+
+    // Withdrawn in the options: nothing is held and nothing is asked for until it is given again.
+    [NotCopied]
+    private bool consentimentoRetirado;
+
     // A failure to show is answered with the close path on the next frame, so no caller waits for ever.
     [NotCopied]
     private bool fecharInterstitialPendente;
@@ -176,6 +187,7 @@ public class AnunciosHelper : Behaviour
 
     protected virtual void Initialize()
     {
+        iniciando = true;
         OnConsentGathered?.Invoke(true);
         Sdk.Initialize(estados =>
         {
@@ -183,9 +195,73 @@ public class AnunciosHelper : Behaviour
             {
                 Log.Info(estado.ready ? "Adapter: " + estado.name + " is initialized." : "Adapter: " + estado.name + " not ready.", this);
             }
+            iniciando = false;
+            iniciado = true;
             OnFinishedInitialization?.Invoke();
+            if (carregarAoIniciar)
+            {
+                carregarAoIniciar = false;
+                StartLoadingAds();
+            }
         });
     }
+
+    /// <summary>Whether the player's consent lets advertisements be shown now; what the options' switch shows.</summary>
+    public bool ConsentimentoDado() => !consentimentoRetirado && Sdk.CanRequestAds();
+
+    /// <summary>
+    /// The player's answer changed in the options, kept as the first one was. Withdrawn: every
+    /// held advertisement goes and none is asked for. Given: the set-up (when the first answer was
+    /// no) and the loading sequence run as after a first yes.
+    /// </summary>
+    public void MudarConsentimento(bool permitir)
+    {
+        if (duplicado)
+        {
+            return;
+        }
+        Sdk.ChangeConsent(permitir);
+        consentimentoRetirado = !permitir;
+        if (!permitir)
+        {
+            Descartar();
+            return;
+        }
+        if (iniciado)
+        {
+            StartLoadingAds();
+            RequestInterstitial();
+        }
+        else
+        {
+            carregarAoIniciar = true;
+            if (!iniciando)
+            {
+                Initialize();
+            }
+        }
+    }
+
+    private void Descartar()
+    {
+        bannerAd?.Destroy();
+        bannerAd = null;
+        interstitial?.Destroy();
+        interstitial = null;
+        appOpenAd?.Destroy();
+        appOpenAd = null;
+        foreach (var tipo in PosicoesComSlot)
+        {
+            ObterSlot(tipo)?.Destroy();
+            DefinirSlot(tipo, null);
+        }
+    }
+
+    private static readonly TipoRewardedAd[] PosicoesComSlot =
+    {
+        TipoRewardedAd.REVIVER, TipoRewardedAd.DOBRAR_MOEDAS_GO, TipoRewardedAd.CRISTAIS_MENU,
+        TipoRewardedAd.CRISTAIS_FREESHOP, TipoRewardedAd.MOEDAS_FREESHOP,
+    };
 
     /// <summary>Both intervals count as passed from the start; then the spaced loading sequence.</summary>
     public void StartLoadingAds()
@@ -224,6 +300,10 @@ public class AnunciosHelper : Behaviour
 
     public void LoadBannerAd()
     {
+        if (consentimentoRetirado)
+        {
+            return;
+        }
         if (bannerAd is null)
         {
             CreateBannerView();
@@ -253,7 +333,7 @@ public class AnunciosHelper : Behaviour
 
     public virtual void RequestInterstitial()
     {
-        if (interstitial is not null && interstitial.CanShowAd())
+        if (consentimentoRetirado || (interstitial is not null && interstitial.CanShowAd()))
         {
             return;
         }
@@ -268,6 +348,11 @@ public class AnunciosHelper : Behaviour
                 return;
             }
             Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo(), this);
+            if (consentimentoRetirado)
+            {
+                ad.Destroy();
+                return;
+            }
             interstitial = ad;
             ad.OnAdFullScreenContentClosed += () =>
             {
@@ -305,7 +390,7 @@ public class AnunciosHelper : Behaviour
     public virtual void RequestRewarded(TipoRewardedAd tipoAd)
     {
         var id = IdDoSlot(tipoAd);
-        if (id is null)
+        if (id is null || consentimentoRetirado)
         {
             return;
         }
@@ -325,6 +410,11 @@ public class AnunciosHelper : Behaviour
                 return;
             }
             Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo(), this);
+            if (consentimentoRetirado)
+            {
+                ad.Destroy();
+                return;
+            }
             DefinirSlot(tipoAd, ad);
             RegistrarEventosRewarded(ad);
         });
@@ -379,6 +469,9 @@ public class AnunciosHelper : Behaviour
     }
 
     public bool AssitindoRewarded() => rewardedExecutando != TipoRewardedAd.INDEFINIDO;
+
+    /// <summary>The placement's advertisement has been shown and is held no more for showing: used until it is requested again.</summary>
+    public bool UsadoNestaSessao(TipoRewardedAd tipoAd) => ObterSlot(tipoAd) is { } ad && !ad.CanShowAd();
 
     public virtual bool TemRecompensa() => temRecompensa;
 
@@ -438,6 +531,10 @@ public class AnunciosHelper : Behaviour
     {
         appOpenAd?.Destroy();
         appOpenAd = null;
+        if (consentimentoRetirado)
+        {
+            return;
+        }
         Log.Info("Loading the app open ad.", this);
         Sdk.LoadAppOpen(ids.appOpen, (ad, erro) =>
         {
@@ -447,6 +544,11 @@ public class AnunciosHelper : Behaviour
                 return;
             }
             Log.Info("App open ad loaded with response : " + ad.GetResponseInfo(), this);
+            if (consentimentoRetirado)
+            {
+                ad.Destroy();
+                return;
+            }
             _expireTime = WallClock.Now + ValidadeAppOpen;
             appOpenAd = ad;
             ad.OnAdPaid += v => Log.Info(string.Format(CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", v.valueMicros, v.currencyCode), this);

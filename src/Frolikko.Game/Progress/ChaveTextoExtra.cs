@@ -57,5 +57,7 @@ public enum ChaveTextoExtra
     MOEDAS_INSUFICIENTES = 51,
     DICA_TROCAR_ESQUERDA = 52,
     DICA_TROCAR_DIREITA = 53,
-    _ultimaChave = 54,
+    PERMITIR_ANUNCIOS = 54,
+    DISPONIVEL_AO_REABRIR = 55,
+    _ultimaChave = 56,
 }

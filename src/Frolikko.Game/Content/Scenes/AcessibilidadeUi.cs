@@ -19,7 +19,7 @@ public static class AcessibilidadeUi
         ac.tgMovimentoReduzido = movimentoReduzido;
 
         // The HUD text size, laid out like the language row above it.
-        ac.lbEscalaHud = OpcoesUi.LinhaDeSetas(caixa, "TextoHud", "BtEscalaMenor", "BtEscalaMaior", -150f, ChaveTextoExtra.TEXTO_HUD, ac.AlternarEscalaHud);
+        ac.lbEscalaHud = OpcoesUi.LinhaDeSetas(caixa, "TextoHud", "BtEscalaMenor", "BtEscalaMaior", -120f, ChaveTextoExtra.TEXTO_HUD, ac.AlternarEscalaHud);
 
         // Across from the back button; made before the panel, which draws over it when open.
         ControlesManager? controles = null;

@@ -2,11 +2,12 @@ using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.UI;
+using Frolikko.Game.Monetisation;
 using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Content.Scenes;
 
-/// <summary>The options screen's authored content: seven switches, the language arrows and the version line.</summary>
+/// <summary>The options screen's authored content: the switches, the language arrows, the advertising consent and the version line.</summary>
 public static class OpcoesUi
 {
     public const string SufixoVersao = "desktop";
@@ -23,22 +24,32 @@ public static class OpcoesUi
         om.audioMixer = mixer;
         om.versionSufix = SufixoVersao;
 
-        om.tgMusica = Linha(t, "Musica", -265f, 150f, ChaveTextos.MUSICA);
-        om.tgEfeitoSonoros = Linha(t, "Efeitos", -265f, 75f, ChaveTextos.EFEITOS_SONOROS);
-        om.tgVibrar = Linha(t, "Vibrar", -265f, 0f, ChaveTextos.VIBRAR);
-        om.tgNotificacoes = Linha(t, "Notificacoes", -265f, -75f, ChaveTextos.NOTIFICACOES);
-        om.tgEconomizar = Linha(t, "Economizar", 265f, 150f, ChaveTextos.POUPAR_BATERIA);
-        om.tgFacebook = Linha(t, "Compartilhar", 265f, 75f, ChaveTextoExtra.COMPARTILHAR);
-        om.tgAmigosFB = Linha(t, "Amigos", 265f, 0f, ChaveTextoExtra.MOSTRAR_AMIGOS);
-        AcessibilidadeUi.Criar(om, t, Linha(t, "MovimentoReduzido", -265f, -150f, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
-        tela.AddComponent<OpcaoFantasma>().tgFantasma = Linha(t, "Fantasma", -265f, -215f, ChaveTextoExtra.FANTASMA);
+        om.tgMusica = Linha(t, "Musica", -265f, 180f, ChaveTextos.MUSICA);
+        om.tgEfeitoSonoros = Linha(t, "Efeitos", -265f, 105f, ChaveTextos.EFEITOS_SONOROS);
+        om.tgVibrar = Linha(t, "Vibrar", -265f, 30f, ChaveTextos.VIBRAR);
+        om.tgNotificacoes = Linha(t, "Notificacoes", -265f, -45f, ChaveTextos.NOTIFICACOES);
+        om.tgEconomizar = Linha(t, "Economizar", 265f, 180f, ChaveTextos.POUPAR_BATERIA);
+        om.tgFacebook = Linha(t, "Compartilhar", 265f, 105f, ChaveTextoExtra.COMPARTILHAR);
+        om.tgAmigosFB = Linha(t, "Amigos", 265f, 30f, ChaveTextoExtra.MOSTRAR_AMIGOS);
+        AcessibilidadeUi.Criar(om, t, Linha(t, "MovimentoReduzido", -265f, -120f, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
+        tela.AddComponent<OpcaoFantasma>().tgFantasma = Linha(t, "Fantasma", -265f, UltimaLinha, ChaveTextoExtra.FANTASMA);
 
-        om.lbIdioma = LinhaDeSetas(t, "Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", -75f, ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
+        om.lbIdioma = LinhaDeSetas(t, "Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", -45f, ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
 
-        // Beside the last switch, where the right column has room.
-        om.lbVersao = Ui.Rotulo("Versao", t, Ui.Centro, new Vector2(265f, -215f), new Vector2(500f, 28f), "", 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
+        // The advertising consent, to see and change at any time after the first launch's answer;
+        // a row of its own, so that with advertising off it goes with nothing else.
+        var consentimento = tela.AddComponent<OpcaoDeConsentimento>();
+        var linha = Ui.Cheio("LinhaConsentimento", t);
+        consentimento.linha = linha.gameObject;
+        consentimento.tgConsentimento = Linha(linha.transform, "Consentimento", 265f, UltimaLinha, ChaveTextoExtra.PERMITIR_ANUNCIOS);
+
+        // Under both columns.
+        om.lbVersao = Ui.Rotulo("Versao", t, Ui.Centro, new Vector2(0f, -228f), new Vector2(1000f, 26f), "", 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
         return om;
     }
+
+    /// <summary>The height of each column's last row.</summary>
+    private const float UltimaLinha = -185f;
 
     /// <summary>How far left of its column's x a row's name starts: every name in a column starts there.</summary>
     private const float InicioDoNome = 230f;
