@@ -1,5 +1,6 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
@@ -38,7 +39,7 @@ public sealed class HeadlessHost : IDisposable
         Input = new HostInput();
         Renderer = new RecordingRenderer();
         Audio = new RecordingAudioOutput();
-        Runtime = new EngineRuntime(clock, Input, Renderer, Audio, launch with { dataFolder = DataDir, headless = true });
+        Runtime = new EngineRuntime(clock, Input, Renderer, Audio, launch with { dataFolder = DataDir, headless = true }, new SimulatedPlatform());
         WallClock = new HostWallClock(Services.WallClock.FixedStart, clock);
         Runtime.WallClock = WallClock;
         Log.AddSink(capture);
