@@ -17,7 +17,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsDataDir;
     private bool disposed;
 
-    public HeadlessHost(float frameTime = 1f / 60, int seed = 0, string? dataDir = null)
+    /// <param name="mix">Given, the sound is mixed as the window mixes it and rendered into it frame by frame.</param>
+    public HeadlessHost(float frameTime = 1f / 60, int seed = 0, string? dataDir = null, OfflineMix? mix = null)
     {
         if (frameTime <= 0f)
         {
@@ -29,7 +30,8 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(DataDir);
         Input = new HostInput();
         Renderer = new RecordingRenderer();
-        Audio = new RecordingAudioOutput();
+        Mix = mix;
+        Audio = new RecordingAudioOutput(mix?.mixer);
         Runtime = new EngineRuntime(clock, Input, Renderer, Audio, seed);
         Application.persistentDataPath = DataDir;
         Application.developerMode = true;
@@ -50,6 +52,9 @@ public sealed class HeadlessHost : IDisposable
     public RecordingRenderer Renderer { get; }
 
     public RecordingAudioOutput Audio { get; }
+
+    /// <summary>The offline render of the mix, when the host was given one.</summary>
+    public OfflineMix? Mix { get; }
 
     public EngineRuntime Runtime { get; }
 
@@ -73,6 +78,7 @@ public sealed class HeadlessHost : IDisposable
         {
             clock.Advance(FrameTime);
             Runtime.Tick();
+            Mix?.Advance(FrameTime);
         }
     }
 
