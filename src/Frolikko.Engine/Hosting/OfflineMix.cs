@@ -8,11 +8,17 @@ namespace Frolikko.Engine.Hosting;
 /// </summary>
 public sealed class OfflineMix
 {
+    private readonly bool keep;
     private float[] buffer = new float[1 << 16];
     private int length;
     private double owed;
 
-    public OfflineMix(int sampleRate = AudioSettings.DefaultSampleRate) => mixer = new VoiceMixer(sampleRate);
+    /// <param name="keep">False renders and forgets (nothing grows): for measuring the cost of mixing.</param>
+    public OfflineMix(int sampleRate = AudioSettings.DefaultSampleRate, bool keep = true)
+    {
+        mixer = new VoiceMixer(sampleRate);
+        this.keep = keep;
+    }
 
     public VoiceMixer mixer { get; }
 
@@ -32,6 +38,14 @@ public sealed class OfflineMix
         owed += secondsToRender * sampleRate;
         var n = (int)owed;
         owed -= n;
+        if (!keep)
+        {
+            for (var done = 0; done < n; done += buffer.Length / VoiceMixer.Channels)
+            {
+                mixer.Render(buffer.AsSpan(0, Math.Min(buffer.Length, (n - done) * VoiceMixer.Channels)));
+            }
+            return;
+        }
         var needed = length + (n * VoiceMixer.Channels);
         if (needed > buffer.Length)
         {
