@@ -84,6 +84,7 @@ internal sealed class CommandLineDefinition
         Flag("--frame-times", "on exit, log the frame-time percentiles, the time to the first frame and the peak memory (F3 shows the frame time on screen)", o => o.frameTimes = true);
         Value<Hosting.MultisampleSetting>("--msaa", "auto|on|off", "4x multisampling: auto (the default) leaves it off on a software renderer", ReadMultisample, (o, v) => o.multisample = v);
         Value<int>("--max-fps", "N", "frame-rate cap, 0 for none (vsync off too); default: the game's own (60)", ReadMaxFps, (o, v) => o.maxFps = v);
+        Flag("--version", "print the game's version and exit", o => o.version = true);
         command.Add(help);
         if (help.Action is HelpAction helpAction)
         {

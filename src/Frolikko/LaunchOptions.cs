@@ -4,6 +4,7 @@ namespace Frolikko;
 internal sealed class LaunchOptions
 {
     public bool help;
+    public bool version;
     public bool headless;
     public int? frames;
     public int? seed;

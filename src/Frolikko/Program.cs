@@ -30,6 +30,11 @@ public static class Program
             Console.WriteLine(Usage());
             return ExitOk;
         }
+        if (options.version)
+        {
+            Console.WriteLine(BuildVersion.Describe());
+            return ExitOk;
+        }
         ReplayFile? replay = null;
         if (options.replay is { } replayPath)
         {
@@ -86,6 +91,7 @@ public static class Program
             {
                 Log.Write(e.level, e.message, null);
             }
+            OldUnpackedBuilds.Clean();
             if (replay is not null)
             {
                 Log.Info($"Playing the replay '{options.replay}': {replay.Header.about}, {replay.FrameCount} frames, recorded {replay.Header.wallClockStart.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}.");

@@ -8,7 +8,7 @@ using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Game.Content;
 
-namespace Frolikko.Engine.Tests.Architecture;
+namespace Frolikko.Architecture.Tests;
 
 /// <summary>
 /// Every mutable static of the engine and the game goes back to the value a fresh process starts

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using Frolikko.Game.Content;
 
-namespace Frolikko.Game.Tests.Architecture;
+namespace Frolikko.Architecture.Tests;
 
 /// <summary>
 /// Which of the game's folders may use which, read from the namespaces of what each type's
