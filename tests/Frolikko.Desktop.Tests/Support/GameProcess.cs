@@ -19,16 +19,7 @@ internal static class GameProcess
     public static Result RunFrom(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         using var process = Start(dll, environment, args);
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+        return Finish(process, args);
     }
 
     /// <summary>The built game started through another program (<paramref name="prefix"/>, then the dotnet host and the game).</summary>
@@ -36,13 +27,19 @@ internal static class GameProcess
     {
         string[] all = [.. prefix[1..], DotnetHost(), typeof(Program).Assembly.Location, .. args];
         using var process = Start(prefix[0], null, environment, all);
+        return Finish(process, all);
+    }
+
+    /// <summary>Waits a bounded time for the game to end and takes what it printed.</summary>
+    private static Result Finish(Process process, string[] args)
+    {
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s: {string.Join(' ', all)}");
+            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
