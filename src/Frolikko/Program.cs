@@ -176,7 +176,7 @@ public static class Program
         using var recording = recorder;
         GameBoot.PlayLevel(options.level);
         GameBoot.UseAds(options.ads, window: player?.Replay.Header.adsInteractive ?? false);
-        var stats = options.frameTimes ? new FrameStats() : null;
+        var stats = options.frameTimes ? new FrameStats { Motion = new CameraMotion() } : null;
         stats?.SceneLoading();
         host.LoadScene(scene);
         stats?.SceneLoaded();
@@ -189,6 +189,7 @@ public static class Program
         {
             host.Step();
             stats?.FrameShown();
+            stats?.Motion?.FrameShown(host.World);
             ran++;
         }
         recorder?.Finish(host.World);
