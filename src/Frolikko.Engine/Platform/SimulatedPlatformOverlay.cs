@@ -11,7 +11,8 @@ namespace Frolikko.Engine.Platform;
 /// <summary>
 /// What the player sees of the simulated services, over everything else: the consent form, the
 /// banner strip, the full-screen advertisement with its countdown and close button, and the
-/// purchase dialog. Every one of them says it is a simulation.
+/// purchase dialog. Every one of them says it is a simulation; all but the banner are dialogs that
+/// own the keys and the pointer while shown, and the back key answers them as their "no" does.
 /// </summary>
 public sealed class SimulatedPlatformOverlay : Behaviour
 {
@@ -223,6 +224,7 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         // Pressing the advertisement itself: nothing opens, the press is only reported.
         Botao("BtSaberMais", caixa, new Vector2(-205f, -197f), new Vector2(260f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, SimulatedAds.Click);
         anuncioFechar = fechar.GetComponentInChildren<Label>();
+        fundo.gameObject.AddComponent<Modal>().onCancel.AddListener(Fechar);
         anuncio = fundo.gameObject;
     }
 
@@ -239,6 +241,7 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         corpo.wordWrap = true;
         Botao("BtPermitir", caixa, new Vector2(-170f, -140f), new Vector2(300f, 70f), T("Allow", "Permitir"), Azul, () => SimulatedAds.AnswerConsent(true));
         Botao("BtRecusar", caixa, new Vector2(170f, -140f), new Vector2(300f, 70f), T("Decline", "Recusar"), Cinza, () => SimulatedAds.AnswerConsent(false));
+        fundo.gameObject.AddComponent<Modal>().onCancel.AddListener(() => SimulatedAds.AnswerConsent(false));
         consent = fundo.gameObject;
     }
 
@@ -254,6 +257,7 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         aviso.wordWrap = true;
         Botao("BtComprar", caixa, new Vector2(-160f, -130f), new Vector2(280f, 70f), T("Buy", "Comprar"), Azul, SimulatedStore.Confirm);
         Botao("BtCancelar", caixa, new Vector2(160f, -130f), new Vector2(280f, 70f), T("Cancel", "Cancelar"), Cinza, SimulatedStore.Cancel);
+        fundo.gameObject.AddComponent<Modal>().onCancel.AddListener(SimulatedStore.Cancel);
         compra = fundo.gameObject;
     }
 

@@ -109,7 +109,6 @@ public sealed partial class GameManager : Behaviour
     private static void ResetProcessState()
     {
         jogarDeNovo = false;
-        nivelDeInicio = null;
         instance = null;
     }
 
@@ -314,7 +313,7 @@ public sealed partial class GameManager : Behaviour
             {
                 status.AddCristais(1000);
                 var profile = PlayerData.GetInstance();
-                profile.cristais = status.ObterCristais();
+                status.AcertarPerfil(profile, TipoProdutoIAP.CRISTAIS);
                 SaveGameManager.SalvarJogo(profile);
             }
         }
@@ -322,7 +321,7 @@ public sealed partial class GameManager : Behaviour
         {
             status.AddMoedas(10000);
             var profile = PlayerData.GetInstance();
-            profile.moedas = status.ObterMoedas();
+            status.AcertarPerfil(profile, TipoProdutoIAP.MOEDAS);
             SaveGameManager.SalvarJogo(profile);
         }
         if (Input.GetKeyDown(Key.S))
@@ -485,8 +484,7 @@ public sealed partial class GameManager : Behaviour
         var status = PlayerStatus.GetInstance();
         if (status is not null)
         {
-            profile.moedas = status.ObterMoedas();
-            profile.cristais = status.ObterCristais();
+            status.AcertarPerfil(profile);
             if (levelCarregado is not null)
             {
                 var cenarioId = levelCarregado.GetCenarioID();

@@ -175,7 +175,6 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     {
         var (painter, host) = Open(width, height);
         using var _ = host;
-        Frolikko.Engine.Platform.PlatformServices.adsEnabled = true;
         Frolikko.Game.Progress.Textos.TrocarIdioma(portugues ? Frolikko.Game.Progress.Idiomas.PORTUGUES : Frolikko.Game.Progress.Idiomas.INGLES);
         host.LoadScene(Frolikko.Game.Content.Scenes.SplashScene.Nome);
         Frolikko.Engine.Platform.SimulatedAds.HoldConsent();
@@ -184,6 +183,8 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
         var draws = new List<UiDrawCommand>();
         UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
+        // The focus ring on its main answer is not part of the form's layout.
+        draws.RemoveAll(d => d.outlineWidth > 0f && d.color.a == 0f);
         // The form draws last: its title, its text, then its two buttons, each a shape and a caption.
         var n = draws.Count;
         Assert.True(n >= 6, "the form drew too little");
