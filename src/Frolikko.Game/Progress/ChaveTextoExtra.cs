@@ -55,5 +55,8 @@ public enum ChaveTextoExtra
     ROTULO_NIVEL = 49,
     SAIR_DA_CORRIDA = 50,
     MOEDAS_INSUFICIENTES = 51,
-    _ultimaChave = 52,
+    PRECO = 52,
+    SALDO_DEPOIS = 53,
+    TITULO_RESULTADOS = 54,
+    _ultimaChave = 55,
 }
