@@ -20,8 +20,7 @@ public static class Entregas
         var gm = GameManager.GetInstance();
         if (status is not null && gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver())
         {
-            profile.moedas = status.ObterMoedas();
-            profile.cristais = status.ObterCristais();
+            status.AcertarPerfil(profile);
         }
         profile.IncrementaInts(tipo == TipoProdutoIAP.CRISTAIS ? PlayerDataInts.CRISTAIS : PlayerDataInts.MOEDAS, quantidade);
     }

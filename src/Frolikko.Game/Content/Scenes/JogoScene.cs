@@ -100,6 +100,48 @@ public static class JogoScene
         return new Fx.AlvoDoBando(true, rb.position, ritmo, gm.IniciouCorrida() && !gm.FoiGameOver());
     }
 
+    /// <summary>The first-run prompts read the runner and the run's state once a frame.</summary>
+    private static VisaoDasDicas VisaoDasDicas()
+    {
+        var gm = GameManager.GetInstance();
+        var pc = PlayerController.GetInstance();
+        var rb = PlayerController.GetRigidbody();
+        var status = PlayerStatus.GetInstance();
+        if (gm is null || pc is null || rb is null || status is null)
+        {
+            return default;
+        }
+        var momento = !gm.IniciouCorrida() ? MomentoDaCorrida.Fora
+            : gm.FoiGameOver() ? MomentoDaCorrida.Encerrada
+            : status.colidiu ? MomentoDaCorrida.Colidiu
+            : gm.JogoEmPausa() || gm.Revivendo() || gm.ContagemAtiva() ? MomentoDaCorrida.Parada
+            : pc is JetpackController or ParachuteController ? MomentoDaCorrida.Voando
+            : MomentoDaCorrida.Correndo;
+        var lane = PlayerController.laneAtual;
+        var esquerda = gm.GetLaneDestino(-1f, lane);
+        var direita = gm.GetLaneDestino(1f, lane);
+        return new VisaoDasDicas(
+            momento,
+            rb.position,
+            gm.velocidadeDeCorrida,
+            gm.GetXLane(lane),
+            esquerda == lane ? float.NaN : gm.GetXLane(esquerda),
+            direita == lane ? float.NaN : gm.GetXLane(direita),
+            PlayerController.tmpRestDeslizandoNoChao > 0f,
+            // A jump counts from the press, before its kick arrives.
+            PlayerController.passosDesdeOPulo < PlayerController.PassosAteDecolar || rb.velocity.Y > 4f,
+            PlayerController.tempoSlide);
+    }
+
+    /// <summary>The prompts hold the run back while they wait for their key.</summary>
+    private static void RitmoDasDicas(float ritmo)
+    {
+        if (GameManager.GetInstance() is { } gm)
+        {
+            gm.ritmoDaCorrida = ritmo;
+        }
+    }
+
     /// <summary>
     /// The music source. It loops for the run's tune; the run controller switches it to the jingle
     /// at the end of a level, which closes on a second of silence so its repeats come with a pause.
@@ -126,11 +168,12 @@ public static class JogoScene
         rb.constraints = RigidbodyConstraints.FreezeRotation;
         rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
         var capsula = jogador.AddComponent<CapsuleCollider>();
-        capsula.height = 1.93f;
-        capsula.radius = 0.45f;
-        capsula.center = new Vector3(0f, 1f, 0f);
+        var corpo = CinematicaDoCorredor.Padrao;
+        capsula.height = corpo.AlturaCapsula;
+        capsula.radius = corpo.RaioCapsula;
+        capsula.center = corpo.CentroCapsula;
         // The slide's lower capsule is built with the scene, not at the first slide.
-        capsula.PrepareSize(PlayerController.AlturaCapsuleDeslizando, PlayerController.CentroCapsuleDeslizando);
+        capsula.PrepareSize(corpo.AlturaCapsulaDeslizando, corpo.CentroCapsulaDeslizando);
 
         var visual = Forma.Vazio("Visual", jogador.transform, Vector3.Zero);
         var avatares = PersonagemTemplate.CriarElenco(visual.transform);
@@ -212,7 +255,7 @@ public static class JogoScene
         contagem.gameObject.SetActive(false);
         gm.lbContagemRegressiva = contagem;
 
-        DicasUi.Criar(raiz);
+        DicasUi.Criar(raiz, VisaoDasDicas, RitmoDasDicas);
         CriarPainelReviver(gm, raiz);
         var resultados = CriarPainelResultados(gm, raiz);
         var (loja, popup) = LojaUi.Criar(gm, raiz, hud);
