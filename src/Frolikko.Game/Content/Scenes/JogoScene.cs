@@ -84,7 +84,7 @@ public static class JogoScene
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
     }
 
-    /// <summary>The chasing pack follows the runner's body and the run's state, read once a frame.</summary>
+    /// <summary>The chasing pack follows the runner's body as it is drawn, and the run's state, read once a frame.</summary>
     private static Fx.AlvoDoBando AlvoDoBando()
     {
         var gm = GameManager.GetInstance();
@@ -97,7 +97,7 @@ public static class JogoScene
         var ritmo = !gm.IniciouCorrida() ? Fx.RitmoDoBando.Esperando
             : (status is not null && status.colidiu) || gm.FoiGameOver() ? Fx.RitmoDoBando.Alcancando
             : Fx.RitmoDoBando.Correndo;
-        return new Fx.AlvoDoBando(true, rb.position, ritmo, gm.IniciouCorrida() && !gm.FoiGameOver());
+        return new Fx.AlvoDoBando(true, rb.transform.drawnPosition, ritmo, gm.IniciouCorrida() && !gm.FoiGameOver());
     }
 
     /// <summary>The first-run prompts read the runner and the run's state once a frame.</summary>
