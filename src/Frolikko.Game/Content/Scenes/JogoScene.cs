@@ -85,7 +85,7 @@ public static partial class JogoScene
         CriarCorridaDoPiloto(dados);
     }
 
-    /// <summary>The chasing pack follows the runner's body and the run's state, read once a frame.</summary>
+    /// <summary>The chasing pack follows the runner's body as it is drawn, and the run's state, read once a frame.</summary>
     private static Fx.AlvoDoBando AlvoDoBando()
     {
         var gm = GameManager.GetInstance();
@@ -98,7 +98,49 @@ public static partial class JogoScene
         var ritmo = !gm.IniciouCorrida() ? Fx.RitmoDoBando.Esperando
             : (status is not null && status.colidiu) || gm.FoiGameOver() ? Fx.RitmoDoBando.Alcancando
             : Fx.RitmoDoBando.Correndo;
-        return new Fx.AlvoDoBando(true, rb.position, ritmo, gm.IniciouCorrida() && !gm.FoiGameOver());
+        return new Fx.AlvoDoBando(true, rb.transform.drawnPosition, ritmo, gm.IniciouCorrida() && !gm.FoiGameOver());
+    }
+
+    /// <summary>The first-run prompts read the runner and the run's state once a frame.</summary>
+    private static VisaoDasDicas VisaoDasDicas()
+    {
+        var gm = GameManager.GetInstance();
+        var pc = PlayerController.GetInstance();
+        var rb = PlayerController.GetRigidbody();
+        var status = PlayerStatus.GetInstance();
+        if (gm is null || pc is null || rb is null || status is null)
+        {
+            return default;
+        }
+        var momento = !gm.IniciouCorrida() ? MomentoDaCorrida.Fora
+            : gm.FoiGameOver() ? MomentoDaCorrida.Encerrada
+            : status.colidiu ? MomentoDaCorrida.Colidiu
+            : gm.JogoEmPausa() || gm.Revivendo() || gm.ContagemAtiva() ? MomentoDaCorrida.Parada
+            : pc is JetpackController or ParachuteController ? MomentoDaCorrida.Voando
+            : MomentoDaCorrida.Correndo;
+        var lane = PlayerController.laneAtual;
+        var esquerda = gm.GetLaneDestino(-1f, lane);
+        var direita = gm.GetLaneDestino(1f, lane);
+        return new VisaoDasDicas(
+            momento,
+            rb.position,
+            gm.velocidadeDeCorrida,
+            gm.GetXLane(lane),
+            esquerda == lane ? float.NaN : gm.GetXLane(esquerda),
+            direita == lane ? float.NaN : gm.GetXLane(direita),
+            PlayerController.tmpRestDeslizandoNoChao > 0f,
+            // A jump counts from the press, before its kick arrives.
+            PlayerController.passosDesdeOPulo < PlayerController.PassosAteDecolar || rb.velocity.Y > 4f,
+            PlayerController.tempoSlide);
+    }
+
+    /// <summary>The prompts hold the run back while they wait for their key.</summary>
+    private static void RitmoDasDicas(float ritmo)
+    {
+        if (GameManager.GetInstance() is { } gm)
+        {
+            gm.ritmoDaCorrida = ritmo;
+        }
     }
 
     /// <summary>
@@ -214,7 +256,7 @@ public static partial class JogoScene
         contagem.gameObject.SetActive(false);
         gm.lbContagemRegressiva = contagem;
 
-        DicasUi.Criar(raiz);
+        DicasUi.Criar(raiz, VisaoDasDicas, RitmoDasDicas);
         CriarPainelReviver(gm, raiz);
         var resultados = CriarPainelResultados(gm, raiz);
         var (loja, popup) = LojaUi.Criar(gm, raiz, hud);
