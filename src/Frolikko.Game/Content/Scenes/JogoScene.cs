@@ -19,7 +19,7 @@ namespace Frolikko.Game.Content.Scenes;
 /// The game scene: the run controller, the runner, the gameplay camera, the light and sky, the
 /// music, and the screens of a run (menu, pause, countdown, revive offer, results).
 /// </summary>
-public static class JogoScene
+public static partial class JogoScene
 {
     public const string Nome = "Jogo";
 
@@ -82,6 +82,7 @@ public static class JogoScene
         CriarInterface(gm, menu, avatares, mixer);
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
+        CriarCorridaDoPiloto(dados);
     }
 
     /// <summary>The chasing pack follows the runner's body as it is drawn, and the run's state, read once a frame.</summary>
