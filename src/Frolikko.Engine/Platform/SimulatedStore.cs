@@ -26,7 +26,10 @@ public static class SimulatedStore
     /// <summary>The paid orders not yet confirmed, as (order id, catalogue id).</summary>
     public static IReadOnlyList<(string orderId, string productId)> unconfirmedOrders => Store.unconfirmedOrders;
 
-    /// <summary>How the simulated storefront lists a product: its title and price text.</summary>
+    /// <summary>
+    /// How the simulated storefront lists a product: its title and price text. Listed again after
+    /// a fetch (the player switched language), the next purchase dialog shows the new words.
+    /// </summary>
     public static void List(string productId, string title, string price) => Store.List(productId, title, price);
 
     /// <summary>The player presses Buy in the purchase dialog: the order is paid (nothing is charged).</summary>

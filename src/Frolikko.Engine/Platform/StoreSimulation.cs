@@ -38,8 +38,15 @@ internal sealed class StoreSimulation
         }
     }
 
-    /// <summary>How the simulated storefront lists a product: its title and price text.</summary>
-    public void List(string productId, string title, string price) => listings[productId] = (title, price);
+    /// <summary>How the simulated storefront lists a product; listed again after a fetch, the next purchase dialog shows the new words.</summary>
+    public void List(string productId, string title, string price)
+    {
+        listings[productId] = (title, price);
+        if (fetched.TryGetValue(productId, out var product))
+        {
+            Describe(product.definition);
+        }
+    }
 
     /// <summary>The player presses Buy in the purchase dialog: the order is paid (nothing is charged).</summary>
     public void Confirm()

@@ -55,5 +55,10 @@ public enum ChaveTextoExtra
     ROTULO_NIVEL = 49,
     SAIR_DA_CORRIDA = 50,
     MOEDAS_INSUFICIENTES = 51,
-    _ultimaChave = 52,
+    DICA_TROCAR_ESQUERDA = 52,
+    DICA_TROCAR_DIREITA = 53,
+    PRECO = 54,
+    SALDO_DEPOIS = 55,
+    TITULO_RESULTADOS = 56,
+    _ultimaChave = 57,
 }

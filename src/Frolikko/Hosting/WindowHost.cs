@@ -28,7 +28,7 @@ internal static class WindowHost
         }
 
         RaylibLog.Route();
-        var stats = new FrameStats();
+        var stats = new FrameStats { Motion = launch.frameTimes ? new CameraMotion() : null };
         // No cap asked for: no vsync either, so that the frame time is the work's own.
         var flags = window.maxFps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (!GraphicsChoice.OpenWindow(flags, window.width, window.height, Application.productName, window.multisample, out _))
@@ -92,6 +92,7 @@ internal static class WindowHost
                 stats.DrawOverlay();
                 renderer.Present();
                 stats.FrameShown(renderer.LastDrawCount);
+                stats.Motion?.FrameShown(runtime.World);
                 // Read from the frame's input, which keeps a tap shorter than a frame (a key's own
                 // state would have lost it, so F11 only worked when held down).
                 if (runtime.World.Input.GetKeyDown(Key.F11))
