@@ -34,7 +34,10 @@ public class ProcessStateTests
         ["Frolikko.Engine.Core.World.CallbackCache"] = "which frame callbacks a type overrides: the same answer in every process",
         ["Frolikko.Game.Content.GameContent.<Dados>k__BackingField"] = "the level data is read once at start, with the scenes built from it",
         ["Frolikko.Game.Content.Audio.EfeitosSonoros.Receitas"] = "the table of sound recipes, never written",
-        ["Frolikko.Game.Content.Audio.EfeitosSonoros.Amostras"] = "synthesised samples: the same in every process, and dear to make again",
+        ["Frolikko.Game.Content.Audio.EfeitosSonoros.Amostras"] = "synthesised samples, a set a sample rate: the same in every process, and dear to make again",
+        ["Frolikko.Game.Content.Audio.TrilhaSonora.AmostrasStage"] = "the synthesised tune, one a sample rate: the same in every process, and dear to make again",
+        ["Frolikko.Game.Content.Audio.TrilhaSonora.AmostrasOver"] = "the synthesised jingle, one a sample rate: the same in every process, and dear to make again",
+        ["Frolikko.Game.Content.Audio.PreparoDosSons.Tarefas"] = "the background making of those samples, once a sample rate: its results are kept above",
         ["Frolikko.Game.Track.TiposDeObstaculo.Tipos"] = "the table of obstacle kinds, never written",
         ["Frolikko.Game.Run.GameManager.ObstaculosBuffer"] = "a scratch list, empty again before the one call that fills it returns",
     };

@@ -45,8 +45,18 @@ public static class SimulatedStore
         }
     }
 
-    /// <summary>How the simulated storefront lists a product: its title and price text.</summary>
-    public static void List(string productId, string title, string price) => Listings[productId] = (title, price);
+    /// <summary>
+    /// How the simulated storefront lists a product: its title and price text. Listed again after
+    /// a fetch (the player switched language), the next purchase dialog shows the new words.
+    /// </summary>
+    public static void List(string productId, string title, string price)
+    {
+        Listings[productId] = (title, price);
+        if (Fetched.TryGetValue(productId, out var fetched))
+        {
+            Describe(fetched.definition);
+        }
+    }
 
     /// <summary>The player presses Buy in the purchase dialog: the order is paid (nothing is charged).</summary>
     public static void Confirm()

@@ -289,9 +289,11 @@ public static partial class JogoScene
         // Enter on the question that just came up keeps the run.
         btNao.focusFirst = true;
         Texto(btNao, ChaveTextos.NAO);
+        Ui.Dialogo(confirmar, gm.CancelarSaidaParaOMenu);
         confirmar.SetActive(false);
         gm.panelConfirmarSaida = confirmar;
 
+        Ui.Dialogo(painel.gameObject, gm.PauseToggle);
         painel.gameObject.SetActive(false);
         gm.panelMenuPausa = painel.gameObject;
     }
@@ -345,6 +347,8 @@ public static partial class JogoScene
         Button? btPular = null;
         btPular = Ui.Botao("BtPular", grupo.transform, Ui.Base, new Vector2(0f, 90f), new Vector2(420f, 110f), "", new Color(0.4f, 0.42f, 0.48f, 1f), () => gm.PularReviver(btPular), 48f);
         Texto(btPular, ChaveTextos.FIM_DA_CORRIDA);
+        // The back key is the offer's "no": the end-run button, which waits for the offer's first moments.
+        Ui.Dialogo(painel.gameObject, () => gm.PularReviver(btPular));
 
         painel.gameObject.SetActive(false);
         gm.panelReviver = painel.gameObject;
@@ -352,11 +356,11 @@ public static partial class JogoScene
 
     private static GameOverMananger CriarPainelResultados(GameManager gm, Transform raiz)
     {
-        // Nearly opaque: the rows are read over the obstacle the run ended on.
-        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), new Color(Ui.Fundo.r, Ui.Fundo.g, Ui.Fundo.b, 0.93f));
+        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), Ui.Fundo);
         var go = painel.gameObject.AddComponent<GameOverMananger>();
         var titulo = Ui.Rotulo("Titulo", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, Ui.Texto, negrito: true);
-        Texto(titulo, ChaveTextos.FIM_DA_CORRIDA);
+        // Its own words: "End Run" is the revive offer's button that may have led here.
+        MenuUi.Texto(titulo, ChaveTextoExtra.TITULO_RESULTADOS);
         go.tituloFimDaCorrida = titulo.gameObject;
         var tituloNivel = Ui.Rotulo("TituloNivelCompleto", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, HudUi.OuroClaro, negrito: true);
         tituloNivel.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.NIVEL_COMPLETO);

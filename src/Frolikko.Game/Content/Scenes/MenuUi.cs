@@ -123,6 +123,7 @@ public static class MenuUi
         // Enter on a popup that just came up must never quit the game.
         btNao.focusFirst = true;
         Texto(btNao, ChaveTextos.NAO);
+        Ui.Dialogo(popup.gameObject, menu.CancelarSaida);
         popup.gameObject.SetActive(false);
         menu.popupSair = popup.gameObject;
     }
