@@ -57,7 +57,10 @@ public enum ChaveTextoExtra
     MOEDAS_INSUFICIENTES = 51,
     DICA_TROCAR_ESQUERDA = 52,
     DICA_TROCAR_DIREITA = 53,
-    PERMITIR_ANUNCIOS = 54,
-    DISPONIVEL_AO_REABRIR = 55,
-    _ultimaChave = 56,
+    PRECO = 54,
+    SALDO_DEPOIS = 55,
+    TITULO_RESULTADOS = 56,
+    PERMITIR_ANUNCIOS = 57,
+    DISPONIVEL_AO_REABRIR = 58,
+    _ultimaChave = 59,
 }
