@@ -515,12 +515,26 @@ public static partial class CarregadorDeNiveis
                 Erro(campo, "missing");
                 return "";
             }
-            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
+            var texto = v.ValueKind == JsonValueKind.String ? Cadeia(v) : null;
+            if (string.IsNullOrWhiteSpace(texto))
             {
                 Erro(campo, "must be a non-empty string");
                 return "";
             }
-            return v.GetString()!;
+            return texto;
+        }
+
+        /// <summary>A string's text; one with a broken escape (half a surrogate pair) has none.</summary>
+        private static string? Cadeia(JsonElement v)
+        {
+            try
+            {
+                return v.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
+            }
         }
 
         public int Inteiro(string campo, int padrao, int min, int max, bool obrigatorio)
@@ -609,11 +623,12 @@ public static partial class CarregadorDeNiveis
         {
             if (obj.TryGetProperty(campo, out var v) && v.ValueKind == JsonValueKind.String)
             {
-                if (v.GetString() == AlturaDoVoo)
+                var texto = Cadeia(v);
+                if (texto == AlturaDoVoo)
                 {
                     return CinematicaDoCorredor.Padrao.AlturaDoVoo;
                 }
-                Erro(campo, $"must be a number or \"{AlturaDoVoo}\" (was \"{v.GetString()}\")");
+                Erro(campo, texto is null ? $"must be a number or \"{AlturaDoVoo}\"" : $"must be a number or \"{AlturaDoVoo}\" (was \"{texto}\")");
                 return 0f;
             }
             return Numero(campo, 0f, 0f, AlturaMaxima, obrigatorio: false);
