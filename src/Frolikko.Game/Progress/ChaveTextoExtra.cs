@@ -57,5 +57,8 @@ public enum ChaveTextoExtra
     MOEDAS_INSUFICIENTES = 51,
     DICA_TROCAR_ESQUERDA = 52,
     DICA_TROCAR_DIREITA = 53,
-    _ultimaChave = 54,
+    PRECO = 54,
+    SALDO_DEPOIS = 55,
+    TITULO_RESULTADOS = 56,
+    _ultimaChave = 57,
 }

@@ -61,7 +61,10 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Right Alt"),
         (ChaveTextoExtra.ROTULO_NIVEL, "Level "),
         (ChaveTextoExtra.SAIR_DA_CORRIDA, "Leave this run and go back to the menu?"),
-        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Not enough coins"));
+        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Not enough coins"),
+        (ChaveTextoExtra.PRECO, "Price"),
+        (ChaveTextoExtra.SALDO_DEPOIS, "Balance after"),
+        (ChaveTextoExtra.TITULO_RESULTADOS, "Run over"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -116,7 +119,10 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Alt dir."),
         (ChaveTextoExtra.ROTULO_NIVEL, "Nível "),
         (ChaveTextoExtra.SAIR_DA_CORRIDA, "Sair desta corrida e voltar ao menu?"),
-        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Moedas insuficientes"));
+        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Moedas insuficientes"),
+        (ChaveTextoExtra.PRECO, "Preço"),
+        (ChaveTextoExtra.SALDO_DEPOIS, "Saldo depois"),
+        (ChaveTextoExtra.TITULO_RESULTADOS, "Fim de jogo"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)
