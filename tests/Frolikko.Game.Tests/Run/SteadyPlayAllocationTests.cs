@@ -11,7 +11,9 @@ namespace Frolikko.Game.Tests.Run;
 
 /// <summary>
 /// Steady play allocates nothing: a stretch of the first level played by the demo pilot (seed 1),
-/// with coins picked up, obstacles passed, their effects and sounds and the HUD counting.
+/// with coins picked up, obstacles passed, their effects and sounds and the HUD counting. The
+/// sound goes through the window's mixer, rendered on the same thread, so the mix and the audio
+/// thread's render are held to it too.
 /// </summary>
 public class SteadyPlayAllocationTests(ITestOutputHelper output)
 {
@@ -21,7 +23,7 @@ public class SteadyPlayAllocationTests(ITestOutputHelper output)
     [Fact]
     public void AStretchWithCoinsObstaclesAndEffectsAllocatesNothing()
     {
-        using var jogo = new JogoHost(seed: 1);
+        using var jogo = new JogoHost(seed: 1, mix: new OfflineMix(keep: false));
         new GameObject("PilotoAutomatico").AddComponent<PilotoAutomatico>();
         Object.DontDestroyOnLoad(GameObject.Find("PilotoAutomatico"));
         var host = jogo.Host;
@@ -97,7 +99,7 @@ public class SteadyPlayAllocationTests(ITestOutputHelper output)
 
     private static Percurso Percorrer()
     {
-        using var jogo = new JogoHost(seed: 1);
+        using var jogo = new JogoHost(seed: 1, mix: new OfflineMix(keep: false));
         new GameObject("PilotoAutomatico").AddComponent<PilotoAutomatico>();
         Object.DontDestroyOnLoad(GameObject.Find("PilotoAutomatico"));
         var host = jogo.Host;

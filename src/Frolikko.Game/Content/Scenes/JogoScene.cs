@@ -266,8 +266,6 @@ public static partial class JogoScene
         var resultados = CriarPainelResultados(gm, raiz);
         var (loja, popup) = LojaUi.Criar(gm, raiz, hud);
         resultados.popupEntrega = popup;
-        // The store takes the menu's slot for it.
-        Object.Destroy(menu.panelLojaIAP);
         menu.panelLojaIAP = loja.gameObject;
         menu.popupEntrega = popup;
     }
@@ -339,7 +337,7 @@ public static partial class JogoScene
         var btAnuncio = Ui.Botao("BtVerAnuncio", grupoAnuncio.transform, Ui.Centro, new Vector2(0f, -200f), new Vector2(700f, 140f), "", Ui.Secundaria, gm.VerRewardedAd, 56f);
         Texto(btAnuncio, ChaveTextos.VER_ANUNCIO);
         gm.btVerAdParaReviver = btAnuncio;
-        // No ad manager ships yet, so the advertisement button starts hidden.
+        // Hidden until a revive advertisement is loaded and its interval has passed: the run controller shows it.
         grupoAnuncio.SetActive(false);
 
         var aviso = Ui.Rotulo("AvisoCristais", grupo.transform, Ui.Centro, new Vector2(0f, 93f), new Vector2(900f, 50f), "", 40f, Ui.Perigo, negrito: true);
