@@ -55,5 +55,10 @@ public enum ChaveTextoExtra
     ROTULO_NIVEL = 49,
     SAIR_DA_CORRIDA = 50,
     MOEDAS_INSUFICIENTES = 51,
-    _ultimaChave = 52,
+    COLUNA_TECLADO = 52,
+    COLUNA_CONTROLE = 53,
+    BOTAO_AGUARDANDO = 54,
+    BOTAO_EM_USO = 55,
+    BOTAO_RESERVADO = 56,
+    _ultimaChave = 57,
 }

@@ -21,6 +21,9 @@ public static class ChavesPreferencias
     /// <summary>The run's remapped keys, two per action.</summary>
     public const string Teclas = "teclas";
 
+    /// <summary>The run's remapped gamepad buttons, two per action, beside the keys.</summary>
+    public const string BotoesDoControle = "botoes_do_controle";
+
     /// <summary>The run's HUD size in percent: 100, 125 or 150.</summary>
     public const string EscalaHud = "escala_hud";
 

@@ -59,7 +59,12 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Right Alt"),
         (ChaveTextoExtra.ROTULO_NIVEL, "Level "),
         (ChaveTextoExtra.SAIR_DA_CORRIDA, "Leave this run and go back to the menu?"),
-        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Not enough coins"));
+        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Not enough coins"),
+        (ChaveTextoExtra.COLUNA_TECLADO, "Keyboard"),
+        (ChaveTextoExtra.COLUNA_CONTROLE, "Gamepad"),
+        (ChaveTextoExtra.BOTAO_AGUARDANDO, "Press a pad button for {0} (Esc cancels, Delete empties)"),
+        (ChaveTextoExtra.BOTAO_EM_USO, "{0} is already used for {1}"),
+        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} is kept for back and pause"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -112,7 +117,12 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Alt dir."),
         (ChaveTextoExtra.ROTULO_NIVEL, "Nível "),
         (ChaveTextoExtra.SAIR_DA_CORRIDA, "Sair desta corrida e voltar ao menu?"),
-        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Moedas insuficientes"));
+        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Moedas insuficientes"),
+        (ChaveTextoExtra.COLUNA_TECLADO, "Teclado"),
+        (ChaveTextoExtra.COLUNA_CONTROLE, "Controle"),
+        (ChaveTextoExtra.BOTAO_AGUARDANDO, "Aperte um botão do controle para {0} (Esc cancela, Delete esvazia)"),
+        (ChaveTextoExtra.BOTAO_EM_USO, "{0} já é usado para {1}"),
+        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} fica reservado para voltar e pausar"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)
