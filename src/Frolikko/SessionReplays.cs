@@ -30,30 +30,24 @@ internal static class SessionReplays
         typeof(SessionReplays).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8]);
 
     /// <summary>Starts recording this session; null when it cannot be recorded (the game goes on).</summary>
-    public static ReplayRecorder? Record(EngineRuntime runtime, LaunchOptions options, string scene, int seed, string dataDir, bool window)
+    public static ReplayRecorder? Record(EngineRuntime runtime)
     {
+        var launch = runtime.Launch;
+        var seed = launch.seed;
         var profile = SaveGameManager.Espiar();
-        var level = options.level ?? profile?.nivel ?? 1;
+        var level = launch.level ?? profile?.nivel ?? 1;
         var character = profile is null ? "a new profile" : ((Personagens)profile.idPersonagem).ToString();
         var start = WallClock.Now;
         var header = new ReplayHeader
         {
             gameVersion = Application.version,
             build = Build,
-            seed = seed,
-            scene = scene,
-            level = options.level ?? -1,
-            ads = options.ads,
-            adsInteractive = window,
-            developerMode = Application.developerMode,
-            autoplay = options.autoplay,
-            pauseOnFocusLoss = Application.pauseOnFocusLoss,
-            language = Application.systemLanguage,
+            launch = launch,
             wallClockStart = start,
             about = string.Create(CultureInfo.InvariantCulture, $"level {level}, {character}"),
             preferences = Preferences.Snapshot(),
         };
-        var folder = Path.Combine(dataDir, Folder);
+        var folder = Path.Combine(launch.dataFolder ?? Application.persistentDataPath, Folder);
         Prune(folder, Kept - 1);
         var name = start.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + seed.ToString(CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, name + ReplayFile.Extension);

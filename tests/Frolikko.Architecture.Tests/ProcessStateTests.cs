@@ -39,8 +39,6 @@ public class ProcessStateTests
         ["Frolikko.Game.Run.GameManager.ObstaculosBuffer"] = "a scratch list, empty again before the one call that fills it returns",
     };
 
-    private const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
     private static readonly Assembly[] Checked = [typeof(World).Assembly, typeof(GameContent).Assembly];
 
     [Fact]
@@ -86,65 +84,7 @@ public class ProcessStateTests
 
     /// <summary>Non-readonly statics, and readonly collections (their contents are state too); readonly arrays are tables.</summary>
     private static IEnumerable<(string name, FieldInfo field)> MutableStatics(bool includeKept = false) =>
-        MutableStatics(Checked).Where(f => includeKept || !Kept.ContainsKey(f.name));
-
-    private static IEnumerable<(string name, FieldInfo field)> MutableStatics(IEnumerable<Assembly> assemblies)
-    {
-        foreach (var assembly in assemblies)
-        {
-            foreach (var type in TypesWithStatics(assembly))
-            {
-                foreach (var f in type.GetFields(StaticFields))
-                {
-                    if (f.IsLiteral || (f.IsInitOnly && !IsCollection(f.FieldType)))
-                    {
-                        continue;
-                    }
-                    yield return ($"{type.FullName}.{f.Name}", f);
-                }
-            }
-        }
-    }
-
-    /// <summary>The assembly's types, with the generic ones as the closed forms it derives from (each has statics of its own).</summary>
-    private static IEnumerable<Type> TypesWithStatics(Assembly assembly)
-    {
-        var seen = new HashSet<Type>();
-        foreach (var type in assembly.GetTypes())
-        {
-            if (IsCompilerMade(type))
-            {
-                continue;
-            }
-            if (!type.IsGenericTypeDefinition && seen.Add(type))
-            {
-                yield return type;
-            }
-            for (var b = type.BaseType; b is not null; b = b.BaseType)
-            {
-                if (b.IsConstructedGenericType && b.Assembly == assembly && !b.ContainsGenericParameters && seen.Add(b))
-                {
-                    yield return b;
-                }
-            }
-        }
-    }
-
-    private static bool IsCompilerMade(Type type)
-    {
-        for (var t = type; t is not null; t = t.DeclaringType)
-        {
-            if (t.IsDefined(typeof(CompilerGeneratedAttribute)))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool IsCollection(Type t) =>
-        !t.IsArray && typeof(IEnumerable).IsAssignableFrom(t) && t != typeof(string)
-        && t.Namespace is "System.Collections.Generic" or "System.Collections.Concurrent";
+        Statics.Mutable(Checked).Where(f => includeKept || !Kept.ContainsKey(f.name));
 
     /// <summary>The values a fresh process starts with: both assemblies loaded anew, each type initialised.</summary>
     private static Dictionary<string, object?> FirstValues()
@@ -154,7 +94,7 @@ public class ProcessStateTests
         {
             var copies = Checked.Select(a => context.LoadFromAssemblyPath(a.Location)).ToArray();
             var values = new Dictionary<string, object?>(StringComparer.Ordinal);
-            foreach (var (name, field) in MutableStatics(copies))
+            foreach (var (name, field) in Statics.Mutable(copies))
             {
                 RuntimeHelpers.RunClassConstructor(field.DeclaringType!.TypeHandle);
                 values[name] = field.GetValue(null);
@@ -177,7 +117,7 @@ public class ProcessStateTests
     private static bool Change(FieldInfo f)
     {
         var current = f.GetValue(null);
-        if (IsCollection(f.FieldType))
+        if (Statics.IsCollection(f.FieldType))
         {
             return current is not null && AddOne(current);
         }

@@ -17,26 +17,35 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsDataDir;
     private bool disposed;
 
+    /// <summary>A host for scripted play: developer keys on (scenario tests press them), ads answered at once.</summary>
     public HeadlessHost(float frameTime = 1f / 60, int seed = 0, string? dataDir = null)
+        : this(Scripted with { seed = seed, dataFolder = dataDir }, frameTime)
     {
+    }
+
+    /// <summary>A host for the session <paramref name="launch"/> describes; its data folder, when null, is a fresh temporary one.</summary>
+    public HeadlessHost(LaunchSettings launch, float frameTime = 1f / 60)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
         if (frameTime <= 0f)
         {
             throw new ArgumentOutOfRangeException(nameof(frameTime), "The frame time must be positive.");
         }
         FrameTime = frameTime;
-        ownsDataDir = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "frolikko-test-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = launch.dataFolder is null;
+        DataDir = launch.dataFolder ?? Path.Combine(Path.GetTempPath(), "frolikko-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Input = new HostInput();
         Renderer = new RecordingRenderer();
         Audio = new RecordingAudioOutput();
-        Runtime = new EngineRuntime(clock, Input, Renderer, Audio, seed);
-        Application.persistentDataPath = DataDir;
-        Application.developerMode = true;
+        Runtime = new EngineRuntime(clock, Input, Renderer, Audio, launch with { dataFolder = DataDir, headless = true });
         WallClock = new HostWallClock(Services.WallClock.FixedStart, clock);
-        Services.WallClock.Use(WallClock);
+        Runtime.WallClock = WallClock;
         Log.AddSink(capture);
     }
+
+    /// <summary>What the tests' hosts launch with unless they say otherwise: developer mode on, since scenario tests press its keys.</summary>
+    public static LaunchSettings Scripted { get; } = new() { developerMode = true, headless = true };
 
     public float FrameTime { get; }
 

@@ -14,10 +14,11 @@ public static class PlatformServices
 
     static PlatformServices() => ProcessState.Register(typeof(PlatformServices), ResetProcessState);
 
-    /// <summary>Off, the game runs with no ad manager at all; the host sets it from the command line.</summary>
-    public static bool adsEnabled { get; set; } = true;
+    /// <summary>Off, the game runs with no ad manager at all: the launch says (--ads off).</summary>
+    public static bool adsEnabled => Services.Application.launch.ads;
 
-    public static IAdsService ads { get; set; } = SimulatedAdsService.Instance;
+    /// <summary>The advertising service: the simulated one, or none when the launch turned advertising off.</summary>
+    public static IAdsService ads => adsEnabled ? SimulatedAdsService.Instance : NullAdsService.Instance;
 
     public static IStoreService store { get; set; } = SimulatedStoreService.Instance;
 
@@ -49,8 +50,6 @@ public static class PlatformServices
         Queue.Clear();
         now = 0;
         focusSink = null;
-        adsEnabled = true;
-        ads = SimulatedAdsService.Instance;
         store = SimulatedStoreService.Instance;
     }
 }

@@ -40,8 +40,8 @@ public static class SimulatedAds
     private static int failNextLoads;
     internal static readonly List<SimulatedBanner> Banners = new();
 
-    /// <summary>In the window the player answers the consent form on first launch and watches the ads.</summary>
-    public static bool interactive { get; set; }
+    /// <summary>In the window the player answers the consent form on first launch and watches the ads: the launch says.</summary>
+    public static bool interactive => Application.launch.adsInteractive;
 
     /// <summary>The set-up has completed.</summary>
     public static bool initialized { get; private set; }
@@ -288,7 +288,6 @@ public static class SimulatedAds
         failNextShow = false;
         failNextLoads = 0;
         loadRequests = 0;
-        interactive = false;
         Banners.Clear();
     }
 }

@@ -73,7 +73,7 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
             return null;
         }
         runtime.FrameTap = recorder;
-        WallClock.Use(new HostWallClock(header.wallClockStart, recorder));
+        runtime.WallClock = new HostWallClock(header.wallClockStart, recorder);
         return recorder;
     }
 

@@ -82,13 +82,11 @@ public sealed class Piloto
         return null;
     }
 
-    private const float AlturaVoo = 10f;
-
     private AcaoPiloto BuscarMoedasNoAr(float z, int lane)
     {
         foreach (var m in pista.moedas)
         {
-            if (m.altura < AlturaVoo || (int)m.lane == lane)
+            if (m.altura < CinematicaDoCorredor.Padrao.AlturaSoEmVoo || (int)m.lane == lane)
             {
                 continue;
             }
@@ -140,7 +138,7 @@ public sealed class Piloto
     public AcaoPiloto Decidir(float z, int lane, bool movendo, bool noChao, float velocidade, bool temItem = false, float altura = 0f)
     {
         // High up on the jetpack nothing stands in the way: follow the coins in the air.
-        if (altura > AlturaVoo)
+        if (altura > CinematicaDoCorredor.Padrao.AlturaSoEmVoo)
         {
             return movendo ? AcaoPiloto.NENHUMA : BuscarMoedasNoAr(z, lane);
         }

@@ -5,8 +5,8 @@ namespace Frolikko.Game.Run;
 /// <summary>The session around the runs: the level asked for at launch, and a pause when the window loses focus.</summary>
 public sealed partial class GameManager
 {
-    /// <summary>A level asked for at launch: every run of the process plays it, as the test-level switch would.</summary>
-    public static int? nivelDeInicio;
+    /// <summary>A level asked for at launch: every run of the session plays it, as the test-level switch would.</summary>
+    public static int? nivelDeInicio => Application.launch.level;
 
     /// <summary>Whether a restart countdown is on screen.</summary>
     public bool ContagemAtiva() => lbContagemRegressiva is not null && lbContagemRegressiva.gameObject.activeInHierarchy;

@@ -109,7 +109,6 @@ public sealed partial class GameManager : Behaviour
     private static void ResetProcessState()
     {
         jogarDeNovo = false;
-        nivelDeInicio = null;
         instance = null;
     }
 

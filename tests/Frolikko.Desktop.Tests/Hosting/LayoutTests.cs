@@ -175,7 +175,6 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     {
         var (painter, host) = Open(width, height);
         using var _ = host;
-        Frolikko.Engine.Platform.PlatformServices.adsEnabled = true;
         Frolikko.Game.Progress.Textos.TrocarIdioma(portugues ? Frolikko.Game.Progress.Idiomas.PORTUGUES : Frolikko.Game.Progress.Idiomas.INGLES);
         host.LoadScene(Frolikko.Game.Content.Scenes.SplashScene.Nome);
         Frolikko.Engine.Platform.SimulatedAds.HoldConsent();

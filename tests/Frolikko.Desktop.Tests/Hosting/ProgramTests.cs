@@ -42,15 +42,18 @@ public class ProgramTests
         Assert.Contains("Usage: Frolikko", run.stderr, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void ALevelNameStartsTheGameSceneWithThatLevel()
+    /// <summary>Both hosts boot the same way: the level named at launch is the one the window plays too.</summary>
+    [DisplayTheory]
+    [InlineData("--headless", "CidadeRadial_2")]
+    [InlineData("--windowed=640x360", "CidadeRadial_3")]
+    public void ALevelNameStartsTheGameSceneWithThatLevel(string host, string level)
     {
         using var dir = new TempDir();
-        var run = GameProcess.Run("--headless", "--scene", "CidadeRadial_2", "--frames", "30", "--data-dir", dir.Path);
+        var run = GameProcess.Run(host, "--scene", level, "--frames", "30", "--data-dir", dir.Path);
         Assert.True(run.exitCode == Program.ExitOk, $"exit {run.exitCode}\n{run.stderr}");
         var log = File.ReadAllText(Path.Combine(dir.Path, "frolikko.log"));
         Assert.Contains("scene Jogo", log, StringComparison.Ordinal);
-        Assert.Contains("Level to test: CidadeRadial_2", log, StringComparison.Ordinal);
+        Assert.Contains("Level to test: " + level, log, StringComparison.Ordinal);
     }
 
     [Theory]

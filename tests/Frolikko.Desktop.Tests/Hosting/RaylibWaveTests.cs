@@ -62,7 +62,7 @@ public unsafe class RaylibWaveTests
         // With no device opened Raylib has no format to convert to, so every load fails.
         var output = new RaylibVoiceOutput();
         var clock = new ManualClock();
-        var runtime = new EngineRuntime(clock, new NullInputSource(), new NullRenderer(), output, 0);
+        var runtime = new EngineRuntime(clock, new NullInputSource(), new NullRenderer(), output, LaunchSettings.Default);
         var logs = new CaptureLogSink();
         Log.AddSink(logs);
         try

@@ -28,9 +28,7 @@ public sealed class StoredNumbersTests : IDisposable
 
     private HeadlessHost Launch()
     {
-        var host = new HeadlessHost(dataDir: dir);
-        Application.systemLanguage = SystemLanguage.English;
-        return host;
+        return new HeadlessHost(HeadlessHost.Scripted with { dataFolder = dir, language = SystemLanguage.English });
     }
 
     private static string With(string field, string value)

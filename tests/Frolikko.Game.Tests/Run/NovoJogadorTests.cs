@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
@@ -95,19 +96,25 @@ public class NovoJogadorTests
         Assert.True(banner.enabled);
     }
 
+    private static readonly LaunchSettings SemTeclasDeDesenvolvedor = HeadlessHost.Scripted with { developerMode = false };
+
+    /// <summary>As the window launches: a run pauses when the window loses focus.</summary>
+    private static readonly LaunchSettings NoComputador = HeadlessHost.Scripted with { pauseOnFocusLoss = true };
+
     [Fact]
     public void LosingFocusPausesARunOnlyWhenTheDesktopOptionIsOn()
     {
-        using var j = new JogoHost();
-        Assert.False(Application.pauseOnFocusLoss);
-        j.Jogar();
-        j.Host.SetFocus(false);
-        j.Host.Step();
-        Assert.False(j.Gm.JogoEmPausa());
+        using (var headless = new JogoHost())
+        {
+            Assert.False(Application.pauseOnFocusLoss);
+            headless.Jogar();
+            headless.Host.SetFocus(false);
+            headless.Host.Step();
+            Assert.False(headless.Gm.JogoEmPausa());
+        }
 
-        Application.pauseOnFocusLoss = true;
-        j.Host.SetFocus(true);
-        j.Host.Step();
+        using var j = new JogoHost(launch: NoComputador);
+        j.Jogar();
         j.Host.SetFocus(false);
         j.Host.Step();
         Assert.True(j.Gm.JogoEmPausa());
@@ -129,8 +136,7 @@ public class NovoJogadorTests
     [Fact]
     public void LosingFocusLeavesTheMenuTheReviveOfferAndTheResultsAlone()
     {
-        using var j = new JogoHost();
-        Application.pauseOnFocusLoss = true;
+        using var j = new JogoHost(launch: NoComputador);
         j.Host.SetFocus(false);
         j.Host.Step();
         Assert.False(j.Gm.JogoEmPausa());
@@ -334,8 +340,7 @@ public class NovoJogadorTests
     [InlineData(Key.LeftArrow, Lane.ESQUERDA)]
     public void WAndASAndDSteerLikeTheArrows(Key tecla, Lane esperada)
     {
-        using var j = new JogoHost();
-        Application.developerMode = false;
+        using var j = new JogoHost(launch: SemTeclasDeDesenvolvedor);
         j.Jogar();
         j.AteAssentar();
         Tecla(j, tecla, 30);
@@ -359,8 +364,7 @@ public class NovoJogadorTests
     [InlineData(Key.S, "deslizar")]
     public void WJumpsAndSSlides(Key tecla, string acao)
     {
-        using var j = new JogoHost();
-        Application.developerMode = false;
+        using var j = new JogoHost(launch: SemTeclasDeDesenvolvedor);
         j.Jogar();
         j.AteAssentar();
         var y = j.Rb.position.Y;

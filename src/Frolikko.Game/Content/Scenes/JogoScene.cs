@@ -126,11 +126,12 @@ public static class JogoScene
         rb.constraints = RigidbodyConstraints.FreezeRotation;
         rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
         var capsula = jogador.AddComponent<CapsuleCollider>();
-        capsula.height = 1.93f;
-        capsula.radius = 0.45f;
-        capsula.center = new Vector3(0f, 1f, 0f);
+        var corpo = CinematicaDoCorredor.Padrao;
+        capsula.height = corpo.AlturaCapsula;
+        capsula.radius = corpo.RaioCapsula;
+        capsula.center = corpo.CentroCapsula;
         // The slide's lower capsule is built with the scene, not at the first slide.
-        capsula.PrepareSize(PlayerController.AlturaCapsuleDeslizando, PlayerController.CentroCapsuleDeslizando);
+        capsula.PrepareSize(corpo.AlturaCapsulaDeslizando, corpo.CentroCapsulaDeslizando);
 
         var visual = Forma.Vazio("Visual", jogador.transform, Vector3.Zero);
         var avatares = PersonagemTemplate.CriarElenco(visual.transform);
