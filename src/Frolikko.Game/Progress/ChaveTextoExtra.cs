@@ -60,5 +60,8 @@ public enum ChaveTextoExtra
     BOTAO_AGUARDANDO = 54,
     BOTAO_EM_USO = 55,
     BOTAO_RESERVADO = 56,
-    _ultimaChave = 57,
+    VSYNC = 57,
+    QUADROS_POR_SEGUNDO = 58,
+    SEM_LIMITE = 59,
+    _ultimaChave = 60,
 }

@@ -64,7 +64,10 @@ public static class TextosExtras
         (ChaveTextoExtra.COLUNA_CONTROLE, "Gamepad"),
         (ChaveTextoExtra.BOTAO_AGUARDANDO, "Press a pad button for {0} (Esc cancels, Delete empties)"),
         (ChaveTextoExtra.BOTAO_EM_USO, "{0} is already used for {1}"),
-        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} is kept for back and pause"));
+        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} is kept for back and pause"),
+        (ChaveTextoExtra.VSYNC, "VSync"),
+        (ChaveTextoExtra.QUADROS_POR_SEGUNDO, "{0} fps"),
+        (ChaveTextoExtra.SEM_LIMITE, "No cap"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -122,7 +125,10 @@ public static class TextosExtras
         (ChaveTextoExtra.COLUNA_CONTROLE, "Controle"),
         (ChaveTextoExtra.BOTAO_AGUARDANDO, "Aperte um botão do controle para {0} (Esc cancela, Delete esvazia)"),
         (ChaveTextoExtra.BOTAO_EM_USO, "{0} já é usado para {1}"),
-        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} fica reservado para voltar e pausar"));
+        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} fica reservado para voltar e pausar"),
+        (ChaveTextoExtra.VSYNC, "VSync"),
+        (ChaveTextoExtra.QUADROS_POR_SEGUNDO, "{0} qps"),
+        (ChaveTextoExtra.SEM_LIMITE, "Livre"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

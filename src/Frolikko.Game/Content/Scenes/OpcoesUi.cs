@@ -6,7 +6,7 @@ using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Content.Scenes;
 
-/// <summary>The options screen's authored content: seven switches, the language arrows and the version line.</summary>
+/// <summary>The options screen's authored content: two columns of rows (switches, arrows) and the version line.</summary>
 public static class OpcoesUi
 {
     public const string SufixoVersao = "desktop";
@@ -23,21 +23,48 @@ public static class OpcoesUi
         om.audioMixer = mixer;
         om.versionSufix = SufixoVersao;
 
-        om.tgMusica = Linha(t, "Musica", -265f, 150f, ChaveTextos.MUSICA);
-        om.tgEfeitoSonoros = Linha(t, "Efeitos", -265f, 75f, ChaveTextos.EFEITOS_SONOROS);
-        om.tgVibrar = Linha(t, "Vibrar", -265f, 0f, ChaveTextos.VIBRAR);
-        om.tgNotificacoes = Linha(t, "Notificacoes", -265f, -75f, ChaveTextos.NOTIFICACOES);
-        om.tgEconomizar = Linha(t, "Economizar", 265f, 150f, ChaveTextos.POUPAR_BATERIA);
-        om.tgFacebook = Linha(t, "Compartilhar", 265f, 75f, ChaveTextoExtra.COMPARTILHAR);
-        om.tgAmigosFB = Linha(t, "Amigos", 265f, 0f, ChaveTextoExtra.MOSTRAR_AMIGOS);
-        AcessibilidadeUi.Criar(om, t, Linha(t, "MovimentoReduzido", -265f, -150f, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
-        tela.AddComponent<OpcaoFantasma>().tgFantasma = Linha(t, "Fantasma", -265f, -215f, ChaveTextoExtra.FANTASMA);
+        om.tgMusica = Linha(t, "Musica", -265f, Fileira(0), ChaveTextos.MUSICA);
+        om.tgEfeitoSonoros = Linha(t, "Efeitos", -265f, Fileira(1), ChaveTextos.EFEITOS_SONOROS);
+        om.tgVibrar = Linha(t, "Vibrar", -265f, Fileira(2), ChaveTextos.VIBRAR);
+        om.tgNotificacoes = Linha(t, "Notificacoes", -265f, Fileira(3), ChaveTextos.NOTIFICACOES);
+        om.tgEconomizar = Linha(t, "Economizar", 265f, Fileira(0), ChaveTextos.POUPAR_BATERIA);
+        om.tgFacebook = Linha(t, "Compartilhar", 265f, Fileira(1), ChaveTextoExtra.COMPARTILHAR);
+        om.tgAmigosFB = Linha(t, "Amigos", 265f, Fileira(2), ChaveTextoExtra.MOSTRAR_AMIGOS);
+        AcessibilidadeUi.Criar(om, t, Linha(t, "MovimentoReduzido", -265f, Fileira(4), ChaveTextoExtra.MOVIMENTO_REDUZIDO), Fileira(4));
+        tela.AddComponent<OpcaoFantasma>().tgFantasma = Linha(t, "Fantasma", -265f, Fileira(5), ChaveTextoExtra.FANTASMA);
 
-        om.lbIdioma = LinhaDeSetas(t, "Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", -75f, ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
+        om.lbIdioma = LinhaDeSetas(t, "Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", Fileira(3), ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
+        var exibicao = tela.AddComponent<ExibicaoManager>();
+        (exibicao.tgVsync, exibicao.lbLimite) = LinhaDeExibicao(t, Fileira(5), exibicao.AlternarLimite);
 
-        // Beside the last switch, where the right column has room.
-        om.lbVersao = Ui.Rotulo("Versao", t, Ui.Centro, new Vector2(265f, -215f), new Vector2(500f, 28f), "", 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
+        // Along the bottom, under both columns.
+        om.lbVersao = Ui.Rotulo("Versao", t, Ui.Centro, new Vector2(0f, -232f), new Vector2(600f, 28f), "", 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
         return om;
+    }
+
+    /// <summary>Rows a column holds: seven, the last one still free.</summary>
+    public const int Fileiras = 7;
+
+    /// <summary>The height of row <paramref name="i"/> of a column, from the top.</summary>
+    public static float Fileira(int i) => 195f - (i * 65f);
+
+    /// <summary>
+    /// The display row of the right column: vsync's switch after its name, then the frame cap
+    /// between arrows where the other arrow rows have theirs. Returns the switch and the cap's label.
+    /// </summary>
+    internal static (Toggle vsync, Label limite) LinhaDeExibicao(Transform pai, float y, Action<int> alternar)
+    {
+        var mais = ColunaDireita + FimDaChave - (LarguraSeta / 2f);
+        var valor = mais - ((LarguraSeta + LarguraValor) / 2f);
+        var menos = valor - ((LarguraSeta + LarguraValor) / 2f);
+        var chave = menos - (LarguraSeta / 2f) - 8f - (LarguraInterruptor / 2f);
+        var inicioDoNome = ColunaDireita - InicioDoNome;
+        MenuUi.Texto(NomeDaLinha("NomeVsync", pai, ColunaDireita, y, chave - (LarguraInterruptor / 2f) - inicioDoNome - 8f), ChaveTextoExtra.VSYNC);
+        var tg = Interruptor(pai, "Vsync", new Vector2(chave, y));
+        Ui.Botao("BtLimiteMenor", pai, Ui.Centro, new Vector2(menos, y), new Vector2(LarguraSeta, 56f), "<", Ui.Secundaria, () => alternar(-1), 32f);
+        var lb = Ui.Rotulo("LbLimite", pai, Ui.Centro, new Vector2(valor, y), new Vector2(LarguraValor, 56f), "", 28f, Ui.Texto, negrito: true);
+        Ui.Botao("BtLimiteMaior", pai, Ui.Centro, new Vector2(mais, y), new Vector2(LarguraSeta, 56f), ">", Ui.Secundaria, () => alternar(1), 32f);
+        return (tg, lb);
     }
 
     /// <summary>How far left of its column's x a row's name starts: every name in a column starts there.</summary>
@@ -86,11 +113,19 @@ public static class OpcoesUi
         return tg;
     }
 
-    /// <summary>A row: the name on the left and an on/off switch on the right, green with its knob right when on.</summary>
+    private const float LarguraInterruptor = 96f;
+
+    /// <summary>A row: the name on the left and an on/off switch on the right.</summary>
     private static Toggle Chave(Transform pai, string nome, float x, float y, out Label rotulo)
     {
         rotulo = NomeDaLinha("Nome" + nome, pai, x, y, 320f);
-        var fundo = Ui.Painel("Tg" + nome, pai, Ui.Centro, new Vector2(x + 165f, y), new Vector2(96f, 48f), Ligado);
+        return Interruptor(pai, nome, new Vector2(x + 165f, y));
+    }
+
+    /// <summary>An on/off switch, green with its knob right when on.</summary>
+    private static Toggle Interruptor(Transform pai, string nome, Vector2 onde)
+    {
+        var fundo = Ui.Painel("Tg" + nome, pai, Ui.Centro, onde, new Vector2(LarguraInterruptor, 48f), Ligado);
         var botao = Ui.Painel("Botao", fundo.transform, Ui.Centro, new Vector2(24f, 0f), new Vector2(38f, 38f), Color.white, ImageShape.Circle);
         botao.raycastTarget = false;
         var tg = fundo.gameObject.AddComponent<Toggle>();
