@@ -63,5 +63,7 @@ public enum ChaveTextoExtra
     VSYNC = 57,
     QUADROS_POR_SEGUNDO = 58,
     SEM_LIMITE = 59,
-    _ultimaChave = 60,
+    AVISO_FALHA_TITULO = 60,
+    AVISO_FALHA_MENSAGEM = 61,
+    _ultimaChave = 62,
 }

@@ -67,7 +67,9 @@ public static class TextosExtras
         (ChaveTextoExtra.BOTAO_RESERVADO, "{0} is kept for back and pause"),
         (ChaveTextoExtra.VSYNC, "VSync"),
         (ChaveTextoExtra.QUADROS_POR_SEGUNDO, "{0} fps"),
-        (ChaveTextoExtra.SEM_LIMITE, "No cap"));
+        (ChaveTextoExtra.SEM_LIMITE, "No cap"),
+        (ChaveTextoExtra.AVISO_FALHA_TITULO, "The game stopped last time"),
+        (ChaveTextoExtra.AVISO_FALHA_MENSAGEM, "It stopped on an error it could not handle. What happened is written in {0}, in the folder {1}"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -128,7 +130,9 @@ public static class TextosExtras
         (ChaveTextoExtra.BOTAO_RESERVADO, "{0} fica reservado para voltar e pausar"),
         (ChaveTextoExtra.VSYNC, "VSync"),
         (ChaveTextoExtra.QUADROS_POR_SEGUNDO, "{0} qps"),
-        (ChaveTextoExtra.SEM_LIMITE, "Livre"));
+        (ChaveTextoExtra.SEM_LIMITE, "Livre"),
+        (ChaveTextoExtra.AVISO_FALHA_TITULO, "O jogo parou da última vez"),
+        (ChaveTextoExtra.AVISO_FALHA_MENSAGEM, "Ele parou num erro que não soube tratar. O que aconteceu está escrito em {0}, na pasta {1}"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)
