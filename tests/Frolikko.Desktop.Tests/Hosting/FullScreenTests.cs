@@ -94,18 +94,14 @@ public class FullScreenTests
         using var screen = new VirtualScreen(1280, 720);
         using var dir = new TempDir();
         string[] args = ["--scene", "Demo", "--frames", "100000", "--data-dir", dir.Path];
-        (int w, int h, int x, int y) placed;
-        using (var game = GameProcess.Start(typeof(Program).Assembly.Location, screen.Environment, args))
+        (int w, int h, int x, int y) placed = default;
+        // Each session ends as a quit does, which keeps the window's place.
+        void Session(Action<string> play)
         {
+            using var game = GameProcess.Start(typeof(Program).Assembly.Location, screen.Environment, args);
             try
             {
-                var window = WaitForWindow(screen, dir.Path);
-                // Moved and resized by the player (through the window manager).
-                screen.Tool("xdotool", "windowsize", window, "700", "400");
-                screen.Tool("xdotool", "windowmove", window, "230", "170");
-                Assert.True(VirtualScreen.WaitFor(() => Geometry(screen, window) is (700, 400, _, _), Settle), $"not resized: {Geometry(screen, window)}");
-                Thread.Sleep(1000);
-                placed = Geometry(screen, window)!.Value;
+                play(WaitForWindow(screen, dir.Path));
                 Quit(game);
             }
             finally
@@ -117,42 +113,29 @@ public class FullScreenTests
             }
         }
 
-        using (var game = GameProcess.Start(typeof(Program).Assembly.Location, screen.Environment, args))
+        Session(window =>
         {
-            try
-            {
-                var window = WaitForWindow(screen, dir.Path);
-                Assert.True(VirtualScreen.WaitFor(() => Near(Geometry(screen, window), placed), Settle), $"started at {Geometry(screen, window)}, was left at {placed}");
-                Focus(screen, window);
-                screen.Tool("xdotool", "key", "alt+Return");
-                Assert.True(VirtualScreen.WaitFor(() => Geometry(screen, window) is (1280, 720, 0, 0), Settle), $"Alt+Enter: not full screen but {Geometry(screen, window)}");
-                // Left full screen, it starts full screen, and goes back to the place it had.
-                Quit(game);
-            }
-            finally
-            {
-                if (!game.HasExited)
-                {
-                    game.Kill(entireProcessTree: true);
-                }
-            }
-        }
-
-        using (var game = GameProcess.Start(typeof(Program).Assembly.Location, screen.Environment, args))
+            // Moved and resized by the player (through the window manager).
+            screen.Tool("xdotool", "windowsize", window, "700", "400");
+            screen.Tool("xdotool", "windowmove", window, "230", "170");
+            Assert.True(VirtualScreen.WaitFor(() => Geometry(screen, window) is (700, 400, _, _), Settle), $"not resized: {Geometry(screen, window)}");
+            Thread.Sleep(1000);
+            placed = Geometry(screen, window)!.Value;
+        });
+        Session(window =>
         {
-            try
-            {
-                var window = WaitForWindow(screen, dir.Path);
-                Assert.True(VirtualScreen.WaitFor(() => Geometry(screen, window) is (1280, 720, 0, 0), Settle), $"not started full screen but {Geometry(screen, window)}");
-                Focus(screen, window);
-                screen.Tool("xdotool", "key", "alt+Return");
-                Assert.True(VirtualScreen.WaitFor(() => Near(Geometry(screen, window), placed), Settle), $"Alt+Enter: back at {Geometry(screen, window)}, was {placed}");
-            }
-            finally
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10000);
-            }
-        }
+            Assert.True(VirtualScreen.WaitFor(() => Near(Geometry(screen, window), placed), Settle), $"started at {Geometry(screen, window)}, was left at {placed}");
+            Focus(screen, window);
+            screen.Tool("xdotool", "key", "alt+Return");
+            Assert.True(VirtualScreen.WaitFor(() => Geometry(screen, window) is (1280, 720, 0, 0), Settle), $"Alt+Enter: not full screen but {Geometry(screen, window)}");
+            // Left full screen, it starts full screen, and goes back to the place it had.
+        });
+        Session(window =>
+        {
+            Assert.True(VirtualScreen.WaitFor(() => Geometry(screen, window) is (1280, 720, 0, 0), Settle), $"not started full screen but {Geometry(screen, window)}");
+            Focus(screen, window);
+            screen.Tool("xdotool", "key", "alt+Return");
+            Assert.True(VirtualScreen.WaitFor(() => Near(Geometry(screen, window), placed), Settle), $"Alt+Enter: back at {Geometry(screen, window)}, was {placed}");
+        });
     }
 }
