@@ -81,7 +81,7 @@ internal sealed class CommandLineDefinition
         Value<string>("--ads", "simulated|off", "advertising: simulated (the default: nothing real, nothing on the network) or off (none at all)", ReadAds, (o, v) => o.ads = v == "simulated");
         Value<string>("--replay", "FILE", "play a recorded session again, exactly (the data folder's replays/ has the last ones); in the window Space pauses, Right/Left change the speed", ReadReplay, (o, v) => o.replay = v);
         Flag("--dev", "developer keys: D crystals, M coins, S wipes the profile, K screenshot (off unless given)", o => o.dev = true);
-        Flag("--frame-times", "on exit, log the frame-time percentiles, the time to the first frame and the peak memory (F3 shows the frame time on screen)", o => o.frameTimes = true);
+        Flag("--frame-times", "on exit, log the frame-time percentiles, the time to the first frame, the peak memory and how far the camera moved frame by frame (F3 shows the frame time on screen)", o => o.frameTimes = true);
         Value<Engine.Hosting.MultisampleSetting>("--msaa", "auto|on|off", "4x multisampling: auto (the default) leaves it off on a software renderer", ReadMultisample, (o, v) => o.multisample = v);
         Value<int>("--max-fps", "N", "frame-rate cap, 0 for none (vsync off too); default: the game's own (60)", ReadMaxFps, (o, v) => o.maxFps = v);
         Flag("--version", "print the game's version and exit", o => o.version = true);

@@ -216,7 +216,7 @@ public static class Program
         }
         var frames = launch.frames ?? CommandLine.HeadlessFrames;
         using var host = new HeadlessHost(launch);
-        var stats = launch.frameTimes ? new FrameStats() : null;
+        var stats = launch.frameTimes ? new FrameStats { Motion = new CameraMotion() } : null;
         using var recorder = GameBoot.Start(host.Runtime, player, stats);
         var ran = 0;
         while (ran < frames && !Application.quitRequested && player is not { Finished: true })
@@ -224,6 +224,7 @@ public static class Program
             FaultIfAsked(ran);
             host.Step();
             stats?.FrameShown();
+            stats?.Motion?.FrameShown(host.World);
             ran++;
         }
         recorder?.Finish(host.World);

@@ -18,10 +18,12 @@ public sealed class Modal : Behaviour
 
     private UiEventSystem? system;
 
-    // Set each time it opens: its place in the stack, the frame it came in, and whether the focus has moved in yet.
+    // Set each time it opens: its place in the stack, the frame it came in, where the focus was, and whether it has moved in.
     internal long openedOrder;
     internal int openedFrame = -1;
     internal bool adopted;
+    internal bool focusPlaced;
+    internal bool keyed;
     internal Selectable? focusBefore;
     internal bool focusShownBefore;
 

@@ -100,34 +100,43 @@ public sealed partial class UiEventSystem
         m.openedOrder = ++modalsOpened;
         m.openedFrame = Timing.Time.frameCount;
         m.adopted = false;
+        m.focusPlaced = false;
+        m.keyed = false;
     }
 
     /// <summary>Moves the focus into a dialog that came on top, or back out of one that went.</summary>
     private Modal? FollowModals()
     {
         var top = topModal;
-        if (ReferenceEquals(top, followedTop))
+        if (!ReferenceEquals(top, followedTop))
         {
-            return top;
+            var gone = followedTop;
+            followedTop = top;
+            if (top is not null && !top.adopted)
+            {
+                top.adopted = true;
+                top.focusBefore = focused;
+                top.focusShownBefore = focusShown;
+            }
+            else if (gone is not null && (gone.destroyed || !gone.isActiveAndEnabled))
+            {
+                // Back where it was; shown if it was, or if the keyboard answered the dialog.
+                focused = gone.focusBefore is { destroyed: false } before ? before : null;
+                focusShown = gone.focusShownBefore || gone.keyed;
+                gone.focusBefore = null;
+            }
         }
-        var gone = followedTop;
-        followedTop = top;
-        if (top is not null && !top.adopted)
+        if (top is not null && !top.focusPlaced)
         {
-            top.adopted = true;
-            top.focusBefore = focused;
-            top.focusShownBefore = focusShown;
-            // A dialog shows its main action at once, so the first arrow already moves from it.
+            // A dialog shows its main action at once (or as soon as it can be used), so the first
+            // arrow already moves from it.
             CollectCandidates(Input.Input.screenSize);
-            focused = DefaultCandidate();
-            focusShown = focused is not null;
-            return top;
-        }
-        if (gone is not null && (gone.destroyed || !gone.isActiveAndEnabled))
-        {
-            focused = gone.focusBefore is { destroyed: false } before ? before : null;
-            focusShown = gone.focusShownBefore && focused is not null;
-            gone.focusBefore = null;
+            if (DefaultCandidate() is { } first)
+            {
+                top.focusPlaced = true;
+                focused = first;
+                focusShown = true;
+            }
         }
         return top;
     }

@@ -55,6 +55,13 @@ public sealed partial class UiEventSystem
         return candidates;
     }
 
+    private static bool NavigationKeyPressed() =>
+        Input.Input.GetKeyDown(Key.UpArrow) || Input.Input.GetKeyDown(Key.DownArrow) || Input.Input.GetKeyDown(Key.LeftArrow) || Input.Input.GetKeyDown(Key.RightArrow)
+        || Input.Input.GetKeyDown(Key.Tab) || Input.Input.GetKeyDown(Key.Return) || Input.Input.GetKeyDown(Key.Space)
+        || Input.Input.GetPadButtonDown(PadButton.Up) || Input.Input.GetPadButtonDown(PadButton.Down) || Input.Input.GetPadButtonDown(PadButton.Left)
+        || Input.Input.GetPadButtonDown(PadButton.Right) || Input.Input.GetPadButtonDown(PadButton.South)
+        || Input.Input.GetPadButtonDown(PadButton.LeftShoulder) || Input.Input.GetPadButtonDown(PadButton.RightShoulder);
+
     private void TickNavigation()
     {
         if (Input.Input.touchCount > 0 && Input.Input.GetTouch(0).phase == TouchPhase.Began)

@@ -89,6 +89,10 @@ public sealed partial class UiEventSystem : IFrameSystem
         // The keys of the frame a dialog opened in were its opener's.
         if (top is null || top.openedFrame != time.frameCount)
         {
+            if (top is not null && (BackPressed() || NavigationKeyPressed()))
+            {
+                top.keyed = true;
+            }
             if (top is not null && BackPressed())
             {
                 top.onCancel.Invoke();

@@ -87,6 +87,10 @@ public sealed partial class GameManager : Behaviour
     [NotCopied]
     public bool jogoPausado;
 
+    /// <summary>The run's pace: 1 at the level's speed, less while a first-run prompt holds the runner back.</summary>
+    [NotCopied]
+    public float ritmoDaCorrida = 1f;
+
     /// <summary>A revive's countdown is running: its end brings the runner back.</summary>
     [NotCopied]
     public bool reviverPendente;
@@ -389,7 +393,7 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         var current = PlayerController.GetInstance();
-        var speed = velocidadeDeCorrida * FatorVelocidade(current);
+        var speed = velocidadeDeCorrida * FatorVelocidade(current) * ritmoDaCorrida;
         var step = speed * Time.fixedDeltaTime;
         current?.SetDeltaZ(step);
         PlayerStatus.GetInstance()?.AddDistanciaCorrida(step);

@@ -312,8 +312,10 @@ public class PlayerController : Behaviour
 
         if (ac is not null)
         {
-            var quociente = gm is null ? 0f : gm.velocidadeDeCorrida / 96f;
+            var quociente = gm is null ? 0f : gm.velocidadeDeCorrida * gm.ritmoDaCorrida / 96f;
             var a = quociente < 0f ? 0.75f : 0.75f + (2f * Math.Clamp(quociente, 0f, 1f));
+            // Held back by a first-run prompt, the runner jogs instead of running on the spot.
+            a *= gm is null ? 1f : Math.Clamp(gm.ritmoDaCorrida * 2f, 0.5f, 1f);
             ac.SetFloat(ParametrosAnimator.Velocidade, a * mpVelAnimCorrida);
             ac.SetFloat(ParametrosAnimator.VelocidadeVertical, rb is null ? 0f : rb.velocity.Y);
             if (temSomPegadas)

@@ -206,6 +206,9 @@ public sealed partial class PlayerStatus : Behaviour
         AcertarPerfil(perfil, TipoProdutoIAP.CRISTAIS);
     }
 
+    /// <summary>Whether this tally's run is under way, started and not ended: what it holds is not yet all in the profile.</summary>
+    public bool CorridaEmCurso() => GameManager.GetInstance() is { } gm && gm.IniciouCorrida() && !gm.FoiGameOver();
+
     /// <summary>As <see cref="AcertarPerfil(PlayerData)"/>, for one currency only.</summary>
     public void AcertarPerfil(PlayerData perfil, TipoProdutoIAP moeda)
     {

@@ -1,4 +1,4 @@
-using Frolikko.Engine.Input;
+using Frolikko.Engine.UI;
 using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Runner;
@@ -7,7 +7,8 @@ namespace Frolikko.Game.Runner;
 /// The keys and pad buttons that steer the runner: the keys of <see cref="MapaDeTeclas"/> (the
 /// arrows and W A S D unless remapped) and the pad buttons of <see cref="MapaDoControle"/> (unless
 /// remapped the d-pad or left stick, the lower face button to jump too, the left one to throw the
-/// item); Start or the right face button pause.
+/// item); Start or the right face button pause. While a dialog is up none of them is pressed: the
+/// keys are the dialog's.
 /// </summary>
 public static class TeclasDeMovimento
 {
@@ -22,8 +23,10 @@ public static class TeclasDeMovimento
     /// <summary>Throw the held item.</summary>
     public static bool Item() => Pressionada(AcaoDeJogo.Item);
 
-    private static bool Pressionada(AcaoDeJogo acao) => MapaDeTeclas.Pressionada(acao) || MapaDoControle.Pressionado(acao);
+    private static bool Pressionada(AcaoDeJogo acao) => (MapaDeTeclas.Pressionada(acao) || MapaDoControle.Pressionado(acao)) && Livres();
 
     /// <summary>The back key, never remapped: pause in a run, one screen back in the menus.</summary>
-    public static bool Voltar() => Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start) || Input.GetPadButtonDown(PadButton.East);
+    public static bool Voltar() => UiEventSystem.BackPressed() && Livres();
+
+    private static bool Livres() => UiEventSystem.current is not { modalOpen: true };
 }

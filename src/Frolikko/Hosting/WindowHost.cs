@@ -1,5 +1,6 @@
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Replay;
 using Frolikko.Engine.Services;
 using Raylib_cs;
@@ -28,7 +29,7 @@ internal static class WindowHost
         }
 
         RaylibLog.Route();
-        var stats = new FrameStats();
+        var stats = new FrameStats { Motion = launch.frameTimes ? new CameraMotion() : null };
         // No cap asked for: no vsync either, so that the frame time is the work's own.
         var flags = window.maxFps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (!GraphicsChoice.OpenWindow(flags, window.width, window.height, Application.productName, window.multisample, out _))
@@ -55,7 +56,7 @@ internal static class WindowHost
         try
         {
             var input = new RaylibInput();
-            var runtime = new EngineRuntime(new StopwatchClock(), input, renderer, audio.Output, launch) { WallClock = new SystemWallClock() };
+            var runtime = new EngineRuntime(new StopwatchClock(), input, renderer, audio.Output, launch, new SimulatedPlatform()) { WallClock = new SystemWallClock() };
             // The player's window as the last session left it, unless the command line chose; a
             // replay keeps to its own.
             var keepPlace = player is null;
@@ -121,6 +122,7 @@ internal static class WindowHost
                 stats.DrawOverlay();
                 renderer.Present();
                 stats.FrameShown(renderer.LastDrawCount);
+                stats.Motion?.FrameShown(runtime.World);
                 // Read from the frame's input, which keeps a tap shorter than a frame (a key's own
                 // state would have lost it, so F11 only worked when held down).
                 if (runtime.World.Input.GetKeyDown(Key.F11) || input.AltEnter)

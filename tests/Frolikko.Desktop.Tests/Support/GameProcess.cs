@@ -19,6 +19,20 @@ internal static class GameProcess
     public static Result RunFrom(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         using var process = Start(dll, environment, args);
+        return Finish(process, args);
+    }
+
+    /// <summary>The built game started through another program (<paramref name="prefix"/>, then the dotnet host and the game).</summary>
+    public static Result RunUnder(string[] prefix, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        string[] all = [.. prefix[1..], DotnetHost(), typeof(Program).Assembly.Location, .. args];
+        using var process = Start(prefix[0], null, environment, all);
+        return Finish(process, all);
+    }
+
+    /// <summary>Waits a bounded time for the game to end and takes what it printed.</summary>
+    private static Result Finish(Process process, string[] args)
+    {
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -33,8 +47,11 @@ internal static class GameProcess
 
     /// <summary>Starts the game and leaves it running; the caller waits for it or kills it.</summary>
     public static Process Start(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
+        => Start(DotnetHost(), dll, environment, args);
+
+    private static Process Start(string program, string? dll, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
-        var info = new ProcessStartInfo(DotnetHost())
+        var info = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -49,7 +66,10 @@ internal static class GameProcess
                 info.Environment[k] = v;
             }
         }
-        info.ArgumentList.Add(dll);
+        if (dll is not null)
+        {
+            info.ArgumentList.Add(dll);
+        }
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
