@@ -87,7 +87,11 @@ public class ProcessStateTests
 
     /// <summary>Non-readonly statics, and readonly collections (their contents are state too); readonly arrays are tables.</summary>
     private static IEnumerable<(string name, FieldInfo field)> MutableStatics(bool includeKept = false) =>
-        Statics.Mutable(Checked).Where(f => includeKept || !Kept.ContainsKey(f.name));
+        Statics.Mutable(Checked, WrittenArrays.Value).Where(f => includeKept || !Kept.ContainsKey(f.name));
+
+    /// <summary>The static readonly arrays something writes after their static constructor: state, not tables.</summary>
+    private static readonly Lazy<HashSet<string>> WrittenArrays = new(() =>
+        ArrayWrites.Find(Checked).Keys.Select(f => $"{f.DeclaringType!.FullName}.{f.Name}").ToHashSet(StringComparer.Ordinal));
 
     /// <summary>The values a fresh process starts with: both assemblies loaded anew, each type initialised.</summary>
     private static Dictionary<string, object?> FirstValues()
@@ -97,10 +101,11 @@ public class ProcessStateTests
         {
             var copies = Checked.Select(a => context.LoadFromAssemblyPath(a.Location)).ToArray();
             var values = new Dictionary<string, object?>(StringComparer.Ordinal);
-            foreach (var (name, field) in Statics.Mutable(copies))
+            foreach (var (name, field) in Statics.Mutable(copies, WrittenArrays.Value))
             {
                 RuntimeHelpers.RunClassConstructor(field.DeclaringType!.TypeHandle);
-                values[name] = field.GetValue(null);
+                // An array's first contents, before anything in this test could write them.
+                values[name] = field.GetValue(null) is Array a ? a.Clone() : field.GetValue(null);
             }
             return values;
         }
@@ -123,6 +128,16 @@ public class ProcessStateTests
         if (Statics.IsCollection(f.FieldType))
         {
             return current is not null && AddOne(current);
+        }
+        if (f.IsInitOnly && current is Array { Length: > 0 } array)
+        {
+            var element = array.GetType().GetElementType()!;
+            if (!TryChanged(element, array.GetValue(0), out var first))
+            {
+                return false;
+            }
+            array.SetValue(first, 0);
+            return true;
         }
         if (f.IsInitOnly || !TryChanged(f.FieldType, current, out var changed))
         {
@@ -255,6 +270,21 @@ public class ProcessStateTests
         {
             return Convert.ToString(a, CultureInfo.InvariantCulture) == Convert.ToString(b, CultureInfo.InvariantCulture);
         }
+        if (a is Array aa && b is Array ab)
+        {
+            if (aa.Length != ab.Length)
+            {
+                return false;
+            }
+            for (var i = 0; i < aa.Length; i++)
+            {
+                if (!Same(aa.GetValue(i), ab.GetValue(i), depth + 1))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
         if (a is ICollection ca && b is ICollection cb)
         {
             return ca.Count == cb.Count;
@@ -277,6 +307,7 @@ public class ProcessStateTests
     private static string Show(object? v) => v switch
     {
         null => "null",
+        Array a => "[" + string.Join(", ", a.Cast<object?>().Select(e => e is null || e.GetType().IsPrimitive || e is string or Enum ? Show(e) : e.GetType().Name)) + "]",
         ICollection c => $"{c.Count} entries",
         _ => Convert.ToString(v, CultureInfo.InvariantCulture) ?? v.GetType().Name,
     };

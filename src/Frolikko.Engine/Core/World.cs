@@ -49,9 +49,11 @@ public sealed partial class World : IDisposable
     private static readonly Predicate<GameObject> IsDestroyedObject = static o => o.destroyed;
     private static readonly Predicate<Behaviour> IsDestroyedBehaviour = static b => b.destroyed;
 
-    public World(Hosting.LaunchSettings? launch = null)
+    public World(Hosting.LaunchSettings? launch = null, Platform.SimulatedPlatform? platform = null)
     {
         this.launch = launch ?? Hosting.LaunchSettings.Default;
+        this.platform = platform ?? new Platform.SimulatedPlatform();
+        this.platform.launch = this.launch;
         coroutines = new CoroutineScheduler(time);
         scenes = new SceneState(this);
         physics = new PhysicsWorld(this);
@@ -64,6 +66,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The local time of day this world sees; null for the fixed start moving with real time.</summary>
     internal IWallClock? wallClock;
+
+    /// <summary>The phone services this world's game talks to.</summary>
+    internal readonly Platform.SimulatedPlatform platform;
 
     public InputState Input => input;
 

@@ -21,7 +21,7 @@ public sealed class EngineRuntime
     private double lastClock;
     private FrameNotices pending;
 
-    public EngineRuntime(IClock clock, IInputSource input, IRenderer renderer, IAudioOutput audio, LaunchSettings launch)
+    public EngineRuntime(IClock clock, IInputSource input, IRenderer renderer, IAudioOutput audio, LaunchSettings launch, SimulatedPlatform? platform = null)
     {
         ArgumentNullException.ThrowIfNull(launch);
         Clock = clock;
@@ -31,11 +31,12 @@ public sealed class EngineRuntime
         Launch = launch;
         ProcessState.ResetAll();
         Services.Random.InitState(launch.seed);
-        World = new World(launch);
+        Platform = platform ?? new SimulatedPlatform();
+        World = new World(launch, Platform);
         World.Current = World;
         World.audio = audio;
         loop = new FrameLoop(World);
-        PlatformServices.focusSink = loop.NotifyFocus;
+        Platform.focusSink = loop.NotifyFocus;
         lastClock = clock.Seconds;
     }
 
@@ -48,6 +49,9 @@ public sealed class EngineRuntime
     public IRenderer Renderer { get; }
 
     public IAudioOutput Audio { get; }
+
+    /// <summary>The phone services (advertising, store) this runtime's game talks to, simulated.</summary>
+    public SimulatedPlatform Platform { get; }
 
     /// <summary>What the session was launched with: the one record every setting is read from.</summary>
     public LaunchSettings Launch { get; }

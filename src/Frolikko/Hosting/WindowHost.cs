@@ -1,5 +1,6 @@
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Replay;
 using Frolikko.Engine.Services;
 using Raylib_cs;
@@ -49,7 +50,7 @@ internal static class WindowHost
         ReplayRecorder? recorder = null;
         try
         {
-            var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, audio.Output, launch) { WallClock = new SystemWallClock() };
+            var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, audio.Output, launch, new SimulatedPlatform()) { WallClock = new SystemWallClock() };
             var playback = player is null ? null : new ReplayControls(player);
             recorder = GameBoot.Start(runtime, player, stats);
 

@@ -33,6 +33,29 @@ public class SimulatedAdsTests
     }
 
     [Fact]
+    public void EachRuntimeHasItsOwnAdvertisingAndTheScriptReachesTheCurrentOne()
+    {
+        using var first = new HeadlessHost();
+        SimulatedAds.HoldConsent();
+        Ads.LoadAndShowConsentFormIfRequired(_ => { });
+        Assert.True(SimulatedAds.consentFormShown);
+
+        using var second = new HeadlessHost();
+        Assert.NotSame(first.Runtime.Platform, second.Runtime.Platform);
+        Assert.False(SimulatedAds.consentFormShown);
+        SimulatedAds.FailNextLoad();
+
+        // Stepping a host makes its world the current one again: its form is still waiting.
+        first.Step();
+        Assert.True(SimulatedAds.consentFormShown);
+        SimulatedAds.AnswerConsent(true);
+        first.Step();
+        Assert.False(SimulatedAds.consentFormShown);
+        SetUp(first);
+        Assert.NotNull(LoadRewarded(first));
+    }
+
+    [Fact]
     public void CallbacksComeFromALaterFrameNeverFromInsideTheCall()
     {
         using var host = new HeadlessHost();
