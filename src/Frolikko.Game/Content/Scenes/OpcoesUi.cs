@@ -5,7 +5,7 @@ using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Content.Scenes;
 
-/// <summary>The options screen's authored content: the switches, the language arrows, the advertising consent and the version line, in two columns.</summary>
+/// <summary>The options screen's authored content: its switches, rows of arrows (the display row has both), the advertising consent and the version line, in two columns.</summary>
 public static class OpcoesUi
 {
     public const string SufixoVersao = "desktop";
@@ -29,11 +29,14 @@ public static class OpcoesUi
         om.lbIdioma = grade.Setas("Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
         AcessibilidadeUi.Criar(om, grade, grade.Chave("MovimentoReduzido", esquerda, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
         tela.AddComponent<OpcaoFantasma>().tgFantasma = grade.Chave("Fantasma", esquerda, ChaveTextoExtra.FANTASMA);
+        var exibicao = tela.AddComponent<ExibicaoManager>();
+        (exibicao.tgVsync, exibicao.lbLimite) = grade.ChaveESetas("Vsync", ChaveTextoExtra.VSYNC, "LbLimite", "BtLimiteMenor", "BtLimiteMaior", exibicao.AlternarLimite);
 
-        // The advertising consent, to see and change at any time after the first launch's answer;
-        // its row gathered on its own, so that with advertising off it goes with nothing else.
+        // The advertising consent, to see and change at any time after the first launch's answer, at
+        // the foot of the shorter column; its row gathered on its own, so that with advertising off
+        // it goes with nothing else.
         var consentimento = tela.AddComponent<OpcaoDeConsentimento>();
-        consentimento.tgConsentimento = grade.Chave("Consentimento", direita, ChaveTextoExtra.PERMITIR_ANUNCIOS);
+        consentimento.tgConsentimento = grade.Chave("Consentimento", esquerda, ChaveTextoExtra.PERMITIR_ANUNCIOS);
         var linha = Ui.Cheio("LinhaConsentimento", grade.transform);
         grade.transform.Find("NomeConsentimento")!.SetParent(linha.transform, false);
         consentimento.tgConsentimento.transform.SetParent(linha.transform, false);
