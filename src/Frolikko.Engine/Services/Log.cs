@@ -148,16 +148,18 @@ public sealed class ConsoleLogSink : ILogSink
 /// <summary>
 /// Writes a log file in the data folder; a file that cannot be written is given up quietly. The
 /// previous session's log is kept as "name.1", so the log of a session that went wrong survives
-/// the next start.
+/// the next start. Given a session clock, each line starts with the session's time, h:mm:ss.fff.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string PreviousSuffix = ".1";
 
     private StreamWriter? writer;
+    private readonly Func<double>? sessionSeconds;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, Func<double>? sessionSeconds = null)
     {
+        this.sessionSeconds = sessionSeconds;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -192,12 +194,52 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (writer is not null)
             {
+                if (sessionSeconds is not null)
+                {
+                    WriteStamp(writer, sessionSeconds());
+                }
                 ConsoleLogSink.WriteLine(writer, entry);
             }
         }
         catch (IOException)
         {
             writer = null;
+        }
+    }
+
+    /// <summary>"1:02:03.456 ", digit by digit: a stamp allocates nothing.</summary>
+    internal static void WriteStamp(TextWriter w, double seconds)
+    {
+        var ms = seconds > 0 && double.IsFinite(seconds) ? (long)(seconds * 1000d) : 0L;
+        WriteDigits(w, ms / 3_600_000, 1);
+        w.Write(':');
+        WriteDigits(w, ms / 60_000 % 60, 2);
+        w.Write(':');
+        WriteDigits(w, ms / 1000 % 60, 2);
+        w.Write('.');
+        WriteDigits(w, ms % 1000, 3);
+        w.Write(' ');
+    }
+
+    private static void WriteDigits(TextWriter w, long value, int width)
+    {
+        var digits = 1;
+        for (var v = value; v >= 10; v /= 10)
+        {
+            digits++;
+        }
+        for (var i = digits; i < width; i++)
+        {
+            w.Write('0');
+        }
+        var scale = 1L;
+        for (var i = 1; i < digits; i++)
+        {
+            scale *= 10;
+        }
+        for (; scale > 0; scale /= 10)
+        {
+            w.Write((char)('0' + (value / scale % 10)));
         }
     }
 

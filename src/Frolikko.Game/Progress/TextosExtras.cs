@@ -64,7 +64,17 @@ public static class TextosExtras
         (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Not enough coins"),
         (ChaveTextoExtra.PRECO, "Price"),
         (ChaveTextoExtra.SALDO_DEPOIS, "Balance after"),
-        (ChaveTextoExtra.TITULO_RESULTADOS, "Run over"));
+        (ChaveTextoExtra.TITULO_RESULTADOS, "Run over"),
+        (ChaveTextoExtra.COLUNA_TECLADO, "Keyboard"),
+        (ChaveTextoExtra.COLUNA_CONTROLE, "Gamepad"),
+        (ChaveTextoExtra.BOTAO_AGUARDANDO, "Press a pad button for {0} (Esc cancels, Delete empties)"),
+        (ChaveTextoExtra.BOTAO_EM_USO, "{0} is already used for {1}"),
+        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} is kept for back and pause"),
+        (ChaveTextoExtra.VSYNC, "VSync"),
+        (ChaveTextoExtra.QUADROS_POR_SEGUNDO, "{0} fps"),
+        (ChaveTextoExtra.SEM_LIMITE, "No cap"),
+        (ChaveTextoExtra.AVISO_FALHA_TITULO, "The game stopped last time"),
+        (ChaveTextoExtra.AVISO_FALHA_MENSAGEM, "It stopped on an error it could not handle. What happened is written in {0}, in the folder {1}"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -122,7 +132,17 @@ public static class TextosExtras
         (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Moedas insuficientes"),
         (ChaveTextoExtra.PRECO, "Preço"),
         (ChaveTextoExtra.SALDO_DEPOIS, "Saldo depois"),
-        (ChaveTextoExtra.TITULO_RESULTADOS, "Fim de jogo"));
+        (ChaveTextoExtra.TITULO_RESULTADOS, "Fim de jogo"),
+        (ChaveTextoExtra.COLUNA_TECLADO, "Teclado"),
+        (ChaveTextoExtra.COLUNA_CONTROLE, "Controle"),
+        (ChaveTextoExtra.BOTAO_AGUARDANDO, "Aperte um botão do controle para {0} (Esc cancela, Delete esvazia)"),
+        (ChaveTextoExtra.BOTAO_EM_USO, "{0} já é usado para {1}"),
+        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} fica reservado para voltar e pausar"),
+        (ChaveTextoExtra.VSYNC, "VSync"),
+        (ChaveTextoExtra.QUADROS_POR_SEGUNDO, "{0} qps"),
+        (ChaveTextoExtra.SEM_LIMITE, "Livre"),
+        (ChaveTextoExtra.AVISO_FALHA_TITULO, "O jogo parou da última vez"),
+        (ChaveTextoExtra.AVISO_FALHA_MENSAGEM, "Ele parou num erro que não soube tratar. O que aconteceu está escrito em {0}, na pasta {1}"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)
