@@ -15,8 +15,12 @@ public static class Program
 
     public const string LogFileName = "frolikko.log";
 
+    /// <summary>A replay's own log: playing one never pushes out the log of the session being looked into.</summary>
+    public const string ReplayLogFileName = "replay.log";
+
     public static int Main(string[] args)
     {
+        FileSizeSignal.Ignore();
         // The arguments are read before anything works out or touches the data folder.
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
@@ -56,19 +60,21 @@ public static class Program
         string dataDir;
         try
         {
+            if (DataFolderChecks.Problem(options.dataDir, asked) is { } problem)
+            {
+                return CannotStart(options, $"the data folder '{asked}' cannot be used: {problem}");
+            }
             dataDir = Path.GetFullPath(asked);
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            Console.Error.WriteLine($"frolikko: the data folder '{asked}' cannot be used: {e.Message}");
-            return ExitFailed;
+            return CannotStart(options, $"the data folder '{asked}' cannot be used: {e.Message}");
         }
-        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem, out var inUse);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"frolikko: {lockProblem}; close it first, or give this one --data-dir.");
-            return ExitFailed;
+            return CannotStart(options, inUse ? $"{lockProblem}; close it first, or give this one --data-dir." : $"{lockProblem}.");
         }
         // A bare name lands in the data folder; a path is taken as the caller wrote it.
         var screenshot = options.screenshot is null ? null
@@ -76,7 +82,8 @@ public static class Program
             : Path.GetFullPath(options.screenshot);
 
         var console = new OwnMessagesConsoleSink(new ConsoleLogSink(verbose: false));
-        using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
+        // Held until the game runs: a start that fails before it leaves the last session's log where it is.
+        using var file = new FileLogSink(Path.Combine(dataDir, replay is null ? LogFileName : ReplayLogFileName), waitForSession: true);
         Log.AddSink(console);
         Log.AddSink(file);
         try
@@ -88,7 +95,8 @@ public static class Program
             }
             if (replay is not null)
             {
-                Log.Info($"Playing the replay '{options.replay}': {replay.Header.about}, {replay.FrameCount} frames, recorded {replay.Header.wallClockStart.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}.");
+                // Its line about itself came from a file: quoted, it cannot pass for lines of the log.
+                Log.Info($"Playing the replay {Log.Quote(options.replay)}: {Log.Quote(replay.Header.about)}, {replay.FrameCount} frames, recorded {replay.Header.wallClockStart.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}.");
                 var player = new ReplayPlayer(replay);
                 var folder = SessionReplays.PlaybackFolder();
                 try
@@ -141,6 +149,17 @@ public static class Program
         }
         Log.Error($"Nothing of this session could be saved ({health.savesFailed} tries): {health.lastProblem}");
         return ExitNotSaved;
+    }
+
+    /// <summary>A start that cannot go on: one line on standard error, and a small window when no terminal shows it.</summary>
+    private static int CannotStart(LaunchOptions options, string message)
+    {
+        Console.Error.WriteLine($"frolikko: {message}");
+        if (MessageWindow.Wanted(options.headless))
+        {
+            MessageWindow.Show("Frolikko cannot start", char.ToUpperInvariant(message[0]) + message[1..], options.frames, options.screenshot is null ? null : Path.GetFullPath(options.screenshot));
+        }
+        return ExitFailed;
     }
 
     private static string Usage() => CommandLine.Usage(GameBoot.StartScenes, GameBoot.LevelScenes, GameBoot.DefaultScene, Application.DefaultDataFolder());

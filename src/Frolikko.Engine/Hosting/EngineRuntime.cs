@@ -34,6 +34,8 @@ public sealed class EngineRuntime
         loop = new FrameLoop(World);
         PlatformServices.focusSink = loop.NotifyFocus;
         lastClock = clock.Seconds;
+        // From here on the game runs: a start that failed before this point keeps the last log where it is.
+        Log.SessionStarted();
     }
 
     public World World { get; }

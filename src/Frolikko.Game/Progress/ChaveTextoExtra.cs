@@ -55,5 +55,7 @@ public enum ChaveTextoExtra
     ROTULO_NIVEL = 49,
     SAIR_DA_CORRIDA = 50,
     MOEDAS_INSUFICIENTES = 51,
-    _ultimaChave = 52,
+    AVISO_GUARDADO_TITULO = 52,
+    AVISO_GUARDADO = 53,
+    _ultimaChave = 54,
 }

@@ -59,7 +59,9 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Right Alt"),
         (ChaveTextoExtra.ROTULO_NIVEL, "Level "),
         (ChaveTextoExtra.SAIR_DA_CORRIDA, "Leave this run and go back to the menu?"),
-        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Not enough coins"));
+        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Not enough coins"),
+        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Part of your save was set aside"),
+        (ChaveTextoExtra.AVISO_GUARDADO, "Part of your saved game could not be read. The rest is kept and the game goes on with it; what could not be read is kept in a file of its own in the data folder."));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -112,7 +114,9 @@ public static class TextosExtras
         (ChaveTextoExtra.TECLA_ALT_DIREITO, "Alt dir."),
         (ChaveTextoExtra.ROTULO_NIVEL, "Nível "),
         (ChaveTextoExtra.SAIR_DA_CORRIDA, "Sair desta corrida e voltar ao menu?"),
-        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Moedas insuficientes"));
+        (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Moedas insuficientes"),
+        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Parte do seu jogo salvo foi guardada à parte"),
+        (ChaveTextoExtra.AVISO_GUARDADO, "Parte do seu jogo salvo não pôde ser lida. O resto foi mantido e o jogo continua com ele; o que não pôde ser lido está guardado num arquivo próprio na pasta de dados."));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave)

@@ -34,16 +34,19 @@ public static partial class CarregadorDeNiveis
     public const float ComprimentoMaximo = 20000f;
     public const int VelocidadeMaxima = 100;
 
-    /// <summary>Generous limits per track: far beyond any authored level, far below what stalls a frame.</summary>
-    public const int MaximoDeObstaculos = 4000;
-    public const int MaximoDeLinhasDeMoedas = 4000;
-    public const int MaximoDeMoedas = 20000;
+    /// <summary>
+    /// Limits per track: many times any authored level, and a track at all of them together loads
+    /// in well under a second and plays at 60 frames a second (the bench's "limits" mode measures it).
+    /// </summary>
+    public const int MaximoDeObstaculos = 1500;
+    public const int MaximoDeLinhasDeMoedas = 1000;
+    public const int MaximoDeMoedas = 4000;
 
     /// <summary>The keys each kind of object in the files may have; any other is warned about.</summary>
     public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas", "coletaveis", "trechosGerados"];
     public static readonly string[] ChavesDoTrecho = ["inicio", "fim"];
     public static readonly string[] ChavesDoColetavel = ["z", "lane", "tipo"];
-    public const int MaximoDeColetaveis = 1000;
+    public const int MaximoDeColetaveis = 250;
     public static readonly string[] ChavesDoObstaculo = ["z", "lane", "tipo"];
     public static readonly string[] ChavesDasMoedas = ["z", "lane", "qtd", "espaco", "altura", "arco", "cristal"];
     public static readonly string[] ChavesDoCatalogo = ["niveis"];
