@@ -90,7 +90,7 @@ public sealed class ReplayFile
     {
         replay = null;
         var magic = Magic;
-        if (bytes.Length < magic.Length + 2 && magic.StartsWith(bytes))
+        if (bytes.Length < magic.Length + 2 && StartsLikeAReplay(bytes))
         {
             // Nothing or only the first bytes: a recording stopped as it began.
             error = bytes.Length == 0

@@ -63,7 +63,7 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            Log.Warning($"This session is not recorded: the replay '{path}' could not be made ({e.Message})");
+            Log.Warning($"This session is not recorded: the replay '{path}' could not be made ({RegularFiles.WriteProblem(e)})");
             return null;
         }
         var w = recorder.writer;
@@ -158,9 +158,10 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
             f.Dispose();
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        // A file-size limit comes back as an argument out of range.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Warning($"The replay '{Path}' could not be closed: {e.Message}");
+            Log.Warning($"The replay '{Path}' could not be closed: {RegularFiles.WriteProblem(e)}");
             return false;
         }
     }
@@ -186,9 +187,10 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
         {
             file!.Write(writer.Written);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        // A file-size limit comes back as an argument out of range.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Warning($"The replay '{Path}' stopped recording: {e.Message}");
+            Log.Warning($"The replay '{Path}' stopped recording: {RegularFiles.WriteProblem(e)}");
             Close();
         }
         writer.Clear();

@@ -72,6 +72,23 @@ public sealed class DataFolderLock : IDisposable
         return l.StillHeld(out problem);
     }
 
+    /// <summary>
+    /// Where to write inside <paramref name="folder"/>: on Linux, while this process holds it, the
+    /// folder it locked, reached through its descriptor, so a save paused at any moment can never
+    /// land in a folder made anew and taken by another copy meanwhile (a deleted folder takes no
+    /// new files); elsewhere, and for folders it does not hold, the folder itself.
+    /// </summary>
+    public static string WriteFolder(string folder)
+    {
+        var l = held;
+        if (l is null || l.folderFd < 0 || !OperatingSystem.IsLinux() || !SameFolder(l.folder, folder))
+        {
+            return folder;
+        }
+        var path = "/proc/self/fd/" + l.folderFd.ToString(CultureInfo.InvariantCulture);
+        return Directory.Exists(path) ? path : folder;
+    }
+
     public void Dispose()
     {
         Release();
@@ -159,7 +176,7 @@ public sealed class DataFolderLock : IDisposable
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush();
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or ArgumentException)
             {
                 // A lock file that cannot hold its text still locks; only the check before a save is weaker.
             }

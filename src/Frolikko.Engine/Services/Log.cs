@@ -271,9 +271,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
             var stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read);
             writer = new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"[warning] The log file '{path}' cannot be written: {e.Message}");
+            Console.Error.WriteLine($"[warning] The log file '{path}' cannot be written: {RegularFiles.WriteProblem(e)}");
             writer = null;
         }
     }
@@ -310,8 +310,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 ConsoleLogSink.WriteLine(writer, entry);
             }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
         {
+            // A full disk, or a file-size limit (which comes back as an argument out of range).
             GiveUp(e);
         }
     }
@@ -326,16 +327,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private void GiveUp(IOException e)
+    private void GiveUp(Exception e)
     {
         var w = writer;
         writer = null;
-        Console.Error.WriteLine($"[warning] The log file '{path}' cannot be written any more: {e.Message}");
+        Console.Error.WriteLine($"[warning] The log file '{path}' cannot be written any more: {RegularFiles.WriteProblem(e)}");
         try
         {
             w?.Dispose();
         }
-        catch (IOException)
+        catch (Exception e2) when (e2 is IOException or ArgumentException or NotSupportedException)
         {
         }
     }
@@ -352,9 +353,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             writer?.Dispose();
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"[warning] The log file '{path}' could not be closed: {e.Message}");
+            Console.Error.WriteLine($"[warning] The log file '{path}' could not be closed: {RegularFiles.WriteProblem(e)}");
         }
         writer = null;
     }

@@ -173,7 +173,7 @@ public static class Preferences
             }
             Directory.CreateDirectory(folder);
             // A link in the store's place is the player's: the save goes to the file it points at.
-            var target = LinkTarget(path);
+            var target = LinkTarget(Path.Combine(DataFolderLock.WriteFolder(folder), Path.GetFileName(path)));
             var targetFolder = Path.GetDirectoryName(target)!;
             // Unique to this writer: another process's half-written file is never ours to replace or delete.
             tmp = target + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
@@ -204,8 +204,8 @@ public static class Preferences
                 problemVersion++;
             }
             lastSaveFailed = true;
-            lastProblem = e.Message;
-            Log.Warning($"Preferences could not be saved to '{path}': {e.Message}");
+            lastProblem = RegularFiles.WriteProblem(e);
+            Log.Warning($"Preferences could not be saved to '{path}': {lastProblem}");
             if (tmp is not null)
             {
                 TryDelete(tmp);

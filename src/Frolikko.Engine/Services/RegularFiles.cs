@@ -35,6 +35,10 @@ public static class RegularFiles
     /// <summary>The first <paramref name="count"/> bytes of a plain file (all of it when shorter), as <see cref="TryRead"/> reads.</summary>
     public static FileRead TryReadStart(string path, int count, out byte[] bytes, out string problem) => Read(path, count, true, out bytes, out problem);
 
+    /// <summary>What a failed write says to a person: the runtime reports a file-size limit as an argument out of range.</summary>
+    public static string WriteProblem(Exception e) =>
+        e is ArgumentOutOfRangeException ? "the file would grow past the size this session may write (a file-size limit)" : e?.Message ?? "";
+
     private static FileRead Read(string path, long maxBytes, bool start, out byte[] bytes, out string problem)
     {
         bytes = [];

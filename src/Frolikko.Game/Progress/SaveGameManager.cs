@@ -146,7 +146,7 @@ public static class SaveGameManager
                 }
                 return "'" + caminho + "'";
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 // A full disk: a part of the text is no backup, and the next number would fare no better.
                 ApagarEmSilencio(caminho);

@@ -16,9 +16,19 @@ internal static class GameProcess
         RunFrom(typeof(Program).Assembly.Location, environment, args);
 
     /// <summary>Runs a given build of the game (a copy with its own content, say).</summary>
-    public static Result RunFrom(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result RunFrom(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Wait(Start(dll, environment, args), args);
+
+    /// <summary>The game's command line (the runtime, the program and <paramref name="args"/>), for a wrapper to run.</summary>
+    public static string[] Command(params string[] args) => [DotnetHost(), typeof(Program).Assembly.Location, .. args];
+
+    /// <summary>Runs another program (a shell around the game, say) the same way.</summary>
+    public static Result RunProgram(IReadOnlyDictionary<string, string>? environment, string program, params string[] args) =>
+        Wait(StartProgram(program, environment, args), args);
+
+    private static Result Wait(Process started, string[] args)
     {
-        using var process = Start(dll, environment, args);
+        using var process = started;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -32,9 +42,12 @@ internal static class GameProcess
     }
 
     /// <summary>Starts the game and leaves it running; the caller waits for it or kills it.</summary>
-    public static Process Start(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Process Start(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        StartProgram(DotnetHost(), environment, [dll, .. args]);
+
+    private static Process StartProgram(string program, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
-        var info = new ProcessStartInfo(DotnetHost())
+        var info = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -49,7 +62,6 @@ internal static class GameProcess
                 info.Environment[k] = v;
             }
         }
-        info.ArgumentList.Add(dll);
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
