@@ -46,7 +46,19 @@ internal static partial class WindowMode
                     Add($"{label} {msaa} peak", double.IsNaN(run.peakMb) ? g["peak memory"] : run.peakMb);
                     if (msaa == "auto")
                     {
-                        // As a player starts it: the default multisampling and frame cap.
+                        // As a player starts it: the default multisampling and the 60 fps cap. The
+                        // pacing is the interval's spread; the drawn camera's movement per frame
+                        // shows a picture that stops while the run goes on.
+                        Add($"{label} 60 fps p50", g["p50"]);
+                        Add($"{label} 60 fps p99", g["p99"]);
+                        Add($"{label} 60 fps p99 - p50", g["p99"] - g["p50"]);
+                        var m = Parse(run.output, "Camera motion", Motion());
+                        Add($"{label} 60 fps camera per frame p5", m["p5"]);
+                        Add($"{label} 60 fps camera per frame p50", m["p50"]);
+                        Add($"{label} 60 fps camera per frame p95", m["p95"]);
+                        Add($"{label} 60 fps camera still frames", m["still frames"]);
+                        Add($"{label} 60 fps camera step spread", m["step spread"]);
+                        Add($"{label} 60 fps camera speed spread", m["speed spread"]);
                         continue;
                     }
                     Add($"{label} {msaa} p50", g["p50"]);
@@ -74,18 +86,24 @@ internal static partial class WindowMode
     }
 
     /// <summary>The numbers of the line starting with <paramref name="start"/>: "name value" pairs.</summary>
-    private static Dictionary<string, double> Parse(string output, string start)
+    private static Dictionary<string, double> Parse(string output, string start) => Parse(output, start, Pair());
+
+    private static Dictionary<string, double> Parse(string output, string start, Regex pair)
     {
         var line = output.Split('\n').FirstOrDefault(l => l.Contains(start, StringComparison.Ordinal))
             ?? throw new InvalidOperationException($"No '{start}' line in:\n{output}");
         var values = new Dictionary<string, double>(StringComparer.Ordinal);
-        foreach (Match m in Pair().Matches(line))
+        foreach (Match m in pair.Matches(line))
         {
-            values[m.Groups[1].Value.Trim()] = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            values.TryAdd(m.Groups[1].Value.Trim(), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
         }
         return values;
     }
 
     [GeneratedRegex(@"(p50|p95|p99|max|mean|first frame|peak memory|meshes)\s+([0-9.]+)")]
     private static partial Regex Pair();
+
+    // The per-frame figures come first in the line, so the first of each name is kept.
+    [GeneratedRegex(@"(p5|p50|p95|still frames|step spread|speed spread)\s+([0-9.]+)")]
+    private static partial Regex Motion();
 }

@@ -12,8 +12,8 @@ namespace Frolikko;
 /// </summary>
 internal static class CommandLine
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
+    public const int DefaultWidth = Engine.Hosting.WindowSettings.DefaultWidth;
+    public const int DefaultHeight = Engine.Hosting.WindowSettings.DefaultHeight;
     public const int HeadlessFrames = 600;
     public const int MinWindowSide = 160;
     public const int MaxWindowSide = 16384;
@@ -81,9 +81,10 @@ internal sealed class CommandLineDefinition
         Value<string>("--ads", "simulated|off", "advertising: simulated (the default: nothing real, nothing on the network) or off (none at all)", ReadAds, (o, v) => o.ads = v == "simulated");
         Value<string>("--replay", "FILE", "play a recorded session again, exactly (the data folder's replays/ has the last ones); in the window Space pauses, Right/Left change the speed", ReadReplay, (o, v) => o.replay = v);
         Flag("--dev", "developer keys: D crystals, M coins, S wipes the profile, K screenshot (off unless given)", o => o.dev = true);
-        Flag("--frame-times", "on exit, log the frame-time percentiles, the time to the first frame and the peak memory (F3 shows the frame time on screen)", o => o.frameTimes = true);
-        Value<Hosting.MultisampleSetting>("--msaa", "auto|on|off", "4x multisampling: auto (the default) leaves it off on a software renderer", ReadMultisample, (o, v) => o.multisample = v);
+        Flag("--frame-times", "on exit, log the frame-time percentiles, the time to the first frame, the peak memory and how far the camera moved frame by frame (F3 shows the frame time on screen)", o => o.frameTimes = true);
+        Value<Engine.Hosting.MultisampleSetting>("--msaa", "auto|on|off", "4x multisampling: auto (the default) leaves it off on a software renderer", ReadMultisample, (o, v) => o.multisample = v);
         Value<int>("--max-fps", "N", "frame-rate cap, 0 for none (vsync off too); default: the game's own (60)", ReadMaxFps, (o, v) => o.maxFps = v);
+        Flag("--version", "print the game's version and exit", o => o.version = true);
         command.Add(help);
         if (help.Action is HelpAction helpAction)
         {
@@ -210,13 +211,13 @@ internal sealed class CommandLineDefinition
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1
             ? null : $"--frames needs a whole number of at least 1, not '{text}'.";
 
-    private static string? ReadMultisample(string text, out Hosting.MultisampleSetting value)
+    private static string? ReadMultisample(string text, out Engine.Hosting.MultisampleSetting value)
     {
         value = text switch
         {
-            "on" => Hosting.MultisampleSetting.On,
-            "off" => Hosting.MultisampleSetting.Off,
-            _ => Hosting.MultisampleSetting.Auto,
+            "on" => Engine.Hosting.MultisampleSetting.On,
+            "off" => Engine.Hosting.MultisampleSetting.Off,
+            _ => Engine.Hosting.MultisampleSetting.Auto,
         };
         return text is "auto" or "on" or "off" ? null : $"--msaa needs auto, on or off, not '{text}'.";
     }

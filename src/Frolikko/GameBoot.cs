@@ -1,14 +1,15 @@
 using Frolikko.Engine.Core;
-using Frolikko.Engine.Platform;
+using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Replay;
 using Frolikko.Game.Content;
 using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Dev;
-using Frolikko.Game.Run;
+using Frolikko.Hosting;
 using Frolikko.Samples;
 
 namespace Frolikko;
 
-/// <summary>Registers the game's scenes and names the one a plain launch starts in.</summary>
+/// <summary>Registers the game's scenes, names the one a plain launch starts in, and starts a session.</summary>
 internal static class GameBoot
 {
     public static string DefaultScene => SplashScene.Nome;
@@ -43,21 +44,33 @@ internal static class GameBoot
     }
 
     /// <summary>
-    /// Advertising for this process, once the host is up: simulated, answered by the player in the
-    /// window, or off (no ad manager at all).
+    /// The one way a session starts, whichever host shows it (the window, headless, a replay played
+    /// back): the host has made its runtime from the launch record with its own backends; this
+    /// records the session (or plugs in the replay), loads the start scene and starts the demo
+    /// pilot when asked. Every setting is read from <see cref="EngineRuntime.Launch"/> and none is
+    /// written anywhere else. Returns the session's recorder, null when it is not recorded.
     /// </summary>
-    public static void UseAds(bool on, bool window)
+    public static ReplayRecorder? Start(EngineRuntime runtime, ReplayPlayer? player, FrameStats? stats)
     {
-        PlatformServices.adsEnabled = on;
-        if (!on)
+        var launch = runtime.Launch;
+        ReplayRecorder? recorder = null;
+        if (player is null)
         {
-            PlatformServices.ads = NullAdsService.Instance;
+            recorder = SessionReplays.Record(runtime);
         }
-        SimulatedAds.interactive = window;
+        else
+        {
+            player.Prepare(runtime);
+        }
+        stats?.SceneLoading();
+        runtime.LoadScene(launch.scene);
+        stats?.SceneLoaded();
+        if (launch.autoplay)
+        {
+            StartAutoplay();
+        }
+        return recorder;
     }
-
-    /// <summary>Makes every run of this process play <paramref name="level"/>; call once the host is up.</summary>
-    public static void PlayLevel(int? level) => GameManager.nivelDeInicio = level;
 
     public static void RegisterContent()
     {
@@ -67,7 +80,7 @@ internal static class GameBoot
     }
 
     /// <summary>The demo pilot: it plays runs by itself, across scene reloads.</summary>
-    public static void StartAutoplay()
+    private static void StartAutoplay()
     {
         var piloto = new GameObject("PilotoAutomatico");
         piloto.AddComponent<PilotoAutomatico>();

@@ -1,9 +1,12 @@
+using Frolikko.Engine.Hosting;
+
 namespace Frolikko;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for, as it was typed; <see cref="ToLaunch"/> makes the session's record of it.</summary>
 internal sealed class LaunchOptions
 {
     public bool help;
+    public bool version;
     public bool headless;
     public int? frames;
     public int? seed;
@@ -18,7 +21,7 @@ internal sealed class LaunchOptions
     public bool dev;
     public bool keepRunningUnfocused;
     public bool frameTimes;
-    public Hosting.MultisampleSetting multisample;
+    public MultisampleSetting multisample;
 
     /// <summary>A frame-rate cap of the player's; 0 is none. Null keeps the game's own.</summary>
     public int? maxFps;
@@ -29,6 +32,34 @@ internal sealed class LaunchOptions
     /// <summary>False with --ads off: the game runs with no ad manager at all.</summary>
     public bool ads = true;
 
-    /// <summary>The level a --scene level name asked for; null plays the profile's level.</summary>
-    public int? level;
+    /// <summary>
+    /// The launch record, made once: <paramref name="scene"/> and <paramref name="level"/> as the
+    /// --scene name resolved, the data folder and screenshot as full paths, and a new seed for a
+    /// window session that was given none.
+    /// </summary>
+    public LaunchSettings ToLaunch(string scene, int? level, string dataFolder, string? screenshotPath) => new()
+    {
+        seed = seed ?? (headless ? 0 : System.Random.Shared.Next()),
+        scene = scene,
+        level = level,
+        ads = ads,
+        adsInteractive = !headless,
+        developerMode = dev,
+        autoplay = autoplay,
+        // A desktop player expects a run to stop when they switch to another window.
+        pauseOnFocusLoss = !headless && !keepRunningUnfocused,
+        dataFolder = dataFolder,
+        headless = headless,
+        frames = frames ?? (headless ? CommandLine.HeadlessFrames : null),
+        screenshot = screenshotPath,
+        frameTimes = frameTimes,
+        window = new WindowSettings
+        {
+            width = windowWidth,
+            height = windowHeight,
+            fullscreen = fullscreen,
+            multisample = multisample,
+            maxFps = maxFps,
+        },
+    };
 }

@@ -34,6 +34,11 @@ public static class Program
             Console.WriteLine(Usage());
             return ExitOk;
         }
+        if (options.version)
+        {
+            Console.WriteLine(BuildVersion.Describe());
+            return ExitOk;
+        }
         ReplayFile? replay = null;
         if (options.replay is { } replayPath)
         {
@@ -43,33 +48,28 @@ public static class Program
                 Console.Error.WriteLine($"frolikko: {replayError}");
                 return ExitUsage;
             }
-            var h = replay!.Header;
-            options.scene = h.scene;
-            options.seed = h.seed;
-            options.autoplay = h.autoplay;
-            options.ads = h.ads;
-            options.dev = h.developerMode;
         }
-        if (!GameBoot.TryResolveScene(options.scene ?? GameBoot.DefaultScene, out var scene, out var level, out var sceneError))
+        // A replay starts where its recording did; the command line only says how to show it.
+        var asked = replay?.Header.launch.scene ?? options.scene ?? GameBoot.DefaultScene;
+        if (!GameBoot.TryResolveScene(asked, out var scene, out var level, out var sceneError))
         {
             return UsageError(sceneError);
         }
-        options.level = replay is null ? level : replay.Header.level < 0 ? null : replay.Header.level;
 
-        var asked = options.dataDir ?? Application.DefaultDataFolder();
+        var askedFolder = options.dataDir ?? Application.DefaultDataFolder();
         string dataDir;
         try
         {
-            if (DataFolderChecks.Problem(options.dataDir, asked) is { } problem)
+            if (DataFolderChecks.Problem(options.dataDir, askedFolder) is { } problem)
             {
-                return CannotStart(options, $"the data folder '{asked}' cannot be used: {problem}");
+                return CannotStart(options, $"the data folder '{askedFolder}' cannot be used: {problem}");
             }
-            dataDir = Path.GetFullPath(asked);
+            dataDir = Path.GetFullPath(askedFolder);
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            return CannotStart(options, $"the data folder '{asked}' cannot be used: {e.Message}");
+            return CannotStart(options, $"the data folder '{askedFolder}' cannot be used: {e.Message}");
         }
         using var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem, out var inUse);
         if (folderLock is null)
@@ -93,6 +93,8 @@ public static class Program
             {
                 Log.Write(e.level, e.message, null);
             }
+            OldUnpackedBuilds.Clean();
+            var launch = options.ToLaunch(scene, level, dataDir, screenshot);
             if (replay is not null)
             {
                 // Its line about itself came from a file: quoted, it cannot pass for lines of the log.
@@ -102,18 +104,15 @@ public static class Program
                 try
                 {
                     // Nothing the replayed game saves may reach the player's folder: it plays in one of its own.
-                    return options.headless
-                        ? RunHeadless(options, scene, folder, screenshot, player)
-                        : WindowHost.Run(options, scene, folder, screenshot, player);
+                    var shown = launch with { dataFolder = folder, frames = options.frames ?? (options.headless ? replay.FrameCount : null) };
+                    return Run(replay.Header.launch.ShownAs(shown), player);
                 }
                 finally
                 {
                     SessionReplays.RemoveFolder(folder);
                 }
             }
-            var code = options.headless
-                ? RunHeadless(options, scene, dataDir, screenshot, null)
-                : WindowHost.Run(options, scene, dataDir, screenshot, null);
+            var code = Run(launch, null);
             return code == ExitOk ? ExitForSaves() : code;
         }
         finally
@@ -122,6 +121,9 @@ public static class Program
             Log.RemoveSink(console);
         }
     }
+
+    private static int Run(LaunchSettings launch, ReplayPlayer? player) =>
+        launch.headless ? RunHeadless(launch, player) : WindowHost.Run(launch, player);
 
     /// <summary>Registers the scenes with the log held back; the caller replays it once the log has its sinks.</summary>
     private static CaptureLogSink RegisterContentQuietly()
@@ -172,42 +174,22 @@ public static class Program
         return ExitUsage;
     }
 
-    private static int RunHeadless(LaunchOptions options, string scene, string dataDir, string? screenshot, ReplayPlayer? player)
+    private static int RunHeadless(LaunchSettings launch, ReplayPlayer? player)
     {
-        if (screenshot is not null)
+        if (launch.screenshot is not null)
         {
             Log.Warning("--screenshot needs the window: headless runs draw nothing.");
         }
-        var frames = options.frames ?? (player is null ? CommandLine.HeadlessFrames : player.Replay.FrameCount);
-        var seed = options.seed ?? 0;
-        using var host = new HeadlessHost(1f / 60f, seed, dataDir);
-        // The host turns the developer keys on for tests; a player's headless run follows --dev.
-        Application.developerMode = options.dev;
-        ReplayRecorder? recorder = null;
-        if (player is null)
-        {
-            recorder = SessionReplays.Record(host.Runtime, options, scene, seed, dataDir, window: false);
-        }
-        else
-        {
-            player.Prepare(host.Runtime);
-        }
-        using var recording = recorder;
-        GameBoot.PlayLevel(options.level);
-        GameBoot.UseAds(options.ads, window: player?.Replay.Header.adsInteractive ?? false);
-        var stats = options.frameTimes ? new FrameStats() : null;
-        stats?.SceneLoading();
-        host.LoadScene(scene);
-        stats?.SceneLoaded();
-        if (options.autoplay)
-        {
-            GameBoot.StartAutoplay();
-        }
+        var frames = launch.frames ?? CommandLine.HeadlessFrames;
+        using var host = new HeadlessHost(launch);
+        var stats = launch.frameTimes ? new FrameStats { Motion = new CameraMotion() } : null;
+        using var recorder = GameBoot.Start(host.Runtime, player, stats);
         var ran = 0;
         while (ran < frames && !Application.quitRequested && player is not { Finished: true })
         {
             host.Step();
             stats?.FrameShown();
+            stats?.Motion?.FrameShown(host.World);
             ran++;
         }
         recorder?.Finish(host.World);

@@ -35,27 +35,21 @@ internal static class SessionReplays
         typeof(SessionReplays).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8]);
 
     /// <summary>Starts recording this session; null when it cannot be recorded (the game goes on).</summary>
-    public static ReplayRecorder? Record(EngineRuntime runtime, LaunchOptions options, string scene, int seed, string dataDir, bool window)
+    public static ReplayRecorder? Record(EngineRuntime runtime)
     {
+        var launch = runtime.Launch;
+        var seed = launch.seed;
         var profile = SaveGameManager.Espiar();
-        var level = options.level ?? profile?.nivel ?? 1;
+        var level = launch.level ?? profile?.nivel ?? 1;
         var character = profile is null ? "a new profile" : CharacterName(profile.idPersonagem);
         var start = WallClock.Now;
-        var folder = Path.Combine(dataDir, Folder);
+        var folder = Path.Combine(launch.dataFolder ?? Application.persistentDataPath, Folder);
         var session = Prune(folder, Kept - 1) + 1;
         var header = new ReplayHeader
         {
             gameVersion = Application.version,
             build = Build,
-            seed = seed,
-            scene = scene,
-            level = options.level ?? -1,
-            ads = options.ads,
-            adsInteractive = window,
-            developerMode = Application.developerMode,
-            autoplay = options.autoplay,
-            pauseOnFocusLoss = Application.pauseOnFocusLoss,
-            language = Application.systemLanguage,
+            launch = launch,
             wallClockStart = start,
             about = string.Create(CultureInfo.InvariantCulture, $"level {level}, {character}"),
             session = session,

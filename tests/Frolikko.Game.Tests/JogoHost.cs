@@ -9,10 +9,10 @@ namespace Frolikko.Game.Tests;
 /// <summary>A headless host with the game scene loaded and its level scene switched in.</summary>
 internal sealed class JogoHost : IDisposable
 {
-    public JogoHost(int seed = 0, string? dataDir = null, int? nivel = null)
+    public JogoHost(int seed = 0, string? dataDir = null, int? nivel = null, LaunchSettings? launch = null, float frameTime = 1f / 60, OfflineMix? mix = null)
     {
         GameContent.Register();
-        Host = new HeadlessHost(seed: seed, dataDir: dataDir);
+        Host = new HeadlessHost((launch ?? HeadlessHost.Scripted) with { seed = seed, dataFolder = dataDir }, frameTime, mix);
         if (nivel is { } n)
         {
             Frolikko.Game.Progress.PlayerData.GetInstance().nivel = n;

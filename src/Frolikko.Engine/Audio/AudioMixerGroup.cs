@@ -1,6 +1,10 @@
 namespace Frolikko.Engine.Audio;
 
-/// <summary>A bus of a mixer. Sources that output to it are scaled by its level and its parents' levels.</summary>
+/// <summary>
+/// A bus of a mixer. Sources that output to it are scaled by its level and its parents' levels; a
+/// group's level is its exposed parameter (the player's switch) plus its own fixed <see cref="volume"/>
+/// (the mix's balance), so the two never stand for each other.
+/// </summary>
 public sealed class AudioMixerGroup : Object
 {
     internal AudioMixerGroup(AudioMixer mixer, string name, string? levelParameter, AudioMixerGroup? parent)
@@ -20,6 +24,9 @@ public sealed class AudioMixerGroup : Object
 
     public AudioMixerGroup? parent { get; }
 
+    /// <summary>The group's own level in dB, on top of its parameter's.</summary>
+    public float volume { get; set; }
+
     public string path => parent is null ? name : parent.path + "/" + name;
 
     /// <summary>The gain this group and its parents apply now.</summary>
@@ -30,7 +37,7 @@ public sealed class AudioMixerGroup : Object
             var g = 1f;
             for (var cur = this; cur is not null; cur = cur.parent)
             {
-                g *= cur.audioMixer.ParameterGain(cur.levelParameter);
+                g *= cur.audioMixer.ParameterGain(cur.levelParameter) * AudioMixer.DecibelsToLinear(cur.volume);
             }
             return g;
         }

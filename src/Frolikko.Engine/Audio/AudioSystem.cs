@@ -77,6 +77,7 @@ public sealed class AudioSystem : IFrameSystem
         v.volumeScale = volumeScale;
         v.position = Math.Clamp(startPosition, 0f, clip.length);
         v.pausedSelf = false;
+        v.ranToEnd = false;
         v.active = true;
         v.startFrame = frameCount;
         v.id = nextId++;
@@ -140,6 +141,7 @@ public sealed class AudioSystem : IFrameSystem
                     continue;
                 }
                 v.position = len;
+                v.ranToEnd = true;
                 Stop(v);
                 continue;
             }

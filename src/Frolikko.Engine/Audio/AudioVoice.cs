@@ -32,6 +32,9 @@ public sealed class AudioVoice
     /// <summary>Still playing or paused; false once stopped or ended.</summary>
     public bool isActive => active;
 
+    /// <summary>It ended by reaching its clip's end rather than by a stop: an output lets it play out.</summary>
+    public bool ranToEnd { get; internal set; }
+
     /// <summary>Seconds into the clip.</summary>
     public float position { get; internal set; }
 

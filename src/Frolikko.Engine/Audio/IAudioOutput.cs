@@ -8,6 +8,9 @@ namespace Frolikko.Engine.Audio;
 /// </summary>
 public interface IAudioOutput
 {
+    /// <summary>Frames per second it plays at: the rate the game's sounds are best made at.</summary>
+    int sampleRate => AudioSettings.DefaultSampleRate;
+
     void Update(World world);
 }
 

@@ -3,12 +3,18 @@ using Frolikko.Engine.Core;
 namespace Frolikko.Engine.Audio;
 
 /// <summary>
-/// A backend that hears nothing but counts what it was asked to play: the headless host's output.
-/// It keeps the clip names of the latest <see cref="RecentCapacity"/> voices begun.
+/// A backend that counts what it was asked to play: the headless host's output. It keeps the clip
+/// names of the latest <see cref="RecentCapacity"/> voices begun; given a mixer, it feeds it too,
+/// for an offline render of the mix.
 /// </summary>
 public sealed class RecordingAudioOutput : VoiceAudioOutput
 {
     public const int RecentCapacity = 256;
+
+    public RecordingAudioOutput(VoiceMixer? mixer = null)
+        : base(mixer)
+    {
+    }
 
     // Sized for all it keeps: it never grows while the game plays.
     private readonly List<string> recent = new(RecentCapacity);

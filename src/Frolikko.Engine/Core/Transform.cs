@@ -271,6 +271,50 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    // ---------------------------------------------------------------- where it is drawn
+
+    /// <summary>The body on this object, while it is active: what it is drawn with.</summary>
+    internal Physics.Rigidbody? ownBody;
+
+    /// <summary>
+    /// Moves where this object and its children are drawn, in world space, without moving them: for
+    /// something placed from a body's physics pose, drawn with the body's drawn pose. Zero (the
+    /// default) draws them where they are.
+    /// </summary>
+    public Vector3 drawnOffset { get; set; }
+
+    /// <summary>
+    /// The change from where this object is to where it is drawn this frame. A body that physics
+    /// moves is drawn between its last two steps, by how far the frame's time lies past the last
+    /// one, so that it moves every frame at any frame rate; its children are drawn with it. Set its
+    /// transform and it is drawn at the new place at once. False when it is drawn where it is.
+    /// </summary>
+    public bool TryGetDrawnShift(out Rendering.DrawnShift shift)
+    {
+        // The nearest body or drawn offset above decides: the few moving hierarchies are shallow.
+        for (var t = this; t is not null; t = t.parentTransform)
+        {
+            if (t.ownBody is { } body)
+            {
+                return body.TryGetDrawnShift(out shift);
+            }
+            if (t.drawnOffset != Vector3.Zero)
+            {
+                shift = Rendering.DrawnShift.By(t.drawnOffset);
+                return true;
+            }
+        }
+        shift = default;
+        return false;
+    }
+
+    /// <summary>Where this object is drawn this frame (see <see cref="TryGetDrawnShift"/>).</summary>
+    public Vector3 drawnPosition => TryGetDrawnShift(out var s) ? s.Apply(position) : position;
+
+    public Quaternion drawnRotation => TryGetDrawnShift(out var s) ? s.Apply(rotation) : rotation;
+
+    public Matrix4x4 drawnToWorldMatrix => TryGetDrawnShift(out var s) ? localToWorldMatrix * s.matrix : localToWorldMatrix;
+
     // Static colliders on this object: the physics hears of a move instead of checking every one each step.
     internal Physics.PhysicsWorld? staticWatcher;
     internal int staticWatchCount;

@@ -14,11 +14,14 @@ public sealed partial class World
     /// <summary>
     /// The frame systems, in the order they tick in step 5 of the frame (after the sequences),
     /// whichever was used first:
-    /// UI pointer and key dispatch first, so that this frame's taps act before anything moves;
-    /// then tweens, which move things; then particles, which follow emitters that have moved;
-    /// then the clip players' culling, which judges what the cameras see once things have moved;
-    /// then audio last, so that a sound started anywhere earlier in the frame starts this frame.
-    /// A new frame system of the engine takes its place here (a test checks that each has one).
+    /// UI pointer and key dispatch first, so that this frame's taps act on what was drawn, before
+    /// anything moves; then tweens, which move things; then particles, which emit from emitters
+    /// where they now are, a tapped effect included; then the clip players' culling, which judges
+    /// what the cameras see once things have moved (particles and culling need nothing of each
+    /// other); then audio, whose place nothing can tell: a voice started anywhere in the frame
+    /// begins in this frame's output, which reads the changes after the frame, and first advances
+    /// in the next. FrameSystemOrderTests shows each reason by what it does for a player. A new
+    /// frame system of the engine takes its place here (a test checks that each has one).
     /// </summary>
     internal static readonly Type[] FrameSystemOrder =
     [

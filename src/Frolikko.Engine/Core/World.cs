@@ -49,14 +49,26 @@ public sealed partial class World : IDisposable
     private static readonly Predicate<GameObject> IsDestroyedObject = static o => o.destroyed;
     private static readonly Predicate<Behaviour> IsDestroyedBehaviour = static b => b.destroyed;
 
-    public World()
+    public World(Hosting.LaunchSettings? launch = null, Platform.SimulatedPlatform? platform = null)
     {
+        this.launch = launch ?? Hosting.LaunchSettings.Default;
+        this.platform = platform ?? new Platform.SimulatedPlatform();
+        this.platform.launch = this.launch;
         coroutines = new CoroutineScheduler(time);
         scenes = new SceneState(this);
         physics = new PhysicsWorld(this);
     }
 
     public TimeState Time => time;
+
+    /// <summary>What this world's session was launched with; the same from its first frame to its last.</summary>
+    public Hosting.LaunchSettings launch { get; }
+
+    /// <summary>The local time of day this world sees; null for the fixed start moving with real time.</summary>
+    internal IWallClock? wallClock;
+
+    /// <summary>The phone services this world's game talks to.</summary>
+    internal readonly Platform.SimulatedPlatform platform;
 
     public InputState Input => input;
 

@@ -10,8 +10,9 @@ using Frolikko.Engine.Timing;
 namespace Frolikko.Engine.Hosting;
 
 /// <summary>
-/// A world with its backends plugged in: the clock, the input source, the renderer and the audio
-/// output. Hosts (headless, window) own one and call <see cref="Tick"/> once a frame.
+/// A world with its backends plugged in: the clock, the input source, the renderer, the audio
+/// output and the wall clock, and the settings it was launched with. Hosts (headless, window) own
+/// one and call <see cref="Tick"/> once a frame.
 /// </summary>
 public sealed class EngineRuntime
 {
@@ -20,19 +21,22 @@ public sealed class EngineRuntime
     private double lastClock;
     private FrameNotices pending;
 
-    public EngineRuntime(IClock clock, IInputSource input, IRenderer renderer, IAudioOutput audio, int seed)
+    public EngineRuntime(IClock clock, IInputSource input, IRenderer renderer, IAudioOutput audio, LaunchSettings launch, SimulatedPlatform? platform = null)
     {
+        ArgumentNullException.ThrowIfNull(launch);
         Clock = clock;
         InputSource = input;
         Renderer = renderer;
         Audio = audio;
+        Launch = launch;
         ProcessState.ResetAll();
-        Services.Random.InitState(seed);
-        World = new World();
+        Services.Random.InitState(launch.seed);
+        Platform = platform ?? new SimulatedPlatform();
+        World = new World(launch, Platform);
         World.Current = World;
         World.audio = audio;
         loop = new FrameLoop(World);
-        PlatformServices.focusSink = loop.NotifyFocus;
+        Platform.focusSink = loop.NotifyFocus;
         lastClock = clock.Seconds;
         // From here on the game runs: a start that failed before this point keeps the last log where it is.
         Log.SessionStarted();
@@ -47,6 +51,19 @@ public sealed class EngineRuntime
     public IRenderer Renderer { get; }
 
     public IAudioOutput Audio { get; }
+
+    /// <summary>The phone services (advertising, store) this runtime's game talks to, simulated.</summary>
+    public SimulatedPlatform Platform { get; }
+
+    /// <summary>What the session was launched with: the one record every setting is read from.</summary>
+    public LaunchSettings Launch { get; }
+
+    /// <summary>The local time of day the game sees; null for the fixed start moving with real time.</summary>
+    public IWallClock? WallClock
+    {
+        get => World.wallClock;
+        set => World.wallClock = value;
+    }
 
     /// <summary>A recorder or a replay, seeing (and maybe rewriting) each frame's input and time; null for none.</summary>
     public IFrameTap? FrameTap { get; set; }

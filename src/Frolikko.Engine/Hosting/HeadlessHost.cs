@@ -1,5 +1,6 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
@@ -17,26 +18,37 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsDataDir;
     private bool disposed;
 
-    public HeadlessHost(float frameTime = 1f / 60, int seed = 0, string? dataDir = null)
+    /// <summary>A host for scripted play: developer keys on (scenario tests press them), ads answered at once.</summary>
+    /// <param name="mix">Given, the sound is mixed as the window mixes it and rendered into it frame by frame.</param>
+    public HeadlessHost(float frameTime = 1f / 60, int seed = 0, string? dataDir = null, OfflineMix? mix = null)
+        : this(Scripted with { seed = seed, dataFolder = dataDir }, frameTime, mix)
     {
+    }
+
+    /// <summary>A host for the session <paramref name="launch"/> describes; its data folder, when null, is a fresh temporary one.</summary>
+    public HeadlessHost(LaunchSettings launch, float frameTime = 1f / 60, OfflineMix? mix = null)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
         if (frameTime <= 0f)
         {
             throw new ArgumentOutOfRangeException(nameof(frameTime), "The frame time must be positive.");
         }
         FrameTime = frameTime;
-        ownsDataDir = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "frolikko-test-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = launch.dataFolder is null;
+        DataDir = launch.dataFolder ?? Path.Combine(Path.GetTempPath(), "frolikko-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Input = new HostInput();
         Renderer = new RecordingRenderer();
-        Audio = new RecordingAudioOutput();
-        Runtime = new EngineRuntime(clock, Input, Renderer, Audio, seed);
-        Application.persistentDataPath = DataDir;
-        Application.developerMode = true;
+        Mix = mix;
+        Audio = new RecordingAudioOutput(mix?.mixer);
+        Runtime = new EngineRuntime(clock, Input, Renderer, Audio, launch with { dataFolder = DataDir, headless = true }, new SimulatedPlatform());
         WallClock = new HostWallClock(Services.WallClock.FixedStart, clock);
-        Services.WallClock.Use(WallClock);
+        Runtime.WallClock = WallClock;
         Log.AddSink(capture);
     }
+
+    /// <summary>What the tests' hosts launch with unless they say otherwise: developer mode on, since scenario tests press its keys.</summary>
+    public static LaunchSettings Scripted { get; } = new() { developerMode = true, headless = true };
 
     public float FrameTime { get; }
 
@@ -50,6 +62,9 @@ public sealed class HeadlessHost : IDisposable
     public RecordingRenderer Renderer { get; }
 
     public RecordingAudioOutput Audio { get; }
+
+    /// <summary>The offline render of the mix, when the host was given one.</summary>
+    public OfflineMix? Mix { get; }
 
     public EngineRuntime Runtime { get; }
 
@@ -73,6 +88,7 @@ public sealed class HeadlessHost : IDisposable
         {
             clock.Advance(FrameTime);
             Runtime.Tick();
+            Mix?.Advance(FrameTime);
         }
     }
 

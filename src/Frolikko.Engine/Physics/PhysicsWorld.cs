@@ -198,6 +198,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rb.writtenPosition = t.position;
         rb.writtenRotation = t.rotation;
         rb.syncedVersion = t.version;
+        rb.stepped = false;
         rb.appliedMass = -1f;
         rb.appliedDrag = -1f;
         rb.appliedDt = -1f;
@@ -258,6 +259,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             Park(rb, b);
         }
         rb.body = null;
+        rb.stepped = false;
         rb.storedVelocity = Vector3.Zero;
         rb.storedAngularVelocity = Vector3.Zero;
         rb.pendingForce = Vector3.Zero;
@@ -744,6 +746,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         ApplySettings(rb, dt, force: false);
         var b = rb.body!;
+        rb.stepFromPosition = JitterMath.ToV(b.Position);
+        rb.stepFromRotation = JitterMath.ToQ(b.Orientation);
         var dynamic = !rb.isKinematic;
         if (dynamic && (rb.pendingForce != Vector3.Zero || rb.pendingAcceleration != Vector3.Zero))
         {
@@ -831,5 +835,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             rb.writtenPosition = p;
         }
         rb.syncedVersion = t.version;
+        rb.stepped = true;
+        rb.steppedVersion = t.version;
+        rb.stepToPosition = p;
+        rb.stepToRotation = q;
     }
 }

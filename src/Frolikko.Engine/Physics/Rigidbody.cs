@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Rendering;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -61,6 +62,15 @@ public sealed class Rigidbody : Component
     internal JVector savedVelocity;
     internal JVector savedAngularVelocity;
     internal JVector savedDeltaVelocity;
+
+    // The last physics step, for drawing between its two poses: where it began and ended, and the
+    // transform's version it left behind (any later change of the transform is a teleport).
+    internal bool stepped;
+    internal int steppedVersion;
+    internal Vector3 stepFromPosition;
+    internal Quaternion stepFromRotation = Quaternion.Identity;
+    internal Vector3 stepToPosition;
+    internal Quaternion stepToRotation = Quaternion.Identity;
 
     /// <summary>The velocity a dynamic body's move adds for one step, on top of its own motion.</summary>
     internal Vector3 moveVelocity;
@@ -210,8 +220,29 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping() => Body() is { } b && !b.IsActive;
 
+    /// <summary>
+    /// The change from where the body is to where it is drawn this frame: between where its last
+    /// physics step began and ended, by how far the frame's time lies past that step. None for a
+    /// body that did not move in it, or whose transform was set since (a teleport is drawn at once).
+    /// </summary>
+    internal bool TryGetDrawnShift(out DrawnShift shift)
+    {
+        if (!stepped || body is null || world is null || transform.version != steppedVersion
+            || (stepFromPosition == stepToPosition && stepFromRotation == stepToRotation))
+        {
+            shift = default;
+            return false;
+        }
+        var a = world.Owner.time.fixedStepFraction;
+        var p = Vector3.Lerp(stepFromPosition, stepToPosition, a);
+        var q = stepFromRotation == stepToRotation ? stepToRotation : Quaternion.Slerp(stepFromRotation, stepToRotation, a);
+        shift = new DrawnShift(stepToPosition, Quaternion.Concatenate(Quaternion.Inverse(stepToRotation), q), p);
+        return true;
+    }
+
     internal override void EngineActivated()
     {
+        transform.ownBody = this;
         live = true;
         if (world is null && World.Current is { } w)
         {
@@ -222,13 +253,23 @@ public sealed class Rigidbody : Component
 
     internal override void EngineDeactivated()
     {
+        LeaveTransform();
         live = false;
         world?.MarkDirty(this);
     }
 
     internal override void EngineDestroyed()
     {
+        LeaveTransform();
         live = false;
         world?.MarkDirty(this);
+    }
+
+    private void LeaveTransform()
+    {
+        if (ReferenceEquals(transform.ownBody, this))
+        {
+            transform.ownBody = null;
+        }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
-using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
@@ -11,7 +10,8 @@ namespace Frolikko.Engine.Platform;
 /// <summary>
 /// What the player sees of the simulated services, over everything else: the consent form, the
 /// banner strip, the full-screen advertisement with its countdown and close button, and the
-/// purchase dialog. Every one of them says it is a simulation.
+/// purchase dialog. Every one of them says it is a simulation; all but the banner are dialogs that
+/// own the keys and the pointer while shown, and the back key answers them as their "no" does.
 /// </summary>
 public sealed class SimulatedPlatformOverlay : Behaviour
 {
@@ -27,9 +27,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     private static readonly Color Ganho = new(0.1f, 0.48f, 0.2f, 1f);
     private static readonly string[] Digitos = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
-    private static SimulatedPlatformOverlay? current;
-
-    static SimulatedPlatformOverlay() => ProcessState.Register(typeof(SimulatedPlatformOverlay), Reset);
+    private SimulatedPlatform platform = null!;
+    private AdsSimulation ads = null!;
+    private StoreSimulation store = null!;
 
     private GameObject? consent;
     private GameObject? banner;
@@ -51,9 +51,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
     /// Makes the overlay in the current world on its first frame, so a world holds the same
     /// objects before and after the simulation first shows something.
     /// </summary>
-    internal static void EnsureFor(World? world)
+    internal static void EnsureFor(SimulatedPlatform platform)
     {
-        if (world is null || (current is not null && current))
+        if (platform.overlay is not null && platform.overlay)
         {
             return;
         }
@@ -61,11 +61,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         go.AddComponent<RectTransform>().Stretch();
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = SortingOrder;
-        current = go.AddComponent<SimulatedPlatformOverlay>();
+        platform.overlay = go.AddComponent<SimulatedPlatformOverlay>();
         DontDestroyOnLoad(go);
     }
-
-    private static void Reset() => current = null;
 
     // The game's own language, so the stand-ins read like the rest of the screen.
     private static bool Portugues => Application.language == SystemLanguage.Portuguese;
@@ -74,6 +72,10 @@ public sealed class SimulatedPlatformOverlay : Behaviour
 
     protected internal override void Awake()
     {
+        // Made by its world's dispatch, so that world is the current one.
+        platform = SimulatedPlatform.Current;
+        ads = platform.ads;
+        store = platform.store;
         Criar();
         Atualizar();
     }
@@ -110,9 +112,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         {
             TrocarIdioma();
         }
-        consent?.SetActive(SimulatedAds.consentFormShown);
-        banner?.SetActive(SimulatedAds.bannerShown);
-        var produto = SimulatedStore.pendingPurchase;
+        consent?.SetActive(ads.consentFormShown);
+        banner?.SetActive(ads.bannerShown);
+        var produto = store.pendingPurchase;
         compra?.SetActive(produto is not null);
         if (produto is not null && compraProduto is not null && !ReferenceEquals(produto, produtoMostrado))
         {
@@ -124,7 +126,7 @@ public sealed class SimulatedPlatformOverlay : Behaviour
 
     private void AtualizarAnuncio()
     {
-        var ad = SimulatedAds.current;
+        var ad = ads.current;
         anuncio?.SetActive(ad is not null);
         if (ad is null)
         {
@@ -147,16 +149,16 @@ public sealed class SimulatedPlatformOverlay : Behaviour
                 };
             }
         }
-        if (premiado && !SimulatedAds.rewardEarned && SimulatedAds.interactive)
+        if (premiado && !ads.rewardEarned && ads.interactive)
         {
             // Only the window counts down: headless, the script decides how the advertisement ends.
             restante -= Time.unscaledDeltaTime;
             if (restante <= 0f)
             {
-                SimulatedAds.EarnReward();
+                ads.EarnReward();
             }
         }
-        var ganho = SimulatedAds.rewardEarned;
+        var ganho = ads.rewardEarned;
         var digito = Math.Clamp((int)MathF.Ceiling(restante), 0, 9);
         if (digito != digitoMostrado && anuncioContagem is not null)
         {
@@ -186,13 +188,13 @@ public sealed class SimulatedPlatformOverlay : Behaviour
 
     private void Fechar()
     {
-        if (SimulatedAds.rewardEarned || SimulatedAds.current?.format != AdFormat.Rewarded)
+        if (ads.rewardEarned || ads.current?.format != AdFormat.Rewarded)
         {
-            SimulatedAds.WatchToEnd();
+            ads.WatchToEnd();
         }
         else
         {
-            SimulatedAds.CloseEarly();
+            ads.CloseEarly();
         }
     }
 
@@ -221,8 +223,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
         anuncioAviso = Rotulo("Aviso", caixa, new Vector2(0f, -132f), new Vector2(820f, 40f), "", 26f, Perda, true);
         var fechar = Botao("BtFechar", caixa, new Vector2(145f, -197f), new Vector2(380f, 64f), "", Tinta, Fechar);
         // Pressing the advertisement itself: nothing opens, the press is only reported.
-        Botao("BtSaberMais", caixa, new Vector2(-205f, -197f), new Vector2(260f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, SimulatedAds.Click);
+        Botao("BtSaberMais", caixa, new Vector2(-205f, -197f), new Vector2(260f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, ads.Click);
         anuncioFechar = fechar.GetComponentInChildren<Label>();
+        fundo.gameObject.AddComponent<Modal>().onCancel.AddListener(Fechar);
         anuncio = fundo.gameObject;
     }
 
@@ -237,8 +240,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
             "This game only simulates advertising: no real advertisement is ever shown, nothing about you is collected and nothing is sent over the network. May it show its simulated advertisements (a banner during runs, and short screens you can close, some with a reward)?",
             "Este jogo só simula anúncios: nenhum anúncio de verdade é mostrado, nada sobre você é coletado e nada é enviado pela rede. Ele pode mostrar os anúncios simulados (um banner durante as corridas e telas curtas que você pode fechar, algumas com recompensa)?"), 24f, Tinta, false);
         corpo.wordWrap = true;
-        Botao("BtPermitir", caixa, new Vector2(-170f, -140f), new Vector2(300f, 70f), T("Allow", "Permitir"), Azul, () => SimulatedAds.AnswerConsent(true));
-        Botao("BtRecusar", caixa, new Vector2(170f, -140f), new Vector2(300f, 70f), T("Decline", "Recusar"), Cinza, () => SimulatedAds.AnswerConsent(false));
+        Botao("BtPermitir", caixa, new Vector2(-170f, -140f), new Vector2(300f, 70f), T("Allow", "Permitir"), Azul, () => ads.AnswerConsent(true));
+        Botao("BtRecusar", caixa, new Vector2(170f, -140f), new Vector2(300f, 70f), T("Decline", "Recusar"), Cinza, () => ads.AnswerConsent(false));
+        fundo.gameObject.AddComponent<Modal>().onCancel.AddListener(() => ads.AnswerConsent(false));
         consent = fundo.gameObject;
     }
 
@@ -252,8 +256,9 @@ public sealed class SimulatedPlatformOverlay : Behaviour
             "Nothing is charged: this store is a simulation and no money changes hands.",
             "Nada é cobrado: esta loja é uma simulação e nenhum dinheiro muda de mãos."), 24f, Cinza, false);
         aviso.wordWrap = true;
-        Botao("BtComprar", caixa, new Vector2(-160f, -130f), new Vector2(280f, 70f), T("Buy", "Comprar"), Azul, SimulatedStore.Confirm);
-        Botao("BtCancelar", caixa, new Vector2(160f, -130f), new Vector2(280f, 70f), T("Cancel", "Cancelar"), Cinza, SimulatedStore.Cancel);
+        Botao("BtComprar", caixa, new Vector2(-160f, -130f), new Vector2(280f, 70f), T("Buy", "Comprar"), Azul, store.Confirm);
+        Botao("BtCancelar", caixa, new Vector2(160f, -130f), new Vector2(280f, 70f), T("Cancel", "Cancelar"), Cinza, store.Cancel);
+        fundo.gameObject.AddComponent<Modal>().onCancel.AddListener(store.Cancel);
         compra = fundo.gameObject;
     }
 

@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 
 namespace Frolikko.Engine.Replay;
@@ -11,26 +12,11 @@ public sealed class ReplayHeader
     /// <summary>Which build of that version: the host's fingerprint of its code, empty when it gave none.</summary>
     public string build = "";
 
-    public int seed;
-
-    /// <summary>The scene the session started in.</summary>
-    public string scene = "";
-
-    /// <summary>The level the command line asked for; -1 plays the profile's.</summary>
-    public int level = -1;
-
-    public bool ads = true;
-
-    /// <summary>Advertising answered by the player (the window) rather than at once (headless).</summary>
-    public bool adsInteractive;
-
-    public bool developerMode;
-
-    public bool autoplay;
-
-    public bool pauseOnFocusLoss;
-
-    public SystemLanguage language;
+    /// <summary>
+    /// The settings the session was launched with; those that shape what it plays are written
+    /// out, and read back into a record of their own for the playback to launch from.
+    /// </summary>
+    public LaunchSettings launch = LaunchSettings.Default;
 
     /// <summary>The local time the session started at: its wall clock runs from there with the frames.</summary>
     public DateTime wallClockStart;
@@ -54,11 +40,12 @@ public sealed class ReplayHeader
     {
         w.Text(gameVersion);
         w.Text(build);
-        w.VarS(seed);
-        w.Text(scene);
-        w.VarS(level);
-        w.Byte((byte)((ads ? 1 : 0) | (adsInteractive ? 2 : 0) | (developerMode ? 4 : 0) | (autoplay ? 8 : 0) | (pauseOnFocusLoss ? 16 : 0)));
-        w.VarS((long)language);
+        var l = launch;
+        w.VarS(l.seed);
+        w.Text(l.scene);
+        w.VarS(l.level ?? -1);
+        w.Byte((byte)((l.ads ? 1 : 0) | (l.adsInteractive ? 2 : 0) | (l.developerMode ? 4 : 0) | (l.autoplay ? 8 : 0) | (l.pauseOnFocusLoss ? 16 : 0)));
+        w.VarS((long)l.language);
         w.VarS(wallClockStart.Ticks);
         w.Text(about);
         w.VarU((ulong)Math.Max(0, session));
@@ -89,7 +76,7 @@ public sealed class ReplayHeader
     {
         var h = new ReplayHeader { gameVersion = version, build = r.Text(MaxText) };
         var seed = r.VarS();
-        h.scene = r.Text(MaxText);
+        var scene = r.Text(MaxText);
         var level = r.VarS();
         var flags = r.Byte();
         var language = r.VarS();
@@ -99,19 +86,23 @@ public sealed class ReplayHeader
         h.preferences = withPreferences ? r.Bytes(MaxPreferences) : [];
         if (r.Failed || seed is < int.MinValue or > int.MaxValue || level is < -1 or > 100_000 || flags > 31
             || language is < 0 or > 64 || !Enum.IsDefined((SystemLanguage)(int)language) || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks
-            || h.scene.Length == 0 || session > int.MaxValue)
+            || scene.Length == 0 || session > int.MaxValue)
         {
             return null;
         }
-        h.seed = (int)seed;
         h.session = (int)session;
-        h.level = (int)level;
-        h.ads = (flags & 1) != 0;
-        h.adsInteractive = (flags & 2) != 0;
-        h.developerMode = (flags & 4) != 0;
-        h.autoplay = (flags & 8) != 0;
-        h.pauseOnFocusLoss = (flags & 16) != 0;
-        h.language = (SystemLanguage)language;
+        h.launch = new LaunchSettings
+        {
+            seed = (int)seed,
+            scene = scene,
+            level = level < 0 ? null : (int)level,
+            ads = (flags & 1) != 0,
+            adsInteractive = (flags & 2) != 0,
+            developerMode = (flags & 4) != 0,
+            autoplay = (flags & 8) != 0,
+            pauseOnFocusLoss = (flags & 16) != 0,
+            language = (SystemLanguage)language,
+        };
         h.wallClockStart = new DateTime(ticks, DateTimeKind.Local);
         return h;
     }

@@ -31,20 +31,21 @@ public sealed class ReplayPlayer : IFrameTap, IClock
     public bool Finished => FramesPlayed >= Replay.FrameCount;
 
     /// <summary>
-    /// Puts the process where the recording started (the runtime was made with the recorded seed):
-    /// the recorded preferences in memory only, so the player's own are never written, the
-    /// language, the wall clock and the switches; then plugs the replay into the runtime.
-    /// Call once the runtime is made and its data folder set, before the first scene loads.
+    /// Puts the session where the recording started: the runtime must have been launched from the
+    /// header's settings (<see cref="ReplayHeader.launch"/>); the recorded preferences go in memory
+    /// only, so the player's own are never written, the wall clock runs from the recorded start,
+    /// and the replay is plugged into the runtime. Call before the first scene loads.
     /// </summary>
     public void Prepare(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var header = Replay.Header;
+        if (!runtime.Launch.SameSession(header.launch))
+        {
+            throw new ArgumentException("The runtime was not launched with the replay's settings: it would not play the same.", nameof(runtime));
+        }
         Preferences.UseInMemory(header.preferences);
-        Application.systemLanguage = header.language;
-        Application.developerMode = header.developerMode;
-        Application.pauseOnFocusLoss = header.pauseOnFocusLoss;
-        WallClock.Use(new HostWallClock(header.wallClockStart, this));
+        runtime.WallClock = new HostWallClock(header.wallClockStart, this);
         runtime.FrameTap = this;
     }
 

@@ -81,7 +81,7 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
         }
         recorder.world = runtime.World;
         runtime.FrameTap = recorder;
-        WallClock.Use(new HostWallClock(header.wallClockStart, recorder));
+        runtime.WallClock = new HostWallClock(header.wallClockStart, recorder);
         return recorder;
     }
 

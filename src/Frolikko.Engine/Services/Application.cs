@@ -19,25 +19,26 @@ public enum SystemLanguage
 /// <summary>Application services: language, version, quit, frame-rate target, screenshots, data folder.</summary>
 public static class Application
 {
-    private static string? dataFolder;
-    private static SystemLanguage? languageOverride;
     private static SystemLanguage? chosenLanguage;
 
     public static bool isFocused { get; internal set; } = true;
 
     public static bool quitRequested { get; private set; }
 
-    /// <summary>
-    /// The developer keys (cheats, profile wipe, screenshots) answer only in this mode: the window
-    /// turns it on with --dev, the headless host always, since scenario tests press those keys.
-    /// </summary>
-    public static bool developerMode { get; set; }
+    /// <summary>What the running session was launched with; <see cref="LaunchSettings.Default"/> with no host running.</summary>
+    public static LaunchSettings launch => World.Current?.launch ?? LaunchSettings.Default;
 
     /// <summary>
-    /// A run pauses when the window loses focus. The desktop program turns it on (its default);
-    /// every new host starts with it off, so focus notices do only what the game's code says.
+    /// The developer keys (cheats, profile wipe, screenshots) answer only in this mode: the window
+    /// turns it on with --dev, the tests' headless hosts always, since scenario tests press those keys.
     /// </summary>
-    public static bool pauseOnFocusLoss { get; set; }
+    public static bool developerMode => launch.developerMode;
+
+    /// <summary>
+    /// A run pauses when the window loses focus: the desktop window's default; headless sessions
+    /// launch with it off, so focus notices do only what the game's code says.
+    /// </summary>
+    public static bool pauseOnFocusLoss => launch.pauseOnFocusLoss;
 
     public static int targetFrameRate
     {
@@ -62,12 +63,8 @@ public static class Application
     private static string DefaultVersion() =>
         typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0";
 
-    /// <summary>Where saves and logs go; the host sets it, a fresh temporary folder otherwise.</summary>
-    public static string persistentDataPath
-    {
-        get => dataFolder ??= DefaultDataFolder();
-        set => dataFolder = value;
-    }
+    /// <summary>Where saves and logs go: the launch's folder, the user's own with no host running.</summary>
+    public static string persistentDataPath => launch.dataFolder ?? DefaultDataFolder();
 
     /// <summary>
     /// The user's data folder for the game, worked out without touching the disk: a home that is
@@ -84,12 +81,8 @@ public static class Application
         return Path.Combine(baseDir, "Frolikko");
     }
 
-    /// <summary>The device language: LC_ALL, LC_MESSAGES or LANG (in that order), else the process's UI culture.</summary>
-    public static SystemLanguage systemLanguage
-    {
-        get => languageOverride ?? DetectLanguage();
-        set => languageOverride = value;
-    }
+    /// <summary>The device language the session was launched with (see <see cref="DetectLanguage"/>).</summary>
+    public static SystemLanguage systemLanguage => World.Current?.launch.language ?? DetectLanguage();
 
     /// <summary>The language the game shows its texts in: the device's until the game picks one.</summary>
     public static SystemLanguage language
@@ -108,6 +101,7 @@ public static class Application
     /// <summary>Counts the game's language choices, so a screen can tell cheaply that its words are stale.</summary>
     public static int languageChanges { get; private set; }
 
+    /// <summary>The device language: LC_ALL, LC_MESSAGES or LANG (in that order), else the process's UI culture.</summary>
     internal static SystemLanguage DetectLanguage()
     {
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
@@ -168,13 +162,9 @@ public static class Application
         version = DefaultVersion();
         productName = DefaultProductName;
         quitRequested = false;
-        developerMode = false;
         isFocused = true;
-        pauseOnFocusLoss = false;
-        languageOverride = null;
         chosenLanguage = null;
         languageChanges = 0;
-        dataFolder = null;
         ScreenshotRequests.Clear();
     }
 }

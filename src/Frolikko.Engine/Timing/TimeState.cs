@@ -39,4 +39,10 @@ public sealed class TimeState
     public float realtimeSinceStartup => (float)realtimeD;
 
     public float timeSinceLevelLoad => (float)(timeD - levelLoadTime);
+
+    /// <summary>
+    /// How far the frame's time lies past the last fixed step, as a share of a step (0 to 1): a body
+    /// is drawn that far from where the last step began towards where it ended.
+    /// </summary>
+    public float fixedStepFraction => fixedDeltaTime > 0f ? Math.Clamp((float)(fixedAccumulator / fixedDeltaTime), 0f, 1f) : 1f;
 }

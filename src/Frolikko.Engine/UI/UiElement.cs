@@ -19,4 +19,7 @@ internal struct UiElement
 
     /// <summary>The canvas groups let the pointer reach it.</summary>
     public bool blocksRaycasts;
+
+    /// <summary>Inside the dialog on top, the only place the pointer reaches while one is open.</summary>
+    public bool inTopModal;
 }

@@ -47,6 +47,13 @@ public sealed partial class UiEventSystem
         return candidates;
     }
 
+    private static bool NavigationKeyPressed() =>
+        Input.Input.GetKeyDown(Key.UpArrow) || Input.Input.GetKeyDown(Key.DownArrow) || Input.Input.GetKeyDown(Key.LeftArrow) || Input.Input.GetKeyDown(Key.RightArrow)
+        || Input.Input.GetKeyDown(Key.Tab) || Input.Input.GetKeyDown(Key.Return) || Input.Input.GetKeyDown(Key.Space)
+        || Input.Input.GetPadButtonDown(PadButton.Up) || Input.Input.GetPadButtonDown(PadButton.Down) || Input.Input.GetPadButtonDown(PadButton.Left)
+        || Input.Input.GetPadButtonDown(PadButton.Right) || Input.Input.GetPadButtonDown(PadButton.South)
+        || Input.Input.GetPadButtonDown(PadButton.LeftShoulder) || Input.Input.GetPadButtonDown(PadButton.RightShoulder);
+
     private void TickNavigation()
     {
         if (Input.Input.touchCount > 0 && Input.Input.GetTouch(0).phase == TouchPhase.Began)
@@ -62,6 +69,11 @@ public sealed partial class UiEventSystem
         var padBack = Input.Input.GetPadButtonDown(PadButton.LeftShoulder);
         var tab = Input.Input.GetKeyDown(Key.Tab) || padBack || Input.Input.GetPadButtonDown(PadButton.RightShoulder);
         var press = Input.Input.GetKeyDown(Key.Return) || Input.Input.GetKeyDown(Key.Space) || Input.Input.GetPadButtonDown(PadButton.South);
+        if ((left || right) && Browser() is { } browser)
+        {
+            (left ? browser.onPrevious : browser.onNext).Invoke();
+            left = right = false;
+        }
         var anyKey = up || down || left || right || tab || press;
         if (!anyKey && !focusShown)
         {
@@ -77,15 +89,7 @@ public sealed partial class UiEventSystem
         if (index < 0)
         {
             // None yet, or its panel closed: the focus goes to the screen's main action, else its first button.
-            focused = candidates[0];
-            for (var i = 0; i < candidates.Count; i++)
-            {
-                if (candidates[i].focusFirst)
-                {
-                    focused = candidates[i];
-                    break;
-                }
-            }
+            focused = DefaultCandidate();
             focusShown |= anyKey;
             return;
         }
@@ -118,6 +122,19 @@ public sealed partial class UiEventSystem
                 focused = candidates[next];
             }
         }
+    }
+
+    /// <summary>The screen's main action (<see cref="Selectable.focusFirst"/>), else its first button; null when none can be reached.</summary>
+    private Selectable? DefaultCandidate()
+    {
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i].focusFirst)
+            {
+                return candidates[i];
+            }
+        }
+        return candidates.Count > 0 ? candidates[0] : null;
     }
 
     /// <summary>The candidate nearest to the focused one in direction <paramref name="dir"/>, favouring those straight ahead.</summary>

@@ -12,7 +12,8 @@ namespace Frolikko.Engine.UI;
 /// sorting order, later siblings and children over earlier ones); that graphic's nearest
 /// selectable gets the press, if it can be used. A graphic with nothing to press still catches the
 /// pointer, so a panel keeps taps off the buttons behind it. Press on Began, click on Ended over
-/// the same selectable.
+/// the same selectable. While a dialog is open (<see cref="Modal"/>) only what lies inside the one
+/// on top can catch the pointer.
 /// </summary>
 public sealed partial class UiEventSystem : IFrameSystem
 {
@@ -21,6 +22,9 @@ public sealed partial class UiEventSystem : IFrameSystem
     private readonly List<Canvas> sorted = new(8);
     private readonly List<UiElement> elements = new(128);
 
+    // The dialog on top when the elements were last laid out.
+    private Modal? builtTop;
+
     /// <summary>The current world's UI system.</summary>
     public static UiEventSystem? current => World.Current?.GetService<UiEventSystem>();
 
@@ -28,7 +32,7 @@ public sealed partial class UiEventSystem : IFrameSystem
     public Selectable? currentPressed { get; private set; }
 
     /// <summary>True when a graphic that catches the pointer lies under <paramref name="screenPos"/> (pixels, bottom-left origin).</summary>
-    public bool IsPointerOverUi(Vector2 screenPos) => Raycast(screenPos) is not null;
+    public bool IsPointerOverUi(Vector2 screenPos) => modalOpen || Raycast(screenPos) is not null;
 
     /// <summary>The topmost graphic that catches the pointer at <paramref name="screenPos"/>, or null.</summary>
     public Graphic? Raycast(Vector2 screenPos) => Raycast(screenPos, Input.Input.screenSize);
@@ -45,7 +49,7 @@ public sealed partial class UiEventSystem : IFrameSystem
         for (var i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
-            if (e.blocksRaycasts && e.graphic.raycastTarget && e.screenRect.Contains(screenPos))
+            if (e.blocksRaycasts && e.graphic.raycastTarget && (builtTop is null || e.inTopModal) && e.screenRect.Contains(screenPos))
             {
                 hit = e.graphic;
             }
@@ -79,8 +83,26 @@ public sealed partial class UiEventSystem : IFrameSystem
 
     void IFrameSystem.Tick(TimeState time)
     {
+        FollowModals();
         TickPointer();
-        TickNavigation();
+        var top = FollowModals();
+        // The keys of the frame a dialog opened in were its opener's.
+        if (top is null || top.openedFrame != time.frameCount)
+        {
+            if (top is not null && (BackPressed() || NavigationKeyPressed()))
+            {
+                top.keyed = true;
+            }
+            if (top is not null && BackPressed())
+            {
+                top.onCancel.Invoke();
+            }
+            else
+            {
+                TickNavigation();
+            }
+        }
+        FollowModals();
     }
 
     private void TickPointer()
@@ -190,6 +212,7 @@ public sealed partial class UiEventSystem : IFrameSystem
     /// <summary>Lays out every active canvas into <see cref="elements"/>, in draw order.</summary>
     private void BuildElements(Vector2 screenSize)
     {
+        builtTop = topModal;
         elements.Clear();
         sorted.Clear();
         for (var i = 0; i < canvases.Count; i++)
@@ -210,12 +233,13 @@ public sealed partial class UiEventSystem : IFrameSystem
         for (var i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
-            Visit(c.gameObject, UiLayout.CanvasSpace(c, screenSize), 1f, true);
+            Visit(c.gameObject, UiLayout.CanvasSpace(c, screenSize), 1f, true, false);
         }
     }
 
-    private void Visit(GameObject go, in UiSpace space, float alpha, bool blocks)
+    private void Visit(GameObject go, in UiSpace space, float alpha, bool blocks, bool inTop)
     {
+        inTop |= builtTop is not null && ReferenceEquals(go, builtTop.gameObject);
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -243,6 +267,7 @@ public sealed partial class UiEventSystem : IFrameSystem
                     textScale = textScale,
                     alpha = alpha,
                     blocksRaycasts = blocks && alpha > 0f,
+                    inTopModal = inTop,
                 });
             }
         }
@@ -254,7 +279,7 @@ public sealed partial class UiEventSystem : IFrameSystem
             {
                 continue;
             }
-            Visit(child, UiLayout.Child(space, child), alpha, blocks);
+            Visit(child, UiLayout.Child(space, child), alpha, blocks, inTop);
         }
     }
 }

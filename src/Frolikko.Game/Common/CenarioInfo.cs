@@ -4,9 +4,13 @@ namespace Frolikko.Game.Common;
 [Serializable]
 public sealed class CenarioInfo
 {
+    [Guardado(RegraDoSave.ESTAGIO_DA_ENTRADA)]
     public CenariosIDs id;
+    [Guardado(RegraDoSave.NO_MINIMO, 0)]
     public int melhorPontuacao;
+    [Guardado(RegraDoSave.NO_MINIMO, 0)]
     public int pontuacaoAcumulada;
+    [Guardado(RegraDoSave.NO_MINIMO, 0)]
     public int estrelas;
 
     public CenarioInfo()

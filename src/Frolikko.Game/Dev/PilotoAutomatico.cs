@@ -1,12 +1,11 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Platform;
-using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Dev;
 
-/// <summary>What the autopilot wants the runner to do this frame.</summary>
+/// <summary>What the autopilot wants done this frame: a move of the runner, or a step of the run around it.</summary>
 public enum AcaoPiloto
 {
     NENHUMA = 0,
@@ -15,6 +14,15 @@ public enum AcaoPiloto
     PULAR = 3,
     DESLIZAR = 4,
     ATIRAR = 5,
+
+    /// <summary>Start the run from the menu.</summary>
+    JOGAR = 6,
+
+    /// <summary>Play again from the results.</summary>
+    JOGAR_DE_NOVO = 7,
+
+    /// <summary>Turn the revive offer down.</summary>
+    PULAR_REVIVER = 8,
 }
 
 /// <summary>
@@ -82,13 +90,11 @@ public sealed class Piloto
         return null;
     }
 
-    private const float AlturaVoo = 10f;
-
     private AcaoPiloto BuscarMoedasNoAr(float z, int lane)
     {
         foreach (var m in pista.moedas)
         {
-            if (m.altura < AlturaVoo || (int)m.lane == lane)
+            if (m.altura < CinematicaDoCorredor.Padrao.AlturaSoEmVoo || (int)m.lane == lane)
             {
                 continue;
             }
@@ -140,7 +146,7 @@ public sealed class Piloto
     public AcaoPiloto Decidir(float z, int lane, bool movendo, bool noChao, float velocidade, bool temItem = false, float altura = 0f)
     {
         // High up on the jetpack nothing stands in the way: follow the coins in the air.
-        if (altura > AlturaVoo)
+        if (altura > CinematicaDoCorredor.Padrao.AlturaSoEmVoo)
         {
             return movendo ? AcaoPiloto.NENHUMA : BuscarMoedasNoAr(z, lane);
         }
@@ -225,14 +231,17 @@ public sealed class Piloto
     }
 }
 
-/// <summary>The demo autopilot: starts the run and plays it through the runner's own operations.</summary>
+/// <summary>
+/// The demo autopilot: starts the run and plays it through the runner's own operations. It lives
+/// across scene loads and plays each game scene through what that scene hands it.
+/// </summary>
 public sealed class PilotoAutomatico : Behaviour
 {
     /// <summary>How long the results stay up before the pilot plays again.</summary>
     public float esperaResultados = 3f;
 
     private Piloto? piloto;
-    private GameManager? gmDoPiloto;
+    private CorridaDoPiloto? corridaDoPiloto;
     private float tempoResultados;
     private float tempoAnuncio;
 
@@ -260,75 +269,55 @@ public sealed class PilotoAutomatico : Behaviour
             }
             return;
         }
-        var gm = GameManager.GetInstance();
-        if (gm is null)
+        var corrida = CorridaDoPiloto.GetInstance();
+        if (corrida?.vista is null || corrida.agir is null)
         {
             return;
         }
-        if (!ReferenceEquals(gm, gmDoPiloto))
+        if (!ReferenceEquals(corrida, corridaDoPiloto))
         {
             // A new scene: a new run, perhaps on another level.
-            gmDoPiloto = gm;
+            corridaDoPiloto = corrida;
             piloto = null;
             tempoResultados = 0f;
         }
-        if (gm.FoiGameOver())
+        var v = corrida.vista();
+        switch (v.estado)
         {
-            tempoResultados += Engine.Timing.Time.deltaTime;
-            if (tempoResultados >= esperaResultados)
-            {
-                gm.JogarDeNovo();
-            }
-            return;
-        }
-        var pc = PlayerController.GetInstance();
-        var rb = PlayerController.GetRigidbody();
-        if (pc is null || rb is null)
-        {
-            return;
-        }
-        if (!gm.IniciouCorrida())
-        {
-            gm.Jogar();
-            return;
+            case EstadoDaCorrida.SEM_CORREDOR:
+                return;
+            case EstadoDaCorrida.ACABOU:
+                tempoResultados += Engine.Timing.Time.deltaTime;
+                if (tempoResultados >= esperaResultados)
+                {
+                    corrida.agir(AcaoPiloto.JOGAR_DE_NOVO);
+                }
+                return;
+            case EstadoDaCorrida.NO_MENU:
+                corrida.agir(AcaoPiloto.JOGAR);
+                return;
         }
         if (piloto is null)
         {
-            var pista = gm.levelCarregado is null ? null : Content.GameContent.Dados.Pista(gm.levelCarregado.sceneName);
-            if (pista is null)
+            if (corrida.pista?.Invoke() is not { } pista)
             {
                 return;
             }
             piloto = new Piloto(pista);
         }
-        if (gm.Revivendo() && gm.reviverCG is not null && gm.reviverCG.interactable)
+        if (v.estado == EstadoDaCorrida.REVIVER)
         {
-            gm.PularReviver(null);
+            corrida.agir(AcaoPiloto.PULAR_REVIVER);
             return;
         }
-        if (!pc.enabled || gm.JogoEmPausa())
+        if (v.estado != EstadoDaCorrida.CORRENDO)
         {
             return;
         }
-        var status = PlayerStatus.GetInstance();
-        var temItem = status is not null && status.GetItem() is not null && status.pool > 0 && status.podeUsarBettle;
-        switch (piloto.Decidir(rb.position.Z, (int)PlayerController.laneAtual, PlayerController.movimentar, pc.NoChao(), gm.velocidadeDeCorrida, temItem, rb.position.Y))
+        var acao = piloto.Decidir(v.z, v.lane, v.movendo, v.noChao, v.velocidade, v.temItem, v.altura);
+        if (acao != AcaoPiloto.NENHUMA)
         {
-            case AcaoPiloto.ATIRAR:
-                status?.UsarBettle();
-                break;
-            case AcaoPiloto.ESQUERDA:
-                pc.Movimentar(-1);
-                break;
-            case AcaoPiloto.DIREITA:
-                pc.Movimentar(1);
-                break;
-            case AcaoPiloto.PULAR:
-                pc.Pular();
-                break;
-            case AcaoPiloto.DESLIZAR:
-                pc.DeslizarNoChao();
-                break;
+            corrida.agir(acao);
         }
     }
 }

@@ -84,7 +84,8 @@ public sealed class Sombra : Behaviour
         {
             return;
         }
-        var p = refJogador.position;
+        // Under the runner as it is drawn, between its physics steps.
+        var p = refJogador.drawnPosition;
         if (fixo || !Physics.Raycast(p, -Vector3.UnitY, out var hit))
         {
             transform.position = new Vector3(p.X, yOffeset, p.Z);

@@ -1,6 +1,5 @@
 using Frolikko.Game.Common;
 using Frolikko.Game.Progress;
-using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Monetisation;
@@ -16,12 +15,9 @@ public static class Entregas
     public static void Creditar(TipoProdutoIAP tipo, int quantidade)
     {
         var profile = PlayerData.GetInstance();
-        var status = PlayerStatus.GetInstance();
-        var gm = GameManager.GetInstance();
-        if (status is not null && gm is not null && gm.IniciouCorrida() && !gm.FoiGameOver())
+        if (PlayerStatus.GetInstance() is { } status && status.CorridaEmCurso())
         {
-            profile.moedas = status.ObterMoedas();
-            profile.cristais = status.ObterCristais();
+            status.AcertarPerfil(profile);
         }
         profile.IncrementaInts(tipo == TipoProdutoIAP.CRISTAIS ? PlayerDataInts.CRISTAIS : PlayerDataInts.MOEDAS, quantidade);
     }

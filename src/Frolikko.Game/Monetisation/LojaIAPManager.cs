@@ -37,6 +37,9 @@ public sealed class LojaIAPManager : Behaviour
     [NotCopied]
     public bool whilePlayingInAppPurchase;
 
+    // The language the packs' words were last written in.
+    private int idiomaDosPacotes = -1;
+
     private static LojaIAPManager? instance;
 
     public static LojaIAPManager? GetIntance() => instance;
@@ -72,6 +75,7 @@ public sealed class LojaIAPManager : Behaviour
 
     protected override void OnEnable()
     {
+        SeguirIdioma();
         if (hudBtLojaMoedas is not null)
         {
             hudBtLojaMoedas.interactable = false;
@@ -103,6 +107,7 @@ public sealed class LojaIAPManager : Behaviour
 
     protected override void Update()
     {
+        SeguirIdioma();
         var ads = AnunciosHelper.GetInstance();
         if (ads is null || panelFree is null || !panelFree.activeSelf)
         {
@@ -132,6 +137,25 @@ public sealed class LojaIAPManager : Behaviour
             }
         }
         panelAguarde?.SetActive(false);
+        idiomaDosPacotes = Application.languageChanges;
+    }
+
+    /// <summary>After a language switch the store lists its packs again, and the cards take the new words at once.</summary>
+    private void SeguirIdioma()
+    {
+        if (produtos is null || idiomaDosPacotes == Application.languageChanges)
+        {
+            return;
+        }
+        idiomaDosPacotes = Application.languageChanges;
+        VitrineSimulada.Publicar(produtos);
+        for (var i = 0; i < expostioresIAP.Length && i < produtos.Count; i++)
+        {
+            if (expostioresIAP[i] is { produto: not null } expositor)
+            {
+                expositor.SetProduto(expositor.produto);
+            }
+        }
     }
 
     /// <summary>The bar under the tab shown.</summary>

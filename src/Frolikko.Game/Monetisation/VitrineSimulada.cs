@@ -5,7 +5,9 @@ namespace Frolikko.Game.Monetisation;
 
 /// <summary>
 /// How the simulated store lists the packs: a title and a price text in the player's language.
-/// The prices say they are simulated; nothing is ever charged.
+/// The prices say they are simulated; nothing is ever charged. When the player switches language
+/// the store lists them again, and packs already fetched take the new words at once, as a store
+/// that answers in the player's language would send them.
 /// </summary>
 public static class VitrineSimulada
 {
@@ -31,7 +33,14 @@ public static class VitrineSimulada
         var sufixo = portugues ? " (simulado)" : " (simulated)";
         for (var i = 0; i < catalogo.Count && i < titulos.Length; i++)
         {
-            SimulatedStore.List(catalogo[i].id, titulos[i], "$" + Precos[i] + sufixo);
+            var p = catalogo[i];
+            var preco = "$" + Precos[i] + sufixo;
+            SimulatedStore.List(p.id, titulos[i], preco);
+            if (p.storeProductRef is not null)
+            {
+                p.tituloLocalizado = titulos[i];
+                p.precoLocalizado = preco;
+            }
         }
     }
 }

@@ -3,7 +3,7 @@ namespace Frolikko.Game.Progress;
 /// <summary>Preference keys of the game's own features; the saved profile keeps "sg" to itself.</summary>
 public static class ChavesPreferencias
 {
-    /// <summary>The first-run prompts already learnt: obstacle kinds passed once.</summary>
+    /// <summary>The first-run prompts: obstacle kinds learnt (passed twice) in bits 0–2, passed once in bits 4–6.</summary>
     public const string Dicas = "dicas";
 
     /// <summary>Store orders already delivered and not yet confirmed, so none is delivered twice.</summary>

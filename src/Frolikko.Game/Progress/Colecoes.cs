@@ -6,6 +6,7 @@ namespace Frolikko.Game.Progress;
 [Serializable]
 public sealed class Colecoes
 {
+    [Guardado(RegraDoSave.PERSONAGENS_CONHECIDOS)]
     public List<Personagens>? personagens;
     public List<CenarioInfo>? cenariosCollection;
 }

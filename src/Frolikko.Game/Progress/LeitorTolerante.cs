@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Frolikko.Engine.Services;
-using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Progress;
 
@@ -9,7 +8,7 @@ namespace Frolikko.Game.Progress;
 /// Reads a stored record that the strict reader refused but that is still a JSON object: numbers
 /// out of range are brought to the nearest end, a member of the wrong kind keeps a new profile's
 /// value, unknown members are skipped. Each change is a warning naming the field, so the player's
-/// coins survive a text that is only a little wrong.
+/// coins survive a text that is only a little wrong. The fields come from the save's description.
 /// </summary>
 internal static class LeitorTolerante
 {
@@ -26,124 +25,88 @@ internal static class LeitorTolerante
         }
         using (doc)
         {
-            var raiz = doc.RootElement;
-            if (raiz.ValueKind != JsonValueKind.Object)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return null;
             }
-            var info = new SaveGameInfo { nivel = 1 };
-            info.moedas = Inteiro(raiz, "moedas", info.moedas);
-            info.cristais = Inteiro(raiz, "cristais", info.cristais);
-            info.idPersonagem = Inteiro(raiz, "idPersonagem", info.idPersonagem);
-            info.nivel = Inteiro(raiz, "nivel", info.nivel);
-            info.cenarioSelecionado = (CenariosIDs)Inteiro(raiz, "cenarioSelecionado", 0);
-            if (Objeto(raiz, "opcoes") is { } o)
-            {
-                var padrao = new Opcoes();
-                info.opcoes = new Opcoes
-                {
-                    musica = Inteiro(o, "musica", padrao.musica, "opcoes."),
-                    efeitosSonoros = Inteiro(o, "efeitosSonoros", padrao.efeitosSonoros, "opcoes."),
-                    idioma = Inteiro(o, "idioma", padrao.idioma, "opcoes."),
-                    facebook = Inteiro(o, "facebook", padrao.facebook, "opcoes."),
-                    verAmigosFB = Inteiro(o, "verAmigosFB", padrao.verAmigosFB, "opcoes."),
-                    vibrar = Inteiro(o, "vibrar", padrao.vibrar, "opcoes."),
-                    economia = Inteiro(o, "economia", padrao.economia, "opcoes."),
-                    notificacoes = Inteiro(o, "notificacoes", padrao.notificacoes, "opcoes."),
-                };
-            }
-            if (Objeto(raiz, "colecoes") is { } c)
-            {
-                info.colecoes = new Colecoes
-                {
-                    personagens = Personagens(c),
-                    cenariosCollection = Cenarios(c),
-                };
-            }
+            var info = DescricaoDoSave.Novo();
+            LerCampos(doc.RootElement, info, DescricaoDoSave.Campos, "");
             return info;
         }
     }
 
-    private static List<Personagens>? Personagens(JsonElement colecoes)
+    private static void LerCampos(JsonElement objeto, object registro, CampoDoSave[] campos, string prefixo)
     {
-        if (Lista(colecoes, "personagens", "colecoes.") is not { } lista)
+        foreach (var c in campos)
         {
-            return null;
-        }
-        var r = new List<Personagens>();
-        var i = 0;
-        foreach (var e in lista.EnumerateArray())
-        {
-            if (Numero(e, "colecoes.personagens[" + (i++).ToString(CultureInfo.InvariantCulture) + "]") is { } n)
+            if (!objeto.TryGetProperty(c.Nome, out var v))
             {
-                r.Add((Personagens)n);
-            }
-        }
-        return r;
-    }
-
-    private static List<CenarioInfo>? Cenarios(JsonElement colecoes)
-    {
-        if (Lista(colecoes, "cenariosCollection", "colecoes.") is not { } lista)
-        {
-            return null;
-        }
-        var r = new List<CenarioInfo>();
-        var i = 0;
-        foreach (var e in lista.EnumerateArray())
-        {
-            var prefixo = "colecoes.cenariosCollection[" + (i++).ToString(CultureInfo.InvariantCulture) + "].";
-            if (e.ValueKind != JsonValueKind.Object)
-            {
-                Avisar(prefixo.TrimEnd('.'), "is not an object; dropped");
                 continue;
             }
-            r.Add(new CenarioInfo
+            var nome = prefixo + c.Nome;
+            switch (c.Forma)
             {
-                id = (CenariosIDs)Inteiro(e, "id", 0, prefixo),
-                melhorPontuacao = Inteiro(e, "melhorPontuacao", 0, prefixo),
-                pontuacaoAcumulada = Inteiro(e, "pontuacaoAcumulada", 0, prefixo),
-                estrelas = Inteiro(e, "estrelas", 0, prefixo),
-            });
+                case FormaDoCampo.NUMERO:
+                    if (Numero(v, nome) is { } n)
+                    {
+                        c.EscreverNumero(registro, n);
+                    }
+                    break;
+                case FormaDoCampo.REGISTRO:
+                    if (v.ValueKind == JsonValueKind.Null)
+                    {
+                        break;
+                    }
+                    if (v.ValueKind != JsonValueKind.Object)
+                    {
+                        Avisar(nome, "is not an object; a new profile's is used");
+                        break;
+                    }
+                    var dentro = c.NovoRegistro();
+                    LerCampos(v, dentro, c.Campos, nome + ".");
+                    c.Escrever(registro, dentro);
+                    break;
+                default:
+                    if (v.ValueKind == JsonValueKind.Null)
+                    {
+                        break;
+                    }
+                    if (v.ValueKind != JsonValueKind.Array)
+                    {
+                        Avisar(nome, "is not a list; a new profile's is used");
+                        break;
+                    }
+                    c.Escrever(registro, LerLista(v, c, nome));
+                    break;
+            }
+        }
+    }
+
+    private static System.Collections.IList LerLista(JsonElement lista, CampoDoSave c, string nome)
+    {
+        var r = c.NovaLista();
+        var i = 0;
+        foreach (var e in lista.EnumerateArray())
+        {
+            var item = nome + "[" + (i++).ToString(CultureInfo.InvariantCulture) + "]";
+            if (c.Forma == FormaDoCampo.LISTA_DE_NUMEROS)
+            {
+                if (Numero(e, item) is { } n)
+                {
+                    r.Add(c.Numero(n));
+                }
+                continue;
+            }
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                Avisar(item, "is not an object; dropped");
+                continue;
+            }
+            var registro = c.NovoRegistro();
+            LerCampos(e, registro, c.Campos, item + ".");
+            r.Add(registro);
         }
         return r;
-    }
-
-    private static JsonElement? Objeto(JsonElement pai, string nome)
-    {
-        if (!pai.TryGetProperty(nome, out var v) || v.ValueKind == JsonValueKind.Null)
-        {
-            return null;
-        }
-        if (v.ValueKind != JsonValueKind.Object)
-        {
-            Avisar(nome, "is not an object; a new profile's is used");
-            return null;
-        }
-        return v;
-    }
-
-    private static JsonElement? Lista(JsonElement pai, string nome, string prefixo)
-    {
-        if (!pai.TryGetProperty(nome, out var v) || v.ValueKind == JsonValueKind.Null)
-        {
-            return null;
-        }
-        if (v.ValueKind != JsonValueKind.Array)
-        {
-            Avisar(prefixo + nome, "is not a list; a new profile's is used");
-            return null;
-        }
-        return v;
-    }
-
-    private static int Inteiro(JsonElement pai, string nome, int padrao, string prefixo = "")
-    {
-        if (!pai.TryGetProperty(nome, out var v))
-        {
-            return padrao;
-        }
-        return Numero(v, prefixo + nome) ?? padrao;
     }
 
     /// <summary>A whole number, brought inside the 32-bit range; null (with a warning) for anything else.</summary>

@@ -1,4 +1,5 @@
 using Frolikko.Engine.Services;
+using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Progress;
 
@@ -10,13 +11,21 @@ namespace Frolikko.Game.Progress;
 [Serializable]
 public sealed class Opcoes
 {
+    [Guardado(RegraDoSave.INTERRUPTOR)]
     public int musica;
+    [Guardado(RegraDoSave.INTERRUPTOR)]
     public int efeitosSonoros;
+    [Guardado(RegraDoSave.IDIOMA)]
     public int idioma;
+    [Guardado(RegraDoSave.INTERRUPTOR)]
     public int facebook;
+    [Guardado(RegraDoSave.INTERRUPTOR)]
     public int verAmigosFB;
+    [Guardado(RegraDoSave.INTERRUPTOR)]
     public int vibrar;
+    [Guardado(RegraDoSave.INTERRUPTOR)]
     public int economia;
+    [Guardado(RegraDoSave.INTERRUPTOR)]
     public int notificacoes;
 
     /// <summary>The settings of a new player: sound on, the device's language, vibration and notifications on.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
@@ -5,9 +6,9 @@ using Frolikko.Game.Common;
 namespace Frolikko.Game.Progress;
 
 /// <summary>
-/// Puts a stored record's numbers back inside what the game can use, with a warning naming each
-/// field it changed. A record that needs nothing is left exactly as it was, so its text saves back
-/// byte for byte.
+/// Puts a stored record's numbers back inside what the game can use, by the rule each field of the
+/// save's description keeps, with a warning naming each field it changed. A record that needs
+/// nothing is left exactly as it was, so its text saves back byte for byte.
 /// </summary>
 internal static class ReparoDoSave
 {
@@ -18,103 +19,102 @@ internal static class ReparoDoSave
     public static int Reparar(SaveGameInfo info)
     {
         var n = 0;
-        info.moedas = NoMinimo(info.moedas, 0, "moedas", ref n);
-        info.cristais = NoMinimo(info.cristais, 0, "cristais", ref n);
-        info.nivel = NoMinimo(info.nivel, 1, "nivel", ref n);
-        if (info.idPersonagem < 0 || info.idPersonagem > PosicaoMaxima)
-        {
-            Avisar("idPersonagem", info.idPersonagem, 0, ref n);
-            info.idPersonagem = 0;
-        }
-        // 0 is the profile's own repair (to the first stage), without a warning.
-        if (info.cenarioSelecionado != CenariosIDs.INDEFINIDO && !Enum.IsDefined(info.cenarioSelecionado))
-        {
-            Avisar("cenarioSelecionado", (int)info.cenarioSelecionado, (int)CenariosIDs.RADIAL_CITY, ref n);
-            info.cenarioSelecionado = CenariosIDs.RADIAL_CITY;
-        }
-        if (info.opcoes is { } o)
-        {
-            o.musica = Flag(o.musica, 1, "opcoes.musica", ref n);
-            o.efeitosSonoros = Flag(o.efeitosSonoros, 1, "opcoes.efeitosSonoros", ref n);
-            o.facebook = Flag(o.facebook, 0, "opcoes.facebook", ref n);
-            o.verAmigosFB = Flag(o.verAmigosFB, 1, "opcoes.verAmigosFB", ref n);
-            o.vibrar = Flag(o.vibrar, 1, "opcoes.vibrar", ref n);
-            o.economia = Flag(o.economia, 0, "opcoes.economia", ref n);
-            o.notificacoes = Flag(o.notificacoes, 1, "opcoes.notificacoes", ref n);
-            if (o.idioma is not ((int)Idiomas.INGLES or (int)Idiomas.PORTUGUES))
-            {
-                var idioma = (int)Textos.ObterIdiomaDoSistema();
-                Avisar("opcoes.idioma", o.idioma, idioma, ref n);
-                o.idioma = idioma;
-            }
-        }
-        if (info.colecoes?.personagens is { } personagens)
-        {
-            var vistos = new HashSet<Personagens>();
-            for (var i = personagens.Count - 1; i >= 0; i--)
-            {
-                var p = personagens[i];
-                if (p == Personagens.INDEFINIDO || !Enum.IsDefined(p))
-                {
-                    Log.Warning($"[SaveGameManager] Stored value repaired: colecoes.personagens[{i}] was {(int)p}, an unknown character; dropped.");
-                    personagens.RemoveAt(i);
-                    n++;
-                }
-            }
-            for (var i = 0; i < personagens.Count; i++)
-            {
-                if (!vistos.Add(personagens[i]))
-                {
-                    Log.Warning($"[SaveGameManager] Stored value repaired: colecoes.personagens[{i}] repeats {(int)personagens[i]}; dropped.");
-                    personagens.RemoveAt(i--);
-                    n++;
-                }
-            }
-        }
-        if (info.colecoes?.cenariosCollection is { } cenarios)
-        {
-            var vistos = new HashSet<CenariosIDs>();
-            for (var i = 0; i < cenarios.Count; i++)
-            {
-                var c = cenarios[i];
-                var campo = "colecoes.cenariosCollection[" + i.ToString(CultureInfo.InvariantCulture) + "]";
-                if (c is null)
-                {
-                    continue;
-                }
-                if (c.id == CenariosIDs.INDEFINIDO || !Enum.IsDefined(c.id) || !vistos.Add(c.id))
-                {
-                    Log.Warning($"[SaveGameManager] Stored value repaired: {campo}.id was {(int)c.id}, an unknown or repeated stage; dropped.");
-                    cenarios.RemoveAt(i--);
-                    n++;
-                    continue;
-                }
-                c.melhorPontuacao = NoMinimo(c.melhorPontuacao, 0, campo + ".melhorPontuacao", ref n);
-                c.pontuacaoAcumulada = NoMinimo(c.pontuacaoAcumulada, 0, campo + ".pontuacaoAcumulada", ref n);
-                c.estrelas = NoMinimo(c.estrelas, 0, campo + ".estrelas", ref n);
-            }
-        }
+        RepararCampos(info, DescricaoDoSave.Campos, "", ref n);
         return n;
     }
 
-    private static int NoMinimo(int valor, int minimo, string campo, ref int n)
+    private static void RepararCampos(object registro, CampoDoSave[] campos, string prefixo, ref int n)
     {
-        if (valor >= minimo)
+        foreach (var c in campos)
         {
-            return valor;
+            var nome = prefixo + c.Nome;
+            switch (c.Forma)
+            {
+                case FormaDoCampo.NUMERO when c.Regra is { } regra:
+                    var era = c.LerNumero(registro);
+                    var agora = Reparado(regra, era);
+                    if (agora != era)
+                    {
+                        Avisar(nome, era, agora, ref n);
+                        c.EscreverNumero(registro, agora);
+                    }
+                    break;
+                case FormaDoCampo.REGISTRO when c.Ler(registro) is { } dentro:
+                    RepararCampos(dentro, c.Campos, nome + ".", ref n);
+                    break;
+                case FormaDoCampo.LISTA_DE_NUMEROS when c.Ler(registro) is IList lista && c.Regra?.Regra == RegraDoSave.PERSONAGENS_CONHECIDOS:
+                    RepararPersonagens(lista, nome, ref n);
+                    break;
+                case FormaDoCampo.LISTA_DE_REGISTROS when c.Ler(registro) is IList lista:
+                    RepararEntradas(lista, c.Campos, nome, ref n);
+                    break;
+            }
         }
-        Avisar(campo, valor, minimo, ref n);
-        return minimo;
     }
 
-    private static int Flag(int valor, int padrao, string campo, ref int n)
+    /// <summary>The value a number keeps under its rule: itself when the game can use it.</summary>
+    private static int Reparado(GuardadoAttribute regra, int valor) => regra.Regra switch
     {
-        if (valor is 0 or 1)
+        RegraDoSave.NO_MINIMO => Math.Max(valor, regra.Minimo),
+        // A switch is on above 0, as the options read it: repaired, it keeps what it meant.
+        RegraDoSave.INTERRUPTOR => valor is 0 or 1 ? valor : valor > 0 ? 1 : 0,
+        RegraDoSave.POSICAO_NA_GALERIA => valor < 0 || valor > PosicaoMaxima ? 0 : valor,
+        // 0 is the profile's own repair (to the first stage), without a warning.
+        RegraDoSave.ESTAGIO => valor == 0 || Enum.IsDefined((CenariosIDs)valor) ? valor : (int)CenariosIDs.RADIAL_CITY,
+        RegraDoSave.IDIOMA => valor is (int)Idiomas.INGLES or (int)Idiomas.PORTUGUES ? valor : (int)Textos.ObterIdiomaDoSistema(),
+        _ => valor,
+    };
+
+    private static void RepararPersonagens(IList personagens, string nome, ref int n)
+    {
+        for (var i = personagens.Count - 1; i >= 0; i--)
         {
-            return valor;
+            var p = (Personagens)personagens[i]!;
+            if (p == Personagens.INDEFINIDO || !Enum.IsDefined(p))
+            {
+                Log.Warning($"[SaveGameManager] Stored value repaired: {nome}[{i}] was {(int)p}, an unknown character; dropped.");
+                personagens.RemoveAt(i);
+                n++;
+            }
         }
-        Avisar(campo, valor, padrao, ref n);
-        return padrao;
+        var vistos = new HashSet<Personagens>();
+        for (var i = 0; i < personagens.Count; i++)
+        {
+            var p = (Personagens)personagens[i]!;
+            if (!vistos.Add(p))
+            {
+                Log.Warning($"[SaveGameManager] Stored value repaired: {nome}[{i}] repeats {(int)p}; dropped.");
+                personagens.RemoveAt(i--);
+                n++;
+            }
+        }
+    }
+
+    /// <summary>Entries of a list of records: one whose stage is unknown or already listed is dropped, the others repaired.</summary>
+    private static void RepararEntradas(IList entradas, CampoDoSave[] campos, string nome, ref int n)
+    {
+        var vistos = new HashSet<int>();
+        for (var i = 0; i < entradas.Count; i++)
+        {
+            if (entradas[i] is not { } entrada)
+            {
+                continue;
+            }
+            var campo = nome + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            var chave = Array.Find(campos, c => c.Regra?.Regra == RegraDoSave.ESTAGIO_DA_ENTRADA);
+            if (chave is not null)
+            {
+                var id = chave.LerNumero(entrada);
+                if (id == 0 || !Enum.IsDefined((CenariosIDs)id) || !vistos.Add(id))
+                {
+                    Log.Warning($"[SaveGameManager] Stored value repaired: {campo}.{chave.Nome} was {id}, an unknown or repeated stage; dropped.");
+                    entradas.RemoveAt(i--);
+                    n++;
+                    continue;
+                }
+            }
+            RepararCampos(entrada, campos, campo + ".", ref n);
+        }
     }
 
     private static void Avisar(string campo, int era, int agora, ref int n)

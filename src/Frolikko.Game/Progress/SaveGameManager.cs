@@ -20,12 +20,12 @@ public static class SaveGameManager
     /// <summary>Backups are "sg.bad-N.txt" in the data folder, N counting from 1; none is ever overwritten.</summary>
     public const string PrefixoBackup = "sg.bad-";
 
-    private static readonly JsonTypeInfo<SaveGameInfo> Contrato = JsonRecords.Contract<SaveGameInfo>(SaveJsonContext.Default);
+    private static JsonTypeInfo<SaveGameInfo> Contrato => DescricaoDoSave.Contrato;
 
     /// <summary>The stored record as it reads, changing nothing (no repair, no backup); null when there is none or it cannot be read.</summary>
     public static SaveGameInfo? Espiar()
     {
-        var info = new SaveGameInfo { nivel = 1 };
+        var info = DescricaoDoSave.Novo();
         return Preferences.HasKey(ChaveSave) && JsonRecords.TryFromJsonOverwrite(Preferences.GetString(ChaveSave), info, Contrato, out _) ? info : null;
     }
 
@@ -38,7 +38,7 @@ public static class SaveGameManager
         }
         var texto = Preferences.GetString(ChaveSave);
         // A text from before a member existed leaves that member as a new profile has it.
-        var info = new SaveGameInfo { nivel = 1 };
+        var info = DescricaoDoSave.Novo();
         if (JsonRecords.TryFromJsonOverwrite(texto, info, Contrato, out var erro))
         {
             ReparoDoSave.Reparar(info);

@@ -14,6 +14,8 @@ public static class TextosExtras
         (ChaveTextoExtra.DICA_PULAR, "Swipe up or {0} to jump"),
         (ChaveTextoExtra.DICA_DESLIZAR, "Swipe down or {0} to slide"),
         (ChaveTextoExtra.DICA_TROCAR_LANE, "Swipe left or right, or {0} {1}, to change lane"),
+        (ChaveTextoExtra.DICA_TROCAR_ESQUERDA, "Swipe left or {0} to change lane"),
+        (ChaveTextoExtra.DICA_TROCAR_DIREITA, "Swipe right or {0} to change lane"),
         (ChaveTextoExtra.CRISTAIS_COLETADOS, "Crystals collected"),
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progress not saved"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Your progress cannot be written to the data folder. The game keeps trying at every save; until one works, what you gain is lost when you quit."),
@@ -60,15 +62,20 @@ public static class TextosExtras
         (ChaveTextoExtra.ROTULO_NIVEL, "Level "),
         (ChaveTextoExtra.SAIR_DA_CORRIDA, "Leave this run and go back to the menu?"),
         (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Not enough coins"),
+        (ChaveTextoExtra.PRECO, "Price"),
+        (ChaveTextoExtra.SALDO_DEPOIS, "Balance after"),
+        (ChaveTextoExtra.TITULO_RESULTADOS, "Run over"),
         (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Part of your save was set aside"),
         (ChaveTextoExtra.AVISO_GUARDADO, "Part of your saved game could not be read. The rest is kept and the game goes on with it; what could not be read is kept in a file of its own in the data folder."));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
         (ChaveTextoExtra.CRISTAIS_INSUFICIENTES, "Cristais insuficientes"),
-        (ChaveTextoExtra.DICA_PULAR, "Deslize para cima ou {0} para pular"),
-        (ChaveTextoExtra.DICA_DESLIZAR, "Deslize para baixo ou {0} para deslizar"),
-        (ChaveTextoExtra.DICA_TROCAR_LANE, "Deslize para o lado, ou {0} {1}, para trocar de pista"),
+        (ChaveTextoExtra.DICA_PULAR, "Arraste para cima ou {0} para pular"),
+        (ChaveTextoExtra.DICA_DESLIZAR, "Arraste para baixo ou {0} para deslizar"),
+        (ChaveTextoExtra.DICA_TROCAR_LANE, "Arraste para o lado, ou {0} {1}, para trocar de pista"),
+        (ChaveTextoExtra.DICA_TROCAR_ESQUERDA, "Arraste para a esquerda ou {0} para trocar de pista"),
+        (ChaveTextoExtra.DICA_TROCAR_DIREITA, "Arraste para a direita ou {0} para trocar de pista"),
         (ChaveTextoExtra.CRISTAIS_COLETADOS, "Cristais coletados"),
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progresso não salvo"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Não foi possível gravar o seu progresso na pasta de dados. O jogo tenta de novo a cada salvamento; até um dar certo, o que você ganhar se perde ao sair."),
@@ -115,6 +122,9 @@ public static class TextosExtras
         (ChaveTextoExtra.ROTULO_NIVEL, "Nível "),
         (ChaveTextoExtra.SAIR_DA_CORRIDA, "Sair desta corrida e voltar ao menu?"),
         (ChaveTextoExtra.MOEDAS_INSUFICIENTES, "Moedas insuficientes"),
+        (ChaveTextoExtra.PRECO, "Preço"),
+        (ChaveTextoExtra.SALDO_DEPOIS, "Saldo depois"),
+        (ChaveTextoExtra.TITULO_RESULTADOS, "Fim de jogo"),
         (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Parte do seu jogo salvo foi guardada à parte"),
         (ChaveTextoExtra.AVISO_GUARDADO, "Parte do seu jogo salvo não pôde ser lida. O resto foi mantido e o jogo continua com ele; o que não pôde ser lido está guardado num arquivo próprio na pasta de dados."));
 

@@ -146,12 +146,14 @@ public sealed class CameraManager : Behaviour
         {
             return;
         }
-        var p = jogador.position;
+        // The runner as it is drawn this frame (between its physics steps): followed where it is
+        // stepped, the picture would stand still on the frames that take no step.
+        var p = jogador.drawnPosition;
         var c = transform.position;
         var dt = Time.deltaTime;
         float y;
         var status = PlayerStatus.GetInstance();
-        var alturaCorredor = status is not null ? status.transform.position.Y : p.Y;
+        var alturaCorredor = status is not null ? status.transform.drawnPosition.Y : p.Y;
         if (PlayerController.GetInstance() is JetpackController or ParachuteController)
         {
             y = p.Y - posOffset.Y;

@@ -1,5 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Frolikko.Engine.Core;
+using Frolikko.Engine.Sequences;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
 using Frolikko.Engine.Tweening;
@@ -19,6 +22,34 @@ public sealed partial class GameManager
     public const float RaioLimpezaReviver = 10f;
 
     private static readonly List<Obstaculo> ObstaculosBuffer = new();
+
+    private const float DuracaoAviso = 1.8f;
+
+    /// <summary>"Not enough crystals", under the revive offer's buttons.</summary>
+    public GameObject? avisoCristaisInsuficientes;
+
+    private Coroutine? avisoRotina;
+
+    private void AvisarCristaisInsuficientes()
+    {
+        if (avisoCristaisInsuficientes is null)
+        {
+            return;
+        }
+        if (avisoRotina is not null)
+        {
+            StopCoroutine(avisoRotina);
+        }
+        avisoCristaisInsuficientes.SetActive(true);
+        avisoRotina = StartCoroutine(EsconderAviso());
+    }
+
+    private IEnumerator EsconderAviso()
+    {
+        yield return new WaitForSecondsRealtime(DuracaoAviso);
+        avisoCristaisInsuficientes?.SetActive(false);
+        avisoRotina = null;
+    }
 
     private void AbrirOfertaReviver()
     {
@@ -144,7 +175,7 @@ public sealed partial class GameManager
         }
         CobrarReviver(status, custo);
         var profile = PlayerData.GetInstance();
-        profile.cristais = status.ObterCristais();
+        status.AcertarPerfil(profile, TipoProdutoIAP.CRISTAIS);
         SaveGameManager.SalvarJogo(profile);
         Reviver(true);
         multiplicadorReviverCristais *= 2;

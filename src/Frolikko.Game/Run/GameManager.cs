@@ -87,6 +87,10 @@ public sealed partial class GameManager : Behaviour
     [NotCopied]
     public bool jogoPausado;
 
+    /// <summary>The run's pace: 1 at the level's speed, less while a first-run prompt holds the runner back.</summary>
+    [NotCopied]
+    public float ritmoDaCorrida = 1f;
+
     /// <summary>A revive's countdown is running: its end brings the runner back.</summary>
     [NotCopied]
     public bool reviverPendente;
@@ -109,7 +113,6 @@ public sealed partial class GameManager : Behaviour
     private static void ResetProcessState()
     {
         jogarDeNovo = false;
-        nivelDeInicio = null;
         instance = null;
     }
 
@@ -314,7 +317,7 @@ public sealed partial class GameManager : Behaviour
             {
                 status.AddCristais(1000);
                 var profile = PlayerData.GetInstance();
-                profile.cristais = status.ObterCristais();
+                status.AcertarPerfil(profile, TipoProdutoIAP.CRISTAIS);
                 SaveGameManager.SalvarJogo(profile);
             }
         }
@@ -322,7 +325,7 @@ public sealed partial class GameManager : Behaviour
         {
             status.AddMoedas(10000);
             var profile = PlayerData.GetInstance();
-            profile.moedas = status.ObterMoedas();
+            status.AcertarPerfil(profile, TipoProdutoIAP.MOEDAS);
             SaveGameManager.SalvarJogo(profile);
         }
         if (Input.GetKeyDown(Key.S))
@@ -390,7 +393,7 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         var current = PlayerController.GetInstance();
-        var speed = velocidadeDeCorrida * FatorVelocidade(current);
+        var speed = velocidadeDeCorrida * FatorVelocidade(current) * ritmoDaCorrida;
         var step = speed * Time.fixedDeltaTime;
         current?.SetDeltaZ(step);
         PlayerStatus.GetInstance()?.AddDistanciaCorrida(step);
@@ -485,8 +488,7 @@ public sealed partial class GameManager : Behaviour
         var status = PlayerStatus.GetInstance();
         if (status is not null)
         {
-            profile.moedas = status.ObterMoedas();
-            profile.cristais = status.ObterCristais();
+            status.AcertarPerfil(profile);
             if (levelCarregado is not null)
             {
                 var cenarioId = levelCarregado.GetCenarioID();

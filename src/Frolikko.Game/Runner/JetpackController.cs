@@ -18,7 +18,7 @@ public sealed class JetpackController : VeiculoController
 {
     public const float DuracaoEscudo = 0.5f;
 
-    public float yVoo = 19f;
+    public float yVoo = CinematicaDoCorredor.Padrao.AlturaDoVoo;
     public float velocidadeSubida = 10f;
     public float duracao = 15f;
     [NotCopied]
@@ -216,7 +216,7 @@ public sealed class JetpackController : VeiculoController
     protected override void RestaurarValoresIniciais()
     {
         base.RestaurarValoresIniciais();
-        yVoo = 19f;
+        yVoo = CinematicaDoCorredor.Padrao.AlturaDoVoo;
         velocidadeSubida = 10f;
         duracao = 15f;
         colisor = null;

@@ -22,7 +22,7 @@ public class PlayerController : Behaviour
 {
     public Rigidbody? rbRef;
     public Transform? parentHelperRef;
-    public float velocidadeHorizontal = 14f;
+    public float velocidadeHorizontal = CinematicaDoCorredor.Padrao.RapidezTrocaDeLane;
     public float gravityScale = 40f;
     public float forcaPulo = 1000f;
     public float minForcaPulo = 1100f;
@@ -31,8 +31,8 @@ public class PlayerController : Behaviour
     public float duracaoDoSlide = 0.5f;
     public int minDeltaSwipe = 50;
     public Vector3 escalaSombra = new(2f, 2f, 2f);
-    public float capsuleColliderDefaultHeight = 1.93f;
-    public Vector3 capsuleColliderDefaultCenter = new(0f, 1f, 0f);
+    public float capsuleColliderDefaultHeight = CinematicaDoCorredor.Padrao.AlturaCapsula;
+    public Vector3 capsuleColliderDefaultCenter = CinematicaDoCorredor.Padrao.CentroCapsula;
     public float multiplicadorVelocidadeAnimCorrida = 1f;
     public bool temSomPegadas = true;
     public bool possoPular = true;
@@ -83,9 +83,6 @@ public class PlayerController : Behaviour
     /// <summary>True while this controller waits, switched off, in the runner's reserve.</summary>
     [NotCopied]
     public bool guardado;
-
-    public const float AlturaCapsuleDeslizando = 0.5f;
-    public static readonly Vector3 CentroCapsuleDeslizando = new(0f, 0.4f, 0f);
 
     static PlayerController() => ProcessState.Register(typeof(PlayerController), ResetProcessState);
 
@@ -172,7 +169,7 @@ public class PlayerController : Behaviour
         capsuleCollider = GetComponent<CapsuleCollider>();
         if (tmpRestDeslizandoNoChao > 0f && capsuleCollider is not null)
         {
-            capsuleCollider.height = AlturaCapsuleDeslizando;
+            capsuleCollider.height = CinematicaDoCorredor.Padrao.AlturaCapsulaDeslizando;
             capsuleCollider.center = capsuleColliderDefaultCenter;
         }
         Sombra.SetEscala(escalaSombra);
@@ -223,7 +220,7 @@ public class PlayerController : Behaviour
     {
         rbRef = null;
         parentHelperRef = null;
-        velocidadeHorizontal = 14f;
+        velocidadeHorizontal = CinematicaDoCorredor.Padrao.RapidezTrocaDeLane;
         gravityScale = 40f;
         forcaPulo = 1000f;
         minForcaPulo = 1100f;
@@ -232,8 +229,8 @@ public class PlayerController : Behaviour
         duracaoDoSlide = 0.5f;
         minDeltaSwipe = 50;
         escalaSombra = new Vector3(2f, 2f, 2f);
-        capsuleColliderDefaultHeight = 1.93f;
-        capsuleColliderDefaultCenter = new Vector3(0f, 1f, 0f);
+        capsuleColliderDefaultHeight = CinematicaDoCorredor.Padrao.AlturaCapsula;
+        capsuleColliderDefaultCenter = CinematicaDoCorredor.Padrao.CentroCapsula;
         multiplicadorVelocidadeAnimCorrida = 1f;
         temSomPegadas = true;
         possoPular = true;
@@ -315,8 +312,10 @@ public class PlayerController : Behaviour
 
         if (ac is not null)
         {
-            var quociente = gm is null ? 0f : gm.velocidadeDeCorrida / 96f;
+            var quociente = gm is null ? 0f : gm.velocidadeDeCorrida * gm.ritmoDaCorrida / 96f;
             var a = quociente < 0f ? 0.75f : 0.75f + (2f * Math.Clamp(quociente, 0f, 1f));
+            // Held back by a first-run prompt, the runner jogs instead of running on the spot.
+            a *= gm is null ? 1f : Math.Clamp(gm.ritmoDaCorrida * 2f, 0.5f, 1f);
             ac.SetFloat(ParametrosAnimator.Velocidade, a * mpVelAnimCorrida);
             ac.SetFloat(ParametrosAnimator.VelocidadeVertical, rb is null ? 0f : rb.velocity.Y);
             if (temSomPegadas)
@@ -592,8 +591,8 @@ public class PlayerController : Behaviour
         }
         if (capsuleCollider is not null)
         {
-            capsuleCollider.height = AlturaCapsuleDeslizando;
-            capsuleCollider.center = CentroCapsuleDeslizando;
+            capsuleCollider.height = CinematicaDoCorredor.Padrao.AlturaCapsulaDeslizando;
+            capsuleCollider.center = CinematicaDoCorredor.Padrao.CentroCapsulaDeslizando;
         }
         tmpRestDeslizandoNoChao = tempoSlide;
     }

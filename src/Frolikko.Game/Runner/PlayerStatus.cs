@@ -197,6 +197,32 @@ public sealed partial class PlayerStatus : Behaviour
     public int ObterCristaisConsumidos() => cristaisConsumidos;
 
     /// <summary>
+    /// Brings the profile up to what the run holds (held plus collected) before a save in the
+    /// middle of the scene, so that the tally reloaded from it afterwards counts nothing twice.
+    /// </summary>
+    public void AcertarPerfil(PlayerData perfil)
+    {
+        AcertarPerfil(perfil, TipoProdutoIAP.MOEDAS);
+        AcertarPerfil(perfil, TipoProdutoIAP.CRISTAIS);
+    }
+
+    /// <summary>Whether this tally's run is under way, started and not ended: what it holds is not yet all in the profile.</summary>
+    public bool CorridaEmCurso() => GameManager.GetInstance() is { } gm && gm.IniciouCorrida() && !gm.FoiGameOver();
+
+    /// <summary>As <see cref="AcertarPerfil(PlayerData)"/>, for one currency only.</summary>
+    public void AcertarPerfil(PlayerData perfil, TipoProdutoIAP moeda)
+    {
+        if (moeda == TipoProdutoIAP.CRISTAIS)
+        {
+            perfil.cristais = ObterCristais();
+        }
+        else
+        {
+            perfil.moedas = ObterMoedas();
+        }
+    }
+
+    /// <summary>
     /// Reloads the balances from the profile. Whenever this is asked for, the profile already
     /// holds what this scene collected (a paid revive, a delivery during the run, the developer
     /// keys at the menu and the end of the run all write the running total), so only the part not

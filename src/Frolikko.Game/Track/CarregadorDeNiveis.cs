@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
+using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Track;
 
@@ -34,6 +35,9 @@ public static partial class CarregadorDeNiveis
     public const float ComprimentoMaximo = 20000f;
     public const int VelocidadeMaxima = 100;
 
+    /// <summary>A coin line's highest height: above the flight, out of reach.</summary>
+    public const float AlturaMaxima = 20f;
+
     /// <summary>
     /// Limits per track: many times any authored level, and a track at all of them together loads
     /// in well under a second and plays at 60 frames a second (the bench's "limits" mode measures it).
@@ -54,8 +58,8 @@ public static partial class CarregadorDeNiveis
     public static readonly string[] ChavesDasConfiguracoes =
         ["multiplicadoresEscalaDeslizar", "minForcaPulo", "maxForcaPulo", "forcaPuloFixo", "gravityScale", "distAtivDosObstaculosMoveis", "taxaIncrementaPontos"];
 
-    /// <summary>Units of track a runner needs to change one lane (at the fastest speed).</summary>
-    public const float DistanciaTrocaDeLane = 6f;
+    /// <summary>The coin line's height that means the jetpack's flight height, whatever number that is.</summary>
+    public const string AlturaDoVoo = "voo";
 
     public static string PastaPadrao => Path.Combine(AppContext.BaseDirectory, "Content", "Data");
 
@@ -347,7 +351,7 @@ public static partial class CarregadorDeNiveis
                         lane = c.Lane("lane"),
                         qtd = c.Inteiro("qtd", 1, 1, 100, obrigatorio: false),
                         espaco = c.Numero("espaco", 2f, 0.5f, 20f, obrigatorio: false),
-                        altura = c.Numero("altura", 0f, 0f, 20f, obrigatorio: false),
+                        altura = c.Altura("altura"),
                         arco = c.Booleano("arco"),
                         cristal = c.Booleano("cristal"),
                     });
@@ -454,7 +458,7 @@ public static partial class CarregadorDeNiveis
             }
         }
 
-        var percurso = new PercursoDeFaixas((int)MathF.Ceiling(DistanciaTrocaDeLane));
+        var percurso = new PercursoDeFaixas((int)MathF.Ceiling(CinematicaDoCorredor.Padrao.DistanciaTrocaDeLane));
         percurso.Iniciar(livre[0, 0], livre[0, 1], livre[0, 2], false, true, false);
         for (var z = 1; z < n; z++)
         {
@@ -601,6 +605,21 @@ public static partial class CarregadorDeNiveis
                 return false;
             }
             return v.GetBoolean();
+        }
+
+        /// <summary>A height in units, or the flight height by its name.</summary>
+        public float Altura(string campo)
+        {
+            if (obj.TryGetProperty(campo, out var v) && v.ValueKind == JsonValueKind.String)
+            {
+                if (v.GetString() == AlturaDoVoo)
+                {
+                    return CinematicaDoCorredor.Padrao.AlturaDoVoo;
+                }
+                Erro(campo, $"must be a number or \"{AlturaDoVoo}\" (was \"{v.GetString()}\")");
+                return 0f;
+            }
+            return Numero(campo, 0f, 0f, AlturaMaxima, obrigatorio: false);
         }
 
         public Lane Lane(string campo)

@@ -2,12 +2,18 @@ using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Services;
-using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 using Random = Frolikko.Engine.Services.Random;
 
 namespace Frolikko.Game.Track;
+
+/// <summary>
+/// What the block driver reads of the run each frame: how far along the runner is, how fast the
+/// run goes, and the run's coin pool (none until the run controller has made it).
+/// </summary>
+public readonly record struct CorridaDosBlocos(float zCorredor, float velocidade, IReadOnlyList<Moeda>? moedas);
 
 /// <summary>
 /// Lays the generated stretches of a level while it is run: keeps blocks laid some way ahead of
@@ -17,9 +23,6 @@ namespace Frolikko.Game.Track;
 /// </summary>
 public sealed class CondutorDeBlocos : Behaviour
 {
-    /// <summary>How long a lane change takes, for the room a lane change needs at the level's speed.</summary>
-    public const float TempoTrocaDeLane = 0.3f;
-
     public List<TrechoGerado> trechos = new();
     public float distanciaAFrente = 200f;
     public float margemAtras = 20f;
@@ -34,6 +37,13 @@ public sealed class CondutorDeBlocos : Behaviour
     public int moedasNoArPorBloco = 10;
     public float espacoMoedasNoAr = 4f;
 
+    /// <summary>Told by whoever builds the level: the run as the driver needs it, read once a frame.</summary>
+    public Func<CorridaDosBlocos>? corrida;
+
+    /// <summary>Told by whoever builds the level: where the flight lines are drawn, and the coin they are copied from.</summary>
+    public MoedasNoAr? moedasNoAr;
+    public Moeda? prefabMoeda;
+
     [NotCopied]
     public int blocosAssentados;
 
@@ -42,22 +52,31 @@ public sealed class CondutorDeBlocos : Behaviour
     // Laid blocks, oldest first; the runner passes them in this order.
     private readonly List<BlocoDeCenario> blocos = new();
     private readonly List<ItemColetavelBase> itens = new();
+    private readonly RoundRobinPool<ItemColetavelBase> poolItens;
+    private readonly List<Moeda> moedasDoVoo = new();
+    private readonly RoundRobinPool<Moeda> poolNoAr;
+    private RoundRobinPool<Moeda>? poolMoedas;
+    private IReadOnlyList<Moeda>? moedasDaCorrida;
+    private EspacamentoDoCaminho espacamento;
     private PercursoDeFaixas? percurso;
     private PercursoDeFaixas? reserva;
     private int trecho = -1;
     private float proximoZ;
     private bool novoTrecho;
-    private int proximaMoeda;
     private int blocosSemItem;
     private bool avisouPrefab;
-    private MoedasNoAr? moedasNoAr;
-    private readonly List<Moeda> poolNoAr = new();
-    private int proximaNoAr;
+    private bool moedasNoArFeitas;
 
     // The flight line winds between the lanes, two blocks to a lane.
     private static readonly int[] LanesNoAr = [1, 0, 1, 2];
 
     static CondutorDeBlocos() => ProcessState.Register(typeof(CondutorDeBlocos), ResetProcessState);
+
+    public CondutorDeBlocos()
+    {
+        poolItens = new RoundRobinPool<ItemColetavelBase>(itens);
+        poolNoAr = new RoundRobinPool<Moeda>(moedasDoVoo);
+    }
 
     private static void ResetProcessState() => instance = null;
 
@@ -113,7 +132,7 @@ public sealed class CondutorDeBlocos : Behaviour
             }
             return;
         }
-        var zCorredor = ZCorredor();
+        var zCorredor = Corrida().zCorredor;
         // A few blocks a frame at most: the first frame lays the whole view ahead.
         for (var i = 0; i < 8 && AssentarProximo(gerador, prefab, zCorredor); i++)
         {
@@ -165,7 +184,8 @@ public sealed class CondutorDeBlocos : Behaviour
 
     private void Assentar(GeradorDeBlocos gerador, BlocoDeCenario prefab, float zCorredor, bool ultimoDoTrecho)
     {
-        AjustarTransicao(gerador);
+        var run = Corrida();
+        AjustarTransicao(gerador, run.velocidade);
         var inicio = new Vector3(0f, 0f, proximoZ);
         BlocoDeCenario bloco;
         if (blocos.Count > 0 && blocos[0].transform.position.Z + prefab.fimBloco!.localPosition.Z < zCorredor - margemAtras)
@@ -176,9 +196,7 @@ public sealed class CondutorDeBlocos : Behaviour
         }
         else
         {
-            gerador.SetUltimoBloco(blocos.Count > 0 ? blocos[^1] : null);
-            bloco = gerador.GerarBlocos(prefab);
-            bloco.transform.position = inicio;
+            bloco = gerador.GerarBlocos(prefab, inicio);
         }
         blocos.Add(bloco);
         blocosAssentados++;
@@ -196,13 +214,16 @@ public sealed class CondutorDeBlocos : Behaviour
             var n = bloco.slots[0].Count;
             Abrir(bloco, n - aberto, n);
         }
-        gerador.DefinirCaminho(bloco);
+        gerador.DefinirCaminho(bloco, espacamento);
         gerador.ColocarObstaculos(bloco);
         Verificar(bloco);
         blocosSemItem++;
-        ColocarMoedasEItem(bloco);
+        ColocarMoedasEItem(bloco, run.moedas);
         ColocarMoedasNoAr(bloco, prefab.fimBloco!.localPosition.Z, zCorredor);
     }
+
+    /// <summary>The run as told; with nobody to tell it, a run standing at the start.</summary>
+    private CorridaDosBlocos Corrida() => corrida?.Invoke() ?? default;
 
     /// <summary>
     /// A line of coins at flight height along the block, for a jetpack flown over the stretch;
@@ -211,7 +232,7 @@ public sealed class CondutorDeBlocos : Behaviour
     /// </summary>
     private void ColocarMoedasNoAr(BlocoDeCenario bloco, float comprimento, float zCorredor)
     {
-        if (moedasNoAr is null)
+        if (!moedasNoArFeitas)
         {
             CriarMoedasNoAr();
         }
@@ -226,11 +247,11 @@ public sealed class CondutorDeBlocos : Behaviour
             return;
         }
         var x = faixa[0].refVisual!.transform.position.X;
-        var y = AlturaDoVoo();
+        var y = CinematicaDoCorredor.Padrao.AlturaDoVoo;
         var z0 = bloco.transform.position.Z + ((comprimento - ((moedasNoArPorBloco - 1) * espacoMoedasNoAr)) / 2f);
         for (var k = 0; k < moedasNoArPorBloco; k++)
         {
-            if (LivreNoAr(zCorredor) is not { } m)
+            if (poolNoAr.Take(static (c, zAtras) => LivreNoAr(c, zAtras), zCorredor - margemAtras) is not { } m)
             {
                 return;
             }
@@ -239,51 +260,31 @@ public sealed class CondutorDeBlocos : Behaviour
         }
     }
 
+    /// <summary>The flight coins, copied once from the coin the level gave, as many as the blocks laid at once can hold.</summary>
     private void CriarMoedasNoAr()
     {
-        var raiz = new GameObject("MoedasNoArDosBlocos");
-        moedasNoAr = raiz.AddComponent<MoedasNoAr>();
-        var prefab = GameManager.GetInstance()?.prefabMoeda;
-        if (prefab == null)
+        moedasNoArFeitas = true;
+        if (moedasNoAr == null || prefabMoeda == null)
         {
             return;
         }
         var quantas = BlocosDeUmaVez() * moedasNoArPorBloco;
         for (var i = 0; i < quantas; i++)
         {
-            var m = Instantiate(prefab, raiz.transform);
+            var m = Instantiate(prefabMoeda, moedasNoAr.transform);
             m.gameObject.SetActive(false);
-            poolNoAr.Add(m);
+            moedasDoVoo.Add(m);
             moedasNoAr.renderers.AddRange(m.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true));
         }
     }
 
-    /// <summary>A flight coin not in use: collected, never laid, or left behind the runner.</summary>
-    private Moeda? LivreNoAr(float zCorredor)
-    {
-        for (var t = 0; t < poolNoAr.Count; t++)
-        {
-            var i = (proximaNoAr + t) % poolNoAr.Count;
-            var m = poolNoAr[i];
-            if (m == null || (m.gameObject.activeSelf && m.transform.position.Z >= zCorredor - margemAtras))
-            {
-                continue;
-            }
-            proximaNoAr = i + 1;
-            return m;
-        }
-        return null;
-    }
-
-    /// <summary>The height the jetpack cruises at, where the level files lay their flight lines too.</summary>
-    private static float AlturaDoVoo()
-        => JetpackPickUp.GetInstance()?.listaControllers is { Length: > 0 } l && l[0] is JetpackController j ? j.yVoo : MoedasNoAr.AlturaDoVoo;
+    /// <summary>A flight coin not in use: collected, never laid, or left behind the runner (before <paramref name="zAtras"/>).</summary>
+    private static bool LivreNoAr(Moeda m, float zAtras) => !m.gameObject.activeSelf || m.transform.position.Z < zAtras;
 
     /// <summary>Lane changes get the room they need at the level's speed, and path obstacles stay clear of them.</summary>
-    private void AjustarTransicao(GeradorDeBlocos gerador)
+    private void AjustarTransicao(GeradorDeBlocos gerador, float velocidade)
     {
-        var velocidade = GameManager.GetInstance()?.velocidadeDeCorrida ?? 0f;
-        var janela = AjustarAoRitmo(gerador, velocidade);
+        espacamento = EspacamentoNoRitmo(gerador, velocidade, out var janela);
         if (percurso is null || percurso.Janela != janela)
         {
             percurso = new PercursoDeFaixas(janela);
@@ -294,23 +295,20 @@ public sealed class CondutorDeBlocos : Behaviour
     }
 
     /// <summary>
-    /// Fits the generator's path to a running speed and gives the slots a lane change spans. The
-    /// new lane's path starts a whole lane change before the old one ends; a path obstacle stands
-    /// past the crossing before it, and the next one is a jump and a moment's reaction further on.
+    /// The generator's path spaced for a running speed, and the slots a lane change spans there
+    /// (<paramref name="janela"/>). The new lane's path starts a whole lane change before the old
+    /// one ends; a path obstacle stands past the crossing before it, and the next one is a jump and
+    /// a moment's reaction further on. The generator's own spacing is the least it gets.
     /// </summary>
-    public static int AjustarAoRitmo(GeradorDeBlocos gerador, float velocidade)
+    public static EspacamentoDoCaminho EspacamentoNoRitmo(GeradorDeBlocos gerador, float velocidade, out int janela)
     {
+        var corpo = CinematicaDoCorredor.Padrao;
         var d = MathF.Max(0.01f, gerador.intervaloEntreSlots);
-        var distancia = MathF.Max(CarregadorDeNiveis.DistanciaTrocaDeLane, velocidade * TempoTrocaDeLane);
-        var janela = (int)MathF.Ceiling(distancia / d);
-        gerador.slotsParaTransicao = Math.Max(gerador.slotsParaTransicao, janela + 1);
-        var salto = (int)MathF.Ceiling(((velocidade * TempoNoAr) + DistanciaReacao) / d);
-        gerador.minimoSlotPorSequencia = Math.Max(gerador.minimoSlotPorSequencia, Math.Max(gerador.slotsParaTransicao + 1, salto));
-        return janela;
+        janela = (int)MathF.Ceiling(corpo.DistanciaTrocaDeLaneA(velocidade) / d);
+        var transicao = Math.Max(gerador.slotsParaTransicao, janela + 1);
+        var salto = (int)MathF.Ceiling(((velocidade * corpo.TempoNoAr) + DistanciaReacao) / d);
+        return new EspacamentoDoCaminho(transicao, Math.Max(gerador.minimoSlotPorSequencia, Math.Max(transicao + 1, salto)));
     }
-
-    /// <summary>How long a jump keeps the runner in the air.</summary>
-    public const float TempoNoAr = 0.8f;
 
     /// <summary>Track between landing and the next path obstacle, to see it and jump or slide again.</summary>
     public const float DistanciaReacao = 4f;
@@ -348,9 +346,14 @@ public sealed class CondutorDeBlocos : Behaviour
         PassagemDosBlocos.Percorrer(bloco, percurso, out _);
     }
 
-    private void ColocarMoedasEItem(BlocoDeCenario bloco)
+    private void ColocarMoedasEItem(BlocoDeCenario bloco, IReadOnlyList<Moeda>? moedas)
     {
-        var pool = GameManager.GetInstance()?.poolMoedas;
+        if (!ReferenceEquals(moedas, moedasDaCorrida))
+        {
+            moedasDaCorrida = moedas;
+            poolMoedas = moedas is null ? null : new RoundRobinPool<Moeda>(moedas);
+        }
+        var pool = poolMoedas;
         var limite = 0;
         if (pool is not null && BlocosDeUmaVez() > 0)
         {
@@ -397,29 +400,18 @@ public sealed class CondutorDeBlocos : Behaviour
         return prefab is null ? 0 : (int)MathF.Ceiling((distanciaAFrente + margemAtras) / prefab.fimBloco!.localPosition.Z) + 2;
     }
 
-    private bool ColocarMoeda(BlocoDeCenario bloco, SlotsBloco s, List<Moeda> pool, Obstaculo? referencia)
+    private static bool ColocarMoeda(BlocoDeCenario bloco, SlotsBloco s, RoundRobinPool<Moeda> pool, Obstaculo? referencia)
     {
-        if (pool.Count == 0 || s.refVisual is null)
+        if (pool.Count == 0 || s.refVisual is null || pool.Take() is not { } m)
         {
             return false;
         }
-        for (var t = 0; t < pool.Count; t++)
-        {
-            var i = (proximaMoeda + t) % pool.Count;
-            var m = pool[i];
-            if (m == null || m.gameObject.activeInHierarchy)
-            {
-                continue;
-            }
-            proximaMoeda = i + 1;
-            m.transform.SetParent(null, false);
-            m.transform.position = s.refVisual.transform.position;
-            m.gameObject.SetActive(true);
-            bloco.SetObstaculo(referencia);
-            bloco.AddMoeda(m);
-            return true;
-        }
-        return false;
+        m.transform.SetParent(null, false);
+        m.transform.position = s.refVisual.transform.position;
+        m.gameObject.SetActive(true);
+        bloco.SetObstaculo(referencia);
+        bloco.AddMoeda(m);
+        return true;
     }
 
     private bool ColocarItem(BlocoDeCenario bloco, SlotsBloco s)
@@ -428,23 +420,17 @@ public sealed class CondutorDeBlocos : Behaviour
         {
             return false;
         }
-        var inicio = Random.Range(0, itens.Count);
-        for (var k = 0; k < itens.Count; k++)
+        if (poolItens.TakeFrom(Random.Range(0, itens.Count)) is not { } it)
         {
-            var it = itens[(inicio + k) % itens.Count];
-            if (it == null || it.gameObject.activeInHierarchy)
-            {
-                continue;
-            }
-            blocosSemItem = 0;
-            it.transform.SetParent(null, false);
-            it.transform.position = s.refVisual.transform.position;
-            it.gameObject.SetActive(true);
-            bloco.SetObstaculo(null);
-            bloco.SetItem(it);
-            return true;
+            return false;
         }
-        return false;
+        blocosSemItem = 0;
+        it.transform.SetParent(null, false);
+        it.transform.position = s.refVisual.transform.position;
+        it.gameObject.SetActive(true);
+        bloco.SetObstaculo(null);
+        bloco.SetItem(it);
+        return true;
     }
 
     private static Obstaculo? ObstaculoEm(BlocoDeCenario bloco, SlotsBloco s)
@@ -461,11 +447,5 @@ public sealed class CondutorDeBlocos : Behaviour
             }
         }
         return null;
-    }
-
-    private static float ZCorredor()
-    {
-        var pc = PlayerController.GetInstance();
-        return pc is null ? 0f : pc.transform.position.Z;
     }
 }

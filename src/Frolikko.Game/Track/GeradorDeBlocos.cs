@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Pooling;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
@@ -127,8 +128,11 @@ public sealed class GeradorDeBlocos : Behaviour
 
     /// <summary>A new block from the template at the end of the last one, with every slot empty.</summary>
     public BlocoDeCenario GerarBlocos(BlocoDeCenario prefabBloco)
+        => GerarBlocos(prefabBloco, ultimoBloco != null && ultimoBloco.fimBloco is not null ? ultimoBloco.fimBloco.position : Vector3.Zero);
+
+    /// <summary>As <see cref="GerarBlocos(BlocoDeCenario)"/>, starting where the caller lays it: a stretch may begin anywhere.</summary>
+    public BlocoDeCenario GerarBlocos(BlocoDeCenario prefabBloco, Vector3 inicio)
     {
-        var inicio = ultimoBloco != null && ultimoBloco.fimBloco is not null ? ultimoBloco.fimBloco.position : Vector3.Zero;
         var bloco = Instantiate(prefabBloco);
         ultimoBloco = bloco;
         bloco.transform.position = inicio;
@@ -175,15 +179,23 @@ public sealed class GeradorDeBlocos : Behaviour
         ultimoBloco = bloco;
     }
 
+    /// <summary>The path's spacing as authored on this generator.</summary>
+    public EspacamentoDoCaminho Espacamento => new(slotsParaTransicao, minimoSlotPorSequencia);
+
     /// <summary>Marks one free path that winds through the lanes, going on from the last block's lane.</summary>
-    public void DefinirCaminho(BlocoDeCenario bloco)
+    public void DefinirCaminho(BlocoDeCenario bloco) => DefinirCaminho(bloco, Espacamento);
+
+    /// <summary>As <see cref="DefinirCaminho(BlocoDeCenario)"/>, spaced as the caller asks (its running speed may need more room).</summary>
+    public void DefinirCaminho(BlocoDeCenario bloco, EspacamentoDoCaminho espacamento)
     {
+        var transicao = espacamento.slotsParaTransicao;
+        var minimo = espacamento.minimoSlotPorSequencia;
         var lista = bloco.slots;
         var i = 0;
         var j = 0;
         while (j < lista[0].Count)
         {
-            if (i > slotsParaTransicao + minimoSlotPorSequencia && Random.Range(0, 2) == 1)
+            if (i > transicao + minimo && Random.Range(0, 2) == 1)
             {
                 var m = lista[laneAtual][j - (i / 2)];
                 int nova;
@@ -196,7 +208,7 @@ public sealed class GeradorDeBlocos : Behaviour
                     nova = Random.Range(0, 2) == 1 ? (int)Lane.DIREITA : (int)Lane.ESQUERDA;
                 }
                 laneAtual = nova;
-                j -= slotsParaTransicao;
+                j -= transicao;
                 m.tipo = Random.Range(0, 2) == 0 ? TipoSlot.OBSTACULO_TRANSP : TipoSlot.ITEM;
                 i = 0;
             }
@@ -361,16 +373,8 @@ public sealed class GeradorDeBlocos : Behaviour
                 return lista[i];
             }
         }
-        // Unlucky draws: take the next free one after the last draw.
-        for (var t = 1; t <= lista.Count; t++)
-        {
-            var o = lista[(i + t) % lista.Count];
-            if (o != null && !o.gameObject.activeInHierarchy)
-            {
-                return o;
-            }
-        }
-        return null;
+        // Unlucky draws (about one in ten million): take the next free one after the last draw.
+        return new RoundRobinPool<Obstaculo>(lista).TakeFrom(i + 1);
     }
 
     private static float ZCorredor()

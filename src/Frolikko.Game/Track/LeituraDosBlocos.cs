@@ -1,3 +1,5 @@
+using Frolikko.Game.Runner;
+
 namespace Frolikko.Game.Track;
 
 /// <summary>
@@ -137,6 +139,7 @@ public static class LeituraDosBlocos
             return false;
         }
         var achou = false;
+        var corpo = CinematicaDoCorredor.Padrao;
         var blocos = condutor.Blocos;
         for (var b = 0; b < blocos.Count; b++)
         {
@@ -165,22 +168,16 @@ public static class LeituraDosBlocos
                 }
                 var chao = limites.min.Y;
                 var topo = limites.max.Y;
-                if (chao < AlturaDeslizar && topo > AlturaPulo)
+                if (chao < corpo.AlturaDeslizar && topo > corpo.AlturaPulo)
                 {
                     // Neither jumped nor slid: it blocks the lane.
                     continue;
                 }
                 achou = true;
                 z = frente;
-                passagem = chao >= AlturaDeslizar ? Passagem.DESLIZAR : Passagem.PULAR;
+                passagem = chao >= corpo.AlturaDeslizar ? Passagem.DESLIZAR : Passagem.PULAR;
             }
         }
         return achou;
     }
-
-    /// <summary>Under an obstacle whose underside is this high, a slide gets through.</summary>
-    public const float AlturaDeslizar = 0.9f;
-
-    /// <summary>Over an obstacle this low, a jump gets.</summary>
-    public const float AlturaPulo = 1.6f;
 }

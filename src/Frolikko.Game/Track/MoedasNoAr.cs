@@ -1,6 +1,5 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
-using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Track;
 
@@ -11,31 +10,25 @@ namespace Frolikko.Game.Track;
 /// </summary>
 public sealed class MoedasNoAr : Behaviour
 {
-    /// <summary>Coins this high are out of any jump's reach: only a flight gets there.</summary>
-    public const float AlturaMinima = 10f;
-
-    /// <summary>The jetpack's cruising height, where flight lines are laid.</summary>
-    public const float AlturaDoVoo = 19f;
-
     /// <summary>The renderers of every coin and crystal laid at flight height.</summary>
     public List<MeshRenderer> renderers = new();
 
+    /// <summary>Told by whoever builds the level: whether the runner is up on the jetpack or coming down on its parachute.</summary>
+    public Func<bool>? voando;
+
     private bool mostrando = true;
     private bool iniciado;
-
-    /// <summary>Whether the runner is up on the jetpack or coming down on its parachute.</summary>
-    public static bool Voando() => PlayerController.GetInstance() is JetpackController or ParachuteController;
 
     /// <summary>Whether the air coins are being drawn now.</summary>
     public bool Mostrando => mostrando;
 
     protected override void LateUpdate()
     {
-        var voando = Voando();
-        if (!iniciado || voando != mostrando)
+        var agora = voando?.Invoke() ?? false;
+        if (!iniciado || agora != mostrando)
         {
             iniciado = true;
-            Mostrar(voando);
+            Mostrar(agora);
         }
     }
 

@@ -49,6 +49,7 @@ public sealed class ObstaculoMovel : Obstaculo
         if (objMovel is not null)
         {
             objMovel.position = posInicialObjMovel;
+            objMovel.drawnOffset = Vector3.Zero;
         }
     }
 
@@ -83,25 +84,32 @@ public sealed class ObstaculoMovel : Obstaculo
         var status = PlayerStatus.GetInstance();
         var acabou = gm is not null && gm.FoiGameOver();
         var colidiu = status is not null && status.Colidiu();
+        var desenho = Vector3.Zero;
         if (!acabou && !colidiu && direcaoMovimento == DirecaoMovimento.PROFUNDIDADE)
         {
-            MovimentoProfundidade();
+            desenho = MovimentoProfundidade();
+        }
+        if (objMovel is not null)
+        {
+            objMovel.drawnOffset = desenho;
         }
     }
 
-    private void MovimentoProfundidade()
+    /// <summary>Moves the part down the lane; returns how far from there it is drawn this frame.</summary>
+    private Vector3 MovimentoProfundidade()
     {
         if (jogador == null)
         {
             jogador = PlayerController.GetInstance()?.gameObject;
             if (jogador == null)
             {
-                return;
+                return Vector3.Zero;
             }
         }
         var zJogador = jogador.transform.position.Z;
         var pos = transform.position;
         var d = MathF.Abs(zJogador - pos.Z);
+        var desenho = Vector3.Zero;
         if (d < distanciaAtivacao)
         {
             moveu = true;
@@ -117,22 +125,39 @@ public sealed class ObstaculoMovel : Obstaculo
                 {
                     objMovel.position = alvo;
                 }
+                desenho = DesvioDesenhado(alvo, pos);
             }
         }
         if (!moveu)
         {
-            return;
+            return Vector3.Zero;
         }
         if (objMovel is not null && objMovel.position.Z < transform.position.Z)
         {
             DefinirAtivo(false, "passou");
-            return;
+            return Vector3.Zero;
         }
         gameObject.GetComponentsInChildren(renderers, false);
         foreach (var r in renderers)
         {
             r.enabled = true;
         }
+        return desenho;
+    }
+
+    /// <summary>
+    /// The part comes on as the runner's body steps, so it is drawn where the runner's drawn place
+    /// (between its steps) would put it; held back from the runner, it is drawn where it is.
+    /// </summary>
+    private Vector3 DesvioDesenhado(Vector3 alvo, Vector3 pos)
+    {
+        if (objMovel is null || jogador == null || objMovel.position.Z < alvo.Z - 1e-3f)
+        {
+            return Vector3.Zero;
+        }
+        var t = Math.Clamp(MathF.Abs(jogador.transform.drawnPosition.Z - pos.Z) / distanciaAtivacao, 0f, 1f);
+        var desenhado = pos + (t * (posInicialObjMovel - pos));
+        return new Vector3(0f, 0f, desenhado.Z - objMovel.position.Z);
     }
 
     public override void AtivarParticulaDestruicao()

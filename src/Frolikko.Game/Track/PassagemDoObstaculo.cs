@@ -4,7 +4,7 @@ using Frolikko.Engine.Hosting;
 namespace Frolikko.Game.Track;
 
 /// <summary>
-/// Says how an obstacle is passed (jump, slide, go round) and how far it reaches along the track,
+/// Says how an obstacle is passed (jump, slide, go round, or up a ramp) and how far it reaches along the track,
 /// for the first-run prompts. The obstacles that are out on the track are kept in a list.
 /// </summary>
 public sealed class PassagemDoObstaculo : Behaviour

@@ -15,7 +15,9 @@ namespace Frolikko.Game.Ui;
 
 /// <summary>
 /// The character gallery: a scrolling row of thumbnails, the chosen character on the podium, and
-/// a select or unlock button with its price. The row is built the first time the screen shows.
+/// a select or unlock button with its price, or the mark of the character in use. The unlock
+/// button asks first (price, balance after, yes or no). The row is built the first time the
+/// screen shows.
 /// </summary>
 public sealed class GaleriaManager : Behaviour
 {
@@ -36,6 +38,15 @@ public sealed class GaleriaManager : Behaviour
     public Avatar?[] avatares = Array.Empty<Avatar?>();
     public SpriteSelecaoPersonagem? refSpriteAvatares;
     public Transform? parentSprites;
+    /// <summary>Where the buttons stand when the chosen character is the one in use.</summary>
+    public GameObject? marcaSelecionado;
+    /// <summary>The unlock question and what it shows: the name, the price and the balance after, each with its currency's icon.</summary>
+    public GameObject? painelConfirmarDesbloqueio;
+    public Label? lbConfirmarNome;
+    public Label? lbConfirmarPreco;
+    public Label? lbConfirmarSaldo;
+    public GameObject?[] iconesMoeda = Array.Empty<GameObject?>();
+    public GameObject?[] iconesCristal = Array.Empty<GameObject?>();
     public float espacamentoAvatares = 130f;
     public float ajusteFinalScroll = 20f;
 
@@ -104,6 +115,7 @@ public sealed class GaleriaManager : Behaviour
 
     protected override void OnDisable()
     {
+        painelConfirmarDesbloqueio?.SetActive(false);
         // Browsing without selecting leaves the podium on the character in use.
         var emUso = PlayerController.GetInstance()?.GetAvatar();
         var i = Array.IndexOf(avatares, emUso);
@@ -201,10 +213,6 @@ public sealed class GaleriaManager : Behaviour
         {
             indicePersonagem = 0;
         }
-        if (dir != 0)
-        {
-            AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.SCROLL_PERSONAGEM);
-        }
         DefinirDestinoScroll();
         AtualizarPersonagem();
         AtualizaUISelecaoPersonagem();
@@ -256,10 +264,51 @@ public sealed class GaleriaManager : Behaviour
         profile.AddPersonagem(a.idPersonagem);
         SaveGameManager.SalvarJogo(profile);
         PlayerStatus.GetInstance()?.AtualizaInventario();
-        AudioHelperSFX.GetInstance()?.TocarSomDeUI(TipoEfeitoSomUI.CONFIRMAR_COMPRA);
         AtualizaUISelecaoPersonagem();
         MarcarBloqueados();
     }
+
+    /// <summary>The unlock button: the question, with the price and what the balance would be after it.</summary>
+    public void PedirDesbloqueio()
+    {
+        var a = Escolhido();
+        if (a is null || painelConfirmarDesbloqueio is null)
+        {
+            return;
+        }
+        var profile = PlayerData.GetInstance();
+        var saldo = profile.GetInts(a.tipoMonetario);
+        if (profile.TemPersonagem(a.idPersonagem) || saldo < a.custoDesbloqueio)
+        {
+            return;
+        }
+        if (lbConfirmarNome is not null)
+        {
+            lbConfirmarNome.text = a.nome;
+        }
+        lbConfirmarPreco?.SetText("", a.custoDesbloqueio);
+        lbConfirmarSaldo?.SetText("", saldo - a.custoDesbloqueio);
+        var cristais = a.tipoMonetario == PlayerDataInts.CRISTAIS;
+        foreach (var icone in iconesMoeda)
+        {
+            icone?.SetActive(!cristais);
+        }
+        foreach (var icone in iconesCristal)
+        {
+            icone?.SetActive(cristais);
+        }
+        painelConfirmarDesbloqueio.SetActive(true);
+    }
+
+    /// <summary>Yes: the unlock itself.</summary>
+    public void ConfirmarDesbloqueio()
+    {
+        painelConfirmarDesbloqueio?.SetActive(false);
+        Desbloquear();
+    }
+
+    /// <summary>No, or the back key: nothing is spent.</summary>
+    public void CancelarDesbloqueio() => painelConfirmarDesbloqueio?.SetActive(false);
 
     public void AbrirGaleria(GameObject? panel)
     {
@@ -344,6 +393,7 @@ public sealed class GaleriaManager : Behaviour
         }
         var emUso = PlayerController.GetInstance()?.GetAvatar();
         btSelecionarPersonagem?.SetActive(tem && (emUso is null || emUso.idPersonagem != a.idPersonagem));
+        marcaSelecionado?.SetActive(tem && emUso is not null && emUso.idPersonagem == a.idPersonagem);
         if (btDesbloquearPersonagem is not null)
         {
             var selecionarVisivel = btSelecionarPersonagem is not null && btSelecionarPersonagem.activeInHierarchy;

@@ -48,7 +48,7 @@ public sealed partial class GameOverMananger
             if (status is not null)
             {
                 status.AddMoedas(moedasColetadas);
-                profile.SetInts(PlayerDataInts.MOEDAS, status.ObterMoedas());
+                status.AcertarPerfil(profile, TipoProdutoIAP.MOEDAS);
             }
             else
             {

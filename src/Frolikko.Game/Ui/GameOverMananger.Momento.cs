@@ -14,7 +14,7 @@ namespace Frolikko.Game.Ui;
 /// </summary>
 public sealed partial class GameOverMananger
 {
-    /// <summary>The title of a run that ended in a crash ("End Run").</summary>
+    /// <summary>The title of a run that ended in a crash ("Run over").</summary>
     public GameObject? tituloFimDaCorrida;
 
     /// <summary>The title of a completed level.</summary>

@@ -14,18 +14,38 @@ public sealed class PopupEntrega : Behaviour
     public Image? icoCristais;
     public Label? lbQuantidade;
 
+    /// <summary>The "+" before the amount, a label of its own so the amount reads as the plain number.</summary>
+    public Label? lbMais;
+
     public bool Mostrando() => gameObject.activeSelf;
 
     public void MostrarPopup(TipoProdutoIAP tipoProduto, int quantidade)
     {
         if (lbQuantidade is not null)
         {
-            lbQuantidade.SetText("+", quantidade);
+            lbQuantidade.SetText("", quantidade);
+            CentrarComMais(lbQuantidade, quantidade);
         }
         icoMoedas?.gameObject.SetActive(tipoProduto == TipoProdutoIAP.MOEDAS);
         icoCristais?.gameObject.SetActive(tipoProduto == TipoProdutoIAP.CRISTAIS);
         AudioHelperSFX.GetInstance()?.TocarSomDeUI(tipoProduto == TipoProdutoIAP.MOEDAS ? TipoEfeitoSomUI.COMPRAR_MOEDA : TipoEfeitoSomUI.COMPRAR_CRISTAL);
         gameObject.SetActive(true);
+    }
+
+    /// <summary>The "+" and the amount stand side by side, the two together centred where the amount was authored.</summary>
+    private void CentrarComMais(Label numero, int quantidade)
+    {
+        if (lbMais is null || numero.rectTransform is not { } rn || lbMais.rectTransform is not { } rm)
+        {
+            return;
+        }
+        Span<char> digitos = stackalloc char[12];
+        quantidade.TryFormat(digitos, out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+        var larguraNumero = TextMetrics.Width(digitos[..n], numero.fontSize, numero.bold);
+        var larguraMais = TextMetrics.Width("+", lbMais.fontSize, lbMais.bold);
+        var y = rn.anchoredPosition.Y;
+        rn.anchoredPosition = new System.Numerics.Vector2(larguraMais / 2f, y);
+        rm.anchoredPosition = new System.Numerics.Vector2(-larguraNumero / 2f, y);
     }
 
     /// <summary>Hides the popup and nothing else: for the store screen, when it closes.</summary>

@@ -28,13 +28,17 @@ public sealed class RankingsManager : Behaviour
     {
         try
         {
-            return CultureInfo.GetCultureInfo(idioma == Idiomas.PORTUGUES ? "pt-BR" : "en-GB");
+            return CultureInfo.GetCultureInfo(idioma == Idiomas.PORTUGUES ? "pt-BR" : "en-US");
         }
         catch (CultureNotFoundException)
         {
             return CultureInfo.InvariantCulture;
         }
     }
+
+    /// <summary>With the month's name, so that a day and a month are never taken for each other: "May 6, 2025", "6 de mai. de 2025".</summary>
+    private static string Data(DateTime quando, Idiomas idioma, CultureInfo cultura) =>
+        quando.ToString(idioma == Idiomas.PORTUGUES ? "d 'de' MMM 'de' yyyy" : "MMM d, yyyy", cultura);
 
     private void Escrever()
     {
@@ -52,7 +56,7 @@ public sealed class RankingsManager : Behaviour
             if (i < melhores.Count)
             {
                 var c = melhores[i];
-                var quando = c.quando > DateTime.MinValue.Ticks && c.quando <= DateTime.MaxValue.Ticks ? new DateTime(c.quando).ToString("d", cultura) : "";
+                var quando = c.quando > DateTime.MinValue.Ticks && c.quando <= DateTime.MaxValue.Ticks ? Data(new DateTime(c.quando), idiomaEscrito, cultura) : "";
                 lb.text = string.Format(cultura, "{0}.   {1} m   {2} {3}   {4}", i + 1, c.distancia, c.moedas, moedas, quando);
             }
         }

@@ -6,7 +6,8 @@ namespace Frolikko.Hosting;
 
 /// <summary>
 /// The UI's fonts: DejaVu Sans (regular and bold) with the Latin-1 letters, so Portuguese accents
-/// render smoothly; Raylib's built-in font when the files are not on this machine.
+/// render smoothly. The game ships its own copy (Content/Fonts, its licence beside it), so every
+/// machine draws and wraps alike; Raylib's built-in font only if those files were taken away.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -52,26 +53,8 @@ internal sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    internal static IEnumerable<string> Candidates(string file)
-    {
-        yield return Path.Combine(AppContext.BaseDirectory, "Fonts", file);
-        yield return Path.Combine("/usr/share/fonts/truetype/dejavu", file);
-        yield return Path.Combine("/usr/share/fonts/TTF", file);
-        yield return Path.Combine("/usr/share/fonts/dejavu", file);
-        yield return Path.Combine("/usr/share/fonts/dejavu-sans-fonts", file);
-        yield return Path.Combine("/usr/local/share/fonts", file);
-        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-        if (!string.IsNullOrEmpty(windows))
-        {
-            yield return Path.Combine(windows, file);
-        }
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (!string.IsNullOrEmpty(home))
-        {
-            yield return Path.Combine(home, ".local/share/fonts", file);
-            yield return Path.Combine(home, "Library/Fonts", file);
-        }
-    }
+    /// <summary>Where the program's own copy of the font lives: beside the program, never the system's.</summary>
+    internal static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
 
     public static FontSet Load()
     {
@@ -80,7 +63,7 @@ internal sealed class FontSet : IDisposable
         var boldOk = TryLoad("DejaVuSans-Bold.ttf", codepoints, out var bold);
         if (!regularOk)
         {
-            Log.Warning("DejaVu Sans was not found: text uses Raylib's built-in font.");
+            Log.Warning("The UI font could not be loaded: text uses Raylib's built-in font.");
             regular = GetFontDefault();
         }
         if (!boldOk)
@@ -92,20 +75,20 @@ internal sealed class FontSet : IDisposable
 
     private static bool TryLoad(string file, int[] codepoints, out Font font)
     {
-        foreach (var path in Candidates(file))
+        var path = Path.Combine(FontFolder, file);
+        font = default;
+        if (!File.Exists(path))
         {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
-            font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (IsFontValid(font))
-            {
-                SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return true;
-            }
-            Log.Warning($"The font '{path}' could not be loaded.");
+            Log.Warning($"The font '{path}' is missing from the game's files.");
+            return false;
         }
+        font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (IsFontValid(font))
+        {
+            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return true;
+        }
+        Log.Warning($"The font '{path}' could not be loaded.");
         font = default;
         return false;
     }

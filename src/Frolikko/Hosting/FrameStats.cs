@@ -64,6 +64,9 @@ internal sealed class FrameStats
         histogram[Math.Min((int)(ms / StepMs), Steps)]++;
     }
 
+    /// <summary>The main camera's movement frame to frame, reported with the frame times; null leaves it out.</summary>
+    public CameraMotion? Motion { get; init; }
+
     public void ToggleOverlay() => overlay = !overlay;
 
     public void SceneLoading() => loadStarted = Stopwatch.GetTimestamp();
@@ -125,5 +128,10 @@ internal sealed class FrameStats
         var line = Summary();
         Log.Info(line);
         Console.WriteLine(line);
+        if (Motion?.Summary() is { } motion)
+        {
+            Log.Info(motion);
+            Console.WriteLine(motion);
+        }
     }
 }

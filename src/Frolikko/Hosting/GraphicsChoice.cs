@@ -1,16 +1,9 @@
 using System.Runtime.InteropServices;
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using static Raylib_cs.Raylib;
 
 namespace Frolikko.Hosting;
-
-/// <summary>Whether to multisample: a setting (on, off) or, by default, what the renderer can afford.</summary>
-internal enum MultisampleSetting
-{
-    Auto = 0,
-    On = 1,
-    Off = 2,
-}
 
 /// <summary>
 /// Chooses the window's multisampling. A software renderer (Mesa's llvmpipe on a machine without a

@@ -15,12 +15,36 @@ internal static unsafe class RaylibLog
 {
     public const string Prefix = "raylib: ";
 
+    // While set, Raylib's informational lines are kept here instead of being dropped.
+    private static List<string>? infoLines;
+
     /// <summary>Call before the window and the sound device are opened.</summary>
     public static void Route()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetTraceLogCallback(&OnLine);
         SilenceAlsa();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with Raylib's informational lines collected and returns them
+    /// (what it says it opened, say); its warnings still go to the log as ever.
+    /// </summary>
+    public static List<string> CollectInfo(Action action)
+    {
+        var lines = new List<string>();
+        infoLines = lines;
+        SetTraceLogLevel(TraceLogLevel.Info);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            infoLines = null;
+        }
+        return lines;
     }
 
     /// <summary>The game's log entry for one of Raylib's lines, or null for lines below a warning.</summary>
@@ -37,9 +61,14 @@ internal static unsafe class RaylibLog
         // Nothing may leave a native callback as an exception.
         try
         {
-            if (Translate(level, Logging.GetLogMessage((nint)text, (nint)args)) is { } line)
+            var message = Logging.GetLogMessage((nint)text, (nint)args);
+            if (Translate(level, message) is { } line)
             {
                 Log.Write(line.level, line.message, null);
+            }
+            else if (level == (int)TraceLogLevel.Info)
+            {
+                infoLines?.Add(message);
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -195,8 +195,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var aspect = width / (float)height;
         var t = camera.transform;
-        var position = t.position;
-        var rotation = t.rotation;
+        var position = t.drawnPosition;
+        var rotation = t.drawnRotation;
         var near = MathF.Max(camera.nearClipPlane, 0.001f);
         var far = MathF.Max(camera.farClipPlane, near + 0.01f);
         var fov = Math.Clamp(camera.fieldOfView, 1f, 179f);
@@ -241,6 +241,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
             var bounds = r.bounds;
+            var model = r.transform.localToWorldMatrix;
+            // A body physics moves is drawn between its steps, and what it carries with it.
+            if (r.transform.TryGetDrawnShift(out var shift))
+            {
+                model *= shift.matrix;
+                bounds.center = shift.Apply(bounds.center);
+            }
             var viewCentre = Vector3.Transform(bounds.center, view);
             if (!ViewMath.SphereVisible(viewCentre, bounds.extents.Length(), tanX, tanY, near, far))
             {
@@ -250,7 +257,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 continue;
             }
-            var model = r.transform.localToWorldMatrix;
             // A mirrored object turns its triangles round once more.
             var into = mat.color.a < 1f ? seeThrough : batches;
             into.Add(gpuMesh, model, ToRaylib(mat.color), Rgb(mat.emission), mat.unlit, ViewMath.Determinant3(model) < 0f);

@@ -1,5 +1,6 @@
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Replay;
 using Frolikko.Engine.Services;
 using Raylib_cs;
@@ -16,8 +17,9 @@ internal static class WindowHost
 {
     public const int DefaultFrameRate = 60;
 
-    public static int Run(LaunchOptions options, string scene, string dataDir, string? screenshot, ReplayPlayer? player)
+    public static int Run(LaunchSettings launch, ReplayPlayer? player)
     {
+        var window = launch.window;
         // Raylib dies natively without a display, so look before opening a window.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -26,10 +28,10 @@ internal static class WindowHost
         }
 
         RaylibLog.Route();
-        var stats = new FrameStats();
+        var stats = new FrameStats { Motion = launch.frameTimes ? new CameraMotion() : null };
         // No cap asked for: no vsync either, so that the frame time is the work's own.
-        var flags = options.maxFps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
-        if (!GraphicsChoice.OpenWindow(flags, options.windowWidth, options.windowHeight, Application.productName, options.multisample, out _))
+        var flags = window.maxFps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+        if (!GraphicsChoice.OpenWindow(flags, window.width, window.height, Application.productName, window.multisample, out _))
         {
             Log.Error("The window could not be opened.");
             return Program.ExitFailed;
@@ -38,7 +40,7 @@ internal static class WindowHost
         WindowIcon.Apply();
         GlfwMouseEdges.Install();
         var fullScreen = new FullScreenSwitch();
-        if (options.fullscreen)
+        if (window.fullscreen)
         {
             fullScreen.Toggle();
         }
@@ -48,40 +50,18 @@ internal static class WindowHost
         ReplayRecorder? recorder = null;
         try
         {
-            var seed = options.seed ?? System.Random.Shared.Next();
-            var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, audio.Output, seed);
-            Application.persistentDataPath = dataDir;
-            Application.developerMode = options.dev;
-            WallClock.Use(new SystemWallClock());
-            // A desktop player expects a run to stop when they switch to another window.
-            Application.pauseOnFocusLoss = !options.keepRunningUnfocused;
-            if (player is null)
-            {
-                recorder = SessionReplays.Record(runtime, options, scene, seed, dataDir, window: true);
-            }
-            else
-            {
-                player.Prepare(runtime);
-            }
+            var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, audio.Output, launch, new SimulatedPlatform()) { WallClock = new SystemWallClock() };
             var playback = player is null ? null : new ReplayControls(player);
-            GameBoot.PlayLevel(options.level);
-            GameBoot.UseAds(options.ads, window: player?.Replay.Header.adsInteractive ?? true);
-            stats.SceneLoading();
-            runtime.LoadScene(scene);
-            stats.SceneLoaded();
-            if (options.autoplay)
-            {
-                GameBoot.StartAutoplay();
-            }
+            recorder = GameBoot.Start(runtime, player, stats);
 
             var frameRate = -1;
             var focused = true;
             var minimised = false;
             var frame = 0;
-            while (!WindowShouldClose() && !Application.quitRequested && (options.frames is not { } limit || frame < limit))
+            while (!WindowShouldClose() && !Application.quitRequested && (launch.frames is not { } limit || frame < limit))
             {
                 fullScreen.Update();
-                var wanted = options.maxFps ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate);
+                var wanted = window.maxFps ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate);
                 if (wanted != frameRate)
                 {
                     frameRate = wanted;
@@ -112,6 +92,7 @@ internal static class WindowHost
                 stats.DrawOverlay();
                 renderer.Present();
                 stats.FrameShown(renderer.LastDrawCount);
+                stats.Motion?.FrameShown(runtime.World);
                 // Read from the frame's input, which keeps a tap shorter than a frame (a key's own
                 // state would have lost it, so F11 only worked when held down).
                 if (runtime.World.Input.GetKeyDown(Key.F11))
@@ -125,7 +106,7 @@ internal static class WindowHost
                 frame++;
             }
             recorder?.Finish(runtime.World);
-            if (screenshot is not null)
+            if (launch.screenshot is { } screenshot)
             {
                 // Draw the final state once more and keep it before it is shown.
                 renderer.Render(runtime.World.view);
@@ -134,7 +115,7 @@ internal static class WindowHost
                 renderer.Present();
             }
             Log.Info($"Window closed after {frame} frames.");
-            if (options.frameTimes)
+            if (launch.frameTimes)
             {
                 stats.Report();
             }

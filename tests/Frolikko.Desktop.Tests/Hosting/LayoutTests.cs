@@ -112,6 +112,8 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
         var draws = new List<UiDrawCommand>();
         UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
+        // The focus ring is drawn over its neighbours' margins on purpose: it is not part of the layout.
+        draws.RemoveAll(d => d.outlineWidth > 0f && d.color.a == 0f);
         // A screen over the menu (the store, the controls panel) is judged by itself: its veil hides what is behind.
         var first = 0;
         if (screen is "store" or "controls")
@@ -175,7 +177,6 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     {
         var (painter, host) = Open(width, height);
         using var _ = host;
-        Frolikko.Engine.Platform.PlatformServices.adsEnabled = true;
         Frolikko.Game.Progress.Textos.TrocarIdioma(portugues ? Frolikko.Game.Progress.Idiomas.PORTUGUES : Frolikko.Game.Progress.Idiomas.INGLES);
         host.LoadScene(Frolikko.Game.Content.Scenes.SplashScene.Nome);
         Frolikko.Engine.Platform.SimulatedAds.HoldConsent();
@@ -184,6 +185,8 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
         var draws = new List<UiDrawCommand>();
         UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
+        // The focus ring on its main answer is not part of the form's layout.
+        draws.RemoveAll(d => d.outlineWidth > 0f && d.color.a == 0f);
         // The form draws last: its title, its text, then its two buttons, each a shape and a caption.
         var n = draws.Count;
         Assert.True(n >= 6, "the form drew too little");
@@ -198,7 +201,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         Assert.True(acima > 10f * escala && MathF.Abs(acima - abaixo) < 6f * escala, $"{width}x{height}: {acima:0} px between the title and the text, {abaixo:0} px between the text and the buttons");
     }
 
-    /// <summary>The reward popup's icon and amount stand on its middle line, the amount as one "+N" text.</summary>
+    /// <summary>The reward popup's icon and amount stand on its middle line: the "+" and the amount, together, centred under the icon.</summary>
     [DisplayTheory]
     [InlineData(5, 1280, 720)]
     [InlineData(50, 1024, 600)]

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Frolikko.Desktop.Tests.Support;
 
 namespace Frolikko.Desktop.Tests.Hosting;
@@ -41,15 +42,18 @@ public class ProgramTests
         Assert.Contains("Usage: Frolikko", run.stderr, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void ALevelNameStartsTheGameSceneWithThatLevel()
+    /// <summary>Both hosts boot the same way: the level named at launch is the one the window plays too.</summary>
+    [DisplayTheory]
+    [InlineData("--headless", "CidadeRadial_2")]
+    [InlineData("--windowed=640x360", "CidadeRadial_3")]
+    public void ALevelNameStartsTheGameSceneWithThatLevel(string host, string level)
     {
         using var dir = new TempDir();
-        var run = GameProcess.Run("--headless", "--scene", "CidadeRadial_2", "--frames", "30", "--data-dir", dir.Path);
+        var run = GameProcess.Run(host, "--scene", level, "--frames", "30", "--data-dir", dir.Path);
         Assert.True(run.exitCode == Program.ExitOk, $"exit {run.exitCode}\n{run.stderr}");
         var log = File.ReadAllText(Path.Combine(dir.Path, "frolikko.log"));
         Assert.Contains("scene Jogo", log, StringComparison.Ordinal);
-        Assert.Contains("Level to test: CidadeRadial_2", log, StringComparison.Ordinal);
+        Assert.Contains("Level to test: " + level, log, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -82,5 +86,29 @@ public class ProgramTests
         {
             Assert.Contains(option, run.stdout, StringComparison.Ordinal);
         }
+    }
+
+    /// <summary>
+    /// The version the build stamped from the repository (a release tag and the commits since) is
+    /// the one every place a player or a bug report reads shows.
+    /// </summary>
+    [Fact]
+    public void TheRepositorysVersionShowsInVersionTheLogAndTheReplay()
+    {
+        var stamped = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", stamped);
+
+        var version = GameProcess.Run("--version");
+        Assert.Equal(Program.ExitOk, version.exitCode);
+        Assert.StartsWith($"Frolikko {stamped}", version.stdout.Trim(), StringComparison.Ordinal);
+        Assert.Equal("", version.stderr);
+
+        using var dir = new TempDir();
+        var run = GameProcess.Run("--headless", "--frames", "5", "--data-dir", dir.Path);
+        Assert.True(run.exitCode == Program.ExitOk, run.stderr);
+        Assert.StartsWith($"[info] Frolikko {stamped}: ", File.ReadLines(Path.Combine(dir.Path, Program.LogFileName)).First(), StringComparison.Ordinal);
+        var recorded = Directory.GetFiles(Path.Combine(dir.Path, "replays"), "*.frep").Single();
+        Assert.True(Frolikko.Engine.Replay.ReplayFile.TryLoad(recorded, out var replay, out var error, SessionReplays.Build), error);
+        Assert.Equal(stamped, replay!.Header.gameVersion);
     }
 }

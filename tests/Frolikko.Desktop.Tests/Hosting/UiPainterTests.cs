@@ -66,7 +66,7 @@ public sealed class UiPainterTests : IClassFixture<HiddenWindow>, IDisposable
     public void TheWrapsTableMeasuresEveryLetterAsTheFontDraws(bool bold, float size)
     {
         Painter();
-        Assert.True(fonts!.IsTrueType && fonts.HasBold, "DejaVu Sans is not installed (fonts-dejavu-core)");
+        Assert.True(fonts!.IsTrueType && fonts.HasBold, $"the game's own UI font did not load from {FontSet.FontFolder}");
         var font = bold ? fonts.Bold : fonts.Regular;
         var wrong = new List<string>();
         foreach (var codepoint in FontSet.Codepoints())

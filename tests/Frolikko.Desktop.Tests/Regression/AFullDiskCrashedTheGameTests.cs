@@ -41,7 +41,7 @@ public class AFullDiskCrashedTheGameTests
         File.WriteAllText(store, big);
         // The runtime's own double-mapped code memory is a file the limit would refuse before the game began.
         var env = new Dictionary<string, string> { ["DOTNET_EnableWriteXorExecute"] = "0" };
-        var run = GameProcess.RunProgram(env, "sh", ["-c", "ulimit -f 32; exec \"$0\" \"$@\"", .. GameProcess.Command("--headless", "--autoplay", "--frames", "3900", "--data-dir", dir.Path, "--seed", "3", "--scene", "CidadeRadial_1")]);
+        var run = GameProcess.RunUnder(["sh", "-c", "ulimit -f 32; exec \"$0\" \"$@\""], env, "--headless", "--autoplay", "--frames", "3900", "--data-dir", dir.Path, "--seed", "3", "--scene", "CidadeRadial_1");
         Assert.True(run.exitCode == Program.ExitNotSaved, $"exit {run.exitCode}\n{run.stderr}");
         Assert.Contains("Nothing of this session could be saved", run.stderr, StringComparison.Ordinal);
         Assert.Equal(big, File.ReadAllText(store));

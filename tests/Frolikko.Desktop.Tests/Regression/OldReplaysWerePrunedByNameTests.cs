@@ -84,9 +84,7 @@ public sealed class OldReplaysWerePrunedByNameTests : IDisposable
         var header = new ReplayHeader
         {
             gameVersion = Application.version,
-            seed = 0,
-            scene = "Demo",
-            language = Application.systemLanguage,
+            launch = host.Runtime.Launch,
             wallClockStart = WallClock.Now,
             session = session,
             preferences = Preferences.Snapshot(),

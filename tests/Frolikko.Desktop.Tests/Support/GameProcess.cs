@@ -16,19 +16,23 @@ internal static class GameProcess
         RunFrom(typeof(Program).Assembly.Location, environment, args);
 
     /// <summary>Runs a given build of the game (a copy with its own content, say).</summary>
-    public static Result RunFrom(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
-        Wait(Start(dll, environment, args), args);
-
-    /// <summary>The game's command line (the runtime, the program and <paramref name="args"/>), for a wrapper to run.</summary>
-    public static string[] Command(params string[] args) => [DotnetHost(), typeof(Program).Assembly.Location, .. args];
-
-    /// <summary>Runs another program (a shell around the game, say) the same way.</summary>
-    public static Result RunProgram(IReadOnlyDictionary<string, string>? environment, string program, params string[] args) =>
-        Wait(StartProgram(program, environment, args), args);
-
-    private static Result Wait(Process started, string[] args)
+    public static Result RunFrom(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var process = started;
+        using var process = Start(dll, environment, args);
+        return Finish(process, args);
+    }
+
+    /// <summary>The built game started through another program (<paramref name="prefix"/>, then the dotnet host and the game).</summary>
+    public static Result RunUnder(string[] prefix, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        string[] all = [.. prefix[1..], DotnetHost(), typeof(Program).Assembly.Location, .. args];
+        using var process = Start(prefix[0], null, environment, all);
+        return Finish(process, all);
+    }
+
+    /// <summary>Waits a bounded time for the game to end and takes what it printed.</summary>
+    private static Result Finish(Process process, string[] args)
+    {
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -42,10 +46,10 @@ internal static class GameProcess
     }
 
     /// <summary>Starts the game and leaves it running; the caller waits for it or kills it.</summary>
-    public static Process Start(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
-        StartProgram(DotnetHost(), environment, [dll, .. args]);
+    public static Process Start(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
+        => Start(DotnetHost(), dll, environment, args);
 
-    private static Process StartProgram(string program, IReadOnlyDictionary<string, string>? environment, string[] args)
+    private static Process Start(string program, string? dll, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -61,6 +65,10 @@ internal static class GameProcess
             {
                 info.Environment[k] = v;
             }
+        }
+        if (dll is not null)
+        {
+            info.ArgumentList.Add(dll);
         }
         foreach (var a in args)
         {

@@ -1,9 +1,8 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using Raylib_cs;
 
 namespace Frolikko.Desktop.Tests.Support;
 
-/// <summary>Just enough of a PNG reader for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>A screenshot read back through Raylib's own image loader (no window needed), as RGBA bytes.</summary>
 internal sealed class Png
 {
     private readonly byte[] rgba;
@@ -29,105 +28,27 @@ internal sealed class Png
         }
     }
 
-    public static Png Read(string path)
+    public static unsafe Png Read(string path)
     {
-        var data = File.ReadAllBytes(path);
-        ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
-        if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(signature))
+        if (!File.Exists(path))
         {
-            throw new InvalidDataException($"{path} is not a PNG.");
+            throw new FileNotFoundException("No screenshot there.", path);
         }
-        int width = 0, height = 0, channels = 0;
-        using var compressed = new MemoryStream();
-        var pos = 8;
-        while (pos + 8 <= data.Length)
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
         {
-            var length = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos));
-            var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
-            var body = data.AsSpan(pos + 8, length);
-            switch (type)
-            {
-                case "IHDR":
-                    width = BinaryPrimitives.ReadInt32BigEndian(body);
-                    height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
-                    var depth = body[8];
-                    var colour = body[9];
-                    var interlace = body[12];
-                    if (depth != 8 || (colour != 2 && colour != 6) || interlace != 0)
-                    {
-                        throw new InvalidDataException($"Unsupported PNG: depth {depth}, colour type {colour}, interlace {interlace}.");
-                    }
-                    channels = colour == 6 ? 4 : 3;
-                    break;
-                case "IDAT":
-                    compressed.Write(body);
-                    break;
-            }
-            pos += 12 + length;
-            if (type == "IEND")
-            {
-                break;
-            }
+            throw new InvalidDataException($"{path} is not an image Raylib can read.");
         }
-        compressed.Position = 0;
-        using var z = new ZLibStream(compressed, CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        z.CopyTo(raw);
-        return new Png(width, height, Unfilter(raw.ToArray(), width, height, channels));
-    }
-
-    private static byte[] Unfilter(byte[] raw, int width, int height, int channels)
-    {
-        var stride = width * channels;
-        if (raw.Length < height * (stride + 1))
+        try
         {
-            throw new InvalidDataException("PNG image data is short.");
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new Png(image.Width, image.Height, bytes);
         }
-        var pixels = new byte[height * stride];
-        for (var y = 0; y < height; y++)
+        finally
         {
-            var filter = raw[y * (stride + 1)];
-            var src = (y * (stride + 1)) + 1;
-            var row = y * stride;
-            var prev = row - stride;
-            for (var i = 0; i < stride; i++)
-            {
-                int a = i >= channels ? pixels[row + i - channels] : 0;
-                int b = y > 0 ? pixels[prev + i] : 0;
-                int c = y > 0 && i >= channels ? pixels[prev + i - channels] : 0;
-                var x = raw[src + i];
-                pixels[row + i] = filter switch
-                {
-                    0 => x,
-                    1 => (byte)(x + a),
-                    2 => (byte)(x + b),
-                    3 => (byte)(x + ((a + b) >> 1)),
-                    4 => (byte)(x + Paeth(a, b, c)),
-                    _ => throw new InvalidDataException($"PNG filter {filter} is unknown."),
-                };
-            }
+            Raylib.UnloadImage(image);
         }
-        if (channels == 4)
-        {
-            return pixels;
-        }
-        var rgba = new byte[width * height * 4];
-        for (int s = 0, d = 0; s < pixels.Length; s += 3, d += 4)
-        {
-            rgba[d] = pixels[s];
-            rgba[d + 1] = pixels[s + 1];
-            rgba[d + 2] = pixels[s + 2];
-            rgba[d + 3] = 255;
-        }
-        return rgba;
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        var p = a + b - c;
-        var pa = Math.Abs(p - a);
-        var pb = Math.Abs(p - b);
-        var pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 }

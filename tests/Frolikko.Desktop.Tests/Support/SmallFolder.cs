@@ -22,7 +22,7 @@ internal static class SmallFolder
         var script = "mount -t tmpfs -o size=" + sizeKb.ToString(CultureInfo.InvariantCulture) + "k tmpfs \"$0\" && "
             + "dd if=/dev/zero of=\"$0/filler\" bs=1k count=" + fill + " 2>/dev/null; "
             + "exec \"$@\"";
-        return GameProcess.RunProgram(null, "unshare", ["--user", "--map-root-user", "--mount", "sh", "-c", script, folder, .. GameProcess.Command(args)]);
+        return GameProcess.RunUnder(["unshare", "--user", "--map-root-user", "--mount", "sh", "-c", script, folder], null, args);
     }
 
     private static bool Probe()
@@ -37,8 +37,8 @@ internal static class SmallFolder
             Directory.CreateDirectory(dir);
             try
             {
-                var r = GameProcess.RunProgram(null, "unshare", "--user", "--map-root-user", "--mount", "sh", "-c", "mount -t tmpfs -o size=16k tmpfs \"$0\"", dir);
-                return r.exitCode == 0;
+                using var p = System.Diagnostics.Process.Start("unshare", ["--user", "--map-root-user", "--mount", "sh", "-c", "mount -t tmpfs -o size=16k tmpfs \"$0\"", dir]);
+                return p.WaitForExit(GameProcess.Timeout) && p.ExitCode == 0;
             }
             finally
             {

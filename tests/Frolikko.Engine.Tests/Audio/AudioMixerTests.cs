@@ -26,12 +26,15 @@ public class AudioMixerTests
         Assert.Equal(-6f, cleared);
     }
 
+    /// <summary>A group's own level adds to its parameter's: a balance under the switch, never in its place.</summary>
     [Theory]
-    [InlineData(0f, 0f, false, 0.5f)]
-    [InlineData(-6.0206f, 0f, false, 0.25f)]
-    [InlineData(0f, -80f, false, 0f)]
-    [InlineData(0f, 0f, true, 0f)]
-    public void VoiceVolumeFollowsGroupLevelsAndMute(float musicDb, float masterDb, bool mute, float expected)
+    [InlineData(0f, 0f, 0f, false, 0.5f)]
+    [InlineData(-6.0206f, 0f, 0f, false, 0.25f)]
+    [InlineData(0f, -80f, 0f, false, 0f)]
+    [InlineData(0f, 0f, 0f, true, 0f)]
+    [InlineData(0f, 0f, 6.0206f, false, 1f)]
+    [InlineData(-80f, 0f, 6.0206f, false, 0f)]
+    public void VoiceVolumeFollowsGroupLevelsAndMute(float musicDb, float masterDb, float ownDb, bool mute, float expected)
     {
         using var host = new HeadlessHost();
         var mixer = new AudioMixer("main");
@@ -39,6 +42,7 @@ public class AudioMixerTests
         mixer.ExposeParameter("MusicVolume", 0f);
         var master = mixer.AddGroup("Master", "MasterVolume");
         var music = mixer.AddGroup("Music", "MusicVolume", master);
+        music.volume = ownDb;
         var source = new GameObject("music").AddComponent<AudioSource>();
         source.clip = AudioClip.Create("theme", 8000, 1, 8000, null);
         source.outputMixerGroup = music;

@@ -12,11 +12,11 @@ public class HeadlessHostTests
     public void ANewHostResetsEveryProcessWideRegistration()
     {
         ProcessState.Register(typeof(HeadlessHostTests), () => leftover = 0);
-        using (var first = new HeadlessHost())
+        using (var first = new HeadlessHost(HeadlessHost.Scripted with { language = SystemLanguage.German }))
         {
             leftover = 5;
             Application.Quit();
-            Application.systemLanguage = SystemLanguage.German;
+            Assert.Equal(SystemLanguage.German, Application.systemLanguage);
         }
         using var second = new HeadlessHost();
         Assert.Equal(0, leftover);

@@ -7,19 +7,19 @@ using Frolikko.Engine.Timing;
 
 namespace Frolikko.Engine.Tests.Physics;
 
-/// <summary>Small scenes for the physics tests: one fixed step per frame.</summary>
+/// <summary>Small scenes for the physics tests.</summary>
 internal static class PhysicsFixtures
 {
     public const float Dt = 0.02f;
 
     private static int sceneCounter;
 
-    /// <summary>A fresh host running a scene built by <paramref name="build"/>.</summary>
-    public static HeadlessHost Run(Action<Scene> build)
+    /// <summary>A fresh host running a scene built by <paramref name="build"/>, one fixed step per frame unless told.</summary>
+    public static HeadlessHost Run(Action<Scene> build, float frameTime = Dt)
     {
         var name = "physics-test-" + Interlocked.Increment(ref sceneCounter);
         SceneRegistry.Register(name, build);
-        var host = new HeadlessHost(frameTime: Dt);
+        var host = new HeadlessHost(frameTime: frameTime);
         host.LoadScene(name);
         return host;
     }

@@ -33,6 +33,29 @@ public class SimulatedAdsTests
     }
 
     [Fact]
+    public void EachRuntimeHasItsOwnAdvertisingAndTheScriptReachesTheCurrentOne()
+    {
+        using var first = new HeadlessHost();
+        SimulatedAds.HoldConsent();
+        Ads.LoadAndShowConsentFormIfRequired(_ => { });
+        Assert.True(SimulatedAds.consentFormShown);
+
+        using var second = new HeadlessHost();
+        Assert.NotSame(first.Runtime.Platform, second.Runtime.Platform);
+        Assert.False(SimulatedAds.consentFormShown);
+        SimulatedAds.FailNextLoad();
+
+        // Stepping a host makes its world the current one again: its form is still waiting.
+        first.Step();
+        Assert.True(SimulatedAds.consentFormShown);
+        SimulatedAds.AnswerConsent(true);
+        first.Step();
+        Assert.False(SimulatedAds.consentFormShown);
+        SetUp(first);
+        Assert.NotNull(LoadRewarded(first));
+    }
+
+    [Fact]
     public void CallbacksComeFromALaterFrameNeverFromInsideTheCall()
     {
         using var host = new HeadlessHost();
@@ -81,17 +104,16 @@ public class SimulatedAdsTests
         var dir = Path.Combine(Path.GetTempPath(), "frolikko-consent-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var host = new HeadlessHost(dataDir: dir))
+            var window = HeadlessHost.Scripted with { dataFolder = dir, adsInteractive = true };
+            using (var host = new HeadlessHost(window))
             {
-                SimulatedAds.interactive = true;
                 Ads.LoadAndShowConsentFormIfRequired(_ => { });
                 Assert.True(SimulatedAds.consentFormShown);
                 SimulatedAds.AnswerConsent(false);
                 host.Step();
             }
-            using (var host = new HeadlessHost(dataDir: dir))
+            using (var host = new HeadlessHost(window))
             {
-                SimulatedAds.interactive = true;
                 var dismissed = false;
                 Ads.LoadAndShowConsentFormIfRequired(_ => dismissed = true);
                 Assert.False(SimulatedAds.consentFormShown);
@@ -287,10 +309,10 @@ public class SimulatedAdsTests
     }
 
     [Fact]
-    public void TheNullServiceRefusesEverythingThroughItsCallbacks()
+    public void WithAdvertisingOffTheNullServiceRefusesEverythingThroughItsCallbacks()
     {
-        using var host = new HeadlessHost();
-        PlatformServices.ads = NullAdsService.Instance;
+        using var host = new HeadlessHost(HeadlessHost.Scripted with { ads = false });
+        Assert.Same(NullAdsService.Instance, PlatformServices.ads);
         AdError? consent = null;
         AdError? load = null;
         Ads.UpdateConsentInfo(e => consent = e);

@@ -27,7 +27,7 @@ public sealed class AClockPastTheCalendarsEndThrewTests
     {
         using var host = new HeadlessHost();
         var clock = new ManualClock();
-        WallClock.Use(new HostWallClock(new DateTime(start), clock));
+        host.Runtime.WallClock = new HostWallClock(new DateTime(start), clock);
         clock.Advance(seconds);
         Assert.Equal(expected, WallClock.Now.Ticks);
         // The sums the game does on it still give dates.

@@ -60,7 +60,7 @@ public sealed class AReplayCouldAskForHoursOfIdleFramesTests : IDisposable
         Assert.Equal(120, recorded);
         Assert.True(ReplayFile.TryRead(bytes, "r.frep", out var replay, out var error), error);
         Assert.Equal(120, replay!.FrameCount);
-        using var host = new HeadlessHost(seed: replay.Header.seed);
+        using var host = new HeadlessHost(replay.Header.launch);
         var player = new ReplayPlayer(replay);
         player.Prepare(host.Runtime);
         Assert.True(host.StepUntil(() => player.Finished, 200));
@@ -75,9 +75,7 @@ public sealed class AReplayCouldAskForHoursOfIdleFramesTests : IDisposable
             var header = new ReplayHeader
             {
                 gameVersion = Application.version,
-                seed = 3,
-                scene = "Nothing",
-                language = Application.systemLanguage,
+                launch = host.Runtime.Launch,
                 wallClockStart = WallClock.Now,
                 preferences = Preferences.Snapshot(),
             };

@@ -28,7 +28,7 @@ public sealed class ReplayAllocationTests : IDisposable
     public void RecordingAndPlayingBusyFramesAllocateNothing()
     {
         var path = Path.Combine(dir, "busy" + ReplayFile.Extension);
-        var header = new ReplayHeader { gameVersion = Application.version, scene = "Nothing", wallClockStart = WallClock.FixedStart };
+        var header = new ReplayHeader { gameVersion = Application.version, launch = new LaunchSettings { scene = "Nothing" }, wallClockStart = WallClock.FixedStart };
         using var host = new HeadlessHost(seed: 1, dataDir: Path.Combine(dir, "data"));
         using var recorder = ReplayRecorder.Start(path, header, host.Runtime)!;
         var input = new InputFrame();

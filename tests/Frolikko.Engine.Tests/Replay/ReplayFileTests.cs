@@ -30,7 +30,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.True(ReplayFile.TryLoad(path, out var replay, out var error), error);
         Assert.Equal(recorded.Count, replay!.FrameCount);
 
-        using var host = new HeadlessHost(frameTime: 1f / 30f, seed: replay.Header.seed);
+        using var host = new HeadlessHost(replay.Header.launch, frameTime: 1f / 30f);
         var player = new ReplayPlayer(replay);
         player.Prepare(host.Runtime);
         var played = new List<string>();
@@ -124,13 +124,60 @@ public sealed class ReplayFileTests : IDisposable
     {
         var (path, _) = Record(1f / 60f, "");
         Assert.True(ReplayFile.TryLoad(path, out var replay, out var error), error);
-        using var host = new HeadlessHost(seed: replay!.Header.seed);
+        using var host = new HeadlessHost(replay!.Header.launch);
         new ReplayPlayer(replay).Prepare(host.Runtime);
         Assert.Equal("in the store", Preferences.GetString("k"));
         Preferences.SetString("k", "changed by the replay");
         Preferences.Save();
         Assert.False(Preferences.Saude.nothingSaved);
         Assert.Empty(Directory.GetFiles(host.DataDir));
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(null, false)]
+    public void TheHeaderReadsBackIntoTheLaunchRecordItWasWrittenFrom(int? level, bool on)
+    {
+        var written = new LaunchSettings
+        {
+            seed = -12345,
+            scene = "Jogo",
+            level = level,
+            ads = !on,
+            adsInteractive = on,
+            developerMode = on,
+            autoplay = on,
+            pauseOnFocusLoss = on,
+            language = on ? SystemLanguage.Portuguese : SystemLanguage.French,
+            dataFolder = Path.Combine(dir, "the player's own"),
+            frames = 99,
+        };
+        var path = Path.Combine(dir, "header" + ReplayFile.Extension);
+        using (var host = new HeadlessHost(written with { dataFolder = Path.Combine(dir, "data") }))
+        {
+            var header = Header(Application.version);
+            header.launch = host.Runtime.Launch;
+            var recorder = ReplayRecorder.Start(path, header, host.Runtime)!;
+            host.Step(3);
+            recorder.Finish(host.World);
+        }
+        Assert.True(ReplayFile.TryLoad(path, out var replay, out var error), error);
+        var read = replay!.Header.launch;
+        Assert.True(read.SameSession(written), $"{read} read back from {written}");
+        Assert.Equal(level, read.level);
+        // Where and how the recording was shown is the player's, never the replay's.
+        Assert.Null(read.dataFolder);
+        Assert.Null(read.frames);
+    }
+
+    [Fact]
+    public void AReplayRefusesARuntimeLaunchedOtherwise()
+    {
+        var (path, _) = Record(1f / 60f, "");
+        Assert.True(ReplayFile.TryLoad(path, out var replay, out var error), error);
+        using var host = new HeadlessHost(replay!.Header.launch with { developerMode = !replay.Header.launch.developerMode });
+        Assert.Throws<ArgumentException>(() => new ReplayPlayer(replay).Prepare(host.Runtime));
+        Assert.Null(host.Runtime.FrameTap);
     }
 
     /// <summary>A scripted session of keys, taps, a drag, a resize and focus changes; what each frame showed.</summary>
@@ -191,9 +238,7 @@ public sealed class ReplayFileTests : IDisposable
     private static ReplayHeader Header(string version) => new()
     {
         gameVersion = version,
-        seed = 7,
-        scene = "Nothing",
-        language = Application.systemLanguage,
+        launch = new LaunchSettings { seed = 7, scene = "Nothing" },
         wallClockStart = WallClock.Now,
         about = "a test",
         preferences = Preferences.Snapshot(),

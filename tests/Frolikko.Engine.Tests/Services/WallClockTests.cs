@@ -33,10 +33,9 @@ public class WallClockTests
     [Fact]
     public void APluggedClockIsReadAndANewHostDropsIt()
     {
-        using (new HeadlessHost())
+        using (var host = new HeadlessHost())
         {
-            var fixo = new HostWallClock(new DateTime(2030, 2, 3, 4, 5, 6), new ManualClock());
-            WallClock.Use(fixo);
+            host.Runtime.WallClock = new HostWallClock(new DateTime(2030, 2, 3, 4, 5, 6), new ManualClock());
             Assert.Equal(new DateTime(2030, 2, 3, 4, 5, 6), WallClock.Now);
         }
         using var next = new HeadlessHost();
@@ -45,11 +44,15 @@ public class WallClockTests
     }
 
     [Fact]
-    public void DeveloperModeIsOnInTheHeadlessHostAndOffInAFreshProcess()
+    public void DeveloperModeIsOnInTheTestsHostsOffWhenTheLaunchSaysAndOffWithNoHost()
     {
         using (new HeadlessHost())
         {
             Assert.True(Application.developerMode);
+        }
+        using (new HeadlessHost(HeadlessHost.Scripted with { developerMode = false }))
+        {
+            Assert.False(Application.developerMode);
         }
         ProcessState.ResetAll();
         Assert.False(Application.developerMode);

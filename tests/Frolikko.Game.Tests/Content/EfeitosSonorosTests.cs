@@ -1,3 +1,4 @@
+using Frolikko.Engine.Audio;
 using Frolikko.Engine.Hosting;
 using Frolikko.Game.Common;
 using Frolikko.Game.Content.Audio;
@@ -6,6 +7,8 @@ namespace Frolikko.Game.Tests.Content;
 
 public class EfeitosSonorosTests
 {
+    private const int Taxa = AudioSettings.DefaultSampleRate;
+
     public static TheoryData<string> Sons()
     {
         var d = new TheoryData<string>();
@@ -30,15 +33,15 @@ public class EfeitosSonorosTests
     [MemberData(nameof(Sons))]
     public void EverySoundIsShortAudibleCleanAndTheSameEachTime(string nome)
     {
-        var s = EfeitosSonoros.Sintetizar(nome)!;
-        var segundos = (double)s.Length / EfeitosSonoros.Taxa;
+        var s = EfeitosSonoros.Sintetizar(nome, Taxa)!;
+        var segundos = (double)s.Length / Taxa;
         Assert.InRange(segundos, 0.03, 1.2);
         var pico = s.Max(MathF.Abs);
         Assert.InRange(pico, 0.25f, 0.75f);
         Assert.True(Rms(s) > 0.02, $"{nome} is nearly silent");
         // Starts and ends in silence, so it never clicks.
         Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f);
-        Assert.Equal(s, EfeitosSonoros.Sintetizar(nome));
+        Assert.Equal(s, EfeitosSonoros.Sintetizar(nome, Taxa));
     }
 
     [Fact]
@@ -46,14 +49,14 @@ public class EfeitosSonorosTests
     {
         foreach (var t in Enum.GetValues<TipoEfeitoSonoroGame>().Where(t => t != TipoEfeitoSonoroGame.x__INDEFINIDO__x))
         {
-            Assert.NotNull(EfeitosSonoros.AmostrasDe(EfeitosSonoros.NomeDe(t)));
+            Assert.NotNull(EfeitosSonoros.AmostrasDe(EfeitosSonoros.NomeDe(t), Taxa));
         }
         foreach (var t in Enum.GetValues<TipoEfeitoSomUI>().Where(t => t != TipoEfeitoSomUI.x__INDEFINIDO__x))
         {
-            Assert.NotNull(EfeitosSonoros.AmostrasDe(EfeitosSonoros.NomeDe(t)));
+            Assert.NotNull(EfeitosSonoros.AmostrasDe(EfeitosSonoros.NomeDe(t), Taxa));
         }
-        Assert.InRange(EfeitosSonoros.AmostrasDe(EfeitosSonoros.NomeDe(TipoEfeitoSonoroGame.COLETAR_MOEDA))!.Length, 1, EfeitosSonoros.Taxa / 4);
-        Assert.Null(EfeitosSonoros.AmostrasDe("sem_nome"));
+        Assert.InRange(EfeitosSonoros.AmostrasDe(EfeitosSonoros.NomeDe(TipoEfeitoSonoroGame.COLETAR_MOEDA), Taxa)!.Length, 1, Taxa / 4);
+        Assert.Null(EfeitosSonoros.AmostrasDe("sem_nome", Taxa));
 
         using var host = new HeadlessHost();
         Assert.Equal(EfeitosSonoros.QtdPegadas, EfeitosSonoros.Pegadas().Distinct().Count());
@@ -63,19 +66,19 @@ public class EfeitosSonorosTests
         }
         var clip = EfeitosSonoros.Game(TipoEfeitoSonoroGame.PULO)!;
         Assert.Same(clip, EfeitosSonoros.Game(TipoEfeitoSonoroGame.PULO));
-        Assert.Equal((1, EfeitosSonoros.Taxa), (clip.channels, clip.frequency));
+        Assert.Equal((1, Taxa), (clip.channels, clip.frequency));
     }
 
     /// <summary>Made on many threads at once, every sound and tune is the one made alone.</summary>
     [Fact]
     public async Task TheSoundsMadeInTheBackgroundAreTheSoundsMadeAlone()
     {
-        await PreparoDosSons.Iniciar().WaitAsync(TimeSpan.FromSeconds(30));
+        await PreparoDosSons.Iniciar(Taxa).WaitAsync(TimeSpan.FromSeconds(30));
         foreach (var nome in EfeitosSonoros.Nomes)
         {
-            Assert.Equal(EfeitosSonoros.Sintetizar(nome), EfeitosSonoros.AmostrasDe(nome));
+            Assert.Equal(EfeitosSonoros.Sintetizar(nome, Taxa), EfeitosSonoros.AmostrasDe(nome, Taxa));
         }
-        Assert.Equal(TrilhaSonora.SintetizarGameStage(), TrilhaSonora.AmostrasGameStage());
-        Assert.Equal(TrilhaSonora.SintetizarGameOver(), TrilhaSonora.AmostrasGameOver());
+        Assert.Equal(TrilhaSonora.SintetizarGameStage(Taxa), TrilhaSonora.AmostrasGameStage(Taxa));
+        Assert.Equal(TrilhaSonora.SintetizarGameOver(Taxa), TrilhaSonora.AmostrasGameOver(Taxa));
     }
 }

@@ -6,10 +6,12 @@ namespace Frolikko.Game.Tests.Content;
 
 public class TrilhaSonoraTests
 {
+    private const int Taxa = AudioSettings.DefaultSampleRate;
+
     public static TheoryData<string> Pecas => new() { TrilhaSonora.NomeGameStage, TrilhaSonora.NomeGameOver };
 
     private static float[] Sintetizar(string nome)
-        => nome == TrilhaSonora.NomeGameStage ? TrilhaSonora.SintetizarGameStage() : TrilhaSonora.SintetizarGameOver();
+        => nome == TrilhaSonora.NomeGameStage ? TrilhaSonora.SintetizarGameStage(Taxa) : TrilhaSonora.SintetizarGameOver(Taxa);
 
     private static double Rms(ReadOnlySpan<float> s)
     {
@@ -42,12 +44,12 @@ public class TrilhaSonoraTests
     [Fact]
     public void TheStageTuneIsABouncyLoopOfWholeBarsWithNoClickAtTheSeam()
     {
-        var s = TrilhaSonora.SintetizarGameStage();
-        var segundos = (double)s.Length / TrilhaSonora.Taxa;
+        var s = TrilhaSonora.SintetizarGameStage(Taxa);
+        var segundos = (double)s.Length / Taxa;
         Assert.InRange(segundos, 16.0, 24.0);
         // Whole bars of four beats: the loop lands on the downbeat.
-        var amostrasPorCompasso = 4 * 60.0 / TrilhaSonora.Bpm * TrilhaSonora.Taxa;
-        Assert.Equal(0.0, segundos * TrilhaSonora.Taxa % amostrasPorCompasso, 6);
+        var amostrasPorCompasso = 4 * 60.0 / TrilhaSonora.Bpm * Taxa;
+        Assert.Equal(0.0, segundos * Taxa % amostrasPorCompasso, 6);
 
         Assert.InRange(MathF.Abs(s[0]), 0f, 0.005f);
         Assert.InRange(MathF.Abs(s[^1]), 0f, 0.005f);
@@ -59,18 +61,18 @@ public class TrilhaSonoraTests
         }
         Assert.InRange(Math.Abs(s[0] - s[^1]), 0.0, passos / (s.Length - 1));
         // No second of it is quiet: the loop keeps going all the way round.
-        for (var seg = 0; seg + TrilhaSonora.Taxa <= s.Length; seg += TrilhaSonora.Taxa)
+        for (var seg = 0; seg + Taxa <= s.Length; seg += Taxa)
         {
-            Assert.True(Rms(s.AsSpan(seg, TrilhaSonora.Taxa)) > 0.04, $"second {seg / TrilhaSonora.Taxa} is quiet");
+            Assert.True(Rms(s.AsSpan(seg, Taxa)) > 0.04, $"second {seg / Taxa} is quiet");
         }
     }
 
     [Fact]
     public void TheJingleClosesOnASecondOfSilenceSoItsRepeatsComeWithAPause()
     {
-        var s = TrilhaSonora.SintetizarGameOver();
-        Assert.InRange((double)s.Length / TrilhaSonora.Taxa, 3.0, 4.0);
-        var silencio = (int)(TrilhaSonora.SilencioFinal * TrilhaSonora.Taxa);
+        var s = TrilhaSonora.SintetizarGameOver(Taxa);
+        Assert.InRange((double)s.Length / Taxa, 3.0, 4.0);
+        var silencio = (int)(TrilhaSonora.SilencioFinal * Taxa);
         var musica = s.AsSpan(0, s.Length - silencio);
         var fim = s.AsSpan(s.Length - silencio);
         Assert.True(Rms(musica) > 0.05);
@@ -79,7 +81,7 @@ public class TrilhaSonoraTests
             Assert.Equal(0f, x);
         }
         // The music fades into the silence rather than stopping on a cliff.
-        Assert.True(Rms(musica[^(TrilhaSonora.Taxa / 20)..]) < 0.01);
+        Assert.True(Rms(musica[^(Taxa / 20)..]) < 0.01);
     }
 
     [Fact]
@@ -90,10 +92,10 @@ public class TrilhaSonoraTests
         {
             stage = TrilhaSonora.GameStage();
             Assert.Same(stage, TrilhaSonora.GameStage());
-            Assert.Equal((TrilhaSonora.NomeGameStage, 1, TrilhaSonora.Taxa), (stage.name, stage.channels, stage.frequency));
-            Assert.Equal(TrilhaSonora.SintetizarGameStage(), stage.samples);
+            Assert.Equal((TrilhaSonora.NomeGameStage, 1, Taxa), (stage.name, stage.channels, stage.frequency));
+            Assert.Equal(TrilhaSonora.SintetizarGameStage(Taxa), stage.samples);
             var over = TrilhaSonora.GameOver();
-            Assert.Equal((TrilhaSonora.NomeGameOver, TrilhaSonora.SintetizarGameOver().Length), (over.name, over.lengthSamples));
+            Assert.Equal((TrilhaSonora.NomeGameOver, TrilhaSonora.SintetizarGameOver(Taxa).Length), (over.name, over.lengthSamples));
         }
         using (var host = new HeadlessHost())
         {

@@ -8,9 +8,9 @@ namespace Frolikko.Game.Tests.Dev;
 
 public class DevHelperTests
 {
-    private static (HeadlessHost host, DevHelper dev) Criar()
+    private static (HeadlessHost host, DevHelper dev) Criar(bool desenvolvedor = true)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(HeadlessHost.Scripted with { developerMode = desenvolvedor });
         var dev = new GameObject("DevHelper").AddComponent<DevHelper>();
         host.Step();
         return (host, dev);
@@ -62,10 +62,9 @@ public class DevHelperTests
     [Fact]
     public void OutsideDeveloperModeTheKeyTakesNoPicture()
     {
-        var (host, _) = Criar();
+        var (host, _) = Criar(desenvolvedor: false);
         using (host)
         {
-            Application.developerMode = false;
             host.Input.PressKey(Key.K);
             host.Step();
             Assert.Empty(host.Renderer.Screenshots);

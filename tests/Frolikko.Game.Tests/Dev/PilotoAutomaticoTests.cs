@@ -16,7 +16,6 @@ public class PilotoAutomaticoTests
     {
         GameContent.Register();
         using var host = new HeadlessHost();
-        PlatformServices.adsEnabled = true;
         host.LoadScene(SplashScene.Nome);
         // As on a first launch in the window: the consent form waits for an answer.
         SimulatedAds.HoldConsent();

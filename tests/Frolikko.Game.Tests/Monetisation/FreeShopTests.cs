@@ -39,7 +39,7 @@ public class FreeShopTests
         Assert.Equal(60, Anuncios.Salvo().moedas);
         Assert.Equal(60, j.Status.ObterMoedas());
         Assert.True(loja.popupEntrega!.Mostrando());
-        Assert.Equal("+50", loja.popupEntrega.lbQuantidade!.text);
+        Assert.Equal("50", loja.popupEntrega.lbQuantidade!.text);
         Assert.True(loja.popupEntrega.icoMoedas!.gameObject.activeSelf);
         Assert.False(moedas.botao.interactable);
         Assert.True(loja.blockAdMoedas.activeSelf);

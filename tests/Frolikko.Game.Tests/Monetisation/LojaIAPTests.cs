@@ -93,7 +93,7 @@ public sealed class LojaIAPTests : IDisposable
         Assert.Equal((moedas, cristais), (j.Status.ObterMoedas(), j.Status.ObterCristais()));
         var popup = loja.popupEntrega!;
         Assert.True(popup.Mostrando());
-        Assert.Equal("+" + quantidade.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.lbQuantidade!.text);
+        Assert.Equal(quantidade.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.lbQuantidade!.text);
         Assert.Equal(tipo == TipoProdutoIAP.MOEDAS, popup.icoMoedas!.gameObject.activeSelf);
         Assert.Equal(tipo == TipoProdutoIAP.CRISTAIS, popup.icoCristais!.gameObject.activeSelf);
         j.Host.Step(2);
@@ -217,7 +217,7 @@ public sealed class LojaIAPTests : IDisposable
             loja.gameObject.SetActive(true);
             Assert.True(host.StepUntil(() => loja.popupEntrega!.Mostrando(), 120), "the earlier order was not delivered");
             Assert.Equal(5000, Anuncios.Salvo().moedas);
-            Assert.Equal("+5000", loja.popupEntrega!.lbQuantidade!.text);
+            Assert.Equal("5000", loja.popupEntrega!.lbQuantidade!.text);
             Assert.True(host.StepUntil(() => SimulatedStore.unconfirmedOrders.Count == 0, 10), "the delivered order was never confirmed");
         }
         using (var host = new HeadlessHost(dataDir: dir))

@@ -24,8 +24,7 @@ public class OpcoesTests
     [Fact]
     public void WithoutOptionsTheDefaultsAreInstalled()
     {
-        using var host = new HeadlessHost();
-        Application.systemLanguage = SystemLanguage.Portuguese;
+        using var host = new HeadlessHost(HeadlessHost.Scripted with { language = SystemLanguage.Portuguese });
 
         var o = OpcoesManager.GetOpcoes();
 

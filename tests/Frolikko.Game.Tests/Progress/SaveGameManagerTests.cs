@@ -23,9 +23,7 @@ public sealed class SaveGameManagerTests : IDisposable
     /// <summary>A new process on the same data folder.</summary>
     private HeadlessHost Launch(SystemLanguage language = SystemLanguage.English)
     {
-        var host = new HeadlessHost(dataDir: dir);
-        Application.systemLanguage = language;
-        return host;
+        return new HeadlessHost(HeadlessHost.Scripted with { dataFolder = dir, language = language });
     }
 
     private string StoredOnDisk()

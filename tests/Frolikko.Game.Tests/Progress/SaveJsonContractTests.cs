@@ -35,4 +35,31 @@ public class SaveJsonContractTests
         Assert.False(JsonRecords.TryFromJsonOverwrite(fundo, info, Contrato, out erro));
         Assert.Contains("depth", erro, StringComparison.OrdinalIgnoreCase);
     }
+
+    /// <summary>A number the save holds without a rule would pass the repair however wrong it was stored.</summary>
+    [Fact]
+    public void EveryNumberOfTheSavedRecordKeepsARule()
+    {
+        var semRegra = new List<string>();
+        void Ver(Type registro, string prefixo)
+        {
+            foreach (var f in registro.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+            {
+                var t = f.FieldType.IsGenericType ? f.FieldType.GetGenericArguments()[0] : f.FieldType;
+                if (t == typeof(int) || t.IsEnum)
+                {
+                    if (f.GetCustomAttributes(typeof(Common.GuardadoAttribute), false).Length == 0)
+                    {
+                        semRegra.Add(prefixo + f.Name);
+                    }
+                }
+                else if (t.IsClass)
+                {
+                    Ver(t, prefixo + f.Name + ".");
+                }
+            }
+        }
+        Ver(typeof(SaveGameInfo), "");
+        Assert.Empty(semRegra);
+    }
 }

@@ -28,9 +28,7 @@ public sealed class StoredNumbersTests : IDisposable
 
     private HeadlessHost Launch()
     {
-        var host = new HeadlessHost(dataDir: dir);
-        Application.systemLanguage = SystemLanguage.English;
-        return host;
+        return new HeadlessHost(HeadlessHost.Scripted with { dataFolder = dir, language = SystemLanguage.English });
     }
 
     private static string With(string field, string value)
@@ -66,7 +64,7 @@ public sealed class StoredNumbersTests : IDisposable
     [InlineData("idPersonagem", "-1", "idPersonagem", 0)]
     [InlineData("cenarioSelecionado", "77", "cenarioSelecionado", 1)]
     [InlineData("musica", "2", "opcoes.musica", 1)]
-    [InlineData("vibrar", "-1", "opcoes.vibrar", 1)]
+    [InlineData("vibrar", "-1", "opcoes.vibrar", 0)]
     [InlineData("idioma", "5", "opcoes.idioma", 0)]
     public void AStoredNumberTheGameCannotUseIsRepairedWithAWarningNamingTheField(string field, string value, string named, int repaired)
     {

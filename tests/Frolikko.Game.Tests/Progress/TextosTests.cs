@@ -25,8 +25,7 @@ public class TextosTests
     [InlineData(SystemLanguage.French, "Play")]
     public void ANewPlayerSeesTheDevicesLanguage(SystemLanguage language, string expected)
     {
-        using var host = new HeadlessHost();
-        Application.systemLanguage = language;
+        using var host = new HeadlessHost(HeadlessHost.Scripted with { language = language });
         PlayerData.GetInstance();
         var label = Label(ChaveTextos.JOGAR);
         host.Step();
@@ -107,8 +106,7 @@ public class TextosTests
     [Fact]
     public void BeforeAnyChoiceTheTextsAreEnglish()
     {
-        using var host = new HeadlessHost();
-        Application.systemLanguage = SystemLanguage.Portuguese;
+        using var host = new HeadlessHost(HeadlessHost.Scripted with { language = SystemLanguage.Portuguese });
         Assert.Equal("Play", Textos.GetInstance().ObterTexto(ChaveTextos.JOGAR));
     }
 }

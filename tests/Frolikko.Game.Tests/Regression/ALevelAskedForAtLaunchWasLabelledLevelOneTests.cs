@@ -17,9 +17,8 @@ public class ALevelAskedForAtLaunchWasLabelledLevelOneTests
     public void TheLevelLabelNamesTheLevelPlayed(int? pedido, int doPerfil, string cena, string rotulo)
     {
         GameContent.Register();
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(HeadlessHost.Scripted with { level = pedido });
         PlayerData.GetInstance().nivel = doPerfil;
-        GameManager.nivelDeInicio = pedido;
         host.LoadScene("Jogo");
         Assert.True(host.StepUntil(() => Cenario.GetInstance() is not null, 10), "the level scene never loaded");
         var gm = GameManager.GetInstance()!;

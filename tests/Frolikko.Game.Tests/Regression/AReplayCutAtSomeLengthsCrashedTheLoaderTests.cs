@@ -70,10 +70,7 @@ public sealed class AReplayCutAtSomeLengthsCrashedTheLoaderTests : IDisposable
         {
             gameVersion = Application.version,
             build = "this build",
-            seed = 9,
-            scene = JogoScene.Nome,
-            level = -1,
-            language = Application.systemLanguage,
+            launch = host.Runtime.Launch with { scene = JogoScene.Nome },
             wallClockStart = WallClock.Now,
             about = "level 2, RUBY",
             session = 3,

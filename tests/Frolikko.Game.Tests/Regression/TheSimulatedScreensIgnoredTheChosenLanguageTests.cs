@@ -25,8 +25,7 @@ public class TheSimulatedScreensIgnoredTheChosenLanguageTests
     private static HeadlessHost JogoNumComputadorEmIngles()
     {
         GameContent.Register();
-        var host = new HeadlessHost();
-        Application.systemLanguage = SystemLanguage.English;
+        var host = new HeadlessHost(HeadlessHost.Scripted with { language = SystemLanguage.English });
         host.LoadScene("Jogo");
         host.Step(5);
         return host;

@@ -1,5 +1,4 @@
 using Frolikko.Engine.Hosting;
-using Frolikko.Engine.Platform;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Content;
 using Frolikko.Game.Content.Scenes;
@@ -17,8 +16,7 @@ public class TheSplashsShapesShowedThroughOneAnotherWhileFadingTests
     public void HalfFadedInOnlyTheVeilIsSeeThrough()
     {
         GameContent.Register();
-        using var host = new HeadlessHost();
-        PlatformServices.adsEnabled = false;
+        using var host = new HeadlessHost(HeadlessHost.Scripted with { ads = false });
         host.LoadScene(SplashScene.Nome);
         var splash = Object.FindObjectOfType<SplashManager>()!;
         Assert.True(host.StepUntil(() => splash.cg!.alpha is > 0.4f and < 0.6f, 180), "the splash never got half way into its fade");

@@ -47,10 +47,10 @@ public sealed class ReplayTests : IDisposable
         Assert.True(recorded.revived, "the recorded run never crashed and revived");
 
         Assert.True(ReplayFile.TryLoad(path, out var replay, out var error), error);
-        using var host = new HeadlessHost(seed: replay!.Header.seed);
+        using var host = new HeadlessHost(replay!.Header.launch);
         var player = new ReplayPlayer(replay);
         player.Prepare(host.Runtime);
-        host.LoadScene(replay.Header.scene);
+        host.LoadScene(replay.Header.launch.scene);
         Assert.True(host.StepUntil(() => player.Finished, replay.FrameCount + 1), "the replay never finished");
 
         Assert.Equal(recorded.frames, player.FramesPlayed);
@@ -72,20 +72,17 @@ public sealed class ReplayTests : IDisposable
             Preferences.SetString(SaveGameManager.ChaveSave, "{\"moedas\":0,\"cristais\":9,\"idPersonagem\":1,\"nivel\":2}");
             Preferences.Save();
         }
-        using var host = new HeadlessHost(seed: Seed, dataDir: dir);
+        using var host = new HeadlessHost(HeadlessHost.Scripted with { seed = Seed, scene = "Jogo", dataFolder = dir });
         var path = Path.Combine(dir, "replays", "sessao" + ReplayFile.Extension);
         var header = new ReplayHeader
         {
             gameVersion = Application.version,
-            seed = Seed,
-            scene = "Jogo",
-            developerMode = Application.developerMode,
-            language = Application.systemLanguage,
+            launch = host.Runtime.Launch,
             wallClockStart = WallClock.Now,
             preferences = Preferences.Snapshot(),
         };
         using var recorder = ReplayRecorder.Start(path, header, host.Runtime)!;
-        host.LoadScene("Jogo");
+        host.LoadScene(host.Runtime.Launch.scene);
         Assert.True(host.StepUntil(() => Cenario.GetInstance() is not null, 10), "the level scene never loaded");
         host.Step(5);
         Tap(host, "BtJogar");

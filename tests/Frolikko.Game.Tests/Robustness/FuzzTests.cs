@@ -59,9 +59,8 @@ public sealed class FuzzTests : IDisposable
         var estrito = new SaveGameInfo { nivel = 1 };
         var legivel = JsonRecords.TryFromJsonOverwrite(texto, estrito, out _);
 
-        using (var host = new HeadlessHost(dataDir: dir))
+        using (var host = new HeadlessHost(HeadlessHost.Scripted with { dataFolder = dir, language = SystemLanguage.English }))
         {
-            Application.systemLanguage = SystemLanguage.English;
             var pd = PlayerData.GetInstance();
             Usavel(pd, texto);
             var guardado = Directory.GetFiles(dir, SaveGameManager.PrefixoBackup + "*");

@@ -96,9 +96,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         public Figures Run(long frames)
         {
             GameContent.Register();
-            using (host = new HeadlessHost(FrameTime, seed))
+            using (host = new HeadlessHost(HeadlessHost.Scripted with { seed = seed, language = SystemLanguage.English }, FrameTime))
             {
-                Application.systemLanguage = SystemLanguage.English;
                 // Some crystals to revive with; the developer keys bring more now and then.
                 PlayerData.GetInstance().cristais = 20;
                 // Half the runs the demo pilot plays under the random input, so finishes happen too.

@@ -18,7 +18,7 @@ public class CameraManagerTests
         j.Host.Step(120);
         var cam = CameraManager.GetInstance()!;
         Assert.Equal(4.5f * 0.5f, cam.transform.position.X, 1);
-        Assert.Equal(j.Rb.position.Z - cam.posOffset.Z, cam.transform.position.Z, 2);
+        Assert.Equal(j.Rb.transform.drawnPosition.Z - cam.posOffset.Z, cam.transform.position.Z, 2);
     }
 
     [Fact]

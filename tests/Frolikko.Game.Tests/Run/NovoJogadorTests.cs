@@ -1,3 +1,4 @@
+using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Input;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
@@ -95,19 +96,25 @@ public class NovoJogadorTests
         Assert.True(banner.enabled);
     }
 
+    private static readonly LaunchSettings SemTeclasDeDesenvolvedor = HeadlessHost.Scripted with { developerMode = false };
+
+    /// <summary>As the window launches: a run pauses when the window loses focus.</summary>
+    private static readonly LaunchSettings NoComputador = HeadlessHost.Scripted with { pauseOnFocusLoss = true };
+
     [Fact]
     public void LosingFocusPausesARunOnlyWhenTheDesktopOptionIsOn()
     {
-        using var j = new JogoHost();
-        Assert.False(Application.pauseOnFocusLoss);
-        j.Jogar();
-        j.Host.SetFocus(false);
-        j.Host.Step();
-        Assert.False(j.Gm.JogoEmPausa());
+        using (var headless = new JogoHost())
+        {
+            Assert.False(Application.pauseOnFocusLoss);
+            headless.Jogar();
+            headless.Host.SetFocus(false);
+            headless.Host.Step();
+            Assert.False(headless.Gm.JogoEmPausa());
+        }
 
-        Application.pauseOnFocusLoss = true;
-        j.Host.SetFocus(true);
-        j.Host.Step();
+        using var j = new JogoHost(launch: NoComputador);
+        j.Jogar();
         j.Host.SetFocus(false);
         j.Host.Step();
         Assert.True(j.Gm.JogoEmPausa());
@@ -129,8 +136,7 @@ public class NovoJogadorTests
     [Fact]
     public void LosingFocusLeavesTheMenuTheReviveOfferAndTheResultsAlone()
     {
-        using var j = new JogoHost();
-        Application.pauseOnFocusLoss = true;
+        using var j = new JogoHost(launch: NoComputador);
         j.Host.SetFocus(false);
         j.Host.Step();
         Assert.False(j.Gm.JogoEmPausa());
@@ -166,7 +172,7 @@ public class NovoJogadorTests
         Assert.Equal(completo, go.tituloNivelCompleto!.activeSelf);
         Assert.Equal(!completo, go.tituloFimDaCorrida!.activeSelf);
         Assert.Equal(completo, go.bannerNivelCompleto!.activeSelf);
-        Assert.Equal(completo ? "Level complete!" : "End Run", (completo ? go.tituloNivelCompleto : go.tituloFimDaCorrida).GetComponent<Label>()!.text);
+        Assert.Equal(completo ? "Level complete!" : "Run over", (completo ? go.tituloNivelCompleto : go.tituloFimDaCorrida).GetComponent<Label>()!.text);
         Assert.Equal("7", go.lbCristaisColetados!.text);
 
         // The banner makes room when the panel starts to grow, two seconds on.
@@ -240,7 +246,7 @@ public class NovoJogadorTests
         Tecla(j, Key.Escape);
         Assert.True(j.Gm.JogoEmPausa());
 
-        Tecla(j, Key.Tab);
+        // The pause menu shows its first button at once.
         Assert.Equal("BtContinuar", Ui(j).focused?.name);
         Tecla(j, Key.DownArrow);
         Tecla(j, Key.DownArrow);
@@ -275,7 +281,7 @@ public class NovoJogadorTests
         j.Status.colidiu = true;
         j.Host.Step();
         Assert.True(j.Host.StepUntil(() => j.Gm.reviverCG!.interactable, 200));
-        Tecla(j, Key.Tab);
+        // The offer shows its first button as soon as it can be pressed.
         Assert.Equal("BtReviverCristais", Ui(j).focused?.name);
         Tecla(j, Key.Return, 3);
         Assert.False(j.Gm.Revivendo());
@@ -315,6 +321,10 @@ public class NovoJogadorTests
         Assert.True(menu.panelMenuPrincipal!.activeInHierarchy);
 
         // Escape on the menu asks before quitting; the focus lands on No.
+        for (var i = 0; i < 20 && Ui(j).focused?.name != "BtJogar"; i++)
+        {
+            Tecla(j, Key.Tab);
+        }
         Tecla(j, Key.Escape, 2);
         Assert.True(menu.popupSair!.activeSelf);
         Assert.Equal("BtNao", Ui(j).focused?.name);
@@ -322,7 +332,7 @@ public class NovoJogadorTests
         Assert.False(menu.popupSair.activeSelf);
         Assert.False(Application.quitRequested);
 
-        // Back on the menu the focus is on Play again: Enter starts the run.
+        // Back on the menu the focus is where it was, on Play: Enter starts the run.
         Assert.Equal("BtJogar", Ui(j).focused?.name);
         Tecla(j, Key.Return);
         Assert.True(j.Host.StepUntil(() => j.Gm.IniciouCorrida(), 120), "Enter on Play never started the run");
@@ -334,8 +344,7 @@ public class NovoJogadorTests
     [InlineData(Key.LeftArrow, Lane.ESQUERDA)]
     public void WAndASAndDSteerLikeTheArrows(Key tecla, Lane esperada)
     {
-        using var j = new JogoHost();
-        Application.developerMode = false;
+        using var j = new JogoHost(launch: SemTeclasDeDesenvolvedor);
         j.Jogar();
         j.AteAssentar();
         Tecla(j, tecla, 30);
@@ -359,8 +368,7 @@ public class NovoJogadorTests
     [InlineData(Key.S, "deslizar")]
     public void WJumpsAndSSlides(Key tecla, string acao)
     {
-        using var j = new JogoHost();
-        Application.developerMode = false;
+        using var j = new JogoHost(launch: SemTeclasDeDesenvolvedor);
         j.Jogar();
         j.AteAssentar();
         var y = j.Rb.position.Y;

@@ -11,7 +11,9 @@ namespace Frolikko.Game.Tests.Run;
 
 /// <summary>
 /// Steady play allocates nothing: a stretch of the first level played by the demo pilot (seed 1),
-/// with coins picked up, obstacles passed, their effects and sounds and the HUD counting.
+/// with coins picked up, obstacles passed, their effects and sounds and the HUD counting. The
+/// sound goes through the window's mixer, rendered on the same thread, so the mix and the audio
+/// thread's render are held to it too.
 /// </summary>
 public class SteadyPlayAllocationTests(ITestOutputHelper output)
 {
@@ -21,7 +23,7 @@ public class SteadyPlayAllocationTests(ITestOutputHelper output)
     [Fact]
     public void AStretchWithCoinsObstaclesAndEffectsAllocatesNothing()
     {
-        using var jogo = new JogoHost(seed: 1);
+        using var jogo = new JogoHost(seed: 1, mix: new OfflineMix(keep: false));
         new GameObject("PilotoAutomatico").AddComponent<PilotoAutomatico>();
         Object.DontDestroyOnLoad(GameObject.Find("PilotoAutomatico"));
         var host = jogo.Host;
@@ -59,8 +61,11 @@ public class SteadyPlayAllocationTests(ITestOutputHelper output)
     /// </summary>
     private const int Assentar = 440;
 
-    /// <summary>The stretch measured: to a little before the finish of the first level.</summary>
-    private const int Trecho = 2110;
+    /// <summary>The stretch measured ends a little before the finish of the first level, at this distance.</summary>
+    private const float FimDoTrecho = 700f;
+
+    /// <summary>Bounds the stretch, whatever the prompts' slowdowns on a fresh profile make of its time.</summary>
+    private const int MaxTrecho = 60 * 90;
 
     private sealed record Percurso(List<(int frame, long bytes)> alocando, HashSet<Type> controladores, int deslizes, int arremessos, bool acabou);
 
@@ -83,7 +88,7 @@ public class SteadyPlayAllocationTests(ITestOutputHelper output)
             p = Percorrer();
         }
 
-        Assert.False(p.acabou, "the run ended inside the stretch");
+        Assert.False(p.acabou, "the run ended inside the stretch, or never got to its end");
         Assert.Contains(typeof(VeiculoController), p.controladores);
         Assert.Contains(typeof(JetpackController), p.controladores);
         Assert.Contains(typeof(ParachuteController), p.controladores);
@@ -94,7 +99,7 @@ public class SteadyPlayAllocationTests(ITestOutputHelper output)
 
     private static Percurso Percorrer()
     {
-        using var jogo = new JogoHost(seed: 1);
+        using var jogo = new JogoHost(seed: 1, mix: new OfflineMix(keep: false));
         new GameObject("PilotoAutomatico").AddComponent<PilotoAutomatico>();
         Object.DontDestroyOnLoad(GameObject.Find("PilotoAutomatico"));
         var host = jogo.Host;
@@ -112,7 +117,7 @@ public class SteadyPlayAllocationTests(ITestOutputHelper output)
         int deslizes = 0, arremessos = 0;
         var deslizando = PlayerController.tmpRestDeslizandoNoChao > 0f;
         var podia = jogo.Status.podeUsarBettle;
-        for (var i = 0; i < Trecho && !jogo.Gm.FoiGameOver(); i++)
+        for (var i = 0; i < MaxTrecho && !jogo.Gm.FoiGameOver() && jogo.Rb.position.Z < FimDoTrecho; i++)
         {
             Passo(host, alocando);
             if (PlayerController.GetInstance() is { } pc)
@@ -126,7 +131,7 @@ public class SteadyPlayAllocationTests(ITestOutputHelper output)
             arremessos += podia && !pode ? 1 : 0;
             podia = pode;
         }
-        return new Percurso(alocando, controladores, deslizes, arremessos, jogo.Gm.FoiGameOver());
+        return new Percurso(alocando, controladores, deslizes, arremessos, jogo.Gm.FoiGameOver() || jogo.Rb.position.Z < FimDoTrecho);
     }
 
     /// <summary>One frame, noted in <paramref name="alocando"/> when it allocated.</summary>

@@ -46,7 +46,7 @@ public class JetpackTests
         j.Host.Input.PressKey(Key.DownArrow);
         j.Host.Step();
         Assert.True(PlayerController.tmpRestDeslizandoNoChao > 0f);
-        Assert.Equal(PlayerController.AlturaCapsuleDeslizando, j.Pc.GetCapsuleCollider()!.height);
+        Assert.Equal(CinematicaDoCorredor.Padrao.AlturaCapsulaDeslizando, j.Pc.GetCapsuleCollider()!.height);
 
         var jp = Decolar(j);
         var capsula = jp.GetCapsuleCollider()!;
@@ -158,15 +158,15 @@ public class JetpackTests
         using var j = new JogoHost();
         j.CorrerNaPistaLimpa();
         var moedas = Object.FindObjectsOfType<Moeda>();
-        Assert.Contains(moedas, m => m.transform.position.Y >= MoedasNoAr.AlturaMinima);
-        Assert.Contains(moedas, m => m.transform.position.Y < MoedasNoAr.AlturaMinima);
+        Assert.Contains(moedas, m => m.transform.position.Y >= CinematicaDoCorredor.Padrao.AlturaSoEmVoo);
+        Assert.Contains(moedas, m => m.transform.position.Y < CinematicaDoCorredor.Padrao.AlturaSoEmVoo);
 
         // Whether each coin is drawn, as the street's (low) and the flight's (high) ought to be.
         void Visiveis(bool noAr, string quando)
         {
             foreach (var m in moedas)
             {
-                var alta = m.transform.position.Y >= MoedasNoAr.AlturaMinima;
+                var alta = m.transform.position.Y >= CinematicaDoCorredor.Padrao.AlturaSoEmVoo;
                 foreach (var r in m.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true))
                 {
                     Assert.True(r.enabled == (!alta || noAr), $"{quando}: a coin at height {m.transform.position.Y} is {(r.enabled ? "drawn" : "hidden")}");

@@ -127,8 +127,7 @@ public class ColetaveisTests
     [Fact]
     public void OutsideDeveloperModeTheDeveloperKeysDoNothing()
     {
-        using var j = new JogoHost();
-        Application.developerMode = false;
+        using var j = new JogoHost(launch: HeadlessHost.Scripted with { developerMode = false });
         j.Jogar();
         var profile = PlayerData.GetInstance();
         profile.moedas = 70;

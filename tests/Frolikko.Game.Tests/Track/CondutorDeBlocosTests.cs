@@ -1,6 +1,7 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Content;
+using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Content.Templates;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
@@ -25,6 +26,7 @@ public class CondutorDeBlocosTests
         cenario.prefabsDosObstaculosTransponiveis = BlocosTemplates.Transponiveis(f.Modelos.transform);
         var condutor = new GameObject("Condutor").AddComponent<CondutorDeBlocos>();
         condutor.trechos = new List<TrechoGerado> { new() { inicio = inicio, fim = fim } };
+        condutor.corrida = NivelScene.CorridaDoJogo;
         f.Host.Step();
         return condutor;
     }
@@ -163,7 +165,7 @@ public class CondutorDeBlocosTests
                 var linha = altas.Where(m => m.transform.position.Z >= z0 && m.transform.position.Z < z0 + BlocosTemplates.ComprimentoBloco).ToList();
                 Assert.True(linha.Count == condutor.moedasNoArPorBloco, $"the block at {z0} holds {linha.Count} flight coins");
                 Assert.Single(linha.Select(m => m.transform.position.X).Distinct());
-                Assert.All(linha, m => Assert.Equal(MoedasNoAr.AlturaDoVoo, m.transform.position.Y));
+                Assert.All(linha, m => Assert.Equal(CinematicaDoCorredor.Padrao.AlturaDoVoo, m.transform.position.Y));
             }
         }
         LinhasAFrente(j.Rb.position.Z);
@@ -180,6 +182,20 @@ public class CondutorDeBlocosTests
         }
         Assert.Equal(feitas, noAr.GetComponentsInChildren<Moeda>(true).Length);
         LinhasAFrente(3_000f - condutor.margemAtras);
+    }
+
+    [Fact]
+    public void TheDriverSpacesThePathForTheLevelsSpeedAndLeavesTheGeneratorsAuthoredSpacingAlone()
+    {
+        using var j = new JogoHost(nivel: 4);
+        var gerador = GeradorDeBlocos.GetInstance()!;
+        var condutor = CondutorDeBlocos.GetInstance()!;
+        condutor.AssentarAte(800f);
+        var ritmo = CondutorDeBlocos.EspacamentoNoRitmo(gerador, j.Gm.velocidadeDeCorrida, out var janela);
+
+        Assert.Equal(new EspacamentoDoCaminho(7, 10), gerador.Espacamento);
+        Assert.Equal(janela, condutor.JanelaTroca);
+        Assert.True(ritmo.minimoSlotPorSequencia > gerador.minimoSlotPorSequencia, $"at {j.Gm.velocidadeDeCorrida} the driver keeps a lane {ritmo.minimoSlotPorSequencia} slots");
     }
 
     [Fact]

@@ -295,6 +295,23 @@ public class GeradorDeBlocosTests
     }
 
     [Fact]
+    public void ABlockLaidWhereAStretchBeginsIsMadeThereWithItsSlotsInTheirLanes()
+    {
+        using var f = new GeradorFixture();
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.minX = -4.5f;
+        gm.maxX = 4.5f;
+        f.Host.Step();
+        f.Gerador.GerarBlocos(f.Prefab);
+        var b = f.Gerador.GerarBlocos(f.Prefab, new Vector3(0f, 0f, 1234.5f));
+
+        Assert.Equal(new Vector3(0f, 0f, 1234.5f), b.transform.position);
+        Assert.Same(b, f.Gerador.ultimoBloco);
+        Assert.Equal(new Vector3(4.5f, 0f, 1234.5f + 39f), b.slots[2][39].refVisual!.transform.position);
+        Assert.Equal(new Vector3(0f, 0f, 1274.5f), f.Gerador.GerarBlocos(f.Prefab).transform.position);
+    }
+
+    [Fact]
     public void TheSameSeedLaysTheSameBlocks()
     {
         string Com(int seed)
@@ -318,8 +335,8 @@ public class GeradorDeBlocosTests
         const float velocidade = 20f;
         using var f = new GeradorFixture(ajustar: g => g.qtdInstanciasObstaculos = 24);
         f.PoolsDaCidade();
-        var janela = CondutorDeBlocos.AjustarAoRitmo(f.Gerador, velocidade);
-        var salto = (velocidade * CondutorDeBlocos.TempoNoAr) + CondutorDeBlocos.DistanciaReacao;
+        var espacamento = CondutorDeBlocos.EspacamentoNoRitmo(f.Gerador, velocidade, out var janela);
+        var salto = (velocidade * Frolikko.Game.Runner.CinematicaDoCorredor.Padrao.TempoNoAr) + CondutorDeBlocos.DistanciaReacao;
         var percurso = new PercursoDeFaixas(janela);
         var blocos = new List<BlocoDeCenario>();
         for (var i = 0; i < 3; i++)
@@ -338,7 +355,7 @@ public class GeradorDeBlocosTests
             {
                 var b = blocos[k % blocos.Count];
                 f.Gerador.Recolocar(b, new Vector3(0f, 0f, k * 40f));
-                f.Gerador.DefinirCaminho(b);
+                f.Gerador.DefinirCaminho(b, espacamento);
                 f.Gerador.ColocarObstaculos(b);
                 obstaculos += b.obstaculos?.Count ?? 0;
                 if (!PassagemDosBlocos.Percorrer(b, percurso, out var j))

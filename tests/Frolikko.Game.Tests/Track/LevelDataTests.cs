@@ -82,6 +82,28 @@ public class LevelDataTests
         Assert.Contains(erros, e => e.StartsWith("Pistas/quebrada.json: ", StringComparison.Ordinal) && e.Contains(esperado, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("\"voo\"", 19f, null)]
+    [InlineData("19", 19f, null)]
+    [InlineData("4.5", 4.5f, null)]
+    [InlineData("\"alto\"", 0f, "moedas[0].altura: must be a number or \"voo\" (was \"alto\")")]
+    public void ACoinLinesHeightIsANumberOrTheFlightHeightByName(string altura, float esperada, string? erro)
+    {
+        var texto = "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"moedas\": [{\"z\": 50, \"lane\": 1, \"altura\": " + altura + "}]}";
+        var erros = new List<string>();
+        var pista = CarregadorDeNiveis.LerPista(texto, "Pistas/voo.json", erros);
+        if (erro is null)
+        {
+            Assert.Empty(erros);
+            Assert.Equal(esperada, pista!.moedas[0].altura);
+        }
+        else
+        {
+            Assert.Null(pista);
+            Assert.Equal("Pistas/voo.json: " + erro, Assert.Single(erros));
+        }
+    }
+
     [Fact]
     public void AWagonWithARampBeforeItLeavesAWayOver()
     {

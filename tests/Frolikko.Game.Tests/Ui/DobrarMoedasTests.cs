@@ -44,7 +44,7 @@ public class DobrarMoedasTests
         Assert.True(go.lbMoedasExtras!.gameObject.activeSelf);
         Assert.Equal(texto, go.lbMoedasExtras.text);
         Assert.True(go.popupEntrega!.Mostrando());
-        Assert.Equal("+" + texto, go.popupEntrega.lbQuantidade!.text);
+        Assert.Equal(texto, go.popupEntrega.lbQuantidade!.text);
         // The next doubling advertisement is asked for at once.
         Assert.True(j.Host.StepUntil(() => Frolikko.Game.Monetisation.AnunciosHelper.GetInstance()!.TemRewarded(TipoRewardedAd.DOBRAR_MOEDAS_GO), 60));
     }

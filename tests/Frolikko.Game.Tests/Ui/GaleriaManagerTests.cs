@@ -167,6 +167,104 @@ public class GaleriaManagerTests
         Assert.Equal(0, profile.moedas);
     }
 
+    /// <summary>The unlock button asks first: the name, the price and the balance after it; only yes spends.</summary>
+    [Theory]
+    [InlineData("yes")]
+    [InlineData("no")]
+    [InlineData("escape")]
+    [InlineData("tap outside")]
+    public void UnlockingAsksWithThePriceAndTheBalanceAfterAndOnlyYesSpends(string resposta)
+    {
+        using var j = new JogoHost();
+        var profile = PlayerData.GetInstance();
+        profile.moedas = 1200;
+        j.Status.AtualizaInventario();
+        var g = AbrirGaleria(j);
+        var agatha = Indice(Personagens.AGATHA);
+        IrPara(g, agatha);
+        j.Host.Step();
+        g.btDesbloquearPersonagem!.Click();
+        j.Host.Step();
+
+        var pergunta = g.painelConfirmarDesbloqueio!;
+        Assert.True(pergunta.activeInHierarchy);
+        Assert.Equal(1200, profile.moedas);
+        Assert.Equal("Agatha", g.lbConfirmarNome!.text);
+        Assert.Equal("500", g.lbConfirmarPreco!.text);
+        Assert.Equal("700", g.lbConfirmarSaldo!.text);
+        Assert.All(g.iconesMoeda, i => Assert.True(i!.activeSelf));
+        Assert.All(g.iconesCristal, i => Assert.False(i!.activeSelf));
+        // The question's default answer spends nothing.
+        Assert.Equal("BtNao", UiEventSystem.current!.focused?.name);
+
+        switch (resposta)
+        {
+            case "yes":
+                pergunta.transform.Find("Caixa/BtSim")!.GetComponent<Button>()!.Click();
+                break;
+            case "no":
+                j.Host.Input.PressKey(Engine.Input.Key.Return);
+                break;
+            case "escape":
+                j.Host.Input.PressKey(Engine.Input.Key.Escape);
+                break;
+            default:
+                // Over the previous arrow, which lies outside the question's box.
+                var seta = g.transform.Find("Personagens/BtAnterior")!.GetComponent<RectTransform>()!.GetScreenRect(j.Host.Input.ScreenSize);
+                j.Host.Input.Tap(seta.center);
+                break;
+        }
+        j.Host.Step(2);
+
+        var sim = resposta == "yes";
+        Assert.Equal(resposta == "tap outside", pergunta.activeSelf);
+        Assert.Equal(sim, profile.TemPersonagem(Personagens.AGATHA));
+        Assert.Equal(sim ? 700 : 1200, profile.moedas);
+        // Nothing behind the question moved: still the gallery, still on the same character.
+        Assert.Same(MenuManager.GetInstance()!.panelGaleria, MenuManager.GetInstance()!.telaAtual);
+        Assert.True(g.gameObject.activeInHierarchy);
+        Assert.Equal(agatha, g.indicePersonagem);
+        Assert.False(MenuManager.GetInstance()!.popupSair!.activeSelf);
+    }
+
+    [Fact]
+    public void LeftAndRightBrowseTheCharactersAndNeitherBrowsingNorUnlockingPlaysASound()
+    {
+        using var j = new JogoHost();
+        PlayerData.GetInstance().moedas = 600;
+        j.Status.AtualizaInventario();
+        var g = AbrirGaleria(j);
+        AudioLog.For(j.Host.World).Clear();
+        void Tecla(Engine.Input.Key k)
+        {
+            j.Host.Input.PressKey(k);
+            j.Host.Step();
+        }
+
+        Tecla(Engine.Input.Key.RightArrow);
+        Tecla(Engine.Input.Key.RightArrow);
+        Assert.Equal(2, g.indicePersonagem);
+        Tecla(Engine.Input.Key.LeftArrow);
+        Tecla(Engine.Input.Key.LeftArrow);
+        Tecla(Engine.Input.Key.LeftArrow);
+        Assert.Equal(13, g.indicePersonagem);
+        Assert.NotEqual("BtLojaMoedas", UiEventSystem.current!.focused?.name);
+
+        IrPara(g, Indice(Personagens.AGATHA));
+        g.PedirDesbloqueio();
+        j.Host.Step();
+        // With the question up the arrows are its own.
+        Tecla(Engine.Input.Key.RightArrow);
+        Assert.Equal(Indice(Personagens.AGATHA), g.indicePersonagem);
+        g.ConfirmarDesbloqueio();
+        j.Host.Step();
+        Assert.True(PlayerData.GetInstance().TemPersonagem(Personagens.AGATHA));
+
+        var sons = AudioLog.For(j.Host.World).entries.Select(e => e.clip).ToList();
+        Assert.DoesNotContain(Frolikko.Game.Content.Audio.EfeitosSonoros.NomeDe(TipoEfeitoSomUI.SCROLL_PERSONAGEM), sons);
+        Assert.DoesNotContain(Frolikko.Game.Content.Audio.EfeitosSonoros.NomeDe(TipoEfeitoSomUI.CONFIRMAR_COMPRA), sons);
+    }
+
     [Fact]
     public void CoinsFromTheDeveloperKeyInTheMenuAreSpentOnceNotCountedTwice()
     {
@@ -204,6 +302,12 @@ public class GaleriaManagerTests
         Assert.Equal(antes + 1, Falas(j.Host));
         Assert.False(g.btSelecionarPersonagem.activeSelf);
         Assert.False(g.btDesbloquearPersonagem!.gameObject.activeSelf);
+        // In their place the mark says it worked; another character shows its button instead.
+        Assert.True(g.marcaSelecionado!.activeSelf);
+        Assert.Equal("Selected", g.marcaSelecionado.GetComponentInChildren<Label>()!.text);
+        IrPara(g, Indice(Personagens.LEO));
+        Assert.False(g.marcaSelecionado.activeSelf);
+        Assert.True(g.btSelecionarPersonagem.activeSelf);
     }
 
     [Fact]

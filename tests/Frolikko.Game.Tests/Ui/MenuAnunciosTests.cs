@@ -38,7 +38,7 @@ public class MenuAnunciosTests
         Assert.Equal(5, Anuncios.Salvo().cristais);
         Assert.Equal(5, j.Status.ObterCristais());
         Assert.True(menu.popupEntrega!.Mostrando());
-        Assert.Equal("+5", menu.popupEntrega.lbQuantidade!.text);
+        Assert.Equal("5", menu.popupEntrega.lbQuantidade!.text);
         Assert.True(menu.popupEntrega.icoCristais!.gameObject.activeSelf);
         Assert.False(ah.TemRewarded(TipoRewardedAd.CRISTAIS_MENU));
     }

@@ -111,14 +111,16 @@ public class MissoesRankingsTests
 
         menu.Voltar();
         Corridas((420, 12), (800, 3));
+        // A day that is not a month, so that the order of the two shows.
+        RecordesLocais.Obter().melhores[0].quando = new DateTime(2025, 5, 6, 18, 30, 0).Ticks;
         menu.AbrirTela(TelasMenu.RANKING);
         j.Host.Step();
         Assert.False(r.lbVazio.activeSelf);
-        Assert.StartsWith("1.   800 m   3 Coins", r.lbLinhas[0]!.text, StringComparison.Ordinal);
+        Assert.Equal("1.   800 m   3 Coins   May 6, 2025", r.lbLinhas[0]!.text);
         Assert.StartsWith("2.   420 m   12 Coins", r.lbLinhas[1]!.text, StringComparison.Ordinal);
         Assert.False(r.lbLinhas[2]!.gameObject.activeSelf);
         Textos.TrocarIdioma(Idiomas.PORTUGUES);
         j.Host.Step();
-        Assert.StartsWith("1.   800 m   3 Moedas", r.lbLinhas[0]!.text, StringComparison.Ordinal);
+        Assert.Equal("1.   800 m   3 Moedas   6 de mai. de 2025", r.lbLinhas[0]!.text);
     }
 }

@@ -18,8 +18,7 @@ public class SplashTests
     private static HeadlessHost Splash(bool comRespostas = false, bool comAnuncios = false)
     {
         GameContent.Register();
-        var host = new HeadlessHost();
-        PlatformServices.adsEnabled = comAnuncios;
+        var host = new HeadlessHost(HeadlessHost.Scripted with { ads = comAnuncios });
         SplashManager.respostasEsperadas = comRespostas;
         host.LoadScene(SplashScene.Nome);
         return host;

@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
+using Frolikko.Engine.Audio;
 
 namespace Frolikko.Game.Content.Audio;
 
 /// <summary>
-/// Makes every sound and tune of the game in the background, spread over the cores. Synthesis is
+/// Makes every sound and tune of the game in the background, at the output's rate, spread over the cores. Synthesis is
 /// most of a first game-scene load, so the splash screen starts it while it shows, and the game
 /// scene starts it before building the rest; whoever needs a sound still being made waits for just
 /// that one, and one not yet begun is made by the thread that asks.
@@ -14,18 +15,23 @@ public static class PreparoDosSons
     // more stays in memory for a while after.
     private static readonly ParallelOptions Fios = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
 
-    private static readonly Lazy<Task> Tarefa = new(() => Task.Run(SintetizarTudo), LazyThreadSafetyMode.ExecutionAndPublication);
+    // One task a rate: a process plays at one, but tests may ask for another.
+    private static readonly ConcurrentDictionary<int, Lazy<Task>> Tarefas = new();
 
-    /// <summary>Starts making every sound, once per process; returns at once.</summary>
-    public static Task Iniciar() => Tarefa.Value;
+    /// <summary>Starts making every sound at the current output's rate, once per process; returns at once.</summary>
+    public static Task Iniciar() => Iniciar(AudioSettings.outputSampleRate);
 
-    private static void SintetizarTudo()
+    /// <summary>The same at a given rate.</summary>
+    public static Task Iniciar(int taxa)
+        => Tarefas.GetOrAdd(taxa, static t => new Lazy<Task>(() => Task.Run(() => SintetizarTudo(t)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    private static void SintetizarTudo(int taxa)
     {
         // The long tune first: it takes the longest, and the short sounds fill the other cores around it.
-        var trabalhos = new List<Action> { () => TrilhaSonora.AmostrasGameStage(), () => TrilhaSonora.AmostrasGameOver() };
+        var trabalhos = new List<Action> { () => TrilhaSonora.AmostrasGameStage(taxa), () => TrilhaSonora.AmostrasGameOver(taxa) };
         foreach (var nome in EfeitosSonoros.Nomes)
         {
-            trabalhos.Add(() => EfeitosSonoros.AmostrasDe(nome));
+            trabalhos.Add(() => EfeitosSonoros.AmostrasDe(nome, taxa));
         }
         Parallel.ForEach(Partitioner.Create(trabalhos, EnumerablePartitionerOptions.NoBuffering), Fios, t => t());
     }

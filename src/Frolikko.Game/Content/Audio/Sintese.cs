@@ -98,9 +98,19 @@ internal sealed class Sintese
             // Harmonics up to 5 kHz, falling as 1/k: a soft sawtooth without aliases.
             var fonte = 0.0;
             var harmonicos = Math.Max(1, (int)(5000.0 / f0));
+            // sin(kx) from the two before it (2 cos x sin((k-1)x) - sin((k-2)x)): one sine and one
+            // cosine a sample instead of one sine a harmonic, which at the output's rate is most of
+            // what a voice line costs to make.
+            var x = 2.0 * Math.PI * fase;
+            var dobro = 2.0 * Math.Cos(x);
+            var antes = 0.0;
+            var atual = Math.Sin(x);
             for (var k = 1; k <= harmonicos; k++)
             {
-                fonte += Math.Sin(2.0 * Math.PI * k * fase) / k;
+                fonte += atual / k;
+                var proximo = (dobro * atual) - antes;
+                antes = atual;
+                atual = proximo;
             }
             fonte += sopro * ruido.Proximo();
             fase += f0 / taxa;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
 
@@ -5,13 +6,11 @@ namespace Frolikko.Game.Content.Audio;
 
 /// <summary>
 /// The music, synthesised: <c>trilhaGameStage</c>, the looping chase tune of a run, and
-/// <c>trilhaGameOver</c>, the jingle of a completed level. The samples are made once per process;
-/// the clips once per world, so that a scene reload finds the sounds the device already holds.
+/// <c>trilhaGameOver</c>, the jingle of a completed level. The samples are made at the output's
+/// rate, once per process and rate; the clips once per world, so that a scene reload finds them.
 /// </summary>
 public static class TrilhaSonora
 {
-    public const int Taxa = 22050;
-
     public const double Bpm = 150.0;
 
     public const string NomeGameStage = "trilhaGameStage";
@@ -27,13 +26,9 @@ public static class TrilhaSonora
     private const int CompassosStage = 12;
     private const int PassosPorCompasso = 16;
 
-    // The pieces' lengths in samples, known before they are made. The jingle's held chord and its
-    // release fill 28 steps; the silence follows.
-    private static readonly int TamanhoStage = Sequenciador.AmostrasDe(Taxa, Bpm, CompassosStage * PassosPorCompasso);
-    private static readonly int TamanhoOver = Sequenciador.AmostrasDe(Taxa, Bpm, 28) + (int)(SilencioFinal * Taxa);
-
-    private static readonly Lazy<float[]> AmostrasStage = new(SintetizarGameStage);
-    private static readonly Lazy<float[]> AmostrasOver = new(SintetizarGameOver);
+    // Each piece at each rate it was asked for, made once.
+    private static readonly ConcurrentDictionary<int, Lazy<float[]>> AmostrasStage = new();
+    private static readonly ConcurrentDictionary<int, Lazy<float[]>> AmostrasOver = new();
 
     /// <summary>The tunes' clips in one world.</summary>
     private sealed class ClipsDoMundo
@@ -49,34 +44,44 @@ public static class TrilhaSonora
     private static readonly Timbre Acordes = new(0.0, new Envelope(0.004, 0.05, 0.2, 0.04));
     private static readonly Timbre Harmonia = new(0.0, new Envelope(0.02, 0.4, 0.5, 0.4), vibratoSemitons: 0.15);
 
-    /// <summary>The samples of the chase tune, made once per process.</summary>
-    internal static float[] AmostrasGameStage() => AmostrasStage.Value;
+    /// <summary>The chase tune's length in samples, known before it is made: twelve whole bars.</summary>
+    internal static int TamanhoStage(int taxa) => Sequenciador.AmostrasDe(taxa, Bpm, CompassosStage * PassosPorCompasso);
 
-    /// <summary>The samples of the completed-level jingle, made once per process.</summary>
-    internal static float[] AmostrasGameOver() => AmostrasOver.Value;
+    /// <summary>The jingle's length: its held chord and release fill 28 steps, then the silence.</summary>
+    internal static int TamanhoOver(int taxa) => Sequenciador.AmostrasDe(taxa, Bpm, 28) + (int)(SilencioFinal * taxa);
+
+    /// <summary>The samples of the chase tune, made once per process and rate.</summary>
+    internal static float[] AmostrasGameStage(int taxa)
+        => AmostrasStage.GetOrAdd(taxa, static t => new Lazy<float[]>(() => SintetizarGameStage(t), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>The samples of the completed-level jingle, made once per process and rate.</summary>
+    internal static float[] AmostrasGameOver(int taxa)
+        => AmostrasOver.GetOrAdd(taxa, static t => new Lazy<float[]>(() => SintetizarGameOver(t), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>The chase tune of this world (made on first use).</summary>
     public static AudioClip GameStage()
     {
         var clips = World.CurrentSlot<ClipsDoMundo>();
+        var taxa = AudioSettings.outputSampleRate;
         // Heard only once a run starts: the scene's load does not wait for it.
-        return clips.stage ??= AudioClip.CreateDeferred(NomeGameStage, TamanhoStage, 1, Taxa, AmostrasGameStage);
+        return clips.stage ??= AudioClip.CreateDeferred(NomeGameStage, TamanhoStage(taxa), 1, taxa, () => AmostrasGameStage(taxa));
     }
 
     /// <summary>The completed-level jingle of this world (made on first use).</summary>
     public static AudioClip GameOver()
     {
         var clips = World.CurrentSlot<ClipsDoMundo>();
-        return clips.over ??= AudioClip.CreateDeferred(NomeGameOver, TamanhoOver, 1, Taxa, AmostrasGameOver);
+        var taxa = AudioSettings.outputSampleRate;
+        return clips.over ??= AudioClip.CreateDeferred(NomeGameOver, TamanhoOver(taxa), 1, taxa, () => AmostrasGameOver(taxa));
     }
 
     /// <summary>
     /// Twelve bars at 150 bpm (19.2 s): a theme, its answer and a bridge that walks back to the
     /// top. Written round the buffer, so the loop has no seam.
     /// </summary>
-    internal static float[] SintetizarGameStage()
+    internal static float[] SintetizarGameStage(int taxa)
     {
-        var seq = new Sequenciador(Taxa, Bpm, TamanhoStage, circular: true);
+        var seq = new Sequenciador(taxa, Bpm, TamanhoStage(taxa), circular: true);
         // Bars: C G Am F | C G F G | Am F C G.
         int[] raizes = [36, 43, 45, 41, 36, 43, 41, 43, 45, 41, 36, 43];
         int[][] acordes =
@@ -143,9 +148,9 @@ public static class TrilhaSonora
     /// Victory: a run up the C chord, a turn through F and G, a held C under a cymbal, then a
     /// second of silence (about 3.8 s in all).
     /// </summary>
-    internal static float[] SintetizarGameOver()
+    internal static float[] SintetizarGameOver(int taxa)
     {
-        var seq = new Sequenciador(Taxa, Bpm, TamanhoOver, circular: false);
+        var seq = new Sequenciador(taxa, Bpm, TamanhoOver(taxa), circular: false);
 
         seq.Frase(Lider, 0, "C5:1 E5:1 G5:1 C6:1 A5:2 C6:2 B5:2 D6:2", 0.24, legato: 0.9);
         seq.Nota(LiderLongo, 12, 12, Sequenciador.Midi("C6"), 0.26);

@@ -33,7 +33,7 @@ public static class AcessibilidadeUi
         var veu = Ui.Cheio("PainelControles", tela);
         veu.gameObject.AddComponent<Image>().color = Velado;
         var cm = veu.gameObject.AddComponent<ControlesManager>();
-        var caixa = Ui.Painel("Caixa", veu.transform, Ui.Centro, new Vector2(0f, -40f), new Vector2(900f, 500f), new Color(0.08f, 0.1f, 0.16f, 0.95f)).transform;
+        var caixa = Ui.Painel("Caixa", veu.transform, Ui.Centro, new Vector2(0f, -40f), new Vector2(900f, 500f), Ui.Fundo).transform;
         MenuUi.Texto(Ui.Rotulo("Titulo", caixa, Ui.Topo, new Vector2(0f, -36f), new Vector2(600f, 56f), "", 36f, Ui.Texto, negrito: true), ChaveTextoExtra.CONTROLES);
 
         var chaves = new[] { ChaveTextoExtra.ACAO_ESQUERDA, ChaveTextoExtra.ACAO_DIREITA, ChaveTextoExtra.ACAO_PULAR, ChaveTextoExtra.ACAO_DESLIZAR, ChaveTextoExtra.ACAO_ITEM };
@@ -52,6 +52,7 @@ public static class AcessibilidadeUi
         cm.lbMensagem = Ui.Rotulo("Mensagem", caixa, Ui.Centro, new Vector2(0f, -140f), new Vector2(860f, 40f), "", 24f, Aviso);
         MenuUi.Texto(Ui.Botao("BtPadrao", caixa, Ui.Base, new Vector2(-140f, 44f), new Vector2(250f, 60f), "", Ui.Secundaria, cm.RestaurarPadrao, 26f), ChaveTextoExtra.TECLAS_PADRAO);
         MenuUi.Texto(Ui.Botao("BtFecharControles", caixa, Ui.Base, new Vector2(140f, 44f), new Vector2(250f, 60f), "", Ui.Primaria, () => ControlesManager.VoltarSeAberto(), 26f), ChaveTextos.VOLTAR);
+        Ui.Dialogo(veu.gameObject, () => ControlesManager.VoltarSeAberto());
         veu.gameObject.SetActive(false);
         return cm;
     }

@@ -11,8 +11,9 @@ namespace Frolikko.Game.Content.Scenes;
 
 /// <summary>
 /// The gallery screen's authored content: the row of fourteen thumbnails along the bottom, the
-/// arrows, the character's name and the select and unlock buttons. The characters themselves
-/// stand on the podium, seen through the gallery camera.
+/// arrows (Left and Right browse too), the character's name, the select and unlock buttons or the
+/// mark of the character in use, and the unlock question. The characters themselves stand on the
+/// podium, seen through the gallery camera.
 /// </summary>
 public static class GaleriaUi
 {
@@ -60,7 +61,18 @@ public static class GaleriaUi
         MenuUi.Texto(selecionar, ChaveTextos.SELECIONAR);
         galeria.btSelecionarPersonagem = selecionar.gameObject;
 
-        var desbloquear = Ui.Botao("BtDesbloquear", sub.transform, new Vector2(1f, 0f), new Vector2(-170f, 170f), new Vector2(280f, 100f), "", VerdeDesbloquear, galeria.Desbloquear, 28f);
+        var browse = sub.AddComponent<BrowseKeys>();
+        browse.onPrevious.AddListener(() => galeria.AlterarPersonagem(-1));
+        browse.onNext.AddListener(() => galeria.AlterarPersonagem(1));
+
+        // The character in use: a mark where the buttons stand, so a selection shows it worked.
+        var marca = Ui.Painel("MarcaSelecionado", sub.transform, new Vector2(1f, 0f), new Vector2(-170f, 170f), new Vector2(280f, 90f), MarcaFundo);
+        marca.raycastTarget = false;
+        MenuUi.Texto(Ui.Rotulo("Texto", marca.transform, Ui.Centro, Vector2.Zero, new Vector2(270f, 80f), "", 34f, MarcaTexto, negrito: true), ChaveTextos.SELECIONADO);
+        marca.gameObject.SetActive(false);
+        galeria.marcaSelecionado = marca.gameObject;
+
+        var desbloquear = Ui.Botao("BtDesbloquear", sub.transform, new Vector2(1f, 0f), new Vector2(-170f, 170f), new Vector2(280f, 100f), "", VerdeDesbloquear, galeria.PedirDesbloqueio, 28f);
         var rotulo = desbloquear.GetComponentInChildren<Label>(true)!;
         rotulo.rectTransform!.anchoredPosition = new Vector2(0f, 22f);
         rotulo.rectTransform.sizeDelta = new Vector2(270f, 44f);
@@ -80,7 +92,44 @@ public static class GaleriaUi
         desbloquear.disabledColor = Color.white;
         desbloquear.gameObject.SetActive(false);
         galeria.btDesbloquearPersonagem = desbloquear;
+        CriarConfirmacao(galeria, tela.transform);
         return galeria;
+    }
+
+    private static readonly Color MarcaFundo = new(0.1f, 0.3f, 0.16f, 1f);
+    private static readonly Color MarcaTexto = new(0.62f, 1f, 0.66f, 1f);
+
+    /// <summary>The unlock question over the whole gallery: the name, the price, the balance after it, yes or no.</summary>
+    private static void CriarConfirmacao(GaleriaManager galeria, Transform tela)
+    {
+        var veu = Ui.Painel("ConfirmarDesbloqueio", tela, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
+        var caixa = Ui.Painel("Caixa", veu.transform, Ui.Centro, Vector2.Zero, new Vector2(600f, 400f), Ui.Fundo).transform;
+        MenuUi.Texto(Ui.Rotulo("Titulo", caixa, Ui.Topo, new Vector2(0f, -45f), new Vector2(560f, 56f), "", 40f, Ui.Texto, negrito: true), ChaveTextos.DESBLOQUEAR);
+        galeria.lbConfirmarNome = Ui.Rotulo("Nome", caixa, Ui.Topo, new Vector2(0f, -98f), new Vector2(560f, 48f), "", 34f, HudUi.OuroClaro, negrito: true);
+        var moedas = new GameObject?[2];
+        var cristais = new GameObject?[2];
+        galeria.lbConfirmarPreco = Linha(caixa, 40f, ChaveTextoExtra.PRECO, out moedas[0], out cristais[0]);
+        galeria.lbConfirmarSaldo = Linha(caixa, -10f, ChaveTextoExtra.SALDO_DEPOIS, out moedas[1], out cristais[1]);
+        galeria.iconesMoeda = moedas;
+        galeria.iconesCristal = cristais;
+        MenuUi.Texto(Ui.Rotulo("Pergunta", caixa, Ui.Centro, new Vector2(0f, -62f), new Vector2(560f, 44f), "", 28f, Ui.Texto), ChaveTextos.MSG_DESBLOQUEAR);
+        MenuUi.Texto(Ui.Botao("BtSim", caixa, Ui.Base, new Vector2(-125f, 55f), new Vector2(210f, 74f), "", Ui.Primaria, galeria.ConfirmarDesbloqueio, 32f), ChaveTextos.SIM);
+        var nao = Ui.Botao("BtNao", caixa, Ui.Base, new Vector2(125f, 55f), new Vector2(210f, 74f), "", Ui.Secundaria, galeria.CancelarDesbloqueio, 32f);
+        // Enter on the question that just came up spends nothing.
+        nao.focusFirst = true;
+        MenuUi.Texto(nao, ChaveTextos.NAO);
+        Ui.Dialogo(veu.gameObject, galeria.CancelarDesbloqueio);
+        veu.gameObject.SetActive(false);
+        galeria.painelConfirmarDesbloqueio = veu.gameObject;
+    }
+
+    /// <summary>A row of the question: its name at the left, then the currency's icon and the amount.</summary>
+    private static Label Linha(Transform caixa, float y, ChaveTextoExtra nome, out GameObject? moeda, out GameObject? cristal)
+    {
+        MenuUi.Texto(Ui.Rotulo("Nome" + nome, caixa, Ui.Centro, new Vector2(-95f, y), new Vector2(290f, 44f), "", 28f, new Color(0.85f, 0.88f, 0.95f, 1f), TextAlignment.MiddleLeft), nome);
+        moeda = Ui.Painel("IconeMoeda", caixa, Ui.Centro, new Vector2(80f, y), new Vector2(32f, 32f), LojaUi.Moeda, ImageShape.Circle).gameObject;
+        cristal = Ui.Painel("IconeCristal", caixa, Ui.Centro, new Vector2(80f, y), new Vector2(32f, 32f), Ui.Cristal, ImageShape.Circle).gameObject;
+        return Ui.Rotulo("Valor" + nome, caixa, Ui.Centro, new Vector2(175f, y), new Vector2(150f, 44f), "0", 32f, Ui.Texto, TextAlignment.MiddleLeft, negrito: true);
     }
 
     /// <summary>The thumbnail template: a frame behind the picture, shown on the chosen one.</summary>

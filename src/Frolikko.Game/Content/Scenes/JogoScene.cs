@@ -19,7 +19,7 @@ namespace Frolikko.Game.Content.Scenes;
 /// The game scene: the run controller, the runner, the gameplay camera, the light and sky, the
 /// music, and the screens of a run (menu, pause, countdown, revive offer, results).
 /// </summary>
-public static class JogoScene
+public static partial class JogoScene
 {
     public const string Nome = "Jogo";
 
@@ -82,9 +82,10 @@ public static class JogoScene
         CriarInterface(gm, menu, avatares, mixer);
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
+        CriarCorridaDoPiloto(dados);
     }
 
-    /// <summary>The chasing pack follows the runner's body and the run's state, read once a frame.</summary>
+    /// <summary>The chasing pack follows the runner's body as it is drawn, and the run's state, read once a frame.</summary>
     private static Fx.AlvoDoBando AlvoDoBando()
     {
         var gm = GameManager.GetInstance();
@@ -97,7 +98,49 @@ public static class JogoScene
         var ritmo = !gm.IniciouCorrida() ? Fx.RitmoDoBando.Esperando
             : (status is not null && status.colidiu) || gm.FoiGameOver() ? Fx.RitmoDoBando.Alcancando
             : Fx.RitmoDoBando.Correndo;
-        return new Fx.AlvoDoBando(true, rb.position, ritmo, gm.IniciouCorrida() && !gm.FoiGameOver());
+        return new Fx.AlvoDoBando(true, rb.transform.drawnPosition, ritmo, gm.IniciouCorrida() && !gm.FoiGameOver());
+    }
+
+    /// <summary>The first-run prompts read the runner and the run's state once a frame.</summary>
+    private static VisaoDasDicas VisaoDasDicas()
+    {
+        var gm = GameManager.GetInstance();
+        var pc = PlayerController.GetInstance();
+        var rb = PlayerController.GetRigidbody();
+        var status = PlayerStatus.GetInstance();
+        if (gm is null || pc is null || rb is null || status is null)
+        {
+            return default;
+        }
+        var momento = !gm.IniciouCorrida() ? MomentoDaCorrida.Fora
+            : gm.FoiGameOver() ? MomentoDaCorrida.Encerrada
+            : status.colidiu ? MomentoDaCorrida.Colidiu
+            : gm.JogoEmPausa() || gm.Revivendo() || gm.ContagemAtiva() ? MomentoDaCorrida.Parada
+            : pc is JetpackController or ParachuteController ? MomentoDaCorrida.Voando
+            : MomentoDaCorrida.Correndo;
+        var lane = PlayerController.laneAtual;
+        var esquerda = gm.GetLaneDestino(-1f, lane);
+        var direita = gm.GetLaneDestino(1f, lane);
+        return new VisaoDasDicas(
+            momento,
+            rb.position,
+            gm.velocidadeDeCorrida,
+            gm.GetXLane(lane),
+            esquerda == lane ? float.NaN : gm.GetXLane(esquerda),
+            direita == lane ? float.NaN : gm.GetXLane(direita),
+            PlayerController.tmpRestDeslizandoNoChao > 0f,
+            // A jump counts from the press, before its kick arrives.
+            PlayerController.passosDesdeOPulo < PlayerController.PassosAteDecolar || rb.velocity.Y > 4f,
+            PlayerController.tempoSlide);
+    }
+
+    /// <summary>The prompts hold the run back while they wait for their key.</summary>
+    private static void RitmoDasDicas(float ritmo)
+    {
+        if (GameManager.GetInstance() is { } gm)
+        {
+            gm.ritmoDaCorrida = ritmo;
+        }
     }
 
     /// <summary>
@@ -126,11 +169,12 @@ public static class JogoScene
         rb.constraints = RigidbodyConstraints.FreezeRotation;
         rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
         var capsula = jogador.AddComponent<CapsuleCollider>();
-        capsula.height = 1.93f;
-        capsula.radius = 0.45f;
-        capsula.center = new Vector3(0f, 1f, 0f);
+        var corpo = CinematicaDoCorredor.Padrao;
+        capsula.height = corpo.AlturaCapsula;
+        capsula.radius = corpo.RaioCapsula;
+        capsula.center = corpo.CentroCapsula;
         // The slide's lower capsule is built with the scene, not at the first slide.
-        capsula.PrepareSize(PlayerController.AlturaCapsuleDeslizando, PlayerController.CentroCapsuleDeslizando);
+        capsula.PrepareSize(corpo.AlturaCapsulaDeslizando, corpo.CentroCapsulaDeslizando);
 
         var visual = Forma.Vazio("Visual", jogador.transform, Vector3.Zero);
         var avatares = PersonagemTemplate.CriarElenco(visual.transform);
@@ -212,13 +256,11 @@ public static class JogoScene
         contagem.gameObject.SetActive(false);
         gm.lbContagemRegressiva = contagem;
 
-        DicasUi.Criar(raiz);
+        DicasUi.Criar(raiz, VisaoDasDicas, RitmoDasDicas);
         CriarPainelReviver(gm, raiz);
         var resultados = CriarPainelResultados(gm, raiz);
         var (loja, popup) = LojaUi.Criar(gm, raiz, hud);
         resultados.popupEntrega = popup;
-        // The store takes the menu's slot for it.
-        Object.Destroy(menu.panelLojaIAP);
         menu.panelLojaIAP = loja.gameObject;
         menu.popupEntrega = popup;
     }
@@ -245,9 +287,11 @@ public static class JogoScene
         // Enter on the question that just came up keeps the run.
         btNao.focusFirst = true;
         Texto(btNao, ChaveTextos.NAO);
+        Ui.Dialogo(confirmar, gm.CancelarSaidaParaOMenu);
         confirmar.SetActive(false);
         gm.panelConfirmarSaida = confirmar;
 
+        Ui.Dialogo(painel.gameObject, gm.PauseToggle);
         painel.gameObject.SetActive(false);
         gm.panelMenuPausa = painel.gameObject;
     }
@@ -288,7 +332,7 @@ public static class JogoScene
         var btAnuncio = Ui.Botao("BtVerAnuncio", grupoAnuncio.transform, Ui.Centro, new Vector2(0f, -200f), new Vector2(700f, 140f), "", Ui.Secundaria, gm.VerRewardedAd, 56f);
         Texto(btAnuncio, ChaveTextos.VER_ANUNCIO);
         gm.btVerAdParaReviver = btAnuncio;
-        // No ad manager ships yet, so the advertisement button starts hidden.
+        // Hidden until a revive advertisement is loaded and its interval has passed: the run controller shows it.
         grupoAnuncio.SetActive(false);
 
         var aviso = Ui.Rotulo("AvisoCristais", grupo.transform, Ui.Centro, new Vector2(0f, 93f), new Vector2(900f, 50f), "", 40f, Ui.Perigo, negrito: true);
@@ -301,6 +345,8 @@ public static class JogoScene
         Button? btPular = null;
         btPular = Ui.Botao("BtPular", grupo.transform, Ui.Base, new Vector2(0f, 90f), new Vector2(420f, 110f), "", new Color(0.4f, 0.42f, 0.48f, 1f), () => gm.PularReviver(btPular), 48f);
         Texto(btPular, ChaveTextos.FIM_DA_CORRIDA);
+        // The back key is the offer's "no": the end-run button, which waits for the offer's first moments.
+        Ui.Dialogo(painel.gameObject, () => gm.PularReviver(btPular));
 
         painel.gameObject.SetActive(false);
         gm.panelReviver = painel.gameObject;
@@ -308,11 +354,11 @@ public static class JogoScene
 
     private static GameOverMananger CriarPainelResultados(GameManager gm, Transform raiz)
     {
-        // Nearly opaque: the rows are read over the obstacle the run ended on.
-        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), new Color(Ui.Fundo.r, Ui.Fundo.g, Ui.Fundo.b, 0.93f));
+        var painel = Ui.Painel("PainelResultados", raiz, Ui.Centro, Vector2.Zero, new Vector2(620f, 640f), Ui.Fundo);
         var go = painel.gameObject.AddComponent<GameOverMananger>();
         var titulo = Ui.Rotulo("Titulo", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, Ui.Texto, negrito: true);
-        Texto(titulo, ChaveTextos.FIM_DA_CORRIDA);
+        // Its own words: "End Run" is the revive offer's button that may have led here.
+        MenuUi.Texto(titulo, ChaveTextoExtra.TITULO_RESULTADOS);
         go.tituloFimDaCorrida = titulo.gameObject;
         var tituloNivel = Ui.Rotulo("TituloNivelCompleto", painel.transform, Ui.Topo, new Vector2(0f, -55f), new Vector2(560f, 70f), "", 46f, HudUi.OuroClaro, negrito: true);
         tituloNivel.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.NIVEL_COMPLETO);

@@ -18,7 +18,7 @@ namespace Frolikko.Game.Content.Scenes;
 public static class LojaUi
 {
     public static readonly Color Moeda = new(1f, 0.8f, 0.16f, 1f);
-    private static readonly Color Cartao = new(0.16f, 0.2f, 0.3f, 0.95f);
+    private static readonly Color Cartao = new(0.16f, 0.2f, 0.3f, 1f);
     private static readonly Color Verde = new(0.22f, 0.7f, 0.35f, 1f);
     // Narrow enough for an 800×600 window.
     private static readonly Vector2 TamanhoCaixa = new(1100f, 640f);
@@ -69,7 +69,7 @@ public static class LojaUi
 
         // Over the packs only: the tabs and the way out answer while the store connects.
         var conteudo = new Vector2(TamanhoCaixa.X, TamanhoCaixa.Y - InicioDoConteudo);
-        var aguarde = Ui.Painel("Aguarde", caixa, Ui.Topo, new Vector2(0f, -InicioDoConteudo - (conteudo.Y / 2f)), conteudo, new Color(0.02f, 0.03f, 0.06f, 0.85f));
+        var aguarde = Ui.Painel("Aguarde", caixa, Ui.Topo, new Vector2(0f, -InicioDoConteudo - (conteudo.Y / 2f)), conteudo, new Color(0.05f, 0.06f, 0.1f, 1f));
         JogoScene.Texto(Ui.Rotulo("Texto", aguarde.transform, Ui.Centro, Vector2.Zero, new Vector2(600f, 80f), "", 40f, Ui.Texto, negrito: true), ChaveTextos.PF_AGUARDE);
         aguarde.gameObject.SetActive(false);
         loja.panelAguarde = aguarde.gameObject;
@@ -80,6 +80,18 @@ public static class LojaUi
             loja.hudBtLojaCristais = hud.btLojaCristais = Mais(menu.transform, "BtLojaCristais", -104f, () => AbrirLoja(loja, loja.panelLojaCristais));
         }
 
+        // Over the menu or over the revive offer, the back key leaves by the way out on show.
+        Ui.Dialogo(fundo.gameObject, () =>
+        {
+            if (back.gameObject.activeSelf)
+            {
+                loja.Fechar();
+            }
+            else
+            {
+                Voltar(loja);
+            }
+        });
         fundo.gameObject.SetActive(false);
         gm.lojaIAPManager = loja;
 
@@ -205,16 +217,20 @@ public static class LojaUi
     {
         var fundo = Ui.Painel("PopupEntrega", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.45f), ImageShape.Rectangle);
         var popup = fundo.gameObject.AddComponent<PopupEntrega>();
-        var caixa = Ui.Painel("Caixa", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(440f, 360f), new Color(0.12f, 0.15f, 0.24f, 0.98f)).transform;
+        var caixa = Ui.Painel("Caixa", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(440f, 360f), new Color(0.12f, 0.15f, 0.24f, 1f)).transform;
         popup.icoMoedas = Ui.Painel("IcoMoedas", caixa, Ui.Topo, new Vector2(0f, -90f), new Vector2(110f, 110f), Moeda, ImageShape.Circle);
         Ui.Painel("Brilho", popup.icoMoedas.transform, Ui.Centro, new Vector2(-15f, 15f), new Vector2(36f, 36f), new Color(1f, 1f, 1f, 0.6f), ImageShape.Circle);
         popup.icoCristais = Ui.Painel("IcoCristais", caixa, Ui.Topo, new Vector2(0f, -90f), new Vector2(110f, 110f), Ui.Cristal, ImageShape.Circle);
         Ui.Painel("Brilho", popup.icoCristais.transform, Ui.Centro, new Vector2(-15f, 15f), new Vector2(36f, 36f), new Color(1f, 1f, 1f, 0.6f), ImageShape.Circle);
-        // "+5", one text centred under the icon like the rest of the popup.
-        popup.lbQuantidade = Ui.Rotulo("Quantidade", caixa, Ui.Centro, new Vector2(0f, -10f), new Vector2(420f, 80f), "", 64f, Ui.Texto, negrito: true);
+        // "+" and "5", centred together under the icon like the rest of the popup.
+        popup.lbQuantidade = Ui.Rotulo("Quantidade", caixa, Ui.Centro, new Vector2(0f, -10f), new Vector2(360f, 80f), "", 64f, Ui.Texto, negrito: true);
         popup.lbQuantidade.outline = true;
         popup.lbQuantidade.outlineColor = new Color(0f, 0f, 0f, 0.5f);
+        popup.lbMais = Ui.Rotulo("Mais", caixa, Ui.Centro, new Vector2(0f, -10f), new Vector2(60f, 80f), "+", 64f, Ui.Texto, negrito: true);
+        popup.lbMais.outline = true;
+        popup.lbMais.outlineColor = popup.lbQuantidade.outlineColor;
         Ui.Botao("BtFechar", caixa, Ui.Base, new Vector2(0f, 60f), new Vector2(220f, 70f), "OK", Ui.Primaria, popup.EsconderPoup, 34f);
+        Ui.Dialogo(fundo.gameObject, popup.EsconderPoup);
         fundo.gameObject.SetActive(false);
         return popup;
     }

@@ -4,6 +4,8 @@ using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Scenes;
 using Frolikko.Game.Common;
 using Frolikko.Game.Content.Templates;
+using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content.Scenes;
@@ -41,7 +43,7 @@ public static class NivelScene
         {
             templates[tipo] = ObstaculosTemplates.Criar(tipo, modelos.transform);
         }
-        CriarGeracao(raiz, cenario, modelos.transform, pista);
+        var condutor = CriarGeracao(raiz, cenario, modelos.transform, pista);
 
         // The name's own hash changes with every process: the street must look the same in every launch, or no replay could play it.
         Cenografia.Cidade(raiz.transform, pista.comprimento + PistaAlemDaChegada, Cenografia.SementeDoNome(pista.sceneName));
@@ -57,35 +59,58 @@ public static class NivelScene
             copia.GetComponent<Obstaculo>()?.SetLane(o.lane);
         }
 
-        CriarMoedas(raiz.transform, modelos.transform, pista);
+        var moeda = CriarMoedas(raiz.transform, modelos.transform, pista);
+        if (condutor is not null)
+        {
+            condutor.prefabMoeda = moeda;
+        }
         CriarColetaveis(raiz.transform, modelos.transform, pista);
         CriarChegada(raiz.transform, pista.comprimento);
     }
 
     /// <summary>The stage's block and pools for the generator, and the driver of the track's generated stretches.</summary>
-    private static void CriarGeracao(GameObject raiz, Cenario cenario, Transform modelos, PistaInfo pista)
+    private static CondutorDeBlocos? CriarGeracao(GameObject raiz, Cenario cenario, Transform modelos, PistaInfo pista)
     {
         cenario.prefabBlocos = BlocosTemplates.Bloco(pista.idDoCenario, modelos);
         cenario.prefabsDosObstaculos = BlocosTemplates.Bloqueios(modelos);
         cenario.prefabsDosObstaculosTransponiveis = BlocosTemplates.Transponiveis(modelos);
-        if (pista.trechosGerados.Count > 0)
+        if (pista.trechosGerados.Count == 0)
         {
-            var condutor = raiz.AddComponent<CondutorDeBlocos>();
-            condutor.trechos = pista.trechosGerados;
-            var pickUps = PickUpsTemplates.Criar(modelos);
-            condutor.prefabsItens = [pickUps.transporte, pickUps.jetpack, pickUps.caixaItem];
+            return null;
         }
+        var condutor = raiz.AddComponent<CondutorDeBlocos>();
+        condutor.trechos = pista.trechosGerados;
+        var pickUps = PickUpsTemplates.Criar(modelos);
+        condutor.prefabsItens = [pickUps.transporte, pickUps.jetpack, pickUps.caixaItem];
+        condutor.corrida = CorridaDoJogo;
+        condutor.moedasNoAr = new GameObject("MoedasNoArDosBlocos").AddComponent<MoedasNoAr>();
+        condutor.moedasNoAr.voando = Voando;
+        return condutor;
     }
+
+    /// <summary>The run as the block driver reads it: the runner's place, the run's speed and its coin pool.</summary>
+    public static CorridaDosBlocos CorridaDoJogo()
+    {
+        var gm = GameManager.GetInstance();
+        var pc = PlayerController.GetInstance();
+        return new CorridaDosBlocos(pc is null ? 0f : pc.transform.position.Z, gm?.velocidadeDeCorrida ?? 0f, gm?.poolMoedas);
+    }
+
+    /// <summary>Whether the runner is up on the jetpack or coming down on its parachute: the air coins show then.</summary>
+    public static bool Voando() => PlayerController.GetInstance() is JetpackController or ParachuteController;
 
     /// <summary>Height above the ground of the arc's top: a jump clears it with room to spare.</summary>
     public const float AlturaArco = 4f;
 
-    private static void CriarMoedas(Transform pai, Transform modelos, PistaInfo pista)
+    /// <summary>The track's coins and crystals; the coin template, for whoever lays more.</summary>
+    private static Moeda CriarMoedas(Transform pai, Transform modelos, PistaInfo pista)
     {
-        var moeda = ColetaveisTemplates.Moeda(modelos).gameObject;
+        var modelo = ColetaveisTemplates.Moeda(modelos);
+        var moeda = modelo.gameObject;
         var cristal = ColetaveisTemplates.Cristal(modelos).gameObject;
         var raiz = Forma.Vazio("Moedas", pai, Vector3.Zero);
         var noAr = raiz.AddComponent<MoedasNoAr>();
+        noAr.voando = Voando;
         foreach (var m in pista.moedas)
         {
             var x = XDaLane(m.lane);
@@ -101,12 +126,13 @@ public static class NivelScene
                 }
                 var pos = new Vector3(x, y, m.z + (i * m.espaco));
                 var copia = Object.Instantiate(m.cristal ? cristal : moeda, pos, Quaternion.Identity, raiz.transform);
-                if (m.altura >= MoedasNoAr.AlturaMinima)
+                if (m.altura >= CinematicaDoCorredor.Padrao.AlturaSoEmVoo)
                 {
                     noAr.renderers.AddRange(copia.GetComponentsInChildren<MeshRenderer>(true));
                 }
             }
         }
+        return modelo;
     }
 
     /// <summary>The vehicle, jetpack and item-box pick-ups, copied from this level's own templates.</summary>

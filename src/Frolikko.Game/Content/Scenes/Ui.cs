@@ -8,7 +8,8 @@ namespace Frolikko.Game.Content.Scenes;
 /// <summary>Builders for interface elements, in reference pixels of a 1280×720 canvas.</summary>
 public static class Ui
 {
-    public static readonly Color Fundo = new(0.08f, 0.1f, 0.16f, 0.78f);
+    /// <summary>A panel's ground: opaque, so a panel covers whatever lies under it.</summary>
+    public static readonly Color Fundo = new(0.08f, 0.1f, 0.16f, 1f);
     public static readonly Color Primaria = new(1f, 0.62f, 0.12f, 1f);
     public static readonly Color Secundaria = new(0.2f, 0.55f, 0.9f, 1f);
     public static readonly Color Perigo = new(0.86f, 0.26f, 0.24f, 1f);
@@ -81,6 +82,14 @@ public static class Ui
         lb.outline = true;
         lb.outlineColor = new Color(0f, 0f, 0f, 0.35f);
         return bt;
+    }
+
+    /// <summary>Makes <paramref name="raiz"/> a dialog: while shown it owns the keys and the pointer, and the back key does <paramref name="aoVoltar"/>.</summary>
+    public static Modal Dialogo(GameObject raiz, Action aoVoltar)
+    {
+        var modal = raiz.AddComponent<Modal>();
+        modal.onCancel.AddListener(aoVoltar);
+        return modal;
     }
 
     public static readonly Vector2 Centro = new(0.5f, 0.5f);

@@ -21,14 +21,11 @@ public static class ObstaculosTemplates
     public static GameObject Criar(string tipo, Transform pai)
     {
         var go = CriarModelo(tipo, pai);
-        var passagem = TiposDeObstaculo.PassagemDe(tipo);
-        if (passagem != Passagem.RAMPA)
-        {
-            var p = go.AddComponent<PassagemDoObstaculo>();
-            p.passagem = passagem;
-            // Oncoming vehicles stand on their middle; the rest start where they are placed.
-            p.fimAoLongo = tipo == TiposDeObstaculo.Veiculo ? TiposDeObstaculo.ComprimentoDe(tipo) / 2f : TiposDeObstaculo.ComprimentoDe(tipo);
-        }
+        // Ramps too: a wagon with a ramp up onto it is no lesson in going round.
+        var p = go.AddComponent<PassagemDoObstaculo>();
+        p.passagem = TiposDeObstaculo.PassagemDe(tipo);
+        // Oncoming vehicles stand on their middle; the rest start where they are placed.
+        p.fimAoLongo = tipo == TiposDeObstaculo.Veiculo ? TiposDeObstaculo.ComprimentoDe(tipo) / 2f : TiposDeObstaculo.ComprimentoDe(tipo);
         return go;
     }
 

@@ -2,7 +2,7 @@ using System.Reflection;
 using Frolikko.Engine.Core;
 using Frolikko.Game.Content;
 
-namespace Frolikko.Engine.Tests.Architecture;
+namespace Frolikko.Architecture.Tests;
 
 public class AssemblyReferenceTests
 {

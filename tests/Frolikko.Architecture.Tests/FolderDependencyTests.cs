@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using Frolikko.Game.Content;
 
-namespace Frolikko.Game.Tests.Architecture;
+namespace Frolikko.Architecture.Tests;
 
 /// <summary>
 /// Which of the game's folders may use which, read from the namespaces of what each type's
@@ -14,18 +14,34 @@ public class FolderDependencyTests
     /// <summary>
     /// Each folder and the folders it may use. Common is open to all. Fx and Progress use no other
     /// folder: effects are driven by events or by their callers (the scene tells the chasing pack
-    /// what to follow), and the profile knows nothing of the run.
+    /// what to follow), and the profile knows nothing of the run. The autopilot reads the track
+    /// and the runner's kinematics and plays through what the game scene hands it.
     /// </summary>
     private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
     {
         // The scene builders and templates put everything together.
         ["Content"] = ["Dev", "Fx", "Monetisation", "Progress", "Run", "Runner", "Track", "Ui"],
-        ["Dev"] = ["Content", "Run", "Runner", "Track"],
-        ["Monetisation"] = ["Fx", "Progress", "Run", "Runner", "Ui"],
+        ["Dev"] = ["Runner", "Track"],
+        ["Monetisation"] = ["Fx", "Progress", "Runner", "Ui"],
         ["Run"] = ["Fx", "Monetisation", "Progress", "Runner", "Track", "Ui"],
         ["Runner"] = ["Fx", "Progress", "Run", "Track", "Ui"],
         ["Track"] = ["Fx", "Run", "Runner"],
         ["Ui"] = ["Fx", "Monetisation", "Progress", "Run", "Runner", "Track"],
+    };
+
+    /// <summary>
+    /// The folders that use each other, each pair with the calls of the game's own design that
+    /// go each way. No other pair may: a feature of ours gets what it reads handed in where the
+    /// scene is built (as the chasing pack, the block driver, the air coins and the autopilot do).
+    /// </summary>
+    private static readonly Dictionary<(string, string), string> BothWays = new()
+    {
+        [("Monetisation", "Ui")] = "the store and the free shop confirm a gain with the delivery popup; the menu's crystal offer, the results' double coins and the splash's consent ask the ad manager",
+        [("Run", "Runner")] = "the run controller hands the runner its forward step, switches it on and off and reads its crash; the runner reads the lanes, the run's speed and pause, and is revived by the run controller",
+        [("Run", "Track")] = "the run controller picks the level from the catalogue and clears the obstacles near a revive; the finish line ends the run, the generator lays its slots at the run controller's lanes, and obstacles read the run's pause",
+        [("Run", "Ui")] = "the run controller switches the HUD and opens the results; the menu's Play starts the run, and the HUD and the results read it",
+        [("Runner", "Track")] = "the runner's status reads the pick-ups and obstacles it meets and the global tuning, the jetpack hands over to the pick-up's parachute; collectibles credit the run tally and hand the runner its vehicles, and obstacles read the runner",
+        [("Runner", "Ui")] = "the jetpack drives the item timer; the HUD shows the run tally and the items, and the gallery dresses the runner",
     };
 
     [Fact]
@@ -45,6 +61,18 @@ public class FolderDependencyTests
         var edges = Edges().Select(e => (e.from, e.to)).ToHashSet();
         var stale = Allowed.SelectMany(kv => kv.Value.Select(to => (from: kv.Key, to))).Where(e => !edges.Contains(e)).ToList();
         Assert.True(stale.Count == 0, "Allowed edges no code uses any more (drop them): " + string.Join(", ", stale.Select(e => $"{e.from} -> {e.to}")));
+    }
+
+    [Fact]
+    public void OnlyThePairsTheGamesDesignForcesUseEachOther()
+    {
+        var twoWay = Allowed
+            .SelectMany(kv => kv.Value.Where(to => string.CompareOrdinal(kv.Key, to) < 0 && Allowed.TryGetValue(to, out var back) && back.Contains(kv.Key)).Select(to => (kv.Key, to)))
+            .ToHashSet();
+        var unexplained = twoWay.Where(p => !BothWays.ContainsKey(p)).Select(p => $"{p.Item1} <-> {p.Item2}").ToList();
+        Assert.True(unexplained.Count == 0, "Folders that use each other though nothing in the game's design asks it (hand what is read in where the scene is built instead):\n" + string.Join("\n", unexplained));
+        var gone = BothWays.Keys.Where(p => !twoWay.Contains(p)).Select(p => $"{p.Item1} <-> {p.Item2}").ToList();
+        Assert.True(gone.Count == 0, "Pairs listed as using each other that no longer do (drop them): " + string.Join(", ", gone));
     }
 
     private const string Root = "Frolikko.Game";

@@ -8,7 +8,7 @@ using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Game.Content;
 
-namespace Frolikko.Engine.Tests.Architecture;
+namespace Frolikko.Architecture.Tests;
 
 /// <summary>
 /// Every mutable static of the engine and the game goes back to the value a fresh process starts
@@ -36,12 +36,13 @@ public class ProcessStateTests
         ["Frolikko.Engine.Core.World.CallbackCache"] = "which frame callbacks a type overrides: the same answer in every process",
         ["Frolikko.Game.Content.GameContent.<Dados>k__BackingField"] = "the level data is read once at start, with the scenes built from it",
         ["Frolikko.Game.Content.Audio.EfeitosSonoros.Receitas"] = "the table of sound recipes, never written",
-        ["Frolikko.Game.Content.Audio.EfeitosSonoros.Amostras"] = "synthesised samples: the same in every process, and dear to make again",
+        ["Frolikko.Game.Content.Audio.EfeitosSonoros.Amostras"] = "synthesised samples, a set a sample rate: the same in every process, and dear to make again",
+        ["Frolikko.Game.Content.Audio.TrilhaSonora.AmostrasStage"] = "the synthesised tune, one a sample rate: the same in every process, and dear to make again",
+        ["Frolikko.Game.Content.Audio.TrilhaSonora.AmostrasOver"] = "the synthesised jingle, one a sample rate: the same in every process, and dear to make again",
+        ["Frolikko.Game.Content.Audio.PreparoDosSons.Tarefas"] = "the background making of those samples, once a sample rate: its results are kept above",
         ["Frolikko.Game.Track.TiposDeObstaculo.Tipos"] = "the table of obstacle kinds, never written",
         ["Frolikko.Game.Run.GameManager.ObstaculosBuffer"] = "a scratch list, empty again before the one call that fills it returns",
     };
-
-    private const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly Assembly[] Checked = [typeof(World).Assembly, typeof(GameContent).Assembly];
 
@@ -88,65 +89,11 @@ public class ProcessStateTests
 
     /// <summary>Non-readonly statics, and readonly collections (their contents are state too); readonly arrays are tables.</summary>
     private static IEnumerable<(string name, FieldInfo field)> MutableStatics(bool includeKept = false) =>
-        MutableStatics(Checked).Where(f => includeKept || !Kept.ContainsKey(f.name));
+        Statics.Mutable(Checked, WrittenArrays.Value).Where(f => includeKept || !Kept.ContainsKey(f.name));
 
-    private static IEnumerable<(string name, FieldInfo field)> MutableStatics(IEnumerable<Assembly> assemblies)
-    {
-        foreach (var assembly in assemblies)
-        {
-            foreach (var type in TypesWithStatics(assembly))
-            {
-                foreach (var f in type.GetFields(StaticFields))
-                {
-                    if (f.IsLiteral || (f.IsInitOnly && !IsCollection(f.FieldType)))
-                    {
-                        continue;
-                    }
-                    yield return ($"{type.FullName}.{f.Name}", f);
-                }
-            }
-        }
-    }
-
-    /// <summary>The assembly's types, with the generic ones as the closed forms it derives from (each has statics of its own).</summary>
-    private static IEnumerable<Type> TypesWithStatics(Assembly assembly)
-    {
-        var seen = new HashSet<Type>();
-        foreach (var type in assembly.GetTypes())
-        {
-            if (IsCompilerMade(type))
-            {
-                continue;
-            }
-            if (!type.IsGenericTypeDefinition && seen.Add(type))
-            {
-                yield return type;
-            }
-            for (var b = type.BaseType; b is not null; b = b.BaseType)
-            {
-                if (b.IsConstructedGenericType && b.Assembly == assembly && !b.ContainsGenericParameters && seen.Add(b))
-                {
-                    yield return b;
-                }
-            }
-        }
-    }
-
-    private static bool IsCompilerMade(Type type)
-    {
-        for (var t = type; t is not null; t = t.DeclaringType)
-        {
-            if (t.IsDefined(typeof(CompilerGeneratedAttribute)))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool IsCollection(Type t) =>
-        !t.IsArray && typeof(IEnumerable).IsAssignableFrom(t) && t != typeof(string)
-        && t.Namespace is "System.Collections.Generic" or "System.Collections.Concurrent";
+    /// <summary>The static readonly arrays something writes after their static constructor: state, not tables.</summary>
+    private static readonly Lazy<HashSet<string>> WrittenArrays = new(() =>
+        ArrayWrites.Find(Checked).Keys.Select(f => $"{f.DeclaringType!.FullName}.{f.Name}").ToHashSet(StringComparer.Ordinal));
 
     /// <summary>The values a fresh process starts with: both assemblies loaded anew, each type initialised.</summary>
     private static Dictionary<string, object?> FirstValues()
@@ -156,10 +103,11 @@ public class ProcessStateTests
         {
             var copies = Checked.Select(a => context.LoadFromAssemblyPath(a.Location)).ToArray();
             var values = new Dictionary<string, object?>(StringComparer.Ordinal);
-            foreach (var (name, field) in MutableStatics(copies))
+            foreach (var (name, field) in Statics.Mutable(copies, WrittenArrays.Value))
             {
                 RuntimeHelpers.RunClassConstructor(field.DeclaringType!.TypeHandle);
-                values[name] = field.GetValue(null);
+                // An array's first contents, before anything in this test could write them.
+                values[name] = field.GetValue(null) is Array a ? a.Clone() : field.GetValue(null);
             }
             return values;
         }
@@ -179,9 +127,19 @@ public class ProcessStateTests
     private static bool Change(FieldInfo f)
     {
         var current = f.GetValue(null);
-        if (IsCollection(f.FieldType))
+        if (Statics.IsCollection(f.FieldType))
         {
             return current is not null && AddOne(current);
+        }
+        if (f.IsInitOnly && current is Array { Length: > 0 } array)
+        {
+            var element = array.GetType().GetElementType()!;
+            if (!TryChanged(element, array.GetValue(0), out var first))
+            {
+                return false;
+            }
+            array.SetValue(first, 0);
+            return true;
         }
         if (f.IsInitOnly || !TryChanged(f.FieldType, current, out var changed))
         {
@@ -314,6 +272,21 @@ public class ProcessStateTests
         {
             return Convert.ToString(a, CultureInfo.InvariantCulture) == Convert.ToString(b, CultureInfo.InvariantCulture);
         }
+        if (a is Array aa && b is Array ab)
+        {
+            if (aa.Length != ab.Length)
+            {
+                return false;
+            }
+            for (var i = 0; i < aa.Length; i++)
+            {
+                if (!Same(aa.GetValue(i), ab.GetValue(i), depth + 1))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
         if (a is ICollection ca && b is ICollection cb)
         {
             return ca.Count == cb.Count;
@@ -336,6 +309,7 @@ public class ProcessStateTests
     private static string Show(object? v) => v switch
     {
         null => "null",
+        Array a => "[" + string.Join(", ", a.Cast<object?>().Select(e => e is null || e.GetType().IsPrimitive || e is string or Enum ? Show(e) : e.GetType().Name)) + "]",
         ICollection c => $"{c.Count} entries",
         _ => Convert.ToString(v, CultureInfo.InvariantCulture) ?? v.GetType().Name,
     };
