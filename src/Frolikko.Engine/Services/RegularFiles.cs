@@ -112,6 +112,12 @@ public static class RegularFiles
             problem = Phrase(kind);
             return FileRead.NotAFile;
         }
+        // A plain file says its length truly: one too long is refused unread. Others are read up to the limit.
+        if (!start && kind == NativeFiles.Kind.Regular && RandomAccess.GetLength(handle) > maxBytes)
+        {
+            problem = TooBig(maxBytes);
+            return FileRead.TooBig;
+        }
         using var stream = new FileStream(handle, FileAccess.Read, 1);
         return ReadBounded(stream, maxBytes, start, ref bytes, ref problem);
     }
@@ -134,6 +140,11 @@ public static class RegularFiles
             return FileRead.NotAFile;
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+        if (!start && stream.CanSeek && stream.Length > maxBytes)
+        {
+            problem = TooBig(maxBytes);
+            return FileRead.TooBig;
+        }
         return ReadBounded(stream, maxBytes, start, ref bytes, ref problem);
     }
 
@@ -154,13 +165,15 @@ public static class RegularFiles
             buffer.Write(chunk, 0, n);
             if (buffer.Length > maxBytes)
             {
-                problem = "is larger than " + maxBytes.ToString("N0", CultureInfo.InvariantCulture) + " bytes";
+                problem = TooBig(maxBytes);
                 return FileRead.TooBig;
             }
         }
         bytes = buffer.ToArray();
         return FileRead.Read;
     }
+
+    private static string TooBig(long maxBytes) => "is larger than " + maxBytes.ToString("N0", CultureInfo.InvariantCulture) + " bytes";
 
     private static string Phrase(NativeFiles.Kind kind) => kind == NativeFiles.Kind.Directory ? "is a folder" : "is not a plain file (a pipe, a device or a socket)";
 }

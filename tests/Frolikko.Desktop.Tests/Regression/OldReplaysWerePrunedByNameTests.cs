@@ -84,7 +84,7 @@ public sealed class OldReplaysWerePrunedByNameTests : IDisposable
         var header = new ReplayHeader
         {
             gameVersion = Application.version,
-            launch = host.Runtime.Launch,
+            launch = host.Runtime.Launch with { scene = "Demo" },
             wallClockStart = WallClock.Now,
             session = session,
             preferences = Preferences.Snapshot(),

@@ -75,7 +75,7 @@ public sealed class AReplayCouldAskForHoursOfIdleFramesTests : IDisposable
             var header = new ReplayHeader
             {
                 gameVersion = Application.version,
-                launch = host.Runtime.Launch,
+                launch = host.Runtime.Launch with { scene = "Nothing" },
                 wallClockStart = WallClock.Now,
                 preferences = Preferences.Snapshot(),
             };
