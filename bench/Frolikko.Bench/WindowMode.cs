@@ -59,6 +59,7 @@ internal static partial class WindowMode
                         Add($"{label} 60 fps camera still frames", m["still frames"]);
                         Add($"{label} 60 fps camera step spread", m["step spread"]);
                         Add($"{label} 60 fps camera speed spread", m["speed spread"]);
+                        Add($"{label} 60 fps camera speed change p95", m["speed change p95"]);
                         continue;
                     }
                     Add($"{label} {msaa} p50", g["p50"]);
@@ -79,11 +80,18 @@ internal static partial class WindowMode
         Console.WriteLine();
         foreach (var (key, values) in rows)
         {
-            Stats.Row(key, values, key.Contains('/') ? "x" : key.Contains("peak") ? "MB" : "ms", "0.00");
+            Stats.Row(key, values, Unit(key), key.Contains("camera per frame") ? "0.0000" : "0.00");
         }
         Console.WriteLine($"  finished; {Stats.Load()}");
         return 0;
     }
+
+    private static string Unit(string key) =>
+        key.Contains('/') || key.Contains("spread") || key.Contains("change") ? "x"
+        : key.Contains("peak") ? "MB"
+        : key.Contains("camera per frame") ? "units"
+        : key.Contains("still") ? "frames"
+        : "ms";
 
     /// <summary>The numbers of the line starting with <paramref name="start"/>: "name value" pairs.</summary>
     private static Dictionary<string, double> Parse(string output, string start) => Parse(output, start, Pair());
@@ -104,6 +112,6 @@ internal static partial class WindowMode
     private static partial Regex Pair();
 
     // The per-frame figures come first in the line, so the first of each name is kept.
-    [GeneratedRegex(@"(p5|p50|p95|still frames|step spread|speed spread)\s+([0-9.]+)")]
+    [GeneratedRegex(@"(p5|p50|p95|still frames|step spread|speed spread|speed change p95)\s+([0-9.]+)")]
     private static partial Regex Motion();
 }

@@ -183,7 +183,7 @@ public class OpcoesTelaTests
         using var j = new JogoHost();
         j.Host.Input.ScreenSize = new System.Numerics.Vector2(largura, altura);
         var om = AbrirOpcoes(j.Host);
-        var caixa = om.transform.Find("Caixa")!;
+        var caixa = om.transform.Find("Area/Caixa")!;
         var meio = caixa.GetComponent<RectTransform>()!.GetScreenRect(j.Host.Input.ScreenSize);
         var centro = meio.x + (meio.width / 2f);
         var inicios = new List<(float x, string texto)>();

@@ -13,13 +13,13 @@ public static class AcessibilidadeUi
     private static readonly Color Velado = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Aviso = new(1f, 0.85f, 0.45f, 1f);
 
-    public static void Criar(OpcoesManager om, Transform caixa, Toggle movimentoReduzido)
+    public static void Criar(OpcoesManager om, GradeDeOpcoes grade, Toggle movimentoReduzido)
     {
         var ac = om.gameObject.AddComponent<AcessibilidadeManager>();
         ac.tgMovimentoReduzido = movimentoReduzido;
 
         // The HUD text size, laid out like the language row above it.
-        ac.lbEscalaHud = OpcoesUi.LinhaDeSetas(caixa, "TextoHud", "BtEscalaMenor", "BtEscalaMaior", -150f, ChaveTextoExtra.TEXTO_HUD, ac.AlternarEscalaHud);
+        ac.lbEscalaHud = grade.Setas("TextoHud", "BtEscalaMenor", "BtEscalaMaior", ChaveTextoExtra.TEXTO_HUD, ac.AlternarEscalaHud);
 
         // Across from the back button; made before the panel, which draws over it when open.
         ControlesManager? controles = null;

@@ -238,11 +238,16 @@ public static partial class JogoScene
             status.interfaceBettle = [fundo.gameObject];
         }
 
+        // The menu's counters and every screen keep their layout in a window too small for it and shrink as a whole;
+        // the run's own HUD keeps its size, corner by corner.
+        hud.parentInMenus!.GetComponent<RectTransform>()!.minimumSize = Ui.TamanhoMinimo;
+        raiz = Ui.Telas(raiz);
+
         MenuUi.CriarTelas(menu, raiz, avatares, mixer);
         gm.btJogar = menu.panelMenuPrincipal;
 
         // The pause button belongs to the run's HUD: it shows only while a run is played.
-        var btPausa = Ui.Botao("BtPausa", hud.parentInGame is { } emJogo ? emJogo.transform : raiz, Ui.TopoDireita, new Vector2(-60f, -60f), new Vector2(84f, 84f), "II", Ui.Secundaria, gm.PauseToggle, 36f);
+        var btPausa = Ui.Botao("BtPausa", hud.parentInGame is { } emJogo ? emJogo.transform : canvas.transform, Ui.TopoDireita, new Vector2(-60f, -60f), new Vector2(84f, 84f), "II", Ui.Secundaria, gm.PauseToggle, 36f);
         gm.btPausa = btPausa.gameObject;
         // Escape pauses; the keyboard's focus stays off the run, whose keys steer the runner.
         btPausa.navigable = false;

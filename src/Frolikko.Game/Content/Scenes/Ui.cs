@@ -16,6 +16,17 @@ public static class Ui
     public static readonly Color Texto = Color.white;
     public static readonly Color Cristal = new(0.45f, 0.85f, 1f, 1f);
 
+    /// <summary>The least room a screen is laid out in: the reference size it is authored at.</summary>
+    public static readonly Vector2 TamanhoMinimo = new(1280f, 720f);
+
+    /// <summary>A group over the whole canvas whose screens, given less room than they are authored for, shrink as a whole.</summary>
+    public static Transform Telas(Transform canvas)
+    {
+        var rt = Cheio("Telas", canvas);
+        rt.minimumSize = TamanhoMinimo;
+        return rt.transform;
+    }
+
     public static Canvas Canvas(string nome, int ordem = 0)
     {
         var go = new GameObject(nome);
