@@ -222,9 +222,10 @@ public sealed class ConsoleLogSink : ILogSink
 /// <summary>
 /// Writes a log file in the data folder; a file that cannot be written is given up with one
 /// warning. The previous session's log is kept as "name.1", so the log of a session that went
-/// wrong survives the next start; if it cannot be kept, the new lines go after it instead. Made
-/// to wait for the session, it holds its lines until <see cref="Log.SessionStarted"/>: a start that
-/// fails before the game runs adds its lines to the end of the last log instead of pushing it out.
+/// wrong survives the next start; if it cannot be kept, the new lines go after it instead. Given a
+/// session clock, each line starts with the session's time, h:mm:ss.fff. Made to wait for the
+/// session, it holds its lines until <see cref="Log.SessionStarted"/>: a start that fails before
+/// the game runs adds its lines to the end of the last log instead of pushing it out.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -233,10 +234,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string path;
     private List<LogEntry>? held;
     private StreamWriter? writer;
+    private readonly Func<double>? sessionSeconds;
 
-    public FileLogSink(string path, bool waitForSession = false)
+    public FileLogSink(string path, Func<double>? sessionSeconds = null, bool waitForSession = false)
     {
         this.path = path;
+        this.sessionSeconds = sessionSeconds;
         if (waitForSession)
         {
             held = new List<LogEntry>(64);
@@ -307,6 +310,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (writer is not null)
             {
+                if (sessionSeconds is not null)
+                {
+                    WriteStamp(writer, sessionSeconds());
+                }
                 ConsoleLogSink.WriteLine(writer, entry);
             }
         }
@@ -338,6 +345,42 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e2) when (e2 is IOException or ArgumentException or NotSupportedException)
         {
+        }
+    }
+
+    /// <summary>"1:02:03.456 ", digit by digit: a stamp allocates nothing.</summary>
+    internal static void WriteStamp(TextWriter w, double seconds)
+    {
+        var ms = seconds > 0 && double.IsFinite(seconds) ? (long)(seconds * 1000d) : 0L;
+        WriteDigits(w, ms / 3_600_000, 1);
+        w.Write(':');
+        WriteDigits(w, ms / 60_000 % 60, 2);
+        w.Write(':');
+        WriteDigits(w, ms / 1000 % 60, 2);
+        w.Write('.');
+        WriteDigits(w, ms % 1000, 3);
+        w.Write(' ');
+    }
+
+    private static void WriteDigits(TextWriter w, long value, int width)
+    {
+        var digits = 1;
+        for (var v = value; v >= 10; v /= 10)
+        {
+            digits++;
+        }
+        for (var i = digits; i < width; i++)
+        {
+            w.Write('0');
+        }
+        var scale = 1L;
+        for (var i = 1; i < digits; i++)
+        {
+            scale *= 10;
+        }
+        for (; scale > 0; scale /= 10)
+        {
+            w.Write((char)('0' + (value / scale % 10)));
         }
     }
 

@@ -65,6 +65,16 @@ public static class TextosExtras
         (ChaveTextoExtra.PRECO, "Price"),
         (ChaveTextoExtra.SALDO_DEPOIS, "Balance after"),
         (ChaveTextoExtra.TITULO_RESULTADOS, "Run over"),
+        (ChaveTextoExtra.COLUNA_TECLADO, "Keyboard"),
+        (ChaveTextoExtra.COLUNA_CONTROLE, "Gamepad"),
+        (ChaveTextoExtra.BOTAO_AGUARDANDO, "Press a pad button for {0} (Esc cancels, Delete empties)"),
+        (ChaveTextoExtra.BOTAO_EM_USO, "{0} is already used for {1}"),
+        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} is kept for back and pause"),
+        (ChaveTextoExtra.VSYNC, "VSync"),
+        (ChaveTextoExtra.QUADROS_POR_SEGUNDO, "{0} fps"),
+        (ChaveTextoExtra.SEM_LIMITE, "No cap"),
+        (ChaveTextoExtra.AVISO_FALHA_TITULO, "The game stopped last time"),
+        (ChaveTextoExtra.AVISO_FALHA_MENSAGEM, "It stopped on an error it could not handle. What happened is written in {0}, in the folder {1}"),
         (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Part of your save was set aside"),
         (ChaveTextoExtra.AVISO_GUARDADO, "Part of your saved game could not be read. The rest is kept and the game goes on with it; what could not be read is kept in a file of its own in the data folder."));
 
@@ -125,6 +135,16 @@ public static class TextosExtras
         (ChaveTextoExtra.PRECO, "Preço"),
         (ChaveTextoExtra.SALDO_DEPOIS, "Saldo depois"),
         (ChaveTextoExtra.TITULO_RESULTADOS, "Fim de jogo"),
+        (ChaveTextoExtra.COLUNA_TECLADO, "Teclado"),
+        (ChaveTextoExtra.COLUNA_CONTROLE, "Controle"),
+        (ChaveTextoExtra.BOTAO_AGUARDANDO, "Aperte um botão do controle para {0} (Esc cancela, Delete esvazia)"),
+        (ChaveTextoExtra.BOTAO_EM_USO, "{0} já é usado para {1}"),
+        (ChaveTextoExtra.BOTAO_RESERVADO, "{0} fica reservado para voltar e pausar"),
+        (ChaveTextoExtra.VSYNC, "VSync"),
+        (ChaveTextoExtra.QUADROS_POR_SEGUNDO, "{0} qps"),
+        (ChaveTextoExtra.SEM_LIMITE, "Livre"),
+        (ChaveTextoExtra.AVISO_FALHA_TITULO, "O jogo parou da última vez"),
+        (ChaveTextoExtra.AVISO_FALHA_MENSAGEM, "Ele parou num erro que não soube tratar. O que aconteceu está escrito em {0}, na pasta {1}"),
         (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Parte do seu jogo salvo foi guardada à parte"),
         (ChaveTextoExtra.AVISO_GUARDADO, "Parte do seu jogo salvo não pôde ser lida. O resto foi mantido e o jogo continua com ele; o que não pôde ser lido está guardado num arquivo próprio na pasta de dados."));
 
