@@ -25,6 +25,9 @@ public static partial class CarregadorDeNiveis
 
         public string Prefixo { get; }
 
+        /// <summary>The same file's check, for an object inside this one.</summary>
+        public Campos Dentro(string prefixo) => new(arquivo, erros, prefixo);
+
         public void Erro(string campo, string problema) => erros.Add($"{arquivo}: {Prefixo}{campo}: {problema}");
 
         /// <summary>An entry of a list that should be an object: none (with the problem) when it is not one.</summary>

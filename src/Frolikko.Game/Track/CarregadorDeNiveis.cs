@@ -292,51 +292,21 @@ public static partial class CarregadorDeNiveis
             idDoCenario = campos.Cenario(lido.idDoCenario, nameof(lido.idDoCenario)),
             comprimento = campos.Numero(lido.comprimento, nameof(lido.comprimento), 0f, ComprimentoMinimo, ComprimentoMaximo, obrigatorio: true),
         };
-        if (Lista(lido.obstaculos, nameof(lido.obstaculos), MaximoDeObstaculos, "obstacles", campos) is { } obstaculos)
+        Cada(lido.obstaculos, nameof(lido.obstaculos), MaximoDeObstaculos, "obstacles", campos, avisos, (c, item) =>
         {
-            for (var i = 0; i < obstaculos.Count; i++)
-            {
-                var c = new Campos(arquivo, erros, $"obstaculos[{i}].");
-                if (!c.EhObjeto(obstaculos[i], out var item))
-                {
-                    continue;
-                }
-                c.AvisarChavesDesconhecidas(item, avisos);
-                var o = new ObstaculoNaPista
-                {
-                    z = c.Numero(item.z, nameof(item.z), 0f, 0f, pista.comprimento, obrigatorio: true),
-                    lane = c.Lane(item.lane, nameof(item.lane)),
-                    tipo = c.Texto(item.tipo, nameof(item.tipo)),
-                };
-                if (o.tipo.Length > 0 && !TiposDeObstaculo.Existe(o.tipo))
-                {
-                    c.Erro(nameof(item.tipo), $"unknown obstacle type '{o.tipo}' (known: {string.Join(", ", TiposDeObstaculo.Nomes)})");
-                }
-                pista.obstaculos.Add(o);
-            }
-        }
-        if (Lista(lido.moedas, nameof(lido.moedas), MaximoDeLinhasDeMoedas, "coin lines", campos) is { } moedas)
+            var (z, lane, tipo) = Posto(c, item.z, item.lane, item.tipo, pista.comprimento, TiposDeObstaculo.Existe, TiposDeObstaculo.Nomes, "unknown obstacle type");
+            pista.obstaculos.Add(new ObstaculoNaPista { z = z, lane = lane, tipo = tipo });
+        });
+        Cada(lido.moedas, nameof(lido.moedas), MaximoDeLinhasDeMoedas, "coin lines", campos, avisos, (c, item) => pista.moedas.Add(new MoedasNaPista
         {
-            for (var i = 0; i < moedas.Count; i++)
-            {
-                var c = new Campos(arquivo, erros, $"moedas[{i}].");
-                if (!c.EhObjeto(moedas[i], out var item))
-                {
-                    continue;
-                }
-                c.AvisarChavesDesconhecidas(item, avisos);
-                pista.moedas.Add(new MoedasNaPista
-                {
-                    z = c.Numero(item.z, nameof(item.z), 0f, 0f, pista.comprimento, obrigatorio: true),
-                    lane = c.Lane(item.lane, nameof(item.lane)),
-                    qtd = c.Inteiro(item.qtd, nameof(item.qtd), 1, 1, 100, obrigatorio: false),
-                    espaco = c.Numero(item.espaco, nameof(item.espaco), 2f, 0.5f, 20f, obrigatorio: false),
-                    altura = c.Altura(item.altura, nameof(item.altura)),
-                    arco = c.Booleano(item.arco, nameof(item.arco)),
-                    cristal = c.Booleano(item.cristal, nameof(item.cristal)),
-                });
-            }
-        }
+            z = c.Numero(item.z, nameof(item.z), 0f, 0f, pista.comprimento, obrigatorio: true),
+            lane = c.Lane(item.lane, nameof(item.lane)),
+            qtd = c.Inteiro(item.qtd, nameof(item.qtd), 1, 1, 100, obrigatorio: false),
+            espaco = c.Numero(item.espaco, nameof(item.espaco), 2f, 0.5f, 20f, obrigatorio: false),
+            altura = c.Altura(item.altura, nameof(item.altura)),
+            arco = c.Booleano(item.arco, nameof(item.arco)),
+            cristal = c.Booleano(item.cristal, nameof(item.cristal)),
+        }));
         var totalDeMoedas = 0L;
         foreach (var m in pista.moedas)
         {
@@ -346,29 +316,11 @@ public static partial class CarregadorDeNiveis
         {
             erros.Add($"{arquivo}: moedas: {totalDeMoedas} coins, more than the limit of {MaximoDeMoedas} per track");
         }
-        if (Lista(lido.coletaveis, nameof(lido.coletaveis), MaximoDeColetaveis, "pick-ups", campos) is { } coletaveis)
+        Cada(lido.coletaveis, nameof(lido.coletaveis), MaximoDeColetaveis, "pick-ups", campos, avisos, (c, item) =>
         {
-            for (var i = 0; i < coletaveis.Count; i++)
-            {
-                var c = new Campos(arquivo, erros, $"coletaveis[{i}].");
-                if (!c.EhObjeto(coletaveis[i], out var item))
-                {
-                    continue;
-                }
-                c.AvisarChavesDesconhecidas(item, avisos);
-                var coletavel = new ColetavelNaPista
-                {
-                    z = c.Numero(item.z, nameof(item.z), 0f, 0f, pista.comprimento, obrigatorio: true),
-                    lane = c.Lane(item.lane, nameof(item.lane)),
-                    tipo = c.Texto(item.tipo, nameof(item.tipo)),
-                };
-                if (coletavel.tipo.Length > 0 && !TiposDePickUp.Existe(coletavel.tipo))
-                {
-                    c.Erro(nameof(item.tipo), $"unknown pick-up '{coletavel.tipo}' (known: {string.Join(", ", TiposDePickUp.Nomes)})");
-                }
-                pista.coletaveis.Add(coletavel);
-            }
-        }
+            var (z, lane, tipo) = Posto(c, item.z, item.lane, item.tipo, pista.comprimento, TiposDePickUp.Existe, TiposDePickUp.Nomes, "unknown pick-up");
+            pista.coletaveis.Add(new ColetavelNaPista { z = z, lane = lane, tipo = tipo });
+        });
         LerTrechosGerados(lido, pista, erros, avisos);
         if (erros.Count == antes)
         {
@@ -377,24 +329,48 @@ public static partial class CarregadorDeNiveis
         return erros.Count == antes ? pista : null;
     }
 
-    /// <summary>The entries of a list the file gave, when it is a list within its limit; otherwise none, with the problem.</summary>
-    private static List<T?>? Lista<T>(ListaDoArquivo<T>? lista, string campo, int maximo, string oQue, Campos campos)
+    /// <summary>
+    /// Each object of a list the file gave, checked by <paramref name="ler"/> under its own path; a
+    /// list that is not one, or beyond its limit, is a problem of the list's field instead.
+    /// </summary>
+    private static void Cada<T>(ListaDoArquivo<T>? lista, string campo, int maximo, string oQue, Campos campos, List<string>? avisos, Action<Campos, T> ler) where T : RegistroDoArquivo
     {
         if (lista is null)
         {
-            return null;
+            return;
         }
         if (!lista.EhLista)
         {
             campos.Erro(campo, "must be an array");
-            return null;
+            return;
         }
         if (lista.Itens.Count > maximo)
         {
             campos.Erro(campo, $"{lista.Itens.Count} {oQue}, more than the limit of {maximo} per track");
-            return null;
+            return;
         }
-        return lista.Itens;
+        for (var i = 0; i < lista.Itens.Count; i++)
+        {
+            var c = campos.Dentro($"{campo}[{i}].");
+            if (c.EhObjeto(lista.Itens[i], out var item))
+            {
+                c.AvisarChavesDesconhecidas(item, avisos);
+                ler(c, item);
+            }
+        }
+    }
+
+    /// <summary>Where something stands on the track and what kind it is, the kind one of <paramref name="nomes"/>.</summary>
+    private static (float z, Lane lane, string tipo) Posto(Campos c, ValorDoArquivo z, ValorDoArquivo lane, ValorDoArquivo tipo, float comprimento, Func<string, bool> existe, IEnumerable<string> nomes, string desconhecido)
+    {
+        var onde = c.Numero(z, nameof(z), 0f, 0f, comprimento, obrigatorio: true);
+        var qualLane = c.Lane(lane, nameof(lane));
+        var qual = c.Texto(tipo, nameof(tipo));
+        if (qual.Length > 0 && !existe(qual))
+        {
+            c.Erro(nameof(tipo), $"{desconhecido} '{qual}' (known: {string.Join(", ", nomes)})");
+        }
+        return (onde, qualLane, qual);
     }
 
     /// <summary>
