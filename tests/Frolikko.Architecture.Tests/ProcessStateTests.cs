@@ -27,6 +27,7 @@ public class ProcessStateTests
         ["Frolikko.Engine.Hosting.ProcessState.Order"] = "the registry of resets itself",
         ["Frolikko.Engine.Scenes.SceneRegistry.Builders"] = "scenes are registered once when the program starts, before its host",
         ["Frolikko.Engine.Scenes.SceneRegistry.Kinds"] = "what kind each registered scene is: registered with the scenes, before any host",
+        ["Frolikko.Engine.Platform.PlatformTexts.registered"] = "the game's words for the simulated screens: registered with its scenes, before any host",
         ["Frolikko.Engine.Services.Log.Sinks"] = "each sink belongs to whoever added it (the program, a host) and is taken away by it",
         ["Frolikko.Engine.Services.DataFolderLock.held"] = "the process holds its data folder from before its host starts until it exits",
         ["Frolikko.Engine.Core.Messages.Cache"] = "which callbacks a type declares: the same answer in every process",
