@@ -27,6 +27,8 @@ internal static class Program
           play      just plays a track 28x as long for --frames frames (default 20000): for a
                     profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
           busy      the engine alone: a busy scene of moving, following, blinking objects
+          limits    the first level rebuilt at every limit the level loader takes: its load time
+                    (and longest frame), its memory, and the frame's cost of playing it
 
         Options:
           --runs N       repetitions; the median is reported (default 5 for game, 3 for window)
@@ -68,6 +70,7 @@ internal static class Program
             "first-load-after-splash" => FirstLoad(afterSplash: true),
             "bare-raylib" => BareRaylib.Run(options),
             "play" => Play(options),
+            "limits" => LimitsMode.Run(options),
             _ => UnknownMode(mode),
         };
     }

@@ -42,11 +42,14 @@ public static partial class CarregadorDeNiveis
     /// <summary>A coin line's highest height: above the flight, out of reach.</summary>
     public const float AlturaMaxima = 20f;
 
-    /// <summary>Generous limits per track: far beyond any authored level, far below what stalls a frame.</summary>
-    public const int MaximoDeObstaculos = 4000;
-    public const int MaximoDeLinhasDeMoedas = 4000;
-    public const int MaximoDeMoedas = 20000;
-    public const int MaximoDeColetaveis = 1000;
+    /// <summary>
+    /// Limits per track: many times any authored level, and a track at all of them together loads
+    /// in well under a second and plays at 60 frames a second (the bench's "limits" mode measures it).
+    /// </summary>
+    public const int MaximoDeObstaculos = 1500;
+    public const int MaximoDeLinhasDeMoedas = 1000;
+    public const int MaximoDeMoedas = 4000;
+    public const int MaximoDeColetaveis = 250;
 
     /// <summary>The coin line's height that means the jetpack's flight height, whatever number that is.</summary>
     public const string AlturaDoVoo = "voo";
