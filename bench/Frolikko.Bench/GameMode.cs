@@ -151,7 +151,7 @@ internal static class GameMode
         Directory.CreateDirectory(data);
         var soak = Child.Run(Child.Game(options.gameDll, "--headless", "--autoplay", "--frames", SoakFrames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", data), TimeSpan.FromMinutes(20));
         var quarters = string.Join(", ", Enumerable.Range(1, 4).Select(q => Stats.F(soak.ResidentAt(q / 4.0), "0.0")));
-        Console.WriteLine($"  {SoakFrames} frames of autoplay headless (all levels in turn, from the start): peak working set {Stats.F(soak.peakMb, "0.0")} MB; resident at 1/4, 1/2, 3/4 and the end: {quarters} MB; exit {soak.exitCode}");
+        Console.WriteLine($"  {SoakFrames} frames of autoplay headless in a fresh process (run after run, from the start): peak working set {Stats.F(soak.peakMb, "0.0")} MB; resident at 1/4, 1/2, 3/4 and the end: {quarters} MB; exit {soak.exitCode}");
         try
         {
             Directory.Delete(data, recursive: true);

@@ -31,6 +31,8 @@ internal static class Program
                     profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
           busy      the engine alone: a busy scene of moving, following, blinking objects
           trace-states  a tour of level --seed N naming the types each state allocates (sampled)
+          limits    the first level rebuilt at every limit the level loader takes: its load time
+                    (and longest frame), its memory, and the frame's cost of playing it
 
         Options:
           --runs N       repetitions; the median is reported (default 5 for game, 1 for window)
@@ -75,6 +77,7 @@ internal static class Program
             "first-load-after-splash" => FirstLoad(afterSplash: true),
             "play" => Play(options),
             "trace-states" => TraceStates(options),
+            "limits" => LimitsMode.Run(options),
             _ => UnknownMode(mode),
         };
     }

@@ -77,6 +77,8 @@ internal sealed class Tour
             }
             stepFrame();
         }
+        // The level's objects start in the frame after it came in: that is the load's too.
+        stepFrame();
         if (screens)
         {
             var menu = MenuManager.GetInstance()!;

@@ -70,7 +70,7 @@ internal static partial class WindowMode
         var m = Parse(run.output, "Camera motion", Motion());
         Console.WriteLine();
         Console.WriteLine($"The program as a player starts it (--scene Jogo --autoplay, frames 30..900, 60 fps cap): first frame {Stats.F(g["first frame"], "0")} ms after the process started; peak memory {Stats.F(double.IsNaN(run.peakMb) ? g["peak memory"] : run.peakMb, "0.0")} MB");
-        Console.WriteLine($"  frame interval p50 {Stats.F(g["p50"], "0.00")} ms, p99 - p50 {Stats.F(g["p99"] - g["p50"], "0.00")} ms; the drawn camera per frame p5 {Stats.F(m["p5"], "0.000")}, p50 {Stats.F(m["p50"], "0.000")}, p95 {Stats.F(m["p95"], "0.000")}, still frames {m["still frames"]}, step spread {Stats.F(m["step spread"], "0.00")}, speed spread {Stats.F(m["speed spread"], "0.00")}");
+        Console.WriteLine($"  frame interval p50 {Stats.F(g["p50"], "0.00")} ms, p99 - p50 {Stats.F(g["p99"] - g["p50"], "0.00")} ms; the drawn camera per frame p5 {Stats.F(m["p5"], "0.000")}, p50 {Stats.F(m["p50"], "0.000")}, p95 {Stats.F(m["p95"], "0.000")}, still frames {m["still frames"]}, step spread {Stats.F(m["step spread"], "0.00")}, speed spread {Stats.F(m["speed spread"], "0.00")}, speed change p95 {Stats.F(m["speed change p95"], "0.00")}");
     }
 
     /// <summary>The "state NAME name value ..." lines a window tour prints, by state.</summary>
@@ -123,6 +123,6 @@ internal static partial class WindowMode
     private static partial Regex Pair();
 
     // The per-frame figures come first in the line, so the first of each name is kept.
-    [GeneratedRegex(@"(p5|p50|p95|still frames|step spread|speed spread)\s+([0-9.]+)")]
+    [GeneratedRegex(@"(p5|p50|p95|still frames|step spread|speed spread|speed change p95)\s+([0-9.]+)")]
     private static partial Regex Motion();
 }

@@ -27,9 +27,12 @@ public class ProcessStateTests
         ["Frolikko.Engine.Hosting.ProcessState.Order"] = "the registry of resets itself",
         ["Frolikko.Engine.Scenes.SceneRegistry.Builders"] = "scenes are registered once when the program starts, before its host",
         ["Frolikko.Engine.Scenes.SceneRegistry.Kinds"] = "what kind each registered scene is: registered with the scenes, before any host",
+        ["Frolikko.Engine.Platform.PlatformTexts.registered"] = "the game's words for the simulated screens: registered with its scenes, before any host",
         ["Frolikko.Engine.Services.Log.Sinks"] = "each sink belongs to whoever added it (the program, a host) and is taken away by it",
+        ["Frolikko.Engine.Services.DataFolderLock.held"] = "the process holds its data folder from before its host starts until it exits",
         ["Frolikko.Engine.Core.Messages.Cache"] = "which callbacks a type declares: the same answer in every process",
         ["Frolikko.Engine.Core.ObjectCopier.FieldCache"] = "which fields a type copies: the same answer in every process",
+        ["Frolikko.Engine.Core.ObjectCopier.PlainRecords"] = "which types are copied field by field: the same answer in every process",
         ["Frolikko.Engine.Core.Messages.Scratch"] = "lists lent to a broadcast, empty again before it returns",
         ["Frolikko.Engine.Core.World.CallbackCache"] = "which frame callbacks a type overrides: the same answer in every process",
         ["Frolikko.Game.Content.GameContent.<Dados>k__BackingField"] = "the level data is read once at start, with the scenes built from it",
@@ -87,7 +90,11 @@ public class ProcessStateTests
 
     /// <summary>Non-readonly statics, and readonly collections (their contents are state too); readonly arrays are tables.</summary>
     private static IEnumerable<(string name, FieldInfo field)> MutableStatics(bool includeKept = false) =>
-        Statics.Mutable(Checked).Where(f => includeKept || !Kept.ContainsKey(f.name));
+        Statics.Mutable(Checked, WrittenArrays.Value).Where(f => includeKept || !Kept.ContainsKey(f.name));
+
+    /// <summary>The static readonly arrays something writes after their static constructor: state, not tables.</summary>
+    private static readonly Lazy<HashSet<string>> WrittenArrays = new(() =>
+        ArrayWrites.Find(Checked).Keys.Select(f => $"{f.DeclaringType!.FullName}.{f.Name}").ToHashSet(StringComparer.Ordinal));
 
     /// <summary>The values a fresh process starts with: both assemblies loaded anew, each type initialised.</summary>
     private static Dictionary<string, object?> FirstValues()
@@ -97,10 +104,11 @@ public class ProcessStateTests
         {
             var copies = Checked.Select(a => context.LoadFromAssemblyPath(a.Location)).ToArray();
             var values = new Dictionary<string, object?>(StringComparer.Ordinal);
-            foreach (var (name, field) in Statics.Mutable(copies))
+            foreach (var (name, field) in Statics.Mutable(copies, WrittenArrays.Value))
             {
                 RuntimeHelpers.RunClassConstructor(field.DeclaringType!.TypeHandle);
-                values[name] = field.GetValue(null);
+                // An array's first contents, before anything in this test could write them.
+                values[name] = field.GetValue(null) is Array a ? a.Clone() : field.GetValue(null);
             }
             return values;
         }
@@ -123,6 +131,16 @@ public class ProcessStateTests
         if (Statics.IsCollection(f.FieldType))
         {
             return current is not null && AddOne(current);
+        }
+        if (f.IsInitOnly && current is Array { Length: > 0 } array)
+        {
+            var element = array.GetType().GetElementType()!;
+            if (!TryChanged(element, array.GetValue(0), out var first))
+            {
+                return false;
+            }
+            array.SetValue(first, 0);
+            return true;
         }
         if (f.IsInitOnly || !TryChanged(f.FieldType, current, out var changed))
         {
@@ -255,6 +273,21 @@ public class ProcessStateTests
         {
             return Convert.ToString(a, CultureInfo.InvariantCulture) == Convert.ToString(b, CultureInfo.InvariantCulture);
         }
+        if (a is Array aa && b is Array ab)
+        {
+            if (aa.Length != ab.Length)
+            {
+                return false;
+            }
+            for (var i = 0; i < aa.Length; i++)
+            {
+                if (!Same(aa.GetValue(i), ab.GetValue(i), depth + 1))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
         if (a is ICollection ca && b is ICollection cb)
         {
             return ca.Count == cb.Count;
@@ -277,6 +310,7 @@ public class ProcessStateTests
     private static string Show(object? v) => v switch
     {
         null => "null",
+        Array a => "[" + string.Join(", ", a.Cast<object?>().Select(e => e is null || e.GetType().IsPrimitive || e is string or Enum ? Show(e) : e.GetType().Name)) + "]",
         ICollection c => $"{c.Count} entries",
         _ => Convert.ToString(v, CultureInfo.InvariantCulture) ?? v.GetType().Name,
     };

@@ -9,8 +9,12 @@ internal static class Statics
 {
     private const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>Non-readonly statics, and readonly collections (their contents are state too); readonly arrays are tables.</summary>
-    public static IEnumerable<(string name, FieldInfo field)> Mutable(IEnumerable<Assembly> assemblies)
+    /// <summary>
+    /// Non-readonly statics, readonly collections (their contents are state too), and the readonly
+    /// arrays named in <paramref name="writtenArrays"/> (found written after their static
+    /// constructor); other readonly arrays are tables.
+    /// </summary>
+    public static IEnumerable<(string name, FieldInfo field)> Mutable(IEnumerable<Assembly> assemblies, IReadOnlySet<string>? writtenArrays = null)
     {
         foreach (var assembly in assemblies)
         {
@@ -18,11 +22,12 @@ internal static class Statics
             {
                 foreach (var f in type.GetFields(StaticFields))
                 {
-                    if (f.IsLiteral || (f.IsInitOnly && !IsCollection(f.FieldType)))
+                    var name = $"{type.FullName}.{f.Name}";
+                    var state = !f.IsInitOnly || IsCollection(f.FieldType) || (f.FieldType.IsArray && writtenArrays?.Contains(name) == true);
+                    if (!f.IsLiteral && state)
                     {
-                        continue;
+                        yield return (name, f);
                     }
-                    yield return ($"{type.FullName}.{f.Name}", f);
                 }
             }
         }

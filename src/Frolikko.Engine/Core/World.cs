@@ -49,9 +49,11 @@ public sealed partial class World : IDisposable
     private static readonly Predicate<GameObject> IsDestroyedObject = static o => o.destroyed;
     private static readonly Predicate<Behaviour> IsDestroyedBehaviour = static b => b.destroyed;
 
-    public World(Hosting.LaunchSettings? launch = null)
+    public World(Hosting.LaunchSettings? launch = null, Platform.SimulatedPlatform? platform = null)
     {
         this.launch = launch ?? Hosting.LaunchSettings.Default;
+        this.platform = platform ?? new Platform.SimulatedPlatform();
+        this.platform.launch = this.launch;
         coroutines = new CoroutineScheduler(time);
         scenes = new SceneState(this);
         physics = new PhysicsWorld(this);
@@ -64,6 +66,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The local time of day this world sees; null for the fixed start moving with real time.</summary>
     internal IWallClock? wallClock;
+
+    /// <summary>The phone services this world's game talks to.</summary>
+    internal readonly Platform.SimulatedPlatform platform;
 
     public InputState Input => input;
 
@@ -100,15 +105,28 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Wakes every object made since the last wake: all Awakes of the batch, then all OnEnables.</summary>
+    /// <summary>
+    /// Wakes every object made since the last wake: all Awakes of the batch, then all OnEnables.
+    /// Objects woken already (by Instantiate) or destroyed meanwhile stay in the list until here
+    /// and are passed over: taking each out as it went cost a search of the whole list per object,
+    /// which made a large level's load quadratic.
+    /// </summary>
     internal void WakePending()
     {
         var guard = 0;
         while (pendingWake.Count > 0 && guard++ < 64)
         {
-            var batch = pendingWake.ToArray();
+            var batch = Rent(objectLists);
+            foreach (var go in pendingWake)
+            {
+                if (!go.live && !go.destroyed)
+                {
+                    batch.Add(go);
+                }
+            }
             pendingWake.Clear();
             WakeBatch(batch);
+            Return(objectLists, batch);
         }
     }
 
@@ -117,10 +135,6 @@ public sealed partial class World : IDisposable
     {
         var list = Rent(objectLists);
         Collect(root, list);
-        foreach (var go in list)
-        {
-            pendingWake.Remove(go);
-        }
         WakeBatch(list);
         Return(objectLists, list);
     }
@@ -582,14 +596,14 @@ public sealed partial class World : IDisposable
         Return(objectLists, gos);
     }
 
-    private void MarkDestroyed(GameObject? go)
+    private static void MarkDestroyed(GameObject? go)
     {
         if (go is null)
         {
             return;
         }
+        // Left in the list of objects to wake, which passes over destroyed ones.
         go.destroyed = true;
-        pendingWake.Remove(go);
     }
 
     private static void CollectChildrenFirst(GameObject go, List<GameObject> list)

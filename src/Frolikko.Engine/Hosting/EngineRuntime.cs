@@ -21,7 +21,7 @@ public sealed class EngineRuntime
     private double lastClock;
     private FrameNotices pending;
 
-    public EngineRuntime(IClock clock, IInputSource input, IRenderer renderer, IAudioOutput audio, LaunchSettings launch)
+    public EngineRuntime(IClock clock, IInputSource input, IRenderer renderer, IAudioOutput audio, LaunchSettings launch, SimulatedPlatform? platform = null)
     {
         ArgumentNullException.ThrowIfNull(launch);
         Clock = clock;
@@ -31,12 +31,17 @@ public sealed class EngineRuntime
         Launch = launch;
         ProcessState.ResetAll();
         Services.Random.InitState(launch.seed);
-        World = new World(launch);
+        Platform = platform ?? new SimulatedPlatform();
+        World = new World(launch, Platform);
         World.Current = World;
         World.audio = audio;
         loop = new FrameLoop(World);
-        PlatformServices.focusSink = loop.NotifyFocus;
+        Platform.focusSink = loop.NotifyFocus;
+        // Over every scene from the first: the simulated screens are part of the platform, not of a scene.
+        Platform.ShowInCurrentWorld();
         lastClock = clock.Seconds;
+        // From here on the game runs: a start that failed before this point keeps the last log where it is.
+        Log.SessionStarted();
     }
 
     public World World { get; }
@@ -48,6 +53,9 @@ public sealed class EngineRuntime
     public IRenderer Renderer { get; }
 
     public IAudioOutput Audio { get; }
+
+    /// <summary>The phone services (advertising, store) this runtime's game talks to, simulated.</summary>
+    public SimulatedPlatform Platform { get; }
 
     /// <summary>What the session was launched with: the one record every setting is read from.</summary>
     public LaunchSettings Launch { get; }

@@ -1,5 +1,6 @@
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Core;
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
@@ -40,7 +41,7 @@ public sealed class HeadlessHost : IDisposable
         Renderer = new RecordingRenderer();
         Mix = mix;
         Audio = new RecordingAudioOutput(mix?.mixer);
-        Runtime = new EngineRuntime(clock, Input, Renderer, Audio, launch with { dataFolder = DataDir, headless = true });
+        Runtime = new EngineRuntime(clock, Input, Renderer, Audio, launch with { dataFolder = DataDir, headless = true }, new SimulatedPlatform());
         WallClock = new HostWallClock(Services.WallClock.FixedStart, clock);
         Runtime.WallClock = WallClock;
         Log.AddSink(capture);

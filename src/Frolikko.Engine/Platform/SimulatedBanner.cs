@@ -3,10 +3,10 @@ namespace Frolikko.Engine.Platform;
 /// <summary>A banner of the simulated service: a strip labelled as simulated.</summary>
 internal sealed class SimulatedBanner : BannerView
 {
-    public SimulatedBanner(string adUnitId, AdSize size, AdPosition position)
-        : base(adUnitId, size, position)
-    {
-    }
+    private readonly AdsSimulation ads;
+
+    public SimulatedBanner(AdsSimulation ads, string adUnitId, AdSize size, AdPosition position)
+        : base(adUnitId, size, position) => this.ads = ads;
 
     public override void LoadAd()
     {
@@ -14,7 +14,7 @@ internal sealed class SimulatedBanner : BannerView
         {
             return;
         }
-        SimulatedAds.Load(adUnitId, () => this, (banner, error) =>
+        ads.Load(adUnitId, () => this, (banner, error) =>
         {
             if (destroyed)
             {
@@ -33,6 +33,6 @@ internal sealed class SimulatedBanner : BannerView
     public override void Destroy()
     {
         base.Destroy();
-        SimulatedAds.Banners.Remove(this);
+        ads.banners.Remove(this);
     }
 }

@@ -1,17 +1,15 @@
-using Frolikko.Engine.Hosting;
-
 namespace Frolikko.Engine.Platform;
 
-/// <summary>The store service of the desktop: every call goes to <see cref="SimulatedStore"/>.</summary>
+/// <summary>The store service of the desktop: every call goes to its runtime's simulation, and its listeners go with that runtime.</summary>
 internal sealed class SimulatedStoreService : IStoreService
 {
-    public static readonly SimulatedStoreService Instance = new();
+    private readonly SimulatedPlatform platform;
+    private readonly StoreSimulation store;
 
-    // The one instance outlives hosts; its listeners and connection must not.
-    static SimulatedStoreService() => ProcessState.Register(typeof(SimulatedStoreService), () => Instance.ResetState());
-
-    private SimulatedStoreService()
+    public SimulatedStoreService(SimulatedPlatform platform, StoreSimulation store)
     {
+        this.platform = platform;
+        this.store = store;
     }
 
     public event Action<PendingOrder>? OnPurchasePending;
@@ -37,7 +35,7 @@ internal sealed class SimulatedStoreService : IStoreService
 
     public bool connected { get; private set; }
 
-    public void Connect(Action<bool, string> done) => PlatformServices.Schedule(SimulatedStore.Latency, () =>
+    public void Connect(Action<bool, string> done) => platform.Schedule(SimulatedStore.Latency, () =>
     {
         connected = true;
         done(true, "Connected to the simulated store.");
@@ -46,7 +44,7 @@ internal sealed class SimulatedStoreService : IStoreService
     public void FetchProducts(IReadOnlyList<ProductDefinition> products)
     {
         var list = new List<ProductDefinition>(products);
-        PlatformServices.Schedule(SimulatedStore.Latency, () =>
+        platform.Schedule(SimulatedStore.Latency, () =>
         {
             if (!connected)
             {
@@ -56,20 +54,20 @@ internal sealed class SimulatedStoreService : IStoreService
             var fetched = new StoreProduct[list.Count];
             for (var i = 0; i < list.Count; i++)
             {
-                fetched[i] = SimulatedStore.Describe(list[i]);
+                fetched[i] = store.Describe(list[i]);
             }
             OnProductsFetched?.Invoke(fetched);
         });
     }
 
-    public void FetchPurchases() => PlatformServices.Schedule(SimulatedStore.Latency, () =>
+    public void FetchPurchases() => platform.Schedule(SimulatedStore.Latency, () =>
     {
         if (!connected)
         {
             OnPurchasesFetchFailed?.Invoke("The store is not connected.");
             return;
         }
-        var orders = SimulatedStore.PendingOrders();
+        var orders = store.PendingOrders();
         foreach (var o in orders)
         {
             OnPurchasePending?.Invoke(o);
@@ -77,7 +75,7 @@ internal sealed class SimulatedStoreService : IStoreService
         OnPurchasesFetched?.Invoke(orders);
     });
 
-    public void PurchaseProduct(string productId) => SimulatedStore.BeginPurchase(productId);
+    public void PurchaseProduct(string productId) => store.BeginPurchase(productId);
 
     public void ConfirmPurchase(PendingOrder order)
     {
@@ -85,9 +83,9 @@ internal sealed class SimulatedStoreService : IStoreService
         {
             return;
         }
-        PlatformServices.Post(() =>
+        platform.Post(() =>
         {
-            if (SimulatedStore.RemoveFromLedger(order.orderId))
+            if (store.RemoveFromLedger(order.orderId))
             {
                 OnPurchaseConfirmed?.Invoke(new ConfirmedOrder(order.orderId, order.cartItems));
             }
@@ -97,16 +95,4 @@ internal sealed class SimulatedStoreService : IStoreService
     internal void RaisePending(PendingOrder order) => OnPurchasePending?.Invoke(order);
 
     internal void RaiseFailed(FailedOrder failed) => OnPurchaseFailed?.Invoke(failed);
-
-    internal void ResetState()
-    {
-        connected = false;
-        OnPurchasePending = null;
-        OnProductsFetched = null;
-        OnPurchasesFetched = null;
-        OnPurchaseFailed = null;
-        OnProductsFetchFailed = null;
-        OnPurchasesFetchFailed = null;
-        OnPurchaseConfirmed = null;
-    }
 }

@@ -62,7 +62,7 @@ internal sealed class FrameLoop
         }
 
         // The platform services' callbacks (advertising, store), once a frame.
-        Platform.PlatformServices.Dispatch(t);
+        w.platform.Dispatch(t);
 
         // 3. Start for what woke, then the fixed steps, capped so that a stall slows the game instead of spiralling.
         RunStarts();

@@ -6,9 +6,10 @@ using Frolikko.Engine.Rendering;
 namespace Frolikko.Hosting;
 
 /// <summary>
-/// How far the main camera's drawn place moves from one shown frame to the next, for
-/// --frame-times. A picture that stands still for a frame while the run goes on is a judder that
-/// no frame time shows; the speed (movement over the frame's game time) shows it plainly.
+/// How far the main camera's drawn place moves ahead (along its view, level with the ground) from
+/// one shown frame to the next, for --frame-times. A picture that stands still for a frame while
+/// the run goes on is a judder that no frame time shows; the speed (movement over the frame's game
+/// time) shows it plainly, and stays put while the run's speed does.
 /// </summary>
 internal sealed class CameraMotion
 {
@@ -42,10 +43,12 @@ internal sealed class CameraMotion
             seen = false;
             return;
         }
-        var p = main.transform.position;
-        if (seen && count < Capacity)
+        var t = main.transform;
+        var p = t.drawnPosition;
+        var ahead = t.forward with { Y = 0f };
+        if (seen && count < Capacity && ahead.LengthSquared() > 1e-6f)
         {
-            steps[count] = Vector3.Distance(p, last);
+            steps[count] = MathF.Abs(Vector3.Dot(p - last, Vector3.Normalize(ahead)));
             deltas[count] = world.Time.deltaTime;
             count++;
         }
@@ -73,7 +76,9 @@ internal sealed class CameraMotion
         }
         var moved = new List<double>(n);
         var speeds = new List<double>(n);
+        var changes = new List<double>(n);
         var still = 0;
+        var lastSpeed = double.NaN;
         for (var i = first; i < end; i++)
         {
             moved.Add(steps[i]);
@@ -83,15 +88,24 @@ internal sealed class CameraMotion
             }
             if (deltas[i] > 0f)
             {
-                speeds.Add(steps[i] / deltas[i]);
+                var speed = steps[i] / deltas[i];
+                speeds.Add(speed);
+                if (!double.IsNaN(lastSpeed))
+                {
+                    changes.Add(Math.Abs(speed - lastSpeed));
+                }
+                lastSpeed = speed;
             }
         }
         moved.Sort();
         speeds.Sort();
+        changes.Sort();
         var p50 = Rank(moved, 50);
         var speed50 = Rank(speeds, 50);
+        // A speed that jumps between frames is a judder, however the frames are paced.
+        var jolt = speed50 > 0 ? Rank(changes, 95) / speed50 : double.NaN;
         return string.Create(CultureInfo.InvariantCulture,
-            $"Camera motion over {n} frames of movement: per frame p5 {Rank(moved, 5):0.0000}, p50 {p50:0.0000}, p95 {Rank(moved, 95):0.0000}, max {moved[^1]:0.0000} units, still frames {still}, step spread {Spread(moved, p50):0.000}; per game second p5 {Rank(speeds, 5):0.00}, p50 {speed50:0.00}, p95 {Rank(speeds, 95):0.00} units, speed spread {Spread(speeds, speed50):0.000}");
+            $"Camera motion ahead over {n} frames of movement: per frame p5 {Rank(moved, 5):0.0000}, p50 {p50:0.0000}, p95 {Rank(moved, 95):0.0000}, max {moved[^1]:0.0000} units, still frames {still}, step spread {Spread(moved, p50):0.000}; per game second p5 {Rank(speeds, 5):0.00}, p50 {speed50:0.00}, p95 {Rank(speeds, 95):0.00} units, speed spread {Spread(speeds, speed50):0.000}, speed change p95 {jolt:0.000}");
     }
 
     /// <summary>(p95 − p5) / p50: 0 for a camera moving alike every frame.</summary>

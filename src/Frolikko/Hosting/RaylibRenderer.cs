@@ -156,6 +156,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             else
             {
+                // A full disk leaves a part of a picture: no use to anyone.
+                if (File.Exists(full))
+                {
+                    File.Delete(full);
+                }
                 Log.Warning($"Screenshot '{full}' could not be written.");
             }
         }
@@ -293,7 +298,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableDepthMask();
         for (var s = 0; s < systems.Length; s++)
         {
-            var live = systems[s].particles;
+            var system = systems[s];
+            var live = system.particles;
+            // Particles carried along with a body go where it is drawn; those left in the world stay.
+            var shift = default(DrawnShift);
+            var shifted = system.simulationSpace == ParticleSystemSimulationSpace.Local && system.transform.TryGetDrawnShift(out shift);
             for (var i = 0; i < live.Length; i++)
             {
                 ref readonly var p = ref live[i];
@@ -301,13 +310,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 {
                     continue;
                 }
-                var viewCentre = Vector3.Transform(p.position, view);
+                var position = shifted ? shift.Apply(p.position) : p.position;
+                var viewCentre = Vector3.Transform(position, view);
                 if (!ViewMath.SphereVisible(viewCentre, p.size * 0.5f, tanX, tanY, near, far))
                 {
                     continue;
                 }
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(p.color);
-                var model = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(p.position);
+                var model = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(position);
                 DrawMesh(dot, material, Matrix4x4.Transpose(model));
                 LastDrawCount++;
             }

@@ -232,17 +232,23 @@ public static partial class JogoScene
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
         AvisoDeGravacaoUi.Criar();
+        AvisoDeFalhaUi.Criar();
         var hud = HudUi.Criar(raiz);
         if (gm.playerController?.GetComponent<PlayerStatus>() is { } status && hud.btItem?.transform.Find(HudUi.NomeFundoBotaoItem) is { } fundo)
         {
             status.interfaceBettle = [fundo.gameObject];
         }
 
+        // The menu's counters and every screen keep their layout in a window too small for it and shrink as a whole;
+        // the run's own HUD keeps its size, corner by corner.
+        hud.parentInMenus!.GetComponent<RectTransform>()!.minimumSize = Ui.TamanhoMinimo;
+        raiz = Ui.Telas(raiz);
+
         MenuUi.CriarTelas(menu, raiz, avatares, mixer);
         gm.btJogar = menu.panelMenuPrincipal;
 
         // The pause button belongs to the run's HUD: it shows only while a run is played.
-        var btPausa = Ui.Botao("BtPausa", hud.parentInGame is { } emJogo ? emJogo.transform : raiz, Ui.TopoDireita, new Vector2(-60f, -60f), new Vector2(84f, 84f), "II", Ui.Secundaria, gm.PauseToggle, 36f);
+        var btPausa = Ui.Botao("BtPausa", hud.parentInGame is { } emJogo ? emJogo.transform : canvas.transform, Ui.TopoDireita, new Vector2(-60f, -60f), new Vector2(84f, 84f), "II", Ui.Secundaria, gm.PauseToggle, 36f);
         gm.btPausa = btPausa.gameObject;
         // Escape pauses; the keyboard's focus stays off the run, whose keys steer the runner.
         btPausa.navigable = false;
@@ -261,8 +267,6 @@ public static partial class JogoScene
         var resultados = CriarPainelResultados(gm, raiz);
         var (loja, popup) = LojaUi.Criar(gm, raiz, hud);
         resultados.popupEntrega = popup;
-        // The store takes the menu's slot for it.
-        Object.Destroy(menu.panelLojaIAP);
         menu.panelLojaIAP = loja.gameObject;
         menu.popupEntrega = popup;
     }
@@ -334,7 +338,7 @@ public static partial class JogoScene
         var btAnuncio = Ui.Botao("BtVerAnuncio", grupoAnuncio.transform, Ui.Centro, new Vector2(0f, -200f), new Vector2(700f, 140f), "", Ui.Secundaria, gm.VerRewardedAd, 56f);
         Texto(btAnuncio, ChaveTextos.VER_ANUNCIO);
         gm.btVerAdParaReviver = btAnuncio;
-        // No ad manager ships yet, so the advertisement button starts hidden.
+        // Hidden until a revive advertisement is loaded and its interval has passed: the run controller shows it.
         grupoAnuncio.SetActive(false);
 
         var aviso = Ui.Rotulo("AvisoCristais", grupo.transform, Ui.Centro, new Vector2(0f, 93f), new Vector2(900f, 50f), "", 40f, Ui.Perigo, negrito: true);

@@ -215,7 +215,7 @@ public static class LojaUi
     /// <summary>The delivery popup: the currency's icon, the amount and a button that closes it.</summary>
     private static PopupEntrega CriarPopup(Transform raiz)
     {
-        var fundo = Ui.Painel("PopupEntrega", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.45f), ImageShape.Rectangle);
+        var fundo = Ui.Painel("PopupEntrega", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
         var popup = fundo.gameObject.AddComponent<PopupEntrega>();
         var caixa = Ui.Painel("Caixa", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(440f, 360f), new Color(0.12f, 0.15f, 0.24f, 1f)).transform;
         popup.icoMoedas = Ui.Painel("IcoMoedas", caixa, Ui.Topo, new Vector2(0f, -90f), new Vector2(110f, 110f), Moeda, ImageShape.Circle);

@@ -82,7 +82,7 @@ public static class MenuUi
         OpcoesUi.Criar(menu.panelOpcoes, mixer);
         menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
         TelasInfoUi.CriarCreditos(menu.panelCreditos);
-        menu.panelLojaIAP = Tela("LojaIAP", raiz, menu, ChaveTextos.LOJA);
+        // The currency store's screen is its own dialog, built with the store (LojaUi).
 
         // Two columns beside the character on its podium.
         BotaoTela(principal.transform, "BtPersonagens", -470f, 60f, ChaveTextos.PERSONAGENS, () => menu.AbrirTela(menu.panelGaleria));
