@@ -40,6 +40,14 @@ public sealed partial class UiEventSystem
     /// <summary>Whether the focus is shown (the keyboard is in use).</summary>
     public bool focusShown { get; private set; }
 
+    private int keysKeptFrame = -1;
+
+    /// <summary>
+    /// Keeps this frame's keys and pad buttons away from the focus: a screen waiting for a key or
+    /// a button to bind reads them itself, and the same press must not also move or press.
+    /// </summary>
+    public void KeepKeysThisFrame() => keysKeptFrame = Timing.Time.frameCount;
+
     /// <summary>Puts the focus on <paramref name="selectable"/> and shows it; null hides it.</summary>
     public void SetFocus(Selectable? selectable)
     {
@@ -66,6 +74,10 @@ public sealed partial class UiEventSystem
         if (Input.Input.touchCount > 0 && Input.Input.GetTouch(0).phase == TouchPhase.Began)
         {
             focusShown = false;
+        }
+        if (keysKeptFrame == Timing.Time.frameCount)
+        {
+            return;
         }
         // The pad drives the same focus: d-pad or stick to move, the lower face button to press,
         // the shoulders to step through in reading order.

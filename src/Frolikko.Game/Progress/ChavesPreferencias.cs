@@ -21,6 +21,15 @@ public static class ChavesPreferencias
     /// <summary>The run's remapped keys, two per action.</summary>
     public const string Teclas = "teclas";
 
+    /// <summary>The run's remapped gamepad buttons, two per action, beside the keys.</summary>
+    public const string BotoesDoControle = "botoes_do_controle";
+
+    /// <summary>The window's place, size and full-screen state when the last session ended: "x,y,width,height,0|1".</summary>
+    public const string Janela = "janela";
+
+    /// <summary>The display option: "vsync (0 or 1),cap" with the cap 30, 60, 120, 144 or 0 for none.</summary>
+    public const string Exibicao = "exibicao";
+
     /// <summary>The run's HUD size in percent: 100, 125 or 150.</summary>
     public const string EscalaHud = "escala_hud";
 

@@ -501,9 +501,13 @@ public sealed partial class GameManager : Behaviour
                     bateuRecorde = true;
                 }
             }
+        }
+        // The run's gains are saved before anything else of ours is done with it (records, rankings).
+        SaveGameManager.SalvarJogo(profile);
+        if (status is not null)
+        {
             RecordesLocais.RegistrarCorrida(status.GetDistanciaVisualCorrida(), status.moedasColetadas);
         }
-        SaveGameManager.SalvarJogo(profile);
         if (gameOverMananger is not null && status is not null)
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;

@@ -106,7 +106,8 @@ public class ProgramTests
         using var dir = new TempDir();
         var run = GameProcess.Run("--headless", "--frames", "5", "--data-dir", dir.Path);
         Assert.True(run.exitCode == Program.ExitOk, run.stderr);
-        Assert.StartsWith($"[info] Frolikko {stamped}: ", File.ReadLines(Path.Combine(dir.Path, Program.LogFileName)).First(), StringComparison.Ordinal);
+        // The first line, after the session's time.
+        Assert.Equal($"0:00:00.000 [info] Frolikko {stamped}: ", File.ReadLines(Path.Combine(dir.Path, Program.LogFileName)).First()[..($"0:00:00.000 [info] Frolikko {stamped}: ".Length)]);
         var recorded = Directory.GetFiles(Path.Combine(dir.Path, "replays"), "*.frep").Single();
         Assert.True(Frolikko.Engine.Replay.ReplayFile.TryLoad(recorded, out var replay, out var error, SessionReplays.Build), error);
         Assert.Equal(stamped, replay!.Header.gameVersion);

@@ -104,6 +104,24 @@ public class LevelDataTests
         }
     }
 
+    /// <summary>The file records write what they read: a tool that edits a track through them keeps every field as it was.</summary>
+    [Fact]
+    public void EveryShippedTrackWrittenBackThroughItsRecordReadsTheSame()
+    {
+        var contrato = Frolikko.Game.Track.Arquivos.NiveisJsonContext.Default.PistaDoArquivo;
+        foreach (var arquivo in Directory.GetFiles(Path.Combine(CarregadorDeNiveis.PastaPadrao, CarregadorDeNiveis.PastaPistas), "*.json"))
+        {
+            var texto = File.ReadAllText(arquivo);
+            var reescrito = System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonSerializer.Deserialize(texto, contrato)!, contrato);
+            var erros = new List<string>();
+            var antes = CarregadorDeNiveis.LerPista(texto, "a", erros)!;
+            var depois = CarregadorDeNiveis.LerPista(reescrito, "a", erros)!;
+            Assert.Empty(erros);
+            Assert.Equal(Engine.Services.JsonRecords.ToJson(antes), Engine.Services.JsonRecords.ToJson(depois));
+            Assert.Equal(texto.Contains("\"voo\"", StringComparison.Ordinal), reescrito.Contains("\"voo\"", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void AWagonWithARampBeforeItLeavesAWayOver()
     {

@@ -80,7 +80,14 @@ public sealed class GradeDeOpcoes
     {
         var y = Proxima(x);
         rotulo = NomeDaLinha("Nome" + nome, x, y, 320f);
-        var fundo = Ui.Painel("Tg" + nome, caixa.transform, Ui.Topo, new Vector2(x + 165f, y), new Vector2(96f, 48f), Ligado);
+        return Interruptor(nome, new Vector2(x + 165f, y));
+    }
+
+    private const float LarguraInterruptor = 96f;
+
+    private Toggle Interruptor(string nome, Vector2 onde)
+    {
+        var fundo = Ui.Painel("Tg" + nome, caixa.transform, Ui.Topo, onde, new Vector2(LarguraInterruptor, 48f), Ligado);
         var botao = Ui.Painel("Botao", fundo.transform, Ui.Centro, new Vector2(24f, 0f), new Vector2(38f, 38f), Color.white, ImageShape.Circle);
         botao.raycastTarget = false;
         var tg = fundo.gameObject.AddComponent<Toggle>();
@@ -101,14 +108,37 @@ public sealed class GradeDeOpcoes
     public Label Setas(string nome, string nomeMenos, string nomeMais, ChaveTextoExtra chave, Action<int> alternar)
     {
         var y = Proxima(Direita);
-        var mais = Direita + FimDaChave - (LarguraSeta / 2f);
-        var valor = mais - ((LarguraSeta + LarguraValor) / 2f);
-        var menos = valor - ((LarguraSeta + LarguraValor) / 2f);
+        var menos = Menos();
         var inicioDoNome = Direita - InicioDoNome;
         MenuUi.Texto(NomeDaLinha(nome, Direita, y, menos - (LarguraSeta / 2f) - inicioDoNome - 8f), chave);
-        Ui.Botao(nomeMenos, caixa.transform, Ui.Topo, new Vector2(menos, y), new Vector2(LarguraSeta, 56f), "<", Ui.Secundaria, () => alternar(-1), 32f);
-        var lb = Ui.Rotulo("Lb" + nome, caixa.transform, Ui.Topo, new Vector2(valor, y), new Vector2(LarguraValor, 56f), "", 28f, Ui.Texto, negrito: true);
-        Ui.Botao(nomeMais, caixa.transform, Ui.Topo, new Vector2(mais, y), new Vector2(LarguraSeta, 56f), ">", Ui.Secundaria, () => alternar(1), 32f);
+        return Valor("Lb" + nome, nomeMenos, nomeMais, y, alternar);
+    }
+
+    /// <summary>
+    /// A row of the right column with a switch after its name, then a value between two arrows
+    /// where the other arrow rows have theirs. Returns the switch and the value's label.
+    /// </summary>
+    public (Toggle chave, Label valor) ChaveESetas(string nome, ChaveTextoExtra chave, string nomeValor, string nomeMenos, string nomeMais, Action<int> alternar)
+    {
+        var y = Proxima(Direita);
+        var meio = Menos() - (LarguraSeta / 2f) - 8f - (LarguraInterruptor / 2f);
+        var inicioDoNome = Direita - InicioDoNome;
+        MenuUi.Texto(NomeDaLinha("Nome" + nome, Direita, y, meio - (LarguraInterruptor / 2f) - inicioDoNome - 8f), chave);
+        var tg = Interruptor(nome, new Vector2(meio, y));
+        return (tg, Valor(nomeValor, nomeMenos, nomeMais, y, alternar));
+    }
+
+    private static float Mais() => Direita + FimDaChave - (LarguraSeta / 2f);
+
+    private static float ValorX() => Mais() - ((LarguraSeta + LarguraValor) / 2f);
+
+    private static float Menos() => ValorX() - ((LarguraSeta + LarguraValor) / 2f);
+
+    private Label Valor(string nomeValor, string nomeMenos, string nomeMais, float y, Action<int> alternar)
+    {
+        Ui.Botao(nomeMenos, caixa.transform, Ui.Topo, new Vector2(Menos(), y), new Vector2(LarguraSeta, 56f), "<", Ui.Secundaria, () => alternar(-1), 32f);
+        var lb = Ui.Rotulo(nomeValor, caixa.transform, Ui.Topo, new Vector2(ValorX(), y), new Vector2(LarguraValor, 56f), "", 28f, Ui.Texto, negrito: true);
+        Ui.Botao(nomeMais, caixa.transform, Ui.Topo, new Vector2(Mais(), y), new Vector2(LarguraSeta, 56f), ">", Ui.Secundaria, () => alternar(1), 32f);
         return lb;
     }
 

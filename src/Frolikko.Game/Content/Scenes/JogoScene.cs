@@ -232,6 +232,7 @@ public static partial class JogoScene
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
         AvisoDeGravacaoUi.Criar();
+        AvisoDeFalhaUi.Criar();
         var hud = HudUi.Criar(raiz);
         if (gm.playerController?.GetComponent<PlayerStatus>() is { } status && hud.btItem?.transform.Find(HudUi.NomeFundoBotaoItem) is { } fundo)
         {

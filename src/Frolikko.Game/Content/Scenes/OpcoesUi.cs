@@ -4,7 +4,7 @@ using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Content.Scenes;
 
-/// <summary>The options screen's authored content: seven switches, the language arrows and the version line, in two columns.</summary>
+/// <summary>The options screen's authored content: its switches, rows of arrows (the display row has both) and the version line, in two columns.</summary>
 public static class OpcoesUi
 {
     public const string SufixoVersao = "desktop";
@@ -28,6 +28,8 @@ public static class OpcoesUi
         om.lbIdioma = grade.Setas("Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
         AcessibilidadeUi.Criar(om, grade, grade.Chave("MovimentoReduzido", esquerda, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
         tela.AddComponent<OpcaoFantasma>().tgFantasma = grade.Chave("Fantasma", esquerda, ChaveTextoExtra.FANTASMA);
+        var exibicao = tela.AddComponent<ExibicaoManager>();
+        (exibicao.tgVsync, exibicao.lbLimite) = grade.ChaveESetas("Vsync", ChaveTextoExtra.VSYNC, "LbLimite", "BtLimiteMenor", "BtLimiteMaior", exibicao.AlternarLimite);
 
         // Under the right column's last row.
         om.lbVersao = grade.Nota("Versao", direita, 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
