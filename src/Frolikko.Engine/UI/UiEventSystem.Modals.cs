@@ -128,14 +128,14 @@ public sealed partial class UiEventSystem
         }
         if (top is not null && !top.focusPlaced)
         {
-            // A dialog shows its main action at once (or as soon as it can be used), so the first
-            // arrow already moves from it.
+            // The focus goes to a dialog's main action as soon as it can be used; shown at once
+            // to a keyboard player, so the first arrow already moves from it.
             CollectCandidates(Input.Input.screenSize);
             if (DefaultCandidate() is { } first)
             {
                 top.focusPlaced = true;
                 focused = first;
-                focusShown = true;
+                focusShown |= keyboardInUse;
             }
         }
         return top;
