@@ -65,7 +65,8 @@ public class CondutorDeBlocosTests
 
         Assert.Equal(250, condutor.blocosAssentados);
         Assert.Equal(objetos, Objetos());
-        Assert.Equal(blocos * 120, f.Gerador.todosOsSlosts.Count);
+        // The slots of every block made, laid or still in reserve, and no more.
+        Assert.Equal((blocos + condutor.BlocosDeReserva) * 120, f.Gerador.todosOsSlosts.Count);
         Assert.True(crescimento < 128 * 1024, $"memory grew by {crescimento} bytes over eight kilometres");
         Assert.True(porBloco < 256, $"{porBloco} bytes allocated a block");
         Assert.DoesNotContain(f.Host.Logs, l => l.level != LogLevel.Info);
