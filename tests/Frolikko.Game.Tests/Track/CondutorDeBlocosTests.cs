@@ -75,6 +75,21 @@ public class CondutorDeBlocosTests
     }
 
     [Fact]
+    public void TheBlocksAStretchLaysAtOnceAreMadeWithTheLevelNotInTheRun()
+    {
+        using var f = new GeradorFixture(ajustar: g => g.qtdInstanciasObstaculos = 24);
+        var condutor = Cena(f, 0f, 10_000f);
+        var objetos = Objetos();
+        Assert.True(condutor.BlocosDeReserva > 0, "no block was made with the level");
+        for (var z = 0f; z < 1_000f; z += 40f)
+        {
+            condutor.AssentarAte(z);
+        }
+        Assert.True(condutor.Blocos.Count > 1, "the stretch laid no blocks");
+        Assert.Equal(objetos, Objetos());
+    }
+
+    [Fact]
     public void ABlockWithNoWayThroughIsLaidAgainWithoutItsBlockingObstacles()
     {
         using var f = new GeradorFixture();
