@@ -46,10 +46,10 @@ public static partial class CarregadorDeNiveis
     /// Limits per track: many times any authored level, and a track at all of them together loads
     /// in well under a second and plays at 60 frames a second (the bench's "limits" mode measures it).
     /// </summary>
-    public const int MaximoDeObstaculos = 1500;
-    public const int MaximoDeLinhasDeMoedas = 1000;
-    public const int MaximoDeMoedas = 4000;
-    public const int MaximoDeColetaveis = 250;
+    public const int MaximoDeObstaculos = 800;
+    public const int MaximoDeLinhasDeMoedas = 500;
+    public const int MaximoDeMoedas = 2000;
+    public const int MaximoDeColetaveis = 120;
 
     /// <summary>The coin line's height that means the jetpack's flight height, whatever number that is.</summary>
     public const string AlturaDoVoo = "voo";
