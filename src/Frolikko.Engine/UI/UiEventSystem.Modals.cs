@@ -58,23 +58,11 @@ public sealed partial class UiEventSystem
     public static bool BackPressed() =>
         Input.Input.GetKeyDown(Key.Escape) || Input.Input.GetPadButtonDown(PadButton.East) || Input.Input.GetPadButtonDown(PadButton.Start);
 
-    internal void Register(Modal m)
-    {
-        if (!modals.Contains(m))
-        {
-            modals.Add(m);
-        }
-    }
+    internal void Register(Modal m) => AddOnce(modals, m);
 
     internal void Unregister(Modal m) => modals.Remove(m);
 
-    internal void Register(BrowseKeys b)
-    {
-        if (!browsers.Contains(b))
-        {
-            browsers.Add(b);
-        }
-    }
+    internal void Register(BrowseKeys b) => AddOnce(browsers, b);
 
     internal void Unregister(BrowseKeys b) => browsers.Remove(b);
 

@@ -148,23 +148,20 @@ public sealed partial class UiEventSystem : IFrameSystem
         }
     }
 
-    internal void Register(Canvas c)
+    // Each element registers once, whatever wakes it twice.
+    private static void AddOnce<T>(List<T> list, T item)
     {
-        if (!canvases.Contains(c))
+        if (!list.Contains(item))
         {
-            canvases.Add(c);
+            list.Add(item);
         }
     }
+
+    internal void Register(Canvas c) => AddOnce(canvases, c);
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
-    internal void Register(Selectable s)
-    {
-        if (!selectables.Contains(s))
-        {
-            selectables.Add(s);
-        }
-    }
+    internal void Register(Selectable s) => AddOnce(selectables, s);
 
     internal void Unregister(Selectable s)
     {

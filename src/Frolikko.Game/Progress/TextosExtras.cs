@@ -99,7 +99,7 @@ public static class TextosExtras
         (ChaveTextoExtra.SIMULACAO_NADA_COBRADO, "Nothing is charged: this store is a simulation and no money changes hands."),
         (ChaveTextoExtra.SIMULACAO_COMPRAR, "Buy"),
         (ChaveTextoExtra.SIMULACAO_CANCELAR, "Cancel"),
-        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Part of your save was set aside"),
+        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Saved game read in part"),
         (ChaveTextoExtra.AVISO_GUARDADO, "Part of your saved game could not be read. The rest is kept and the game goes on with it; what could not be read is kept in a file of its own in the data folder."));
 
     private static readonly string[] Portugues = Tabela(
@@ -193,7 +193,7 @@ public static class TextosExtras
         (ChaveTextoExtra.SIMULACAO_NADA_COBRADO, "Nada é cobrado: esta loja é uma simulação e nenhum dinheiro muda de mãos."),
         (ChaveTextoExtra.SIMULACAO_COMPRAR, "Comprar"),
         (ChaveTextoExtra.SIMULACAO_CANCELAR, "Cancelar"),
-        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Parte do seu jogo salvo foi guardada à parte"),
+        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Jogo salvo lido em parte"),
         (ChaveTextoExtra.AVISO_GUARDADO, "Parte do seu jogo salvo não pôde ser lida. O resto foi mantido e o jogo continua com ele; o que não pôde ser lido está guardado num arquivo próprio na pasta de dados."));
 
     /// <summary>The key's text in the current language.</summary>
