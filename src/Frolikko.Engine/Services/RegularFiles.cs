@@ -102,8 +102,13 @@ public static class RegularFiles
                 // The call itself is missing here: read as the runtime does.
                 return ReadManaged(path, maxBytes, start, ref bytes, ref problem);
             }
+            if (errno is NoSuchFile or NotAFolder)
+            {
+                problem = "does not exist";
+                return FileRead.Missing;
+            }
             problem = "cannot be read: " + NativeFiles.Describe(errno);
-            return errno is NoSuchFile or NotAFolder ? FileRead.Missing : FileRead.Failed;
+            return FileRead.Failed;
         }
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
         var kind = NativeFiles.KindOf(fd);

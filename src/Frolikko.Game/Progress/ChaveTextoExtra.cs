@@ -94,5 +94,7 @@ public enum ChaveTextoExtra
     SIMULACAO_CANCELAR = 88,
     AVISO_GUARDADO_TITULO = 89,
     AVISO_GUARDADO = 90,
-    _ultimaChave = 91,
+    PERMITIR_ANUNCIOS = 91,
+    DISPONIVEL_AO_REABRIR = 92,
+    _ultimaChave = 93,
 }

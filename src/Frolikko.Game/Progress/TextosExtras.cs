@@ -16,6 +16,8 @@ public static class TextosExtras
         (ChaveTextoExtra.DICA_TROCAR_LANE, "Swipe left or right, or {0} {1}, to change lane"),
         (ChaveTextoExtra.DICA_TROCAR_ESQUERDA, "Swipe left or {0} to change lane"),
         (ChaveTextoExtra.DICA_TROCAR_DIREITA, "Swipe right or {0} to change lane"),
+        (ChaveTextoExtra.PERMITIR_ANUNCIOS, "Allow ads"),
+        (ChaveTextoExtra.DISPONIVEL_AO_REABRIR, "Available again when the game restarts"),
         (ChaveTextoExtra.CRISTAIS_COLETADOS, "Crystals collected"),
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progress not saved"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Your progress cannot be written to the data folder. The game keeps trying at every save; until one works, what you gain is lost when you quit."),
@@ -97,7 +99,7 @@ public static class TextosExtras
         (ChaveTextoExtra.SIMULACAO_NADA_COBRADO, "Nothing is charged: this store is a simulation and no money changes hands."),
         (ChaveTextoExtra.SIMULACAO_COMPRAR, "Buy"),
         (ChaveTextoExtra.SIMULACAO_CANCELAR, "Cancel"),
-        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Part of your save was set aside"),
+        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Saved game read in part"),
         (ChaveTextoExtra.AVISO_GUARDADO, "Part of your saved game could not be read. The rest is kept and the game goes on with it; what could not be read is kept in a file of its own in the data folder."));
 
     private static readonly string[] Portugues = Tabela(
@@ -108,6 +110,8 @@ public static class TextosExtras
         (ChaveTextoExtra.DICA_TROCAR_LANE, "Arraste para o lado, ou {0} {1}, para trocar de pista"),
         (ChaveTextoExtra.DICA_TROCAR_ESQUERDA, "Arraste para a esquerda ou {0} para trocar de pista"),
         (ChaveTextoExtra.DICA_TROCAR_DIREITA, "Arraste para a direita ou {0} para trocar de pista"),
+        (ChaveTextoExtra.PERMITIR_ANUNCIOS, "Permitir anúncios"),
+        (ChaveTextoExtra.DISPONIVEL_AO_REABRIR, "Disponível de novo ao reabrir o jogo"),
         (ChaveTextoExtra.CRISTAIS_COLETADOS, "Cristais coletados"),
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progresso não salvo"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Não foi possível gravar o seu progresso na pasta de dados. O jogo tenta de novo a cada salvamento; até um dar certo, o que você ganhar se perde ao sair."),
@@ -189,7 +193,7 @@ public static class TextosExtras
         (ChaveTextoExtra.SIMULACAO_NADA_COBRADO, "Nada é cobrado: esta loja é uma simulação e nenhum dinheiro muda de mãos."),
         (ChaveTextoExtra.SIMULACAO_COMPRAR, "Comprar"),
         (ChaveTextoExtra.SIMULACAO_CANCELAR, "Cancelar"),
-        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Parte do seu jogo salvo foi guardada à parte"),
+        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Jogo salvo lido em parte"),
         (ChaveTextoExtra.AVISO_GUARDADO, "Parte do seu jogo salvo não pôde ser lida. O resto foi mantido e o jogo continua com ele; o que não pôde ser lido está guardado num arquivo próprio na pasta de dados."));
 
     /// <summary>The key's text in the current language.</summary>

@@ -8,6 +8,7 @@ using Frolikko.Engine.Timing;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
+using Frolikko.Game.Monetisation;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -468,6 +469,7 @@ public sealed partial class GameManager : Behaviour
         }
         MostrarBanner(false);
         gameOver = true;
+        AnunciosHelper.GetInstance()?.ContarCorridaTerminada();
         var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
         if (pc is not null)

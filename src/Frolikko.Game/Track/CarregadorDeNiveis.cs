@@ -150,17 +150,20 @@ public static partial class CarregadorDeNiveis
         },
     };
 
+    /// <summary>No data file comes near this; a larger one, or anything but a plain file, is not read.</summary>
+    public const int MaximoDeBytesPorArquivo = 16 * 1024 * 1024;
+
     private static string? LerTexto(string caminho, string nome, List<string> erros)
     {
-        try
+        var lido = RegularFiles.TryRead(caminho, MaximoDeBytesPorArquivo, out var bytes, out var problema);
+        if (lido != FileRead.Read)
         {
-            return File.ReadAllText(caminho);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            erros.Add($"{nome}: cannot be read ({e.Message})");
+            erros.Add(lido == FileRead.Failed ? $"{nome}: {problema}" : $"{nome}: cannot be read (it {problema})");
             return null;
         }
+        // As the runtime reads a text file: a byte order mark says the encoding, else UTF-8.
+        using var leitor = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return leitor.ReadToEnd();
     }
 
     /// <summary>
