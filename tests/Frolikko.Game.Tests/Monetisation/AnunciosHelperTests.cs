@@ -11,7 +11,8 @@ namespace Frolikko.Game.Tests.Monetisation;
 
 public class AnunciosHelperTests
 {
-    private static readonly TipoRewardedAd[] Posicoes =
+    /// <summary>The placements with a slot of their own.</summary>
+    internal static readonly TipoRewardedAd[] Posicoes =
     {
         TipoRewardedAd.REVIVER, TipoRewardedAd.DOBRAR_MOEDAS_GO, TipoRewardedAd.CRISTAIS_MENU,
         TipoRewardedAd.CRISTAIS_FREESHOP, TipoRewardedAd.MOEDAS_FREESHOP,

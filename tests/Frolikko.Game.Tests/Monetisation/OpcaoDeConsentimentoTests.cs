@@ -13,11 +13,7 @@ namespace Frolikko.Game.Tests.Monetisation;
 
 public class OpcaoDeConsentimentoTests
 {
-    private static readonly TipoRewardedAd[] Posicoes =
-    {
-        TipoRewardedAd.REVIVER, TipoRewardedAd.DOBRAR_MOEDAS_GO, TipoRewardedAd.CRISTAIS_MENU,
-        TipoRewardedAd.CRISTAIS_FREESHOP, TipoRewardedAd.MOEDAS_FREESHOP,
-    };
+    private static readonly TipoRewardedAd[] Posicoes = AnunciosHelperTests.Posicoes;
 
     // As in the window: the answer is the player's, and kept.
     private static readonly LaunchSettings NoComputador = HeadlessHost.Scripted with { adsInteractive = true };
