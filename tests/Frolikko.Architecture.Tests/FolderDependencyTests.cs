@@ -22,6 +22,8 @@ public class FolderDependencyTests
         // The scene builders and templates put everything together.
         ["Content"] = ["Dev", "Fx", "Monetisation", "Progress", "Run", "Runner", "Track", "Ui"],
         ["Dev"] = ["Runner", "Track"],
+        // The track editor works on the loader's tracks for the runner's kinematics, with texts of its own.
+        ["Editor"] = ["Progress", "Runner", "Track"],
         ["Monetisation"] = ["Fx", "Progress", "Runner", "Ui"],
         ["Run"] = ["Fx", "Monetisation", "Progress", "Runner", "Track", "Ui"],
         ["Runner"] = ["Fx", "Progress", "Run", "Track", "Ui"],

@@ -83,6 +83,33 @@ public static partial class JogoScene
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
         CriarCorridaDoPiloto(dados);
+        if (CorridaPropria.Atual is { } propria)
+        {
+            PrepararCorridaPropria(propria, jogador.transform, camera, menu);
+        }
+    }
+
+    /// <summary>
+    /// A run of one's own starts where it was asked to: the runner and the cameras that look at it
+    /// go there before anything wakes, so the camera keeps its offset. The pilot, when asked for,
+    /// plays it and goes with the scene.
+    /// </summary>
+    private static void PrepararCorridaPropria(CorridaPropria propria, Transform jogador, Camera camera, MenuManager menu)
+    {
+        var passo = new Vector3(0f, 0f, propria.Inicio);
+        jogador.position += passo;
+        camera.transform.position += passo;
+        foreach (var c in new[] { menu.cameraMenu, menu.cameraGaleria })
+        {
+            if (c is not null)
+            {
+                c.transform.position += passo;
+            }
+        }
+        if (propria.Piloto)
+        {
+            new GameObject("PilotoDoTeste").AddComponent<Dev.PilotoAutomatico>();
+        }
     }
 
     /// <summary>The chasing pack follows the runner's body as it is drawn, and the run's state, read once a frame.</summary>
