@@ -23,7 +23,7 @@ public static class GameContent
     public const string TipoCenaDeNivel = "nivel";
 
     /// <summary>The game's own scenes, whatever order they are registered in.</summary>
-    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome];
+    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome, EditorScene.Nome];
 
     /// <summary>The level scenes of the catalogue, in level order, each once.</summary>
     public static IReadOnlyList<string> NomesDosNiveis()
@@ -63,6 +63,7 @@ public static class GameContent
             PlatformTexts.Register(new TextosDaPlataforma());
             SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
+            SceneRegistry.Register(EditorScene.Nome, scene => EditorScene.Build(scene, dados));
             foreach (var pista in dados.pistas)
             {
                 var p = pista;

@@ -45,7 +45,7 @@ public static class ChavesPreferencias
     /// </summary>
     public const string PrefixoDaPistaPropria = "pista:";
 
-    /// <summary>The track editor's session kept for the next start: the draft's file name.</summary>
+    /// <summary>The track the editor last saved (its file's name), opened again when the editor next opens afresh.</summary>
     public const string EditorUltimaPista = "editor_ultima_pista";
 
     /// <summary>Whether the ghosts of the best runs are shown: 1 (the default) or 0.</summary>

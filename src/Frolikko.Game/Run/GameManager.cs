@@ -528,6 +528,7 @@ public sealed partial class GameManager : Behaviour
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
             gameOverMananger.novoRecorde = bateuRecorde;
+            gameOverMananger.semPagamento = status.semPagamento;
             var melhor = corridaPropria is not null ? RecordesDasPistas.Melhor(corridaPropria.Arquivo) : profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario);
             gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), melhor, status.moedasColetadas, levelCompleted);
         }

@@ -217,10 +217,13 @@ public static partial class JogoScene
     /// The block generator, whose pools the level's stage fills. Slots lie a unit apart, so an
     /// obstacle's slots are its length; the lane-change overlap widens with the level's speed.
     /// </summary>
+    /// <summary>The slot spacing along the track: the grid the editor places on.</summary>
+    public const float IntervaloEntreSlots = 1f;
+
     private static void CriarGerador()
     {
         var g = new GameObject("GeradorDeBlocos").AddComponent<GeradorDeBlocos>();
-        g.intervaloEntreSlots = 1f;
+        g.intervaloEntreSlots = IntervaloEntreSlots;
         g.slotsParaTransicao = 7;
         g.minimoSlotPorSequencia = 10;
         g.qtdInstanciasObstaculos = 24;
@@ -231,7 +234,7 @@ public static partial class JogoScene
     {
         var camGo = new GameObject("CameraJogo") { tag = "MainCamera" };
         camGo.transform.position = OffsetCamera;
-        camGo.transform.localEulerAngles = new Vector3(17f, 0f, 0f);
+        camGo.transform.localEulerAngles = new Vector3(InclinacaoCamera, 0f, 0f);
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.3f;
@@ -240,6 +243,13 @@ public static partial class JogoScene
         cm.mCamera = cam;
         cm.jogador = jogador;
 
+        CriarLuz();
+        return cam;
+    }
+
+    /// <summary>The sun, the ambient light and the fog of a run: the editor's preview lights its street the same way.</summary>
+    public static void CriarLuz()
+    {
         var sol = new GameObject("Sol");
         sol.transform.localEulerAngles = new Vector3(50f, -35f, 0f);
         var luz = sol.AddComponent<Light>();
@@ -251,8 +261,10 @@ public static partial class JogoScene
         RenderSettings.fogColor = new Color(0.72f, 0.84f, 0.95f, 1f);
         RenderSettings.fogStart = 90f;
         RenderSettings.fogEnd = 250f;
-        return cam;
     }
+
+    /// <summary>The gameplay camera's tilt down towards the track.</summary>
+    public const float InclinacaoCamera = 17f;
 
     private static void CriarInterface(GameManager gm, MenuManager menu, Avatar[] avatares, AudioMixer mixer)
     {
@@ -407,6 +419,10 @@ public static partial class JogoScene
         go.lbDistanciaMaxima = Linha(painel.transform, 90f, ChaveTextos.MELHOR_DISTANCIA);
         go.lbMoedasColetadas = Linha(painel.transform, 30f, ChaveTextos.MOEDAS_COLETADAS);
         go.lbCristaisColetados = Linha(painel.transform, -30f, null);
+        var aviso = Ui.Rotulo("SemPagamento", painel.transform, Ui.Centro, new Vector2(0f, -78f), new Vector2(580f, 30f), "", 20f, new Color(1f, 0.85f, 0.5f, 1f));
+        MenuUi.Texto(aviso, ChaveTextoExtra.PISTAS_SEM_PAGAMENTO);
+        aviso.gameObject.SetActive(false);
+        go.avisoSemPagamento = aviso.gameObject;
         CriarDobrarMoedas(go, painel.transform);
 
         var btJogar = Ui.Botao("BtJogar", painel.transform, Ui.Base, new Vector2(0f, 170f), new Vector2(420f, 90f), "", Ui.Primaria, gm.JogarDeNovo, 36f);
