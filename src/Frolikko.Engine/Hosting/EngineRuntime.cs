@@ -40,6 +40,8 @@ public sealed class EngineRuntime
         // Over every scene from the first: the simulated screens are part of the platform, not of a scene.
         Platform.ShowInCurrentWorld();
         lastClock = clock.Seconds;
+        // From here on the game runs: a start that failed before this point keeps the last log where it is.
+        Log.SessionStarted();
     }
 
     public World World { get; }

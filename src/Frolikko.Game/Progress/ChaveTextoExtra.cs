@@ -92,6 +92,10 @@ public enum ChaveTextoExtra
     SIMULACAO_NADA_COBRADO = 86,
     SIMULACAO_COMPRAR = 87,
     SIMULACAO_CANCELAR = 88,
+    AVISO_GUARDADO_TITULO = 89,
+    AVISO_GUARDADO = 90,
+    PERMITIR_ANUNCIOS = 91,
+    DISPONIVEL_AO_REABRIR = 92,
 
     // The track editor and the custom tracks: numbered apart, so other features' keys never meet them.
     EDITOR = 300,

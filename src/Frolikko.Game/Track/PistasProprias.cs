@@ -173,31 +173,31 @@ public static class PistasProprias
         arquivo.Length is > 5 and <= 120 && arquivo.EndsWith(".json", StringComparison.Ordinal) && arquivo[0] != '.'
         && arquivo.IndexOfAny(['/', '\\', ':', '\0']) < 0 && Path.GetFileName(arquivo) == arquivo;
 
-    /// <summary>The file's text, read no further than the limit: a huge or endless file is refused, not swallowed.</summary>
+    /// <summary>The file's text, when it is a plain file within the limit: a huge or endless one, or a pipe, is refused unread.</summary>
     private static string? LerTexto(string caminho, out string problema)
     {
-        problema = "";
-        try
+        var lido = RegularFiles.TryRead(caminho, TamanhoMaximo, out var bytes, out var motivo);
+        switch (lido)
         {
-            using var fs = new FileStream(caminho, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var lido = new MemoryStream();
-            var bloco = new byte[64 * 1024];
-            int n;
-            while ((n = fs.Read(bloco, 0, bloco.Length)) > 0)
-            {
-                lido.Write(bloco, 0, n);
-                if (lido.Length > TamanhoMaximo)
+            case FileRead.Read:
+                problema = "";
+                // As the loader reads its own files: a byte order mark says the encoding, else UTF-8.
+                using (var leitor = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
                 {
-                    problema = $"larger than {TamanhoMaximo / (1024 * 1024)} MB";
-                    return null;
+                    return leitor.ReadToEnd();
                 }
-            }
-            return Encoding.UTF8.GetString(lido.GetBuffer(), 0, (int)lido.Length);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problema = $"cannot be read ({e.Message})";
-            return null;
+            case FileRead.TooBig:
+                problema = $"larger than {TamanhoMaximo / (1024 * 1024)} MB";
+                return null;
+            case FileRead.Failed:
+                problema = motivo;
+                return null;
+            case FileRead.Missing:
+                problema = "cannot be read (it is gone)";
+                return null;
+            default:
+                problema = $"cannot be read (it {motivo})";
+                return null;
         }
     }
 }
