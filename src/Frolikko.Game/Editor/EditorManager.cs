@@ -254,25 +254,11 @@ public sealed class EditorManager : Behaviour
         }
         if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space))
         {
-            if (pega is not null)
-            {
-                Soltar();
-            }
-            else
-            {
-                Colocar();
-            }
+            ColocarOuSoltar();
         }
         if (Input.GetKeyDown(Key.G))
         {
-            if (pega is not null)
-            {
-                Soltar();
-            }
-            else
-            {
-                Pegar();
-            }
+            PegarOuSoltar();
         }
         if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace))
         {
@@ -345,25 +331,11 @@ public sealed class EditorManager : Behaviour
         }
         if (Input.GetPadButtonDown(PadButton.South))
         {
-            if (pega is not null)
-            {
-                Soltar();
-            }
-            else
-            {
-                Colocar();
-            }
+            ColocarOuSoltar();
         }
         if (Input.GetPadButtonDown(PadButton.North))
         {
-            if (pega is not null)
-            {
-                Soltar();
-            }
-            else
-            {
-                Pegar();
-            }
+            PegarOuSoltar();
         }
         if (Input.GetPadButtonDown(PadButton.West))
         {
@@ -526,6 +498,31 @@ public sealed class EditorManager : Behaviour
     }
 
     public PecaDaPaleta PecaEscolhida => Paleta.Pecas[Math.Clamp(Sessao.PecaDaPaleta, 0, Paleta.Pecas.Length - 1)];
+
+    /// <summary>Enter's and the pad's A: puts down the piece in hand, or else places the palette's.</summary>
+    private void ColocarOuSoltar()
+    {
+        if (pega is not null)
+        {
+            Soltar();
+        }
+        else
+        {
+            Colocar();
+        }
+    }
+
+    private void PegarOuSoltar()
+    {
+        if (pega is not null)
+        {
+            Soltar();
+        }
+        else
+        {
+            Pegar();
+        }
+    }
 
     public void Colocar()
     {
