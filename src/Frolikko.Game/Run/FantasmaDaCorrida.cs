@@ -90,7 +90,7 @@ public sealed class FantasmaDaCorrida : Behaviour
     private void Comecar(GameManager gm)
     {
         correndo = true;
-        nivel = gm.levelCarregado?.sceneName;
+        nivel = gm.NomeDoFantasma();
         guardado = nivel is null || !Fantasmas.Visiveis ? null : Fantasmas.Obter(nivel);
         if (guardado is null || criarFigura is null)
         {

@@ -198,7 +198,11 @@ public sealed partial class GameManager : Behaviour
             Jogar();
         }
 
-        if (levelManager is not null)
+        if (CorridaPropria.Atual is { } propria)
+        {
+            IniciarCorridaPropria(propria);
+        }
+        else if (levelManager is not null)
         {
             if (useTestLevel || nivelDeInicio is not null)
             {
@@ -291,7 +295,12 @@ public sealed partial class GameManager : Behaviour
 
         if (TeclasDeMovimento.Voltar())
         {
-            if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
+            if (corridaPropria is { Teste: true })
+            {
+                // A play-test's back key goes back to the editor, where the test started.
+                VoltarAoMenu();
+            }
+            else if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
             {
                 CancelarSaidaParaOMenu();
             }
@@ -480,7 +489,11 @@ public sealed partial class GameManager : Behaviour
         var ac = PlayerController.GetAnimator();
         if (levelCompleted)
         {
-            profile.nivel = Saturar.Somar(profile.nivel, 1);
+            // A track of one's own never moves the level on.
+            if (corridaPropria is null)
+            {
+                profile.nivel = Saturar.Somar(profile.nivel, 1);
+            }
             ac?.SetBool(ParametrosAnimator.Vitoria, true);
         }
         else
@@ -491,7 +504,11 @@ public sealed partial class GameManager : Behaviour
         if (status is not null)
         {
             status.AcertarPerfil(profile);
-            if (levelCarregado is not null)
+            if (corridaPropria is not null)
+            {
+                bateuRecorde = RegistrarCorridaPropria(corridaPropria, status.GetDistanciaVisualCorrida());
+            }
+            else if (levelCarregado is not null)
             {
                 var cenarioId = levelCarregado.GetCenarioID();
                 profile.IncrementaInts(cenarioId, PlayerDataInts.CENARIO_PONTOS_ACUMULADOS, status.GetDistanciaCorridaEmInt());
@@ -506,7 +523,7 @@ public sealed partial class GameManager : Behaviour
         }
         // The run's gains are saved before anything else of ours is done with it (records, rankings).
         SaveGameManager.SalvarJogo(profile);
-        if (status is not null)
+        if (status is not null && corridaPropria is null)
         {
             RecordesLocais.RegistrarCorrida(status.GetDistanciaVisualCorrida(), status.moedasColetadas);
         }
@@ -514,7 +531,9 @@ public sealed partial class GameManager : Behaviour
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
             gameOverMananger.novoRecorde = bateuRecorde;
-            gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario), status.moedasColetadas, levelCompleted);
+            gameOverMananger.semPagamento = status.semPagamento;
+            var melhor = corridaPropria is not null ? RecordesDasPistas.Melhor(corridaPropria.Arquivo) : profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario);
+            gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), melhor, status.moedasColetadas, levelCompleted);
         }
         btPausa?.SetActive(false);
         Log.Info("Game Over", this);
@@ -548,6 +567,10 @@ public sealed partial class GameManager : Behaviour
         {
             Time.timeScale = 1f;
             MostrarBanner(false);
+        }
+        if (SairDaCorridaPropria())
+        {
+            return;
         }
         RecarregarCena();
     }

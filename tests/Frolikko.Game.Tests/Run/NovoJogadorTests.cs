@@ -310,10 +310,12 @@ public class NovoJogadorTests
         Tecla(j, Key.Space);
         Assert.Equal("BtJogar", Ui(j).focused?.name);
 
-        // To the characters' screen and back with Escape.
+        // To the characters' screen, at the top of the left column, and back with Escape.
         Tecla(j, Key.LeftArrow);
-        Tecla(j, Key.UpArrow);
-        Tecla(j, Key.UpArrow);
+        for (var i = 0; i < 8 && Ui(j).focused?.name != "BtPersonagens"; i++)
+        {
+            Tecla(j, Key.UpArrow);
+        }
         Assert.Equal("BtPersonagens", Ui(j).focused?.name);
         Tecla(j, Key.Return, 3);
         Assert.True(menu.panelGaleria!.activeInHierarchy);
