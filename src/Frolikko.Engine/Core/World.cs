@@ -89,6 +89,7 @@ public sealed partial class World : IDisposable
 
     internal void OnComponentAdded(GameObject go, Component c)
     {
+        c.EngineJoined(this);
         if (c is Behaviour b)
         {
             behaviours.Add(b);
@@ -634,6 +635,10 @@ public sealed partial class World : IDisposable
         }
         Hook(c, HookKind.Destroyed);
         c.destroyed = true;
+        if (c is Behaviour gone)
+        {
+            LeaveFrame(gone);
+        }
     }
 
     // ---------------------------------------------------------------- finding

@@ -190,6 +190,7 @@ public sealed class GeradorDeBlocos : Behaviour
             }
             x += passoX;
         }
+        bloco.ReservarEspaco();
     }
 
     /// <summary>
