@@ -22,7 +22,7 @@ internal static class Program
                     peak memory in fresh processes (the default mode)
           window    the game's window (needs a display: xvfb-run -a) vs a bare Raylib loop of the
                     same meshes: frame-time percentiles, multisampling, the sky's share
-          micro     BenchmarkDotNet: a game frame, a physics step of a level, a generator block (pass BenchmarkDotNet's
+          micro     BenchmarkDotNet: a game frame, the meshes as drawn, a physics step of a level, a generator block (pass BenchmarkDotNet's
                     own options after it, e.g. --filter '*')
           play      just plays a track 28x as long for --frames frames (default 20000): for a
                     profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
