@@ -22,7 +22,7 @@ internal static class CommandLine
     public static string Usage(IEnumerable<string> scenes, IEnumerable<string> levels, string defaultScene, string defaultDataDir)
     {
         var definition = new CommandLineDefinition(new CommandLineHelp(scenes, levels, defaultScene, defaultDataDir));
-        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line or a replay refused, 3 nothing could be saved, 4 a replay did not end as recorded.";
+        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line or a replay refused, 3 nothing could be saved, 4 a replay did not end as recorded, 5 the game stopped on an error (the data folder holds its report).";
     }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one and why.</summary>

@@ -1,6 +1,7 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Replay;
+using Frolikko.Engine.Scenes;
 using Frolikko.Game.Content;
 using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Dev;
@@ -15,7 +16,7 @@ internal static class GameBoot
     public static string DefaultScene => SplashScene.Nome;
 
     /// <summary>The scenes a launch may start in: each brings its own camera and screens.</summary>
-    public static IReadOnlyList<string> StartScenes => [SplashScene.Nome, JogoScene.Nome, DemoScene.Name];
+    public static IReadOnlyList<string> StartScenes => [SplashScene.Nome, JogoScene.Nome, EditorScene.Nome, DemoScene.Name];
 
     /// <summary>The level scenes by name; one of them on the command line plays it in the game scene.</summary>
     public static IReadOnlyList<string> LevelScenes => GameContent.NomesDosNiveis();
@@ -62,6 +63,7 @@ internal static class GameBoot
         {
             player.Prepare(runtime);
         }
+        SceneManager.sceneLoaded += CollectAfterReload;
         stats?.SceneLoading();
         runtime.LoadScene(launch.scene);
         stats?.SceneLoaded();
@@ -70,6 +72,19 @@ internal static class GameBoot
             StartAutoplay();
         }
         return recorder;
+    }
+
+    /// <summary>
+    /// A reload leaves the whole scene before it dead in the collector's oldest generation, which it
+    /// seldom visits: collected as the new scene comes in (a frame that loads anyway), the heap stays
+    /// the size of what is alive instead of growing run after run.
+    /// </summary>
+    private static void CollectAfterReload(Scene scene, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single)
+        {
+            GC.Collect();
+        }
     }
 
     public static void RegisterContent()

@@ -58,6 +58,7 @@ internal sealed class LaunchOptions
             width = windowWidth,
             height = windowHeight,
             fullscreen = fullscreen,
+            placeGiven = windowedGiven || fullscreen,
             multisample = multisample,
             maxFps = maxFps,
         },

@@ -12,11 +12,23 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitNotSaved = 3;
     public const int ExitReplayDiffered = 4;
+    public const int ExitCrashed = 5;
+
+    /// <summary>
+    /// For the tests of the crash report only: the host fails on purpose after this many frames
+    /// (FROLIKKO_FAULT_AFTER_FRAMES), as a fault of its own would make it.
+    /// </summary>
+    internal static readonly int? FaultAfterFrames =
+        int.TryParse(Environment.GetEnvironmentVariable("FROLIKKO_FAULT_AFTER_FRAMES"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
 
     public const string LogFileName = "frolikko.log";
 
+    /// <summary>A replay's own log: playing one never pushes out the log of the session being looked into.</summary>
+    public const string ReplayLogFileName = "replay.log";
+
     public static int Main(string[] args)
     {
+        FileSizeSignal.Ignore();
         // The arguments are read before anything works out or touches the data folder.
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
@@ -56,19 +68,21 @@ public static class Program
         string dataDir;
         try
         {
+            if (DataFolderChecks.Problem(options.dataDir, askedFolder) is { } problem)
+            {
+                return CannotStart(options, $"the data folder '{askedFolder}' cannot be used: {problem}");
+            }
             dataDir = Path.GetFullPath(askedFolder);
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            Console.Error.WriteLine($"frolikko: the data folder '{askedFolder}' cannot be used: {e.Message}");
-            return ExitFailed;
+            return CannotStart(options, $"the data folder '{askedFolder}' cannot be used: {e.Message}");
         }
-        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem, out var inUse);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"frolikko: {lockProblem}; close it first, or give this one --data-dir.");
-            return ExitFailed;
+            return CannotStart(options, inUse ? $"{lockProblem}; close it first, or give this one --data-dir." : $"{lockProblem}.");
         }
         // A bare name lands in the data folder; a path is taken as the caller wrote it.
         var screenshot = options.screenshot is null ? null
@@ -76,9 +90,21 @@ public static class Program
             : Path.GetFullPath(options.screenshot);
 
         var console = new OwnMessagesConsoleSink(new ConsoleLogSink(verbose: false));
-        using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
+        // Lines carry the session's time: real in the window, the game's own clock headless so
+        // that a headless log reads the same every time.
+        var session = System.Diagnostics.Stopwatch.StartNew();
+        Func<double> sessionSeconds = options.headless ? static () => Engine.Timing.Time.realtimeSinceStartup : () => session.Elapsed.TotalSeconds;
+        // A replay logs apart; either waits for the game to run, so a start that fails before it
+        // leaves the last session's log where it is.
+        var logPath = Path.Combine(dataDir, replay is null ? LogFileName : ReplayLogFileName);
+        using var file = new FileLogSink(logPath, sessionSeconds, waitForSession: true);
         Log.AddSink(console);
         Log.AddSink(file);
+        // A fault on another thread ends the process whatever is done; it still leaves its report.
+        UnhandledExceptionEventHandler lastWords = (_, e) => CrashReport.Write(dataDir, e.ExceptionObject as Exception ?? new InvalidOperationException("an unknown error"), logPath, sessionSeconds());
+        AppDomain.CurrentDomain.UnhandledException += lastWords;
+        // SIGTERM and SIGINT end the session as a quit does.
+        using var signals = new ShutdownSignals();
         try
         {
             Log.Info($"Frolikko {Application.version}: scene {scene}, data in {dataDir}");
@@ -87,35 +113,71 @@ public static class Program
                 Log.Write(e.level, e.message, null);
             }
             OldUnpackedBuilds.Clean();
-            var launch = options.ToLaunch(scene, level, dataDir, screenshot);
+            var crashed = CrashReport.TakePending(dataDir);
+            if (crashed is not null)
+            {
+                Log.Warning($"The game stopped on an error last time; what happened is in {crashed}");
+            }
+            var launch = options.ToLaunch(scene, level, dataDir, screenshot) with { crashReport = crashed };
             if (replay is not null)
             {
-                Log.Info($"Playing the replay '{options.replay}': {replay.Header.about}, {replay.FrameCount} frames, recorded {replay.Header.wallClockStart.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}.");
+                // Its line about itself came from a file: quoted, it cannot pass for lines of the log.
+                Log.Info($"Playing the replay {Log.Quote(options.replay)}: {Log.Quote(replay.Header.about)}, {replay.FrameCount} frames, recorded {replay.Header.wallClockStart.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}.");
                 var player = new ReplayPlayer(replay);
                 var folder = SessionReplays.PlaybackFolder();
                 try
                 {
                     // Nothing the replayed game saves may reach the player's folder: it plays in one of its own.
                     var shown = launch with { dataFolder = folder, frames = options.frames ?? (options.headless ? replay.FrameCount : null) };
-                    return Run(replay.Header.launch.ShownAs(shown), player);
+                    return RunGuarded(replay.Header.launch.ShownAs(shown), player, logPath, sessionSeconds);
                 }
                 finally
                 {
                     SessionReplays.RemoveFolder(folder);
                 }
             }
-            var code = Run(launch, null);
+            var code = RunGuarded(launch, null, logPath, sessionSeconds);
             return code == ExitOk ? ExitForSaves() : code;
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= lastWords;
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
     }
 
-    private static int Run(LaunchSettings launch, ReplayPlayer? player) =>
-        launch.headless ? RunHeadless(launch, player) : WindowHost.Run(launch, player);
+    /// <summary>
+    /// Runs the host; an error it could not handle (the engine survives a component's own) is
+    /// written with the version and the log's last lines to a report in the data folder, and the
+    /// next start says where it is.
+    /// </summary>
+    private static int RunGuarded(LaunchSettings launch, ReplayPlayer? player, string logPath, Func<double> sessionSeconds)
+    {
+        try
+        {
+            return launch.headless ? RunHeadless(launch, player) : WindowHost.Run(launch, player);
+        }
+        catch (Exception e) when (!System.Diagnostics.Debugger.IsAttached)
+        {
+            Log.Error($"The game stopped on an error: {e.GetType().Name}: {e.Message}");
+            var report = CrashReport.Write(Path.GetDirectoryName(logPath)!, e, logPath, sessionSeconds());
+            if (report is not null)
+            {
+                Log.Error($"What happened is written in {report}");
+            }
+            return ExitCrashed;
+        }
+    }
+
+    /// <summary>The test hook of <see cref="FaultAfterFrames"/>, called by the hosts' frame loops.</summary>
+    internal static void FaultIfAsked(int frame)
+    {
+        if (frame == FaultAfterFrames)
+        {
+            throw new InvalidOperationException($"A fault of the host asked for after {frame} frames (FROLIKKO_FAULT_AFTER_FRAMES).");
+        }
+    }
 
     /// <summary>Registers the scenes with the log held back; the caller replays it once the log has its sinks.</summary>
     private static CaptureLogSink RegisterContentQuietly()
@@ -145,6 +207,17 @@ public static class Program
         return ExitNotSaved;
     }
 
+    /// <summary>A start that cannot go on: one line on standard error, and a small window when no terminal shows it.</summary>
+    private static int CannotStart(LaunchOptions options, string message)
+    {
+        Console.Error.WriteLine($"frolikko: {message}");
+        if (MessageWindow.Wanted(options.headless))
+        {
+            MessageWindow.Show("Frolikko cannot start", char.ToUpperInvariant(message[0]) + message[1..], options.frames, options.screenshot is null ? null : Path.GetFullPath(options.screenshot));
+        }
+        return ExitFailed;
+    }
+
     private static string Usage() => CommandLine.Usage(GameBoot.StartScenes, GameBoot.LevelScenes, GameBoot.DefaultScene, Application.DefaultDataFolder());
 
     private static int UsageError(string error)
@@ -168,6 +241,7 @@ public static class Program
         var ran = 0;
         while (ran < frames && !Application.quitRequested && player is not { Finished: true })
         {
+            FaultIfAsked(ran);
             host.Step();
             stats?.FrameShown();
             stats?.Motion?.FrameShown(host.World);

@@ -20,8 +20,11 @@ public class FolderDependencyTests
     private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
     {
         // The scene builders and templates put everything together.
-        ["Content"] = ["Dev", "Fx", "Monetisation", "Progress", "Run", "Runner", "Track", "Ui"],
+        ["Content"] = ["Dev", "Editor", "Fx", "Monetisation", "Progress", "Run", "Runner", "Track", "Ui"],
         ["Dev"] = ["Runner", "Track"],
+        // The track editor works on the loader's tracks for the runner's kinematics, with texts of its
+        // own, and asks for the run of one's own that play-tests them.
+        ["Editor"] = ["Progress", "Run", "Runner", "Track"],
         ["Monetisation"] = ["Fx", "Progress", "Runner", "Ui"],
         ["Run"] = ["Fx", "Monetisation", "Progress", "Runner", "Track", "Ui"],
         ["Runner"] = ["Fx", "Progress", "Run", "Track", "Ui"],

@@ -59,6 +59,9 @@ public sealed record LaunchSettings
 
     public WindowSettings window { get; init; } = new();
 
+    /// <summary>The report an earlier session's crash left, which this one tells the player about; null when none.</summary>
+    public string? crashReport { get; init; }
+
     /// <summary>This record shown as <paramref name="shown"/> is: its session, the other's folder, host and window.</summary>
     public LaunchSettings ShownAs(LaunchSettings shown)
     {
@@ -71,6 +74,7 @@ public sealed record LaunchSettings
             screenshot = shown.screenshot,
             frameTimes = shown.frameTimes,
             window = shown.window,
+            crashReport = shown.crashReport,
         };
     }
 

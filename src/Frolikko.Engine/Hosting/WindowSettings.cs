@@ -12,6 +12,9 @@ public sealed record WindowSettings
 
     public bool fullscreen { get; init; }
 
+    /// <summary>The size or full screen was asked for (--windowed, --fullscreen): the last session's window is not taken up.</summary>
+    public bool placeGiven { get; init; }
+
     public MultisampleSetting multisample { get; init; }
 
     /// <summary>A frame-rate cap of the player's; 0 is none. Null keeps the game's own.</summary>

@@ -24,6 +24,9 @@ public static class Input
 
     public static bool padConnected => State.padConnected;
 
+    /// <summary>Some key or pad button went down this frame.</summary>
+    public static bool anyKeyDown => State.anyDown;
+
     public static Vector2 leftStick => State.leftStick;
 
     public static int touchCount => State.TouchCount;
@@ -31,6 +34,9 @@ public static class Input
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
     public static Vector2 mousePosition => State.mousePosition;
+
+    /// <summary>The mouse wheel's turn this frame, in notches; positive away from the player.</summary>
+    public static float mouseScrollDelta => State.mouseScroll;
 
     public static Vector2 screenSize => State.screenSize;
 }

@@ -20,6 +20,9 @@ public sealed class InputFrame
 
     public Vector2 screenSize = new(1280, 720);
 
+    /// <summary>The mouse wheel's turn since the last frame, in notches; positive away from the player.</summary>
+    public float scroll;
+
     /// <summary>Whether a gamepad is plugged in; without one its buttons and stick read as released.</summary>
     public bool padConnected;
 
@@ -36,6 +39,7 @@ public sealed class InputFrame
         Array.Clear(pressed);
         Array.Clear(padPressed);
         touchCount = 0;
+        scroll = 0f;
     }
 }
 
@@ -52,6 +56,9 @@ public sealed class InputState
 
     public Vector2 screenSize { get; private set; } = new(1280, 720);
 
+    /// <summary>The mouse wheel's turn this frame, in notches; positive away from the player.</summary>
+    public float mouseScroll { get; private set; }
+
     // A stick direction counts once pushed past this, and lets go only back under the lower one,
     // so a stick resting near the edge does not flicker into repeated presses.
     public const float StickPress = 0.5f;
@@ -66,21 +73,32 @@ public sealed class InputState
 
     public Vector2 leftStick { get; private set; }
 
+    /// <summary>Some key or pad button went down this frame.</summary>
+    public bool anyDown { get; private set; }
+
     internal void Apply(InputFrame frame)
     {
         ApplyPad(frame);
+        var any = false;
+        for (var i = 0; i < padDown.Length; i++)
+        {
+            any |= padDown[i];
+        }
         for (var i = 0; i < held.Length; i++)
         {
             var now = frame.held[i];
             var was = held[i];
             down[i] = (now && !was) || frame.pressed[i];
+            any |= down[i];
             up[i] = (!now && was) || (frame.pressed[i] && !now);
             held[i] = now;
         }
+        anyDown = any;
         touchCount = Math.Min(frame.touchCount, touches.Length);
         Array.Copy(frame.touches, touches, touchCount);
         mousePosition = frame.mousePosition;
         screenSize = frame.screenSize;
+        mouseScroll = float.IsFinite(frame.scroll) ? frame.scroll : 0f;
     }
 
     /// <summary>

@@ -40,6 +40,19 @@ public static class Application
     /// </summary>
     public static bool pauseOnFocusLoss => launch.pauseOnFocusLoss;
 
+    /// <summary>Whether the window waits for the screen's refresh; the game's display option sets it.</summary>
+    public static bool vSync
+    {
+        get => World.Current?.time.vSync ?? true;
+        set
+        {
+            if (World.Current is { } w)
+            {
+                w.time.vSync = value;
+            }
+        }
+    }
+
     public static int targetFrameRate
     {
         get => World.Current?.time.targetFrameRate ?? -1;

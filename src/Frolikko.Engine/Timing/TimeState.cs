@@ -26,7 +26,11 @@ public sealed class TimeState
 
     public int frameCount { get; internal set; }
 
+    /// <summary>Frames a second the host aims at: -1 its own default, 0 as many as it can.</summary>
     public int targetFrameRate { get; set; } = -1;
+
+    /// <summary>Whether the host waits for the screen's refresh before showing a frame.</summary>
+    public bool vSync { get; set; } = true;
 
     public bool inFixedTimeStep { get; internal set; }
 

@@ -8,7 +8,9 @@ namespace Frolikko.Engine.UI;
 /// element's size is the anchors' span plus <see cref="sizeDelta"/>, and its pivot sits at the
 /// anchor point plus <see cref="anchoredPosition"/> (reference pixels, y up). The object's
 /// Transform.localScale scales the element and its children around the pivot; position and
-/// rotation of the Transform play no part.
+/// rotation of the Transform play no part. Two ways keep a layout whole in a window too small for
+/// it: <see cref="minimumSize"/> and <see cref="shrinkToFit"/>; either shrinks the element with
+/// its children around the pivot, as the scale does, so nothing inside moves relative to the rest.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -17,6 +19,15 @@ public sealed class RectTransform : Component
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100f, 100f);
+
+    /// <summary>
+    /// The least room the element is laid out in (reference pixels; zero for none). Given less,
+    /// it keeps the layout it has at this size and shrinks as a whole to the room it has.
+    /// </summary>
+    public Vector2 minimumSize;
+
+    /// <summary>Shrinks around its pivot, no more than needed, to lie wholly inside its parent.</summary>
+    public bool shrinkToFit;
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 offsetMin

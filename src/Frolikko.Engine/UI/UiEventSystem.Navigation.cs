@@ -11,7 +11,9 @@ namespace Frolikko.Engine.UI;
 /// arrows move it to the nearest button that way (within 45° of it), Tab and Shift+Tab go through the buttons in
 /// reading order, and Enter or Space presses the focused one. Only buttons that a tap at their
 /// centre would reach take part, so a panel over the screen keeps the focus off what lies behind
-/// it. Touching the screen hides the focus again.
+/// it, and a dialog keeps it on its own buttons. A screen that browses (<see cref="BrowseKeys"/>)
+/// takes Left and Right for itself. Touching the screen hides the focus again. The ring takes
+/// white or dark ink, whichever stands out more from the panel under it.
 /// </summary>
 public sealed partial class UiEventSystem
 {
@@ -21,7 +23,12 @@ public sealed partial class UiEventSystem
     private const float RingWidth = 4f;
     private const float RingGap = 5f;
 
-    private static readonly Color RingColor = new(1f, 1f, 1f, 0.95f);
+    // White on the dark panels, ink on the light ones: whichever stands out more from what is under the ring.
+    private static readonly Color RingLight = new(1f, 1f, 1f, 1f);
+    private static readonly Color RingDark = new(0.04f, 0.06f, 0.12f, 1f);
+
+    // What the UI is assumed to lie on where no panel is under it: the scene, taken as a mid tone.
+    private static readonly Color SceneTone = new(0.3f, 0.32f, 0.36f, 1f);
 
     private readonly List<Selectable> candidates = new(32);
     private readonly List<Vector2> candidateCentres = new(32);
@@ -32,6 +39,14 @@ public sealed partial class UiEventSystem
 
     /// <summary>Whether the focus is shown (the keyboard is in use).</summary>
     public bool focusShown { get; private set; }
+
+    private int keysKeptFrame = -1;
+
+    /// <summary>
+    /// Keeps this frame's keys and pad buttons away from the focus: a screen waiting for a key or
+    /// a button to bind reads them itself, and the same press must not also move or press.
+    /// </summary>
+    public void KeepKeysThisFrame() => keysKeptFrame = Timing.Time.frameCount;
 
     /// <summary>Puts the focus on <paramref name="selectable"/> and shows it; null hides it.</summary>
     public void SetFocus(Selectable? selectable)
@@ -59,6 +74,10 @@ public sealed partial class UiEventSystem
         if (Input.Input.touchCount > 0 && Input.Input.GetTouch(0).phase == TouchPhase.Began)
         {
             focusShown = false;
+        }
+        if (keysKeptFrame == Timing.Time.frameCount)
+        {
+            return;
         }
         // The pad drives the same focus: d-pad or stick to move, the lower face button to press,
         // the shoulders to step through in reading order.
@@ -232,7 +251,7 @@ public sealed partial class UiEventSystem
             return;
         }
         var r = candidateRects[index];
-        into.Add(new UiDrawCommand
+        var ring = new UiDrawCommand
         {
             kind = UiDrawKind.RoundedRect,
             x = r.x - RingGap,
@@ -241,8 +260,39 @@ public sealed partial class UiEventSystem
             height = r.height + (2f * RingGap),
             color = Color.clear,
             fillAmount = 1f,
-            outlineColor = RingColor,
             outlineWidth = RingWidth,
-        });
+        };
+        var under = Backdrop(into, ring);
+        ring.outlineColor = ContrastRatio(RingLight, under) >= ContrastRatio(RingDark, under) ? RingLight : RingDark;
+        into.Add(ring);
     }
+
+    /// <summary>The colour under <paramref name="ring"/>: every shape drawn so far that holds it, blended in order over the scene.</summary>
+    private static Color Backdrop(List<UiDrawCommand> drawn, in UiDrawCommand ring)
+    {
+        var c = SceneTone;
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var d = drawn[i];
+            if (d.kind == UiDrawKind.Text || d.color.a <= 0f || d.x > ring.x || d.y > ring.y || d.x + d.width < ring.x + ring.width || d.y + d.height < ring.y + ring.height)
+            {
+                continue;
+            }
+            var a = Math.Clamp(d.color.a, 0f, 1f);
+            c = new Color(c.r + ((d.color.r - c.r) * a), c.g + ((d.color.g - c.g) * a), c.b + ((d.color.b - c.b) * a), 1f);
+        }
+        return c;
+    }
+
+    /// <summary>How far apart two colours stand in lightness, from 1 (the same) to 21 (black on white).</summary>
+    internal static float ContrastRatio(Color a, Color b)
+    {
+        var la = Luminance(a);
+        var lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => (0.2126f * Linear(c.r)) + (0.7152f * Linear(c.g)) + (0.0722f * Linear(c.b));
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 }

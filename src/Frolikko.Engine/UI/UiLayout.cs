@@ -42,6 +42,8 @@ internal static class UiLayout
         var rt = go.GetComponent<RectTransform>();
         UiRect r;
         Vector2 pivot;
+        var room = 1f;
+        var shrink = 1f;
         if (rt is null)
         {
             r = parent.local;
@@ -51,10 +53,18 @@ internal static class UiLayout
         {
             r = rt.RectIn(parent.local);
             pivot = rt.pivot;
+            room = RoomFit(rt, r);
+            shrink = rt.shrinkToFit ? ShrinkFit(r, r.min + (pivot * r.size), parent.local) : 1f;
         }
         var s3 = go.transform.localScale;
-        var s = new Vector2(s3.X, s3.Y);
+        var s = new Vector2(s3.X, s3.Y) * (room * shrink);
         var p = r.min + (pivot * r.size);
+        if (room < 1f)
+        {
+            // Laid out in a rect that much larger around the same pivot, then shrunk back into place.
+            var size = r.size / room;
+            r = new UiRect(p.X - (pivot.X * size.X), p.Y - (pivot.Y * size.Y), size.X, size.Y);
+        }
         return new UiSpace
         {
             offset = parent.offset + (parent.scale * (p - (s * p))),
@@ -62,6 +72,33 @@ internal static class UiLayout
             local = r,
         };
     }
+
+    /// <summary>How much a rect given less than its minimum size shrinks: 1 when it has room.</summary>
+    private static float RoomFit(RectTransform rt, in UiRect r)
+    {
+        var fit = 1f;
+        var min = rt.minimumSize;
+        if (min.X > 0f && r.width < min.X && r.width > 0f)
+        {
+            fit = MathF.Min(fit, r.width / min.X);
+        }
+        if (min.Y > 0f && r.height < min.Y && r.height > 0f)
+        {
+            fit = MathF.Min(fit, r.height / min.Y);
+        }
+        return fit;
+    }
+
+    /// <summary>How much a rect shrinks around <paramref name="p"/> to lie inside <paramref name="parent"/>: 1 when it does.</summary>
+    private static float ShrinkFit(in UiRect r, Vector2 p, in UiRect parent)
+    {
+        var fit = MathF.Min(Room(p.X - parent.x, p.X - r.x), Room(parent.xMax - p.X, r.xMax - p.X));
+        fit = MathF.Min(fit, MathF.Min(Room(p.Y - parent.y, p.Y - r.y), Room(parent.yMax - p.Y, r.yMax - p.Y)));
+        return fit > 0f ? fit : 1f;
+    }
+
+    // The share of a side's reach that fits in the room on that side.
+    private static float Room(float room, float reach) => reach > room && reach > 0f ? MathF.Max(room, 0f) / reach : 1f;
 
     /// <summary>The topmost canvas at or above <paramref name="t"/>.</summary>
     public static Canvas? RootCanvasOf(Transform? t)

@@ -1,5 +1,8 @@
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Scenes;
 using Frolikko.Game.Content.Scenes;
+using Frolikko.Game.Progress;
+using Frolikko.Game.Run;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content;
@@ -20,7 +23,7 @@ public static class GameContent
     public const string TipoCenaDeNivel = "nivel";
 
     /// <summary>The game's own scenes, whatever order they are registered in.</summary>
-    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome];
+    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome, EditorScene.Nome];
 
     /// <summary>The level scenes of the catalogue, in level order, each once.</summary>
     public static IReadOnlyList<string> NomesDosNiveis()
@@ -56,8 +59,11 @@ public static class GameContent
         {
             var dados = CarregadorDeNiveis.Carregar(pastaDados, NomeReservado);
             Dados = dados;
+            // The simulated screens speak the game's words, in the language it shows.
+            PlatformTexts.Register(new TextosDaPlataforma());
             SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
+            SceneRegistry.Register(EditorScene.Nome, scene => EditorScene.Build(scene, dados));
             foreach (var pista in dados.pistas)
             {
                 var p = pista;
@@ -66,6 +72,18 @@ public static class GameContent
         }
     }
 
+    /// <summary>Plays a run of one's own: its track's scene is registered under the run's own name, then the game scene loads.</summary>
+    public static void JogarPistaPropria(CorridaPropria corrida)
+    {
+        var pista = corrida.Pista;
+        SceneRegistry.Register(corrida.NomeDaCena, scene => NivelScene.Build(scene, pista), TipoCenaDePistaPropria);
+        CorridaPropria.Definir(corrida);
+        SceneManager.LoadScene(JogoScene.Nome);
+    }
+
+    /// <summary>The kind the player's own tracks are registered with: never a level's, so they replace none.</summary>
+    public const string TipoCenaDePistaPropria = "pista propria";
+
     private static bool NomeReservado(string nome) =>
-        Array.IndexOf(CenasDoJogo, nome) >= 0 || (SceneRegistry.Contains(nome) && SceneRegistry.KindOf(nome) != TipoCenaDeNivel);
+        Array.IndexOf(CenasDoJogo, nome) >= 0 || nome.StartsWith(ChavesPreferencias.PrefixoDaPistaPropria, StringComparison.Ordinal) || (SceneRegistry.Contains(nome) && SceneRegistry.KindOf(nome) != TipoCenaDeNivel);
 }

@@ -21,11 +21,32 @@ public static class ChavesPreferencias
     /// <summary>The run's remapped keys, two per action.</summary>
     public const string Teclas = "teclas";
 
+    /// <summary>The run's remapped gamepad buttons, two per action, beside the keys.</summary>
+    public const string BotoesDoControle = "botoes_do_controle";
+
+    /// <summary>The window's place, size and full-screen state when the last session ended: "x,y,width,height,0|1".</summary>
+    public const string Janela = "janela";
+
+    /// <summary>The display option: "vsync (0 or 1),cap" with the cap 30, 60, 120, 144 or 0 for none.</summary>
+    public const string Exibicao = "exibicao";
+
     /// <summary>The run's HUD size in percent: 100, 125 or 150.</summary>
     public const string EscalaHud = "escala_hud";
 
     /// <summary>Prefix of a level's ghost (its best run's path): "fantasma." and the level's scene name.</summary>
     public const string Fantasma = "fantasma.";
+
+    /// <summary>The best shown distance on each of the player's own tracks, by file.</summary>
+    public const string PistasProprias = "pistas_proprias";
+
+    /// <summary>
+    /// What a run on one of the player's own tracks plays as, before the track's file name: its ghost is
+    /// "fantasma." and that name. No shipped level can take it, as a level's name is never its scene's.
+    /// </summary>
+    public const string PrefixoDaPistaPropria = "pista:";
+
+    /// <summary>The track the editor last saved (its file's name), opened again when the editor next opens afresh.</summary>
+    public const string EditorUltimaPista = "editor_ultima_pista";
 
     /// <summary>Whether the ghosts of the best runs are shown: 1 (the default) or 0.</summary>
     public const string FantasmasVisiveis = "fantasmas_visiveis";

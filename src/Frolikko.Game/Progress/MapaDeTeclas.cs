@@ -126,7 +126,8 @@ public static class MapaDeTeclas
         _ => k.ToString(),
     };
 
-    private static int Indice(AcaoDeJogo acao, int slot) =>
+    /// <summary>Where an action's slot sits in a map of two per action, the pad's too.</summary>
+    internal static int Indice(AcaoDeJogo acao, int slot) =>
         (Math.Clamp((int)acao, 0, (int)AcaoDeJogo.Count - 1) * TeclasPorAcao) + Math.Clamp(slot, 0, TeclasPorAcao - 1);
 
     private static void Salvar()

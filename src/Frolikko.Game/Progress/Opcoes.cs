@@ -1,4 +1,3 @@
-using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
 
 namespace Frolikko.Game.Progress;
@@ -85,7 +84,7 @@ public sealed class Opcoes
     public void SetModoEconomia(bool ligado)
     {
         economia = ligado ? 1 : 0;
-        Application.targetFrameRate = ligado ? 30 : 60;
+        Exibicao.Aplicar(ligado);
     }
 
     public void SetVibrar(bool ligado) => vibrar = ligado ? 1 : 0;

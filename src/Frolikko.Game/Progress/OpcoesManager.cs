@@ -80,15 +80,16 @@ public class OpcoesManager : Behaviour
     }
 
     /// <summary>
-    /// Puts the current options on a new game scene: the sound levels on its mixer, and battery
-    /// saving's frame rate, which the run controller has just set back to 60.
+    /// Puts the current options on a new game scene: the sound levels on its mixer, and the display
+    /// option's frame rate (battery saving's 30 when it is on), which the run controller has just
+    /// set back to 60.
     /// </summary>
     public static void AplicarNaCena(AudioMixer? mixer)
     {
         var o = GetOpcoes();
         mixer?.SetFloat(NivelMusica, o.GetMusica() ? 0f : AudioMixer.SilenceDb);
         mixer?.SetFloat(NivelEfeitos, o.GetEfeitoSonoros() ? 0f : AudioMixer.SilenceDb);
-        Application.targetFrameRate = o.GetEconomiaBateria() ? 30 : 60;
+        Exibicao.Aplicar(o.GetEconomiaBateria());
     }
 
     protected override void Awake()

@@ -8,6 +8,7 @@ using Frolikko.Engine.Timing;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
+using Frolikko.Game.Monetisation;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -197,7 +198,11 @@ public sealed partial class GameManager : Behaviour
             Jogar();
         }
 
-        if (levelManager is not null)
+        if (CorridaPropria.Atual is { } propria)
+        {
+            IniciarCorridaPropria(propria);
+        }
+        else if (levelManager is not null)
         {
             if (useTestLevel || nivelDeInicio is not null)
             {
@@ -290,7 +295,12 @@ public sealed partial class GameManager : Behaviour
 
         if (TeclasDeMovimento.Voltar())
         {
-            if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
+            if (corridaPropria is { Teste: true })
+            {
+                // A play-test's back key goes back to the editor, where the test started.
+                VoltarAoMenu();
+            }
+            else if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
             {
                 CancelarSaidaParaOMenu();
             }
@@ -468,6 +478,7 @@ public sealed partial class GameManager : Behaviour
         }
         MostrarBanner(false);
         gameOver = true;
+        AnunciosHelper.GetInstance()?.ContarCorridaTerminada();
         var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
         if (pc is not null)
@@ -478,7 +489,11 @@ public sealed partial class GameManager : Behaviour
         var ac = PlayerController.GetAnimator();
         if (levelCompleted)
         {
-            profile.nivel = Saturar.Somar(profile.nivel, 1);
+            // A track of one's own never moves the level on.
+            if (corridaPropria is null)
+            {
+                profile.nivel = Saturar.Somar(profile.nivel, 1);
+            }
             ac?.SetBool(ParametrosAnimator.Vitoria, true);
         }
         else
@@ -489,7 +504,11 @@ public sealed partial class GameManager : Behaviour
         if (status is not null)
         {
             status.AcertarPerfil(profile);
-            if (levelCarregado is not null)
+            if (corridaPropria is not null)
+            {
+                bateuRecorde = RegistrarCorridaPropria(corridaPropria, status.GetDistanciaVisualCorrida());
+            }
+            else if (levelCarregado is not null)
             {
                 var cenarioId = levelCarregado.GetCenarioID();
                 profile.IncrementaInts(cenarioId, PlayerDataInts.CENARIO_PONTOS_ACUMULADOS, status.GetDistanciaCorridaEmInt());
@@ -501,14 +520,20 @@ public sealed partial class GameManager : Behaviour
                     bateuRecorde = true;
                 }
             }
+        }
+        // The run's gains are saved before anything else of ours is done with it (records, rankings).
+        SaveGameManager.SalvarJogo(profile);
+        if (status is not null && corridaPropria is null)
+        {
             RecordesLocais.RegistrarCorrida(status.GetDistanciaVisualCorrida(), status.moedasColetadas);
         }
-        SaveGameManager.SalvarJogo(profile);
         if (gameOverMananger is not null && status is not null)
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
             gameOverMananger.novoRecorde = bateuRecorde;
-            gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario), status.moedasColetadas, levelCompleted);
+            gameOverMananger.semPagamento = status.semPagamento;
+            var melhor = corridaPropria is not null ? RecordesDasPistas.Melhor(corridaPropria.Arquivo) : profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario);
+            gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), melhor, status.moedasColetadas, levelCompleted);
         }
         btPausa?.SetActive(false);
         Log.Info("Game Over", this);
@@ -542,6 +567,10 @@ public sealed partial class GameManager : Behaviour
         {
             Time.timeScale = 1f;
             MostrarBanner(false);
+        }
+        if (SairDaCorridaPropria())
+        {
+            return;
         }
         RecarregarCena();
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using Frolikko.Game.Track.Arquivos;
 
 namespace Frolikko.Game.Track;
 
@@ -14,58 +14,55 @@ public static partial class CarregadorDeNiveis
 
     public const int MaximoTrechos = 64;
 
-    private static void LerTrechosGerados(JsonElement raiz, PistaInfo pista, List<string> erros, List<string>? avisos)
+    private static void LerTrechosGerados(PistaDoArquivo lido, PistaInfo pista, List<string> erros, List<string>? avisos)
     {
-        if (!raiz.TryGetProperty("trechosGerados", out var lista))
+        if (lido.trechosGerados is not { } lista)
         {
             return;
         }
         var arquivo = pista.arquivo;
-        if (lista.ValueKind != JsonValueKind.Array)
+        if (!lista.EhLista)
         {
             erros.Add($"{arquivo}: trechosGerados: must be an array");
             return;
         }
-        if (lista.GetArrayLength() > MaximoTrechos)
+        if (lista.Itens.Count > MaximoTrechos)
         {
-            erros.Add($"{arquivo}: trechosGerados: at most {MaximoTrechos} stretches (was {lista.GetArrayLength()})");
+            erros.Add($"{arquivo}: trechosGerados: at most {MaximoTrechos} stretches (was {lista.Itens.Count})");
             return;
         }
-        var i = 0;
-        foreach (var item in lista.EnumerateArray())
+        for (var i = 0; i < lista.Itens.Count; i++)
         {
             var prefixo = $"trechosGerados[{i}]";
-            var c = new Campos(item, arquivo, erros, prefixo + ".");
-            i++;
-            if (!c.EhObjeto())
+            var c = new Campos(arquivo, erros, prefixo + ".");
+            if (!c.EhObjeto(lista.Itens[i], out var item))
             {
                 continue;
             }
-            c.AvisarChavesDesconhecidas(ChavesDoTrecho, avisos);
+            c.AvisarChavesDesconhecidas(item, avisos);
             var antes = erros.Count;
             var t = new TrechoGerado
             {
-                inicio = c.Numero("inicio", 0f, 0f, pista.comprimento, obrigatorio: true),
-                fim = c.Numero("fim", 0f, 0f, pista.comprimento, obrigatorio: true),
+                inicio = c.Numero(item.inicio, nameof(item.inicio), 0f, 0f, pista.comprimento, obrigatorio: true),
+                fim = c.Numero(item.fim, nameof(item.fim), 0f, 0f, pista.comprimento, obrigatorio: true),
             };
             if (erros.Count != antes)
             {
                 continue;
             }
+            // A stretch refused here still goes on the list: the track is refused anyway, and the
+            // editor reading it back keeps the stretch where the player left it.
             if (t.fim - t.inicio < ComprimentoMinimoTrecho)
             {
                 erros.Add($"{arquivo}: {prefixo}.fim: the stretch must be at least {Num(ComprimentoMinimoTrecho)} units long (inicio {Num(t.inicio)}, fim {Num(t.fim)})");
-                continue;
             }
-            if (t.fim > pista.comprimento - MargemAntesDaChegada)
+            else if (t.fim > pista.comprimento - MargemAntesDaChegada)
             {
                 erros.Add($"{arquivo}: {prefixo}.fim: must end at least {Num(MargemAntesDaChegada)} units before the finish line at {Num(pista.comprimento)} (was {Num(t.fim)})");
-                continue;
             }
-            if (pista.trechosGerados.Count > 0 && pista.trechosGerados[^1].fim > t.inicio)
+            else if (pista.trechosGerados.Count > 0 && pista.trechosGerados[^1].fim > t.inicio)
             {
                 erros.Add($"{arquivo}: {prefixo}.inicio: starts at {Num(t.inicio)}, before the stretch ahead of it ends at {Num(pista.trechosGerados[^1].fim)}");
-                continue;
             }
             pista.trechosGerados.Add(t);
         }

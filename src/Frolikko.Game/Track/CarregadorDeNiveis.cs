@@ -1,8 +1,10 @@
-using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
 using Frolikko.Game.Runner;
+using Frolikko.Game.Track.Arquivos;
 
 namespace Frolikko.Game.Track;
 
@@ -21,8 +23,9 @@ public sealed class ConteudoDosNiveis
 }
 
 /// <summary>
-/// Reads and checks the level data: the catalogue, the global tuning and the tracks. Every problem
-/// names the file and the field; a bad file is left out and the rest still plays.
+/// Reads and checks the level data: the catalogue, the global tuning and the tracks. The files are
+/// read as the file records describe them (<see cref="PistaDoArquivo"/> and its kin), then checked field by field;
+/// every problem names the file and the field, and a bad file is left out while the rest plays.
 /// </summary>
 public static partial class CarregadorDeNiveis
 {
@@ -38,22 +41,14 @@ public static partial class CarregadorDeNiveis
     /// <summary>A coin line's highest height: above the flight, out of reach.</summary>
     public const float AlturaMaxima = 20f;
 
-    /// <summary>Generous limits per track: far beyond any authored level, far below what stalls a frame.</summary>
-    public const int MaximoDeObstaculos = 4000;
-    public const int MaximoDeLinhasDeMoedas = 4000;
-    public const int MaximoDeMoedas = 20000;
-
-    /// <summary>The keys each kind of object in the files may have; any other is warned about.</summary>
-    public static readonly string[] ChavesDaPista = ["sceneName", "idDoCenario", "comprimento", "obstaculos", "moedas", "coletaveis", "trechosGerados"];
-    public static readonly string[] ChavesDoTrecho = ["inicio", "fim"];
-    public static readonly string[] ChavesDoColetavel = ["z", "lane", "tipo"];
-    public const int MaximoDeColetaveis = 1000;
-    public static readonly string[] ChavesDoObstaculo = ["z", "lane", "tipo"];
-    public static readonly string[] ChavesDasMoedas = ["z", "lane", "qtd", "espaco", "altura", "arco", "cristal"];
-    public static readonly string[] ChavesDoCatalogo = ["niveis"];
-    public static readonly string[] ChavesDoNivel = ["sceneName", "runningSpeed", "idDoCenario"];
-    public static readonly string[] ChavesDasConfiguracoes =
-        ["multiplicadoresEscalaDeslizar", "minForcaPulo", "maxForcaPulo", "forcaPuloFixo", "gravityScale", "distAtivDosObstaculosMoveis", "taxaIncrementaPontos"];
+    /// <summary>
+    /// Limits per track: many times any authored level, and a track at all of them together loads
+    /// in well under a second and plays at 60 frames a second (the bench's "limits" mode measures it).
+    /// </summary>
+    public const int MaximoDeObstaculos = 800;
+    public const int MaximoDeLinhasDeMoedas = 500;
+    public const int MaximoDeMoedas = 2000;
+    public const int MaximoDeColetaveis = 120;
 
     /// <summary>The coin line's height that means the jetpack's flight height, whatever number that is.</summary>
     public const string AlturaDoVoo = "voo";
@@ -73,13 +68,22 @@ public static partial class CarregadorDeNiveis
         var erros = conteudo.erros;
         var avisos = conteudo.avisos;
 
+        var textoCatalogo = LerTexto(Path.Combine(pasta, ArquivoCatalogo), ArquivoCatalogo, erros);
+        var velocidades = VelocidadesDoCatalogo(textoCatalogo);
         var pastaPistas = Path.Combine(pasta, PastaPistas);
         if (Directory.Exists(pastaPistas))
         {
             foreach (var arquivo in Directory.GetFiles(pastaPistas, "*.json").OrderBy(f => f, StringComparer.Ordinal))
             {
                 var nome = PastaPistas + "/" + Path.GetFileName(arquivo);
-                if (LerTexto(arquivo, nome, erros) is { } texto && LerPista(texto, nome, erros, avisos) is { } pista)
+                if (LerTexto(arquivo, nome, erros) is not { } texto)
+                {
+                    continue;
+                }
+                var leitura = Ler(texto, nome, velocidades);
+                erros.AddRange(leitura.erros);
+                avisos.AddRange(leitura.avisos);
+                if (leitura.Aceita && leitura.pista is { } pista)
                 {
                     if (nomeReservado(pista.sceneName))
                     {
@@ -110,7 +114,6 @@ public static partial class CarregadorDeNiveis
         var textoConfig = LerTexto(Path.Combine(pasta, ArquivoConfiguracoes), ArquivoConfiguracoes, erros);
         conteudo.configs = textoConfig is null ? new ConfiguracoesGlobais() : LerConfiguracoes(textoConfig, ArquivoConfiguracoes, erros, avisos);
 
-        var textoCatalogo = LerTexto(Path.Combine(pasta, ArquivoCatalogo), ArquivoCatalogo, erros);
         var nomes = new HashSet<string>(conteudo.pistas.Select(p => p.sceneName), StringComparer.Ordinal);
         conteudo.catalogo = textoCatalogo is null ? new LevelManager() : LerCatalogo(textoCatalogo, ArquivoCatalogo, nomes.Contains, erros, avisos);
         if (conteudo.catalogo.niveis.Length == 0 && conteudo.pistas.Count > 0)
@@ -118,7 +121,7 @@ public static partial class CarregadorDeNiveis
             // Without a usable catalogue, every good track is still playable in file order.
             erros.Add($"{ArquivoCatalogo}: no playable level; playing the tracks in file order");
             conteudo.catalogo.niveis = conteudo.pistas
-                .Select(p => new LevelInfo { sceneName = p.sceneName, idDoCenario = p.idDoCenario, runningSpeed = 15 })
+                .Select(p => new LevelInfo { sceneName = p.sceneName, idDoCenario = p.idDoCenario, runningSpeed = p.runningSpeed > 0 ? p.runningSpeed : VelocidadePadrao })
                 .ToArray();
         }
 
@@ -154,30 +157,68 @@ public static partial class CarregadorDeNiveis
         },
     };
 
+    /// <summary>No data file comes near this; a larger one, or anything but a plain file, is not read.</summary>
+    public const int MaximoDeBytesPorArquivo = 16 * 1024 * 1024;
+
     private static string? LerTexto(string caminho, string nome, List<string> erros)
     {
-        try
+        var lido = RegularFiles.TryRead(caminho, MaximoDeBytesPorArquivo, out var bytes, out var problema);
+        if (lido != FileRead.Read)
         {
-            return File.ReadAllText(caminho);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            erros.Add($"{nome}: cannot be read ({e.Message})");
+            erros.Add(lido == FileRead.Failed ? $"{nome}: {problema}" : $"{nome}: cannot be read (it {problema})");
             return null;
         }
+        // As the runtime reads a text file: a byte order mark says the encoding, else UTF-8.
+        using var leitor = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return leitor.ReadToEnd();
     }
 
-    private static JsonElement? Raiz(string texto, string arquivo, List<string> erros)
+    /// <summary>
+    /// The fastest speed the catalogue plays each scene at, for checking its track before the
+    /// catalogue itself is checked (which needs the tracks). A bad catalogue gives none here and
+    /// its own problems when it is read.
+    /// </summary>
+    private static Func<string, int?> VelocidadesDoCatalogo(string? texto)
     {
+        var velocidades = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (texto is not null && Ler(texto, ArquivoCatalogo, new List<string>(), NiveisJsonContext.Default.CatalogoDoArquivo) is { niveis: { EhLista: true } lista })
+        {
+            foreach (var item in lista.Itens)
+            {
+                if (item is not null && item.sceneName.Tipo == JsonTokenType.String && item.sceneName.Texto is { } nome
+                    && item.runningSpeed.Inteiro(out var v) && v is >= 1 and <= VelocidadeMaxima)
+                {
+                    velocidades[nome] = Math.Max(v, velocidades.GetValueOrDefault(nome));
+                }
+            }
+        }
+        return nome => velocidades.TryGetValue(nome, out var v) ? v : null;
+    }
+
+    /// <summary>
+    /// A data file as its record: null, with the problem, when the text is not JSON or not one
+    /// object. Every value is read as it stands, so nothing past this point can fail the file.
+    /// </summary>
+    private static T? Ler<T>(string texto, string arquivo, List<string> erros, JsonTypeInfo<T> contrato) where T : RegistroDoArquivo
+    {
+        var bytes = Encoding.UTF8.GetBytes(texto);
         try
         {
-            using var doc = JsonDocument.Parse(texto, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            var leitor = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var primeiro = JsonTokenType.None;
+            while (leitor.Read())
+            {
+                if (primeiro == JsonTokenType.None)
+                {
+                    primeiro = leitor.TokenType;
+                }
+            }
+            if (primeiro != JsonTokenType.StartObject)
             {
                 erros.Add($"{arquivo}: the file must hold one JSON object");
                 return null;
             }
-            return doc.RootElement.Clone();
+            return JsonSerializer.Deserialize(bytes, contrato);
         }
         catch (JsonException e)
         {
@@ -192,24 +233,24 @@ public static partial class CarregadorDeNiveis
     public static ConfiguracoesGlobais LerConfiguracoes(string texto, string arquivo, List<string> erros, List<string>? avisos)
     {
         var c = new ConfiguracoesGlobais();
-        if (Raiz(texto, arquivo, erros) is not { } raiz)
+        if (Ler(texto, arquivo, erros, NiveisJsonContext.Default.ConfiguracoesDoArquivo) is not { } lido)
         {
             return c;
         }
-        var campos = new Campos(raiz, arquivo, erros);
-        campos.AvisarChavesDesconhecidas(ChavesDasConfiguracoes, avisos);
-        c.minForcaPulo = campos.Inteiro("minForcaPulo", c.minForcaPulo, 1, 100000, obrigatorio: false);
-        c.maxForcaPulo = campos.Inteiro("maxForcaPulo", c.maxForcaPulo, 1, 100000, obrigatorio: false);
-        c.forcaPuloFixo = campos.Inteiro("forcaPuloFixo", c.forcaPuloFixo, 1, 100000, obrigatorio: false);
-        c.gravityScale = campos.Inteiro("gravityScale", c.gravityScale, 0, 1000, obrigatorio: false);
-        c.distAtivDosObstaculosMoveis = campos.Inteiro("distAtivDosObstaculosMoveis", c.distAtivDosObstaculosMoveis, 1, 10000, obrigatorio: false);
-        c.taxaIncrementaPontos = campos.Inteiro("taxaIncrementaPontos", c.taxaIncrementaPontos, 1, 1000, obrigatorio: false);
-        if (raiz.TryGetProperty("multiplicadoresEscalaDeslizar", out var v))
+        var campos = new Campos(arquivo, erros);
+        campos.AvisarChavesDesconhecidas(lido, avisos);
+        c.minForcaPulo = campos.Inteiro(lido.minForcaPulo, nameof(lido.minForcaPulo), c.minForcaPulo, 1, 100000, obrigatorio: false);
+        c.maxForcaPulo = campos.Inteiro(lido.maxForcaPulo, nameof(lido.maxForcaPulo), c.maxForcaPulo, 1, 100000, obrigatorio: false);
+        c.forcaPuloFixo = campos.Inteiro(lido.forcaPuloFixo, nameof(lido.forcaPuloFixo), c.forcaPuloFixo, 1, 100000, obrigatorio: false);
+        c.gravityScale = campos.Inteiro(lido.gravityScale, nameof(lido.gravityScale), c.gravityScale, 0, 1000, obrigatorio: false);
+        c.distAtivDosObstaculosMoveis = campos.Inteiro(lido.distAtivDosObstaculosMoveis, nameof(lido.distAtivDosObstaculosMoveis), c.distAtivDosObstaculosMoveis, 1, 10000, obrigatorio: false);
+        c.taxaIncrementaPontos = campos.Inteiro(lido.taxaIncrementaPontos, nameof(lido.taxaIncrementaPontos), c.taxaIncrementaPontos, 1, 1000, obrigatorio: false);
+        if (lido.multiplicadoresEscalaDeslizar is { } m)
         {
-            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && v.EnumerateArray().All(e => Finito(e, out _)))
+            var f = new float[3];
+            if (m.EhLista && m.Itens.Count == 3 && m.Itens[0].Finito(out f[0]) && m.Itens[1].Finito(out f[1]) && m.Itens[2].Finito(out f[2]))
             {
-                var a = v.EnumerateArray().Select(e => Finito(e, out var f) ? f : 0f).ToArray();
-                c.multiplicadoresEscalaDeslizar = new System.Numerics.Vector3(a[0], a[1], a[2]);
+                c.multiplicadoresEscalaDeslizar = new System.Numerics.Vector3(f[0], f[1], f[2]);
             }
             else
             {
@@ -225,38 +266,35 @@ public static partial class CarregadorDeNiveis
     public static LevelManager LerCatalogo(string texto, string arquivo, Func<string, bool> cenaExiste, List<string> erros, List<string>? avisos)
     {
         var m = new LevelManager();
-        if (Raiz(texto, arquivo, erros) is not { } raiz)
+        if (Ler(texto, arquivo, erros, NiveisJsonContext.Default.CatalogoDoArquivo) is not { } lido)
         {
             return m;
         }
-        new Campos(raiz, arquivo, erros).AvisarChavesDesconhecidas(ChavesDoCatalogo, avisos);
-        if (!raiz.TryGetProperty("niveis", out var lista) || lista.ValueKind != JsonValueKind.Array)
+        new Campos(arquivo, erros).AvisarChavesDesconhecidas(lido, avisos);
+        if (lido.niveis is not { EhLista: true } lista)
         {
             erros.Add($"{arquivo}: niveis: missing, or not an array");
             return m;
         }
         var niveis = new List<LevelInfo>();
-        var i = 0;
-        foreach (var item in lista.EnumerateArray())
+        for (var i = 0; i < lista.Itens.Count; i++)
         {
-            var prefixo = $"niveis[{i++}]";
-            if (item.ValueKind != JsonValueKind.Object)
+            var campos = new Campos(arquivo, erros, $"niveis[{i}].");
+            if (!campos.EhObjeto(lista.Itens[i], out var item))
             {
-                erros.Add($"{arquivo}: {prefixo}: must be an object");
                 continue;
             }
-            var campos = new Campos(item, arquivo, erros, prefixo + ".");
-            campos.AvisarChavesDesconhecidas(ChavesDoNivel, avisos);
+            campos.AvisarChavesDesconhecidas(item, avisos);
             var antes = erros.Count;
             var nivel = new LevelInfo
             {
-                sceneName = campos.Texto("sceneName"),
-                runningSpeed = campos.Inteiro("runningSpeed", 5, 1, VelocidadeMaxima, obrigatorio: true),
-                idDoCenario = campos.Cenario("idDoCenario"),
+                sceneName = campos.Texto(item.sceneName, nameof(item.sceneName)),
+                runningSpeed = campos.Inteiro(item.runningSpeed, nameof(item.runningSpeed), 5, 1, VelocidadeMaxima, obrigatorio: true),
+                idDoCenario = campos.Cenario(item.idDoCenario, nameof(item.idDoCenario)),
             };
             if (erros.Count == antes && !cenaExiste(nivel.sceneName))
             {
-                erros.Add($"{arquivo}: {prefixo}.sceneName: no scene named '{nivel.sceneName}'");
+                erros.Add($"{arquivo}: niveis[{i}].sceneName: no scene named '{nivel.sceneName}'");
             }
             if (erros.Count == antes)
             {
@@ -272,89 +310,53 @@ public static partial class CarregadorDeNiveis
 
     public static PistaInfo? LerPista(string texto, string arquivo, List<string> erros, List<string>? avisos)
     {
-        if (Raiz(texto, arquivo, erros) is not { } raiz)
+        var leitura = Ler(texto, arquivo);
+        erros.AddRange(leitura.erros);
+        avisos?.AddRange(leitura.avisos);
+        return leitura.Aceita ? leitura.pista : null;
+    }
+
+    /// <summary>
+    /// Reads one track and checks it whole: its fields, then whether a runner moving as
+    /// <paramref name="corpo"/> says gets through at the track's speed (its own, else the one
+    /// <paramref name="velocidadeDoCatalogo"/> gives for its scene, else <see cref="VelocidadePadrao"/>).
+    /// The reading keeps what could be read even when the track is refused, for the editor to show.
+    /// </summary>
+    public static LeituraDaPista Ler(string texto, string arquivo, Func<string, int?>? velocidadeDoCatalogo = null, CinematicaDoCorredor? corpo = null)
+    {
+        var leitura = new LeituraDaPista();
+        var erros = leitura.erros;
+        var avisos = leitura.avisos;
+        if (Ler(texto, arquivo, erros, NiveisJsonContext.Default.PistaDoArquivo) is not { } lido)
         {
-            return null;
+            return leitura;
         }
-        var antes = erros.Count;
-        var campos = new Campos(raiz, arquivo, erros);
-        campos.AvisarChavesDesconhecidas(ChavesDaPista, avisos);
+        var campos = new Campos(arquivo, erros);
+        campos.AvisarChavesDesconhecidas(lido, avisos);
         var pista = new PistaInfo
         {
             arquivo = arquivo,
-            sceneName = campos.Texto("sceneName"),
-            idDoCenario = campos.Cenario("idDoCenario"),
-            comprimento = campos.Numero("comprimento", 0f, ComprimentoMinimo, ComprimentoMaximo, obrigatorio: true),
+            sceneName = campos.Texto(lido.sceneName, nameof(lido.sceneName)),
+            idDoCenario = campos.Cenario(lido.idDoCenario, nameof(lido.idDoCenario)),
+            comprimento = campos.Numero(lido.comprimento, nameof(lido.comprimento), 0f, ComprimentoMinimo, ComprimentoMaximo, obrigatorio: true),
+            runningSpeed = campos.Inteiro(lido.runningSpeed, nameof(lido.runningSpeed), 0, 1, VelocidadeMaxima, obrigatorio: false),
         };
-        if (raiz.TryGetProperty("obstaculos", out var obs))
+        leitura.pista = pista;
+        Cada(lido.obstaculos, nameof(lido.obstaculos), MaximoDeObstaculos, "obstacles", campos, avisos, (c, item) =>
         {
-            if (obs.ValueKind != JsonValueKind.Array)
-            {
-                erros.Add($"{arquivo}: obstaculos: must be an array");
-            }
-            else if (obs.GetArrayLength() > MaximoDeObstaculos)
-            {
-                erros.Add($"{arquivo}: obstaculos: {obs.GetArrayLength()} obstacles, more than the limit of {MaximoDeObstaculos} per track");
-            }
-            else
-            {
-                var i = 0;
-                foreach (var item in obs.EnumerateArray())
-                {
-                    var c = new Campos(item, arquivo, erros, $"obstaculos[{i++}].");
-                    if (!c.EhObjeto())
-                    {
-                        continue;
-                    }
-                    c.AvisarChavesDesconhecidas(ChavesDoObstaculo, avisos);
-                    var o = new ObstaculoNaPista
-                    {
-                        z = c.Numero("z", 0f, 0f, pista.comprimento, obrigatorio: true),
-                        lane = c.Lane("lane"),
-                        tipo = c.Texto("tipo"),
-                    };
-                    if (o.tipo.Length > 0 && !TiposDeObstaculo.Existe(o.tipo))
-                    {
-                        erros.Add($"{arquivo}: {c.Prefixo}tipo: unknown obstacle type '{o.tipo}' (known: {string.Join(", ", TiposDeObstaculo.Nomes)})");
-                    }
-                    pista.obstaculos.Add(o);
-                }
-            }
-        }
-        if (raiz.TryGetProperty("moedas", out var moedas))
+            var (z, lane, tipo) = Posto(c, item.z, item.lane, item.tipo, pista.comprimento, TiposDeObstaculo.Existe, TiposDeObstaculo.Nomes, "unknown obstacle type");
+            pista.obstaculos.Add(new ObstaculoNaPista { z = z, lane = lane, tipo = tipo });
+        });
+        Cada(lido.moedas, nameof(lido.moedas), MaximoDeLinhasDeMoedas, "coin lines", campos, avisos, (c, item) => pista.moedas.Add(new MoedasNaPista
         {
-            if (moedas.ValueKind != JsonValueKind.Array)
-            {
-                erros.Add($"{arquivo}: moedas: must be an array");
-            }
-            else if (moedas.GetArrayLength() > MaximoDeLinhasDeMoedas)
-            {
-                erros.Add($"{arquivo}: moedas: {moedas.GetArrayLength()} coin lines, more than the limit of {MaximoDeLinhasDeMoedas} per track");
-            }
-            else
-            {
-                var i = 0;
-                foreach (var item in moedas.EnumerateArray())
-                {
-                    var c = new Campos(item, arquivo, erros, $"moedas[{i++}].");
-                    if (!c.EhObjeto())
-                    {
-                        continue;
-                    }
-                    c.AvisarChavesDesconhecidas(ChavesDasMoedas, avisos);
-                    pista.moedas.Add(new MoedasNaPista
-                    {
-                        z = c.Numero("z", 0f, 0f, pista.comprimento, obrigatorio: true),
-                        lane = c.Lane("lane"),
-                        qtd = c.Inteiro("qtd", 1, 1, 100, obrigatorio: false),
-                        espaco = c.Numero("espaco", 2f, 0.5f, 20f, obrigatorio: false),
-                        altura = c.Altura("altura"),
-                        arco = c.Booleano("arco"),
-                        cristal = c.Booleano("cristal"),
-                    });
-                }
-            }
-        }
+            z = c.Numero(item.z, nameof(item.z), 0f, 0f, pista.comprimento, obrigatorio: true),
+            lane = c.Lane(item.lane, nameof(item.lane)),
+            qtd = c.Inteiro(item.qtd, nameof(item.qtd), 1, 1, 100, obrigatorio: false),
+            espaco = c.Numero(item.espaco, nameof(item.espaco), 2f, 0.5f, 20f, obrigatorio: false),
+            altura = c.Altura(item.altura, nameof(item.altura)),
+            arco = c.Booleano(item.arco, nameof(item.arco)),
+            cristal = c.Booleano(item.cristal, nameof(item.cristal)),
+        }));
         var totalDeMoedas = 0L;
         foreach (var m in pista.moedas)
         {
@@ -364,279 +366,61 @@ public static partial class CarregadorDeNiveis
         {
             erros.Add($"{arquivo}: moedas: {totalDeMoedas} coins, more than the limit of {MaximoDeMoedas} per track");
         }
-        LerColetaveis(raiz, pista, arquivo, erros, avisos);
-        LerTrechosGerados(raiz, pista, erros, avisos);
-        if (erros.Count == antes)
+        Cada(lido.coletaveis, nameof(lido.coletaveis), MaximoDeColetaveis, "pick-ups", campos, avisos, (c, item) =>
         {
-            VerificarPassagem(pista, erros);
-        }
-        return erros.Count == antes ? pista : null;
-    }
-
-    private static void LerColetaveis(JsonElement raiz, PistaInfo pista, string arquivo, List<string> erros, List<string>? avisos)
-    {
-        if (!raiz.TryGetProperty("coletaveis", out var lista))
+            var (z, lane, tipo) = Posto(c, item.z, item.lane, item.tipo, pista.comprimento, TiposDePickUp.Existe, TiposDePickUp.Nomes, "unknown pick-up");
+            pista.coletaveis.Add(new ColetavelNaPista { z = z, lane = lane, tipo = tipo });
+        });
+        LerTrechosGerados(lido, pista, erros, avisos);
+        if (erros.Count == 0)
         {
-            return;
+            var velocidade = pista.runningSpeed > 0 ? pista.runningSpeed : velocidadeDoCatalogo?.Invoke(pista.sceneName) ?? VelocidadePadrao;
+            leitura.semPassagem = VerificarPassagem(pista, erros, corpo ?? CinematicaDoCorredor.Padrao, velocidade);
         }
-        if (lista.ValueKind != JsonValueKind.Array)
-        {
-            erros.Add($"{arquivo}: coletaveis: must be an array");
-            return;
-        }
-        if (lista.GetArrayLength() > MaximoDeColetaveis)
-        {
-            erros.Add($"{arquivo}: coletaveis: {lista.GetArrayLength()} pick-ups, more than the limit of {MaximoDeColetaveis} per track");
-            return;
-        }
-        var i = 0;
-        foreach (var item in lista.EnumerateArray())
-        {
-            var c = new Campos(item, arquivo, erros, $"coletaveis[{i}].");
-            if (!c.EhObjeto())
-            {
-                i++;
-                continue;
-            }
-            c.AvisarChavesDesconhecidas(ChavesDoColetavel, avisos);
-            var coletavel = new ColetavelNaPista
-            {
-                z = c.Numero("z", 0f, 0f, pista.comprimento, obrigatorio: true),
-                lane = c.Lane("lane"),
-                tipo = c.Texto("tipo"),
-            };
-            if (coletavel.tipo.Length > 0 && !TiposDePickUp.Existe(coletavel.tipo))
-            {
-                erros.Add($"{arquivo}: {c.Prefixo}tipo: unknown pick-up '{coletavel.tipo}' (known: {string.Join(", ", TiposDePickUp.Nomes)})");
-            }
-            ForaDosTrechos(pista, coletavel.z, coletavel.z, $"coletaveis[{i}].z", erros);
-            pista.coletaveis.Add(coletavel);
-            i++;
-        }
+        return leitura;
     }
 
     /// <summary>
-    /// Checks that a runner can get through: walking the track a unit at a time, some lane must
-    /// stay reachable, where a lane change needs a few units with both lanes clear.
+    /// Each object of a list the file gave, checked by <paramref name="ler"/> under its own path; a
+    /// list that is not one, or beyond its limit, is a problem of the list's field instead.
     /// </summary>
-    public static void VerificarPassagem(PistaInfo pista, List<string> erros)
+    private static void Cada<T>(ListaDoArquivo<T>? lista, string campo, int maximo, string oQue, Campos campos, List<string>? avisos, Action<Campos, T> ler) where T : RegistroDoArquivo
     {
-        var n = (int)MathF.Ceiling(pista.comprimento) + 1;
-        var livre = new bool[n, 3];
-        for (var z = 0; z < n; z++)
+        if (lista is null)
         {
-            livre[z, 0] = livre[z, 1] = livre[z, 2] = true;
+            return;
         }
-        var rampaAntesDe = new HashSet<(int lane, int z)>();
-        foreach (var o in pista.obstaculos)
+        if (!lista.EhLista)
         {
-            if (TiposDeObstaculo.PassagemDe(o.tipo) == Passagem.RAMPA)
-            {
-                rampaAntesDe.Add(((int)o.lane, (int)MathF.Round(o.z + TiposDeObstaculo.ComprimentoRampa)));
-            }
+            campos.Erro(campo, "must be an array");
+            return;
         }
-        foreach (var o in pista.obstaculos)
+        if (lista.Itens.Count > maximo)
         {
-            if (TiposDeObstaculo.PassagemDe(o.tipo) != Passagem.BLOQUEIA)
-            {
-                continue;
-            }
-            var lane = (int)o.lane;
-            if (o.tipo == TiposDeObstaculo.Vagao && rampaAntesDe.Contains((lane, (int)MathF.Round(o.z))))
-            {
-                continue;
-            }
-            var meio = TiposDeObstaculo.ComprimentoDe(o.tipo) / 2f;
-            var inicio = o.tipo == TiposDeObstaculo.Veiculo ? o.z - meio : o.z;
-            var fim = o.tipo == TiposDeObstaculo.Veiculo ? o.z + meio : o.z + TiposDeObstaculo.ComprimentoDe(o.tipo);
-            for (var z = Math.Max(0, (int)MathF.Floor(inicio)); z <= Math.Min(n - 1, (int)MathF.Ceiling(fim)); z++)
-            {
-                livre[z, lane] = false;
-            }
+            campos.Erro(campo, $"{lista.Itens.Count} {oQue}, more than the limit of {maximo} per track");
+            return;
         }
-
-        var percurso = new PercursoDeFaixas((int)MathF.Ceiling(CinematicaDoCorredor.Padrao.DistanciaTrocaDeLane));
-        percurso.Iniciar(livre[0, 0], livre[0, 1], livre[0, 2], false, true, false);
-        for (var z = 1; z < n; z++)
+        for (var i = 0; i < lista.Itens.Count; i++)
         {
-            if (!percurso.Avancar(livre[z, 0], livre[z, 1], livre[z, 2]))
+            var c = campos.Dentro($"{campo}[{i}].");
+            if (c.EhObjeto(lista.Itens[i], out var item))
             {
-                erros.Add($"{pista.arquivo}: obstaculos: no way through at z = {z.ToString(CultureInfo.InvariantCulture)}");
-                return;
+                c.AvisarChavesDesconhecidas(item, avisos);
+                ler(c, item);
             }
         }
     }
 
-    /// <summary>A JSON number that fits a float and is finite: "1e39" is not infinity here.</summary>
-    private static bool Finito(JsonElement e, out float f)
+    /// <summary>Where something stands on the track and what kind it is, the kind one of <paramref name="nomes"/>.</summary>
+    private static (float z, Lane lane, string tipo) Posto(Campos c, ValorDoArquivo z, ValorDoArquivo lane, ValorDoArquivo tipo, float comprimento, Func<string, bool> existe, IEnumerable<string> nomes, string desconhecido)
     {
-        f = 0f;
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+        var onde = c.Numero(z, nameof(z), 0f, 0f, comprimento, obrigatorio: true);
+        var qualLane = c.Lane(lane, nameof(lane));
+        var qual = c.Texto(tipo, nameof(tipo));
+        if (qual.Length > 0 && !existe(qual))
         {
-            return false;
+            c.Erro(nameof(tipo), $"{desconhecido} '{qual}' (known: {string.Join(", ", nomes)})");
         }
-        f = (float)d;
-        return true;
-    }
-
-    /// <summary>Reads fields of one JSON object and reports each problem with its path.</summary>
-    private readonly struct Campos
-    {
-        private readonly JsonElement obj;
-        private readonly string arquivo;
-        private readonly List<string> erros;
-
-        public Campos(JsonElement obj, string arquivo, List<string> erros, string prefixo = "")
-        {
-            this.obj = obj;
-            this.arquivo = arquivo;
-            this.erros = erros;
-            Prefixo = prefixo;
-        }
-
-        public string Prefixo { get; }
-
-        private void Erro(string campo, string problema) => erros.Add($"{arquivo}: {Prefixo}{campo}: {problema}");
-
-        public bool EhObjeto()
-        {
-            if (obj.ValueKind == JsonValueKind.Object)
-            {
-                return true;
-            }
-            erros.Add($"{arquivo}: {Prefixo.TrimEnd('.')}: must be an object");
-            return false;
-        }
-
-        public string Texto(string campo)
-        {
-            if (!obj.TryGetProperty(campo, out var v))
-            {
-                Erro(campo, "missing");
-                return "";
-            }
-            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
-            {
-                Erro(campo, "must be a non-empty string");
-                return "";
-            }
-            return v.GetString()!;
-        }
-
-        public int Inteiro(string campo, int padrao, int min, int max, bool obrigatorio)
-        {
-            if (!obj.TryGetProperty(campo, out var v))
-            {
-                if (obrigatorio)
-                {
-                    Erro(campo, "missing");
-                }
-                return padrao;
-            }
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
-            {
-                Erro(campo, "must be a whole number");
-                return padrao;
-            }
-            if (i < min || i > max)
-            {
-                Erro(campo, $"out of range {min}..{max} (was {i})");
-                return padrao;
-            }
-            return i;
-        }
-
-        public float Numero(string campo, float padrao, float min, float max, bool obrigatorio)
-        {
-            if (!obj.TryGetProperty(campo, out var v))
-            {
-                if (obrigatorio)
-                {
-                    Erro(campo, "missing");
-                }
-                return padrao;
-            }
-            if (v.ValueKind != JsonValueKind.Number)
-            {
-                Erro(campo, "must be a number");
-                return padrao;
-            }
-            if (!Finito(v, out var f))
-            {
-                Erro(campo, $"must be a finite number (was {v.GetRawText()})");
-                return padrao;
-            }
-            if (f < min || f > max)
-            {
-                Erro(campo, $"out of range {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)} (was {f.ToString(CultureInfo.InvariantCulture)})");
-                return padrao;
-            }
-            return f;
-        }
-
-        /// <summary>Warns, naming the file and the key, about each key the format does not know.</summary>
-        public void AvisarChavesDesconhecidas(string[] conhecidas, List<string>? avisos)
-        {
-            if (avisos is null || obj.ValueKind != JsonValueKind.Object)
-            {
-                return;
-            }
-            foreach (var p in obj.EnumerateObject())
-            {
-                if (Array.IndexOf(conhecidas, p.Name) < 0)
-                {
-                    avisos.Add($"{arquivo}: {Prefixo}{p.Name}: not a known key, ignored (known: {string.Join(", ", conhecidas)})");
-                }
-            }
-        }
-
-        public bool Booleano(string campo)
-        {
-            if (!obj.TryGetProperty(campo, out var v))
-            {
-                return false;
-            }
-            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-            {
-                Erro(campo, "must be true or false");
-                return false;
-            }
-            return v.GetBoolean();
-        }
-
-        /// <summary>A height in units, or the flight height by its name.</summary>
-        public float Altura(string campo)
-        {
-            if (obj.TryGetProperty(campo, out var v) && v.ValueKind == JsonValueKind.String)
-            {
-                if (v.GetString() == AlturaDoVoo)
-                {
-                    return CinematicaDoCorredor.Padrao.AlturaDoVoo;
-                }
-                Erro(campo, $"must be a number or \"{AlturaDoVoo}\" (was \"{v.GetString()}\")");
-                return 0f;
-            }
-            return Numero(campo, 0f, 0f, AlturaMaxima, obrigatorio: false);
-        }
-
-        public Lane Lane(string campo)
-        {
-            var i = Inteiro(campo, 1, 0, 2, obrigatorio: true);
-            return (Lane)i;
-        }
-
-        public CenariosIDs Cenario(string campo)
-        {
-            var i = Inteiro(campo, 0, 0, 1000, obrigatorio: true);
-            if (!Enum.IsDefined((CenariosIDs)i) || i == 0)
-            {
-                if (obj.TryGetProperty(campo, out _))
-                {
-                    Erro(campo, $"unknown stage {i}");
-                }
-                return CenariosIDs.INDEFINIDO;
-            }
-            return (CenariosIDs)i;
-        }
+        return (onde, qualLane, qual);
     }
 }

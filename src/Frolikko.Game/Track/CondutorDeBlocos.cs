@@ -51,6 +51,9 @@ public sealed class CondutorDeBlocos : Behaviour
 
     // Laid blocks, oldest first; the runner passes them in this order.
     private readonly List<BlocoDeCenario> blocos = new();
+
+    // Made with the level and not laid yet, in the order they are laid.
+    private readonly List<BlocoDeCenario> reservas = new();
     private readonly List<ItemColetavelBase> itens = new();
     private readonly RoundRobinPool<ItemColetavelBase> poolItens;
     private readonly List<Moeda> moedasDoVoo = new();
@@ -82,8 +85,11 @@ public sealed class CondutorDeBlocos : Behaviour
 
     public static CondutorDeBlocos? GetInstance() => instance;
 
-    /// <summary>The blocks made so far, laid or waiting to be laid again.</summary>
+    /// <summary>The blocks laid so far, in use or waiting to be laid again.</summary>
     public IReadOnlyList<BlocoDeCenario> Blocos => blocos;
+
+    /// <summary>Blocks made with the level and not laid yet.</summary>
+    public int BlocosDeReserva => reservas.Count;
 
     /// <summary>Slots a lane change spans at the level's speed.</summary>
     public int JanelaTroca { get; private set; }
@@ -113,6 +119,19 @@ public sealed class CondutorDeBlocos : Behaviour
                 copia.gameObject.SetActive(false);
                 itens.Add(copia);
             }
+        }
+        // What the stretches lay at once is made with the level, so that laying it in the run
+        // copies nothing. The random numbers are put back after: a block picks its look again when
+        // laid, and the run draws the numbers it would have drawn had the block been made then.
+        if (trechos.Count > 0 && GeradorDeBlocos.GetInstance() is { } gerador && Modelo() is { } modelo)
+        {
+            var sorteio = Random.state;
+            for (var i = BlocosDeUmaVez(); i > 0; i--)
+            {
+                reservas.Add(gerador.GerarBlocoEmEspera(modelo));
+            }
+            Random.state = sorteio;
+            CriarMoedasNoAr();
         }
     }
 
@@ -193,6 +212,12 @@ public sealed class CondutorDeBlocos : Behaviour
             bloco = blocos[0];
             blocos.RemoveAt(0);
             gerador.Recolocar(bloco, inicio);
+        }
+        else if (reservas.Count > 0)
+        {
+            bloco = reservas[0];
+            reservas.RemoveAt(0);
+            gerador.Assentar(bloco, inicio);
         }
         else
         {
@@ -306,12 +331,9 @@ public sealed class CondutorDeBlocos : Behaviour
         var d = MathF.Max(0.01f, gerador.intervaloEntreSlots);
         janela = (int)MathF.Ceiling(corpo.DistanciaTrocaDeLaneA(velocidade) / d);
         var transicao = Math.Max(gerador.slotsParaTransicao, janela + 1);
-        var salto = (int)MathF.Ceiling(((velocidade * corpo.TempoNoAr) + DistanciaReacao) / d);
+        var salto = (int)MathF.Ceiling(corpo.DistanciaEntreObstaculosA(velocidade) / d);
         return new EspacamentoDoCaminho(transicao, Math.Max(gerador.minimoSlotPorSequencia, Math.Max(transicao + 1, salto)));
     }
-
-    /// <summary>Track between landing and the next path obstacle, to see it and jump or slide again.</summary>
-    public const float DistanciaReacao = 4f;
 
     private static void Abrir(BlocoDeCenario bloco, int de, int ate)
     {

@@ -10,4 +10,5 @@ public enum TelasMenu
     LOJA = 4,
     OPCOES = 5,
     CREDITOS = 6,
+    PISTAS_PROPRIAS = 7,
 }

@@ -25,15 +25,26 @@ internal sealed class FullScreenSwitch
 
     public void Toggle()
     {
-        Log.Info(IsFullScreen ? "Full screen off." : "Full screen on.");
         if (IsFullScreen)
         {
+            Log.Info("Full screen off.");
             Leave();
         }
         else
         {
             Enter();
         }
+    }
+
+    /// <summary>The window's place and size out of full screen: where it is, or where it goes back to.</summary>
+    public (int x, int y, int width, int height) WindowedPlace()
+    {
+        if (IsFullScreen && windowedWidth > 0 && windowedHeight > 0)
+        {
+            return (windowedX, windowedY, windowedWidth, windowedHeight);
+        }
+        var position = GetWindowPosition();
+        return ((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>Called once a frame: checks that a switch to full screen took.</summary>
@@ -60,10 +71,20 @@ internal sealed class FullScreenSwitch
     private void Enter()
     {
         var position = GetWindowPosition();
-        windowedX = (int)position.X;
-        windowedY = (int)position.Y;
-        windowedWidth = GetScreenWidth();
-        windowedHeight = GetScreenHeight();
+        EnterFrom((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Full screen, going back to the given place later: a window just placed may not report its
+    /// new place yet, so a start that restores one says where it is.
+    /// </summary>
+    public void EnterFrom(int x, int y, int width, int height)
+    {
+        Log.Info("Full screen on.");
+        windowedX = x;
+        windowedY = y;
+        windowedWidth = width;
+        windowedHeight = height;
         EnterNow();
         checkIn = FramesToSettle;
     }

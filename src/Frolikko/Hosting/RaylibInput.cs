@@ -40,6 +40,7 @@ internal sealed class RaylibInput : IInputSource
     private const int PadSlots = 4;
 
     private readonly PointerTracker pointer = new();
+    private bool altLastFrame;
     private int padSlot = -1;
 
     /// <summary>The Raylib key for an engine key; Null for None and Count.</summary>
@@ -50,6 +51,13 @@ internal sealed class RaylibInput : IInputSource
 
     /// <summary>Raylib's mouse position (top left origin) as the engine's (bottom left).</summary>
     internal static Vector2 ToEnginePosition(Vector2 raylib, float screenHeight) => new(raylib.X, screenHeight - raylib.Y);
+
+    /// <summary>Alt+Enter went down in the last frame polled: the window's full-screen key, never the game's Enter.</summary>
+    public bool AltEnter { get; private set; }
+
+    /// <summary>Alt+Enter read straight from the keyboard, where no frame's input is polled (a replay's window).</summary>
+    public static bool AltEnterNow() =>
+        (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter));
 
     public void Poll(InputFrame frame)
     {
@@ -62,14 +70,35 @@ internal sealed class RaylibInput : IInputSource
         {
             frame.held[(int)engine] |= IsKeyDown(raylib);
         }
+        // Alt held now or in the last frame: a quick Alt+Enter may reach us a frame apart.
+        var altDown = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        var alt = altDown || altLastFrame;
+        altLastFrame = altDown;
+        AltEnter = false;
         // Taps shorter than a frame are only in the queue.
         for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
+            // An Alt pressed before Enter in the same frame counts even if it is already let go.
+            if ((KeyboardKey)k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+                altLastFrame = true;
+            }
+            if (alt && (KeyboardKey)k is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                // Full screen's, not also a press of the focused button.
+                AltEnter = true;
+                continue;
+            }
             var key = ToEngine((KeyboardKey)k);
             if (key != Key.None)
             {
                 frame.pressed[(int)key] = true;
             }
+        }
+        if (alt)
+        {
+            frame.held[(int)Key.Return] = false;
         }
 
         PollPad(frame);
@@ -84,6 +113,7 @@ internal sealed class RaylibInput : IInputSource
         pointer.Sample(frame, IsMouseButtonDown(MouseButton.Left), position, pressed, released);
         frame.mousePosition = position;
         frame.screenSize = new Vector2(width, height);
+        frame.scroll = GetMouseWheelMove();
     }
 
     /// <summary>
@@ -163,6 +193,14 @@ internal sealed class RaylibInput : IInputSource
         map[(int)Key.RightControl] = KeyboardKey.RightControl;
         map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
         map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        map[(int)Key.PageUp] = KeyboardKey.PageUp;
+        map[(int)Key.PageDown] = KeyboardKey.PageDown;
+        map[(int)Key.Home] = KeyboardKey.Home;
+        map[(int)Key.End] = KeyboardKey.End;
+        map[(int)Key.Minus] = KeyboardKey.Minus;
+        map[(int)Key.EqualsSign] = KeyboardKey.Equal;
+        map[(int)Key.LeftBracket] = KeyboardKey.LeftBracket;
+        map[(int)Key.RightBracket] = KeyboardKey.RightBracket;
         return map;
     }
 

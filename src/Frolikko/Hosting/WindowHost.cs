@@ -10,8 +10,9 @@ namespace Frolikko.Hosting;
 
 /// <summary>
 /// The game in a Raylib window: resizable, vsync, 4× MSAA unless the renderer is software (or
-/// --msaa says), F11 for full screen, F3 for the frame time; closing the window
-/// or <see cref="Application.Quit"/> ends it cleanly.
+/// --msaa says), F11 or Alt+Enter for full screen, F3 for the frame time; its place, size and
+/// full-screen state are kept for the next session; closing the window or
+/// <see cref="Application.Quit"/> ends it cleanly.
 /// </summary>
 internal static class WindowHost
 {
@@ -38,6 +39,10 @@ internal static class WindowHost
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         WindowIcon.Apply();
+        if (launch.dataFolder is { } data && player is null)
+        {
+            GamepadMappings.Load(data);
+        }
         GlfwMouseEdges.Install();
         var fullScreen = new FullScreenSwitch();
         if (window.fullscreen)
@@ -50,28 +55,53 @@ internal static class WindowHost
         ReplayRecorder? recorder = null;
         try
         {
-            var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, audio.Output, launch, new SimulatedPlatform()) { WallClock = new SystemWallClock() };
+            var input = new RaylibInput();
+            var runtime = new EngineRuntime(new StopwatchClock(), input, renderer, audio.Output, launch, new SimulatedPlatform()) { WallClock = new SystemWallClock() };
+            // The player's window as the last session left it, unless the command line chose; a
+            // replay keeps to its own.
+            var keepPlace = player is null;
+            if (keepPlace && !window.placeGiven && WindowPlacement.Restore() is { fullScreen: true } place && !FullScreenSwitch.IsFullScreen)
+            {
+                fullScreen.EnterFrom(place.x, place.y, place.width, place.height);
+            }
             var playback = player is null ? null : new ReplayControls(player);
             recorder = GameBoot.Start(runtime, player, stats);
 
             var frameRate = -1;
+            var vsync = window.maxFps != 0;
             var focused = true;
             var minimised = false;
             var frame = 0;
             while (!WindowShouldClose() && !Application.quitRequested && (launch.frames is not { } limit || frame < limit))
             {
+                Program.FaultIfAsked(frame);
                 fullScreen.Update();
-                var wanted = window.maxFps ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate);
+                // --max-fps overrides the game's display option (a cap of 0 turns vsync off too).
+                var wanted = window.maxFps ?? (Application.targetFrameRate >= 0 ? Application.targetFrameRate : DefaultFrameRate);
                 if (wanted != frameRate)
                 {
                     frameRate = wanted;
                     SetTargetFPS(frameRate);
                 }
+                var sync = window.maxFps is { } cap ? cap != 0 : Application.vSync;
+                if (sync != vsync)
+                {
+                    vsync = sync;
+                    if (sync)
+                    {
+                        SetWindowState(ConfigFlags.VSyncHint);
+                    }
+                    else
+                    {
+                        ClearWindowState(ConfigFlags.VSyncHint);
+                    }
+                    Log.Info(sync ? "Vsync on." : "Vsync off.");
+                }
                 if (playback is not null)
                 {
                     // A replay plays the recorded notices; the window's own would change what it plays.
                     playback.Frame(runtime, renderer);
-                    if (IsKeyPressed(KeyboardKey.F11))
+                    if (IsKeyPressed(KeyboardKey.F11) || RaylibInput.AltEnterNow())
                     {
                         fullScreen.Toggle();
                     }
@@ -95,7 +125,7 @@ internal static class WindowHost
                 stats.Motion?.FrameShown(runtime.World);
                 // Read from the frame's input, which keeps a tap shorter than a frame (a key's own
                 // state would have lost it, so F11 only worked when held down).
-                if (runtime.World.Input.GetKeyDown(Key.F11))
+                if (runtime.World.Input.GetKeyDown(Key.F11) || input.AltEnter)
                 {
                     fullScreen.Toggle();
                 }
@@ -106,6 +136,10 @@ internal static class WindowHost
                 frame++;
             }
             recorder?.Finish(runtime.World);
+            if (keepPlace)
+            {
+                WindowPlacement.Keep(fullScreen);
+            }
             if (launch.screenshot is { } screenshot)
             {
                 // Draw the final state once more and keep it before it is shown.

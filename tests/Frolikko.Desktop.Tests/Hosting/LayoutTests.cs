@@ -11,10 +11,11 @@ using Raylib_cs;
 namespace Frolikko.Desktop.Tests.Hosting;
 
 /// <summary>
-/// Walks the UI's draw list of the game's screens at three window sizes, with every counter at
-/// seven digits, and checks that no two things drawn overlap unless one lies wholly inside the
-/// other (a label on its backing, an icon in its box) and that all of it is on screen. Text is
-/// measured with the fonts the window uses, exactly as it is painted.
+/// Walks the UI's draw list of every screen and dialog of the game at five window sizes (the
+/// common ones and two wide, low ones), with every counter at seven digits, and checks that no
+/// two things drawn overlap unless one lies wholly inside the other (a label on its backing, an
+/// icon in its box) and that all of it is on screen. Text is measured with the fonts the window
+/// uses, exactly as it is painted.
 /// </summary>
 public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 {
@@ -27,7 +28,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 
     public void Dispose() => fonts?.Dispose();
 
-    private static readonly (int w, int h)[] Sizes = [(800, 600), (1280, 720), (1920, 1080)];
+    private static readonly (int w, int h)[] Sizes = [(800, 600), (1280, 720), (1920, 1080), (1260, 540), (1200, 450)];
 
     /// <summary>
     /// Every screen at the normal HUD size; the screens with the run's HUD at the larger text sizes
@@ -37,7 +38,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     public static TheoryData<string, int, int, int, bool> Screens()
     {
         var data = new TheoryData<string, int, int, int, bool>();
-        foreach (var screen in new[] { "menu", "run", "prompt", "results", "level complete", "pause", "leave", "revive" })
+        foreach (var screen in new[] { "menu", "run", "prompt", "results", "level complete", "pause", "leave", "revive", "store over the revive", "consent", "advertisement" })
         {
             foreach (var (w, h) in Sizes)
             {
@@ -53,7 +54,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
             }
         }
         // The menu's own screens, in the language with the longer words.
-        foreach (var screen in new[] { "missions", "rankings", "store", "options", "controls", "credits" })
+        foreach (var screen in new[] { "gallery", "unlock", "missions", "rankings", "store", "purchase", "delivery", "options", "controls", "credits", "quit", "custom tracks" })
         {
             foreach (var (w, h) in Sizes)
             {
@@ -82,12 +83,20 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
             // A store that is there but cannot be read: the notice is up from the first frame.
             Directory.CreateDirectory(Path.Combine(dataDir.Path, "prefs.json"));
         }
-        var (painter, host) = Open(width, height, notice ? dataDir.Path : null);
+        if (screen == "custom tracks")
+        {
+            // A track that plays, with a long name, and one the loader refuses with a long reason.
+            var pistas = Path.Combine(dataDir.Path, "pistas");
+            Directory.CreateDirectory(pistas);
+            File.WriteAllText(Path.Combine(pistas, "a.json"), "{\"sceneName\": \"Avenida das Flores e dos Jardins\", \"idDoCenario\": 1, \"comprimento\": 900}");
+            File.WriteAllText(Path.Combine(pistas, "b.json"), "{\"sceneName\": \"Rua\", \"idDoCenario\": 1, \"comprimento\": 900, \"obstaculos\": [{\"z\": 300, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 300, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 300, \"lane\": 2, \"tipo\": \"vagao\"}]}");
+        }
+        var (painter, host) = Open(width, height, notice || screen == "custom tracks" ? dataDir.Path : null);
         using var _ = host;
         Frolikko.Game.Progress.Acessibilidade.EscalaHud = hudScale;
         host.LoadScene("Jogo");
         Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
-        if (notice || MenuScreens.ContainsKey(screen) || screen == "store")
+        if (notice || MenuScreens.ContainsKey(screen) || screen is "store" or "purchase" or "delivery" or "gallery" or "unlock" or "quit")
         {
             Frolikko.Game.Progress.Textos.TrocarIdioma(Frolikko.Game.Progress.Idiomas.PORTUGUES);
         }
@@ -114,25 +123,41 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
         // The focus ring is drawn over its neighbours' margins on purpose: it is not part of the layout.
         draws.RemoveAll(d => d.outlineWidth > 0f && d.color.a == 0f);
-        // A screen over the menu (the store, the controls panel) is judged by itself: its veil hides what is behind.
+        // A screen or dialog over another (the store, the controls panel, a question) is judged by itself: its veil hides what is behind.
         var first = 0;
-        if (screen is "store" or "controls")
+        for (var k = 0; k < draws.Count; k++)
         {
-            for (var k = 0; k < draws.Count; k++)
+            var d = draws[k];
+            if (d.kind != UiDrawKind.Text && d.x <= 0.5f && d.y <= 0.5f && d.x + d.width >= width - 0.5f && d.y + d.height >= height - 0.5f && d.color.a >= 0.5f)
             {
-                var d = draws[k];
-                if (d.kind != UiDrawKind.Text && d.x <= 0f && d.y <= 0f && d.x + d.width >= width && d.y + d.height >= height && d.color.a >= 0.5f)
-                {
-                    first = k + 1;
-                }
+                first = k + 1;
             }
         }
+        // A thumbnail is one picture: the portrait and the padlock drawn in it are its art, not its layout.
+        var pictures = new List<Rectangle>();
+        if (Frolikko.Game.Ui.GaleriaManager.GetInstance() is { } gallery && gallery.gameObject.activeInHierarchy)
+        {
+            foreach (var thumbnail in gallery.listaSprites)
+            {
+                var t = thumbnail.GetComponent<RectTransform>()!.GetScreenRect(host.Input.ScreenSize);
+                // With a little room around it: a hat or an ear may stand over the frame.
+                var m = t.width / 10f;
+                pictures.Add(new Rectangle(t.x - m, height - t.yMax - m, t.width + (2f * m), t.height + (2f * m)));
+            }
+        }
+        var problems = Problems(painter, draws, first, pictures, width, height);
+        Assert.True(problems.Count == 0, $"{screen}{(notice ? " with the notice" : "")} at {width}x{height}, HUD at {hudScale} %:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>What is drawn off screen, and what overlaps without one lying inside the other, from draw <paramref name="first"/> on.</summary>
+    private static List<string> Problems(UiPainter painter, List<UiDrawCommand> draws, int first, List<Rectangle> pictures, int width, int height)
+    {
         var boxes = new List<(Rectangle r, string what)>();
         for (var k = first; k < draws.Count; k++)
         {
             var d = draws[k];
             var r = d.kind == UiDrawKind.Text ? painter.MeasureInk(d) : new Rectangle(d.x, d.y, d.width, d.height);
-            if (r.Width > 0.5f && r.Height > 0.5f && !Hidden(draws, k, r))
+            if (r.Width > 0.5f && r.Height > 0.5f && !Hidden(draws, k, r) && !pictures.Exists(p => Inside(r, p) && r.Width < p.Width * 0.8f))
             {
                 boxes.Add((r, d.kind == UiDrawKind.Text ? $"\"{d.text}\"" : $"{d.kind} {d.width:0}x{d.height:0}"));
             }
@@ -159,7 +184,146 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
                 }
             }
         }
-        Assert.True(problems.Count == 0, $"{screen}{(notice ? " with the notice" : "")} at {width}x{height}, HUD at {hudScale} %:\n" + string.Join("\n", problems));
+        return problems;
+    }
+
+    /// <summary>
+    /// The options box takes the rows that new options bring: with two more in each column it
+    /// grows and then shrinks as a whole, still below the back button and on screen, nothing
+    /// overlapping.
+    /// </summary>
+    [DisplayTheory]
+    [MemberData(nameof(FiveSizes))]
+    public void TheOptionsBoxTakesMoreRowsAndStillFits(int width, int height)
+    {
+        var (painter, host) = Open(width, height);
+        using var _ = host;
+        host.Step();
+        var canvas = Frolikko.Game.Content.Scenes.Ui.Canvas("Opcoes");
+        var tela = Frolikko.Game.Content.Scenes.Ui.Cheio("Tela", Frolikko.Game.Content.Scenes.Ui.Telas(canvas.transform));
+        var grade = new Frolikko.Game.Content.Scenes.GradeDeOpcoes(tela.transform);
+        for (var i = 0; i < 8; i++)
+        {
+            grade.Chave("Esquerda" + i, Frolikko.Game.Content.Scenes.GradeDeOpcoes.Esquerda, Frolikko.Game.Progress.ChaveTextoExtra.MOSTRAR_AMIGOS);
+            grade.Setas("Direita" + i, "Menos" + i, "Mais" + i, Frolikko.Game.Progress.ChaveTextoExtra.IDIOMA, _ => { });
+        }
+        host.Step();
+
+        var draws = new List<UiDrawCommand>();
+        UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
+        draws.RemoveAll(d => d.outlineWidth > 0f && d.color.a == 0f);
+        var problems = Problems(painter, draws, 0, [], width, height);
+        // Within the room below the back button, down to the bottom margin.
+        var caixa = grade.transform.GetComponent<RectTransform>()!.GetScreenRect(host.Input.ScreenSize);
+        var area = grade.transform.parent!.GetComponent<RectTransform>()!.GetScreenRect(host.Input.ScreenSize);
+        if (caixa.y < area.y - 0.5f || caixa.yMax > area.yMax + 0.5f || caixa.x < area.x - 0.5f || caixa.xMax > area.xMax + 0.5f)
+        {
+            problems.Add($"the box ({caixa}) leaves its room below the back button ({area})");
+        }
+        Assert.True(problems.Count == 0, $"options with 8 rows a column at {width}x{height}:\n" + string.Join("\n", problems));
+    }
+
+    public static TheoryData<int, int> FiveSizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Sizes)
+        {
+            data.Add(w, h);
+        }
+        return data;
+    }
+
+    public static TheoryData<string> AllScreens()
+    {
+        var data = new TheoryData<string>();
+        foreach (var screen in new[] { "menu", "gallery", "unlock", "missions", "rankings", "store", "purchase", "delivery", "options", "controls", "credits", "quit", "results", "level complete", "pause", "leave", "revive", "store over the revive", "consent", "advertisement" })
+        {
+            data.Add(screen);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// On every screen, the focus ring on each button the keyboard can reach stands out at least
+    /// 3:1 from the panel it is drawn on (the colour under it, as the draw list lays it down), on
+    /// the light simulated screens as on the game's dark panels.
+    /// </summary>
+    [DisplayTheory]
+    [MemberData(nameof(AllScreens))]
+    public void TheFocusRingStandsOutFromEveryPanelItIsDrawnOn(string screen)
+    {
+        var (_, host) = Open(1280, 720);
+        using var _ = host;
+        host.LoadScene("Jogo");
+        Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
+        var gm = GameManager.GetInstance()!;
+        Bring(host, gm, PlayerStatus.GetInstance()!, screen);
+        host.Step();
+        var ui = UiEventSystem.current!;
+        var buttons = ui.NavigableNow().ToList();
+        Assert.NotEmpty(buttons);
+
+        var problems = new List<string>();
+        var draws = new List<UiDrawCommand>();
+        foreach (var button in buttons)
+        {
+            ui.SetFocus(button);
+            UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
+            var k = draws.FindIndex(d => d.outlineWidth > 0f && d.color.a == 0f);
+            Assert.True(k >= 0, $"no ring drawn on {button.name}");
+            var ring = draws[k];
+            if (Under(draws, k) is not { } under)
+            {
+                continue;
+            }
+            var ratio = Contrast(ring.outlineColor, under);
+            if (ratio < 3f)
+            {
+                problems.Add($"{button.name}: {ratio:0.00}:1 on ({under.r:0.00}, {under.g:0.00}, {under.b:0.00})");
+            }
+        }
+        Assert.True(problems.Count == 0, $"{screen}: the ring stands out too little\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The colour under the ring drawn at <paramref name="k"/>: the last opaque panel that holds it, with what lies over it blended in; null off any panel.</summary>
+    private static Frolikko.Engine.Rendering.Color? Under(List<UiDrawCommand> draws, int k)
+    {
+        var r = new Rectangle(draws[k].x, draws[k].y, draws[k].width, draws[k].height);
+        bool Holds(UiDrawCommand d) => d.kind != UiDrawKind.Text && Inside(r, new Rectangle(d.x, d.y, d.width, d.height));
+        var panel = -1;
+        for (var i = 0; i < k; i++)
+        {
+            if (Holds(draws[i]) && draws[i].color.a >= 0.9f)
+            {
+                panel = i;
+            }
+        }
+        if (panel < 0)
+        {
+            return null;
+        }
+        var c = draws[panel].color;
+        for (var i = panel + 1; i < k; i++)
+        {
+            var d = draws[i];
+            if (Holds(d))
+            {
+                c = new Frolikko.Engine.Rendering.Color(c.r + ((d.color.r - c.r) * d.color.a), c.g + ((d.color.g - c.g) * d.color.a), c.b + ((d.color.b - c.b) * d.color.a), 1f);
+            }
+        }
+        return c;
+    }
+
+    /// <summary>The contrast ratio of two colours as accessibility guidance defines it (relative luminance of sRGB).</summary>
+    private static float Contrast(Frolikko.Engine.Rendering.Color a, Frolikko.Engine.Rendering.Color b)
+    {
+        static double L(Frolikko.Engine.Rendering.Color c)
+        {
+            static double Lin(double v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return (0.2126 * Lin(c.r)) + (0.7152 * Lin(c.g)) + (0.0722 * Lin(c.b));
+        }
+        var (x, y) = (L(a), L(b));
+        return (float)((Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05));
     }
 
     /// <summary>
@@ -258,6 +422,9 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         ["options"] = Frolikko.Game.Ui.TelasMenu.OPCOES,
         ["controls"] = Frolikko.Game.Ui.TelasMenu.OPCOES,
         ["credits"] = Frolikko.Game.Ui.TelasMenu.CREDITOS,
+        ["gallery"] = Frolikko.Game.Ui.TelasMenu.GALERIA,
+        ["unlock"] = Frolikko.Game.Ui.TelasMenu.GALERIA,
+        ["custom tracks"] = Frolikko.Game.Ui.TelasMenu.PISTAS_PROPRIAS,
     };
 
     private static void Bring(HeadlessHost host, GameManager gm, PlayerStatus status, string screen)
@@ -273,16 +440,82 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
                 menu.panelOpcoes!.GetComponentInChildren<Frolikko.Game.Ui.ControlesManager>(true)!.Abrir();
                 host.Step(2);
             }
+            if (screen == "unlock")
+            {
+                // The dearest character, with a balance of seven digits.
+                var galeria = Frolikko.Game.Ui.GaleriaManager.GetInstance()!;
+                Frolikko.Game.Progress.PlayerData.GetInstance().moedas = Seven;
+                galeria.indicePersonagem = 2;
+                galeria.AlterarPersonagem(0);
+                galeria.PedirDesbloqueio();
+                host.Step(2);
+                Assert.True(galeria.painelConfirmarDesbloqueio!.activeInHierarchy, "the unlock question never came up");
+            }
             return;
         }
         switch (screen)
         {
             case "store":
+            case "purchase":
+            case "delivery":
+                {
+                    host.Step(5);
+                    menu.AbrirTela(menu.panelLojaIAP);
+                    host.Step(2);
+                    // Connected, with the packs filled in.
+                    var loja = Frolikko.Game.Monetisation.LojaIAPManager.GetIntance()!;
+                    Assert.True(host.StepUntil(() => !loja.panelAguarde!.activeSelf, 120));
+                    if (screen == "purchase")
+                    {
+                        // The longest pack name, in Portuguese.
+                        loja.AlternarLoja(loja.panelLojaMoedas);
+                        loja.expostioresIAP[3].Comprar();
+                        Assert.True(host.StepUntil(() => Frolikko.Engine.Platform.SimulatedStore.purchaseDialogShown, 30));
+                        host.Step(2);
+                    }
+                    if (screen == "delivery")
+                    {
+                        loja.popupEntrega!.MostrarPopup(Frolikko.Game.Common.TipoProdutoIAP.MOEDAS, 100000);
+                        host.Step(2);
+                    }
+                    return;
+                }
+            case "quit":
                 host.Step(5);
-                menu.AbrirTela(menu.panelLojaIAP);
+                host.Input.PressKey(Frolikko.Engine.Input.Key.Escape);
                 host.Step(2);
-                // Connected, with the packs filled in.
-                Assert.True(host.StepUntil(() => !Frolikko.Game.Monetisation.LojaIAPManager.GetIntance()!.panelAguarde!.activeSelf, 120));
+                Assert.True(menu.popupSair!.activeSelf);
+                return;
+            case "consent":
+                host.Step(5);
+                Frolikko.Engine.Platform.SimulatedAds.HoldConsent();
+                Frolikko.Engine.Platform.PlatformServices.ads.LoadAndShowConsentFormIfRequired(_ => { });
+                host.Step(3);
+                Assert.True(Frolikko.Engine.Platform.SimulatedAds.consentFormShown);
+                return;
+            case "advertisement":
+                {
+                    // A rewarded one, with its countdown, its bar and its warning up.
+                    var ah = new Frolikko.Engine.Core.GameObject("AnunciosHelper").AddComponent<Frolikko.Game.Monetisation.AnunciosHelper>();
+                    Assert.True(host.StepUntil(() => Frolikko.Engine.Platform.SimulatedAds.initialized, 60));
+                    ah.StartLoadingAds();
+                    Assert.True(host.StepUntil(() => ah.TemRewarded(Frolikko.Game.Common.TipoRewardedAd.CRISTAIS_MENU), 900));
+                    ah.MostrarRewarded(Frolikko.Game.Common.TipoRewardedAd.CRISTAIS_MENU);
+                    Assert.True(host.StepUntil(() => Frolikko.Engine.Platform.SimulatedAds.showing, 30));
+                    host.Step(2);
+                    return;
+                }
+            case "store over the revive":
+                Frolikko.Game.Progress.PlayerData.GetInstance().cristais = 0;
+                gm.Jogar();
+                host.Step(10);
+                status.AtualizaInventario();
+                status.colidiu = true;
+                host.StepSeconds(2.5f);
+                gm.ReviverComCristais();
+                host.Step(2);
+                Assert.True(gm.lojaIAPManager!.gameObject.activeInHierarchy, "the store did not open over the revive offer");
+                Assert.True(host.StepUntil(() => !gm.lojaIAPManager.panelAguarde!.activeSelf, 120));
                 return;
             case "menu":
                 host.Step(5);

@@ -33,7 +33,7 @@ public class ProgramTests
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--frames=abc", "--frames needs a whole number")]
     [InlineData("--scene ../../etc/passwd", "Unknown scene '../../etc/passwd'")]
-    [InlineData("--scene CidadeRadial_9", "Unknown scene 'CidadeRadial_9': start in one of Splash, Jogo, Demo, or name a level to play (CidadeRadial_1")]
+    [InlineData("--scene CidadeRadial_9", "Unknown scene 'CidadeRadial_9': start in one of Splash, Jogo, Editor, Demo, or name a level to play (CidadeRadial_1")]
     public void ABadCommandLineExitsWithUsage(string args, string message)
     {
         var run = GameProcess.Run([.. args.Split(' '), "--headless"]);
@@ -74,7 +74,7 @@ public class ProgramTests
     public void HelpListsTheStartScenesAndTheLevels()
     {
         var run = GameProcess.Run("--help");
-        Assert.Contains("one of: Demo, Jogo, Splash), or play the level NAME (CidadeRadial_1, CidadeRadial_2, CidadeRadial_3, CidadeRadial_4, CidadeRadial_5)", System.Text.RegularExpressions.Regex.Replace(run.stdout, @"\s+", " "), StringComparison.Ordinal);
+        Assert.Contains("one of: Demo, Editor, Jogo, Splash), or play the level NAME (CidadeRadial_1, CidadeRadial_2, CidadeRadial_3, CidadeRadial_4, CidadeRadial_5)", System.Text.RegularExpressions.Regex.Replace(run.stdout, @"\s+", " "), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -106,7 +106,8 @@ public class ProgramTests
         using var dir = new TempDir();
         var run = GameProcess.Run("--headless", "--frames", "5", "--data-dir", dir.Path);
         Assert.True(run.exitCode == Program.ExitOk, run.stderr);
-        Assert.StartsWith($"[info] Frolikko {stamped}: ", File.ReadLines(Path.Combine(dir.Path, Program.LogFileName)).First(), StringComparison.Ordinal);
+        // The first line, after the session's time.
+        Assert.Equal($"0:00:00.000 [info] Frolikko {stamped}: ", File.ReadLines(Path.Combine(dir.Path, Program.LogFileName)).First()[..($"0:00:00.000 [info] Frolikko {stamped}: ".Length)]);
         var recorded = Directory.GetFiles(Path.Combine(dir.Path, "replays"), "*.frep").Single();
         Assert.True(Frolikko.Engine.Replay.ReplayFile.TryLoad(recorded, out var replay, out var error, SessionReplays.Build), error);
         Assert.Equal(stamped, replay!.Header.gameVersion);

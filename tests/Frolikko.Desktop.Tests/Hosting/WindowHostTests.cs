@@ -110,6 +110,7 @@ public class WindowHostTests
     }
 
     [DisplayFact]
+    [Trait("Category", "NeedsAlsa")]
     public void ARunPlaysItsSoundsThroughARealDevice()
     {
         // ALSA's null device takes the sound and throws it away: the whole playing path runs,
@@ -128,6 +129,7 @@ public class WindowHostTests
     }
 
     [DisplayFact]
+    [Trait("Category", "NeedsAlsa")]
     public void WithoutASoundDeviceTheErrorStreamHoldsOneWarningAndRaylibsLinesGoToTheLog()
     {
         using var dir = new TempDir();

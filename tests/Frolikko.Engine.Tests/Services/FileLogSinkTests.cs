@@ -44,4 +44,29 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Equal(line, ConsoleLogSink.Format(entry));
         Assert.Equal(text + detail, entry.message);
     }
+
+    /// <summary>With the session's clock each line starts with its time; stamping allocates nothing either.</summary>
+    [Theory]
+    [InlineData(0d, "0:00:00.000")]
+    [InlineData(62.3456d, "0:01:02.345")]
+    [InlineData(3723.5d, "1:02:03.500")]
+    [InlineData(36000.001d, "10:00:00.001")]
+    [InlineData(-1d, "0:00:00.000")]
+    [InlineData(double.NaN, "0:00:00.000")]
+    public void WithASessionClockEachLineStartsWithTheSessionTime(double seconds, string stamp)
+    {
+        var path = Path.Combine(dir, "frolikko.log");
+        var entry = new LogEntry(LogLevel.Info, "Colidiu com: ", "ctx", "BarreiraPular(Clone)");
+        using (var sink = new FileLogSink(path, () => seconds))
+        {
+            sink.Write(entry);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
+            {
+                sink.Write(entry);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.All(File.ReadAllLines(path), l => Assert.Equal(stamp + " " + ConsoleLogSink.Format(entry), l));
+    }
 }

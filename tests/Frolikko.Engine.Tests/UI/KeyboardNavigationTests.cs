@@ -166,4 +166,23 @@ public class KeyboardNavigationTests
         Assert.Equal(0, Rings(scene.Draw()));
         Assert.Same(buttons[1], scene.events.focused);
     }
+
+    /// <summary>The ring is white on a dark panel and dark on a light one, so it stands out at least 3:1 from either.</summary>
+    [Theory]
+    [InlineData(0.08f, true)]
+    [InlineData(0.96f, false)]
+    [InlineData(0.55f, false)]
+    public void TheRingTakesTheColourThatStandsOutFromThePanelUnderIt(float grey, bool white)
+    {
+        using var scene = new UiScene();
+        var canvas = UiScene.MakeCanvas();
+        UiScene.MakeImage(canvas, "panel", new Vector2(640, 360), new Vector2(800, 500)).color = new Frolikko.Engine.Rendering.Color(grey, grey, grey, 1f);
+        UiScene.MakeButton(canvas, "b", new Vector2(640, 360), Size);
+        scene.host.Step();
+        Press(scene, Key.Tab);
+
+        var ring = Assert.Single(scene.Draw(), c => c.outlineWidth > 0f && c.color.a == 0f);
+        Assert.Equal(white, ring.outlineColor.r > 0.5f);
+        Assert.True(UiEventSystem.ContrastRatio(ring.outlineColor, new Frolikko.Engine.Rendering.Color(grey, grey, grey, 1f)) >= 3f);
+    }
 }

@@ -80,6 +80,61 @@ public class RectTransformTests
         AssertRect(new UiRect(x, y, 100 * scale, 100 * scale), child.GetScreenRect());
     }
 
+    /// <summary>
+    /// A screen laid out for at least 1600×900 in a 1280×720 canvas keeps that layout shrunk by 0.8
+    /// around its middle, its corner element included, and is hit where it is drawn; with room
+    /// enough it is left as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(1600f, 900f, 0.8f)]
+    [InlineData(1600f, 0f, 0.8f)]
+    [InlineData(1000f, 600f, 1f)]
+    [InlineData(0f, 0f, 1f)]
+    public void AScreenGivenLessThanItsMinimumSizeShrinksAsAWhole(float minW, float minH, float fit)
+    {
+        using var scene = new UiScene();
+        var canvas = UiScene.MakeCanvas();
+        var screen = UiScene.MakeRect(canvas, "screen", Vector2.Zero, Vector2.Zero);
+        screen.Stretch();
+        screen.minimumSize = new Vector2(minW, minH);
+        var corner = UiScene.MakeButton(screen, "corner", Vector2.Zero, new Vector2(100, 50));
+        var rt = corner.GetComponent<RectTransform>()!;
+        rt.SetAnchors(Vector2.One);
+        rt.anchoredPosition = new Vector2(-60, -35);
+        var clicks = 0;
+        corner.onClick.AddListener(() => clicks++);
+        scene.host.Step();
+
+        AssertRect(new UiRect(0, 0, 1280, 720), screen.GetScreenRect());
+        // Its centre sits (-60, -35) from the top-right corner of a room 1/fit times as large, around the middle.
+        var centre = new Vector2(640f + (fit * ((640f / fit) - 60f)), 360f + (fit * ((360f / fit) - 35f)));
+        AssertRect(new UiRect(centre.X - (50f * fit), centre.Y - (25f * fit), 100f * fit, 50f * fit), rt.GetScreenRect());
+        scene.Tap(centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(0f, 400f, 300f, 0.75f)]
+    [InlineData(0f, 200f, 100f, 1f)]
+    [InlineData(100f, 200f, 100f, 0.5f)]
+    public void AnElementThatShrinksToFitStaysInsideItsParent(float x, float w, float h, float fit)
+    {
+        using var scene = new UiScene();
+        var canvas = UiScene.MakeCanvas();
+        var room = UiScene.MakeRect(canvas, "room", new Vector2(640, 360), new Vector2(300, 300));
+        var box = UiScene.MakeRect(room, "box", Vector2.Zero, new Vector2(w, h));
+        box.SetAnchors(new Vector2(0.5f, 0.5f));
+        box.anchoredPosition = new Vector2(x, 0f);
+        box.shrinkToFit = true;
+        var inner = UiScene.MakeRect(box, "inner", Vector2.Zero, new Vector2(w, h));
+        inner.SetAnchors(new Vector2(0.5f, 0.5f));
+        scene.host.Step();
+
+        var expected = new UiRect(640f + x - (w * fit / 2f), 360f - (h * fit / 2f), w * fit, h * fit);
+        AssertRect(expected, box.GetScreenRect());
+        AssertRect(expected, inner.GetScreenRect());
+    }
+
     [Fact]
     public void ObjectWithoutRectTransformPassesItsParentsRectThrough()
     {

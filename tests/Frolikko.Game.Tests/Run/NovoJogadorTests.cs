@@ -278,6 +278,8 @@ public class NovoJogadorTests
         j.Status.AtualizaInventario();
         Assert.Empty(Ui(j).NavigableNow());
 
+        // A keyboard player, steering with the keys.
+        Tecla(j, Key.LeftArrow);
         j.Status.colidiu = true;
         j.Host.Step();
         Assert.True(j.Host.StepUntil(() => j.Gm.reviverCG!.interactable, 200));
@@ -308,10 +310,12 @@ public class NovoJogadorTests
         Tecla(j, Key.Space);
         Assert.Equal("BtJogar", Ui(j).focused?.name);
 
-        // To the characters' screen and back with Escape.
+        // To the characters' screen, at the top of the left column, and back with Escape.
         Tecla(j, Key.LeftArrow);
-        Tecla(j, Key.UpArrow);
-        Tecla(j, Key.UpArrow);
+        for (var i = 0; i < 8 && Ui(j).focused?.name != "BtPersonagens"; i++)
+        {
+            Tecla(j, Key.UpArrow);
+        }
         Assert.Equal("BtPersonagens", Ui(j).focused?.name);
         Tecla(j, Key.Return, 3);
         Assert.True(menu.panelGaleria!.activeInHierarchy);

@@ -64,12 +64,12 @@ public class LevelDataTests
         {
             "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [" +
             "{\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 2, \"tipo\": \"vagao\"}]}",
-            "obstaculos: no way through at z = 100"
+            "obstaculos: no lane open between 100 and 114: every lane is blocked (vagao, vagao, vagao)"
         },
         {
             "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [" +
             "{\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 116, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 116, \"lane\": 2, \"tipo\": \"vagao\"}]}",
-            "no way through"
+            "obstaculos: no way through between 110 and 116: a lane change needs 6 units at speed 15"
         },
     };
 
@@ -80,6 +80,42 @@ public class LevelDataTests
         var erros = new List<string>();
         Assert.Null(CarregadorDeNiveis.LerPista(texto, "Pistas/quebrada.json", erros));
         Assert.Contains(erros, e => e.StartsWith("Pistas/quebrada.json: ", StringComparison.Ordinal) && e.Contains(esperado, StringComparison.Ordinal));
+    }
+
+    // Lanes 0 and 1 closed from 100 to 114, lanes 0 and 2 from 122: the one change, into lane 1, has 7 units.
+    private const string TrocaCurta = "{\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 122, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 122, \"lane\": 2, \"tipo\": \"vagao\"}, {\"z\": 140, \"lane\": 0, \"tipo\": \"cone\"}";
+
+    // The middle lane open only, a jump at 200 and a slide 15 units after its end.
+    private const string PuloEDeslizar = "{\"z\": 195, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 195, \"lane\": 2, \"tipo\": \"vagao\"}, {\"z\": 200, \"lane\": 1, \"tipo\": \"barreira_pular\"}, {\"z\": 215.8, \"lane\": 1, \"tipo\": \"barreira_deslizar\"}";
+
+    public static TheoryData<string, string, int?, string?> PassagemNaVelocidade => new()
+    {
+        { TrocaCurta, "\"runningSpeed\": 20,", null, null },
+        { TrocaCurta, "\"runningSpeed\": 30,", null, "obstaculos: no way through between 113 and 122: a lane change needs 9 units at speed 30" },
+        { PuloEDeslizar, "", 12, null },
+        { PuloEDeslizar, "", 18, "obstaculos: no lane open between 200 and 209: a jump needs 18.4 units at speed 18" },
+        // The file's own speed comes before the catalogue's.
+        { PuloEDeslizar, "\"runningSpeed\": 12,", 18, null },
+        { PuloEDeslizar, "", null, "a jump needs 16 units at speed 15" },
+    };
+
+    /// <summary>A track is passable or not at the speed it is run at: the lane change's room and the room between jumps grow with it.</summary>
+    [Theory]
+    [MemberData(nameof(PassagemNaVelocidade))]
+    public void TheWayThroughIsCheckedAtTheTracksSpeed(string obstaculos, string velocidade, int? doCatalogo, string? erro)
+    {
+        var texto = "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, " + velocidade + " \"obstaculos\": [" + obstaculos + "]}";
+        var leitura = CarregadorDeNiveis.Ler(texto, "Pistas/v.json", _ => doCatalogo);
+        if (erro is null)
+        {
+            Assert.Empty(leitura.erros);
+            Assert.Null(leitura.semPassagem);
+        }
+        else
+        {
+            Assert.Contains(erro, Assert.Single(leitura.erros), StringComparison.Ordinal);
+            Assert.Contains(leitura.semPassagem!.Value.motivo, leitura.erros[0], StringComparison.Ordinal);
+        }
     }
 
     [Theory]
@@ -101,6 +137,24 @@ public class LevelDataTests
         {
             Assert.Null(pista);
             Assert.Equal("Pistas/voo.json: " + erro, Assert.Single(erros));
+        }
+    }
+
+    /// <summary>The file records write what they read: a tool that edits a track through them keeps every field as it was.</summary>
+    [Fact]
+    public void EveryShippedTrackWrittenBackThroughItsRecordReadsTheSame()
+    {
+        var contrato = Frolikko.Game.Track.Arquivos.NiveisJsonContext.Default.PistaDoArquivo;
+        foreach (var arquivo in Directory.GetFiles(Path.Combine(CarregadorDeNiveis.PastaPadrao, CarregadorDeNiveis.PastaPistas), "*.json"))
+        {
+            var texto = File.ReadAllText(arquivo);
+            var reescrito = System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonSerializer.Deserialize(texto, contrato)!, contrato);
+            var erros = new List<string>();
+            var antes = CarregadorDeNiveis.LerPista(texto, "a", erros)!;
+            var depois = CarregadorDeNiveis.LerPista(reescrito, "a", erros)!;
+            Assert.Empty(erros);
+            Assert.Equal(Engine.Services.JsonRecords.ToJson(antes), Engine.Services.JsonRecords.ToJson(depois));
+            Assert.Equal(texto.Contains("\"voo\"", StringComparison.Ordinal), reescrito.Contains("\"voo\"", StringComparison.Ordinal));
         }
     }
 

@@ -147,4 +147,109 @@ public sealed class ControlesTests : PastaDeDados
         Assert.Equal(Key.Space, MapaDeTeclas.Tecla(AcaoDeJogo.Item, 0));
         Assert.Contains(host.Logs, l => l.message.StartsWith("[MapaDeTeclas]", StringComparison.Ordinal));
     }
+
+    private static void Botao(JogoHost j, PadButton b)
+    {
+        j.Host.Input.PressPadButton(b);
+        j.Host.Step();
+    }
+
+    [Fact]
+    public void ARemappedPadButtonMovesTheRunnerAndTheOldOneNoLonger()
+    {
+        var primeiroDoControle = ControlesManager.PrimeiroBotao;
+        using (var j = new JogoHost(dataDir: dir))
+        {
+            var cm = AbrirControles(j);
+            // Move left's first pad button, chosen with the pad itself: its own press is not the answer.
+            FocarEm(j, "BtBotao0");
+            Botao(j, PadButton.South);
+            Assert.True(cm.Aguardando);
+            Assert.Equal("...", Texto(cm, primeiroDoControle));
+            // A key does not answer a pad slot; the pad's upper face button does.
+            Tecla(j, Key.J);
+            Assert.True(cm.Aguardando);
+            Botao(j, PadButton.North);
+            Assert.False(cm.Aguardando);
+            Assert.Equal("Y", Texto(cm, primeiroDoControle));
+            Assert.Equal("Move left: Y", cm.lbMensagem!.text);
+            Assert.Equal(PadButton.North, MapaDoControle.Botao(AcaoDeJogo.Esquerda, 0));
+            // The keys are as they were.
+            Assert.Equal(Key.LeftArrow, MapaDeTeclas.Tecla(AcaoDeJogo.Esquerda, 0));
+        }
+
+        using (var j = new JogoHost(dataDir: dir))
+        {
+            Assert.Equal("North,None,Right,None,Up,South,Down,None,West,None", Preferences.GetString(ChavesPreferencias.BotoesDoControle));
+            j.CorrerNaPistaLimpa();
+            Botao(j, PadButton.Left);
+            j.Host.Step(30);
+            Assert.Equal(Lane.CENTRO, PlayerController.laneAtual);
+            Botao(j, PadButton.North);
+            Assert.Equal(Lane.ESQUERDA, PlayerController.laneAtual);
+            // The keyboard still steers beside it.
+            Tecla(j, Key.RightArrow);
+            Assert.Equal(Lane.CENTRO, PlayerController.laneAtual);
+        }
+    }
+
+    [Theory]
+    [InlineData(PadButton.Right, "\u2192 is already used for Move right")]
+    [InlineData(PadButton.South, "A is already used for Jump")]
+    [InlineData(PadButton.Start, "Start is kept for back and pause")]
+    [InlineData(PadButton.East, "B is kept for back and pause")]
+    public void APadButtonInUseOrKeptIsRefusedWithTheReasonAndNothingChanges(PadButton botao, string motivo)
+    {
+        using var j = new JogoHost(dataDir: dir);
+        var cm = AbrirControles(j);
+        cm.Escolher(ControlesManager.PrimeiroBotao + 6); // Slide's first pad button
+        j.Host.Step();
+        cm.ResponderBotao(botao);
+        Assert.Equal(motivo, cm.lbMensagem!.text);
+        Assert.Equal(PadButton.Down, MapaDoControle.Botao(AcaoDeJogo.Deslizar, 0));
+        Assert.False(Preferences.HasKey(ChavesPreferencias.BotoesDoControle));
+    }
+
+    [Fact]
+    public void ThePadsBackButtonCancelsTheWaitAndDeleteEmptiesASecondButton()
+    {
+        using var j = new JogoHost(dataDir: dir);
+        var cm = AbrirControles(j);
+        var jumpSecond = ControlesManager.PrimeiroBotao + 5;
+        cm.Escolher(jumpSecond);
+        j.Host.Step();
+        Botao(j, PadButton.East);
+        Assert.False(cm.Aguardando);
+        Assert.True(cm.gameObject.activeInHierarchy);
+        Assert.Equal("A", Texto(cm, jumpSecond));
+
+        cm.Escolher(jumpSecond);
+        j.Host.Step();
+        Tecla(j, Key.Delete);
+        Assert.Equal(MapaDoControle.Nenhum, MapaDoControle.Botao(AcaoDeJogo.Pular, 1));
+        Assert.Equal("-", Texto(cm, jumpSecond));
+
+        cm.RestaurarPadrao();
+        Assert.Equal(PadButton.South, MapaDoControle.Botao(AcaoDeJogo.Pular, 1));
+    }
+
+    [Theory]
+    [InlineData("North,None,Right,None,Up,South,Down,None,West")]
+    [InlineData("Left,Left,Right,None,Up,South,Down,None,West,None")]
+    [InlineData("Start,None,Right,None,Up,South,Down,None,West,None")]
+    [InlineData("None,None,Right,None,Up,South,Down,None,West,None")]
+    [InlineData("Count,None,Right,None,Up,South,Down,None,West,None")]
+    [InlineData("3,None,Right,None,Up,South,Down,None,West,None")]
+    public void AStoredPadMapThatCannotBeTrustedGivesTheDefaultButtons(string guardado)
+    {
+        using (new Engine.Hosting.HeadlessHost(dataDir: dir))
+        {
+            Preferences.SetString(ChavesPreferencias.BotoesDoControle, guardado);
+            Preferences.Save();
+        }
+        using var host = new Engine.Hosting.HeadlessHost(dataDir: dir);
+        Assert.Equal(PadButton.Left, MapaDoControle.Botao(AcaoDeJogo.Esquerda, 0));
+        Assert.Equal(PadButton.South, MapaDoControle.Botao(AcaoDeJogo.Pular, 1));
+        Assert.Contains(host.Logs, l => l.message.StartsWith("[MapaDoControle]", StringComparison.Ordinal));
+    }
 }

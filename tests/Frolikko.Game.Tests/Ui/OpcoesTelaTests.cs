@@ -183,7 +183,7 @@ public class OpcoesTelaTests
         using var j = new JogoHost();
         j.Host.Input.ScreenSize = new System.Numerics.Vector2(largura, altura);
         var om = AbrirOpcoes(j.Host);
-        var caixa = om.transform.Find("Caixa")!;
+        var caixa = om.transform.Find("Area/Caixa")!;
         var meio = caixa.GetComponent<RectTransform>()!.GetScreenRect(j.Host.Input.ScreenSize);
         var centro = meio.x + (meio.width / 2f);
         var inicios = new List<(float x, string texto)>();
@@ -195,14 +195,18 @@ public class OpcoesTelaTests
                 inicios.Add((lb.rectTransform!.GetScreenRect(j.Host.Input.ScreenSize).x, lb.text));
             }
         }
+        // The last control of each row of the right column (a row may hold a switch before its arrows).
+        var ultimos = new Dictionary<int, (float x, string nome)>();
         foreach (var s in caixa.GetComponentsInChildren<Selectable>())
         {
             var r = s.GetComponent<RectTransform>()!.GetScreenRect(j.Host.Input.ScreenSize);
-            if (r.x > centro && (s is Toggle || s.name.EndsWith("Proximo", StringComparison.Ordinal) || s.name.EndsWith("Maior", StringComparison.Ordinal)))
+            var fileira = (int)MathF.Round(r.y + (r.height / 2f));
+            if (r.x > centro && (!ultimos.TryGetValue(fileira, out var u) || r.x + r.width > u.x))
             {
-                fins.Add((r.x + r.width, s.name));
+                ultimos[fileira] = (r.x + r.width, s.name);
             }
         }
+        fins.AddRange(ultimos.Values);
         Assert.True(inicios.Count >= 11, $"only {inicios.Count} row names");
         Assert.Contains(fins, f => f.nome == "BtIdiomaProximo");
         foreach (var coluna in new[] { inicios.FindAll(n => n.x < centro), inicios.FindAll(n => n.x >= centro) })

@@ -18,7 +18,7 @@ public static class AvisoDeGravacaoUi
         var aviso = canvas.gameObject.AddComponent<AvisoDeGravacao>();
         // In a run, at the left between the counters and the first-run prompt, clear of the runner
         // in the middle; anywhere else in the middle, between the menu's columns.
-        var painel = Ui.Painel("Painel", canvas.transform, Ui.Centro, Vector2.Zero, Tamanho, new Engine.Rendering.Color(0.35f, 0.08f, 0.08f, 1f));
+        var painel = Ui.Painel("Painel", Ui.Telas(canvas.transform), Ui.Centro, Vector2.Zero, Tamanho, new Engine.Rendering.Color(0.35f, 0.08f, 0.08f, 1f));
         aviso.ancoraNaCorrida = new Vector2(0f, 0.5f);
         aviso.posicaoNaCorrida = new Vector2(12f + (Tamanho.X / 2f), -54f);
         aviso.ancoraFora = Ui.Centro;

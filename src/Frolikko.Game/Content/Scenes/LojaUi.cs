@@ -201,11 +201,22 @@ public static class LojaUi
         return oferta;
     }
 
-    /// <summary>A cover over an offer's button while it has no advertisement to show.</summary>
+    /// <summary>
+    /// A cover over an offer's button while it has no advertisement to show: not now (still
+    /// loading, or none came), or, once its advertisement has been shown, not until the game restarts.
+    /// </summary>
     private static GameObject Bloqueio(ExpositorFreeShop oferta)
     {
         var capa = Ui.Painel("Bloqueio", oferta.botao!.transform, Ui.Centro, Vector2.Zero, new Vector2(290f, 70f), new Color(0.13f, 0.15f, 0.22f, 1f));
-        JogoScene.Texto(Ui.Rotulo("Texto", capa.transform, Ui.Centro, Vector2.Zero, new Vector2(280f, 60f), "", 22f, new Color(0.8f, 0.82f, 0.9f, 1f), negrito: true), ChaveTextos.INDISPONIVEL_AGORA);
+        var cor = new Color(0.8f, 0.82f, 0.9f, 1f);
+        var agora = Ui.Rotulo("Texto", capa.transform, Ui.Centro, Vector2.Zero, new Vector2(280f, 60f), "", 22f, cor, negrito: true);
+        JogoScene.Texto(agora, ChaveTextos.INDISPONIVEL_AGORA);
+        var depois = Ui.Rotulo("TextoAoReabrir", capa.transform, Ui.Centro, Vector2.Zero, new Vector2(280f, 64f), "", 20f, cor, negrito: true);
+        depois.wordWrap = true;
+        depois.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.DISPONIVEL_AO_REABRIR);
+        depois.gameObject.SetActive(false);
+        oferta.motivoAgora = agora.gameObject;
+        oferta.motivoAoReabrir = depois.gameObject;
         return capa.gameObject;
     }
 
@@ -215,7 +226,7 @@ public static class LojaUi
     /// <summary>The delivery popup: the currency's icon, the amount and a button that closes it.</summary>
     private static PopupEntrega CriarPopup(Transform raiz)
     {
-        var fundo = Ui.Painel("PopupEntrega", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.45f), ImageShape.Rectangle);
+        var fundo = Ui.Painel("PopupEntrega", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
         var popup = fundo.gameObject.AddComponent<PopupEntrega>();
         var caixa = Ui.Painel("Caixa", fundo.transform, Ui.Centro, Vector2.Zero, new Vector2(440f, 360f), new Color(0.12f, 0.15f, 0.24f, 1f)).transform;
         popup.icoMoedas = Ui.Painel("IcoMoedas", caixa, Ui.Topo, new Vector2(0f, -90f), new Vector2(110f, 110f), Moeda, ImageShape.Circle);

@@ -1,106 +1,49 @@
-using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
-using Frolikko.Engine.UI;
+using Frolikko.Game.Monetisation;
 using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Content.Scenes;
 
-/// <summary>The options screen's authored content: seven switches, the language arrows and the version line.</summary>
+/// <summary>The options screen's authored content: its switches, rows of arrows (the display row has both), the advertising consent and the version line, in two columns.</summary>
 public static class OpcoesUi
 {
     public const string SufixoVersao = "desktop";
 
-    private static readonly Color Desligado = new(0.35f, 0.38f, 0.45f, 1f);
-    private static readonly Color Ligado = new(0.3f, 0.75f, 0.38f, 1f);
-
     public static OpcoesManager Criar(GameObject tela, Engine.Audio.AudioMixer mixer)
     {
-        // Below the back button and the balances at the top left.
-        var caixa = Ui.Painel("Caixa", tela.transform, Ui.Centro, new Vector2(0f, -100f), new Vector2(1060f, 500f), Ui.Fundo);
-        var t = caixa.transform;
+        var grade = new GradeDeOpcoes(tela.transform);
         var om = tela.AddComponent<OpcoesManager>();
         om.audioMixer = mixer;
         om.versionSufix = SufixoVersao;
 
-        om.tgMusica = Linha(t, "Musica", -265f, 150f, ChaveTextos.MUSICA);
-        om.tgEfeitoSonoros = Linha(t, "Efeitos", -265f, 75f, ChaveTextos.EFEITOS_SONOROS);
-        om.tgVibrar = Linha(t, "Vibrar", -265f, 0f, ChaveTextos.VIBRAR);
-        om.tgNotificacoes = Linha(t, "Notificacoes", -265f, -75f, ChaveTextos.NOTIFICACOES);
-        om.tgEconomizar = Linha(t, "Economizar", 265f, 150f, ChaveTextos.POUPAR_BATERIA);
-        om.tgFacebook = Linha(t, "Compartilhar", 265f, 75f, ChaveTextoExtra.COMPARTILHAR);
-        om.tgAmigosFB = Linha(t, "Amigos", 265f, 0f, ChaveTextoExtra.MOSTRAR_AMIGOS);
-        AcessibilidadeUi.Criar(om, t, Linha(t, "MovimentoReduzido", -265f, -150f, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
-        tela.AddComponent<OpcaoFantasma>().tgFantasma = Linha(t, "Fantasma", -265f, -215f, ChaveTextoExtra.FANTASMA);
+        const float esquerda = GradeDeOpcoes.Esquerda;
+        const float direita = GradeDeOpcoes.Direita;
+        om.tgMusica = grade.Chave("Musica", esquerda, ChaveTextos.MUSICA);
+        om.tgEfeitoSonoros = grade.Chave("Efeitos", esquerda, ChaveTextos.EFEITOS_SONOROS);
+        om.tgVibrar = grade.Chave("Vibrar", esquerda, ChaveTextos.VIBRAR);
+        om.tgNotificacoes = grade.Chave("Notificacoes", esquerda, ChaveTextos.NOTIFICACOES);
+        om.tgEconomizar = grade.Chave("Economizar", direita, ChaveTextos.POUPAR_BATERIA);
+        om.tgFacebook = grade.Chave("Compartilhar", direita, ChaveTextoExtra.COMPARTILHAR);
+        om.tgAmigosFB = grade.Chave("Amigos", direita, ChaveTextoExtra.MOSTRAR_AMIGOS);
+        om.lbIdioma = grade.Setas("Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
+        AcessibilidadeUi.Criar(om, grade, grade.Chave("MovimentoReduzido", esquerda, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
+        tela.AddComponent<OpcaoFantasma>().tgFantasma = grade.Chave("Fantasma", esquerda, ChaveTextoExtra.FANTASMA);
+        var exibicao = tela.AddComponent<ExibicaoManager>();
+        (exibicao.tgVsync, exibicao.lbLimite) = grade.ChaveESetas("Vsync", ChaveTextoExtra.VSYNC, "LbLimite", "BtLimiteMenor", "BtLimiteMaior", exibicao.AlternarLimite);
 
-        om.lbIdioma = LinhaDeSetas(t, "Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", -75f, ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
+        // The advertising consent, to see and change at any time after the first launch's answer, at
+        // the foot of the shorter column; its row gathered on its own, so that with advertising off
+        // it goes with nothing else.
+        var consentimento = tela.AddComponent<OpcaoDeConsentimento>();
+        consentimento.tgConsentimento = grade.Chave("Consentimento", esquerda, ChaveTextoExtra.PERMITIR_ANUNCIOS);
+        var linha = Ui.Cheio("LinhaConsentimento", grade.transform);
+        grade.transform.Find("NomeConsentimento")!.SetParent(linha.transform, false);
+        consentimento.tgConsentimento.transform.SetParent(linha.transform, false);
+        consentimento.linha = linha.gameObject;
 
-        // Beside the last switch, where the right column has room.
-        om.lbVersao = Ui.Rotulo("Versao", t, Ui.Centro, new Vector2(265f, -215f), new Vector2(500f, 28f), "", 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
+        // Under the right column's last row.
+        om.lbVersao = grade.Nota("Versao", direita, 20f, new Color(0.75f, 0.78f, 0.85f, 1f));
         return om;
-    }
-
-    /// <summary>How far left of its column's x a row's name starts: every name in a column starts there.</summary>
-    private const float InicioDoNome = 230f;
-
-    private const float ColunaDireita = 265f;
-
-    /// <summary>Where a switch ends, right of its column's x; a row of arrows ends there too.</summary>
-    private const float FimDaChave = 213f;
-
-    private const float LarguraSeta = 50f;
-    private const float LarguraValor = 150f;
-
-    /// <summary>A row's name, left-aligned at its column's common start.</summary>
-    private static Label NomeDaLinha(string nome, Transform pai, float x, float y, float largura)
-        => Ui.Rotulo(nome, pai, Ui.Centro, new Vector2(x - InicioDoNome + (largura / 2f), y), new Vector2(largura, 56f), "", 28f, Ui.Texto, TextAlignment.MiddleLeft);
-
-    /// <summary>
-    /// A row of the right column with a value between two arrows, ending where the switches end;
-    /// <paramref name="alternar"/> gets -1 or +1. Returns the value's label.
-    /// </summary>
-    internal static Label LinhaDeSetas(Transform pai, string nome, string nomeMenos, string nomeMais, float y, ChaveTextoExtra chave, Action<int> alternar)
-    {
-        var mais = ColunaDireita + FimDaChave - (LarguraSeta / 2f);
-        var valor = mais - ((LarguraSeta + LarguraValor) / 2f);
-        var menos = valor - ((LarguraSeta + LarguraValor) / 2f);
-        var inicioDoNome = ColunaDireita - InicioDoNome;
-        MenuUi.Texto(NomeDaLinha(nome, pai, ColunaDireita, y, menos - (LarguraSeta / 2f) - inicioDoNome - 8f), chave);
-        Ui.Botao(nomeMenos, pai, Ui.Centro, new Vector2(menos, y), new Vector2(LarguraSeta, 56f), "<", Ui.Secundaria, () => alternar(-1), 32f);
-        var lb = Ui.Rotulo("Lb" + nome, pai, Ui.Centro, new Vector2(valor, y), new Vector2(LarguraValor, 56f), "", 28f, Ui.Texto, negrito: true);
-        Ui.Botao(nomeMais, pai, Ui.Centro, new Vector2(mais, y), new Vector2(LarguraSeta, 56f), ">", Ui.Secundaria, () => alternar(1), 32f);
-        return lb;
-    }
-
-    private static Toggle Linha(Transform pai, string nome, float x, float y, ChaveTextos chave)
-    {
-        var tg = Chave(pai, nome, x, y, out var rotulo);
-        MenuUi.Texto(rotulo, chave);
-        return tg;
-    }
-
-    private static Toggle Linha(Transform pai, string nome, float x, float y, ChaveTextoExtra chave)
-    {
-        var tg = Chave(pai, nome, x, y, out var rotulo);
-        MenuUi.Texto(rotulo, chave);
-        return tg;
-    }
-
-    /// <summary>A row: the name on the left and an on/off switch on the right, green with its knob right when on.</summary>
-    private static Toggle Chave(Transform pai, string nome, float x, float y, out Label rotulo)
-    {
-        rotulo = NomeDaLinha("Nome" + nome, pai, x, y, 320f);
-        var fundo = Ui.Painel("Tg" + nome, pai, Ui.Centro, new Vector2(x + 165f, y), new Vector2(96f, 48f), Ligado);
-        var botao = Ui.Painel("Botao", fundo.transform, Ui.Centro, new Vector2(24f, 0f), new Vector2(38f, 38f), Color.white, ImageShape.Circle);
-        botao.raycastTarget = false;
-        var tg = fundo.gameObject.AddComponent<Toggle>();
-        tg.targetGraphic = fundo;
-        var rt = botao.rectTransform!;
-        tg.onValueChanged.AddListener(ligadoAgora =>
-        {
-            fundo.color = ligadoAgora ? Ligado : Desligado;
-            rt.anchoredPosition = new Vector2(ligadoAgora ? 24f : -24f, 0f);
-        }, fundo);
-        return tg;
     }
 }
