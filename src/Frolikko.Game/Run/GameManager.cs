@@ -113,6 +113,7 @@ public sealed partial class GameManager : Behaviour
     private static void ResetProcessState()
     {
         jogarDeNovo = false;
+        modoEscolhido = ModoDeCorrida.NIVEIS;
         instance = null;
     }
 
@@ -197,7 +198,7 @@ public sealed partial class GameManager : Behaviour
             Jogar();
         }
 
-        if (levelManager is not null)
+        if (!EscolherPistaDoModo() && levelManager is not null)
         {
             if (useTestLevel || nivelDeInicio is not null)
             {
@@ -262,6 +263,7 @@ public sealed partial class GameManager : Behaviour
         }
 
         TeclasDeDesenvolvedor();
+        DizerAssinatura();
 
         if (!iniciouCorrida)
         {
@@ -392,6 +394,7 @@ public sealed partial class GameManager : Behaviour
         {
             return;
         }
+        AcertarRitmo();
         var current = PlayerController.GetInstance();
         var speed = velocidadeDeCorrida * FatorVelocidade(current) * ritmoDaCorrida;
         var step = speed * Time.fixedDeltaTime;
@@ -486,7 +489,13 @@ public sealed partial class GameManager : Behaviour
             ac?.SetBool(ParametrosAnimator.Morto, true);
         }
         var status = PlayerStatus.GetInstance();
-        if (status is not null)
+        var recordeDoModo = 0;
+        if (status is not null && modo != ModoDeCorrida.NIVEIS)
+        {
+            status.AcertarPerfil(profile);
+            (recordeDoModo, bateuRecorde) = RegistrarSemFim(status);
+        }
+        else if (status is not null)
         {
             status.AcertarPerfil(profile);
             if (levelCarregado is not null)
@@ -508,7 +517,14 @@ public sealed partial class GameManager : Behaviour
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
             gameOverMananger.novoRecorde = bateuRecorde;
-            gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario), status.moedasColetadas, levelCompleted);
+            var recorde = modo == ModoDeCorrida.NIVEIS ? profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario) : recordeDoModo;
+            gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), recorde, status.moedasColetadas, levelCompleted);
+            if (modo == ModoDeCorrida.DESAFIO_DO_DIA)
+            {
+                var (cumprido, pago) = AvaliarDesafio(status);
+                gameOverMananger.MostrarDesafio(desafio, cumprido, pago, DesafiosDiarios.Sequencia(desafio.dia));
+            }
+            gameOverMananger.MostrarMissoes();
         }
         btPausa?.SetActive(false);
         Log.Info("Game Over", this);
@@ -538,6 +554,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Reloads the scene into the main menu.</summary>
     public void VoltarAoMenu()
     {
+        // The menu comes back to the levels; its other buttons choose again.
+        modoEscolhido = ModoDeCorrida.NIVEIS;
         if (jogoEmPausa)
         {
             Time.timeScale = 1f;

@@ -11,7 +11,7 @@ public sealed partial class MenuManager
 
     public PopupEntrega? popupEntrega;
 
-    protected override void Start()
+    private void IniciarAnuncios()
     {
         var ads = AnunciosHelper.GetInstance();
         if (ads is null)

@@ -66,6 +66,7 @@ public sealed partial class MenuManager : Behaviour
         TelasMenu.LOJA => panelLoja,
         TelasMenu.OPCOES => panelOpcoes,
         TelasMenu.CREDITOS => panelCreditos,
+        TelasMenu.FANTASMAS => panelFantasmas,
         _ => null,
     };
 
@@ -79,7 +80,7 @@ public sealed partial class MenuManager : Behaviour
         {
             cameraMenu.farClipPlane = mCamera.farClipPlane;
         }
-        panelsTelas = new List<GameObject?> { panelMenuPrincipal, panelGaleria, panelMissoes, panelRankings, panelLoja, panelOpcoes, panelCreditos, panelLojaIAP };
+        panelsTelas = new List<GameObject?> { panelMenuPrincipal, panelGaleria, panelMissoes, panelRankings, panelLoja, panelOpcoes, panelCreditos, panelLojaIAP, panelFantasmas };
         gm = GameManager.GetInstance() ?? gm;
         if (gm is not null)
         {

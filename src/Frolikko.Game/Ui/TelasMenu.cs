@@ -10,4 +10,7 @@ public enum TelasMenu
     LOJA = 4,
     OPCOES = 5,
     CREDITOS = 6,
+
+    /// <summary>Friends' ghosts to race, and the player's own to export.</summary>
+    FANTASMAS = 7,
 }

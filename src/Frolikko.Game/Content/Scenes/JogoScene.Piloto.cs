@@ -13,7 +13,7 @@ public static partial class JogoScene
     {
         var corrida = new GameObject("CorridaDoPiloto").AddComponent<CorridaDoPiloto>();
         corrida.vista = VistaDoPiloto;
-        corrida.pista = () => GameManager.GetInstance()?.levelCarregado is { } nivel ? dados.Pista(nivel.sceneName) : null;
+        corrida.pista = () => GameManager.GetInstance()?.levelCarregado is { } nivel ? dados.Pista(nivel.sceneName) ?? PistasSemFim.Pista(nivel.sceneName) : null;
         corrida.agir = AgirPeloPiloto;
     }
 

@@ -14,7 +14,7 @@ namespace Frolikko.Game.Content.Scenes;
 /// The main menu's authored scene: the podium and the two menu cameras in front of the runner,
 /// the main screen with its buttons, the quit question and the screens it opens.
 /// </summary>
-public static class MenuUi
+public static partial class MenuUi
 {
     public static readonly Vector3 PosicaoCameraMenu = new(0f, 1.75f, 4.9f);
     public static readonly Vector3 PosicaoCameraGaleria = new(0f, 1.74f, 6.2f);
@@ -66,6 +66,7 @@ public static class MenuUi
         // A keyboard player lands on Play first.
         btJogar.focusFirst = true;
         Texto(btJogar, ChaveTextos.JOGAR);
+        CriarModos(menu, principal.transform);
 
         menu.panelGaleria = Tela("Galeria", raiz, menu, ChaveTextos.PERSONAGENS);
         var retratos = Ui.Cheio("Retratos", raiz).gameObject;
