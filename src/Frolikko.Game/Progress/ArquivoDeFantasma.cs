@@ -249,13 +249,13 @@ public static class ArquivoDeFantasma
         return false;
     }
 
-    /// <summary>Text from the file, fit to show in a message: what a name may hold (and + :), at most 40 characters.</summary>
+    /// <summary>Text from the file, fit to show in a message: what a name may hold (and + :), at most 24 characters.</summary>
     private static string Curto(string? s)
     {
-        var sb = new StringBuilder(41);
+        var sb = new StringBuilder(25);
         foreach (var c in s ?? "")
         {
-            if (sb.Length == 40)
+            if (sb.Length == 24)
             {
                 return sb.Append('…').ToString();
             }

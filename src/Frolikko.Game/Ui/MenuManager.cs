@@ -160,7 +160,7 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The back action: the first rule that applies.</summary>
     public void Voltar()
     {
-        if (ControlesManager.VoltarSeAberto())
+        if (ControlesManager.VoltarSeAberto() || CampoDeNome.CancelarSeEditando())
         {
             return;
         }

@@ -42,7 +42,7 @@ public static partial class JogoScene
         go.cartaoNoticias = cartao.gameObject;
 
         // Between the rows and the buttons: how the run did against the ghost it raced.
-        var fantasma = Ui.Rotulo("Fantasma", painel, Ui.Centro, new Vector2(0f, -78f), new Vector2(580f, 40f), "", 26f, new Color(0.75f, 0.9f, 1f, 1f), negrito: true);
+        var fantasma = Ui.Rotulo("Fantasma", painel, Ui.Centro, new Vector2(0f, -80f), new Vector2(596f, 36f), "", 20f, new Color(0.75f, 0.9f, 1f, 1f), negrito: true);
         fantasma.gameObject.SetActive(false);
         go.lbFantasma = fantasma;
     }

@@ -279,6 +279,10 @@ public static partial class JogoScene
         resultados.popupEntrega = popup;
         menu.panelLojaIAP = loja.gameObject;
         menu.popupEntrega = popup;
+        if (menu.panelMissoes?.GetComponent<MissoesManager>() is { } missoes)
+        {
+            missoes.popupEntrega = popup;
+        }
     }
 
     private static void CriarMenuPausa(GameManager gm, Transform raiz)

@@ -80,7 +80,9 @@ public static partial class MenuUi
         TelasInfoUi.CriarRankings(menu.panelRankings);
         menu.panelLoja = Tela("Loja", raiz, menu, ChaveTextos.LOJA);
         menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES);
-        OpcoesUi.Criar(menu.panelOpcoes, mixer);
+        OpcoesUi.Criar(menu.panelOpcoes, mixer, () => menu.AbrirTela(menu.panelFantasmas));
+        menu.panelFantasmas = Tela("Fantasmas", raiz, menu, ChaveTextoExtra.FANTASMAS);
+        TelasInfoUi.CriarFantasmas(menu.panelFantasmas);
         menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
         TelasInfoUi.CriarCreditos(menu.panelCreditos);
         // The currency store's screen is its own dialog, built with the store (LojaUi).
