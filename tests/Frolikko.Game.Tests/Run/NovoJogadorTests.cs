@@ -308,8 +308,10 @@ public class NovoJogadorTests
         Tecla(j, Key.Space);
         Assert.Equal("BtJogar", Ui(j).focused?.name);
 
-        // To the characters' screen and back with Escape.
+        // To the characters' screen, past the endless run's button beside Play, and back with Escape.
         Tecla(j, Key.LeftArrow);
+        Assert.Equal("BtSemFim", Ui(j).focused?.name);
+        Tecla(j, Key.UpArrow);
         Tecla(j, Key.UpArrow);
         Tecla(j, Key.UpArrow);
         Assert.Equal("BtPersonagens", Ui(j).focused?.name);
