@@ -87,7 +87,7 @@ public sealed class CondutorDeBlocos : Behaviour
     public IReadOnlyList<BlocoDeCenario> Blocos => blocos;
 
     /// <summary>The first blocks laid are the track's fingerprint: <see cref="Assinatura"/> holds them once this many are laid.</summary>
-    public const int BlocosNaAssinatura = 5;
+    public const int BlocosNaAssinatura = 4;
 
     /// <summary>A fingerprint (FNV-1a) of the first <see cref="BlocosNaAssinatura"/> blocks: their slots, obstacles and pick-ups.</summary>
     public ulong Assinatura { get; private set; } = 14695981039346656037UL;

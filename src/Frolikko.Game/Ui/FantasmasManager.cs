@@ -106,7 +106,7 @@ public sealed class FantasmasManager : Behaviour
             lb.text = string.Format(CultureInfo.InvariantCulture, "{0}   ·   {1}   ·   {2} m", f.dono.Length > 0 ? f.dono : "?", nomeDoNivel?.Invoke(f.nivel) ?? f.nivel, (int)metros);
             if (i < btCorrer.Length && btCorrer[i] is { } bt)
             {
-                if (bt.GetComponentInChildren<Label>() is { } texto)
+                if (bt.GetComponentInChildren<Label>(true) is { } texto)
                 {
                     texto.text = TextosExtras.Obter(f.escolhido ? ChaveTextoExtra.CORRENDO_CONTRA : ChaveTextoExtra.CORRER_CONTRA);
                 }

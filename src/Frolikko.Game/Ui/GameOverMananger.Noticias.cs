@@ -134,7 +134,7 @@ public sealed partial class GameOverMananger
             var m = Missoes.Uma(i);
             lb.text = TextosExtras.Obter(ChaveTextoExtra.MISSAO_CUMPRIDA) + " " + string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(m.texto), m.alvo)
                 + (m.AReceber ? "" : "  ·  " + TextosExtras.Obter(ChaveTextoExtra.RECEBIDO));
-            if (l < btReceber.Length && btReceber[l]?.GetComponentInChildren<Label>() is { } texto)
+            if (l < btReceber.Length && btReceber[l]?.GetComponentInChildren<Label>(true) is { } texto)
             {
                 texto.text = TextosExtras.Obter(ChaveTextoExtra.RECEBER) + " +" + m.recompensa.ToString(CultureInfo.InvariantCulture);
             }

@@ -59,7 +59,7 @@ public sealed class MissoesManager : Behaviour
             if (i < btReceber.Length && btReceber[i] is { } bt)
             {
                 bt.gameObject.SetActive(m.AReceber);
-                if (bt.GetComponentInChildren<Label>() is { } texto)
+                if (bt.GetComponentInChildren<Label>(true) is { } texto)
                 {
                     texto.text = TextosExtras.Obter(ChaveTextoExtra.RECEBER) + " +" + m.recompensa.ToString(CultureInfo.InvariantCulture);
                 }
