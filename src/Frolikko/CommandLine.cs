@@ -22,7 +22,7 @@ internal static class CommandLine
     public static string Usage(IEnumerable<string> scenes, IEnumerable<string> levels, string defaultScene, string defaultDataDir)
     {
         var definition = new CommandLineDefinition(new CommandLineHelp(scenes, levels, defaultScene, defaultDataDir));
-        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line or a replay refused, 3 nothing could be saved, 4 a replay did not end as recorded, 5 the game stopped on an error (the data folder holds its report).";
+        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line, or a replay or a ghost file refused, 3 nothing could be saved, 4 a replay did not end as recorded, 5 the game stopped on an error (the data folder holds its report).";
     }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one and why.</summary>
@@ -76,7 +76,7 @@ internal sealed class CommandLineDefinition
             (o, v) => (o.windowWidth, o.windowHeight, o.windowedGiven) = (v.W, v.H, true));
         Flag("--fullscreen", "start full screen (F11 switches in the game)", o => o.fullscreen = true);
         Value<string>("--screenshot", "FILE", "save the last frame as a PNG; a bare file name goes into the data folder", ReadScreenshot, (o, v) => o.screenshot = v);
-        Value<int>("--mode", "levels|endless|daily", "what every run plays: levels (the default: the main menu chooses), the endless run, or today's daily challenge", ReadMode, (o, v) => o.mode = v);
+        Value<int>("--mode", "MODE", "what every run plays: levels (the default: the main menu chooses), endless (the endless run) or daily (today's challenge)", ReadMode, (o, v) => o.mode = v);
         Value<string>("--ghost", "FILE", "race the ghost in FILE (one a friend exported) in the runs of its level; it is kept in the data folder's fantasmas/", ReadGhost, (o, v) => o.ghost = v);
         Flag("--autoplay", "a demo pilot plays run after run by itself", o => o.autoplay = true);
         Flag("--keep-running-unfocused", "do not pause a run when the window loses focus", o => o.keepRunningUnfocused = true);

@@ -142,7 +142,7 @@ public sealed class FantasmaDaCorrida : Behaviour
         {
             return;
         }
-        var mostrar = dono is not null && figura is not null && figura.activeSelf && camera is not null && camera.isActiveAndEnabled;
+        var mostrar = !terminou && dono is not null && figura is not null && figura.activeSelf && camera is not null && camera.isActiveAndEnabled;
         var v = mostrar ? camera!.WorldToViewportPoint(figura!.transform.drawnPosition + new Vector3(0f, alturaEtiqueta, 0f)) : default;
         mostrar = mostrar && v.Z > 0f && v.X is > -0.1f and < 1.1f && v.Y is > -0.1f and < 1.1f;
         if (etiqueta.gameObject.activeSelf != mostrar)
