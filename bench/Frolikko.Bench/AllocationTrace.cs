@@ -13,6 +13,8 @@ internal sealed class AllocationTrace : EventListener
 
     public void Start() => on = true;
 
+    public void Stop() => on = false;
+
     public void Report()
     {
         on = false;

@@ -18,28 +18,50 @@ internal static class BareJitter
     /// <summary>Milliseconds per fixed step over the recorded path, after one pass to warm up.</summary>
     public static double MsPerStep(PhysicsSnapshot snapshot, float dt)
     {
-        Replay(snapshot, dt);
-        return Replay(snapshot, dt);
+        Replay(snapshot, dt, null);
+        return Replay(snapshot, dt, null);
     }
 
-    private static double Replay(PhysicsSnapshot snapshot, float dt)
+    /// <summary>
+    /// One timed pass over the recorded path in a world built afresh; with <paramref name="perState"/>,
+    /// each step's time also goes to the state its frame showed (the clock read around every step).
+    /// Returns the milliseconds per step of the whole pass.
+    /// </summary>
+    public static double Replay(PhysicsSnapshot snapshot, float dt, StateTotals? perState)
     {
         using var stepper = new Stepper(snapshot);
         var path = snapshot.runnerPath;
-        var clock = Stopwatch.StartNew();
+        var states = snapshot.states;
+        var total = 0L;
         for (var i = 0; i < path.Count; i++)
         {
+            var t0 = Stopwatch.GetTimestamp();
+            stepper.Apply(i);
             stepper.StepTowards(path[i], dt);
+            var ticks = Stopwatch.GetTimestamp() - t0;
+            total += ticks;
+            if (perState is not null && i < states.Count)
+            {
+                perState.Add(states[i], ticks, 0);
+            }
         }
-        clock.Stop();
-        return clock.Elapsed.TotalMilliseconds / Math.Max(path.Count, 1);
+        return Stopwatch.GetElapsedTime(0, total).TotalMilliseconds / Math.Max(path.Count, 1);
     }
+
+    /// <summary>Farther than the runner goes in a step at any speed the game has.</summary>
+    private const float TeleportDistance = 5f;
 
     internal sealed class Stepper : IDisposable
     {
         private readonly World world;
         private readonly RigidBody runner;
         private readonly TriggerFilter filter;
+        private readonly List<ColliderChange> changes;
+        private readonly RigidBody?[] byId;
+        private readonly ulong[] shapeIds;
+        private readonly Vector3[] sizes;
+        private readonly bool[] triggers;
+        private int nextChange;
 
         public Stepper(PhysicsSnapshot snapshot)
         {
@@ -65,6 +87,11 @@ internal static class BareJitter
                     filter.triggers.Add(shape.ShapeId);
                 }
             }
+            changes = snapshot.changes;
+            byId = new RigidBody?[snapshot.colliderIds];
+            shapeIds = new ulong[snapshot.colliderIds];
+            sizes = new Vector3[snapshot.colliderIds];
+            triggers = new bool[snapshot.colliderIds];
             runner = world.CreateRigidBody();
             runner.AddShape(new CapsuleShape(snapshot.runnerRadius, Math.Max(snapshot.runnerHeight - (2 * snapshot.runnerRadius), 0.01f)));
             runner.Position = ToJ(snapshot.runnerStart);
@@ -75,8 +102,55 @@ internal static class BareJitter
             runner.SetMassInertia(JSymmetricMatrix.Zero, 1f, setAsInverse: true);
         }
 
+        /// <summary>
+        /// The colliders' comings, movings and goings up to this step, as the game's world sees them:
+        /// a static body made at its first placement, moved where its collider moves, taken out
+        /// when it goes and put back when it comes again.
+        /// </summary>
+        public void Apply(int step)
+        {
+            while (nextChange < changes.Count && changes[nextChange].step <= step)
+            {
+                var c = changes[nextChange++];
+                var body = byId[c.id];
+                if (body is not null && (!c.present || sizes[c.id] != c.size || triggers[c.id] != c.trigger))
+                {
+                    world.Remove(body);
+                    filter.triggers.Remove(shapeIds[c.id]);
+                    byId[c.id] = body = null;
+                }
+                if (!c.present)
+                {
+                    continue;
+                }
+                if (body is null)
+                {
+                    body = world.CreateRigidBody();
+                    var shape = new BoxShape(Math.Max(c.size.X, 0.01f), Math.Max(c.size.Y, 0.01f), Math.Max(c.size.Z, 0.01f));
+                    body.Friction = 0f;
+                    body.Restitution = 0f;
+                    body.AddShape(shape);
+                    body.MotionType = MotionType.Static;
+                    shapeIds[c.id] = shape.ShapeId;
+                    sizes[c.id] = c.size;
+                    triggers[c.id] = c.trigger;
+                    byId[c.id] = body;
+                    if (c.trigger)
+                    {
+                        filter.triggers.Add(shape.ShapeId);
+                    }
+                }
+                body.Position = ToJ(c.centre);
+            }
+        }
+
         public void StepTowards(Vector3 target, float dt)
         {
+            if ((ToJ(target) - runner.Position).Length() > TeleportDistance)
+            {
+                // A reload put the runner back at the start: moved there, not swept there.
+                runner.Position = ToJ(target);
+            }
             runner.Velocity = (ToJ(target) - runner.Position) * (1f / dt);
             filter.overlaps = 0;
             world.Step(dt, false);

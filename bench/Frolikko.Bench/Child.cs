@@ -5,7 +5,12 @@ namespace Frolikko.Bench;
 /// <summary>Runs a fresh process (this bench in another mode, or the game) and watches its peak memory.</summary>
 internal static class Child
 {
-    public readonly record struct Result(int exitCode, string output, double peakMb, double seconds);
+    public readonly record struct Result(int exitCode, string output, double peakMb, double seconds, IReadOnlyList<double> residentMb)
+    {
+        /// <summary>The resident memory sampled at this fraction of the run (0..1), NaN when none was read.</summary>
+        public double ResidentAt(double fraction)
+            => residentMb.Count == 0 ? double.NaN : residentMb[(int)Math.Round(Math.Clamp(fraction, 0, 1) * (residentMb.Count - 1))];
+    }
 
     public static Result Run(IEnumerable<string> command, TimeSpan limit)
     {
@@ -25,12 +30,18 @@ internal static class Child
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         var peak = double.NaN;
+        var resident = new List<double>();
         while (!p.WaitForExit(20))
         {
             var now = Stats.PeakMegabytes(p.Id);
             if (!double.IsNaN(now))
             {
                 peak = now;
+            }
+            var rss = Stats.PeakMegabytes(p.Id, "VmRSS:");
+            if (!double.IsNaN(rss))
+            {
+                resident.Add(rss);
             }
             if (clock.Elapsed > limit)
             {
@@ -39,7 +50,7 @@ internal static class Child
             }
         }
         p.WaitForExit();
-        return new Result(p.ExitCode, output.Result + errors.Result, peak, clock.Elapsed.TotalSeconds);
+        return new Result(p.ExitCode, output.Result + errors.Result, peak, clock.Elapsed.TotalSeconds, resident);
     }
 
     /// <summary>This bench again, in another mode.</summary>

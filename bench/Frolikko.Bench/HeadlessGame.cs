@@ -183,6 +183,18 @@ internal sealed class PhysicsSnapshot
 {
     public readonly List<(Vector3 centre, Vector3 size, bool trigger)> statics = new();
     public readonly List<Vector3> runnerPath = new();
+
+    /// <summary>What the frame of each fixed step showed (empty when not noted).</summary>
+    public readonly List<MeasuredState> states = new();
+
+    /// <summary>
+    /// Colliders as they came, moved and went, step by step (a block recycled moves its colliders,
+    /// a reload replaces them all); when there are any, the world is built from these instead of
+    /// <see cref="statics"/>.
+    /// </summary>
+    public readonly List<ColliderChange> changes = new();
+
+    public int colliderIds;
     public float runnerRadius = 0.5f;
     public float runnerHeight = 2f;
     public Vector3 runnerStart;
@@ -203,3 +215,6 @@ internal sealed class PathRecorder : Behaviour
         }
     }
 }
+
+/// <summary>From step <paramref name="step"/> on, collider <paramref name="id"/> is where it says, or gone.</summary>
+internal readonly record struct ColliderChange(int step, int id, Vector3 centre, Vector3 size, bool trigger, bool present);

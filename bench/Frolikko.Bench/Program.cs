@@ -6,9 +6,10 @@ using Frolikko.Engine.Scenes;
 namespace Frolikko.Bench;
 
 /// <summary>
-/// The game's figures measured beside the libraries underneath, in the same run: headless play
-/// against a bare Jitter2 world of the same bodies, the window against a bare Raylib loop of the
-/// same meshes, start-up and memory in fresh processes, and BenchmarkDotNet for the small pieces.
+/// The game's figures measured beside the libraries underneath, in the same run: headless tours
+/// against a bare Jitter2 world of the colliders they met, the window against a bare Raylib loop
+/// drawing the same meshes batched alike, start-up and memory in fresh processes, and
+/// BenchmarkDotNet for the small pieces.
 /// </summary>
 internal static class Program
 {
@@ -17,25 +18,29 @@ internal static class Program
           dotnet run --project bench/Frolikko.Bench -c Release -- MODE [options]
 
         Modes:
-          game      headless play with the demo pilot vs a bare Jitter2 world of the same bodies;
-                    level length, allocation and collections, first scene load, start-up and
-                    peak memory in fresh processes (the default mode)
-          window    the game's window (needs a display: xvfb-run -a) vs a bare Raylib loop of the
-                    same meshes: frame-time percentiles, multisampling, the sky's share
+          game      headless tours of levels 1, 4 and 5 (menu, gallery, store, whole runs) by state,
+                    each beside a warmed bare Jitter2 world of the colliders the tour met; level
+                    length, allocation, first scene load, peak memory over 3000 and 200000 frames
+                    (the default mode)
+          window    tours in the game's window (needs a display: xvfb-run -a) beside a bare Raylib
+                    loop drawing the same visible meshes batched as the game batches them, by
+                    level and state; the program's start and pacing as a player starts it
           micro     BenchmarkDotNet: a game frame, a physics step of a level, a generator block (pass BenchmarkDotNet's
                     own options after it, e.g. --filter '*')
           play      just plays a track 28x as long for --frames frames (default 20000): for a
                     profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
           busy      the engine alone: a busy scene of moving, following, blinking objects
+          trace-states  a tour of level --seed N naming the types each state allocates (sampled)
+          limits    the first level rebuilt at every limit the level loader takes: its load time
+                    (and longest frame), its memory, and the frame's cost of playing it
 
         Options:
-          --runs N       repetitions; the median is reported (default 5 for game, 3 for window)
-          --frames N     frames measured per run (default 1800 game, 900 window)
+          --runs N       repetitions; the median is reported (default 5 for game, 1 for window)
+          --frames N     game: frames of the level-length comparison (default 1800)
           --max-bytes N  game and busy: exit with 1 when more than N bytes are allocated per frame
           --trace-allocations  play: name the types allocated while playing (sampled)
           --seed N       play: the seed of the run (default 1)
-          --game-dll P   the game's Frolikko.dll (default: the Release build of src/Frolikko)
-          --compare-dll P  window: a second build of the game measured in the same run
+          --game-dll P   the game's Frolikko.dll for the fresh-process figures (default: the Release build of src/Frolikko)
           --help         this text
         """;
 
@@ -46,6 +51,10 @@ internal static class Program
         if (mode == "micro")
         {
             return Micro.Run(rest);
+        }
+        if (mode is "window-game" or "window-bare")
+        {
+            return WindowTour.Run(rest, bare: mode == "window-bare");
         }
         var options = new BenchOptions();
         if (!options.Parse(rest, out var error))
@@ -66,8 +75,9 @@ internal static class Program
             "busy" => Busy(options),
             "first-load" => FirstLoad(afterSplash: false),
             "first-load-after-splash" => FirstLoad(afterSplash: true),
-            "bare-raylib" => BareRaylib.Run(options),
             "play" => Play(options),
+            "trace-states" => TraceStates(options),
+            "limits" => LimitsMode.Run(options),
             _ => UnknownMode(mode),
         };
     }
@@ -148,6 +158,45 @@ internal static class Program
         return 0;
     }
 
+    /// <summary>A tour of a level (--seed picks it) naming, state by state, the types allocated (sampled).</summary>
+    private static int TraceStates(BenchOptions options)
+    {
+        var level = options.seed ?? 1;
+        using var host = Tour.Host(level);
+        var watcher = new TracingWatcher();
+        Tour.Play(host, screens: true, LevelSession.Runs, watcher);
+        watcher.Report();
+        return 0;
+    }
+
+    /// <summary>Samples each frame's allocations under the state the frame started in.</summary>
+    private sealed class TracingWatcher : IFrameWatcher
+    {
+        private readonly Dictionary<MeasuredState, AllocationTrace> traces = new();
+        private AllocationTrace? on;
+
+        public void Before(int run)
+        {
+            var s = MeasuredStates.Current();
+            if (!traces.TryGetValue(s, out on))
+            {
+                on = traces[s] = new AllocationTrace();
+            }
+            on.Start();
+        }
+
+        public void After(int run, MeasuredState state) => on?.Stop();
+
+        public void Report()
+        {
+            foreach (var (s, t) in traces)
+            {
+                Console.WriteLine($"{MeasuredStates.Name(s)}:");
+                t.Report();
+            }
+        }
+    }
+
     private static int Busy(BenchOptions options)
     {
         const int objects = 400;
@@ -167,7 +216,6 @@ internal sealed class BenchOptions
     public int? frames;
     public long? maxBytes;
     public string? gameDll;
-    public string? compareDll;
     public bool traceAllocations;
     public int? seed;
 
@@ -194,10 +242,6 @@ internal sealed class BenchOptions
                     break;
                 case "--game-dll" when value is not null:
                     gameDll = value;
-                    i++;
-                    break;
-                case "--compare-dll" when value is not null:
-                    compareDll = value;
                     i++;
                     break;
                 case "--seed" when Count(value, out var sd):

@@ -47,16 +47,16 @@ internal static class Stats
         }
     }
 
-    /// <summary>The peak resident memory of a process so far (VmHWM), in MB; NaN where it cannot be read.</summary>
-    public static double PeakMegabytes(int pid)
+    /// <summary>The peak resident memory of a process so far (VmHWM, or another field of its status), in MB; NaN where it cannot be read.</summary>
+    public static double PeakMegabytes(int pid, string field = "VmHWM:")
     {
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                if (line.StartsWith(field, StringComparison.Ordinal))
                 {
-                    var kb = long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                    var kb = long.Parse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
                     return kb / 1024.0;
                 }
             }

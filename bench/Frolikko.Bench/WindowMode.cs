@@ -4,11 +4,14 @@ using System.Text.RegularExpressions;
 namespace Frolikko.Bench;
 
 /// <summary>
-/// The window's figures, each run in a fresh process under the same display: the game playing with
-/// its demo pilot (multisampling off and on, no frame cap) and the bare Raylib loop of the same meshes.
+/// The window's figures, each run in a fresh process under the same display: tours of the game in
+/// its window and of the bare Raylib loop under it, by level and state, and the program started as
+/// a player starts it.
 /// </summary>
 internal static partial class WindowMode
 {
+    private static readonly int[] Levels = [1, 4, 5];
+
     public static int Run(BenchOptions options)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -16,82 +19,90 @@ internal static partial class WindowMode
             Console.Error.WriteLine("The window mode needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
             return 1;
         }
-        var runs = options.runs ?? 3;
-        var frames = (options.frames ?? 900).ToString(CultureInfo.InvariantCulture);
-        Console.WriteLine($"Window 1280x720, {frames} frames per run after 30, {runs} runs; {Stats.Load()}");
-        var rows = new Dictionary<string, List<double>>();
-        void Add(string key, double v) => (rows.TryGetValue(key, out var l) ? l : rows[key] = new List<double>()).Add(v);
-
-        var data = Path.Combine(Path.GetTempPath(), $"frolikko-bench-window-{Environment.ProcessId}");
-        for (var r = 0; r < runs; r++)
+        var runs = options.runs ?? 1;
+        Console.WriteLine($"Window {WindowTour.Width}x{WindowTour.Height}, no frame cap (so no vsync), {runs} pair(s) of runs per level, game and bare loop alternated; {Stats.Load()}");
+        Console.WriteLine("  Each run is a fresh process playing a tour: level 1's also shows the menu, the gallery and the store; every level then one whole run, from the frame it starts to the frame the next starts.");
+        Console.WriteLine("  The bare loop draws the same frames' visible meshes batched as the game batches them, with its shaders and sky; its clock covers its drawing only.");
+        foreach (var level in Levels)
         {
-            var bare = Child.Run(Child.Bench("bare-raylib", "--frames", frames), TimeSpan.FromMinutes(3));
-            var b = Parse(bare.output, "bare-raylib");
-            Add("bare p50", b["p50"]);
-            Add("bare mean", b["mean"]);
-            foreach (var (label, dll) in new[] { ("game", options.gameDll), ("compare", options.compareDll) })
+            foreach (var msaa in level == 1 ? new[] { "off", "on" } : ["off"])
             {
-                if (label == "compare" && dll is null)
+                var pairs = new List<(Dictionary<string, Dictionary<string, double>> game, Dictionary<string, Dictionary<string, double>> bare)>();
+                for (var r = 0; r < runs; r++)
                 {
-                    continue;
-                }
-                foreach (var msaa in new[] { "off", "on", "auto" })
-                {
-                    Directory.CreateDirectory(data);
-                    var run = Child.Run(Child.Game(dll, "--scene", "Jogo", "--autoplay", "--seed", "1", "--frames", frames, "--frame-times", "--max-fps", msaa == "auto" ? "60" : "0",
-                        "--msaa", msaa, "--data-dir", data, "--windowed", "1280x720"), TimeSpan.FromMinutes(3));
-                    var g = Parse(run.output, "Frame times");
-                    Directory.Delete(data, recursive: true);
-                    Add($"{label} {msaa} first frame", g["first frame"]);
-                    Add($"{label} {msaa} peak", double.IsNaN(run.peakMb) ? g["peak memory"] : run.peakMb);
-                    if (msaa == "auto")
+                    var args = new List<string> { "--level", level.ToString(CultureInfo.InvariantCulture), "--msaa", msaa };
+                    if (level == 1)
                     {
-                        // As a player starts it: the default multisampling and the 60 fps cap. The
-                        // pacing is the interval's spread; the drawn camera's movement per frame
-                        // shows a picture that stops while the run goes on.
-                        Add($"{label} 60 fps p50", g["p50"]);
-                        Add($"{label} 60 fps p99", g["p99"]);
-                        Add($"{label} 60 fps p99 - p50", g["p99"] - g["p50"]);
-                        var m = Parse(run.output, "Camera motion", Motion());
-                        Add($"{label} 60 fps camera per frame p5", m["p5"]);
-                        Add($"{label} 60 fps camera per frame p50", m["p50"]);
-                        Add($"{label} 60 fps camera per frame p95", m["p95"]);
-                        Add($"{label} 60 fps camera still frames", m["still frames"]);
-                        Add($"{label} 60 fps camera step spread", m["step spread"]);
-                        Add($"{label} 60 fps camera speed spread", m["speed spread"]);
-                        Add($"{label} 60 fps camera speed change p95", m["speed change p95"]);
+                        args.Add("--screens");
+                    }
+                    var bare = States(Child.Run(Child.Bench(["window-bare", .. args]), TimeSpan.FromMinutes(30)).output);
+                    var game = States(Child.Run(Child.Bench(["window-game", .. args]), TimeSpan.FromMinutes(30)).output);
+                    pairs.Add((game, bare));
+                }
+                Console.WriteLine();
+                Console.WriteLine($"Level {level}, multisampling {msaa}:");
+                Console.WriteLine($"  {"state",-10} {"frames",7} {"game p50",9} {"bare p50",9} {"game/bare",10} {"game mean",10} {"bare mean",10} {"meshes",7} {"batches",8} {"bare batches",13}");
+                foreach (var state in MeasuredStates.All.Select(MeasuredStates.Name))
+                {
+                    if (!pairs[0].game.TryGetValue(state, out var g0) || !pairs[0].bare.ContainsKey(state))
+                    {
                         continue;
                     }
-                    Add($"{label} {msaa} p50", g["p50"]);
-                    Add($"{label} {msaa} p95", g["p95"]);
-                    Add($"{label} {msaa} p99", g["p99"]);
-                    Add($"{label} {msaa} max", g["max"]);
-                    Add($"{label} {msaa} mean", g["mean"]);
+                    double M(Func<(Dictionary<string, Dictionary<string, double>> game, Dictionary<string, Dictionary<string, double>> bare), double> f)
+                        => Stats.Median(pairs.Select(f).ToList());
+                    Console.WriteLine($"  {state,-10} {g0["frames"],7} {Stats.F(M(p => p.game[state]["p50"]), "0.00"),9} {Stats.F(M(p => p.bare[state]["p50"]), "0.00"),9} {Stats.F(M(p => p.game[state]["p50"] / p.bare[state]["p50"]), "0.00"),10} {Stats.F(M(p => p.game[state]["mean"]), "0.00"),10} {Stats.F(M(p => p.bare[state]["mean"]), "0.00"),10} {g0["meshes"],7} {g0["batches"],8} {pairs[0].bare[state]["batches"],13}");
                 }
-                Add($"{label} / bare (p50)", rows[$"{label} off p50"][^1] / b["p50"]);
-                Add($"{label} / bare (mean)", rows[$"{label} off mean"][^1] / b["mean"]);
-                Add($"{label} msaa on / off (mean)", rows[$"{label} on mean"][^1] / rows[$"{label} off mean"][^1]);
-            }
-            if (options.compareDll is not null)
-            {
-                Add("compare / game (mean)", rows["compare off mean"][^1] / rows["game off mean"][^1]);
             }
         }
-        Console.WriteLine();
-        foreach (var (key, values) in rows)
-        {
-            Stats.Row(key, values, Unit(key), key.Contains("camera per frame") ? "0.0000" : "0.00");
-        }
+        PlayerStart(options);
         Console.WriteLine($"  finished; {Stats.Load()}");
         return 0;
     }
 
-    private static string Unit(string key) =>
-        key.Contains('/') || key.Contains("spread") || key.Contains("change") ? "x"
-        : key.Contains("peak") ? "MB"
-        : key.Contains("camera per frame") ? "units"
-        : key.Contains("still") ? "frames"
-        : "ms";
+    /// <summary>The game program as a player starts it (60 fps cap, default multisampling): the first frame, peak memory, pacing, the camera's movement.</summary>
+    private static void PlayerStart(BenchOptions options)
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"frolikko-bench-window-{Environment.ProcessId}");
+        Directory.CreateDirectory(data);
+        var run = Child.Run(Child.Game(options.gameDll, "--scene", "Jogo", "--autoplay", "--seed", "1", "--frames", "900", "--frame-times", "--data-dir", data, "--windowed", "1280x720"), TimeSpan.FromMinutes(5));
+        Directory.Delete(data, recursive: true);
+        var g = Parse(run.output, "Frame times");
+        var m = Parse(run.output, "Camera motion", Motion());
+        Console.WriteLine();
+        Console.WriteLine($"The program as a player starts it (--scene Jogo --autoplay, frames 30..900, 60 fps cap): first frame {Stats.F(g["first frame"], "0")} ms after the process started; peak memory {Stats.F(double.IsNaN(run.peakMb) ? g["peak memory"] : run.peakMb, "0.0")} MB");
+        Console.WriteLine($"  frame interval p50 {Stats.F(g["p50"], "0.00")} ms, p99 - p50 {Stats.F(g["p99"] - g["p50"], "0.00")} ms; the drawn camera per frame p5 {Stats.F(m["p5"], "0.000")}, p50 {Stats.F(m["p50"], "0.000")}, p95 {Stats.F(m["p95"], "0.000")}, still frames {m["still frames"]}, step spread {Stats.F(m["step spread"], "0.00")}, speed spread {Stats.F(m["speed spread"], "0.00")}, speed change p95 {Stats.F(m["speed change p95"], "0.00")}");
+    }
+
+    /// <summary>The "state NAME name value ..." lines a window tour prints, by state.</summary>
+    private static Dictionary<string, Dictionary<string, double>> States(string output)
+    {
+        var result = new Dictionary<string, Dictionary<string, double>>(StringComparer.Ordinal);
+        foreach (var line in output.Split('\n'))
+        {
+            var m = StateLine().Match(line);
+            if (!m.Success)
+            {
+                continue;
+            }
+            var values = new Dictionary<string, double>(StringComparer.Ordinal);
+            foreach (Match p in Figure().Matches(m.Groups[2].Value))
+            {
+                values[p.Groups[1].Value] = double.Parse(p.Groups[2].Value, CultureInfo.InvariantCulture);
+            }
+            result[m.Groups[1].Value] = values;
+        }
+        if (result.Count == 0)
+        {
+            throw new InvalidOperationException("A window tour printed no states:\n" + output);
+        }
+        return result;
+    }
+
+    [GeneratedRegex(@"^state (.+?) (frames .*)$")]
+    private static partial Regex StateLine();
+
+    [GeneratedRegex(@"([a-z0-9]+) ([0-9.]+)")]
+    private static partial Regex Figure();
 
     /// <summary>The numbers of the line starting with <paramref name="start"/>: "name value" pairs.</summary>
     private static Dictionary<string, double> Parse(string output, string start) => Parse(output, start, Pair());

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Frolikko.Engine.Services;
 
 namespace Frolikko;
 
@@ -61,11 +62,11 @@ internal static class CrashReport
         var marker = Path.Combine(dataDir, PendingFile);
         try
         {
-            if (!File.Exists(marker))
+            if (RegularFiles.TryRead(marker, 4096, out var bytes, out _) != FileRead.Read)
             {
                 return null;
             }
-            var name = Path.GetFileName(File.ReadAllText(marker).Trim());
+            var name = Path.GetFileName(Encoding.UTF8.GetString(bytes).Trim());
             File.Delete(marker);
             var path = Path.Combine(dataDir, name);
             return name.StartsWith(Prefix, StringComparison.Ordinal) && File.Exists(path) ? path : null;
@@ -81,6 +82,11 @@ internal static class CrashReport
         var lines = new Queue<string>(LogLines);
         try
         {
+            // The log is ours, but a pipe put in its place must not hold the report.
+            if (RegularFiles.IsSomethingElse(logPath, out _))
+            {
+                return lines;
+            }
             using var reader = new StreamReader(new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
             while (reader.ReadLine() is { } line)
             {

@@ -1,6 +1,7 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Replay;
+using Frolikko.Engine.Scenes;
 using Frolikko.Game.Content;
 using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Dev;
@@ -64,6 +65,7 @@ internal static class GameBoot
         {
             player.Prepare(runtime);
         }
+        SceneManager.sceneLoaded += CollectAfterReload;
         stats?.SceneLoading();
         runtime.LoadScene(launch.scene);
         stats?.SceneLoaded();
@@ -72,6 +74,19 @@ internal static class GameBoot
             StartAutoplay();
         }
         return recorder;
+    }
+
+    /// <summary>
+    /// A reload leaves the whole scene before it dead in the collector's oldest generation, which it
+    /// seldom visits: collected as the new scene comes in (a frame that loads anyway), the heap stays
+    /// the size of what is alive instead of growing run after run.
+    /// </summary>
+    private static void CollectAfterReload(Scene scene, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single)
+        {
+            GC.Collect();
+        }
     }
 
     public static void RegisterContent()

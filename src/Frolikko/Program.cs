@@ -23,8 +23,12 @@ public static class Program
 
     public const string LogFileName = "frolikko.log";
 
+    /// <summary>A replay's own log: playing one never pushes out the log of the session being looked into.</summary>
+    public const string ReplayLogFileName = "replay.log";
+
     public static int Main(string[] args)
     {
+        FileSizeSignal.Ignore();
         // The arguments are read before anything works out or touches the data folder.
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
@@ -71,19 +75,21 @@ public static class Program
         string dataDir;
         try
         {
+            if (DataFolderChecks.Problem(options.dataDir, askedFolder) is { } problem)
+            {
+                return CannotStart(options, $"the data folder '{askedFolder}' cannot be used: {problem}");
+            }
             dataDir = Path.GetFullPath(askedFolder);
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            Console.Error.WriteLine($"frolikko: the data folder '{askedFolder}' cannot be used: {e.Message}");
-            return ExitFailed;
+            return CannotStart(options, $"the data folder '{askedFolder}' cannot be used: {e.Message}");
         }
-        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem, out var inUse);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"frolikko: {lockProblem}; close it first, or give this one --data-dir.");
-            return ExitFailed;
+            return CannotStart(options, inUse ? $"{lockProblem}; close it first, or give this one --data-dir." : $"{lockProblem}.");
         }
         // A bare name lands in the data folder; a path is taken as the caller wrote it.
         var screenshot = options.screenshot is null ? null
@@ -95,8 +101,10 @@ public static class Program
         // that a headless log reads the same every time.
         var session = System.Diagnostics.Stopwatch.StartNew();
         Func<double> sessionSeconds = options.headless ? static () => Engine.Timing.Time.realtimeSinceStartup : () => session.Elapsed.TotalSeconds;
-        var logPath = Path.Combine(dataDir, LogFileName);
-        using var file = new FileLogSink(logPath, sessionSeconds);
+        // A replay logs apart; either waits for the game to run, so a start that fails before it
+        // leaves the last session's log where it is.
+        var logPath = Path.Combine(dataDir, replay is null ? LogFileName : ReplayLogFileName);
+        using var file = new FileLogSink(logPath, sessionSeconds, waitForSession: true);
         Log.AddSink(console);
         Log.AddSink(file);
         // A fault on another thread ends the process whatever is done; it still leaves its report.
@@ -120,7 +128,8 @@ public static class Program
             var launch = options.ToLaunch(scene, level, dataDir, screenshot) with { crashReport = crashed };
             if (replay is not null)
             {
-                Log.Info($"Playing the replay '{options.replay}': {replay.Header.about}, {replay.FrameCount} frames, recorded {replay.Header.wallClockStart.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}.");
+                // Its line about itself came from a file: quoted, it cannot pass for lines of the log.
+                Log.Info($"Playing the replay {Log.Quote(options.replay)}: {Log.Quote(replay.Header.about)}, {replay.FrameCount} frames, recorded {replay.Header.wallClockStart.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}.");
                 var player = new ReplayPlayer(replay);
                 var folder = SessionReplays.PlaybackFolder();
                 try
@@ -203,6 +212,17 @@ public static class Program
         }
         Log.Error($"Nothing of this session could be saved ({health.savesFailed} tries): {health.lastProblem}");
         return ExitNotSaved;
+    }
+
+    /// <summary>A start that cannot go on: one line on standard error, and a small window when no terminal shows it.</summary>
+    private static int CannotStart(LaunchOptions options, string message)
+    {
+        Console.Error.WriteLine($"frolikko: {message}");
+        if (MessageWindow.Wanted(options.headless))
+        {
+            MessageWindow.Show("Frolikko cannot start", char.ToUpperInvariant(message[0]) + message[1..], options.frames, options.screenshot is null ? null : Path.GetFullPath(options.screenshot));
+        }
+        return ExitFailed;
     }
 
     private static string Usage() => CommandLine.Usage(GameBoot.StartScenes, GameBoot.LevelScenes, GameBoot.DefaultScene, Application.DefaultDataFolder());

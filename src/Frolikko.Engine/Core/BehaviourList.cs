@@ -4,13 +4,23 @@ namespace Frolikko.Engine.Core;
 /// Behaviours in the order they joined the world, kept as they switch on and off, so that a
 /// frame visits only those with something to do. It can be walked while the callbacks it runs add
 /// and remove members: the walk goes on from where it was, as it would over the full list.
+/// A member that leaves keeps its place, marked gone, until the gone outnumber the rest between
+/// walks: closing each gap at once cost a shift of the whole list per member, and a level whose
+/// thousands of behaviours all leave the list of those waiting to start in one frame took seconds.
+/// Each place keeps the order number its member had when it came, so a behaviour taken back into
+/// use (which gets a new number) is never mistaken for its old place.
 /// </summary>
 internal sealed class BehaviourList
 {
     private readonly byte bit;
     private Behaviour[] items = new Behaviour[64];
+    private long[] keys = new long[64];
+
+    // Places in use, the gone included; the members themselves are counted apart.
+    private int used;
     private int count;
     private int cursor = -1;
+    private bool walking;
     private long limit = long.MaxValue;
 
     public BehaviourList(byte bit) => this.bit = bit;
@@ -24,20 +34,29 @@ internal sealed class BehaviourList
             return;
         }
         b.listBits |= bit;
-        if (count == items.Length)
-        {
-            Array.Resize(ref items, items.Length * 2);
-        }
+        count++;
         // Usually the newest: the search is for those switched back on.
-        var at = count;
-        if (count > 0 && items[count - 1].sequence > b.sequence)
+        var at = used;
+        if (used > 0 && keys[used - 1] >= b.sequence)
         {
             at = Search(b.sequence);
-            at = at < 0 ? ~at : at;
-            Array.Copy(items, at, items, at + 1, count - at);
+            if (at >= 0)
+            {
+                // Its old place, still there: it is a member again where it always stood.
+                return;
+            }
+            at = ~at;
         }
+        if (used == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+        }
+        Array.Copy(items, at, items, at + 1, used - at);
+        Array.Copy(keys, at, keys, at + 1, used - at);
         items[at] = b;
-        count++;
+        keys[at] = b.sequence;
+        used++;
         if (cursor >= 0 && at <= cursor)
         {
             cursor++;
@@ -51,17 +70,10 @@ internal sealed class BehaviourList
             return;
         }
         b.listBits &= (byte)~bit;
-        var at = Search(b.sequence);
-        if (at < 0)
-        {
-            return;
-        }
         count--;
-        Array.Copy(items, at + 1, items, at, count - at);
-        items[count] = null!;
-        if (cursor >= 0 && at <= cursor)
+        if (!walking)
         {
-            cursor--;
+            CompactIfSparse();
         }
     }
 
@@ -69,30 +81,57 @@ internal sealed class BehaviourList
     public void BeginWalk(long joinedBefore)
     {
         cursor = -1;
+        walking = true;
         limit = joinedBefore;
     }
 
     public bool Next(out Behaviour b)
     {
-        var next = cursor + 1;
-        if (next < count && items[next].sequence < limit)
+        for (var next = cursor + 1; next < used && keys[next] < limit; next++)
         {
             cursor = next;
-            b = items[next];
-            return true;
+            if (Member(next))
+            {
+                b = items[next];
+                return true;
+            }
         }
         cursor = -1;
+        walking = false;
+        CompactIfSparse();
         b = null!;
         return false;
     }
 
+    private void CompactIfSparse()
+    {
+        if (used - count <= count && used - count < 1024)
+        {
+            return;
+        }
+        var w = 0;
+        for (var r = 0; r < used; r++)
+        {
+            if (Member(r))
+            {
+                items[w] = items[r];
+                keys[w++] = keys[r];
+            }
+        }
+        Array.Clear(items, w, used - w);
+        used = w;
+    }
+
+    /// <summary>The place holds a member: one in this list, still under the number it came with.</summary>
+    private bool Member(int at) => (items[at].listBits & bit) != 0 && items[at].sequence == keys[at];
+
     private int Search(long sequence)
     {
-        int lo = 0, hi = count - 1;
+        int lo = 0, hi = used - 1;
         while (lo <= hi)
         {
             var mid = (lo + hi) >>> 1;
-            var s = items[mid].sequence;
+            var s = keys[mid];
             if (s == sequence)
             {
                 return mid;

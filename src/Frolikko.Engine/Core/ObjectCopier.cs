@@ -13,6 +13,7 @@ namespace Frolikko.Engine.Core;
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> PlainRecords = new();
 
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : Object
     {
@@ -25,7 +26,8 @@ internal static class ObjectCopier
             _ => throw new ArgumentException($"Cannot copy {original.GetType().Name}."),
         };
 
-        var map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
+        // Room for every object and component at once: growing it as it filled cost a fifth of a copy.
+        var map = new Dictionary<Object, Object>(Entries(sourceRoot), ReferenceEqualityComparer.Instance);
         var copyRoot = CloneHierarchy(sourceRoot, map);
         copyRoot.name = sourceRoot.name + "(Clone)";
 
@@ -94,6 +96,16 @@ internal static class ObjectCopier
             childCopy.transform.SetParent(go.transform, false);
         }
         return go;
+    }
+
+    private static int Entries(GameObject go)
+    {
+        var n = 1 + go.components.Count;
+        foreach (var child in go.transform.children)
+        {
+            n += Entries(child.gameObject);
+        }
+        return n;
     }
 
     internal static FieldInfo[] AuthoredFields(Type type) => FieldCache.GetOrAdd(type, static t =>
@@ -199,11 +211,15 @@ internal static class ObjectCopier
 
     private const int MaxDepth = 8;
 
-    /// <summary>The game's own [Serializable] classes and structs; framework types are not taken apart.</summary>
-    private static bool IsPlainRecord(Type type)
-        => type.IsDefined(typeof(SerializableAttribute), false)
-            && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false)
-            && type.Assembly != typeof(object).Assembly;
+    /// <summary>
+    /// The game's own [Serializable] classes and structs; framework types are not taken apart.
+    /// Asked of every struct a copy holds (each position, each colour): the answer is kept per type,
+    /// since reading attributes cost more than the rest of a copy.
+    /// </summary>
+    private static bool IsPlainRecord(Type type) => PlainRecords.GetOrAdd(type, static t =>
+        t.IsDefined(typeof(SerializableAttribute), false)
+            && !(t.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false)
+            && t.Assembly != typeof(object).Assembly);
 
     private static object CopyRecord(object value, Type type, Dictionary<Object, Object> map, int depth)
     {

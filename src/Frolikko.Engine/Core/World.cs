@@ -105,15 +105,28 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Wakes every object made since the last wake: all Awakes of the batch, then all OnEnables.</summary>
+    /// <summary>
+    /// Wakes every object made since the last wake: all Awakes of the batch, then all OnEnables.
+    /// Objects woken already (by Instantiate) or destroyed meanwhile stay in the list until here
+    /// and are passed over: taking each out as it went cost a search of the whole list per object,
+    /// which made a large level's load quadratic.
+    /// </summary>
     internal void WakePending()
     {
         var guard = 0;
         while (pendingWake.Count > 0 && guard++ < 64)
         {
-            var batch = pendingWake.ToArray();
+            var batch = Rent(objectLists);
+            foreach (var go in pendingWake)
+            {
+                if (!go.live && !go.destroyed)
+                {
+                    batch.Add(go);
+                }
+            }
             pendingWake.Clear();
             WakeBatch(batch);
+            Return(objectLists, batch);
         }
     }
 
@@ -122,10 +135,6 @@ public sealed partial class World : IDisposable
     {
         var list = Rent(objectLists);
         Collect(root, list);
-        foreach (var go in list)
-        {
-            pendingWake.Remove(go);
-        }
         WakeBatch(list);
         Return(objectLists, list);
     }
@@ -587,14 +596,14 @@ public sealed partial class World : IDisposable
         Return(objectLists, gos);
     }
 
-    private void MarkDestroyed(GameObject? go)
+    private static void MarkDestroyed(GameObject? go)
     {
         if (go is null)
         {
             return;
         }
+        // Left in the list of objects to wake, which passes over destroyed ones.
         go.destroyed = true;
-        pendingWake.Remove(go);
     }
 
     private static void CollectChildrenFirst(GameObject go, List<GameObject> list)

@@ -37,7 +37,11 @@ public sealed class EngineRuntime
         World.audio = audio;
         loop = new FrameLoop(World);
         Platform.focusSink = loop.NotifyFocus;
+        // Over every scene from the first: the simulated screens are part of the platform, not of a scene.
+        Platform.ShowInCurrentWorld();
         lastClock = clock.Seconds;
+        // From here on the game runs: a start that failed before this point keeps the last log where it is.
+        Log.SessionStarted();
     }
 
     public World World { get; }

@@ -24,6 +24,9 @@ public static class Input
 
     public static bool padConnected => State.padConnected;
 
+    /// <summary>Some key or pad button went down this frame.</summary>
+    public static bool anyKeyDown => State.anyDown;
+
     public static Vector2 leftStick => State.leftStick;
 
     public static int touchCount => State.TouchCount;

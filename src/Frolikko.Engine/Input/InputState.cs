@@ -66,17 +66,27 @@ public sealed class InputState
 
     public Vector2 leftStick { get; private set; }
 
+    /// <summary>Some key or pad button went down this frame.</summary>
+    public bool anyDown { get; private set; }
+
     internal void Apply(InputFrame frame)
     {
         ApplyPad(frame);
+        var any = false;
+        for (var i = 0; i < padDown.Length; i++)
+        {
+            any |= padDown[i];
+        }
         for (var i = 0; i < held.Length; i++)
         {
             var now = frame.held[i];
             var was = held[i];
             down[i] = (now && !was) || frame.pressed[i];
+            any |= down[i];
             up[i] = (!now && was) || (frame.pressed[i] && !now);
             held[i] = now;
         }
+        anyDown = any;
         touchCount = Math.Min(frame.touchCount, touches.Length);
         Array.Copy(frame.touches, touches, touchCount);
         mousePosition = frame.mousePosition;

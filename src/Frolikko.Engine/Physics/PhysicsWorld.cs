@@ -385,6 +385,17 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             // The static body stays for when the collider comes back (pooled objects do).
             DetachShape(c);
+            if (c.shape is null && c.FindRigidbody(liveOnly: false) is null)
+            {
+                // A pool's copy switched off before its first step: its shape and body are made
+                // now, with the level, so that coming on in the run only puts them in the world.
+                ShapePose(c, null, out var scale, out var pose, out var turn);
+                BuildShape(c, scale, pose, turn);
+                if (c.shape is not null)
+                {
+                    EnsureStaticBody(c);
+                }
+            }
             return;
         }
         var rb = c.FindRigidbody(liveOnly: true);

@@ -63,15 +63,19 @@ internal sealed class AdsSimulation
     /// <summary>How many advertisements have been asked to load, of every kind.</summary>
     public int loadRequests { get; private set; }
 
-    /// <summary>The consent step waits for <see cref="AnswerConsent"/>, with the form shown.</summary>
+    /// <summary>The consent step waits for <see cref="AnswerConsent(bool, bool)"/>, with the form shown.</summary>
     public void HoldConsent() => holdConsent = true;
 
-    /// <summary>Answers the consent form: true allows requesting advertisements.</summary>
-    public void AnswerConsent(bool allow)
+    /// <summary>
+    /// Answers the consent form: true allows requesting advertisements. The player's answer is kept
+    /// between launches, a stand-in's (<paramref name="remember"/> false: the demo pilot) holds for
+    /// this launch only.
+    /// </summary>
+    public void AnswerConsent(bool allow, bool remember = true)
     {
         consentAnswer = allow;
         holdConsent = false;
-        if (interactive)
+        if (interactive && remember)
         {
             Preferences.SetInt(SimulatedAds.ConsentKey, allow ? 1 : 0);
             Preferences.Save();

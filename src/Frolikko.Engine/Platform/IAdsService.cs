@@ -15,6 +15,9 @@ public interface IAdsService
     /// <summary>Whether the consent given allows requesting advertisements.</summary>
     bool CanRequestAds();
 
+    /// <summary>The player gives or withdraws consent after the first answer (the game's options): kept as that answer is.</summary>
+    void ChangeConsent(bool allow);
+
     /// <summary>Passes a consent status on to one partner network's adapter.</summary>
     void SetPartnerConsent(string partner, bool consent);
 

@@ -17,6 +17,10 @@ public sealed class NullAdsService : IAdsService
 
     public bool CanRequestAds() => false;
 
+    public void ChangeConsent(bool allow)
+    {
+    }
+
     public void SetPartnerConsent(string partner, bool consent)
     {
     }

@@ -53,11 +53,17 @@ public static class SimulatedAds
     /// <summary>How many advertisements have been asked to load, of every kind.</summary>
     public static int loadRequests => Ads.loadRequests;
 
-    /// <summary>The consent step waits for <see cref="AnswerConsent"/>, with the form shown.</summary>
+    /// <summary>The consent step waits for <see cref="AnswerConsent(bool)"/>, with the form shown.</summary>
     public static void HoldConsent() => Ads.HoldConsent();
 
     /// <summary>Answers the consent form: true allows requesting advertisements.</summary>
     public static void AnswerConsent(bool allow) => Ads.AnswerConsent(allow);
+
+    /// <summary>
+    /// Answers the consent form; the player's answer is kept between launches, a stand-in's
+    /// (<paramref name="remember"/> false: the demo pilot) holds for this launch only.
+    /// </summary>
+    public static void AnswerConsent(bool allow, bool remember) => Ads.AnswerConsent(allow, remember);
 
     /// <summary>The set-up waits for <see cref="FinishInitialization"/>.</summary>
     public static void HoldInitialization() => Ads.HoldInitialization();

@@ -13,6 +13,8 @@ internal sealed class SimulatedAdsService : IAdsService, IFullScreenAdBackend
 
     public bool CanRequestAds() => ads.CanRequestAds();
 
+    public void ChangeConsent(bool allow) => ads.AnswerConsent(allow);
+
     public void SetPartnerConsent(string partner, bool consent)
     {
         // The simulated partner network keeps nothing: there is no one to tell.

@@ -15,8 +15,10 @@ public sealed class SimulatedPlatform
 {
     private readonly PlatformQueue queue = new();
 
-    public SimulatedPlatform()
+    /// <param name="texts">The words of its screens; by default the game's, registered with its content.</param>
+    public SimulatedPlatform(IPlatformTexts? texts = null)
     {
+        this.texts = texts ?? PlatformTexts.Current;
         ads = new AdsSimulation(this);
         store = new StoreSimulation(this);
         adsService = new SimulatedAdsService(ads);
@@ -31,7 +33,9 @@ public sealed class SimulatedPlatform
     /// <summary>The settings of the session these services belong to.</summary>
     internal LaunchSettings launch = LaunchSettings.Default;
 
-    /// <summary>The overlay showing these services, once a world has made it.</summary>
+    internal readonly IPlatformTexts texts;
+
+    /// <summary>The screens showing these services, made with the runtime's world.</summary>
     internal SimulatedPlatformOverlay? overlay;
 
     /// <summary>The runtime's focus channel: a full-screen advertisement takes the focus, as on a phone.</summary>
@@ -55,8 +59,10 @@ public sealed class SimulatedPlatform
     {
         now = time.unscaledTimeD;
         queue.RunDue(now);
-        SimulatedPlatformOverlay.EnsureFor(this);
     }
 
     internal void NotifyFocus(bool focused) => focusSink?.Invoke(focused);
+
+    /// <summary>Shows these services in the current world, which must be its runtime's.</summary>
+    internal void ShowInCurrentWorld() => overlay = SimulatedPlatformOverlay.Create();
 }

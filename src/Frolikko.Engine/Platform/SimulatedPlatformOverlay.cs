@@ -9,23 +9,27 @@ namespace Frolikko.Engine.Platform;
 
 /// <summary>
 /// What the player sees of the simulated services, over everything else: the consent form, the
-/// banner strip, the full-screen advertisement with its countdown and close button, and the
-/// purchase dialog. Every one of them says it is a simulation; all but the banner are dialogs that
-/// own the keys and the pointer while shown, and the back key answers them as their "no" does.
+/// banner strip, the full-screen advertisement with its countdown, its close button and its
+/// "about this ad" panel, and the purchase dialog. Every one of them says it is a simulation; all
+/// but the banner are dialogs that own the keys and the pointer while shown, and the back key
+/// answers them as their "no" does. The words come from the game (<see cref="IPlatformTexts"/>),
+/// in the language it shows; the runtime makes the overlay with its world.
 /// </summary>
 public sealed class SimulatedPlatformOverlay : Behaviour
 {
     public const int SortingOrder = 10_000;
 
-    private static readonly Color Escuro = new(0.02f, 0.03f, 0.06f, 0.82f);
-    private static readonly Color Caixa = new(0.96f, 0.96f, 0.98f, 1f);
-    private static readonly Color Tinta = new(0.1f, 0.12f, 0.18f, 1f);
-    private static readonly Color Azul = new(0.2f, 0.45f, 0.9f, 1f);
-    private static readonly Color Cinza = new(0.55f, 0.58f, 0.65f, 1f);
-    private static readonly Color Faixa = new(1f, 0.85f, 0.3f, 1f);
-    private static readonly Color Perda = new(0.75f, 0.2f, 0.15f, 1f);
-    private static readonly Color Ganho = new(0.1f, 0.48f, 0.2f, 1f);
-    private static readonly string[] Digitos = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+    private static readonly Color Veil = new(0.02f, 0.03f, 0.06f, 0.82f);
+    private static readonly Color AdGround = new(0.05f, 0.06f, 0.1f, 0.97f);
+    private static readonly Color Card = new(0.96f, 0.96f, 0.98f, 1f);
+    private static readonly Color Ink = new(0.1f, 0.12f, 0.18f, 1f);
+    private static readonly Color Blue = new(0.2f, 0.45f, 0.9f, 1f);
+    private static readonly Color Grey = new(0.55f, 0.58f, 0.65f, 1f);
+    private static readonly Color BarGround = new(0.85f, 0.86f, 0.9f, 1f);
+    private static readonly Color Strip = new(1f, 0.85f, 0.3f, 1f);
+    private static readonly Color Loss = new(0.75f, 0.2f, 0.15f, 1f);
+    private static readonly Color Gain = new(0.1f, 0.48f, 0.2f, 1f);
+    private static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     private SimulatedPlatform platform = null!;
     private AdsSimulation ads = null!;
@@ -33,160 +37,155 @@ public sealed class SimulatedPlatformOverlay : Behaviour
 
     private GameObject? consent;
     private GameObject? banner;
-    private GameObject? anuncio;
-    private Label? anuncioTipo;
-    private Label? anuncioContagem;
-    private Label? anuncioAviso;
-    private Label? anuncioFechar;
-    private Image? anuncioBarra;
-    private GameObject? compra;
-    private Label? compraProduto;
-    private FullScreenAd? anuncioMostrado;
-    private StoreProduct? produtoMostrado;
-    private float restante;
-    private int digitoMostrado = -1;
-    private int trocasDeIdioma;
+    private GameObject? ad;
+    private Label? adKind;
+    private Label? adCountdown;
+    private Label? adWarning;
+    private Label? adCloseCaption;
+    private Image? adBar;
+    private GameObject? about;
+    private GameObject? purchase;
+    private Label? purchaseProduct;
+    private FullScreenAd? adShown;
+    private StoreProduct? productShown;
+    private float remaining;
+    private int digitShown = -1;
+    private int languageChanges;
 
     /// <summary>
-    /// Makes the overlay in the current world on its first frame, so a world holds the same
-    /// objects before and after the simulation first shows something.
+    /// Makes the overlay of the current world's platform, before its first scene,
+    /// so a world holds the same objects before and after the simulation first shows something.
     /// </summary>
-    internal static void EnsureFor(SimulatedPlatform platform)
+    internal static SimulatedPlatformOverlay Create()
     {
-        if (platform.overlay is not null && platform.overlay)
-        {
-            return;
-        }
         var go = new GameObject("SimulatedPlatform");
         go.AddComponent<RectTransform>().Stretch();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = SortingOrder;
-        platform.overlay = go.AddComponent<SimulatedPlatformOverlay>();
+        go.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var overlay = go.AddComponent<SimulatedPlatformOverlay>();
         DontDestroyOnLoad(go);
+        return overlay;
     }
 
-    // The game's own language, so the stand-ins read like the rest of the screen.
-    private static bool Portugues => Application.language == SystemLanguage.Portuguese;
-
-    private static string T(string ingles, string portugues) => Portugues ? portugues : ingles;
+    private string Text(PlatformText key) => platform.texts.Text(key);
 
     protected internal override void Awake()
     {
-        // Made by its world's dispatch, so that world is the current one.
+        // Made by its runtime right after the world became current, so the current platform is its own.
         platform = SimulatedPlatform.Current;
         ads = platform.ads;
         store = platform.store;
-        Criar();
-        Atualizar();
+        Build();
+        Refresh();
     }
 
-    protected internal override void Update() => Atualizar();
+    protected internal override void Update() => Refresh();
 
-    private void Criar()
+    private void Build()
     {
-        trocasDeIdioma = Application.languageChanges;
-        var raiz = transform;
-        CriarBanner(raiz);
-        CriarAnuncio(raiz);
-        CriarConsentimento(raiz);
-        CriarCompra(raiz);
+        languageChanges = Application.languageChanges;
+        var root = transform;
+        BuildBanner(root);
+        BuildAd(root);
+        BuildConsent(root);
+        BuildPurchase(root);
     }
 
     // A language switch builds the screens again in the new words (it happens in the options, never mid-advertisement).
-    private void TrocarIdioma()
+    private void Rebuild()
     {
         for (var i = transform.childCount - 1; i >= 0; i--)
         {
-            var filho = transform.GetChild(i).gameObject;
-            filho.SetActive(false);
-            Destroy(filho);
+            var child = transform.GetChild(i).gameObject;
+            child.SetActive(false);
+            Destroy(child);
         }
-        anuncioMostrado = null;
-        produtoMostrado = null;
-        Criar();
+        adShown = null;
+        productShown = null;
+        Build();
     }
 
-    private void Atualizar()
+    private void Refresh()
     {
-        if (Application.languageChanges != trocasDeIdioma)
+        if (Application.languageChanges != languageChanges)
         {
-            TrocarIdioma();
+            Rebuild();
         }
         consent?.SetActive(ads.consentFormShown);
         banner?.SetActive(ads.bannerShown);
-        var produto = store.pendingPurchase;
-        compra?.SetActive(produto is not null);
-        if (produto is not null && compraProduto is not null && !ReferenceEquals(produto, produtoMostrado))
+        var product = store.pendingPurchase;
+        purchase?.SetActive(product is not null);
+        if (product is not null && purchaseProduct is not null && !ReferenceEquals(product, productShown))
         {
-            produtoMostrado = produto;
-            compraProduto.text = produto.metadata.localizedTitle + " \u2014 " + produto.metadata.localizedPriceString;
+            productShown = product;
+            purchaseProduct.text = product.metadata.localizedTitle + " \u2014 " + product.metadata.localizedPriceString;
         }
-        AtualizarAnuncio();
+        RefreshAd();
     }
 
-    private void AtualizarAnuncio()
+    private void RefreshAd()
     {
-        var ad = ads.current;
-        anuncio?.SetActive(ad is not null);
-        if (ad is null)
+        var shown = ads.current;
+        ad?.SetActive(shown is not null);
+        if (shown is null)
         {
-            anuncioMostrado = null;
+            adShown = null;
+            about?.SetActive(false);
             return;
         }
-        var premiado = ad.format == AdFormat.Rewarded;
-        if (!ReferenceEquals(ad, anuncioMostrado))
+        var rewarded = shown.format == AdFormat.Rewarded;
+        if (!ReferenceEquals(shown, adShown))
         {
-            anuncioMostrado = ad;
-            restante = SimulatedAds.RewardedSeconds;
-            digitoMostrado = -1;
-            if (anuncioTipo is not null)
+            adShown = shown;
+            remaining = SimulatedAds.RewardedSeconds;
+            digitShown = -1;
+            about?.SetActive(false);
+            if (adKind is not null)
             {
-                anuncioTipo.text = ad.format switch
+                adKind.text = Text(shown.format switch
                 {
-                    AdFormat.Rewarded => T("Rewarded advertisement: watch it to the end to earn the reward.", "Anúncio premiado: assista até o fim para ganhar a recompensa."),
-                    AdFormat.AppOpen => T("Advertisement on returning to the game.", "Anúncio ao voltar para o jogo."),
-                    _ => T("Advertisement between two screens of the game.", "Anúncio entre duas telas do jogo."),
-                };
+                    AdFormat.Rewarded => PlatformText.AdKindRewarded,
+                    AdFormat.AppOpen => PlatformText.AdKindAppOpen,
+                    _ => PlatformText.AdKindInterstitial,
+                });
             }
         }
-        if (premiado && !ads.rewardEarned && ads.interactive)
+        if (rewarded && !ads.rewardEarned && ads.interactive)
         {
             // Only the window counts down: headless, the script decides how the advertisement ends.
-            restante -= Time.unscaledDeltaTime;
-            if (restante <= 0f)
+            remaining -= Time.unscaledDeltaTime;
+            if (remaining <= 0f)
             {
                 ads.EarnReward();
             }
         }
-        var ganho = ads.rewardEarned;
-        var digito = Math.Clamp((int)MathF.Ceiling(restante), 0, 9);
-        if (digito != digitoMostrado && anuncioContagem is not null)
+        var earned = ads.rewardEarned;
+        var digit = Math.Clamp((int)MathF.Ceiling(remaining), 0, 9);
+        if (digit != digitShown && adCountdown is not null)
         {
-            digitoMostrado = digito;
-            anuncioContagem.text = Digitos[digito];
+            digitShown = digit;
+            adCountdown.text = Digits[digit];
         }
-        anuncioContagem?.gameObject.SetActive(premiado && !ganho);
-        anuncioBarra?.transform.parent?.gameObject.SetActive(premiado);
-        if (anuncioBarra is not null)
+        adCountdown?.gameObject.SetActive(rewarded && !earned);
+        adBar?.transform.parent?.gameObject.SetActive(rewarded);
+        if (adBar is not null)
         {
-            anuncioBarra.fillAmount = ganho ? 1f : 1f - Math.Clamp(restante / SimulatedAds.RewardedSeconds, 0f, 1f);
+            adBar.fillAmount = earned ? 1f : 1f - Math.Clamp(remaining / SimulatedAds.RewardedSeconds, 0f, 1f);
         }
-        if (anuncioAviso is not null)
+        if (adWarning is not null)
         {
-            anuncioAviso.gameObject.SetActive(premiado);
-            anuncioAviso.text = ganho
-                ? T("Reward earned! You can close the advertisement.", "Recompensa ganha! Você pode fechar o anúncio.")
-                : T("Closing now forfeits the reward.", "Fechar agora perde a recompensa.");
+            adWarning.gameObject.SetActive(rewarded);
+            adWarning.text = Text(earned ? PlatformText.AdRewardEarned : PlatformText.AdClosingForfeits);
             // Good news reads green, the warning red.
-            anuncioAviso.color = ganho ? Ganho : Perda;
+            adWarning.color = earned ? Gain : Loss;
         }
-        if (anuncioFechar is not null)
+        if (adCloseCaption is not null)
         {
-            anuncioFechar.text = premiado && !ganho ? T("Close (no reward)", "Fechar (sem recompensa)") : T("Close", "Fechar");
+            adCloseCaption.text = Text(rewarded && !earned ? PlatformText.AdCloseNoReward : PlatformText.AdClose);
         }
     }
 
-    private void Fechar()
+    /// <summary>The close button and the back key alike: a rewarded advertisement closed before its end forfeits the reward.</summary>
+    private void CloseAd()
     {
         if (ads.rewardEarned || ads.current?.format != AdFormat.Rewarded)
         {
@@ -200,106 +199,82 @@ public sealed class SimulatedPlatformOverlay : Behaviour
 
     // ---------------------------------------------------------------- layout
 
-    private void CriarBanner(Transform raiz)
+    private void BuildBanner(Transform root)
     {
-        var faixa = Painel("Banner", raiz, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(468f, 60f), Faixa);
-        Rotulo("Texto", faixa.transform, Vector2.Zero, new Vector2(460f, 56f), T("SIMULATED BANNER \u00b7 not a real advertisement", "BANNER SIMULADO \u00b7 não é um anúncio de verdade"), 18f, Tinta, true);
-        banner = faixa.gameObject;
+        var strip = UiBuilder.Panel("Banner", root, UiBuilder.Bottom, new Vector2(0f, 34f), new Vector2(468f, 60f), Strip);
+        UiBuilder.Label("Text", strip.transform, UiBuilder.Center, Vector2.Zero, new Vector2(460f, 56f), Text(PlatformText.BannerLabel), 18f, Ink, bold: true);
+        banner = strip.gameObject;
     }
 
-    private void CriarAnuncio(Transform raiz)
+    private void BuildAd(Transform root)
     {
-        var fundo = Painel("Anuncio", raiz, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2400f, 1400f), new Color(0.05f, 0.06f, 0.1f, 0.97f));
-        var caixa = Painel("Caixa", fundo.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(860f, 520f), Caixa).transform;
+        var ground = UiBuilder.Panel("Advertisement", root, UiBuilder.Center, Vector2.Zero, new Vector2(2400f, 1400f), AdGround);
+        var card = UiBuilder.Panel("Box", ground.transform, UiBuilder.Center, new Vector2(0f, 10f), new Vector2(860f, 520f), Card).transform;
         // Everything sits 8 px higher than the middle: the buttons need the room at the rounded bottom.
-        Rotulo("Titulo", caixa, new Vector2(0f, 198f), new Vector2(820f, 60f), T("Simulated advertisement", "Anúncio simulado"), 44f, Tinta, true);
-        Rotulo("Honesto", caixa, new Vector2(0f, 143f), new Vector2(820f, 40f), T("No real advertisement is ever shown: this is the game's own stand-in.", "Nenhum anúncio de verdade é mostrado: isto é uma simulação do jogo."), 22f, Cinza, false);
-        anuncioTipo = Rotulo("Tipo", caixa, new Vector2(0f, 88f), new Vector2(820f, 50f), "", 26f, Tinta, false);
-        anuncioContagem = Rotulo("Contagem", caixa, new Vector2(0f, -2f), new Vector2(200f, 120f), "5", 110f, Azul, true);
-        var fundoBarra = Painel("FundoBarra", caixa, new Vector2(0.5f, 0.5f), new Vector2(0f, -87f), new Vector2(700f, 18f), new Color(0.85f, 0.86f, 0.9f, 1f));
-        anuncioBarra = Painel("Barra", fundoBarra.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 18f), Azul);
-        anuncioBarra.type = ImageType.Filled;
-        anuncioBarra.fillMethod = FillMethod.Horizontal;
-        anuncioAviso = Rotulo("Aviso", caixa, new Vector2(0f, -132f), new Vector2(820f, 40f), "", 26f, Perda, true);
-        var fechar = Botao("BtFechar", caixa, new Vector2(145f, -197f), new Vector2(380f, 64f), "", Tinta, Fechar);
-        // Pressing the advertisement itself: nothing opens, the press is only reported.
-        Botao("BtSaberMais", caixa, new Vector2(-205f, -197f), new Vector2(260f, 64f), T("About this ad", "Sobre o anúncio"), Cinza, ads.Click);
-        anuncioFechar = fechar.GetComponentInChildren<Label>();
-        fundo.gameObject.AddComponent<Modal>().onCancel.AddListener(Fechar);
-        anuncio = fundo.gameObject;
+        UiBuilder.Label("Title", card, UiBuilder.Center, new Vector2(0f, 198f), new Vector2(820f, 60f), Text(PlatformText.AdTitle), 44f, Ink, bold: true);
+        UiBuilder.Label("NotReal", card, UiBuilder.Center, new Vector2(0f, 143f), new Vector2(820f, 40f), Text(PlatformText.AdNotReal), 22f, Grey);
+        adKind = UiBuilder.Label("Kind", card, UiBuilder.Center, new Vector2(0f, 88f), new Vector2(820f, 50f), "", 26f, Ink);
+        adCountdown = UiBuilder.Label("Countdown", card, UiBuilder.Center, new Vector2(0f, -2f), new Vector2(200f, 120f), "5", 110f, Blue, bold: true);
+        var barGround = UiBuilder.Panel("BarGround", card, UiBuilder.Center, new Vector2(0f, -87f), new Vector2(700f, 18f), BarGround);
+        adBar = UiBuilder.Panel("Bar", barGround.transform, UiBuilder.Center, Vector2.Zero, new Vector2(700f, 18f), Blue);
+        adBar.type = ImageType.Filled;
+        adBar.fillMethod = FillMethod.Horizontal;
+        adWarning = UiBuilder.Label("Warning", card, UiBuilder.Center, new Vector2(0f, -132f), new Vector2(820f, 40f), "", 26f, Loss, bold: true);
+        var close = UiBuilder.Button("BtClose", card, UiBuilder.Center, new Vector2(145f, -197f), new Vector2(380f, 64f), "", Ink, CloseAd, 28f);
+        // The way out is where the keyboard starts.
+        close.focusFirst = true;
+        UiBuilder.Button("BtAboutAd", card, UiBuilder.Center, new Vector2(-205f, -197f), new Vector2(260f, 64f), Text(PlatformText.AdAbout), Grey, ShowAbout, 28f);
+        adCloseCaption = close.GetComponentInChildren<Label>(includeInactive: true);
+        UiBuilder.Dialog(ground.gameObject, CloseAd);
+        BuildAbout(ground.transform);
+        ad = ground.gameObject;
     }
 
-    private void CriarConsentimento(Transform raiz)
+    /// <summary>"About this ad": says what this advertisement is, over it, with the way back to it.</summary>
+    private void BuildAbout(Transform adGround)
     {
-        var fundo = Painel("Consentimento", raiz, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2400f, 1400f), Escuro);
-        var caixa = Painel("Caixa", fundo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 460f), Caixa).transform;
-        Rotulo("Titulo", caixa, new Vector2(0f, 160f), new Vector2(780f, 60f), T("Advertising consent", "Consentimento de anúncios"), 40f, Tinta, true);
+        var veil = UiBuilder.Panel("About", adGround, UiBuilder.Center, Vector2.Zero, new Vector2(2400f, 1400f), Veil);
+        var card = UiBuilder.Panel("Box", veil.transform, UiBuilder.Center, Vector2.Zero, new Vector2(700f, 340f), Card).transform;
+        UiBuilder.Label("Title", card, UiBuilder.Center, new Vector2(0f, 115f), new Vector2(660f, 56f), Text(PlatformText.AboutTitle), 36f, Ink, bold: true);
+        var body = UiBuilder.Label("Text", card, UiBuilder.Center, new Vector2(0f, 10f), new Vector2(620f, 130f), Text(PlatformText.AboutBody), 24f, Ink);
+        body.wordWrap = true;
+        var back = UiBuilder.Button("BtBack", card, UiBuilder.Center, new Vector2(0f, -110f), new Vector2(280f, 64f), Text(PlatformText.AboutBack), Blue, HideAbout, 28f);
+        back.focusFirst = true;
+        UiBuilder.Dialog(veil.gameObject, HideAbout);
+        veil.gameObject.SetActive(false);
+        about = veil.gameObject;
+    }
+
+    private void ShowAbout() => about?.SetActive(true);
+
+    private void HideAbout() => about?.SetActive(false);
+
+    private void BuildConsent(Transform root)
+    {
+        var ground = UiBuilder.Panel("Consent", root, UiBuilder.Center, Vector2.Zero, new Vector2(2400f, 1400f), Veil);
+        var card = UiBuilder.Panel("Box", ground.transform, UiBuilder.Center, Vector2.Zero, new Vector2(820f, 460f), Card).transform;
+        UiBuilder.Label("Title", card, UiBuilder.Center, new Vector2(0f, 160f), new Vector2(780f, 60f), Text(PlatformText.ConsentTitle), 40f, Ink, bold: true);
         // The text is centred midway between the title's letters and the buttons, so the two gaps
         // match however many lines it wraps to.
-        var corpo = Rotulo("Texto", caixa, new Vector2(0f, 17.5f), new Vector2(740f, 240f), T(
-            "This game only simulates advertising: no real advertisement is ever shown, nothing about you is collected and nothing is sent over the network. May it show its simulated advertisements (a banner during runs, and short screens you can close, some with a reward)?",
-            "Este jogo só simula anúncios: nenhum anúncio de verdade é mostrado, nada sobre você é coletado e nada é enviado pela rede. Ele pode mostrar os anúncios simulados (um banner durante as corridas e telas curtas que você pode fechar, algumas com recompensa)?"), 24f, Tinta, false);
-        corpo.wordWrap = true;
-        Botao("BtPermitir", caixa, new Vector2(-170f, -140f), new Vector2(300f, 70f), T("Allow", "Permitir"), Azul, () => ads.AnswerConsent(true));
-        Botao("BtRecusar", caixa, new Vector2(170f, -140f), new Vector2(300f, 70f), T("Decline", "Recusar"), Cinza, () => ads.AnswerConsent(false));
-        fundo.gameObject.AddComponent<Modal>().onCancel.AddListener(() => ads.AnswerConsent(false));
-        consent = fundo.gameObject;
+        var body = UiBuilder.Label("Text", card, UiBuilder.Center, new Vector2(0f, 17.5f), new Vector2(740f, 240f), Text(PlatformText.ConsentBody), 24f, Ink);
+        body.wordWrap = true;
+        UiBuilder.Button("BtAllow", card, UiBuilder.Center, new Vector2(-170f, -140f), new Vector2(300f, 70f), Text(PlatformText.ConsentAllow), Blue, () => ads.AnswerConsent(true), 28f);
+        UiBuilder.Button("BtDecline", card, UiBuilder.Center, new Vector2(170f, -140f), new Vector2(300f, 70f), Text(PlatformText.ConsentDecline), Grey, () => ads.AnswerConsent(false), 28f);
+        UiBuilder.Dialog(ground.gameObject, () => ads.AnswerConsent(false));
+        consent = ground.gameObject;
     }
 
-    private void CriarCompra(Transform raiz)
+    private void BuildPurchase(Transform root)
     {
-        var fundo = Painel("Compra", raiz, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2400f, 1400f), Escuro);
-        var caixa = Painel("Caixa", fundo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 400f), Caixa).transform;
-        Rotulo("Titulo", caixa, new Vector2(0f, 140f), new Vector2(720f, 60f), T("Simulated purchase", "Compra simulada"), 40f, Tinta, true);
-        compraProduto = Rotulo("Produto", caixa, new Vector2(0f, 70f), new Vector2(720f, 50f), "", 30f, Tinta, true);
-        var aviso = Rotulo("Aviso", caixa, new Vector2(0f, -10f), new Vector2(680f, 90f), T(
-            "Nothing is charged: this store is a simulation and no money changes hands.",
-            "Nada é cobrado: esta loja é uma simulação e nenhum dinheiro muda de mãos."), 24f, Cinza, false);
-        aviso.wordWrap = true;
-        Botao("BtComprar", caixa, new Vector2(-160f, -130f), new Vector2(280f, 70f), T("Buy", "Comprar"), Azul, store.Confirm);
-        Botao("BtCancelar", caixa, new Vector2(160f, -130f), new Vector2(280f, 70f), T("Cancel", "Cancelar"), Cinza, store.Cancel);
-        fundo.gameObject.AddComponent<Modal>().onCancel.AddListener(store.Cancel);
-        compra = fundo.gameObject;
-    }
-
-    private static Image Painel(string nome, Transform pai, Vector2 ancora, Vector2 posicao, Vector2 tamanho, Color cor)
-    {
-        var go = new GameObject(nome);
-        go.transform.SetParent(pai, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetAnchors(ancora);
-        rt.anchoredPosition = posicao;
-        rt.sizeDelta = tamanho;
-        var img = go.AddComponent<Image>();
-        img.color = cor;
-        img.shape = ImageShape.RoundedRectangle;
-        return img;
-    }
-
-    private static Label Rotulo(string nome, Transform pai, Vector2 posicao, Vector2 tamanho, string texto, float fonte, Color cor, bool negrito)
-    {
-        var go = new GameObject(nome);
-        go.transform.SetParent(pai, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetAnchors(new Vector2(0.5f, 0.5f));
-        rt.anchoredPosition = posicao;
-        rt.sizeDelta = tamanho;
-        var lb = go.AddComponent<Label>();
-        lb.text = texto;
-        lb.fontSize = fonte;
-        lb.color = cor;
-        lb.bold = negrito;
-        lb.raycastTarget = false;
-        return lb;
-    }
-
-    private static Button Botao(string nome, Transform pai, Vector2 posicao, Vector2 tamanho, string texto, Color cor, Action aoClicar)
-    {
-        var img = Painel(nome, pai, new Vector2(0.5f, 0.5f), posicao, tamanho, cor);
-        var bt = img.gameObject.AddComponent<Button>();
-        bt.targetGraphic = img;
-        bt.onClick.AddListener(aoClicar);
-        Rotulo("Texto", img.transform, Vector2.Zero, tamanho, texto, 28f, Color.white, true);
-        return bt;
+        var ground = UiBuilder.Panel("Purchase", root, UiBuilder.Center, Vector2.Zero, new Vector2(2400f, 1400f), Veil);
+        var card = UiBuilder.Panel("Box", ground.transform, UiBuilder.Center, Vector2.Zero, new Vector2(760f, 400f), Card).transform;
+        UiBuilder.Label("Title", card, UiBuilder.Center, new Vector2(0f, 140f), new Vector2(720f, 60f), Text(PlatformText.PurchaseTitle), 40f, Ink, bold: true);
+        purchaseProduct = UiBuilder.Label("Product", card, UiBuilder.Center, new Vector2(0f, 70f), new Vector2(720f, 50f), "", 30f, Ink, bold: true);
+        var notice = UiBuilder.Label("Notice", card, UiBuilder.Center, new Vector2(0f, -10f), new Vector2(680f, 90f), Text(PlatformText.PurchaseNothingCharged), 24f, Grey);
+        notice.wordWrap = true;
+        UiBuilder.Button("BtBuy", card, UiBuilder.Center, new Vector2(-160f, -130f), new Vector2(280f, 70f), Text(PlatformText.PurchaseBuy), Blue, store.Confirm, 28f);
+        UiBuilder.Button("BtCancel", card, UiBuilder.Center, new Vector2(160f, -130f), new Vector2(280f, 70f), Text(PlatformText.PurchaseCancel), Grey, store.Cancel, 28f);
+        UiBuilder.Dialog(ground.gameObject, store.Cancel);
+        purchase = ground.gameObject;
     }
 }

@@ -227,9 +227,11 @@ internal sealed class ReplayReader
 
     public byte[] Bytes(int max)
     {
-        var n = Count(Math.Min(max, end - Position));
-        if (Failed)
+        // The length first, then whether what it promises is still there: the prefix itself takes room.
+        var n = Count(max);
+        if (Failed || n > end - Position)
         {
+            Failed = true;
             return [];
         }
         var bytes = data.AsSpan(Position, n).ToArray();

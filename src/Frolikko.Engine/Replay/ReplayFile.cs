@@ -10,7 +10,7 @@ namespace Frolikko.Engine.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>Ticks per second of a frame's elapsed time: fine enough that no one sees it, coarse enough to repeat.</summary>
     public const int TicksPerSecond = 960;
@@ -22,7 +22,17 @@ public sealed class ReplayFile
     /// <summary>No session is anywhere near this; a bigger file is not ours.</summary>
     public const long MaxBytes = 256L * 1024 * 1024;
 
+    /// <summary>
+    /// The most frames a replay holds: over 46 hours at 60 frames a second. The recorder ends its
+    /// file here, and a file that counts more is refused, so no replay can ask for days of play.
+    /// </summary>
+    public const int MaxFrames = 10_000_000;
+
     internal static ReadOnlySpan<byte> Magic => "FRKREPLY"u8;
+
+    /// <summary>True for bytes that open with a replay's magic, or stop before its end (a file cut off as it began).</summary>
+    public static bool StartsLikeAReplay(ReadOnlySpan<byte> start) =>
+        start.Length >= Magic.Length ? start[..Magic.Length].SequenceEqual(Magic) : Magic.StartsWith(start);
 
     private ReplayFile(ReplayHeader header, byte[] data, int framesStart, int framesEnd, int frameCount, ulong finalState)
     {
@@ -56,28 +66,23 @@ public sealed class ReplayFile
     public static bool TryLoad(string path, out ReplayFile? replay, out string error, string? build = null)
     {
         replay = null;
-        byte[] bytes;
-        try
+        switch (RegularFiles.TryRead(path, MaxBytes, out var bytes, out var problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
+            case FileRead.Read:
+                return TryRead(bytes, path, out replay, out error, build);
+            case FileRead.Missing:
                 error = $"The replay '{path}' does not exist.";
                 return false;
-            }
-            if (info.Length > MaxBytes)
-            {
+            case FileRead.TooBig:
                 error = $"The replay '{path}' is not a Frolikko replay (it is far too big).";
                 return false;
-            }
-            bytes = File.ReadAllBytes(path);
+            case FileRead.NotAFile:
+                error = $"The replay '{path}' is not a Frolikko replay (it {problem}).";
+                return false;
+            default:
+                error = $"The replay '{path}' {problem}";
+                return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
-        {
-            error = $"The replay '{path}' cannot be read: {e.Message}";
-            return false;
-        }
-        return TryRead(bytes, path, out replay, out error, build);
     }
 
     /// <summary>Reads a replay from its bytes; <paramref name="name"/> is only for the message.</summary>
@@ -85,6 +90,14 @@ public sealed class ReplayFile
     {
         replay = null;
         var magic = Magic;
+        if (bytes.Length < magic.Length + 2 && StartsLikeAReplay(bytes))
+        {
+            // Nothing or only the first bytes: a recording stopped as it began.
+            error = bytes.Length == 0
+                ? $"The replay '{name}' is cut short: it is empty (was the game stopped as it started recording?)."
+                : $"The replay '{name}' is cut short: it stops inside its first bytes (was the game stopped as it started recording?).";
+            return false;
+        }
         if (bytes.Length < magic.Length + 2 || !bytes.AsSpan(0, magic.Length).SequenceEqual(magic))
         {
             error = $"The replay '{name}' is not a Frolikko replay.";
@@ -142,6 +155,11 @@ public sealed class ReplayFile
                 error = $"The replay '{name}' is damaged: frame {frames.ToString(CultureInfo.InvariantCulture)} does not make sense.";
                 return false;
             }
+            if (repeat > MaxFrames - frames || (repeat == 0 && frames == MaxFrames))
+            {
+                error = $"The replay '{name}' counts more frames than a replay may hold ({MaxFrames.ToString("N0", CultureInfo.InvariantCulture)}), so it is not played.";
+                return false;
+            }
             if (repeat > 0)
             {
                 frames += repeat;
@@ -150,11 +168,6 @@ public sealed class ReplayFile
             {
                 before = frame;
                 frames++;
-            }
-            if (frames < 0)
-            {
-                error = $"The replay '{name}' is damaged: it counts too many frames.";
-                return false;
             }
         }
         var framesEnd = r.Position;

@@ -24,6 +24,12 @@ public sealed class ReplayHeader
     /// <summary>A line for people: the level and character it started with.</summary>
     public string about = "";
 
+    /// <summary>
+    /// Which session of its data folder it recorded, counting from 1: the order old replays are
+    /// removed in, whatever the clock said when each was made.
+    /// </summary>
+    public int session;
+
     /// <summary>The whole preference store as it stood at the start (the profile inside it).</summary>
     public byte[] preferences = [];
 
@@ -45,13 +51,31 @@ public sealed class ReplayHeader
         w.VarS((long)l.language);
         w.VarS(wallClockStart.Ticks);
         w.Text(about);
+        w.VarU((ulong)Math.Max(0, session));
         w.Bytes(preferences);
+    }
+
+    /// <summary>
+    /// The session number of a file's opening bytes (its magic, format and header up to the
+    /// number), null when they are not the opening of a replay of this format.
+    /// </summary>
+    public static int? ReadSession(byte[] start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var magic = ReplayFile.Magic;
+        if (start.Length < magic.Length + 2 || !start.AsSpan(0, magic.Length).SequenceEqual(magic)
+            || (start[magic.Length] | (start[magic.Length + 1] << 8)) != ReplayFile.FormatVersion)
+        {
+            return null;
+        }
+        var r = new ReplayReader(start, magic.Length + 2, start.Length);
+        return ReadRest(r, ReadVersion(r), withPreferences: false)?.session;
     }
 
     /// <summary>The version alone, read first so another version's file is told apart from a damaged one.</summary>
     internal static string ReadVersion(ReplayReader r) => r.Text(MaxText);
 
-    internal static ReplayHeader? ReadRest(ReplayReader r, string version)
+    internal static ReplayHeader? ReadRest(ReplayReader r, string version, bool withPreferences = true)
     {
         var h = new ReplayHeader { gameVersion = version, build = r.Text(MaxText) };
         var seed = r.VarS();
@@ -61,13 +85,15 @@ public sealed class ReplayHeader
         var language = r.VarS();
         var ticks = r.VarS();
         h.about = r.Text(MaxText);
-        h.preferences = r.Bytes(MaxPreferences);
+        var session = r.VarU();
+        h.preferences = withPreferences ? r.Bytes(MaxPreferences) : [];
         if (r.Failed || seed is < int.MinValue or > int.MaxValue || level is < -1 or > 100_000 || flags >= (LaunchSettings.MaxMode + 1) << ModeShift
             || language is < 0 or > 64 || !Enum.IsDefined((SystemLanguage)(int)language) || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks
-            || scene.Length == 0)
+            || scene.Length == 0 || session > int.MaxValue)
         {
             return null;
         }
+        h.session = (int)session;
         h.launch = new LaunchSettings
         {
             seed = (int)seed,

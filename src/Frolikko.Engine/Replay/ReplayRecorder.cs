@@ -9,8 +9,10 @@ namespace Frolikko.Engine.Replay;
 /// <summary>
 /// Records a session into a replay file as it is played: the header at once, then every frame's
 /// input and elapsed time. Elapsed time is rounded to ticks on the way in, so the game runs on
-/// exactly the times the replay gives back. Frames go through one reused buffer to the file; a
-/// disk that fails ends the recording with a warning and the game goes on.
+/// exactly the times the replay gives back. Frames go through one reused buffer straight to the
+/// file (nothing waits in another buffer, so a killed session leaves all it wrote); a disk that
+/// fails ends the recording with a warning and the game goes on. A session longer than
+/// <see cref="ReplayFile.MaxFrames"/> frames is recorded up to there, ending included.
 /// </summary>
 public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
 {
@@ -27,6 +29,8 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
     private double realSeconds;
     private long ticksSoFar;
 
+    private World? world;
+
     private ReplayRecorder(string path) => Path = path;
 
     /// <summary>The file being written.</summary>
@@ -35,6 +39,9 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
     public int FrameCount { get; private set; }
 
     public bool Recording => file is not null;
+
+    /// <summary>Where the recording ends: <see cref="ReplayFile.MaxFrames"/>, lower only in tests.</summary>
+    internal int FrameLimit { get; set; } = ReplayFile.MaxFrames;
 
     /// <summary>The session's time in whole ticks: the wall clock follows it, so a replay sees the same times of day.</summary>
     double IClock.Seconds => ticksSoFar / (double)ReplayFile.TicksPerSecond;
@@ -52,11 +59,11 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            recorder.file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            recorder.file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            Log.Warning($"This session is not recorded: the replay '{path}' could not be made ({e.Message})");
+            Log.Warning($"This session is not recorded: the replay '{path}' could not be made ({RegularFiles.WriteProblem(e)})");
             return null;
         }
         var w = recorder.writer;
@@ -72,6 +79,7 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
         {
             return null;
         }
+        recorder.world = runtime.World;
         runtime.FrameTap = recorder;
         runtime.WallClock = new HostWallClock(header.wallClockStart, recorder);
         return recorder;
@@ -81,6 +89,13 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
     {
         if (file is null)
         {
+            return;
+        }
+        if (FrameCount >= FrameLimit)
+        {
+            // The world stands where the last recorded frame left it: the ending is written from it now.
+            Log.Info($"The replay '{Path}' holds as many frames as a replay may; the rest of the session is not recorded.");
+            Finish(world!);
             return;
         }
         // Ticks follow the whole session's time, so rounding never drifts from the real clock.
@@ -120,19 +135,35 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
         checksum.Add(writer.Written);
         writer.U64(checksum.value);
         WriteOut(addToChecksum: false);
-        if (file is not null)
+        if (file is not null && Close())
         {
-            file.Dispose();
-            file = null;
             Log.Info($"Replay saved: {Path} ({FrameCount} frames).");
         }
     }
 
     /// <summary>Closes without an ending: such a file is refused as cut short.</summary>
-    public void Dispose()
+    public void Dispose() => Close();
+
+    /// <summary>Closes the file; false (with a warning) when the disk refused what was left to write.</summary>
+    private bool Close()
     {
-        file?.Dispose();
+        var f = file;
         file = null;
+        if (f is null)
+        {
+            return false;
+        }
+        try
+        {
+            f.Dispose();
+            return true;
+        }
+        // A file-size limit comes back as an argument out of range.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Warning($"The replay '{Path}' could not be closed: {RegularFiles.WriteProblem(e)}");
+            return false;
+        }
     }
 
     private void EndRepeats()
@@ -156,11 +187,11 @@ public sealed class ReplayRecorder : IFrameTap, IClock, IDisposable
         {
             file!.Write(writer.Written);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        // A file-size limit comes back as an argument out of range.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Warning($"The replay '{Path}' stopped recording: {e.Message}");
-            file?.Dispose();
-            file = null;
+            Log.Warning($"The replay '{Path}' stopped recording: {RegularFiles.WriteProblem(e)}");
+            Close();
         }
         writer.Clear();
     }

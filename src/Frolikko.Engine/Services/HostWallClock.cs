@@ -24,5 +24,18 @@ public sealed class HostWallClock : IWallClock
     /// <summary>Added on top of the host's clock: hours can pass without stepping hours of frames.</summary>
     public TimeSpan Offset { get; set; }
 
-    public DateTime Now => Start + Offset + TimeSpan.FromSeconds(clock.Seconds - clockAtStart);
+    public DateTime Now
+    {
+        get
+        {
+            var seconds = clock.Seconds - clockAtStart;
+            // Far outside the calendar the sum itself would throw: the nearer end of the clock's range instead.
+            var ticks = Start.Ticks + (double)Offset.Ticks + (seconds * TimeSpan.TicksPerSecond);
+            if (!(ticks >= WallClock.Earliest.Ticks))
+            {
+                return WallClock.Earliest;
+            }
+            return ticks > WallClock.Latest.Ticks ? WallClock.Latest : Start + Offset + TimeSpan.FromSeconds(seconds);
+        }
+    }
 }

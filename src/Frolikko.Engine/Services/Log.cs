@@ -64,6 +64,80 @@ public static class Log
 
     public static void Write(LogLevel level, string message, Object? context) => Write(level, message, context, false);
 
+    /// <summary>The game is about to run its first frame: log files that waited for it open now.</summary>
+    public static void SessionStarted()
+    {
+        lock (Gate)
+        {
+            foreach (var s in Sinks)
+            {
+                (s as FileLogSink)?.Begin();
+            }
+        }
+    }
+
+    /// <summary>The longest stretch of a stored text a log line quotes; the rest is only counted.</summary>
+    public const int QuotedLength = 200;
+
+    /// <summary>
+    /// A text that came from a file (a key, a replay's line about itself), in quotes with its line
+    /// breaks, controls and quotes escaped: whatever it holds, it cannot end the line or forge another.
+    /// </summary>
+    public static string Quote(string? text)
+    {
+        text ??= "";
+        var s = new System.Text.StringBuilder(Math.Min(text.Length, QuotedLength) + 2);
+        s.Append('"');
+        var n = Math.Min(text.Length, QuotedLength);
+        for (var i = 0; i < n; i++)
+        {
+            var c = text[i];
+            switch (c)
+            {
+                case '"':
+                    s.Append("\\\"");
+                    break;
+                case '\\':
+                    s.Append("\\\\");
+                    break;
+                case '\n':
+                    s.Append("\\n");
+                    break;
+                case '\r':
+                    s.Append("\\r");
+                    break;
+                case '\t':
+                    s.Append("\\t");
+                    break;
+                default:
+                    if (char.IsSurrogatePair(text, i))
+                    {
+                        s.Append(c).Append(text[++i]);
+                    }
+                    else if (Escaped(c))
+                    {
+                        s.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        s.Append(c);
+                    }
+                    break;
+            }
+        }
+        s.Append('"');
+        if (text.Length > n)
+        {
+            s.Append(System.Globalization.CultureInfo.InvariantCulture, $" (and {text.Length - n} more characters)");
+        }
+        return s.ToString();
+    }
+
+    // Controls, lone halves of a pair, and the invisible marks that reorder or hide text.
+    private static bool Escaped(char c) => char.IsControl(c) || char.IsSurrogate(c)
+        || System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.Format
+            or System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator;
+
     private static void Write(LogLevel level, string message, Object? context, bool stackOnly, string? detail = null)
     {
         var name = context is null ? null : context is Component c && c.destroyed ? c.GetType().Name : context.name;
@@ -146,34 +220,69 @@ public sealed class ConsoleLogSink : ILogSink
 }
 
 /// <summary>
-/// Writes a log file in the data folder; a file that cannot be written is given up quietly. The
-/// previous session's log is kept as "name.1", so the log of a session that went wrong survives
-/// the next start. Given a session clock, each line starts with the session's time, h:mm:ss.fff.
+/// Writes a log file in the data folder; a file that cannot be written is given up with one
+/// warning. The previous session's log is kept as "name.1", so the log of a session that went
+/// wrong survives the next start; if it cannot be kept, the new lines go after it instead. Given a
+/// session clock, each line starts with the session's time, h:mm:ss.fff. Made to wait for the
+/// session, it holds its lines until <see cref="Log.SessionStarted"/>: a start that fails before
+/// the game runs adds its lines to the end of the last log instead of pushing it out.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string PreviousSuffix = ".1";
 
+    private readonly string path;
+    private List<LogEntry>? held;
     private StreamWriter? writer;
     private readonly Func<double>? sessionSeconds;
 
-    public FileLogSink(string path, Func<double>? sessionSeconds = null)
+    public FileLogSink(string path, Func<double>? sessionSeconds = null, bool waitForSession = false)
     {
+        this.path = path;
         this.sessionSeconds = sessionSeconds;
+        if (waitForSession)
+        {
+            held = new List<LogEntry>(64);
+        }
+        else
+        {
+            Open(keepPrevious: true);
+        }
+    }
+
+    /// <summary>The session runs: the previous log is kept aside and the lines held so far are written.</summary>
+    public void Begin()
+    {
+        if (held is null)
+        {
+            return;
+        }
+        Open(keepPrevious: true);
+        WriteHeld();
+    }
+
+    private void Open(bool keepPrevious)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            KeepPrevious(path);
-            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            if (RegularFiles.IsSomethingElse(path, out var what))
+            {
+                throw new IOException($"it {what}");
+            }
+            var append = !keepPrevious || !KeepPrevious(path);
+            var stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read);
+            writer = new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"[warning] The log file '{path}' cannot be written: {e.Message}");
+            Console.Error.WriteLine($"[warning] The log file '{path}' cannot be written: {RegularFiles.WriteProblem(e)}");
             writer = null;
         }
     }
 
-    private static void KeepPrevious(string path)
+    /// <summary>True when the last log is out of the way; false when it stays where it is (the new lines follow it).</summary>
+    private static bool KeepPrevious(string path)
     {
         try
         {
@@ -181,15 +290,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 File.Move(path, path + PreviousSuffix, overwrite: true);
             }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[warning] The previous log '{path}' could not be kept: {e.Message}");
+            Console.Error.WriteLine($"[warning] The previous log '{path}' could not be kept as '{path + PreviousSuffix}' ({e.Message}); this session's lines follow it.");
+            return false;
         }
     }
 
     public void Write(in LogEntry entry)
     {
+        if (held is not null)
+        {
+            held.Add(entry);
+            return;
+        }
         try
         {
             if (writer is not null)
@@ -201,9 +317,34 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 ConsoleLogSink.WriteLine(writer, entry);
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
         {
-            writer = null;
+            // A full disk, or a file-size limit (which comes back as an argument out of range).
+            GiveUp(e);
+        }
+    }
+
+    private void WriteHeld()
+    {
+        var lines = held!;
+        held = null;
+        foreach (var e in lines)
+        {
+            Write(e);
+        }
+    }
+
+    private void GiveUp(Exception e)
+    {
+        var w = writer;
+        writer = null;
+        Console.Error.WriteLine($"[warning] The log file '{path}' cannot be written any more: {RegularFiles.WriteProblem(e)}");
+        try
+        {
+            w?.Dispose();
+        }
+        catch (Exception e2) when (e2 is IOException or ArgumentException or NotSupportedException)
+        {
         }
     }
 
@@ -245,7 +386,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        writer?.Dispose();
+        if (held is not null)
+        {
+            // The game never ran: what this start said goes after the last session's lines.
+            Open(keepPrevious: false);
+            WriteHeld();
+        }
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"[warning] The log file '{path}' could not be closed: {RegularFiles.WriteProblem(e)}");
+        }
         writer = null;
     }
 }

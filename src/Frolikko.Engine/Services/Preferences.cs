@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Frolikko.Engine.Hosting;
@@ -8,9 +9,11 @@ namespace Frolikko.Engine.Services;
 /// <summary>
 /// The persistent key-value store: strings and integers by key, kept in one JSON file in the data
 /// folder. Read on first use, written only by <see cref="Save"/>. A save replaces the file in one
-/// rename, so a crash leaves the old file or the new one, never half of either. A file that is not
-/// a store is moved aside (never overwritten) and the store starts empty; a file that is there but
-/// cannot be read at all is never written: this process saves into a file of its own beside it.
+/// rename, so a crash leaves the old file or the new one, never half of either; a link in the
+/// file's place is saved through, to the file it points at. The file is read key by key: a value
+/// the store cannot hold loses that key alone, and the file as it was is kept aside before anything
+/// is written over it. A file that is there but cannot be read at all is never written: this
+/// process saves into a numbered file of its own beside it, starting from the last one saved so.
 /// Disk trouble is logged and reported through <see cref="Saude"/>, never thrown.
 /// </summary>
 public static class Preferences
@@ -21,6 +24,9 @@ public static class Preferences
 
     /// <summary>Where a process saves when the store could not be read: beside it, never over it.</summary>
     public const string ApartSuffix = ".apart";
+
+    /// <summary>No store comes near this (a replay holds one whole); a bigger file is not one.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
 
     private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
     private static string? loadedFolder;
@@ -34,6 +40,10 @@ public static class Preferences
     private static bool lastSaveFailed;
     private static string lastProblem = "";
     private static int problemVersion;
+    private static string setAside = "";
+
+    // Where this session saves while the store cannot be read: a number no earlier session used.
+    private static string? apartPath;
 
     // A replay plays on a copy: saves go nowhere, so the player's own store is never touched.
     private static bool inMemory;
@@ -110,7 +120,7 @@ public static class Preferences
         get
         {
             EnsureLoaded();
-            return new PreferencesHealth(unreadable, savesDone, savesFailed, lastSaveFailed, lastProblem, problemVersion);
+            return new PreferencesHealth(unreadable, savesDone, savesFailed, lastSaveFailed, lastProblem, problemVersion, setAside);
         }
     }
 
@@ -120,8 +130,19 @@ public static class Preferences
         get
         {
             EnsureLoaded();
-            return Path.Combine(loadedFolder!, FileName) + (unreadable ? ApartSuffix : "");
+            return unreadable ? apartPath! : Path.Combine(loadedFolder!, FileName);
         }
+    }
+
+    /// <summary>
+    /// Something the player owns was put aside where the game could not use it (a damaged save
+    /// kept in a file of its own): the player is told, as of a problem with the store.
+    /// </summary>
+    public static void ReportSetAside(string where)
+    {
+        EnsureLoaded();
+        setAside = where ?? "";
+        problemVersion++;
     }
 
     /// <summary>
@@ -142,22 +163,31 @@ public static class Preferences
             return;
         }
         var folder = loadedFolder!;
-        var path = Path.Combine(folder, FileName) + (unreadable ? ApartSuffix : "");
-        // Unique to this writer: another process's half-written file is never ours to replace or delete.
-        var tmp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
-            + Interlocked.Increment(ref tempCounter).ToString(CultureInfo.InvariantCulture) + TempSuffix;
+        var path = unreadable ? apartPath! : Path.Combine(folder, FileName);
+        string? tmp = null;
         try
         {
+            if (!DataFolderLock.Confirm(folder, out var lockProblem))
+            {
+                throw new IOException(lockProblem);
+            }
             Directory.CreateDirectory(folder);
+            // A link in the store's place is the player's: the save goes to the file it points at.
+            var target = LinkTarget(Path.Combine(DataFolderLock.WriteFolder(folder), Path.GetFileName(path)));
+            var targetFolder = Path.GetDirectoryName(target)!;
+            // Unique to this writer: another process's half-written file is never ours to replace or delete.
+            tmp = target + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
+                + Interlocked.Increment(ref tempCounter).ToString(CultureInfo.InvariantCulture) + TempSuffix;
             var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, path, overwrite: true);
+            File.Move(tmp, target, overwrite: true);
+            tmp = null;
             // The rename lives in the folder: flush it too, or a power cut may bring the old file back.
-            _ = DiskFlush.Folder(folder);
+            _ = DiskFlush.Folder(targetFolder);
             dirty = false;
             savesDone++;
             if (lastSaveFailed)
@@ -174,10 +204,24 @@ public static class Preferences
                 problemVersion++;
             }
             lastSaveFailed = true;
-            lastProblem = e.Message;
-            Log.Warning($"Preferences could not be saved to '{path}': {e.Message}");
-            TryDelete(tmp);
+            lastProblem = RegularFiles.WriteProblem(e);
+            Log.Warning($"Preferences could not be saved to '{path}': {lastProblem}");
+            if (tmp is not null)
+            {
+                TryDelete(tmp);
+            }
         }
+    }
+
+    /// <summary>The file a save replaces: the path itself, or the end of the links it leads through.</summary>
+    private static string LinkTarget(string path)
+    {
+        if (new FileInfo(path).LinkTarget is null)
+        {
+            return path;
+        }
+        var end = File.ResolveLinkTarget(path, returnFinalTarget: true);
+        return end is null ? path : Path.GetFullPath(end.FullName);
     }
 
     private static bool ValidKey(string key)
@@ -210,82 +254,231 @@ public static class Preferences
         Values.Clear();
         dirty = false;
         unreadable = false;
+        apartPath = null;
         var path = Path.Combine(folder, FileName);
         RemoveDeadWritersTemporaryFiles(folder);
-        byte[] bytes;
-        try
+        var read = RegularFiles.TryRead(path, MaxBytes, out var bytes, out var problem);
+        if (read == FileRead.Missing)
         {
-            // Anything in the file's place counts: a folder there is a store we cannot read, not an absent one.
-            if (!Path.Exists(path))
-            {
-                return;
-            }
-            bytes = File.ReadAllBytes(path);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        if (read != FileRead.Read)
         {
             // Unreadable for now is not the same as broken: this process never writes over it.
             unreadable = true;
             problemVersion++;
-            lastProblem = e.Message;
-            Log.Error($"Preferences could not be read from '{path}' ({e.Message.TrimEnd('.')}). It is left as it is; this session saves apart, to '{FileName + ApartSuffix}'.");
+            lastProblem = problem;
+            apartPath = StartApart(folder, out var from);
+            var carried = from is null ? "" : $" It starts from what was saved apart in '{Path.GetFileName(from)}';";
+            Log.Error($"Preferences could not be read from '{path}' (it {problem}). It is left as it is;{carried} this session saves apart, to '{Path.GetFileName(apartPath)}'.");
             return;
         }
-        if (!TryParse(bytes, Values, out var problem))
+        var parsed = Parse(bytes, Values);
+        if (parsed.whole)
+        {
+            return;
+        }
+        if (!parsed.isObject)
         {
             Values.Clear();
-            var kept = KeepAside(path);
+            var kept = KeepAside(path, move: true);
             Log.Warning(kept is null
-                ? $"Preferences file '{path}' is unreadable ({problem}) and could not be kept aside. Starting empty."
-                : $"Preferences file '{path}' is unreadable ({problem}); kept as '{Path.GetFileName(kept)}'. Starting empty.");
+                ? $"Preferences file '{path}' is unreadable ({parsed.problem}) and could not be kept aside. Starting empty."
+                : $"Preferences file '{path}' is unreadable ({parsed.problem}); kept as '{Path.GetFileName(kept)}'. Starting empty.");
+            SetAside(kept ?? path);
+            return;
         }
+        // The rest of the store is good: keep it, and the file as it was until the next save replaces it.
+        var copy = KeepAside(path, move: false);
+        var where = copy is null ? "it could not be kept aside" : $"the file as it was is kept as '{Path.GetFileName(copy)}'";
+        foreach (var key in parsed.dropped)
+        {
+            Log.Warning($"Preferences file '{path}': the value of {Log.Quote(key.key)} {key.why}, so that key is left out; {where}.");
+        }
+        if (parsed.problem.Length > 0)
+        {
+            Log.Warning($"Preferences file '{path}' breaks off ({parsed.problem}); the {Values.Count.ToString(CultureInfo.InvariantCulture)} keys before it are kept; {where}.");
+        }
+        dirty = true;
+        SetAside(copy ?? path);
     }
 
-    private static bool TryParse(byte[] bytes, Dictionary<string, Entry> into, out string problem)
+    private static void SetAside(string path)
     {
-        problem = "";
+        setAside = Path.GetFileName(path);
+        problemVersion++;
+    }
+
+    /// <summary>
+    /// The next numbered file this session may save apart in (the first is "prefs.json.apart"),
+    /// after loading the last one an earlier session saved so, when it can be read.
+    /// </summary>
+    private static string StartApart(string folder, out string? from)
+    {
+        from = null;
+        var first = Path.Combine(folder, FileName + ApartSuffix);
+        var highest = 0;
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                foreach (var f in Directory.GetFiles(folder, FileName + ApartSuffix + "*"))
+                {
+                    if (ApartNumber(f, first) is { } n && n > highest)
+                    {
+                        highest = n;
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        for (var n = highest; n >= 1 && from is null; n--)
+        {
+            var candidate = ApartName(first, n);
+            if (RegularFiles.TryRead(candidate, MaxBytes, out var bytes, out _) == FileRead.Read && Parse(bytes, Values).isObject)
+            {
+                from = candidate;
+            }
+            else
+            {
+                Values.Clear();
+            }
+        }
+        return ApartName(first, highest + 1);
+    }
+
+    private static string ApartName(string first, int n) => n == 1 ? first : first + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+    private static int? ApartNumber(string file, string first)
+    {
+        if (string.Equals(file, first, StringComparison.Ordinal))
+        {
+            return 1;
+        }
+        if (!file.StartsWith(first, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        var rest = file.AsSpan(first.Length);
+        return rest.Length > 1 && rest[0] == '-' && int.TryParse(rest[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 2 and < 1_000_000 ? n : null;
+    }
+
+    private readonly record struct Dropped(string key, string why);
+
+    private sealed class Parsed
+    {
+        public bool isObject;
+        public bool whole;
+        public string problem = "";
+        public readonly List<Dropped> dropped = new();
+    }
+
+    /// <summary>
+    /// Reads the store's keys one by one into <paramref name="into"/>: a value the store cannot
+    /// hold is left out with its reason, and a file that breaks off keeps the keys before the break.
+    /// </summary>
+    private static Parsed Parse(byte[] bytes, Dictionary<string, Entry> into)
+    {
+        var result = new Parsed();
         ReadOnlySpan<byte> span = bytes;
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             span = span[3..];
         }
+        var reader = new Utf8JsonReader(span);
         try
         {
-            var reader = new Utf8JsonReader(span);
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                problem = "not a JSON object";
-                return false;
+                result.problem = "not a JSON object";
+                return result;
             }
+            result.isObject = true;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
-                var key = reader.GetString() ?? "";
+                var raw = Encoding.UTF8.GetString(reader.ValueSpan);
+                var key = Text(ref reader);
                 reader.Read();
-                if (reader.TokenType == JsonTokenType.String)
+                var value = ReadValue(ref reader, out var why);
+                if (key is null)
                 {
-                    into[key] = new Entry(reader.GetString() ?? "", 0);
+                    result.dropped.Add(new Dropped(raw, "has a name that is not valid text (half of a character pair)"));
                 }
-                else if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var n))
+                else if (value is { } v)
                 {
-                    into[key] = new Entry(null, n);
+                    into[key] = v;
                 }
                 else
                 {
-                    problem = $"the value of '{key}' is neither a string nor an integer";
-                    return false;
+                    result.dropped.Add(new Dropped(key, why));
                 }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject)
+            {
+                result.problem = "the file ends before the store does";
+                return result;
             }
             if (reader.Read())
             {
-                problem = "text after the end of the object";
-                return false;
+                result.problem = "text after the end of the object";
+                return result;
             }
-            return true;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            problem = e.Message;
-            return false;
+            result.problem = e.Message;
+            return result;
+        }
+        result.whole = result.dropped.Count == 0;
+        return result;
+    }
+
+    /// <summary>The value under the reader as an entry, or null with the reason the store cannot hold it.</summary>
+    private static Entry? ReadValue(ref Utf8JsonReader reader, out string why)
+    {
+        why = "";
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.String:
+                if (Text(ref reader) is { } text)
+                {
+                    return new Entry(text, 0);
+                }
+                why = "is a text that is not valid (half of a character pair)";
+                return null;
+            case JsonTokenType.Number:
+                if (reader.TryGetInt32(out var n))
+                {
+                    return new Entry(null, n);
+                }
+                why = reader.TryGetInt64(out _) ? "is a number too large for the store" : "is a number that is not a whole one";
+                return null;
+            case JsonTokenType.StartObject:
+            case JsonTokenType.StartArray:
+                why = reader.TokenType == JsonTokenType.StartObject ? "is an object, not a text or a whole number" : "is a list, not a text or a whole number";
+                reader.Skip();
+                return null;
+            case JsonTokenType.True:
+            case JsonTokenType.False:
+                why = "is true or false, not a text or a whole number";
+                return null;
+            default:
+                why = "is null, not a text or a whole number";
+                return null;
+        }
+    }
+
+    private static string? Text(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
@@ -309,7 +502,7 @@ public static class Preferences
         Values.Clear();
         dirty = false;
         unreadable = false;
-        if (TryParse(snapshot, Values, out _))
+        if (Parse(snapshot, Values).whole)
         {
             return true;
         }
@@ -343,8 +536,8 @@ public static class Preferences
         return stream.ToArray();
     }
 
-    /// <summary>Moves a broken file to the first free "name.bad-N"; the path it went to, or null.</summary>
-    private static string? KeepAside(string path)
+    /// <summary>Moves (or copies) a broken file to the first free "name.bad-N"; the path it went to, or null.</summary>
+    private static string? KeepAside(string path, bool move)
     {
         for (var n = 1; n < 10000; n++)
         {
@@ -355,6 +548,10 @@ public static class Preferences
             }
             try
             {
+                if (!move)
+                {
+                    return CopyAside(path, target);
+                }
                 File.Move(path, target, overwrite: false);
                 return target;
             }
@@ -457,6 +654,8 @@ public static class Preferences
         lastSaveFailed = false;
         lastProblem = "";
         problemVersion = 0;
+        setAside = "";
+        apartPath = null;
         inMemory = false;
     }
 

@@ -16,6 +16,16 @@ public static class Random
         Hosting.ProcessState.Register(typeof(Random), static () => InitState(0));
     }
 
+    /// <summary>
+    /// The generator's state: read it before work done ahead of its time (made while loading rather
+    /// than in the run) and put it back after, and the run draws the numbers it would have drawn.
+    /// </summary>
+    public static RandomState state
+    {
+        get => new(s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = (value.s0, value.s1, value.s2, value.s3);
+    }
+
     public static void InitState(int seed) => Xoshiro.Seed(seed, out s0, out s1, out s2, out s3);
 
     private static uint Next() => Xoshiro.Next(ref s0, ref s1, ref s2, ref s3);

@@ -58,23 +58,11 @@ public sealed partial class UiEventSystem
     public static bool BackPressed() =>
         Input.Input.GetKeyDown(Key.Escape) || Input.Input.GetPadButtonDown(PadButton.East) || Input.Input.GetPadButtonDown(PadButton.Start);
 
-    internal void Register(Modal m)
-    {
-        if (!modals.Contains(m))
-        {
-            modals.Add(m);
-        }
-    }
+    internal void Register(Modal m) => AddOnce(modals, m);
 
     internal void Unregister(Modal m) => modals.Remove(m);
 
-    internal void Register(BrowseKeys b)
-    {
-        if (!browsers.Contains(b))
-        {
-            browsers.Add(b);
-        }
-    }
+    internal void Register(BrowseKeys b) => AddOnce(browsers, b);
 
     internal void Unregister(BrowseKeys b) => browsers.Remove(b);
 
@@ -128,14 +116,14 @@ public sealed partial class UiEventSystem
         }
         if (top is not null && !top.focusPlaced)
         {
-            // A dialog shows its main action at once (or as soon as it can be used), so the first
-            // arrow already moves from it.
+            // The focus goes to a dialog's main action as soon as it can be used; shown at once
+            // to a keyboard player, so the first arrow already moves from it.
             CollectCandidates(Input.Input.screenSize);
             if (DefaultCandidate() is { } first)
             {
                 top.focusPlaced = true;
                 focused = first;
-                focusShown = true;
+                focusShown |= keyboardInUse;
             }
         }
         return top;

@@ -25,6 +25,9 @@ public sealed partial class UiEventSystem : IFrameSystem
     // The dialog on top when the elements were last laid out.
     private Modal? builtTop;
 
+    // Keys (or the pad) were used since the last touch: a dialog that opens shows its focus at once.
+    private bool keyboardInUse;
+
     /// <summary>The current world's UI system.</summary>
     public static UiEventSystem? current => World.Current?.GetService<UiEventSystem>();
 
@@ -83,6 +86,14 @@ public sealed partial class UiEventSystem : IFrameSystem
 
     void IFrameSystem.Tick(TimeState time)
     {
+        if (Input.Input.anyKeyDown)
+        {
+            keyboardInUse = true;
+        }
+        else if (Input.Input.touchCount > 0 && Input.Input.GetTouch(0).phase == TouchPhase.Began)
+        {
+            keyboardInUse = false;
+        }
         FollowModals();
         TickPointer();
         var top = FollowModals();
@@ -137,23 +148,20 @@ public sealed partial class UiEventSystem : IFrameSystem
         }
     }
 
-    internal void Register(Canvas c)
+    // Each element registers once, whatever wakes it twice.
+    private static void AddOnce<T>(List<T> list, T item)
     {
-        if (!canvases.Contains(c))
+        if (!list.Contains(item))
         {
-            canvases.Add(c);
+            list.Add(item);
         }
     }
+
+    internal void Register(Canvas c) => AddOnce(canvases, c);
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
-    internal void Register(Selectable s)
-    {
-        if (!selectables.Contains(s))
-        {
-            selectables.Add(s);
-        }
-    }
+    internal void Register(Selectable s) => AddOnce(selectables, s);
 
     internal void Unregister(Selectable s)
     {

@@ -1,5 +1,7 @@
+using Frolikko.Engine.Platform;
 using Frolikko.Engine.Scenes;
 using Frolikko.Game.Content.Scenes;
+using Frolikko.Game.Progress;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content;
@@ -56,6 +58,8 @@ public static class GameContent
         {
             var dados = CarregadorDeNiveis.Carregar(pastaDados, NomeReservado);
             Dados = dados;
+            // The simulated screens speak the game's words, in the language it shows.
+            PlatformTexts.Register(new TextosDaPlataforma());
             SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
             SceneRegistry.Register(PistasSemFim.SemFim, scene => SemFimScene.Build(scene, PistasSemFim.Pista(PistasSemFim.SemFim)!));

@@ -255,7 +255,8 @@ public sealed class PilotoAutomatico : Behaviour
             if (tempoAnuncio >= 1f)
             {
                 tempoAnuncio = 0f;
-                SimulatedAds.AnswerConsent(true);
+                // The player's own answer is asked for at their first launch of their own.
+                SimulatedAds.AnswerConsent(true, remember: false);
             }
             return;
         }

@@ -64,6 +64,42 @@ public class AnunciosHelper : Behaviour
     /// <summary>The ad unit ids of the build.</summary>
     public IdsDeAnuncios ids = new();
 
+    /// <summary>
+    /// On a desktop, coming back means having been away: the app-open advertisement greets a player
+    /// only after the window was minimised or out of focus this long, in seconds.
+    /// </summary>
+    public float ausenciaParaAppOpen = 60f;
+
+    /// <summary>The least wall-clock time between two app-open advertisements, in seconds.</summary>
+    public float intervaloEntreAppOpen = 600f;
+
+    /// <summary>A new player's first runs of a session end without an interstitial: it is due only after this many.</summary>
+    public int corridasAntesDoInterstitial = 3;
+
+    /// <summary>Runs finished in this session (the manager lives as long as the application).</summary>
+    [NotCopied]
+    public int corridasTerminadas;
+
+    [NotCopied]
+    private bool minimizada;
+    [NotCopied]
+    private DateTime? saiuEm;
+    [NotCopied]
+    private DateTime? ultimoAppOpen;
+    [NotCopied]
+    private bool voltouDeLonge;
+
+    [NotCopied]
+    private bool iniciando;
+    [NotCopied]
+    private bool iniciado;
+    [NotCopied]
+    private bool carregarAoIniciar;
+
+    // Withdrawn in the options: nothing is held and nothing is asked for until it is given again.
+    [NotCopied]
+    private bool consentimentoRetirado;
+
     // A failure to show is answered with the close path on the next frame, so no caller waits for ever.
     [NotCopied]
     private bool fecharInterstitialPendente;
@@ -151,6 +187,7 @@ public class AnunciosHelper : Behaviour
 
     protected virtual void Initialize()
     {
+        iniciando = true;
         OnConsentGathered?.Invoke(true);
         Sdk.Initialize(estados =>
         {
@@ -158,9 +195,73 @@ public class AnunciosHelper : Behaviour
             {
                 Log.Info(estado.ready ? "Adapter: " + estado.name + " is initialized." : "Adapter: " + estado.name + " not ready.", this);
             }
+            iniciando = false;
+            iniciado = true;
             OnFinishedInitialization?.Invoke();
+            if (carregarAoIniciar)
+            {
+                carregarAoIniciar = false;
+                StartLoadingAds();
+            }
         });
     }
+
+    /// <summary>Whether the player's consent lets advertisements be shown now; what the options' switch shows.</summary>
+    public bool ConsentimentoDado() => !consentimentoRetirado && Sdk.CanRequestAds();
+
+    /// <summary>
+    /// The player's answer changed in the options, kept as the first one was. Withdrawn: every
+    /// held advertisement goes and none is asked for. Given: the set-up (when the first answer was
+    /// no) and the loading sequence run as after a first yes.
+    /// </summary>
+    public void MudarConsentimento(bool permitir)
+    {
+        if (duplicado)
+        {
+            return;
+        }
+        Sdk.ChangeConsent(permitir);
+        consentimentoRetirado = !permitir;
+        if (!permitir)
+        {
+            Descartar();
+            return;
+        }
+        if (iniciado)
+        {
+            StartLoadingAds();
+            RequestInterstitial();
+        }
+        else
+        {
+            carregarAoIniciar = true;
+            if (!iniciando)
+            {
+                Initialize();
+            }
+        }
+    }
+
+    private void Descartar()
+    {
+        bannerAd?.Destroy();
+        bannerAd = null;
+        interstitial?.Destroy();
+        interstitial = null;
+        appOpenAd?.Destroy();
+        appOpenAd = null;
+        foreach (var tipo in PosicoesComSlot)
+        {
+            ObterSlot(tipo)?.Destroy();
+            DefinirSlot(tipo, null);
+        }
+    }
+
+    private static readonly TipoRewardedAd[] PosicoesComSlot =
+    {
+        TipoRewardedAd.REVIVER, TipoRewardedAd.DOBRAR_MOEDAS_GO, TipoRewardedAd.CRISTAIS_MENU,
+        TipoRewardedAd.CRISTAIS_FREESHOP, TipoRewardedAd.MOEDAS_FREESHOP,
+    };
 
     /// <summary>Both intervals count as passed from the start; then the spaced loading sequence.</summary>
     public void StartLoadingAds()
@@ -199,6 +300,10 @@ public class AnunciosHelper : Behaviour
 
     public void LoadBannerAd()
     {
+        if (consentimentoRetirado)
+        {
+            return;
+        }
         if (bannerAd is null)
         {
             CreateBannerView();
@@ -228,7 +333,7 @@ public class AnunciosHelper : Behaviour
 
     public virtual void RequestInterstitial()
     {
-        if (interstitial is not null && interstitial.CanShowAd())
+        if (consentimentoRetirado || (interstitial is not null && interstitial.CanShowAd()))
         {
             return;
         }
@@ -243,6 +348,11 @@ public class AnunciosHelper : Behaviour
                 return;
             }
             Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo(), this);
+            if (consentimentoRetirado)
+            {
+                ad.Destroy();
+                return;
+            }
             interstitial = ad;
             ad.OnAdFullScreenContentClosed += () =>
             {
@@ -257,6 +367,12 @@ public class AnunciosHelper : Behaviour
     public virtual bool TemInterstitial() => interstitial is not null && interstitial.CanShowAd();
 
     public bool PassouIntervaloUltimoInterstitial() => Time.time > momentoUltimoInterstitial + intervaloEntreInterstitial;
+
+    /// <summary>Counted by the run controller at the end of every run.</summary>
+    public void ContarCorridaTerminada() => corridasTerminadas++;
+
+    /// <summary>Enough runs of this session have ended for an interstitial to be shown between runs.</summary>
+    public bool PassouCorridasSemInterstitial() => corridasTerminadas >= corridasAntesDoInterstitial;
 
     public virtual void MostrarInterstitial()
     {
@@ -274,7 +390,7 @@ public class AnunciosHelper : Behaviour
     public virtual void RequestRewarded(TipoRewardedAd tipoAd)
     {
         var id = IdDoSlot(tipoAd);
-        if (id is null)
+        if (id is null || consentimentoRetirado)
         {
             return;
         }
@@ -294,6 +410,11 @@ public class AnunciosHelper : Behaviour
                 return;
             }
             Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo(), this);
+            if (consentimentoRetirado)
+            {
+                ad.Destroy();
+                return;
+            }
             DefinirSlot(tipoAd, ad);
             RegistrarEventosRewarded(ad);
         });
@@ -348,6 +469,9 @@ public class AnunciosHelper : Behaviour
     }
 
     public bool AssitindoRewarded() => rewardedExecutando != TipoRewardedAd.INDEFINIDO;
+
+    /// <summary>The placement's advertisement has been shown and is held no more for showing: used until it is requested again.</summary>
+    public bool UsadoNestaSessao(TipoRewardedAd tipoAd) => ObterSlot(tipoAd) is { } ad && !ad.CanShowAd();
 
     public virtual bool TemRecompensa() => temRecompensa;
 
@@ -407,6 +531,10 @@ public class AnunciosHelper : Behaviour
     {
         appOpenAd?.Destroy();
         appOpenAd = null;
+        if (consentimentoRetirado)
+        {
+            return;
+        }
         Log.Info("Loading the app open ad.", this);
         Sdk.LoadAppOpen(ids.appOpen, (ad, erro) =>
         {
@@ -416,6 +544,11 @@ public class AnunciosHelper : Behaviour
                 return;
             }
             Log.Info("App open ad loaded with response : " + ad.GetResponseInfo(), this);
+            if (consentimentoRetirado)
+            {
+                ad.Destroy();
+                return;
+            }
             _expireTime = WallClock.Now + ValidadeAppOpen;
             appOpenAd = ad;
             ad.OnAdPaid += v => Log.Info(string.Format(CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", v.valueMicros, v.currencyCode), this);
@@ -448,19 +581,50 @@ public class AnunciosHelper : Behaviour
             return;
         }
         Log.Info("Showing app open ad.", this);
+        ultimoAppOpen = WallClock.Now;
         appOpenAd.Show();
+    }
+
+    /// <summary>The last app-open advertisement was shown long enough ago (or never this session).</summary>
+    private bool PassouIntervaloAppOpen()
+    {
+        if (ultimoAppOpen is not { } ultimo)
+        {
+            return true;
+        }
+        // A clock set back reads as a short while: no second advertisement for it.
+        var passou = WallClock.Now - ultimo;
+        return passou.TotalSeconds >= intervaloEntreAppOpen;
     }
 
     // ---------------------------------------------------------------- focus
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (duplicado || !hasFocus)
+        if (duplicado)
         {
+            return;
+        }
+        var agora = WallClock.Now;
+        if (!hasFocus)
+        {
+            saiuEm ??= agora;
             return;
         }
         Log.Info("Has focus", this);
         hasReturnedToGame = true;
+        // An alt-tab or a click on another window and straight back is no return to the game.
+        voltouDeLonge = minimizada || (saiuEm is { } saiu && (agora - saiu).TotalSeconds >= ausenciaParaAppOpen);
+        minimizada = false;
+        saiuEm = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!duplicado && paused)
+        {
+            minimizada = true;
+        }
     }
 
     protected override void Update()
@@ -490,7 +654,7 @@ public class AnunciosHelper : Behaviour
             lostFocusDueAd = false;
             return;
         }
-        if (IsAdAvailable)
+        if (voltouDeLonge && PassouIntervaloAppOpen() && IsAdAvailable)
         {
             ShowAppOpenAd();
         }

@@ -13,6 +13,10 @@ public sealed class ExpositorFreeShop : Behaviour
     public int quantidade;
     public TipoRewardedAd tipoRewarded = TipoRewardedAd.INDEFINIDO;
 
+    /// <summary>On the cover over the button: why there is no advertisement, for now or until the game restarts.</summary>
+    public GameObject? motivoAgora;
+    public GameObject? motivoAoReabrir;
+
     protected override void OnEnable()
     {
         if (nomePacote is not null)
@@ -32,4 +36,19 @@ public sealed class ExpositorFreeShop : Behaviour
     }
 
     public void VerAd() => FreeShopManager.GetInstance()?.AbrirRewardedAd(this);
+
+    // The offer's advertisement is loaded once a session: shown (watched or closed early), it is
+    // back only when the game starts again, and the cover says so.
+    protected override void Update()
+    {
+        var usado = AnunciosHelper.GetInstance()?.UsadoNestaSessao(tipoRewarded) == true;
+        if (motivoAoReabrir is not null && motivoAoReabrir.activeSelf != usado)
+        {
+            motivoAoReabrir.SetActive(usado);
+        }
+        if (motivoAgora is not null && motivoAgora.activeSelf == usado)
+        {
+            motivoAgora.SetActive(!usado);
+        }
+    }
 }

@@ -62,6 +62,7 @@ public static class RecordesLocais
         }
         Log.Warning($"[RecordesLocais] The local records could not be read ({erro}); they are kept under \"{ChavesPreferencias.RecordesIlegiveis}\" and new ones start.");
         Preferences.SetString(ChavesPreferencias.RecordesIlegiveis, texto);
+        Preferences.ReportSetAside("the preference \"" + ChavesPreferencias.RecordesIlegiveis + "\"");
         atual = new RecordesInfo();
         return atual;
     }

@@ -47,6 +47,7 @@ public static class SaveGameManager
         if (LeitorTolerante.Ler(texto) is { } lido)
         {
             var onde = GuardarEmArquivo(texto) ?? GuardarEmChave(texto);
+            Preferences.ReportSetAside(onde);
             Log.Warning($"[SaveGameManager] The saved game was not quite readable ({erro}); what could be read was kept, and the text as it was is in {onde}.");
             ReparoDoSave.Reparar(lido);
             return lido;
@@ -94,6 +95,7 @@ public static class SaveGameManager
     private static void GuardarTextoIlegivel(string texto, string erro)
     {
         var onde = GuardarEmArquivo(texto) ?? GuardarEmChave(texto);
+        Preferences.ReportSetAside(onde);
         // The text now lives in its backup; dropping the key keeps the next launch from copying it again.
         Preferences.DeleteKey(ChaveSave);
         Preferences.Save();
@@ -120,21 +122,34 @@ public static class SaveGameManager
             {
                 continue;
             }
+            FileStream fs;
             try
             {
-                using (var fs = new FileStream(caminho, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                fs = new FileStream(caminho, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1);
+            }
+            catch (IOException) when (File.Exists(caminho))
+            {
+                // Taken in the meantime; try the next number.
+                continue;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"[SaveGameManager] The backup file '{caminho}' could not be written: {e.Message}");
+                return null;
+            }
+            try
+            {
+                using (fs)
                 {
                     fs.Write(bytes, 0, bytes.Length);
                     fs.Flush(flushToDisk: true);
                 }
                 return "'" + caminho + "'";
             }
-            catch (IOException) when (File.Exists(caminho))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                // Taken in the meantime; try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
+                // A full disk: a part of the text is no backup, and the next number would fare no better.
+                ApagarEmSilencio(caminho);
                 Log.Warning($"[SaveGameManager] The backup file '{caminho}' could not be written: {e.Message}");
                 return null;
             }
@@ -152,5 +167,16 @@ public static class SaveGameManager
         var chave = PrefixoBackup + n.ToString(CultureInfo.InvariantCulture);
         Preferences.SetString(chave, texto);
         return "the preference \"" + chave + "\"";
+    }
+
+    private static void ApagarEmSilencio(string caminho)
+    {
+        try
+        {
+            File.Delete(caminho);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

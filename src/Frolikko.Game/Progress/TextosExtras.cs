@@ -16,6 +16,8 @@ public static class TextosExtras
         (ChaveTextoExtra.DICA_TROCAR_LANE, "Swipe left or right, or {0} {1}, to change lane"),
         (ChaveTextoExtra.DICA_TROCAR_ESQUERDA, "Swipe left or {0} to change lane"),
         (ChaveTextoExtra.DICA_TROCAR_DIREITA, "Swipe right or {0} to change lane"),
+        (ChaveTextoExtra.PERMITIR_ANUNCIOS, "Allow ads"),
+        (ChaveTextoExtra.DISPONIVEL_AO_REABRIR, "Available again when the game restarts"),
         (ChaveTextoExtra.CRISTAIS_COLETADOS, "Crystals collected"),
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progress not saved"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Your progress cannot be written to the data folder. The game keeps trying at every save; until one works, what you gain is lost when you quit."),
@@ -75,6 +77,30 @@ public static class TextosExtras
         (ChaveTextoExtra.SEM_LIMITE, "No cap"),
         (ChaveTextoExtra.AVISO_FALHA_TITULO, "The game stopped last time"),
         (ChaveTextoExtra.AVISO_FALHA_MENSAGEM, "It stopped on an error it could not handle. What happened is written in {0}, in the folder {1}"),
+        (ChaveTextoExtra.SIMULACAO_BANNER, "SIMULATED BANNER \u00b7 not a real advertisement"),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_TITULO, "Simulated advertisement"),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_NAO_REAL, "No real advertisement is ever shown: this is the game's own stand-in."),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_PREMIADO, "Rewarded advertisement: watch it to the end to earn the reward."),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_AO_VOLTAR, "Advertisement on returning to the game."),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_ENTRE_TELAS, "Advertisement between two screens of the game."),
+        (ChaveTextoExtra.SIMULACAO_RECOMPENSA_GANHA, "Reward earned! You can close the advertisement."),
+        (ChaveTextoExtra.SIMULACAO_FECHAR_PERDE, "Closing now forfeits the reward."),
+        (ChaveTextoExtra.SIMULACAO_FECHAR, "Close"),
+        (ChaveTextoExtra.SIMULACAO_FECHAR_SEM_RECOMPENSA, "Close (no reward)"),
+        (ChaveTextoExtra.SIMULACAO_SOBRE_O_ANUNCIO, "About this ad"),
+        (ChaveTextoExtra.SIMULACAO_SOBRE_TITULO, "About this ad"),
+        (ChaveTextoExtra.SIMULACAO_SOBRE_TEXTO, "This advertisement is simulated: the game made it itself. No advertiser is behind it, nothing about you is used and nothing goes over the network."),
+        (ChaveTextoExtra.SIMULACAO_SOBRE_VOLTAR, "Back"),
+        (ChaveTextoExtra.SIMULACAO_CONSENTIMENTO_TITULO, "Advertising consent"),
+        (ChaveTextoExtra.SIMULACAO_CONSENTIMENTO_TEXTO, "This game only simulates advertising: no real advertisement is ever shown, nothing about you is collected and nothing is sent over the network. May it show its simulated advertisements (a banner during runs, and short screens you can close, some with a reward)?"),
+        (ChaveTextoExtra.SIMULACAO_PERMITIR, "Allow"),
+        (ChaveTextoExtra.SIMULACAO_RECUSAR, "Decline"),
+        (ChaveTextoExtra.SIMULACAO_COMPRA_TITULO, "Simulated purchase"),
+        (ChaveTextoExtra.SIMULACAO_NADA_COBRADO, "Nothing is charged: this store is a simulation and no money changes hands."),
+        (ChaveTextoExtra.SIMULACAO_COMPRAR, "Buy"),
+        (ChaveTextoExtra.SIMULACAO_CANCELAR, "Cancel"),
+        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Saved game read in part"),
+        (ChaveTextoExtra.AVISO_GUARDADO, "Part of your saved game could not be read. The rest is kept and the game goes on with it; what could not be read is kept in a file of its own in the data folder."),
         (ChaveTextoExtra.SEM_FIM, "Endless"),
         (ChaveTextoExtra.DESAFIO_DO_DIA, "Daily challenge"),
         (ChaveTextoExtra.META_DISTANCIA, "Run {0} m"),
@@ -130,6 +156,8 @@ public static class TextosExtras
         (ChaveTextoExtra.DICA_TROCAR_LANE, "Arraste para o lado, ou {0} {1}, para trocar de pista"),
         (ChaveTextoExtra.DICA_TROCAR_ESQUERDA, "Arraste para a esquerda ou {0} para trocar de pista"),
         (ChaveTextoExtra.DICA_TROCAR_DIREITA, "Arraste para a direita ou {0} para trocar de pista"),
+        (ChaveTextoExtra.PERMITIR_ANUNCIOS, "Permitir anúncios"),
+        (ChaveTextoExtra.DISPONIVEL_AO_REABRIR, "Disponível de novo ao reabrir o jogo"),
         (ChaveTextoExtra.CRISTAIS_COLETADOS, "Cristais coletados"),
         (ChaveTextoExtra.AVISO_SAVE_TITULO, "Progresso não salvo"),
         (ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA, "Não foi possível gravar o seu progresso na pasta de dados. O jogo tenta de novo a cada salvamento; até um dar certo, o que você ganhar se perde ao sair."),
@@ -189,6 +217,30 @@ public static class TextosExtras
         (ChaveTextoExtra.SEM_LIMITE, "Livre"),
         (ChaveTextoExtra.AVISO_FALHA_TITULO, "O jogo parou da última vez"),
         (ChaveTextoExtra.AVISO_FALHA_MENSAGEM, "Ele parou num erro que não soube tratar. O que aconteceu está escrito em {0}, na pasta {1}"),
+        (ChaveTextoExtra.SIMULACAO_BANNER, "BANNER SIMULADO \u00b7 não é um anúncio de verdade"),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_TITULO, "Anúncio simulado"),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_NAO_REAL, "Nenhum anúncio de verdade é mostrado: isto é uma simulação do jogo."),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_PREMIADO, "Anúncio premiado: assista até o fim para ganhar a recompensa."),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_AO_VOLTAR, "Anúncio ao voltar para o jogo."),
+        (ChaveTextoExtra.SIMULACAO_ANUNCIO_ENTRE_TELAS, "Anúncio entre duas telas do jogo."),
+        (ChaveTextoExtra.SIMULACAO_RECOMPENSA_GANHA, "Recompensa ganha! Você pode fechar o anúncio."),
+        (ChaveTextoExtra.SIMULACAO_FECHAR_PERDE, "Fechar agora perde a recompensa."),
+        (ChaveTextoExtra.SIMULACAO_FECHAR, "Fechar"),
+        (ChaveTextoExtra.SIMULACAO_FECHAR_SEM_RECOMPENSA, "Fechar (sem recompensa)"),
+        (ChaveTextoExtra.SIMULACAO_SOBRE_O_ANUNCIO, "Sobre o anúncio"),
+        (ChaveTextoExtra.SIMULACAO_SOBRE_TITULO, "Sobre este anúncio"),
+        (ChaveTextoExtra.SIMULACAO_SOBRE_TEXTO, "Este anúncio é simulado: o próprio jogo o fez. Não há anunciante por trás dele, nada sobre você é usado e nada passa pela rede."),
+        (ChaveTextoExtra.SIMULACAO_SOBRE_VOLTAR, "Voltar"),
+        (ChaveTextoExtra.SIMULACAO_CONSENTIMENTO_TITULO, "Consentimento de anúncios"),
+        (ChaveTextoExtra.SIMULACAO_CONSENTIMENTO_TEXTO, "Este jogo só simula anúncios: nenhum anúncio de verdade é mostrado, nada sobre você é coletado e nada é enviado pela rede. Ele pode mostrar os anúncios simulados (um banner durante as corridas e telas curtas que você pode fechar, algumas com recompensa)?"),
+        (ChaveTextoExtra.SIMULACAO_PERMITIR, "Permitir"),
+        (ChaveTextoExtra.SIMULACAO_RECUSAR, "Recusar"),
+        (ChaveTextoExtra.SIMULACAO_COMPRA_TITULO, "Compra simulada"),
+        (ChaveTextoExtra.SIMULACAO_NADA_COBRADO, "Nada é cobrado: esta loja é uma simulação e nenhum dinheiro muda de mãos."),
+        (ChaveTextoExtra.SIMULACAO_COMPRAR, "Comprar"),
+        (ChaveTextoExtra.SIMULACAO_CANCELAR, "Cancelar"),
+        (ChaveTextoExtra.AVISO_GUARDADO_TITULO, "Jogo salvo lido em parte"),
+        (ChaveTextoExtra.AVISO_GUARDADO, "Parte do seu jogo salvo não pôde ser lida. O resto foi mantido e o jogo continua com ele; o que não pôde ser lido está guardado num arquivo próprio na pasta de dados."),
         (ChaveTextoExtra.SEM_FIM, "Sem fim"),
         (ChaveTextoExtra.DESAFIO_DO_DIA, "Desafio do dia"),
         (ChaveTextoExtra.META_DISTANCIA, "Corra {0} m"),
@@ -237,9 +289,12 @@ public static class TextosExtras
         (ChaveTextoExtra.VELOCIDADE, "{0} m/s"));
 
     /// <summary>The key's text in the current language.</summary>
-    public static string Obter(ChaveTextoExtra chave)
+    public static string Obter(ChaveTextoExtra chave) => Obter(chave, Textos.GetIdiomaSeleiconado());
+
+    /// <summary>The key's text in <paramref name="idioma"/>.</summary>
+    public static string Obter(ChaveTextoExtra chave, Idiomas idioma)
     {
-        var tabela = Textos.GetIdiomaSeleiconado() == Idiomas.PORTUGUES ? Portugues : Ingles;
+        var tabela = idioma == Idiomas.PORTUGUES ? Portugues : Ingles;
         var i = (int)chave;
         return i > 0 && i < tabela.Length && tabela[i] is { Length: > 0 } texto ? texto : SemTexto;
     }

@@ -15,7 +15,8 @@ namespace Frolikko.Game.Run;
 /// <summary>
 /// Keeps the path of every run and, at its end, keeps it as the level's ghost when it is the best
 /// run yet; while a run goes on, the best run's ghost, a see-through figure of the character that
-/// ran it, runs beside the player where that run was at the same moment.
+/// ran it, runs beside the player where that run was at the same moment, fainter as it comes onto
+/// the runner.
 /// </summary>
 public sealed class FantasmaDaCorrida : Behaviour
 {
@@ -33,6 +34,19 @@ public sealed class FantasmaDaCorrida : Behaviour
 
     /// <summary>How high over the figure's feet its name floats.</summary>
     public float alturaEtiqueta = 2.7f;
+
+    /// <summary>
+    /// On the runner (the same lane, the same stride) the see-through figure would tint it: the
+    /// ghost fades to this as it comes within <see cref="distanciaSobreposto"/>, and is back at
+    /// <see cref="alfa"/> from <see cref="distanciaSeparado"/>, so both stay readable.
+    /// </summary>
+    public float alfaSobreposto = 0.1f;
+
+    public float distanciaSobreposto = 1f;
+    public float distanciaSeparado = 3f;
+
+    private readonly List<Material> materiais = new();
+    private float alfaMostrado;
 
     private readonly Vector3[] pontos = new Vector3[CaminhoFantasma.MaxPontos];
     private int quantidade;
@@ -120,6 +134,7 @@ public sealed class FantasmaDaCorrida : Behaviour
             return;
         }
         figura.name = "Fantasma";
+        materiais.Clear();
         foreach (var r in figura.GetComponentsInChildren<MeshRenderer>(true))
         {
             // Its own materials: the templates' are shared with the runner.
@@ -127,7 +142,9 @@ public sealed class FantasmaDaCorrida : Behaviour
             m.color = new Color(m.color.r, m.color.g, m.color.b, alfa);
             r.material = m;
             r.castShadows = false;
+            materiais.Add(m);
         }
+        alfaMostrado = alfa;
         animador = figura.GetComponent<Animator>();
         if (etiqueta is not null && dono is not null)
         {
@@ -172,8 +189,34 @@ public sealed class FantasmaDaCorrida : Behaviour
         {
             return;
         }
-        figura.transform.position = guardado.Em(tempo);
+        var onde = guardado.Em(tempo);
+        figura.transform.position = onde;
         animador?.SetFloat(ParametrosAnimator.Velocidade, 1.5f);
+        if (PlayerController.GetRigidbody() is { } rb)
+        {
+            Esmaecer(Alfa(Vector2.Distance(new Vector2(onde.X, onde.Z), new Vector2(rb.position.X, rb.position.Z))));
+        }
+    }
+
+    /// <summary>How see-through the ghost is this far (along the ground) from the runner.</summary>
+    public float Alfa(float distancia)
+    {
+        var t = Math.Clamp((distancia - distanciaSobreposto) / MathF.Max(distanciaSeparado - distanciaSobreposto, 0.01f), 0f, 1f);
+        return alfaSobreposto + ((alfa - alfaSobreposto) * t);
+    }
+
+    private void Esmaecer(float a)
+    {
+        if (MathF.Abs(a - alfaMostrado) < 0.005f)
+        {
+            return;
+        }
+        alfaMostrado = a;
+        for (var i = 0; i < materiais.Count; i++)
+        {
+            var c = materiais[i].color;
+            materiais[i].color = new Color(c.r, c.g, c.b, a);
+        }
     }
 
     private void Terminar()

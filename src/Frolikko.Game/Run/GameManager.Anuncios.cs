@@ -36,7 +36,7 @@ public sealed partial class GameManager
     private bool EsperarInterstitial()
     {
         var ads = AnunciosHelper.GetInstance();
-        if (ads is null || !ads.TemInterstitial() || !ads.PassouIntervaloUltimoInterstitial())
+        if (ads is null || !ads.TemInterstitial() || !ads.PassouIntervaloUltimoInterstitial() || !ads.PassouCorridasSemInterstitial())
         {
             return false;
         }

@@ -8,6 +8,7 @@ using Frolikko.Engine.Timing;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
 using Frolikko.Game.Fx;
+using Frolikko.Game.Monetisation;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
@@ -471,6 +472,7 @@ public sealed partial class GameManager : Behaviour
         }
         MostrarBanner(false);
         gameOver = true;
+        AnunciosHelper.GetInstance()?.ContarCorridaTerminada();
         var bateuRecorde = false;
         var pc = PlayerController.GetInstance();
         if (pc is not null)
@@ -510,9 +512,13 @@ public sealed partial class GameManager : Behaviour
                     bateuRecorde = true;
                 }
             }
+        }
+        // The run's gains are saved before anything else of ours is done with it (records, rankings).
+        SaveGameManager.SalvarJogo(profile);
+        if (status is not null)
+        {
             RecordesLocais.RegistrarCorrida(status.GetDistanciaVisualCorrida(), status.moedasColetadas);
         }
-        SaveGameManager.SalvarJogo(profile);
         if (gameOverMananger is not null && status is not null)
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;

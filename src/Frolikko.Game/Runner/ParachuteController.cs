@@ -58,7 +58,8 @@ public sealed class ParachuteController : VeiculoController
     {
         if (Iniciado && !fechou && rb is not null)
         {
-            if (rb.position.Y < AlturaMinima || Physics.Raycast(transform.position, -Vector3.UnitY, DistanciaFechar))
+            // Anything below: a coin or a pick-up closes it too, as a roof or the street does.
+            if (rb.position.Y < AlturaMinima || Physics.Raycast(transform.position, -Vector3.UnitY, DistanciaFechar, QueryTriggerInteraction.Collide))
             {
                 TirarParaquedas();
             }

@@ -42,11 +42,14 @@ public static partial class CarregadorDeNiveis
     /// <summary>A coin line's highest height: above the flight, out of reach.</summary>
     public const float AlturaMaxima = 20f;
 
-    /// <summary>Generous limits per track: far beyond any authored level, far below what stalls a frame.</summary>
-    public const int MaximoDeObstaculos = 4000;
-    public const int MaximoDeLinhasDeMoedas = 4000;
-    public const int MaximoDeMoedas = 20000;
-    public const int MaximoDeColetaveis = 1000;
+    /// <summary>
+    /// Limits per track: many times any authored level, and a track at all of them together loads
+    /// in well under a second and plays at 60 frames a second (the bench's "limits" mode measures it).
+    /// </summary>
+    public const int MaximoDeObstaculos = 800;
+    public const int MaximoDeLinhasDeMoedas = 500;
+    public const int MaximoDeMoedas = 2000;
+    public const int MaximoDeColetaveis = 120;
 
     /// <summary>The coin line's height that means the jetpack's flight height, whatever number that is.</summary>
     public const string AlturaDoVoo = "voo";
@@ -147,17 +150,20 @@ public static partial class CarregadorDeNiveis
         },
     };
 
+    /// <summary>No data file comes near this; a larger one, or anything but a plain file, is not read.</summary>
+    public const int MaximoDeBytesPorArquivo = 16 * 1024 * 1024;
+
     private static string? LerTexto(string caminho, string nome, List<string> erros)
     {
-        try
+        var lido = RegularFiles.TryRead(caminho, MaximoDeBytesPorArquivo, out var bytes, out var problema);
+        if (lido != FileRead.Read)
         {
-            return File.ReadAllText(caminho);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            erros.Add($"{nome}: cannot be read ({e.Message})");
+            erros.Add(lido == FileRead.Failed ? $"{nome}: {problema}" : $"{nome}: cannot be read (it {problema})");
             return null;
         }
+        // As the runtime reads a text file: a byte order mark says the encoding, else UTF-8.
+        using var leitor = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return leitor.ReadToEnd();
     }
 
     /// <summary>

@@ -52,6 +52,9 @@ public sealed class CondutorDeBlocos : Behaviour
 
     // Laid blocks, oldest first; the runner passes them in this order.
     private readonly List<BlocoDeCenario> blocos = new();
+
+    // Made with the level and not laid yet, in the order they are laid.
+    private readonly List<BlocoDeCenario> reservas = new();
     private readonly List<ItemColetavelBase> itens = new();
     private readonly RoundRobinPool<ItemColetavelBase> poolItens;
     private readonly List<Moeda> moedasDoVoo = new();
@@ -83,8 +86,11 @@ public sealed class CondutorDeBlocos : Behaviour
 
     public static CondutorDeBlocos? GetInstance() => instance;
 
-    /// <summary>The blocks made so far, laid or waiting to be laid again.</summary>
+    /// <summary>The blocks laid so far, in use or waiting to be laid again.</summary>
     public IReadOnlyList<BlocoDeCenario> Blocos => blocos;
+
+    /// <summary>Blocks made with the level and not laid yet.</summary>
+    public int BlocosDeReserva => reservas.Count;
 
     /// <summary>The first blocks laid are the track's fingerprint: <see cref="Assinatura"/> holds them once this many are laid.</summary>
     public const int BlocosNaAssinatura = 4;
@@ -122,6 +128,19 @@ public sealed class CondutorDeBlocos : Behaviour
                 copia.gameObject.SetActive(false);
                 itens.Add(copia);
             }
+        }
+        // What the stretches lay at once is made with the level, so that laying it in the run
+        // copies nothing. The random numbers are put back after: a block picks its look again when
+        // laid, and the run draws the numbers it would have drawn had the block been made then.
+        if (trechos.Count > 0 && GeradorDeBlocos.GetInstance() is { } gerador && Modelo() is { } modelo)
+        {
+            var sorteio = Random.state;
+            for (var i = BlocosDeUmaVez(); i > 0; i--)
+            {
+                reservas.Add(gerador.GerarBlocoEmEspera(modelo));
+            }
+            Random.state = sorteio;
+            CriarMoedasNoAr();
         }
     }
 
@@ -203,6 +222,12 @@ public sealed class CondutorDeBlocos : Behaviour
             bloco = blocos[0];
             blocos.RemoveAt(0);
             gerador.Recolocar(bloco, inicio);
+        }
+        else if (reservas.Count > 0)
+        {
+            bloco = reservas[0];
+            reservas.RemoveAt(0);
+            gerador.Assentar(bloco, inicio);
         }
         else
         {

@@ -156,6 +156,30 @@ public sealed class GeradorDeBlocos : Behaviour
         return bloco;
     }
 
+    /// <summary>
+    /// A block made ahead and switched off until <see cref="Assentar"/> lays it. The look it picked
+    /// on waking is picked again when laid, so a caller that puts the random numbers back after
+    /// making it has the run draw what a block made then would.
+    /// </summary>
+    public BlocoDeCenario GerarBlocoEmEspera(BlocoDeCenario prefabBloco)
+    {
+        var bloco = Instantiate(prefabBloco);
+        bloco.gameObject.name = bloco.gameObject.name + "_ID-" + contagemIDBlocos.ToString(CultureInfo.InvariantCulture);
+        contagemIDBlocos++;
+        CriarSlots(bloco);
+        bloco.gameObject.SetActive(false);
+        return bloco;
+    }
+
+    /// <summary>Lays a block made ahead (<see cref="GerarBlocoEmEspera"/>) at <paramref name="inicio"/>: it becomes the last block.</summary>
+    public void Assentar(BlocoDeCenario bloco, Vector3 inicio)
+    {
+        bloco.AtualizarAparencia();
+        bloco.transform.position = inicio;
+        bloco.gameObject.SetActive(true);
+        ultimoBloco = bloco;
+    }
+
     private void CriarSlots(BlocoDeCenario bloco)
     {
         var gm = GameManager.GetInstance();

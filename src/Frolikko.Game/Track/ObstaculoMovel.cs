@@ -2,7 +2,6 @@ using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Physics;
 using Frolikko.Engine.Rendering;
-using Frolikko.Engine.Services;
 using Frolikko.Game.Runner;
 
 namespace Frolikko.Game.Track;
@@ -77,7 +76,6 @@ public sealed class ObstaculoMovel : Obstaculo
         }
         if (objMovel is not null && objMovel.position.Z < transform.position.Z)
         {
-            Log.Info("teste", this);
             DefinirAtivo(false, "passou");
             return;
         }

@@ -9,7 +9,7 @@ namespace Frolikko.Game.Ui;
 
 /// <summary>
 /// Tells the player when progress is not being kept: the data folder cannot be written, or the
-/// saved game is there but cannot be read. It stays, across scene reloads, until the player
+/// saved game is there but cannot be read; or when part of it was set aside. It stays, across scene reloads, until the player
 /// dismisses it; a new problem after that shows it again.
 /// </summary>
 public sealed class AvisoDeGravacao : Behaviour
@@ -62,7 +62,10 @@ public sealed class AvisoDeGravacao : Behaviour
             return;
         }
         Posicionar();
-        var chave = saude.unreadable && !saude.lastSaveFailed ? ChaveTextoExtra.AVISO_SAVE_ILEGIVEL : ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA;
+        var chave = saude.lastSaveFailed ? ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA
+            : saude.unreadable ? ChaveTextoExtra.AVISO_SAVE_ILEGIVEL
+            : saude.setAside.Length > 0 ? ChaveTextoExtra.AVISO_GUARDADO
+            : ChaveTextoExtra.AVISO_SAVE_NAO_GRAVA;
         var idioma = Textos.GetIdiomaSeleiconado();
         if (chave == mostrada && idioma == idiomaMostrado)
         {
@@ -70,7 +73,7 @@ public sealed class AvisoDeGravacao : Behaviour
         }
         mostrada = chave;
         idiomaMostrado = idioma;
-        Escrever(lbTitulo, ChaveTextoExtra.AVISO_SAVE_TITULO);
+        Escrever(lbTitulo, chave == ChaveTextoExtra.AVISO_GUARDADO ? ChaveTextoExtra.AVISO_GUARDADO_TITULO : ChaveTextoExtra.AVISO_SAVE_TITULO);
         Escrever(lbMensagem, chave);
         Escrever(lbBotao, ChaveTextoExtra.AVISO_SAVE_OK);
     }

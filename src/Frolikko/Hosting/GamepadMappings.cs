@@ -18,26 +18,21 @@ internal static class GamepadMappings
     public static void Load(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
-        string text;
-        try
+        // Only a plain file, and only up to a size: a pipe in its place must not hold the start.
+        switch (RegularFiles.TryRead(path, MaxBytes, out var bytes, out var problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
+            case FileRead.Missing:
                 return;
-            }
-            if (info.Length > MaxBytes)
-            {
+            case FileRead.TooBig:
                 Log.Warning($"The gamepad mappings in {path} are left out: the file is larger than {MaxBytes / (1024 * 1024)} MB.");
                 return;
-            }
-            text = File.ReadAllText(path);
+            case FileRead.Read:
+                break;
+            default:
+                Log.Warning($"The gamepad mappings in {path} could not be read: it {problem}.");
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The gamepad mappings in {path} could not be read: {e.Message}");
-            return;
-        }
+        var text = System.Text.Encoding.UTF8.GetString(bytes);
         var count = Count(text);
         if (count == 0)
         {

@@ -156,6 +156,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             else
             {
+                // A full disk leaves a part of a picture: no use to anyone.
+                if (File.Exists(full))
+                {
+                    File.Delete(full);
+                }
                 Log.Warning($"Screenshot '{full}' could not be written.");
             }
         }

@@ -7,12 +7,19 @@ namespace Frolikko.Hosting;
 
 /// <summary>
 /// A replay in the window: the recorded frames at their recorded times, Space to pause, Right and
-/// Left to play faster or back to normal speed, and a line at the top saying so. The keys are read
-/// from the window; the game only ever sees the recorded input.
+/// Left to play faster or back to normal speed, and a line at the bottom left saying so, with a bar
+/// of how far it has played. The keys are read from the window; the game only ever sees the
+/// recorded input.
 /// </summary>
 internal sealed class ReplayControls
 {
     private const int MaxSpeed = 8;
+
+    // The simulated banner's strip takes the bottom 64 reference pixels of the game's canvases
+    // (1280×720, scaled to the window as they are): the line stands above it, never over it.
+    private const float BannerTop = 64f;
+    private const int TextSize = 20;
+    private const int BarHeight = 8;
 
     private readonly ReplayPlayer player;
     private bool paused;
@@ -72,13 +79,19 @@ internal sealed class ReplayControls
             text = $"REPLAY {what}   Space: pause   Right/Left: speed";
             textWidth = MeasureText(text, 20);
         }
-        // At the bottom left, where the run's counters and buttons are not.
+        // At the bottom left, where the run's counters and buttons are not, above the banner.
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        var scale = MathF.Sqrt(w / 1280f * (h / 720f));
         var width = textWidth + 16;
-        var top = GetScreenHeight() - 44;
-        DrawRectangle(8, top, width, 36, new Color(0, 0, 0, 160));
-        DrawText(text, 16, top + 5, 20, Color.White);
-        // How far it has played, as a bar under the line.
+        const int height = 8 + TextSize + 6 + BarHeight + 6;
+        var top = Math.Max(0, h - (int)MathF.Ceiling(BannerTop * scale) - 8 - height);
+        DrawRectangle(8, top, width, height, new Color(0, 0, 0, 170));
+        DrawText(text, 16, top + 8, TextSize, Color.White);
+        // How far it has played, as a bar under the line: its track, then the part played.
         var done = player.Replay.FrameCount == 0 ? 1f : player.FramesPlayed / (float)player.Replay.FrameCount;
-        DrawRectangle(16, top + 28, (int)((width - 16) * Math.Clamp(done, 0f, 1f)), 4, Color.Orange);
+        var barTop = top + 8 + TextSize + 6;
+        DrawRectangle(16, barTop, width - 16, BarHeight, new Color(255, 255, 255, 60));
+        DrawRectangle(16, barTop, (int)((width - 16) * Math.Clamp(done, 0f, 1f)), BarHeight, Color.Orange);
     }
 }

@@ -18,9 +18,9 @@ public class ReplayCommandTests
 
         var play = GameProcess.Run("--headless", "--data-dir", dir.Path, "--replay", replay);
         Assert.True(play.exitCode == Program.ExitOk, $"exit {play.exitCode}\n{play.stderr}");
-        var log = File.ReadAllText(Path.Combine(dir.Path, "frolikko.log"));
+        var log = File.ReadAllText(Path.Combine(dir.Path, Program.ReplayLogFileName));
         Assert.Contains("Replay played to its end: 3900 frames, the same final state as recorded.", log, StringComparison.Ordinal);
-        Assert.Contains("level 1", log, StringComparison.Ordinal);
+        Assert.Contains("\"level 1, a new profile\"", log, StringComparison.Ordinal);
         // Playing it never saved over the player's profile, nor recorded itself.
         Assert.Equal(saved, File.ReadAllBytes(prefs));
         Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, "replays"), "*.frep"));

@@ -97,4 +97,49 @@ public class PhysicsAllocationTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>
+    /// A pool makes its copies and switches them off in the same frame, before any physics step:
+    /// the first time one comes on in the run, and every time after, allocates nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStaticColliderMadeSwitchedOffComesOnInTheRunWithoutAllocating(bool trigger)
+    {
+        var pooled = new List<Frolikko.Engine.Core.GameObject>();
+        Frolikko.Engine.Core.GameObject? template = null;
+        using var host = Run(_ =>
+        {
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 200));
+            Capsule("runner", new Vector3(0, 0.99f, 1), gravity: true, CollisionDetectionMode.ContinuousDynamic);
+            template = Box("template", new Vector3(3, 0.5f, 0), Vector3.One, trigger);
+        });
+        host.Step();
+        for (var i = 0; i < 40; i++)
+        {
+            var copy = Frolikko.Engine.Core.Object.Instantiate(template!, new Vector3(3, 0.5f, i * 2), Quaternion.Identity);
+            copy.SetActive(false);
+            pooled.Add(copy);
+        }
+        host.Step(60);
+        // Warm the path with one copy that comes on, goes off and comes on again.
+        pooled[0].SetActive(true);
+        host.Step();
+        pooled[0].SetActive(false);
+        host.Step();
+        pooled[0].SetActive(true);
+        host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < pooled.Count; i++)
+        {
+            pooled[i].SetActive(true);
+            host.Step();
+            pooled[i - 1].SetActive(false);
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pooled[^1].GetComponent<BoxCollider>()!.bounds.size != Vector3.Zero);
+    }
 }

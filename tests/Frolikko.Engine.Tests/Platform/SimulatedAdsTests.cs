@@ -1,5 +1,6 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Input;
 using Frolikko.Engine.Platform;
 using Frolikko.Engine.UI;
 
@@ -285,7 +286,7 @@ public class SimulatedAdsTests
         var dismissed = false;
         Ads.LoadAndShowConsentFormIfRequired(_ => dismissed = true);
         host.Step(3);
-        var permitir = BotaoDaCamada("BtPermitir");
+        var permitir = BotaoDaCamada("BtAllow");
         Assert.True(permitir.gameObject.activeInHierarchy);
         permitir.Click();
         host.Step(2);
@@ -298,14 +299,68 @@ public class SimulatedAdsTests
         var rewards = 0;
         ad.Show(_ => rewards++);
         host.Step(2);
-        var fechar = BotaoDaCamada("BtFechar");
+        var fechar = BotaoDaCamada("BtClose");
         Assert.True(fechar.gameObject.activeInHierarchy);
-        Assert.Contains("no reward", fechar.GetComponentInChildren<Label>()!.text, StringComparison.Ordinal);
+        // Without a game the screens show each text's key.
+        Assert.Equal(nameof(PlatformText.AdCloseNoReward), fechar.GetComponentInChildren<Label>()!.text);
         fechar.Click();
         host.Step(3);
         Assert.False(SimulatedAds.showing);
         Assert.Equal(0, rewards);
         Assert.False(fechar.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void AnAdvertisementOpensOnItsCloseButtonAndEscapeClosesItForfeitingTheReward()
+    {
+        using var host = new HeadlessHost();
+        SetUp(host);
+        var rewards = 0;
+        LoadRewarded(host).Show(_ => rewards++);
+        host.Step(3);
+        Assert.Same(BotaoDaCamada("BtClose"), host.World.GetService<UiEventSystem>().focused);
+
+        host.Input.PressKey(Key.Escape);
+        host.Step(3);
+        Assert.False(SimulatedAds.showing);
+        Assert.Equal(0, rewards);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AboutThisAdSaysItIsSimulatedAndLeadsBackToTheAdvertisement(bool byEscape)
+    {
+        using var host = new HeadlessHost();
+        SetUp(host);
+        var rewards = 0;
+        LoadRewarded(host).Show(_ => rewards++);
+        host.Step(3);
+        var about = GameObject.Find("SimulatedPlatform")!.transform.Find("Advertisement/About")!.gameObject;
+        Assert.False(about.activeInHierarchy);
+
+        BotaoDaCamada("BtAboutAd").Click();
+        host.Step(2);
+        Assert.True(about.activeInHierarchy);
+        Assert.Contains(nameof(PlatformText.AboutBody), about.GetComponentsInChildren<Label>().Select(l => l.text));
+        var back = BotaoDaCamada("BtBack");
+        Assert.Same(back, host.World.GetService<UiEventSystem>().focused);
+
+        if (byEscape)
+        {
+            host.Input.PressKey(Key.Escape);
+        }
+        else
+        {
+            back.Click();
+        }
+        host.Step(2);
+        // Back on the advertisement, which is still up and still owes its reward.
+        Assert.False(about.activeInHierarchy);
+        Assert.True(SimulatedAds.showing);
+        SimulatedAds.WatchToEnd();
+        host.Step(3);
+        Assert.Equal(1, rewards);
     }
 
     [Fact]
@@ -328,14 +383,14 @@ public class SimulatedAdsTests
     /// at least as far in as the top of its title, less a little, never hugging the corner.
     /// </summary>
     [Theory]
-    [InlineData("Anuncio")]
-    [InlineData("Consentimento")]
-    [InlineData("Compra")]
+    [InlineData("Advertisement")]
+    [InlineData("Consent")]
+    [InlineData("Purchase")]
     public void TheCardsButtonsStandClearOfItsBottomEdge(string tela)
     {
         using var host = new HeadlessHost();
         host.Step(2);
-        var caixa = GameObject.Find("SimulatedPlatform")!.transform.Find(tela + "/Caixa")!.GetComponent<RectTransform>()!;
+        var caixa = GameObject.Find("SimulatedPlatform")!.transform.Find(tela + "/Box")!.GetComponent<RectTransform>()!;
         var metade = caixa.sizeDelta.Y / 2f;
         var baixo = float.MaxValue;
         var titulo = 0f;

@@ -63,8 +63,8 @@ public sealed class ReplayFileTests : IDisposable
         { "other build", "recorded by another build of Frolikko" },
         { "other format", "has format 7" },
         { "text", "not a Frolikko replay" },
-        { "empty", "not a Frolikko replay" },
-        { "magic only", "not a Frolikko replay" },
+        { "empty", "cut short: it is empty" },
+        { "magic only", "cut short" },
         { "hand-made frames", "damaged" },
     };
 

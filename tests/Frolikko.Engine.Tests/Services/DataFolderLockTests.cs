@@ -13,14 +13,15 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void OneHolderAtATimeAndTheFolderIsFreeAgainWhenItLetsGo()
     {
-        using (var first = DataFolderLock.TryTake(dir, out var none))
+        using (var first = DataFolderLock.TryTake(dir, out var none, out _))
         {
             Assert.NotNull(first);
             Assert.Equal("", none);
-            Assert.Null(DataFolderLock.TryTake(dir, out var problem));
+            Assert.Null(DataFolderLock.TryTake(dir, out var problem, out var inUse));
+            Assert.True(inUse);
             Assert.Contains("in use by another copy", problem, StringComparison.Ordinal);
         }
-        using var again = DataFolderLock.TryTake(dir, out _);
+        using var again = DataFolderLock.TryTake(dir, out _, out _);
         Assert.NotNull(again);
     }
 }

@@ -71,7 +71,6 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("")]
     [InlineData("[1,2]")]
     [InlineData("{\"a\":{\"b\":1}}")]
-    [InlineData("{\"a\":\"x\"} {}")]
     public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string content)
     {
         var bytes = Encoding.UTF8.GetBytes(content);

@@ -29,6 +29,21 @@ public class RandomTests
         Assert.NotEqual(first, Draws(43));
     }
 
+    [Fact]
+    public void DrawsMadeBetweenReadingAndPuttingBackTheStateLeaveTheSequenceAsItWas()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        var state = EngineRandom.state;
+        var expected = new[] { EngineRandom.Range(0, 1000), EngineRandom.Range(0, 1000), EngineRandom.Range(0, 1000) };
+        EngineRandom.state = state;
+        for (var i = 0; i < 17; i++)
+        {
+            EngineRandom.Range(0, 1000);
+        }
+        EngineRandom.state = state;
+        Assert.Equal(expected, new[] { EngineRandom.Range(0, 1000), EngineRandom.Range(0, 1000), EngineRandom.Range(0, 1000) });
+    }
+
     [Theory]
     [InlineData(0, 3)]
     [InlineData(-2, 2)]

@@ -127,6 +127,23 @@ public class ModalTests
         Assert.True(f.events.focusShown);
     }
 
+    [Fact]
+    public void AfterTheMouseADialogShowsItsFocusOnlyOnceAKeyIsPressed()
+    {
+        using var f = new Fixture();
+        f.scene.Tap(new Vector2(50, 50));
+        f.Open();
+        Assert.Same(f.no, f.events.focused);
+        Assert.False(f.events.focusShown);
+
+        // The first key shows the focus where it is; the next moves it.
+        f.Press(Key.LeftArrow);
+        Assert.True(f.events.focusShown);
+        Assert.Same(f.no, f.events.focused);
+        f.Press(Key.LeftArrow);
+        Assert.Same(f.yes, f.events.focused);
+    }
+
     /// <summary>Opens a dialog from its Update on Escape, as a screen's back key does.</summary>
     private sealed class OpensOnEscape : Behaviour
     {

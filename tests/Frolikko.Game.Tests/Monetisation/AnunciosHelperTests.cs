@@ -11,7 +11,8 @@ namespace Frolikko.Game.Tests.Monetisation;
 
 public class AnunciosHelperTests
 {
-    private static readonly TipoRewardedAd[] Posicoes =
+    /// <summary>The placements with a slot of their own.</summary>
+    internal static readonly TipoRewardedAd[] Posicoes =
     {
         TipoRewardedAd.REVIVER, TipoRewardedAd.DOBRAR_MOEDAS_GO, TipoRewardedAd.CRISTAIS_MENU,
         TipoRewardedAd.CRISTAIS_FREESHOP, TipoRewardedAd.MOEDAS_FREESHOP,
@@ -162,6 +163,28 @@ public class AnunciosHelperTests
         Assert.Equal(0, fechou);
     }
 
+    /// <summary>The window goes to the task bar for <paramref name="segundos"/> and comes back (its focus goes and comes with it).</summary>
+    private static void Minimizar(HeadlessHost host, double segundos = 1)
+    {
+        host.SetPaused(true);
+        host.SetFocus(false);
+        host.Step();
+        host.WallClock.Offset += TimeSpan.FromSeconds(segundos);
+        host.SetPaused(false);
+        host.SetFocus(true);
+        host.Step(2);
+    }
+
+    /// <summary>Another window has the focus for <paramref name="segundos"/> of the wall clock, then the game has it again.</summary>
+    private static void Ausentar(HeadlessHost host, double segundos)
+    {
+        host.SetFocus(false);
+        host.Step();
+        host.WallClock.Offset += TimeSpan.FromSeconds(segundos);
+        host.SetFocus(true);
+        host.Step(2);
+    }
+
     [Fact]
     public void ComingBackAfterTheGamesOwnAdShowsNoAppOpenAdButComingBackFromElsewhereDoes()
     {
@@ -169,16 +192,15 @@ public class AnunciosHelperTests
         var ah = Anuncios.Criar(host);
         ah.MostrarRewarded(TipoRewardedAd.CRISTAIS_MENU);
         host.Step(5);
+        // Watched for longer than an absence that counts: it is still the game's own.
+        host.WallClock.Offset += TimeSpan.FromMinutes(2);
         SimulatedAds.WatchToEnd();
         host.Step(5);
         Assert.Contains(host.Logs, l => l.message == "Has focus");
         Assert.False(SimulatedAds.showing);
         Assert.False(ah.lostFocusDueAd);
 
-        host.SetFocus(false);
-        host.Step();
-        host.SetFocus(true);
-        host.Step(2);
+        Minimizar(host);
         Assert.True(SimulatedAds.showing);
         Assert.IsType<AppOpenAd>(SimulatedAds.current);
         Assert.Contains(host.Logs, l => l.message == "Showing app open ad.");
@@ -189,6 +211,52 @@ public class AnunciosHelperTests
         Assert.True(host.StepUntil(() => ah.IsAdAvailable, 120));
     }
 
+    [Theory]
+    // An alt-tab, a click on another window or on the frame, and back.
+    [InlineData(false, 1)]
+    [InlineData(false, 10)]
+    [InlineData(false, 59.5)]
+    // Away for a minute or more, or minimised for any time: back in the game.
+    [InlineData(false, 60)]
+    [InlineData(false, 3600)]
+    [InlineData(true, 0)]
+    public void TheAppOpenAdGreetsOnlyAPlayerBackFromAway(bool minimizada, double segundos)
+    {
+        using var host = Host();
+        Anuncios.Criar(host);
+        if (minimizada)
+        {
+            Minimizar(host);
+        }
+        else
+        {
+            Ausentar(host, segundos);
+        }
+        Assert.Equal(minimizada || segundos >= 60, SimulatedAds.current is AppOpenAd);
+    }
+
+    [Fact]
+    public void NoSecondAppOpenAdWithinTenMinutesOfTheFirst()
+    {
+        using var host = Host();
+        var ah = Anuncios.Criar(host);
+        Minimizar(host);
+        Assert.IsType<AppOpenAd>(SimulatedAds.current);
+        var primeiro = host.WallClock.Now;
+        SimulatedAds.CloseEarly();
+        Assert.True(host.StepUntil(() => ah.IsAdAvailable, 120));
+
+        // Minimised again and away for a while, nine minutes after the first.
+        host.WallClock.Offset += TimeSpan.FromMinutes(9) - (host.WallClock.Now - primeiro);
+        Minimizar(host, 50);
+        Assert.False(SimulatedAds.showing);
+
+        // Ten minutes after the first, the next return from away is greeted again.
+        host.WallClock.Offset += TimeSpan.FromMinutes(10) - (host.WallClock.Now - primeiro);
+        Minimizar(host);
+        Assert.IsType<AppOpenAd>(SimulatedAds.current);
+    }
+
     [Fact]
     public void NoAppOpenAdOverAnOpenStore()
     {
@@ -197,10 +265,8 @@ public class AnunciosHelperTests
         j.Gm.lojaIAPManager!.gameObject.SetActive(true);
         j.Host.Step(2);
         Assert.True(ah.IsAdAvailable);
-        j.Host.SetFocus(false);
+        Minimizar(j.Host);
         j.Host.Step();
-        j.Host.SetFocus(true);
-        j.Host.Step(3);
         Assert.False(SimulatedAds.showing);
     }
 
@@ -210,15 +276,11 @@ public class AnunciosHelperTests
         using var host = Host();
         var ah = Anuncios.Criar(host);
         ah.MostrarRewarded(TipoRewardedAd.MYSTERYBOX_FREESHOP);
-        host.SetFocus(false);
+        Minimizar(host);
         host.Step();
-        host.SetFocus(true);
-        host.Step(3);
         Assert.False(SimulatedAds.showing);
-        host.SetFocus(false);
+        Minimizar(host);
         host.Step();
-        host.SetFocus(true);
-        host.Step(3);
         Assert.True(SimulatedAds.showing);
     }
 
@@ -231,10 +293,8 @@ public class AnunciosHelperTests
         Assert.InRange(ah._expireTime - carregadoEm, TimeSpan.FromHours(4) - TimeSpan.FromSeconds(10), TimeSpan.FromHours(4));
         ah._expireTime = WallClock.Now;
         Assert.False(ah.IsAdAvailable);
-        host.SetFocus(false);
+        Minimizar(host);
         host.Step();
-        host.SetFocus(true);
-        host.Step(3);
         Assert.False(SimulatedAds.showing);
     }
 

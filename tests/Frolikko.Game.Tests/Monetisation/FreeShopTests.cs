@@ -17,6 +17,10 @@ public class FreeShopTests
         return (j, loja);
     }
 
+    /// <summary>What the cover over an offer's button says.</summary>
+    private static string TextoDaCapa(Engine.Core.GameObject capa) =>
+        Assert.Single(capa.GetComponentsInChildren<Engine.UI.Label>(), l => l.gameObject.activeInHierarchy).text;
+
     private static ExpositorFreeShop Oferta(LojaIAPManager loja, TipoRewardedAd tipo) =>
         loja.panelFree!.GetComponentsInChildren<ExpositorFreeShop>().Single(o => o.tipoRewarded == tipo);
 
@@ -59,12 +63,19 @@ public class FreeShopTests
         Assert.Equal(0, PlayerData.GetInstance().cristais);
         Assert.False(loja.popupEntrega!.Mostrando());
 
-        // Used up: pressing again shows nothing.
+        // Used up: pressing again shows nothing, and the cover says when it is back.
         cristais.VerAd();
         Assert.False(SimulatedAds.showing);
+        Assert.True(loja.blockAdCristais!.activeSelf);
+        Assert.Equal("Available again when the game restarts", TextoDaCapa(loja.blockAdCristais));
+        Textos.TrocarIdioma(Idiomas.PORTUGUES);
+        j.Host.Step();
+        Assert.Equal("Disponível de novo ao reabrir o jogo", TextoDaCapa(loja.blockAdCristais));
 
         var caixa = Oferta(loja, TipoRewardedAd.MYSTERYBOX_FREESHOP);
         Assert.False(caixa.botao!.interactable);
+        // It never has one: never back, never said to be.
+        Assert.Equal("Indisponível agora", TextoDaCapa(caixa.botao.transform.Find("Bloqueio")!.gameObject));
         caixa.VerAd();
         j.Host.Step(3);
         Assert.False(SimulatedAds.showing);

@@ -38,7 +38,7 @@ public class TheStoresPacksKeptTheirFirstLanguageTests
         Assert.True(j.Host.StepUntil(() => SimulatedStore.purchaseDialogShown, 30));
         j.Host.Step();
         Assert.Equal("Punhado de moedas", SimulatedStore.pendingPurchase!.metadata.localizedTitle);
-        var dialogo = Engine.Core.GameObject.Find("SimulatedPlatform")!.transform.Find("Compra/Caixa/Produto")!.GetComponent<Engine.UI.Label>()!;
+        var dialogo = Engine.Core.GameObject.Find("SimulatedPlatform")!.transform.Find("Purchase/Box/Product")!.GetComponent<Engine.UI.Label>()!;
         Assert.Equal("Punhado de moedas \u2014 $0.99 (simulado)", dialogo.text);
     }
 }

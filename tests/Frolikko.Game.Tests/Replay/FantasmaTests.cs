@@ -53,7 +53,8 @@ public class FantasmaTests
         fantasmas = Frolikko.Engine.Core.Object.FindObjectOfType<FantasmaDaCorrida>()!;
         Assert.True(host.StepUntil(() => fantasmas.Figura is not null, 5), "no ghost in the next run");
         var figura = fantasmas.Figura!;
-        Assert.All(figura.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(0.4f, r.material!.color.a));
+        // Starting on the runner, it is faint.
+        Assert.All(figura.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(fantasmas.alfaSobreposto, r.material!.color.a));
         Assert.All(jogo.Pc.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(1f, r.material!.color.a));
         var vistos = 0;
         while (!jogo.Gm.Revivendo() && fantasmas.Tempo < guardado.Duracao && vistos < 600)
@@ -75,6 +76,33 @@ public class FantasmaTests
         jogo.Jogar();
         Assert.Null(Frolikko.Engine.Core.Object.FindObjectOfType<FantasmaDaCorrida>()!.Figura);
         Assert.Equal(0, Preferences.GetInt(ChavesPreferencias.FantasmasVisiveis, 1));
+    }
+
+    [Theory]
+    // Where the runner is, and a stride off: both would read as one tinted figure.
+    [InlineData(0f, 0.1f)]
+    [InlineData(0.8f, 0.1f)]
+    // Half way out of it, and clear of it ahead or behind.
+    [InlineData(2f, 0.25f)]
+    [InlineData(6f, 0.4f)]
+    [InlineData(-6f, 0.4f)]
+    public void AGhostOnTheRunnerFadesSoBothStayReadable(float adiante, float esperado)
+    {
+        using var jogo = new JogoHost();
+        var nivel = jogo.Gm.levelCarregado!.sceneName;
+        var inicio = jogo.Rb.position;
+        var v = jogo.Gm.velocidadeDeCorrida;
+        // A kept run that went where this one goes, that far ahead of it all along.
+        var pontos = Enumerable.Range(0, 100).Select(i => inicio + new Vector3(0f, 0f, adiante + (v * i * CaminhoFantasma.Passo))).ToArray();
+        Assert.True(Fantasmas.GuardarSeMelhor(nivel, new CaminhoFantasma(pontos, pontos.Length, 9999f, 0)));
+        jogo.Jogar(framesAssentar: 0);
+        var fantasmas = Frolikko.Engine.Core.Object.FindObjectOfType<FantasmaDaCorrida>()!;
+        jogo.Host.StepSeconds(2f);
+
+        var figura = fantasmas.Figura!;
+        Assert.True(figura.activeSelf);
+        Assert.All(figura.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(esperado, r.material!.color.a, 0.02f));
+        Assert.All(jogo.Pc.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(1f, r.material!.color.a));
     }
 
     [Fact]

@@ -103,6 +103,102 @@ public sealed class FuzzTests : IDisposable
         Assert.True(ok, "a profile the game cannot use came out of: " + Curto(texto));
     }
 
+    /// <summary>Top-level values of every kind JSON has: the store keeps texts and 32-bit whole numbers only.</summary>
+    private static readonly string[] ValoresDeTopo =
+    [
+        "1.25", "-0.5", "1e3", "2147483648", "-2147483649", "9223372036854775808", "true", "false", "null",
+        "[]", "[1, \"a\", [null]]", "{}", "{\"sg\": \"not the profile\"}", "\"\\ud800\"", "\"\\udfff tail\"",
+    ];
+
+    [Fact]
+    [Trait("Category", "Robustness")]
+    public void AStoreWithOddValuesLosesOnlyThoseAndASessionSavedApartReachesTheNext()
+    {
+        var casos = Longo.Tamanho("FROLIKKO_FUZZ_CASES", 200, 20_000);
+        var apartes = 0;
+        var estranhos = 0;
+        var gen = Gen.Select(Gen.Int[0, ValoresDeTopo.Length - 1].Array[0, 6], Gen.Int[0, 1_000_000], Gen.Int[0, 3], Gen.Int[0, 4]);
+        gen.Sample((odd, moedas, sessoesApart, posicao) =>
+        {
+            foreach (var f in Directory.GetFileSystemEntries(dir))
+            {
+                if (Directory.Exists(f))
+                {
+                    Directory.Delete(f, recursive: true);
+                }
+                else
+                {
+                    File.Delete(f);
+                }
+            }
+            var bons = new List<string> { $"\"sg\": {JsonSerializer.Serialize(Perfil)}", $"\"moedas_extra\": {moedas}", "\"texto\": \"Opções \\\"q\\\" 🎮\"" };
+            var chaves = new List<string>();
+            for (var i = 0; i < odd.Length; i++)
+            {
+                chaves.Add("odd" + i);
+                bons.Insert(Math.Min(bons.Count, (posicao + i) % (bons.Count + 1)), $"\"odd{i}\": {ValoresDeTopo[odd[i]]}");
+            }
+            var texto = "{" + string.Join(", ", bons) + "}";
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), texto);
+            estranhos += odd.Length;
+
+            using (var host = new HeadlessHost(dataDir: dir))
+            {
+                Assert.Equal(Perfil, Preferences.GetString("sg"));
+                Assert.Equal(moedas, Preferences.GetInt("moedas_extra"));
+                Assert.Equal("Opções \"q\" 🎮", Preferences.GetString("texto"));
+                foreach (var k in chaves)
+                {
+                    Assert.False(Preferences.HasKey(k), $"{k} was kept from {texto}");
+                    Assert.Contains(host.Logs, l => l.level == LogLevel.Warning && l.message.Contains("\"" + k + "\"", StringComparison.Ordinal));
+                }
+                var saude = Preferences.Saude;
+                Assert.Equal(odd.Length > 0, saude.setAside.Length > 0);
+                Assert.Equal(odd.Length > 0, saude.problemVersion > 0);
+                if (odd.Length > 0)
+                {
+                    Assert.Equal(texto, File.ReadAllText(Path.Combine(dir, saude.setAside)));
+                }
+                SaveGameManager.SalvarJogo(PlayerData.GetInstance());
+            }
+
+            // Sessions that find the store unreadable each save apart, and each starts from the one before.
+            var esperadas = Preferences.GetInt("moedas_extra");
+            if (sessoesApart > 0)
+            {
+                apartes += sessoesApart;
+                File.Move(Path.Combine(dir, "prefs.json"), Path.Combine(dir, "prefs.json.kept"));
+                Directory.CreateDirectory(Path.Combine(dir, "prefs.json"));
+                var guardados = new Dictionary<string, string>();
+                for (var sessao = 0; sessao < sessoesApart; sessao++)
+                {
+                    using (new HeadlessHost(dataDir: dir))
+                    {
+                        Assert.True(Preferences.Saude.unreadable);
+                        Assert.Equal(sessao == 0 ? 0 : esperadas, Preferences.GetInt("moedas_extra"));
+                        esperadas = moedas + sessao + 1;
+                        Preferences.SetInt("moedas_extra", esperadas);
+                        Preferences.Save();
+                        guardados[Preferences.SavePath] = File.ReadAllText(Preferences.SavePath);
+                    }
+                    foreach (var (caminho, conteudo) in guardados)
+                    {
+                        Assert.Equal(conteudo, File.ReadAllText(caminho));
+                    }
+                }
+                Assert.Equal(sessoesApart, guardados.Count);
+            }
+            else
+            {
+                using var next = new HeadlessHost(dataDir: dir);
+                Assert.Equal(moedas, Preferences.GetInt("moedas_extra"));
+                Assert.Equal(0, Preferences.Saude.problemVersion);
+            }
+        }, iter: casos, threads: 1);
+        output.WriteLine($"store fuzz: {casos} stores with {estranhos} odd top-level values, each lost alone with a warning naming it and the file kept aside; "
+            + $"{apartes} sessions saved apart while the store could not be read, each starting from the last and none written over");
+    }
+
     [Fact]
     [Trait("Category", "Robustness")]
     public void DamagedLevelFilesAreReadOrRefusedWithTheirFileNamedAndNeverThrow()

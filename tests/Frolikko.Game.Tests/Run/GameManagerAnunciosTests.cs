@@ -47,6 +47,8 @@ public class GameManagerAnunciosTests
         using var __ = j;
         ah.RequestInterstitial();
         Assert.True(j.Host.StepUntil(ah.TemInterstitial, 60));
+        // The session's third run.
+        ah.corridasTerminadas = 2;
         j.Jogar();
         j.Gm.GameOver(false);
         var antes = j.Gm;
@@ -64,6 +66,38 @@ public class GameManagerAnunciosTests
         }
         Assert.True(j.Host.StepUntil(() => GameManager.GetInstance() is { } novo && !ReferenceEquals(novo, antes), 30), "the scene was never reloaded");
         Assert.False(GameManager.GetInstance()!.IniciouCorrida());
+    }
+
+    [Fact]
+    public void ANewPlayersFirstTwoRunsEndWithoutAnInterstitialAndTheThirdDoes()
+    {
+        var (j, ah) = ComAnuncios();
+        using var __ = j;
+        var vistos = new List<bool>();
+        for (var corrida = 1; corrida <= 3; corrida++)
+        {
+            var gm = j.Gm;
+            // One is held each time (the menu asks at start; not the first, made before the manager),
+            // and each run is played past the interval.
+            ah.RequestInterstitial();
+            Assert.True(j.Host.StepUntil(ah.TemInterstitial, 60));
+            ah.momentoUltimoInterstitial = -ah.intervaloEntreInterstitial;
+            gm.Jogar();
+            j.Host.Step(10);
+            gm.GameOver(false);
+            j.Host.Step(2);
+            gm.JogarDeNovo();
+            j.Host.Step(3);
+            vistos.Add(SimulatedAds.showing);
+            if (SimulatedAds.showing)
+            {
+                SimulatedAds.CloseEarly();
+            }
+            Assert.True(j.Host.StepUntil(() => GameManager.GetInstance() is { } novo && !ReferenceEquals(novo, gm), 30), "the scene was never reloaded");
+            j.Host.Step();
+        }
+        Assert.Equal(new[] { false, false, true }, vistos);
+        Assert.Equal(3, ah.corridasTerminadas);
     }
 
     [Fact]

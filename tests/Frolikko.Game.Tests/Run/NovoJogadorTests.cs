@@ -278,6 +278,8 @@ public class NovoJogadorTests
         j.Status.AtualizaInventario();
         Assert.Empty(Ui(j).NavigableNow());
 
+        // A keyboard player, steering with the keys.
+        Tecla(j, Key.LeftArrow);
         j.Status.colidiu = true;
         j.Host.Step();
         Assert.True(j.Host.StepUntil(() => j.Gm.reviverCG!.interactable, 200));

@@ -187,7 +187,7 @@ public class JetpackTests
     }
 
     /// <summary>The runner under a parachute at a height, with nothing on the track.</summary>
-    private static ParachuteController Planar(JogoHost j, float altura)
+    internal static ParachuteController Planar(JogoHost j, float altura)
     {
         j.CorrerNaPistaLimpa();
         var p = j.Rb.position;
@@ -223,10 +223,10 @@ public class JetpackTests
     {
         using var j = new JogoHost();
         Planar(j, 8f);
-        // Nothing below: the ground is taken away.
+        // Nothing below: the ground and what lies on it are taken away.
         foreach (var c in Object.FindObjectsOfType<Engine.Physics.Collider>())
         {
-            if (c.attachedRigidbody is null && !c.isTrigger)
+            if (c.attachedRigidbody is null)
             {
                 c.enabled = false;
             }

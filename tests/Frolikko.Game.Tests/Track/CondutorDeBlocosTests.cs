@@ -65,12 +65,28 @@ public class CondutorDeBlocosTests
 
         Assert.Equal(250, condutor.blocosAssentados);
         Assert.Equal(objetos, Objetos());
-        Assert.Equal(blocos * 120, f.Gerador.todosOsSlosts.Count);
+        // The slots of every block made, laid or still in reserve, and no more.
+        Assert.Equal((blocos + condutor.BlocosDeReserva) * 120, f.Gerador.todosOsSlosts.Count);
         Assert.True(crescimento < 128 * 1024, $"memory grew by {crescimento} bytes over eight kilometres");
         Assert.True(porBloco < 256, $"{porBloco} bytes allocated a block");
         Assert.DoesNotContain(f.Host.Logs, l => l.level != LogLevel.Info);
         // The last block ends at the stretch's end, and nothing is laid beyond it.
         Assert.Equal(9_960f, condutor.Blocos[^1].transform.position.Z);
+    }
+
+    [Fact]
+    public void TheBlocksAStretchLaysAtOnceAreMadeWithTheLevelNotInTheRun()
+    {
+        using var f = new GeradorFixture(ajustar: g => g.qtdInstanciasObstaculos = 24);
+        var condutor = Cena(f, 0f, 10_000f);
+        var objetos = Objetos();
+        Assert.True(condutor.BlocosDeReserva > 0, "no block was made with the level");
+        for (var z = 0f; z < 1_000f; z += 40f)
+        {
+            condutor.AssentarAte(z);
+        }
+        Assert.True(condutor.Blocos.Count > 1, "the stretch laid no blocks");
+        Assert.Equal(objetos, Objetos());
     }
 
     [Fact]

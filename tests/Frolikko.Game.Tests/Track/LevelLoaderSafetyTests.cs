@@ -48,9 +48,9 @@ public sealed class LevelLoaderSafetyTests : IDisposable
 
     public static TheoryData<string, string> Recusadas => new()
     {
-        { Pista("x", Muitos("obstaculos", CarregadorDeNiveis.MaximoDeObstaculos + 1, i => "{\"z\": 10, \"lane\": 0, \"tipo\": \"cone\"}")), "obstaculos: 4001 obstacles, more than the limit of 4000" },
-        { Pista("x", Muitos("moedas", CarregadorDeNiveis.MaximoDeLinhasDeMoedas + 1, i => "{\"z\": 10, \"lane\": 0}")), "moedas: 4001 coin lines, more than the limit" },
-        { Pista("x", Muitos("moedas", 300, i => "{\"z\": 10, \"lane\": 0, \"qtd\": 100}")), "moedas: 30000 coins, more than the limit of 20000" },
+        { Pista("x", Muitos("obstaculos", CarregadorDeNiveis.MaximoDeObstaculos + 1, i => "{\"z\": 10, \"lane\": 0, \"tipo\": \"cone\"}")), "obstaculos: 801 obstacles, more than the limit of 800" },
+        { Pista("x", Muitos("moedas", CarregadorDeNiveis.MaximoDeLinhasDeMoedas + 1, i => "{\"z\": 10, \"lane\": 0}")), "moedas: 501 coin lines, more than the limit" },
+        { Pista("x", Muitos("moedas", 50, i => "{\"z\": 10, \"lane\": 0, \"qtd\": 100}")), "moedas: 5000 coins, more than the limit of 2000" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 1e39}", "comprimento: must be a finite number (was 1e39)" },
         { Pista("x", ", \"moedas\": [{\"z\": 10, \"lane\": 0, \"espaco\": -1e400}]"), "moedas[0].espaco: must be a finite number" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 30000}", "comprimento: out of range 100..20000" },

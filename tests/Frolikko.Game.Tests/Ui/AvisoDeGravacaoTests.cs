@@ -70,4 +70,17 @@ public sealed class AvisoDeGravacaoTests : IDisposable
         Assert.True(Aviso().Mostrando);
         Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
     }
+
+    [Theory]
+    [InlineData("{\"sg\": \"{\\\"moedas\\\":12,\\\"nivel\\\":1}\", \"odd\": 1.5}")]
+    [InlineData("{\"sg\": \"{\\\"moedas\\\":12,\\\"nivel\\\":[[[\"}")]
+    public void WhatWasSetAsideIsToldWithItsOwnWords(string store)
+    {
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), store);
+        using var jogo = new JogoHost(dataDir: dir);
+        jogo.Host.Step();
+        Assert.True(Aviso().Mostrando);
+        Assert.Equal(TextosExtras.Obter(ChaveTextoExtra.AVISO_GUARDADO_TITULO), Aviso().lbTitulo!.text);
+        Assert.Equal(TextosExtras.Obter(ChaveTextoExtra.AVISO_GUARDADO), Aviso().lbMensagem!.text);
+    }
 }

@@ -203,7 +203,7 @@ public class GaleriaManagerTests
                 pergunta.transform.Find("Caixa/BtSim")!.GetComponent<Button>()!.Click();
                 break;
             case "no":
-                j.Host.Input.PressKey(Engine.Input.Key.Return);
+                pergunta.transform.Find("Caixa/BtNao")!.GetComponent<Button>()!.Click();
                 break;
             case "escape":
                 j.Host.Input.PressKey(Engine.Input.Key.Escape);

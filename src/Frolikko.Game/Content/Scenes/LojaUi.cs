@@ -201,11 +201,22 @@ public static class LojaUi
         return oferta;
     }
 
-    /// <summary>A cover over an offer's button while it has no advertisement to show.</summary>
+    /// <summary>
+    /// A cover over an offer's button while it has no advertisement to show: not now (still
+    /// loading, or none came), or, once its advertisement has been shown, not until the game restarts.
+    /// </summary>
     private static GameObject Bloqueio(ExpositorFreeShop oferta)
     {
         var capa = Ui.Painel("Bloqueio", oferta.botao!.transform, Ui.Centro, Vector2.Zero, new Vector2(290f, 70f), new Color(0.13f, 0.15f, 0.22f, 1f));
-        JogoScene.Texto(Ui.Rotulo("Texto", capa.transform, Ui.Centro, Vector2.Zero, new Vector2(280f, 60f), "", 22f, new Color(0.8f, 0.82f, 0.9f, 1f), negrito: true), ChaveTextos.INDISPONIVEL_AGORA);
+        var cor = new Color(0.8f, 0.82f, 0.9f, 1f);
+        var agora = Ui.Rotulo("Texto", capa.transform, Ui.Centro, Vector2.Zero, new Vector2(280f, 60f), "", 22f, cor, negrito: true);
+        JogoScene.Texto(agora, ChaveTextos.INDISPONIVEL_AGORA);
+        var depois = Ui.Rotulo("TextoAoReabrir", capa.transform, Ui.Centro, Vector2.Zero, new Vector2(280f, 64f), "", 20f, cor, negrito: true);
+        depois.wordWrap = true;
+        depois.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.DISPONIVEL_AO_REABRIR);
+        depois.gameObject.SetActive(false);
+        oferta.motivoAgora = agora.gameObject;
+        oferta.motivoAoReabrir = depois.gameObject;
         return capa.gameObject;
     }
 

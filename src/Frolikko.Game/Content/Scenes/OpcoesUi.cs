@@ -1,11 +1,12 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
+using Frolikko.Game.Monetisation;
 using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Content.Scenes;
 
-/// <summary>The options screen's authored content: its switches, rows of arrows (the display row has both) and the version line, in two columns.</summary>
+/// <summary>The options screen's authored content: its switches, rows of arrows (the display row has both), the advertising consent and the version line, in two columns.</summary>
 public static class OpcoesUi
 {
     public const string SufixoVersao = "desktop";
@@ -39,6 +40,16 @@ public static class OpcoesUi
         campo.lbNome = grade.Botao("NomeDoJogador", esquerda, ChaveTextoExtra.NOME_DO_JOGADOR, campo.Editar).GetComponentInChildren<Engine.UI.Label>();
         var exibicao = tela.AddComponent<ExibicaoManager>();
         (exibicao.tgVsync, exibicao.lbLimite) = grade.ChaveESetas("Vsync", ChaveTextoExtra.VSYNC, "LbLimite", "BtLimiteMenor", "BtLimiteMaior", exibicao.AlternarLimite);
+
+        // The advertising consent, to see and change at any time after the first launch's answer, at
+        // the foot of the shorter column; its row gathered on its own, so that with advertising off
+        // it goes with nothing else.
+        var consentimento = tela.AddComponent<OpcaoDeConsentimento>();
+        consentimento.tgConsentimento = grade.Chave("Consentimento", esquerda, ChaveTextoExtra.PERMITIR_ANUNCIOS);
+        var linha = Ui.Cheio("LinhaConsentimento", grade.transform);
+        grade.transform.Find("NomeConsentimento")!.SetParent(linha.transform, false);
+        consentimento.tgConsentimento.transform.SetParent(linha.transform, false);
+        consentimento.linha = linha.gameObject;
 
         // Under the right column's last row.
         om.lbVersao = grade.Nota("Versao", direita, 20f, new Color(0.75f, 0.78f, 0.85f, 1f));

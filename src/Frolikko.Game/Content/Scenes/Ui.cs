@@ -5,7 +5,7 @@ using Frolikko.Engine.UI;
 
 namespace Frolikko.Game.Content.Scenes;
 
-/// <summary>Builders for interface elements, in reference pixels of a 1280×720 canvas.</summary>
+/// <summary>The game's palette over the engine's builder (<see cref="UiBuilder"/>), in reference pixels of a 1280×720 canvas.</summary>
 public static class Ui
 {
     /// <summary>A panel's ground: opaque, so a panel covers whatever lies under it.</summary>
@@ -27,85 +27,37 @@ public static class Ui
         return rt.transform;
     }
 
-    public static Canvas Canvas(string nome, int ordem = 0)
-    {
-        var go = new GameObject(nome);
-        go.AddComponent<RectTransform>().Stretch();
-        var c = go.AddComponent<Canvas>();
-        c.referenceResolution = new Vector2(1280f, 720f);
-        c.matchWidthOrHeight = 0.5f;
-        c.sortingOrder = ordem;
-        return c;
-    }
+    public static Canvas Canvas(string nome, int ordem = 0) => UiBuilder.Canvas(nome, ordem);
 
     /// <summary>An element anchored at a point of its parent (0..1 each way), offset and sized in reference pixels.</summary>
-    public static RectTransform Elemento(string nome, Transform pai, Vector2 ancora, Vector2 posicao, Vector2 tamanho)
-    {
-        var go = new GameObject(nome);
-        go.transform.SetParent(pai, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetAnchors(ancora);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = posicao;
-        rt.sizeDelta = tamanho;
-        return rt;
-    }
+    public static RectTransform Elemento(string nome, Transform pai, Vector2 ancora, Vector2 posicao, Vector2 tamanho) =>
+        UiBuilder.Element(nome, pai, ancora, posicao, tamanho);
 
     /// <summary>An element that fills its parent.</summary>
-    public static RectTransform Cheio(string nome, Transform pai)
-    {
-        var go = new GameObject(nome);
-        go.transform.SetParent(pai, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.Stretch();
-        return rt;
-    }
+    public static RectTransform Cheio(string nome, Transform pai) => UiBuilder.Fill(nome, pai);
 
-    public static Image Painel(string nome, Transform pai, Vector2 ancora, Vector2 posicao, Vector2 tamanho, Color cor, ImageShape forma = ImageShape.RoundedRectangle)
-    {
-        var rt = Elemento(nome, pai, ancora, posicao, tamanho);
-        var img = rt.gameObject.AddComponent<Image>();
-        img.color = cor;
-        img.shape = forma;
-        return img;
-    }
+    public static Image Painel(string nome, Transform pai, Vector2 ancora, Vector2 posicao, Vector2 tamanho, Color cor, ImageShape forma = ImageShape.RoundedRectangle) =>
+        UiBuilder.Panel(nome, pai, ancora, posicao, tamanho, cor, forma);
 
-    public static Label Rotulo(string nome, Transform pai, Vector2 ancora, Vector2 posicao, Vector2 tamanho, string texto, float tamanhoFonte, Color cor, TextAlignment alinhamento = TextAlignment.MiddleCenter, bool negrito = false)
-    {
-        var rt = Elemento(nome, pai, ancora, posicao, tamanho);
-        var lb = rt.gameObject.AddComponent<Label>();
-        lb.text = texto;
-        lb.fontSize = tamanhoFonte;
-        lb.color = cor;
-        lb.alignment = alinhamento;
-        lb.bold = negrito;
-        lb.raycastTarget = false;
-        return lb;
-    }
+    public static Label Rotulo(string nome, Transform pai, Vector2 ancora, Vector2 posicao, Vector2 tamanho, string texto, float tamanhoFonte, Color cor, TextAlignment alinhamento = TextAlignment.MiddleCenter, bool negrito = false) =>
+        UiBuilder.Label(nome, pai, ancora, posicao, tamanho, texto, tamanhoFonte, cor, alinhamento, negrito);
 
+    /// <summary>The engine's button with the game's caption: a faint outline keeps it readable on the bright colours.</summary>
     public static Button Botao(string nome, Transform pai, Vector2 ancora, Vector2 posicao, Vector2 tamanho, string texto, Color cor, Action aoClicar, float tamanhoFonte = 30f)
     {
-        var img = Painel(nome, pai, ancora, posicao, tamanho, cor);
-        var bt = img.gameObject.AddComponent<Button>();
-        bt.targetGraphic = img;
-        bt.onClick.AddListener(aoClicar);
-        var lb = Rotulo("Texto", img.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, tamanho, texto, tamanhoFonte, Texto, negrito: true);
+        var bt = UiBuilder.Button(nome, pai, ancora, posicao, tamanho, texto, cor, aoClicar, tamanhoFonte);
+        var lb = bt.GetComponentInChildren<Label>(includeInactive: true)!;
         lb.outline = true;
         lb.outlineColor = new Color(0f, 0f, 0f, 0.35f);
         return bt;
     }
 
     /// <summary>Makes <paramref name="raiz"/> a dialog: while shown it owns the keys and the pointer, and the back key does <paramref name="aoVoltar"/>.</summary>
-    public static Modal Dialogo(GameObject raiz, Action aoVoltar)
-    {
-        var modal = raiz.AddComponent<Modal>();
-        modal.onCancel.AddListener(aoVoltar);
-        return modal;
-    }
+    public static Modal Dialogo(GameObject raiz, Action aoVoltar) => UiBuilder.Dialog(raiz, aoVoltar);
 
-    public static readonly Vector2 Centro = new(0.5f, 0.5f);
-    public static readonly Vector2 Topo = new(0.5f, 1f);
-    public static readonly Vector2 Base = new(0.5f, 0f);
-    public static readonly Vector2 TopoDireita = new(1f, 1f);
-    public static readonly Vector2 TopoEsquerda = new(0f, 1f);
+    public static readonly Vector2 Centro = UiBuilder.Center;
+    public static readonly Vector2 Topo = UiBuilder.Top;
+    public static readonly Vector2 Base = UiBuilder.Bottom;
+    public static readonly Vector2 TopoDireita = UiBuilder.TopRight;
+    public static readonly Vector2 TopoEsquerda = UiBuilder.TopLeft;
 }

@@ -9,14 +9,15 @@ using Frolikko.Game.Progress;
 using Frolikko.Game.Tests.Monetisation;
 using Frolikko.Game.Ui;
 
-namespace Frolikko.Game.Tests.Ui;
+namespace Frolikko.Game.Tests.Regression;
 
 /// <summary>
-/// Every dialog owns the keys and the pointer while it is up: Escape answers the dialog on top
-/// (cancel, close, no) and nothing under it reacts; a tap outside its box, over a button of the
-/// screen beneath, reaches nothing at all.
+/// Escape on the purchase dialog closed the store behind it, and a second one asked to quit under
+/// it. Now every dialog owns the keys and the pointer while it is up: Escape answers the dialog on
+/// top (cancel, close, no) and nothing under it reacts; a tap outside its box, over a button of
+/// the screen beneath, reaches nothing at all.
 /// </summary>
-public class DialogosTests
+public class EscapeAndTapsReachedTheScreensBehindADialogTests
 {
     /// <summary>A dialog brought up over its screen: whether it is up, the point of a button beneath it, and what must hold once Escape answered it.</summary>
     private sealed record Dialogo(Func<bool> aberto, Vector2 foraDaCaixa, Action depoisDoEscape);
