@@ -108,11 +108,17 @@ public static class FantasmasDoJogo
     {
         var pasta = Path.Combine(pastaDeDados, FantasmasDeAmigos.Pasta);
         string? escolher = null;
+        if (dado is null && !Directory.Exists(pasta))
+        {
+            // No folder, nothing to take in: the ghosts kept before went with their files.
+            FantasmasDeAmigos.Substituir([], [], null);
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(pasta);
             if (dado is not null)
             {
+                Directory.CreateDirectory(pasta);
                 var destino = Path.Combine(pasta, Path.GetFileName(dado));
                 if (!string.Equals(Path.GetFullPath(dado), Path.GetFullPath(destino), StringComparison.Ordinal))
                 {

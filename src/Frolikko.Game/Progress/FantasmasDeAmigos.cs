@@ -128,9 +128,16 @@ public static class FantasmasDeAmigos
         Salvar(g);
     }
 
+    /// <summary>Kept at once; nothing is written when nothing changed (most starts, with no ghost files at all).</summary>
     private static void Salvar(FantasmasGuardados g)
     {
-        Preferences.SetString(ChavesPreferencias.FantasmasDeAmigos, JsonRecords.ToJson(g));
+        var texto = JsonRecords.ToJson(g);
+        var vazio = g.lista.Count == 0 && g.recusados.Count == 0 && g.id.Length == 0;
+        if (Preferences.GetString(ChavesPreferencias.FantasmasDeAmigos, vazio ? texto : "") == texto)
+        {
+            return;
+        }
+        Preferences.SetString(ChavesPreferencias.FantasmasDeAmigos, texto);
         Preferences.Save();
     }
 }

@@ -495,7 +495,6 @@ public sealed partial class GameManager : Behaviour
         if (status is not null && modo != ModoDeCorrida.NIVEIS)
         {
             status.AcertarPerfil(profile);
-            (recordeDoModo, bateuRecorde) = RegistrarSemFim(status);
         }
         else if (status is not null)
         {
@@ -515,9 +514,14 @@ public sealed partial class GameManager : Behaviour
         }
         // The run's gains are saved before anything else of ours is done with it (records, rankings).
         SaveGameManager.SalvarJogo(profile);
-        if (status is not null)
+        if (status is not null && modo == ModoDeCorrida.NIVEIS)
         {
             RecordesLocais.RegistrarCorrida(status.GetDistanciaVisualCorrida(), status.moedasColetadas);
+        }
+        else if (status is not null)
+        {
+            // A run without an end keeps its own record and ranking.
+            (recordeDoModo, bateuRecorde) = RegistrarSemFim(status);
         }
         if (gameOverMananger is not null && status is not null)
         {

@@ -82,7 +82,7 @@ public partial class RunModesCommandTests
         var replay = Assert.Single(Directory.GetFiles(Path.Combine(dados, "replays"), "*.frep"));
         var play = GameProcess.Run("--headless", "--data-dir", dados, "--replay", replay);
         Assert.True(play.exitCode == Program.ExitOk, $"exit {play.exitCode}\n{play.stderr}");
-        Assert.Contains("Replay played to its end: 900 frames, the same final state as recorded.", File.ReadAllText(Path.Combine(dados, Program.LogFileName)), StringComparison.Ordinal);
+        Assert.Contains("Replay played to its end: 900 frames, the same final state as recorded.", play.stdout, StringComparison.Ordinal);
     }
 
     [Theory]
