@@ -16,7 +16,7 @@ internal static class GameBoot
     public static string DefaultScene => SplashScene.Nome;
 
     /// <summary>The scenes a launch may start in: each brings its own camera and screens.</summary>
-    public static IReadOnlyList<string> StartScenes => [SplashScene.Nome, JogoScene.Nome, DemoScene.Name];
+    public static IReadOnlyList<string> StartScenes => [SplashScene.Nome, JogoScene.Nome, EditorScene.Nome, DemoScene.Name];
 
     /// <summary>The level scenes by name; one of them on the command line plays it in the game scene.</summary>
     public static IReadOnlyList<string> LevelScenes => GameContent.NomesDosNiveis();

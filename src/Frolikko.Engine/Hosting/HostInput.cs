@@ -31,6 +31,11 @@ public sealed class HostInput : IInputSource
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    private float scroll;
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> in the next stepped frame (positive away from the player).</summary>
+    public void Scroll(float notches) => scroll += notches;
+
     private readonly bool[] padHeld = new bool[(int)PadButton.Count];
     private readonly bool[] padOnce = new bool[(int)PadButton.Count];
 
@@ -130,5 +135,7 @@ public sealed class HostInput : IInputSource
         tracker.Sample(frame, pointerDown, pointerPos, pressed, released);
         frame.mousePosition = pointerPos;
         frame.screenSize = ScreenSize;
+        frame.scroll = scroll;
+        scroll = 0f;
     }
 }

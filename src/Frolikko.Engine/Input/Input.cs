@@ -35,6 +35,9 @@ public static class Input
 
     public static Vector2 mousePosition => State.mousePosition;
 
+    /// <summary>The mouse wheel's turn this frame, in notches; positive away from the player.</summary>
+    public static float mouseScrollDelta => State.mouseScroll;
+
     public static Vector2 screenSize => State.screenSize;
 }
 

@@ -20,6 +20,9 @@ public sealed class InputFrame
 
     public Vector2 screenSize = new(1280, 720);
 
+    /// <summary>The mouse wheel's turn since the last frame, in notches; positive away from the player.</summary>
+    public float scroll;
+
     /// <summary>Whether a gamepad is plugged in; without one its buttons and stick read as released.</summary>
     public bool padConnected;
 
@@ -36,6 +39,7 @@ public sealed class InputFrame
         Array.Clear(pressed);
         Array.Clear(padPressed);
         touchCount = 0;
+        scroll = 0f;
     }
 }
 
@@ -51,6 +55,9 @@ public sealed class InputState
     public Vector2 mousePosition { get; private set; }
 
     public Vector2 screenSize { get; private set; } = new(1280, 720);
+
+    /// <summary>The mouse wheel's turn this frame, in notches; positive away from the player.</summary>
+    public float mouseScroll { get; private set; }
 
     // A stick direction counts once pushed past this, and lets go only back under the lower one,
     // so a stick resting near the edge does not flicker into repeated presses.
@@ -91,6 +98,7 @@ public sealed class InputState
         Array.Copy(frame.touches, touches, touchCount);
         mousePosition = frame.mousePosition;
         screenSize = frame.screenSize;
+        mouseScroll = float.IsFinite(frame.scroll) ? frame.scroll : 0f;
     }
 
     /// <summary>

@@ -10,5 +10,8 @@ public enum Key
     Space, Escape, Return, Tab, Backspace, Delete,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    // After the first ones, so a replay's key numbers keep their meaning.
+    PageUp, PageDown, Home, End, Minus, EqualsSign, LeftBracket, RightBracket,
     Count,
 }

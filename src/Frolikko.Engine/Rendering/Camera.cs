@@ -15,7 +15,8 @@ public enum CameraClearFlags
 
 /// <summary>
 /// A view of the world. It looks along its transform's forward (+z) with y up and x to the right.
-/// The renderer draws every enabled camera, lowest <see cref="depth"/> first, over the whole screen.
+/// The renderer draws every enabled camera, lowest <see cref="depth"/> first, over its
+/// <see cref="rect"/> of the screen (the whole screen unless told otherwise).
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -36,6 +37,12 @@ public sealed class Camera : Behaviour
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
 
     public Color backgroundColor = new(0.19f, 0.30f, 0.47f);
+
+    /// <summary>
+    /// The part of the screen the camera draws into: x, y from the bottom left, then width and
+    /// height, each a fraction of the screen. Viewport coordinates are the rect's own.
+    /// </summary>
+    public Vector4 rect = new(0f, 0f, 1f, 1f);
 
     /// <summary>The enabled camera on an object tagged "MainCamera", else the first enabled camera; null when none.</summary>
     public static Camera? main
@@ -70,12 +77,12 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>Width over height of the screen.</summary>
+    /// <summary>Width over height of the camera's part of the screen.</summary>
     public float aspect
     {
         get
         {
-            var s = Input.Input.screenSize;
+            var s = Input.Input.screenSize * new Vector2(rect.Z, rect.W);
             return s.X > 0f && s.Y > 0f ? s.X / s.Y : 16f / 9f;
         }
     }
@@ -121,12 +128,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Screen pixels from the bottom left (<see cref="Input.Input.screenSize"/>); z as in <see cref="WorldToViewportPoint"/>.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 position)
-    {
-        var v = WorldToViewportPoint(position);
-        var s = Input.Input.screenSize;
-        return new Vector3(v.X * s.X, v.Y * s.Y, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 position) => ViewportToScreenPoint(WorldToViewportPoint(position));
 
     /// <summary>The world point at viewport (x, y) and distance z in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
@@ -144,13 +146,15 @@ public sealed class Camera : Behaviour
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
         var s = Input.Input.screenSize;
-        return new Vector3(s.X > 0f ? screen.X / s.X : 0f, s.Y > 0f ? screen.Y / s.Y : 0f, screen.Z);
+        var w = s.X * rect.Z;
+        var h = s.Y * rect.W;
+        return new Vector3(w > 0f ? (screen.X - (rect.X * s.X)) / w : 0f, h > 0f ? (screen.Y - (rect.Y * s.Y)) / h : 0f, screen.Z);
     }
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport)
     {
         var s = Input.Input.screenSize;
-        return new Vector3(viewport.X * s.X, viewport.Y * s.Y, viewport.Z);
+        return new Vector3((rect.X + (viewport.X * rect.Z)) * s.X, (rect.Y + (viewport.Y * rect.W)) * s.Y, viewport.Z);
     }
 
     protected internal override void OnEnable() => RenderRegistry.Current?.cameras.Add(this);

@@ -13,6 +13,10 @@ internal struct ReplayFrame
     private const int TagFrame = 1;
     private const int TagRepeat = 2;
 
+    // The mouse wheel's turn, before the frame it belongs to: written only when the wheel moved,
+    // so a session without it is written as before.
+    private const int TagScroll = 3;
+
     private const int HasTicks = 1;
     private const int HasHeld = 2;
     private const int HasPressed = 4;
@@ -35,6 +39,7 @@ internal struct ReplayFrame
     public Vector2 touchDelta;
     public Vector2 mouse;
     public Vector2 screen;
+    public float scroll;
 
     // 0 no notice, 1 false, 2 true.
     public byte focus;
@@ -46,7 +51,7 @@ internal struct ReplayFrame
     public readonly bool Repeats(in ReplayFrame before) =>
         ticks == before.ticks && held0 == before.held0 && held1 == before.held1 && pressed0 == 0 && pressed1 == 0
         && touchCount == before.touchCount && phase == before.phase && touchPosition == before.touchPosition
-        && touchDelta == before.touchDelta && mouse == before.mouse && screen == before.screen && focus == 0 && pause == 0;
+        && touchDelta == before.touchDelta && mouse == before.mouse && screen == before.screen && focus == 0 && pause == 0 && scroll == 0f;
 
     public void Capture(InputFrame input, in FrameNotices notices, int frameTicks)
     {
@@ -69,6 +74,7 @@ internal struct ReplayFrame
         }
         mouse = input.mousePosition;
         screen = input.screenSize;
+        scroll = input.scroll;
         focus = Notice(notices.focus);
         pause = Notice(notices.pause);
     }
@@ -89,6 +95,7 @@ internal struct ReplayFrame
         }
         input.mousePosition = mouse;
         input.screenSize = screen;
+        input.scroll = scroll;
         notices.focus = focus == 0 ? null : focus == 2;
         notices.pause = pause == 0 ? null : pause == 2;
     }
@@ -133,6 +140,11 @@ internal struct ReplayFrame
         if (pause != 0)
         {
             flags |= HasPause;
+        }
+        if (scroll != 0f)
+        {
+            w.Byte(TagScroll);
+            w.RawFloat(scroll);
         }
         w.Byte(TagFrame);
         w.Byte((byte)flags);
@@ -189,8 +201,18 @@ internal struct ReplayFrame
         frame = before;
         frame.pressed0 = frame.pressed1 = 0;
         frame.focus = frame.pause = 0;
+        frame.scroll = 0f;
         repeat = 0;
         var tag = r.Byte();
+        if (tag == TagScroll)
+        {
+            frame.scroll = r.RawFloat();
+            tag = r.Byte();
+            if (tag != TagFrame || !float.IsFinite(frame.scroll))
+            {
+                return false;
+            }
+        }
         if (tag == TagRepeat)
         {
             repeat = r.Count(int.MaxValue);

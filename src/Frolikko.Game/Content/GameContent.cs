@@ -2,6 +2,7 @@ using Frolikko.Engine.Platform;
 using Frolikko.Engine.Scenes;
 using Frolikko.Game.Content.Scenes;
 using Frolikko.Game.Progress;
+using Frolikko.Game.Run;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Content;
@@ -22,7 +23,7 @@ public static class GameContent
     public const string TipoCenaDeNivel = "nivel";
 
     /// <summary>The game's own scenes, whatever order they are registered in.</summary>
-    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome, PistasSemFim.SemFim, PistasSemFim.Desafio];
+    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome, EditorScene.Nome, PistasSemFim.SemFim, PistasSemFim.Desafio];
 
     /// <summary>The level scenes of the catalogue, in level order, each once.</summary>
     public static IReadOnlyList<string> NomesDosNiveis()
@@ -62,6 +63,7 @@ public static class GameContent
             PlatformTexts.Register(new TextosDaPlataforma());
             SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
+            SceneRegistry.Register(EditorScene.Nome, scene => EditorScene.Build(scene, dados));
             SceneRegistry.Register(PistasSemFim.SemFim, scene => SemFimScene.Build(scene, PistasSemFim.Pista(PistasSemFim.SemFim)!));
             SceneRegistry.Register(PistasSemFim.Desafio, scene => SemFimScene.Build(scene, PistasSemFim.Pista(PistasSemFim.Desafio)!));
             foreach (var pista in dados.pistas)
@@ -72,6 +74,18 @@ public static class GameContent
         }
     }
 
+    /// <summary>Plays a run of one's own: its track's scene is registered under the run's own name, then the game scene loads.</summary>
+    public static void JogarPistaPropria(CorridaPropria corrida)
+    {
+        var pista = corrida.Pista;
+        SceneRegistry.Register(corrida.NomeDaCena, scene => NivelScene.Build(scene, pista), TipoCenaDePistaPropria);
+        CorridaPropria.Definir(corrida);
+        SceneManager.LoadScene(JogoScene.Nome);
+    }
+
+    /// <summary>The kind the player's own tracks are registered with: never a level's, so they replace none.</summary>
+    public const string TipoCenaDePistaPropria = "pista propria";
+
     private static bool NomeReservado(string nome) =>
-        Array.IndexOf(CenasDoJogo, nome) >= 0 || (SceneRegistry.Contains(nome) && SceneRegistry.KindOf(nome) != TipoCenaDeNivel);
+        Array.IndexOf(CenasDoJogo, nome) >= 0 || nome.StartsWith(ChavesPreferencias.PrefixoDaPistaPropria, StringComparison.Ordinal) || (SceneRegistry.Contains(nome) && SceneRegistry.KindOf(nome) != TipoCenaDeNivel);
 }

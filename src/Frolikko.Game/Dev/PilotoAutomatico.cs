@@ -283,6 +283,11 @@ public sealed class PilotoAutomatico : Behaviour
             tempoResultados = 0f;
         }
         var v = corrida.vista();
+        if (piloto is null && v.estado != EstadoDaCorrida.SEM_CORREDOR && corrida.pista?.Invoke() is { } lida)
+        {
+            // Read as soon as the scene has its track, before the run starts.
+            piloto = new Piloto(lida);
+        }
         switch (v.estado)
         {
             case EstadoDaCorrida.SEM_CORREDOR:

@@ -36,6 +36,18 @@ public static class ChavesPreferencias
     /// <summary>Prefix of a level's ghost (its best run's path): "fantasma." and the level's scene name.</summary>
     public const string Fantasma = "fantasma.";
 
+    /// <summary>The best shown distance on each of the player's own tracks, by file.</summary>
+    public const string PistasProprias = "pistas_proprias";
+
+    /// <summary>
+    /// What a run on one of the player's own tracks plays as, before the track's file name: its ghost is
+    /// "fantasma." and that name. No shipped level can take it, as a level's name is never its scene's.
+    /// </summary>
+    public const string PrefixoDaPistaPropria = "pista:";
+
+    /// <summary>The track the editor last saved (its file's name), opened again when the editor next opens afresh.</summary>
+    public const string EditorUltimaPista = "editor_ultima_pista";
+
     /// <summary>Whether the ghosts of the best runs are shown: 1 (the default) or 0.</summary>
     public const string FantasmasVisiveis = "fantasmas_visiveis";
 

@@ -107,7 +107,7 @@ public sealed class FantasmaDaCorrida : Behaviour
     private void Comecar(GameManager gm)
     {
         correndo = true;
-        nivel = gm.NomeDaCorrida;
+        nivel = gm.NomeDoFantasma();
         // The character itself, not its place in the gallery: that is what the figure is made from.
         if (PlayerController.GetInstance()?.GetAvatar() is { } avatar)
         {

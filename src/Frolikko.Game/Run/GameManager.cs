@@ -199,7 +199,11 @@ public sealed partial class GameManager : Behaviour
             Jogar();
         }
 
-        if (!EscolherPistaDoModo() && levelManager is not null)
+        if (CorridaPropria.Atual is { } propria)
+        {
+            IniciarCorridaPropria(propria);
+        }
+        else if (!EscolherPistaDoModo() && levelManager is not null)
         {
             if (useTestLevel || nivelDeInicio is not null)
             {
@@ -293,7 +297,12 @@ public sealed partial class GameManager : Behaviour
 
         if (TeclasDeMovimento.Voltar())
         {
-            if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
+            if (corridaPropria is { Teste: true })
+            {
+                // A play-test's back key goes back to the editor, where the test started.
+                VoltarAoMenu();
+            }
+            else if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
             {
                 CancelarSaidaParaOMenu();
             }
@@ -483,7 +492,11 @@ public sealed partial class GameManager : Behaviour
         var ac = PlayerController.GetAnimator();
         if (levelCompleted)
         {
-            profile.nivel = Saturar.Somar(profile.nivel, 1);
+            // A track of one's own never moves the level on.
+            if (corridaPropria is null)
+            {
+                profile.nivel = Saturar.Somar(profile.nivel, 1);
+            }
             ac?.SetBool(ParametrosAnimator.Vitoria, true);
         }
         else
@@ -499,7 +512,11 @@ public sealed partial class GameManager : Behaviour
         else if (status is not null)
         {
             status.AcertarPerfil(profile);
-            if (levelCarregado is not null)
+            if (corridaPropria is not null)
+            {
+                bateuRecorde = RegistrarCorridaPropria(corridaPropria, status.GetDistanciaVisualCorrida());
+            }
+            else if (levelCarregado is not null)
             {
                 var cenarioId = levelCarregado.GetCenarioID();
                 profile.IncrementaInts(cenarioId, PlayerDataInts.CENARIO_PONTOS_ACUMULADOS, status.GetDistanciaCorridaEmInt());
@@ -514,11 +531,11 @@ public sealed partial class GameManager : Behaviour
         }
         // The run's gains are saved before anything else of ours is done with it (records, rankings).
         SaveGameManager.SalvarJogo(profile);
-        if (status is not null && modo == ModoDeCorrida.NIVEIS)
+        if (status is not null && corridaPropria is null && modo == ModoDeCorrida.NIVEIS)
         {
             RecordesLocais.RegistrarCorrida(status.GetDistanciaVisualCorrida(), status.moedasColetadas);
         }
-        else if (status is not null)
+        else if (status is not null && corridaPropria is null)
         {
             // A run without an end keeps its own record and ranking.
             (recordeDoModo, bateuRecorde) = RegistrarSemFim(status);
@@ -527,14 +544,21 @@ public sealed partial class GameManager : Behaviour
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
             gameOverMananger.novoRecorde = bateuRecorde;
-            var recorde = modo == ModoDeCorrida.NIVEIS ? profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario) : recordeDoModo;
+            gameOverMananger.semPagamento = status.semPagamento;
+            var recorde = corridaPropria is not null ? RecordesDasPistas.Melhor(corridaPropria.Arquivo)
+                : modo == ModoDeCorrida.NIVEIS ? profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario)
+                : recordeDoModo;
             gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), recorde, status.moedasColetadas, levelCompleted);
             if (modo == ModoDeCorrida.DESAFIO_DO_DIA)
             {
                 var (cumprido, pago) = AvaliarDesafio(status);
                 gameOverMananger.MostrarDesafio(desafio, cumprido, pago, DesafiosDiarios.Sequencia(desafio.dia));
             }
-            gameOverMananger.MostrarMissoes();
+            // A track of one's own pays nothing: no mission to collect beside its notice.
+            if (corridaPropria is null)
+            {
+                gameOverMananger.MostrarMissoes();
+            }
         }
         btPausa?.SetActive(false);
         Log.Info("Game Over", this);
@@ -570,6 +594,10 @@ public sealed partial class GameManager : Behaviour
         {
             Time.timeScale = 1f;
             MostrarBanner(false);
+        }
+        if (SairDaCorridaPropria())
+        {
+            return;
         }
         RecarregarCena();
     }

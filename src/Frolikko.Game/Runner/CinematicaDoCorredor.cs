@@ -49,6 +49,16 @@ public sealed record CinematicaDoCorredor
 
     public float RaioCapsula { get; init; } = 0.45f;
 
+    /// <summary>Track between a landing and the next jump or slide, to see it and act again.</summary>
+    public float DistanciaReacao { get; init; } = 4f;
+
+    /// <summary>
+    /// Track from one path obstacle to the next in the same lane at <paramref name="velocidade"/>: a
+    /// whole jump and a moment's reaction after it. Closer than that, a runner in that lane meets
+    /// the second while still in the air (or still sliding).
+    /// </summary>
+    public float DistanciaEntreObstaculosA(float velocidade) => (velocidade * TempoNoAr) + DistanciaReacao;
+
     /// <summary>Track a lane change takes at <paramref name="velocidade"/>: its time at that speed, and never less than its least room.</summary>
     public float DistanciaTrocaDeLaneA(float velocidade) => MathF.Max(DistanciaTrocaDeLane, velocidade * TempoTrocaDeLane);
 }

@@ -38,6 +38,10 @@ public sealed partial class PlayerStatus : Behaviour
     [NotCopied]
     public int cristaisConsumidos;
 
+    /// <summary>What this run collects is counted but never paid into the profile (a track of the player's own).</summary>
+    [NotCopied]
+    public bool semPagamento;
+
     // Collisions.
     [NotCopied]
     public bool colidiu;
@@ -212,13 +216,14 @@ public sealed partial class PlayerStatus : Behaviour
     /// <summary>As <see cref="AcertarPerfil(PlayerData)"/>, for one currency only.</summary>
     public void AcertarPerfil(PlayerData perfil, TipoProdutoIAP moeda)
     {
+        // A run that pays nothing still spends: the held part, what a revive took off, is the balance.
         if (moeda == TipoProdutoIAP.CRISTAIS)
         {
-            perfil.cristais = ObterCristais();
+            perfil.cristais = semPagamento ? cristais : ObterCristais();
         }
         else
         {
-            perfil.moedas = ObterMoedas();
+            perfil.moedas = semPagamento ? moedas : ObterMoedas();
         }
     }
 
@@ -234,8 +239,8 @@ public sealed partial class PlayerStatus : Behaviour
         var profile = PlayerData.GetInstance();
         // The developer keys before a run and the end of the run have saved the collected
         // amounts into the profile already: counting them again would show (and later save) them twice.
-        moedas = Saturar.Somar(profile.moedas, -moedasColetadas);
-        cristais = Saturar.Somar(profile.cristais, -cristaisColetados);
+        moedas = semPagamento ? profile.moedas : Saturar.Somar(profile.moedas, -moedasColetadas);
+        cristais = semPagamento ? profile.cristais : Saturar.Somar(profile.cristais, -cristaisColetados);
     }
 
     // ---------------------------------------------------------------- collisions

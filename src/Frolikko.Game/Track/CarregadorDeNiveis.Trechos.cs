@@ -50,20 +50,19 @@ public static partial class CarregadorDeNiveis
             {
                 continue;
             }
+            // A stretch refused here still goes on the list: the track is refused anyway, and the
+            // editor reading it back keeps the stretch where the player left it.
             if (t.fim - t.inicio < ComprimentoMinimoTrecho)
             {
                 erros.Add($"{arquivo}: {prefixo}.fim: the stretch must be at least {Num(ComprimentoMinimoTrecho)} units long (inicio {Num(t.inicio)}, fim {Num(t.fim)})");
-                continue;
             }
-            if (t.fim > pista.comprimento - MargemAntesDaChegada)
+            else if (t.fim > pista.comprimento - MargemAntesDaChegada)
             {
                 erros.Add($"{arquivo}: {prefixo}.fim: must end at least {Num(MargemAntesDaChegada)} units before the finish line at {Num(pista.comprimento)} (was {Num(t.fim)})");
-                continue;
             }
-            if (pista.trechosGerados.Count > 0 && pista.trechosGerados[^1].fim > t.inicio)
+            else if (pista.trechosGerados.Count > 0 && pista.trechosGerados[^1].fim > t.inicio)
             {
                 erros.Add($"{arquivo}: {prefixo}.inicio: starts at {Num(t.inicio)}, before the stretch ahead of it ends at {Num(pista.trechosGerados[^1].fim)}");
-                continue;
             }
             pista.trechosGerados.Add(t);
         }

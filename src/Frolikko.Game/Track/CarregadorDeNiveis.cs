@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -69,22 +68,31 @@ public static partial class CarregadorDeNiveis
         var erros = conteudo.erros;
         var avisos = conteudo.avisos;
 
+        var textoCatalogo = LerTexto(Path.Combine(pasta, ArquivoCatalogo), ArquivoCatalogo, erros);
+        var velocidades = VelocidadesDoCatalogo(textoCatalogo);
         var pastaPistas = Path.Combine(pasta, PastaPistas);
         if (Directory.Exists(pastaPistas))
         {
             foreach (var arquivo in Directory.GetFiles(pastaPistas, "*.json").OrderBy(f => f, StringComparer.Ordinal))
             {
                 var nome = PastaPistas + "/" + Path.GetFileName(arquivo);
-                if (LerTexto(arquivo, nome, erros) is { } texto && LerPista(texto, nome, erros, avisos) is { } pista)
+                if (LerTexto(arquivo, nome, erros) is not { } texto)
+                {
+                    continue;
+                }
+                var leitura = Ler(texto, nome, velocidades);
+                erros.AddRange(leitura.erros);
+                avisos.AddRange(leitura.avisos);
+                if (leitura.Aceita && leitura.pista is { } pista)
                 {
                     if (nomeReservado(pista.sceneName))
                     {
-                        erros.Add($"{nome}: sceneName: '{pista.sceneName}' is the name of another scene of the game; the track is left out");
+                        erros.Add($"{nome}: sceneName: {Log.Quote(pista.sceneName)} is the name of another scene of the game; the track is left out");
                         continue;
                     }
                     if (conteudo.pistas.Exists(p => p.sceneName == pista.sceneName))
                     {
-                        erros.Add($"{nome}: sceneName: '{pista.sceneName}' is already used by another track");
+                        erros.Add($"{nome}: sceneName: {Log.Quote(pista.sceneName)} is already used by another track");
                         continue;
                     }
                     conteudo.pistas.Add(pista);
@@ -99,14 +107,13 @@ public static partial class CarregadorDeNiveis
         if (conteudo.pistas.Count == 0)
         {
             // Nothing on disk can be played: a plain street still lets the game run.
-            erros.Add($"{PastaPistas}: no playable track; playing the built-in street '{PistaReserva.sceneName}'");
+            erros.Add($"{PastaPistas}: no playable track; playing the built-in street {Log.Quote(PistaReserva.sceneName)}");
             conteudo.pistas.Add(PistaReserva);
         }
 
         var textoConfig = LerTexto(Path.Combine(pasta, ArquivoConfiguracoes), ArquivoConfiguracoes, erros);
         conteudo.configs = textoConfig is null ? new ConfiguracoesGlobais() : LerConfiguracoes(textoConfig, ArquivoConfiguracoes, erros, avisos);
 
-        var textoCatalogo = LerTexto(Path.Combine(pasta, ArquivoCatalogo), ArquivoCatalogo, erros);
         var nomes = new HashSet<string>(conteudo.pistas.Select(p => p.sceneName), StringComparer.Ordinal);
         conteudo.catalogo = textoCatalogo is null ? new LevelManager() : LerCatalogo(textoCatalogo, ArquivoCatalogo, nomes.Contains, erros, avisos);
         if (conteudo.catalogo.niveis.Length == 0 && conteudo.pistas.Count > 0)
@@ -114,7 +121,7 @@ public static partial class CarregadorDeNiveis
             // Without a usable catalogue, every good track is still playable in file order.
             erros.Add($"{ArquivoCatalogo}: no playable level; playing the tracks in file order");
             conteudo.catalogo.niveis = conteudo.pistas
-                .Select(p => new LevelInfo { sceneName = p.sceneName, idDoCenario = p.idDoCenario, runningSpeed = 15 })
+                .Select(p => new LevelInfo { sceneName = p.sceneName, idDoCenario = p.idDoCenario, runningSpeed = p.runningSpeed > 0 ? p.runningSpeed : VelocidadePadrao })
                 .ToArray();
         }
 
@@ -164,6 +171,28 @@ public static partial class CarregadorDeNiveis
         // As the runtime reads a text file: a byte order mark says the encoding, else UTF-8.
         using var leitor = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return leitor.ReadToEnd();
+    }
+
+    /// <summary>
+    /// The fastest speed the catalogue plays each scene at, for checking its track before the
+    /// catalogue itself is checked (which needs the tracks). A bad catalogue gives none here and
+    /// its own problems when it is read.
+    /// </summary>
+    private static Func<string, int?> VelocidadesDoCatalogo(string? texto)
+    {
+        var velocidades = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (texto is not null && Ler(texto, ArquivoCatalogo, new List<string>(), NiveisJsonContext.Default.CatalogoDoArquivo) is { niveis: { EhLista: true } lista })
+        {
+            foreach (var item in lista.Itens)
+            {
+                if (item is not null && item.sceneName.Tipo == JsonTokenType.String && item.sceneName.Texto is { } nome
+                    && item.runningSpeed.Inteiro(out var v) && v is >= 1 and <= VelocidadeMaxima)
+                {
+                    velocidades[nome] = Math.Max(v, velocidades.GetValueOrDefault(nome));
+                }
+            }
+        }
+        return nome => velocidades.TryGetValue(nome, out var v) ? v : null;
     }
 
     /// <summary>
@@ -265,7 +294,7 @@ public static partial class CarregadorDeNiveis
             };
             if (erros.Count == antes && !cenaExiste(nivel.sceneName))
             {
-                erros.Add($"{arquivo}: niveis[{i}].sceneName: no scene named '{nivel.sceneName}'");
+                erros.Add($"{arquivo}: niveis[{i}].sceneName: no scene named {Log.Quote(nivel.sceneName)}");
             }
             if (erros.Count == antes)
             {
@@ -281,11 +310,27 @@ public static partial class CarregadorDeNiveis
 
     public static PistaInfo? LerPista(string texto, string arquivo, List<string> erros, List<string>? avisos)
     {
+        var leitura = Ler(texto, arquivo);
+        erros.AddRange(leitura.erros);
+        avisos?.AddRange(leitura.avisos);
+        return leitura.Aceita ? leitura.pista : null;
+    }
+
+    /// <summary>
+    /// Reads one track and checks it whole: its fields, then whether a runner moving as
+    /// <paramref name="corpo"/> says gets through at the track's speed (its own, else the one
+    /// <paramref name="velocidadeDoCatalogo"/> gives for its scene, else <see cref="VelocidadePadrao"/>).
+    /// The reading keeps what could be read even when the track is refused, for the editor to show.
+    /// </summary>
+    public static LeituraDaPista Ler(string texto, string arquivo, Func<string, int?>? velocidadeDoCatalogo = null, CinematicaDoCorredor? corpo = null)
+    {
+        var leitura = new LeituraDaPista();
+        var erros = leitura.erros;
+        var avisos = leitura.avisos;
         if (Ler(texto, arquivo, erros, NiveisJsonContext.Default.PistaDoArquivo) is not { } lido)
         {
-            return null;
+            return leitura;
         }
-        var antes = erros.Count;
         var campos = new Campos(arquivo, erros);
         campos.AvisarChavesDesconhecidas(lido, avisos);
         var pista = new PistaInfo
@@ -294,7 +339,9 @@ public static partial class CarregadorDeNiveis
             sceneName = campos.Texto(lido.sceneName, nameof(lido.sceneName)),
             idDoCenario = campos.Cenario(lido.idDoCenario, nameof(lido.idDoCenario)),
             comprimento = campos.Numero(lido.comprimento, nameof(lido.comprimento), 0f, ComprimentoMinimo, ComprimentoMaximo, obrigatorio: true),
+            runningSpeed = campos.Inteiro(lido.runningSpeed, nameof(lido.runningSpeed), 0, 1, VelocidadeMaxima, obrigatorio: false),
         };
+        leitura.pista = pista;
         Cada(lido.obstaculos, nameof(lido.obstaculos), MaximoDeObstaculos, "obstacles", campos, avisos, (c, item) =>
         {
             var (z, lane, tipo) = Posto(c, item.z, item.lane, item.tipo, pista.comprimento, TiposDeObstaculo.Existe, TiposDeObstaculo.Nomes, "unknown obstacle type");
@@ -325,11 +372,12 @@ public static partial class CarregadorDeNiveis
             pista.coletaveis.Add(new ColetavelNaPista { z = z, lane = lane, tipo = tipo });
         });
         LerTrechosGerados(lido, pista, erros, avisos);
-        if (erros.Count == antes)
+        if (erros.Count == 0)
         {
-            VerificarPassagem(pista, erros);
+            var velocidade = pista.runningSpeed > 0 ? pista.runningSpeed : velocidadeDoCatalogo?.Invoke(pista.sceneName) ?? VelocidadePadrao;
+            leitura.semPassagem = VerificarPassagem(pista, erros, corpo ?? CinematicaDoCorredor.Padrao, velocidade);
         }
-        return erros.Count == antes ? pista : null;
+        return leitura;
     }
 
     /// <summary>
@@ -371,63 +419,8 @@ public static partial class CarregadorDeNiveis
         var qual = c.Texto(tipo, nameof(tipo));
         if (qual.Length > 0 && !existe(qual))
         {
-            c.Erro(nameof(tipo), $"{desconhecido} '{qual}' (known: {string.Join(", ", nomes)})");
+            c.Erro(nameof(tipo), $"{desconhecido} {Log.Quote(qual)} (known: {string.Join(", ", nomes)})");
         }
         return (onde, qualLane, qual);
-    }
-
-    /// <summary>
-    /// Checks that a runner can get through: walking the track a unit at a time, some lane must
-    /// stay reachable, where a lane change needs a few units with both lanes clear.
-    /// </summary>
-    public static void VerificarPassagem(PistaInfo pista, List<string> erros) => VerificarPassagem(pista, erros, CinematicaDoCorredor.Padrao);
-
-    /// <summary>As <see cref="VerificarPassagem(PistaInfo, List{string})"/>, for a runner that moves as <paramref name="corpo"/> says.</summary>
-    public static void VerificarPassagem(PistaInfo pista, List<string> erros, CinematicaDoCorredor corpo)
-    {
-        var n = (int)MathF.Ceiling(pista.comprimento) + 1;
-        var livre = new bool[n, 3];
-        for (var z = 0; z < n; z++)
-        {
-            livre[z, 0] = livre[z, 1] = livre[z, 2] = true;
-        }
-        var rampaAntesDe = new HashSet<(int lane, int z)>();
-        foreach (var o in pista.obstaculos)
-        {
-            if (TiposDeObstaculo.PassagemDe(o.tipo) == Passagem.RAMPA)
-            {
-                rampaAntesDe.Add(((int)o.lane, (int)MathF.Round(o.z + TiposDeObstaculo.ComprimentoRampa)));
-            }
-        }
-        foreach (var o in pista.obstaculos)
-        {
-            if (TiposDeObstaculo.PassagemDe(o.tipo) != Passagem.BLOQUEIA)
-            {
-                continue;
-            }
-            var lane = (int)o.lane;
-            if (o.tipo == TiposDeObstaculo.Vagao && rampaAntesDe.Contains((lane, (int)MathF.Round(o.z))))
-            {
-                continue;
-            }
-            var meio = TiposDeObstaculo.ComprimentoDe(o.tipo) / 2f;
-            var inicio = o.tipo == TiposDeObstaculo.Veiculo ? o.z - meio : o.z;
-            var fim = o.tipo == TiposDeObstaculo.Veiculo ? o.z + meio : o.z + TiposDeObstaculo.ComprimentoDe(o.tipo);
-            for (var z = Math.Max(0, (int)MathF.Floor(inicio)); z <= Math.Min(n - 1, (int)MathF.Ceiling(fim)); z++)
-            {
-                livre[z, lane] = false;
-            }
-        }
-
-        var percurso = new PercursoDeFaixas((int)MathF.Ceiling(corpo.DistanciaTrocaDeLane));
-        percurso.Iniciar(livre[0, 0], livre[0, 1], livre[0, 2], false, true, false);
-        for (var z = 1; z < n; z++)
-        {
-            if (!percurso.Avancar(livre[z, 0], livre[z, 1], livre[z, 2]))
-            {
-                erros.Add($"{pista.arquivo}: obstaculos: no way through at z = {z.ToString(CultureInfo.InvariantCulture)}");
-                return;
-            }
-        }
     }
 }

@@ -366,12 +366,9 @@ public sealed class CondutorDeBlocos : Behaviour
         var d = MathF.Max(0.01f, gerador.intervaloEntreSlots);
         janela = (int)MathF.Ceiling(corpo.DistanciaTrocaDeLaneA(velocidade) / d);
         var transicao = Math.Max(gerador.slotsParaTransicao, janela + 1);
-        var salto = (int)MathF.Ceiling(((velocidade * corpo.TempoNoAr) + DistanciaReacao) / d);
+        var salto = (int)MathF.Ceiling(corpo.DistanciaEntreObstaculosA(velocidade) / d);
         return new EspacamentoDoCaminho(transicao, Math.Max(gerador.minimoSlotPorSequencia, Math.Max(transicao + 1, salto)));
     }
-
-    /// <summary>Track between landing and the next path obstacle, to see it and jump or slide again.</summary>
-    public const float DistanciaReacao = 4f;
 
     private static void Abrir(BlocoDeCenario bloco, int de, int ate)
     {

@@ -106,6 +106,9 @@ public class Obstaculo : Behaviour
         }
         gameObject.name = gameObject.name + "_ID-" + contagemID.ToString(System.Globalization.CultureInfo.InvariantCulture);
         contagemID++;
+        // Widened already as the copy is made (pools make theirs with the level), so that its
+        // collider is built at its width once rather than again the first time it comes on.
+        Alargar(GameManager.GetInstance());
     }
 
     protected override void Start() => IniciarObstaculo();
@@ -114,6 +117,11 @@ public class Obstaculo : Behaviour
     protected virtual void IniciarObstaculo()
     {
         gm = GameManager.GetInstance();
+        Alargar(gm);
+    }
+
+    private void Alargar(GameManager? gm)
+    {
         if (gm is null)
         {
             return;

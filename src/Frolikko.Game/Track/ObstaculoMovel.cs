@@ -25,7 +25,8 @@ public sealed class ObstaculoMovel : Obstaculo
     [NotCopied]
     public bool moveu;
 
-    private readonly List<MeshRenderer> renderers = new();
+    // Room for the model's parts from the start: the list is filled as the obstacle comes on in the run.
+    private readonly List<MeshRenderer> renderers = new(16);
 
     public float ObterZFinal() => objMovel is not null ? objMovel.position.Z : transform.position.Z;
 

@@ -8,6 +8,10 @@ public sealed class PistaInfo
     public string sceneName = "";
     public CenariosIDs idDoCenario;
     public float comprimento;
+
+    /// <summary>The speed the track is run at when no catalogue names it (a track of the player's own); 0 when it gives none.</summary>
+    public int runningSpeed;
+
     public List<ObstaculoNaPista> obstaculos = new();
     public List<MoedasNaPista> moedas = new();
     public List<ColetavelNaPista> coletaveis = new();

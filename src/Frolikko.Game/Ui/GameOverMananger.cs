@@ -21,6 +21,13 @@ public sealed partial class GameOverMananger : Behaviour
     public PopupEntrega? popupEntrega;
     public GameObject? btDobrarMoedas;
     public UITextsHelper? playButtonText;
+
+    /// <summary>Says that the run paid nothing: shown after a run on a track of one's own.</summary>
+    public GameObject? avisoSemPagamento;
+
+    /// <summary>Told by the run controller before <see cref="Ativar"/>: the run paid nothing, so nothing is offered to double.</summary>
+    [NotCopied]
+    public bool semPagamento;
     private const float EsperaPainelNivelCompleto = 2f;
 
     [NotCopied]
@@ -37,7 +44,8 @@ public sealed partial class GameOverMananger : Behaviour
         Escrever(lbDistanciaCorrida, distanciaCorrida);
         Escrever(lbDistanciaMaxima, distanciaRecorde);
         Escrever(lbMoedasColetadas, moedasColetadas);
-        btDobrarMoedas?.SetActive(OfereceDobrar());
+        btDobrarMoedas?.SetActive(!semPagamento && OfereceDobrar());
+        avisoSemPagamento?.SetActive(semPagamento);
         if (playButtonText is not null)
         {
             playButtonText.SetChave(levelCompleted ? ChaveTextos.CONTINUAR : ChaveTextos.JOGAR_DE_NOVO);

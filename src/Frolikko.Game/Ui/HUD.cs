@@ -204,8 +204,19 @@ public sealed class HUD : Behaviour
 
         if (tipoHudAtivo == TipoHUD.IN_GAME)
         {
-            // A level asked for at launch is the one played, whatever the profile has reached.
-            Escrever(lbLevel, GameManager.nivelDeInicio ?? PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), TextosExtras.Obter(ChaveTextoExtra.ROTULO_NIVEL));
+            if (gm?.corridaPropria is { } propria)
+            {
+                // A track of one's own is no level: its name stands there.
+                if (lbLevel is not null && lbLevel.text != propria.Pista.sceneName)
+                {
+                    lbLevel.text = propria.Pista.sceneName;
+                }
+            }
+            else
+            {
+                // A level asked for at launch is the one played, whatever the profile has reached.
+                Escrever(lbLevel, GameManager.nivelDeInicio ?? PlayerData.GetInstance().GetInts(PlayerDataInts.NIVEL), TextosExtras.Obter(ChaveTextoExtra.ROTULO_NIVEL));
+            }
         }
         if (lbLevel is not null)
         {

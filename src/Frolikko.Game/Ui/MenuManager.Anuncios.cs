@@ -13,6 +13,12 @@ public sealed partial class MenuManager
 
     private void IniciarAnuncios()
     {
+        // Back from a run on a track of one's own: the list it was chosen from.
+        if (Run.CorridaPropria.VoltarALista)
+        {
+            Run.CorridaPropria.VoltarALista = false;
+            AbrirTela(panelPistasProprias);
+        }
         var ads = AnunciosHelper.GetInstance();
         if (ads is null)
         {

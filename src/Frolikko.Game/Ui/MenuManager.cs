@@ -26,6 +26,7 @@ public sealed partial class MenuManager : Behaviour
     public GameObject? panelLoja;
     public GameObject? panelOpcoes;
     public GameObject? panelCreditos;
+    public GameObject? panelPistasProprias;
     public GameObject? panelLojaIAP;
     public GameObject? btVerAdPorCristal;
     public GameObject? popupSair;
@@ -66,6 +67,7 @@ public sealed partial class MenuManager : Behaviour
         TelasMenu.LOJA => panelLoja,
         TelasMenu.OPCOES => panelOpcoes,
         TelasMenu.CREDITOS => panelCreditos,
+        TelasMenu.PISTAS_PROPRIAS => panelPistasProprias,
         TelasMenu.FANTASMAS => panelFantasmas,
         _ => null,
     };
@@ -80,7 +82,7 @@ public sealed partial class MenuManager : Behaviour
         {
             cameraMenu.farClipPlane = mCamera.farClipPlane;
         }
-        panelsTelas = new List<GameObject?> { panelMenuPrincipal, panelGaleria, panelMissoes, panelRankings, panelLoja, panelOpcoes, panelCreditos, panelLojaIAP, panelFantasmas };
+        panelsTelas = new List<GameObject?> { panelMenuPrincipal, panelGaleria, panelMissoes, panelRankings, panelLoja, panelOpcoes, panelCreditos, panelLojaIAP, panelPistasProprias, panelFantasmas };
         gm = GameManager.GetInstance() ?? gm;
         if (gm is not null)
         {

@@ -10,7 +10,8 @@ public enum TelasMenu
     LOJA = 4,
     OPCOES = 5,
     CREDITOS = 6,
+    PISTAS_PROPRIAS = 7,
 
     /// <summary>Friends' ghosts to race, and the player's own to export.</summary>
-    FANTASMAS = 7,
+    FANTASMAS = 8,
 }

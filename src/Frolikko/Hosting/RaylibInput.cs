@@ -113,6 +113,7 @@ internal sealed class RaylibInput : IInputSource
         pointer.Sample(frame, IsMouseButtonDown(MouseButton.Left), position, pressed, released);
         frame.mousePosition = position;
         frame.screenSize = new Vector2(width, height);
+        frame.scroll = GetMouseWheelMove();
     }
 
     /// <summary>
@@ -192,6 +193,14 @@ internal sealed class RaylibInput : IInputSource
         map[(int)Key.RightControl] = KeyboardKey.RightControl;
         map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
         map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        map[(int)Key.PageUp] = KeyboardKey.PageUp;
+        map[(int)Key.PageDown] = KeyboardKey.PageDown;
+        map[(int)Key.Home] = KeyboardKey.Home;
+        map[(int)Key.End] = KeyboardKey.End;
+        map[(int)Key.Minus] = KeyboardKey.Minus;
+        map[(int)Key.EqualsSign] = KeyboardKey.Equal;
+        map[(int)Key.LeftBracket] = KeyboardKey.LeftBracket;
+        map[(int)Key.RightBracket] = KeyboardKey.RightBracket;
         return map;
     }
 

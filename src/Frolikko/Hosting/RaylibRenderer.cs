@@ -187,11 +187,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawCamera(EngineCamera camera, RenderView frame)
     {
-        var width = GetScreenWidth();
-        var height = GetScreenHeight();
+        var screenWidth = GetScreenWidth();
+        var screenHeight = GetScreenHeight();
+        // The camera's part of the screen, in pixels from the bottom left as the viewport takes it.
+        var part = camera.rect;
+        var x = (int)MathF.Round(Math.Clamp(part.X, 0f, 1f) * screenWidth);
+        var y = (int)MathF.Round(Math.Clamp(part.Y, 0f, 1f) * screenHeight);
+        var width = Math.Min(screenWidth - x, (int)MathF.Round(Math.Clamp(part.Z, 0f, 1f) * screenWidth));
+        var height = Math.Min(screenHeight - y, (int)MathF.Round(Math.Clamp(part.W, 0f, 1f) * screenHeight));
         if (width <= 0 || height <= 0)
         {
             return;
+        }
+        var whole = x == 0 && y == 0 && width == screenWidth && height == screenHeight;
+        if (!whole)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(x, y, width, height);
+            // The scissor keeps the clears inside the camera's part; Raylib's takes the top left.
+            BeginScissorMode(x, screenHeight - y - height, width, height);
         }
         var aspect = width / (float)height;
         var t = camera.transform;
@@ -281,6 +295,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         DrawParticles(frame.particleSystems, view, tanX, tanY, near, far);
         Rlgl.SetCullFace(CullFaceBack);
         EndMode3D();
+        if (!whole)
+        {
+            EndScissorMode();
+            Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        }
     }
 
     /// <summary>

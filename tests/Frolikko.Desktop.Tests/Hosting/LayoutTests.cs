@@ -54,7 +54,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
             }
         }
         // The menu's own screens, in the language with the longer words.
-        foreach (var screen in new[] { "gallery", "unlock", "missions", "rankings", "ghosts", "store", "purchase", "delivery", "options", "controls", "credits", "quit" })
+        foreach (var screen in new[] { "gallery", "unlock", "missions", "rankings", "ghosts", "store", "purchase", "delivery", "options", "controls", "credits", "quit", "custom tracks" })
         {
             foreach (var (w, h) in Sizes)
             {
@@ -83,7 +83,15 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
             // A store that is there but cannot be read: the notice is up from the first frame.
             Directory.CreateDirectory(Path.Combine(dataDir.Path, "prefs.json"));
         }
-        var (painter, host) = Open(width, height, notice ? dataDir.Path : null);
+        if (screen == "custom tracks")
+        {
+            // A track that plays, with a long name, and one the loader refuses with a long reason.
+            var pistas = Path.Combine(dataDir.Path, "pistas");
+            Directory.CreateDirectory(pistas);
+            File.WriteAllText(Path.Combine(pistas, "a.json"), "{\"sceneName\": \"Avenida das Flores e dos Jardins\", \"idDoCenario\": 1, \"comprimento\": 900}");
+            File.WriteAllText(Path.Combine(pistas, "b.json"), "{\"sceneName\": \"Rua\", \"idDoCenario\": 1, \"comprimento\": 900, \"obstaculos\": [{\"z\": 300, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 300, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 300, \"lane\": 2, \"tipo\": \"vagao\"}]}");
+        }
+        var (painter, host) = Open(width, height, notice || screen == "custom tracks" ? dataDir.Path : null);
         using var _ = host;
         Frolikko.Game.Progress.Acessibilidade.EscalaHud = hudScale;
         if (screen == "daily results")
@@ -421,6 +429,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         ["gallery"] = Frolikko.Game.Ui.TelasMenu.GALERIA,
         ["unlock"] = Frolikko.Game.Ui.TelasMenu.GALERIA,
         ["ghosts"] = Frolikko.Game.Ui.TelasMenu.FANTASMAS,
+        ["custom tracks"] = Frolikko.Game.Ui.TelasMenu.PISTAS_PROPRIAS,
     };
 
     private static void Bring(HeadlessHost host, GameManager gm, PlayerStatus status, string screen)

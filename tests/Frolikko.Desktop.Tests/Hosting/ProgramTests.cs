@@ -33,7 +33,7 @@ public class ProgramTests
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--frames=abc", "--frames needs a whole number")]
     [InlineData("--scene ../../etc/passwd", "Unknown scene '../../etc/passwd'")]
-    [InlineData("--scene CidadeRadial_9", "Unknown scene 'CidadeRadial_9': start in one of Splash, Jogo, Demo, or name a level to play (CidadeRadial_1")]
+    [InlineData("--scene CidadeRadial_9", "Unknown scene 'CidadeRadial_9': start in one of Splash, Jogo, Editor, Demo, or name a level to play (CidadeRadial_1")]
     public void ABadCommandLineExitsWithUsage(string args, string message)
     {
         var run = GameProcess.Run([.. args.Split(' '), "--headless"]);
@@ -74,7 +74,7 @@ public class ProgramTests
     public void HelpListsTheStartScenesAndTheLevels()
     {
         var run = GameProcess.Run("--help");
-        Assert.Contains("one of: Demo, Jogo, Splash), or play the level NAME (CidadeRadial_1, CidadeRadial_2, CidadeRadial_3, CidadeRadial_4, CidadeRadial_5)", System.Text.RegularExpressions.Regex.Replace(run.stdout, @"\s+", " "), StringComparison.Ordinal);
+        Assert.Contains("one of: Demo, Editor, Jogo, Splash), or play the level NAME (CidadeRadial_1, CidadeRadial_2, CidadeRadial_3, CidadeRadial_4, CidadeRadial_5)", System.Text.RegularExpressions.Regex.Replace(run.stdout, @"\s+", " "), StringComparison.Ordinal);
     }
 
     [Fact]

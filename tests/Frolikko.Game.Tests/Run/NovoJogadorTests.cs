@@ -310,12 +310,13 @@ public class NovoJogadorTests
         Tecla(j, Key.Space);
         Assert.Equal("BtJogar", Ui(j).focused?.name);
 
-        // To the characters' screen, past the endless run's button beside Play, and back with Escape.
+        // To the characters' screen, past the endless run's button beside Play, at the top of the left column, and back with Escape.
         Tecla(j, Key.LeftArrow);
         Assert.Equal("BtSemFim", Ui(j).focused?.name);
-        Tecla(j, Key.UpArrow);
-        Tecla(j, Key.UpArrow);
-        Tecla(j, Key.UpArrow);
+        for (var i = 0; i < 8 && Ui(j).focused?.name != "BtPersonagens"; i++)
+        {
+            Tecla(j, Key.UpArrow);
+        }
         Assert.Equal("BtPersonagens", Ui(j).focused?.name);
         Tecla(j, Key.Return, 3);
         Assert.True(menu.panelGaleria!.activeInHierarchy);

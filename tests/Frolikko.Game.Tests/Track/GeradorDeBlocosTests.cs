@@ -355,7 +355,7 @@ public class GeradorDeBlocosTests
         using var f = new GeradorFixture(ajustar: g => g.qtdInstanciasObstaculos = 24);
         f.PoolsDaCidade();
         var espacamento = CondutorDeBlocos.EspacamentoNoRitmo(f.Gerador, velocidade, out var janela);
-        var salto = (velocidade * Frolikko.Game.Runner.CinematicaDoCorredor.Padrao.TempoNoAr) + CondutorDeBlocos.DistanciaReacao;
+        var salto = Frolikko.Game.Runner.CinematicaDoCorredor.Padrao.DistanciaEntreObstaculosA(velocidade);
         var percurso = new PercursoDeFaixas(janela);
         var blocos = new List<BlocoDeCenario>();
         for (var i = 0; i < 3; i++)

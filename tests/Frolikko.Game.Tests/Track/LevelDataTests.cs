@@ -53,23 +53,23 @@ public class LevelDataTests
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1}", "comprimento: missing" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 9, \"comprimento\": 500}", "idDoCenario: unknown stage 9" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 50, \"lane\": 3, \"tipo\": \"cone\"}]}", "obstaculos[0].lane: out of range 0..2" },
-        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"piano\"}]}", "obstaculos[0].tipo: unknown obstacle type 'piano'" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"piano\"}]}", "obstaculos[0].tipo: unknown obstacle type \"piano\"" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 900, \"lane\": 1, \"tipo\": \"cone\"}]}", "obstaculos[0].z: out of range" },
         { "{\"sceneName\": 5, \"idDoCenario\": 1, \"comprimento\": 500}", "sceneName: must be a non-empty string" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500", "not valid JSON" },
         { "[1, 2]", "must hold one JSON object" },
-        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"tapete\"}]}", "coletaveis[0].tipo: unknown pick-up 'tapete'" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"tapete\"}]}", "coletaveis[0].tipo: unknown pick-up \"tapete\"" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"item\"}, {\"z\": 50, \"lane\": 4, \"tipo\": \"jetpack\"}]}", "coletaveis[1].lane: out of range 0..2" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": {\"z\": 50}}", "coletaveis: must be an array" },
         {
             "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [" +
             "{\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 2, \"tipo\": \"vagao\"}]}",
-            "obstaculos: no way through at z = 100"
+            "obstaculos: no lane open between 100 and 114: every lane is blocked (vagao, vagao, vagao)"
         },
         {
             "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [" +
             "{\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 116, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 116, \"lane\": 2, \"tipo\": \"vagao\"}]}",
-            "no way through"
+            "obstaculos: no way through between 110 and 116: a lane change needs 6 units at speed 15"
         },
     };
 
@@ -80,6 +80,42 @@ public class LevelDataTests
         var erros = new List<string>();
         Assert.Null(CarregadorDeNiveis.LerPista(texto, "Pistas/quebrada.json", erros));
         Assert.Contains(erros, e => e.StartsWith("Pistas/quebrada.json: ", StringComparison.Ordinal) && e.Contains(esperado, StringComparison.Ordinal));
+    }
+
+    // Lanes 0 and 1 closed from 100 to 114, lanes 0 and 2 from 122: the one change, into lane 1, has 7 units.
+    private const string TrocaCurta = "{\"z\": 100, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 100, \"lane\": 1, \"tipo\": \"vagao\"}, {\"z\": 122, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 122, \"lane\": 2, \"tipo\": \"vagao\"}, {\"z\": 140, \"lane\": 0, \"tipo\": \"cone\"}";
+
+    // The middle lane open only, a jump at 200 and a slide 15 units after its end.
+    private const string PuloEDeslizar = "{\"z\": 195, \"lane\": 0, \"tipo\": \"vagao\"}, {\"z\": 195, \"lane\": 2, \"tipo\": \"vagao\"}, {\"z\": 200, \"lane\": 1, \"tipo\": \"barreira_pular\"}, {\"z\": 215.8, \"lane\": 1, \"tipo\": \"barreira_deslizar\"}";
+
+    public static TheoryData<string, string, int?, string?> PassagemNaVelocidade => new()
+    {
+        { TrocaCurta, "\"runningSpeed\": 20,", null, null },
+        { TrocaCurta, "\"runningSpeed\": 30,", null, "obstaculos: no way through between 113 and 122: a lane change needs 9 units at speed 30" },
+        { PuloEDeslizar, "", 12, null },
+        { PuloEDeslizar, "", 18, "obstaculos: no lane open between 200 and 209: a jump needs 18.4 units at speed 18" },
+        // The file's own speed comes before the catalogue's.
+        { PuloEDeslizar, "\"runningSpeed\": 12,", 18, null },
+        { PuloEDeslizar, "", null, "a jump needs 16 units at speed 15" },
+    };
+
+    /// <summary>A track is passable or not at the speed it is run at: the lane change's room and the room between jumps grow with it.</summary>
+    [Theory]
+    [MemberData(nameof(PassagemNaVelocidade))]
+    public void TheWayThroughIsCheckedAtTheTracksSpeed(string obstaculos, string velocidade, int? doCatalogo, string? erro)
+    {
+        var texto = "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, " + velocidade + " \"obstaculos\": [" + obstaculos + "]}";
+        var leitura = CarregadorDeNiveis.Ler(texto, "Pistas/v.json", _ => doCatalogo);
+        if (erro is null)
+        {
+            Assert.Empty(leitura.erros);
+            Assert.Null(leitura.semPassagem);
+        }
+        else
+        {
+            Assert.Contains(erro, Assert.Single(leitura.erros), StringComparison.Ordinal);
+            Assert.Contains(leitura.semPassagem!.Value.motivo, leitura.erros[0], StringComparison.Ordinal);
+        }
     }
 
     [Theory]
@@ -139,7 +175,7 @@ public class LevelDataTests
         var texto = "{\"niveis\": [{\"sceneName\": \"Boa\", \"runningSpeed\": 14, \"idDoCenario\": 1}, {\"sceneName\": \"../../etc/passwd\", \"runningSpeed\": 14, \"idDoCenario\": 1}, {\"sceneName\": \"Boa\", \"runningSpeed\": 0, \"idDoCenario\": 1}]}";
         var m = CarregadorDeNiveis.LerCatalogo(texto, "niveis.json", n => n == "Boa", erros);
         Assert.Single(m.niveis);
-        Assert.Contains(erros, e => e == "niveis.json: niveis[1].sceneName: no scene named '../../etc/passwd'");
+        Assert.Contains(erros, e => e == "niveis.json: niveis[1].sceneName: no scene named \"../../etc/passwd\"");
         Assert.Contains(erros, e => e.StartsWith("niveis.json: niveis[2].runningSpeed: out of range", StringComparison.Ordinal));
     }
 

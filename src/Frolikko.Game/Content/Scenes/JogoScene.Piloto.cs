@@ -13,7 +13,9 @@ public static partial class JogoScene
     {
         var corrida = new GameObject("CorridaDoPiloto").AddComponent<CorridaDoPiloto>();
         corrida.vista = VistaDoPiloto;
-        corrida.pista = () => GameManager.GetInstance()?.levelCarregado is { } nivel ? dados.Pista(nivel.sceneName) ?? PistasSemFim.Pista(nivel.sceneName) : null;
+        corrida.pista = () => GameManager.GetInstance() is { } gm
+            ? gm.corridaPropria?.Pista ?? (gm.levelCarregado is { } nivel ? dados.Pista(nivel.sceneName) ?? PistasSemFim.Pista(nivel.sceneName) : null)
+            : null;
         corrida.agir = AgirPeloPiloto;
     }
 

@@ -84,6 +84,33 @@ public static partial class JogoScene
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
         CriarCorridaDoPiloto(dados);
+        if (CorridaPropria.Atual is { } propria)
+        {
+            PrepararCorridaPropria(propria, jogador.transform, camera, menu);
+        }
+    }
+
+    /// <summary>
+    /// A run of one's own starts where it was asked to: the runner and the cameras that look at it
+    /// go there before anything wakes, so the camera keeps its offset. The pilot, when asked for,
+    /// plays it and goes with the scene.
+    /// </summary>
+    private static void PrepararCorridaPropria(CorridaPropria propria, Transform jogador, Camera camera, MenuManager menu)
+    {
+        var passo = new Vector3(0f, 0f, propria.Inicio);
+        jogador.position += passo;
+        camera.transform.position += passo;
+        foreach (var c in new[] { menu.cameraMenu, menu.cameraGaleria })
+        {
+            if (c is not null)
+            {
+                c.transform.position += passo;
+            }
+        }
+        if (propria.Piloto)
+        {
+            new GameObject("PilotoDoTeste").AddComponent<Dev.PilotoAutomatico>();
+        }
     }
 
     /// <summary>The chasing pack follows the runner's body as it is drawn, and the run's state, read once a frame.</summary>
@@ -191,10 +218,13 @@ public static partial class JogoScene
     /// The block generator, whose pools the level's stage fills. Slots lie a unit apart, so an
     /// obstacle's slots are its length; the lane-change overlap widens with the level's speed.
     /// </summary>
+    /// <summary>The slot spacing along the track: the grid the editor places on.</summary>
+    public const float IntervaloEntreSlots = 1f;
+
     private static void CriarGerador()
     {
         var g = new GameObject("GeradorDeBlocos").AddComponent<GeradorDeBlocos>();
-        g.intervaloEntreSlots = 1f;
+        g.intervaloEntreSlots = IntervaloEntreSlots;
         g.slotsParaTransicao = 7;
         g.minimoSlotPorSequencia = 10;
         g.qtdInstanciasObstaculos = 24;
@@ -205,7 +235,7 @@ public static partial class JogoScene
     {
         var camGo = new GameObject("CameraJogo") { tag = "MainCamera" };
         camGo.transform.position = OffsetCamera;
-        camGo.transform.localEulerAngles = new Vector3(17f, 0f, 0f);
+        camGo.transform.localEulerAngles = new Vector3(InclinacaoCamera, 0f, 0f);
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.3f;
@@ -214,6 +244,13 @@ public static partial class JogoScene
         cm.mCamera = cam;
         cm.jogador = jogador;
 
+        CriarLuz();
+        return cam;
+    }
+
+    /// <summary>The sun, the ambient light and the fog of a run: the editor's preview lights its street the same way.</summary>
+    public static void CriarLuz()
+    {
         var sol = new GameObject("Sol");
         sol.transform.localEulerAngles = new Vector3(50f, -35f, 0f);
         var luz = sol.AddComponent<Light>();
@@ -225,8 +262,10 @@ public static partial class JogoScene
         RenderSettings.fogColor = new Color(0.72f, 0.84f, 0.95f, 1f);
         RenderSettings.fogStart = 90f;
         RenderSettings.fogEnd = 250f;
-        return cam;
     }
+
+    /// <summary>The gameplay camera's tilt down towards the track.</summary>
+    public const float InclinacaoCamera = 17f;
 
     private static void CriarInterface(GameManager gm, MenuManager menu, Avatar[] avatares, AudioMixer mixer, FantasmaDaCorrida fantasma)
     {
@@ -394,6 +433,10 @@ public static partial class JogoScene
         go.lbDistanciaMaxima = Linha(painel.transform, 90f, ChaveTextos.MELHOR_DISTANCIA);
         go.lbMoedasColetadas = Linha(painel.transform, 30f, ChaveTextos.MOEDAS_COLETADAS);
         go.lbCristaisColetados = Linha(painel.transform, -30f, null);
+        var aviso = Ui.Rotulo("SemPagamento", painel.transform, Ui.Centro, new Vector2(0f, -78f), new Vector2(580f, 30f), "", 20f, new Color(1f, 0.85f, 0.5f, 1f));
+        MenuUi.Texto(aviso, ChaveTextoExtra.PISTAS_SEM_PAGAMENTO);
+        aviso.gameObject.SetActive(false);
+        go.avisoSemPagamento = aviso.gameObject;
         CriarDobrarMoedas(go, painel.transform);
         CriarNoticias(go, painel.transform);
 

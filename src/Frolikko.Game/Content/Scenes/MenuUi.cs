@@ -85,12 +85,16 @@ public static partial class MenuUi
         TelasInfoUi.CriarFantasmas(menu.panelFantasmas);
         menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
         TelasInfoUi.CriarCreditos(menu.panelCreditos);
+        menu.panelPistasProprias = Tela("PistasProprias", raiz, menu, ChaveTextoExtra.PISTAS_PROPRIAS);
+        PistasPropriasUi.Criar(menu.panelPistasProprias);
         // The currency store's screen is its own dialog, built with the store (LojaUi).
 
         // Two columns beside the character on its podium.
         BotaoTela(principal.transform, "BtPersonagens", -470f, 60f, ChaveTextos.PERSONAGENS, () => menu.AbrirTela(menu.panelGaleria));
         BotaoTela(principal.transform, "BtMissoes", -470f, -30f, ChaveTextoExtra.MISSOES, () => menu.AbrirTela(menu.panelMissoes));
         BotaoTela(principal.transform, "BtRankings", -470f, -120f, ChaveTextoExtra.RANKINGS, () => menu.AbrirTela(menu.panelRankings));
+        BotaoTela(principal.transform, "BtPistasProprias", -470f, -210f, ChaveTextoExtra.PISTAS_PROPRIAS, () => menu.AbrirTela(menu.panelPistasProprias));
+        BotaoTela(principal.transform, "BtEditor", -470f, -300f, ChaveTextoExtra.EDITOR, () => Engine.Scenes.SceneManager.LoadScene(EditorScene.Nome));
         BotaoTela(principal.transform, "BtLoja", 470f, 60f, ChaveTextos.LOJA, () => menu.AbrirTela(menu.panelLojaIAP));
         BotaoTela(principal.transform, "BtOpcoes", 470f, -30f, ChaveTextos.OPCOES, () => menu.AbrirTela(menu.panelOpcoes));
         BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));

@@ -29,21 +29,46 @@ public static class NivelScene
         _ => 0f,
     };
 
-    public static void Build(Scene scene, PistaInfo pista)
+    public static void Build(Scene scene, PistaInfo pista) => Construir(pista, null, comGeracao: true);
+
+    /// <summary>
+    /// The level as the editor's preview shows it: the same street, obstacles, coins, pick-ups and
+    /// finish line, all under one root to be thrown away whole; no stage component (no run takes
+    /// its templates) and no block driver (a generated stretch is laid only while a run goes on).
+    /// </summary>
+    public static GameObject ConstruirPrevia(PistaInfo pista)
+    {
+        var previa = new GameObject("Previa " + pista.sceneName);
+        Construir(pista, previa.transform, comGeracao: false);
+        return previa;
+    }
+
+    private static void Construir(PistaInfo pista, Transform? pai, bool comGeracao)
     {
         var raiz = new GameObject("Nivel " + pista.sceneName);
-        var cenario = raiz.AddComponent<Cenario>();
-        cenario.idDoCenario = pista.idDoCenario;
+        if (pai is not null)
+        {
+            raiz.transform.SetParent(pai, false);
+        }
+        var cenario = comGeracao ? raiz.AddComponent<Cenario>() : null;
+        if (cenario is not null)
+        {
+            cenario.idDoCenario = pista.idDoCenario;
+        }
 
         // Templates wait under an inactive root; copies go onto the track.
         var modelos = new GameObject("Modelos");
+        if (pai is not null)
+        {
+            modelos.transform.SetParent(pai, false);
+        }
         modelos.SetActive(false);
         var templates = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (var tipo in TiposDeObstaculo.Nomes)
         {
             templates[tipo] = ObstaculosTemplates.Criar(tipo, modelos.transform);
         }
-        var condutor = CriarGeracao(raiz, cenario, modelos.transform, pista);
+        var condutor = cenario is null ? null : CriarGeracao(raiz, cenario, modelos.transform, pista);
 
         // The name's own hash changes with every process: the street must look the same in every launch, or no replay could play it.
         Cenografia.Cidade(raiz.transform, pista.comprimento + PistaAlemDaChegada, Cenografia.SementeDoNome(pista.sceneName));
