@@ -310,9 +310,8 @@ public class NovoJogadorTests
         Tecla(j, Key.Space);
         Assert.Equal("BtJogar", Ui(j).focused?.name);
 
-        // To the characters' screen, past the endless run's button beside Play, at the top of the left column, and back with Escape.
+        // To the characters' screen, at the top of the left column, and back with Escape.
         Tecla(j, Key.LeftArrow);
-        Assert.Equal("BtSemFim", Ui(j).focused?.name);
         for (var i = 0; i < 8 && Ui(j).focused?.name != "BtPersonagens"; i++)
         {
             Tecla(j, Key.UpArrow);

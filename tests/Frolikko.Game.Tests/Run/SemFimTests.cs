@@ -1,7 +1,9 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
+using Frolikko.Engine.Input;
 using Frolikko.Engine.Services;
+using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
@@ -93,6 +95,12 @@ public class SemFimTests
         Assert.DoesNotContain(host.Logs, l => l.level == LogLevel.Error);
     }
 
+    private static void Tecla(JogoHost j, Key k, int frames = 1)
+    {
+        j.Host.Input.PressKey(k);
+        j.Host.Step(frames);
+    }
+
     private static Dictionary<string, int> PorNome() =>
         Object.FindObjectsOfType<GameObject>(true).GroupBy(g => g.name).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
 
@@ -134,9 +142,17 @@ public class SemFimTests
     {
         using var j = new JogoHost();
         Assert.Equal(ModoDeCorrida.NIVEIS, j.Gm.modo);
-        var menu = MenuManager.GetInstance()!;
         var antes = j.Gm;
-        menu.BtSemFim();
+        // From Play by the keyboard: right to the column, down to its foot, and Enter.
+        Tecla(j, Key.Space);
+        Assert.Equal("BtJogar", UiEventSystem.current?.focused?.name);
+        Tecla(j, Key.RightArrow);
+        for (var i = 0; i < 6 && UiEventSystem.current?.focused?.name != "BtSemFim"; i++)
+        {
+            Tecla(j, Key.DownArrow);
+        }
+        Assert.Equal("BtSemFim", UiEventSystem.current?.focused?.name);
+        Tecla(j, Key.Return, 2);
         Assert.True(j.Host.StepUntil(() => GameManager.GetInstance() is { } gm && gm != antes && gm.IniciouCorrida(), 60), "the endless run never started");
         Assert.Equal(ModoDeCorrida.SEM_FIM, j.Gm.modo);
         Assert.NotNull(j.Gm.ritmoSemFim);

@@ -7,15 +7,15 @@ using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Content.Scenes;
 
-/// <summary>The main menu's other ways to play: the endless run's button beside Play, and the daily challenge's card at the top right.</summary>
+/// <summary>The main menu's other ways to play: the endless run's button in the right column, and the daily challenge's card at the top right.</summary>
 public static partial class MenuUi
 {
     private static readonly Color FundoSemFim = new(0.55f, 0.2f, 0.75f, 1f);
 
     private static void CriarModos(MenuManager menu, Transform principal)
     {
-        // Left of Play, on its row: a second way to play, as big as a screen's button.
-        var semFim = Ui.Botao("BtSemFim", principal, Ui.Base, new Vector2(-330f, 100f), new Vector2(250f, 84f), "", FundoSemFim, menu.BtSemFim, 36f);
+        // A second way to play, in its own colour at the foot of the right column, under the screens' buttons.
+        var semFim = Ui.Botao("BtSemFim", principal, Coluna(470f), PosicaoNaColuna(470f, -210f), new Vector2(250f, 72f), "", FundoSemFim, menu.BtSemFim, 30f);
         Texto(semFim, ChaveTextoExtra.SEM_FIM);
         menu.btSemFim = semFim.gameObject;
 

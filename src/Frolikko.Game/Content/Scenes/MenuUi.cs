@@ -99,8 +99,8 @@ public static partial class MenuUi
         BotaoTela(principal.transform, "BtOpcoes", 470f, -30f, ChaveTextos.OPCOES, () => menu.AbrirTela(menu.panelOpcoes));
         BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));
 
-        // Shown only when an advertisement for crystals is ready.
-        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -210f), new Vector2(250f, 64f), "", FundoCristal, menu.VerAdPorCristal, 26f);
+        // Shown only when an advertisement for crystals is ready, under the endless run's button.
+        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -300f), new Vector2(250f, 64f), "", FundoCristal, menu.VerAdPorCristal, 26f);
         var textoAd = btAd.GetComponentInChildren<Label>()!;
         textoAd.rectTransform!.anchoredPosition = new Vector2(-38f, 0f);
         // Beside the amount, the longer wording ("Assistir vídeo") needs a smaller size to keep off the edge.
