@@ -17,6 +17,7 @@ namespace Frolikko.Desktop.Tests.Hosting;
 /// icon in its box) and that all of it is on screen. Text is measured with the fonts the window
 /// uses, exactly as it is painted.
 /// </summary>
+[Trait("Category", "FontsOrSound")]
 public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 {
     private const int Seven = 9_999_999;
