@@ -13,7 +13,7 @@ public class TheMenuScreensFocusedTheCoinPlusFirstTests
     [Theory]
     [InlineData(TelasMenu.MISSOES, "BtVoltar")]
     [InlineData(TelasMenu.RANKING, "BtVoltar")]
-    [InlineData(TelasMenu.OPCOES, "BtVoltar")]
+    [InlineData(TelasMenu.OPCOES, "TgMusica")]
     [InlineData(TelasMenu.CREDITOS, "BtVoltar")]
     [InlineData(TelasMenu.PISTAS_PROPRIAS, "BtVoltar")]
     [InlineData(TelasMenu.GALERIA, "BtProximo")]
@@ -34,5 +34,22 @@ public class TheMenuScreensFocusedTheCoinPlusFirstTests
         j.Host.Input.PressKey(Key.Return);
         j.Host.Step();
         Assert.False(menu.panelLojaIAP!.activeSelf);
+    }
+
+    /// <summary>From Back at the top left, Down went to the last row of the options: they start on their first row and go down from it.</summary>
+    [Fact]
+    public void TheOptionsWalkDownTheirRowsFromTheFirst()
+    {
+        using var j = new JogoHost();
+        var menu = MenuManager.GetInstance()!;
+        menu.AbrirTela(TelasMenu.OPCOES);
+        j.Host.Step();
+        var ui = UiEventSystem.current!;
+        foreach (var esperado in new[] { "TgMusica", "TgEfeitos", "TgVibrar" })
+        {
+            j.Host.Input.PressKey(Key.DownArrow);
+            j.Host.Step();
+            Assert.Equal(esperado, ui.focused?.name);
+        }
     }
 }

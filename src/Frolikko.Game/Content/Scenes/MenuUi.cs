@@ -79,7 +79,8 @@ public static class MenuUi
         menu.panelRankings = Tela("Rankings", raiz, menu, ChaveTextoExtra.RANKINGS);
         TelasInfoUi.CriarRankings(menu.panelRankings);
         menu.panelLoja = Tela("Loja", raiz, menu, ChaveTextos.LOJA);
-        menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES);
+        // The options land on their first row (OpcoesUi): from Back, Down would skip to the last one.
+        menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES, voltarPrimeiro: false);
         OpcoesUi.Criar(menu.panelOpcoes, mixer);
         menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
         TelasInfoUi.CriarCreditos(menu.panelCreditos);
