@@ -15,28 +15,6 @@ internal static class ArrayWrites
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly OpCode[] OneByte = new OpCode[256];
-    private static readonly OpCode[] TwoByte = new OpCode[256];
-
-    static ArrayWrites()
-    {
-        foreach (var f in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            if (f.GetValue(null) is OpCode op)
-            {
-                var v = (ushort)op.Value;
-                if (v < 0x100)
-                {
-                    OneByte[v] = op;
-                }
-                else if ((v & 0xff00) == 0xfe00)
-                {
-                    TwoByte[v & 0xff] = op;
-                }
-            }
-        }
-    }
-
     /// <summary>The static readonly array fields of <paramref name="assemblies"/> written outside their type's static constructor, each with a method that writes it.</summary>
     public static Dictionary<FieldInfo, string> Find(IReadOnlyCollection<Assembly> assemblies)
     {
@@ -70,42 +48,19 @@ internal static class ArrayWrites
     /// </summary>
     private static IEnumerable<FieldInfo?> Written(MethodBase m, int? parameter, IReadOnlyCollection<Assembly> ours, Dictionary<(MethodBase, int), bool> writesParameter)
     {
-        byte[]? il;
-        try
-        {
-            il = m.GetMethodBody()?.GetILAsByteArray();
-        }
-        catch (InvalidOperationException)
-        {
-            il = null;
-        }
-        if (il is null)
+        if (IlBody.Of(m) is not { } body)
         {
             yield break;
         }
+        var il = body.Il;
         var found = new List<FieldInfo?>();
-        var typeArgs = m.DeclaringType is { IsGenericType: true } dt ? dt.GetGenericArguments() : null;
-        var methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
         // What each stack slot and local holds: a tracked field, the parameter followed (null key), or nothing.
         var stack = new List<object?>();
         var locals = new Dictionary<int, object?>();
         var parameterTag = new object();
         var readOnlyPrefix = false;
-        var i = 0;
-        while (i < il.Length)
+        foreach (var (op, operandAt) in body.Instructions())
         {
-            var op = il[i] == 0xfe ? TwoByte[il[++i]] : OneByte[il[i]];
-            i++;
-            var operandAt = i;
-            i += op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + (4 * BitConverter.ToInt32(il, operandAt)),
-                _ => 4,
-            };
             var wasReadOnly = readOnlyPrefix;
             readOnlyPrefix = op == OpCodes.Readonly;
 
@@ -152,7 +107,7 @@ internal static class ArrayWrites
 
             if (op == OpCodes.Ldsfld || op == OpCodes.Ldsflda)
             {
-                var f = Resolve(m, il, operandAt, typeArgs, methodArgs) as FieldInfo;
+                var f = body.Resolve(operandAt) as FieldInfo;
                 var cctor = m is ConstructorInfo { IsStatic: true } && f?.DeclaringType == m.DeclaringType;
                 stack.Add(f is not null && IsTracked(f, ours) && !cctor && parameter is null ? f : null);
                 continue;
@@ -188,7 +143,7 @@ internal static class ArrayWrites
             }
             if (op.FlowControl is FlowControl.Call)
             {
-                var callee = Resolve(m, il, operandAt, typeArgs, methodArgs) as MethodBase;
+                var callee = body.Resolve(operandAt) as MethodBase;
                 if (callee is null)
                 {
                     stack.Clear();
@@ -293,18 +248,6 @@ internal static class ArrayWrites
         }
         return ns is "System.Linq" || type == typeof(string) || type == typeof(object)
             || (ns is "System.Collections.Generic" or "System.Collections.ObjectModel" && callee is ConstructorInfo);
-    }
-
-    private static MemberInfo? Resolve(MethodBase m, byte[] il, int at, Type[]? typeArgs, Type[]? methodArgs)
-    {
-        try
-        {
-            return m.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArgs, methodArgs);
-        }
-        catch (ArgumentException)
-        {
-            return null;
-        }
     }
 
     private static int Pops(StackBehaviour b, OpCode op) => b switch

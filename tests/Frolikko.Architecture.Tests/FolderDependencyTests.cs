@@ -176,64 +176,18 @@ public class FolderDependencyTests
         return used;
     }
 
-    private static readonly OpCode[] OneByte = new OpCode[256];
-    private static readonly OpCode[] TwoByte = new OpCode[256];
-
-    static FolderDependencyTests()
-    {
-        foreach (var f in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            if (f.GetValue(null) is OpCode op)
-            {
-                var v = (ushort)op.Value;
-                if (v < 0x100)
-                {
-                    OneByte[v] = op;
-                }
-                else if ((v & 0xff00) == 0xfe00)
-                {
-                    TwoByte[v & 0xff] = op;
-                }
-            }
-        }
-    }
-
     /// <summary>The types a method body names: the owners of the methods and fields it uses, and the types it names.</summary>
     private static IEnumerable<Type> BodyUses(MethodBase m)
     {
-        var il = m.GetMethodBody()?.GetILAsByteArray();
-        if (il is null)
+        if (IlBody.Of(m) is not { } body)
         {
             yield break;
         }
-        var typeArgs = m.DeclaringType is { IsGenericType: true } dt ? dt.GetGenericArguments() : null;
-        var methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
-        var i = 0;
-        while (i < il.Length)
+        foreach (var (op, operandAt) in body.Instructions())
         {
-            var op = il[i] == 0xfe ? TwoByte[il[++i]] : OneByte[il[i]];
-            i++;
-            var size = op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + (4 * BitConverter.ToInt32(il, i)),
-                _ => 4,
-            };
             if (op.OperandType is OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok)
             {
-                var token = BitConverter.ToInt32(il, i);
-                MemberInfo? member = null;
-                try
-                {
-                    member = m.Module.ResolveMember(token, typeArgs, methodArgs);
-                }
-                catch (ArgumentException)
-                {
-                }
-                switch (member)
+                switch (body.Resolve(operandAt))
                 {
                     case Type t:
                         yield return t;
@@ -253,7 +207,6 @@ public class FolderDependencyTests
                         break;
                 }
             }
-            i += size;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
+using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track.Arquivos;
@@ -120,7 +121,7 @@ public static partial class CarregadorDeNiveis
             {
                 return CinematicaDoCorredor.Padrao.AlturaDoVoo;
             }
-            Erro(campo, $"must be a number or \"{AlturaDoVoo}\" (was \"{v.Texto}\")");
+            Erro(campo, $"must be a number or \"{AlturaDoVoo}\" (was {Log.Quote(v.Texto)})");
             return 0f;
         }
 
@@ -164,10 +165,14 @@ public static partial class CarregadorDeNiveis
             var conhecidas = string.Join(", ", ChavesDe(registro.GetType()));
             foreach (var chave in outras.Keys)
             {
-                avisos.Add($"{arquivo}: {Prefixo}{chave}: not a known key, ignored (known: {conhecidas})");
+                avisos.Add($"{arquivo}: {Prefixo}{Chave(chave)}: not a known key, ignored (known: {conhecidas})");
             }
         }
     }
+
+    /// <summary>A key of a file as it stands when it is a plain name, else quoted, so that it cannot break the log's line.</summary>
+    private static string Chave(string chave) =>
+        chave.Length > 0 && chave.All(static c => char.IsAsciiLetterOrDigit(c) || c == '_') ? chave : Log.Quote(chave);
 
     /// <summary>The keys a kind of object of the files has: its record's fields, in their order.</summary>
     public static IReadOnlyList<string> ChavesDe(Type registro)

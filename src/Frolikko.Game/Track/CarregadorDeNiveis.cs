@@ -87,12 +87,12 @@ public static partial class CarregadorDeNiveis
                 {
                     if (nomeReservado(pista.sceneName))
                     {
-                        erros.Add($"{nome}: sceneName: '{pista.sceneName}' is the name of another scene of the game; the track is left out");
+                        erros.Add($"{nome}: sceneName: {Log.Quote(pista.sceneName)} is the name of another scene of the game; the track is left out");
                         continue;
                     }
                     if (conteudo.pistas.Exists(p => p.sceneName == pista.sceneName))
                     {
-                        erros.Add($"{nome}: sceneName: '{pista.sceneName}' is already used by another track");
+                        erros.Add($"{nome}: sceneName: {Log.Quote(pista.sceneName)} is already used by another track");
                         continue;
                     }
                     conteudo.pistas.Add(pista);
@@ -107,7 +107,7 @@ public static partial class CarregadorDeNiveis
         if (conteudo.pistas.Count == 0)
         {
             // Nothing on disk can be played: a plain street still lets the game run.
-            erros.Add($"{PastaPistas}: no playable track; playing the built-in street '{PistaReserva.sceneName}'");
+            erros.Add($"{PastaPistas}: no playable track; playing the built-in street {Log.Quote(PistaReserva.sceneName)}");
             conteudo.pistas.Add(PistaReserva);
         }
 
@@ -294,7 +294,7 @@ public static partial class CarregadorDeNiveis
             };
             if (erros.Count == antes && !cenaExiste(nivel.sceneName))
             {
-                erros.Add($"{arquivo}: niveis[{i}].sceneName: no scene named '{nivel.sceneName}'");
+                erros.Add($"{arquivo}: niveis[{i}].sceneName: no scene named {Log.Quote(nivel.sceneName)}");
             }
             if (erros.Count == antes)
             {
@@ -419,7 +419,7 @@ public static partial class CarregadorDeNiveis
         var qual = c.Texto(tipo, nameof(tipo));
         if (qual.Length > 0 && !existe(qual))
         {
-            c.Erro(nameof(tipo), $"{desconhecido} '{qual}' (known: {string.Join(", ", nomes)})");
+            c.Erro(nameof(tipo), $"{desconhecido} {Log.Quote(qual)} (known: {string.Join(", ", nomes)})");
         }
         return (onde, qualLane, qual);
     }

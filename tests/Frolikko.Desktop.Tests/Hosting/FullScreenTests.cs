@@ -98,7 +98,7 @@ public class FullScreenTests
         // Each session ends as a quit does, which keeps the window's place.
         void Session(Action<string> play)
         {
-            using var game = GameProcess.Start(typeof(Program).Assembly.Location, screen.Environment, args);
+            using var game = GameProcess.StartToSignal(typeof(Program).Assembly.Location, screen.Environment, args);
             try
             {
                 play(WaitForWindow(screen, dir.Path));

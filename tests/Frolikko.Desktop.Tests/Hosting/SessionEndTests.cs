@@ -26,7 +26,7 @@ public class SessionEndTests
             return;
         }
         using var dir = new TempDir();
-        using var game = GameProcess.Start(Dll, null, "--headless", "--autoplay", "--seed", "3", "--frames", "100000000", "--data-dir", dir.Path);
+        using var game = GameProcess.StartToSignal(Dll, null, "--headless", "--autoplay", "--seed", "3", "--frames", "100000000", "--data-dir", dir.Path);
         var prefs = Path.Combine(dir.Path, "prefs.json");
         try
         {

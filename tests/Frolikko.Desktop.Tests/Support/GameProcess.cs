@@ -49,6 +49,15 @@ internal static class GameProcess
     public static Process Start(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
         => Start(DotnetHost(), dll, environment, args);
 
+    /// <summary>
+    /// Starts the game to be ended by SIGINT or SIGTERM. A child of a background job inherits them
+    /// ignored and the runtime keeps an ignored signal ignored, so they are set back to their defaults.
+    /// </summary>
+    public static Process StartToSignal(string dll, IReadOnlyDictionary<string, string>? environment, params string[] args)
+        => OperatingSystem.IsLinux()
+            ? Start("env", null, environment, ["--default-signal=INT,TERM", DotnetHost(), dll, .. args])
+            : Start(dll, environment, args);
+
     private static Process Start(string program, string? dll, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var info = new ProcessStartInfo(program)

@@ -16,6 +16,7 @@ public class TheMenuScreensFocusedTheCoinPlusFirstTests
     [InlineData(TelasMenu.OPCOES, "TgMusica")]
     [InlineData(TelasMenu.CREDITOS, "BtVoltar")]
     [InlineData(TelasMenu.PISTAS_PROPRIAS, "BtVoltar")]
+    [InlineData(TelasMenu.FANTASMAS, "BtVoltar")]
     [InlineData(TelasMenu.GALERIA, "BtProximo")]
     public void TheFirstKeyOnAScreenLandsOnItsOwnButton(TelasMenu tela, string esperado)
     {

@@ -53,12 +53,12 @@ public class LevelDataTests
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1}", "comprimento: missing" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 9, \"comprimento\": 500}", "idDoCenario: unknown stage 9" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 50, \"lane\": 3, \"tipo\": \"cone\"}]}", "obstaculos[0].lane: out of range 0..2" },
-        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"piano\"}]}", "obstaculos[0].tipo: unknown obstacle type 'piano'" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"piano\"}]}", "obstaculos[0].tipo: unknown obstacle type \"piano\"" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"obstaculos\": [{\"z\": 900, \"lane\": 1, \"tipo\": \"cone\"}]}", "obstaculos[0].z: out of range" },
         { "{\"sceneName\": 5, \"idDoCenario\": 1, \"comprimento\": 500}", "sceneName: must be a non-empty string" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500", "not valid JSON" },
         { "[1, 2]", "must hold one JSON object" },
-        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"tapete\"}]}", "coletaveis[0].tipo: unknown pick-up 'tapete'" },
+        { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"tapete\"}]}", "coletaveis[0].tipo: unknown pick-up \"tapete\"" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": [{\"z\": 50, \"lane\": 1, \"tipo\": \"item\"}, {\"z\": 50, \"lane\": 4, \"tipo\": \"jetpack\"}]}", "coletaveis[1].lane: out of range 0..2" },
         { "{\"sceneName\": \"x\", \"idDoCenario\": 1, \"comprimento\": 500, \"coletaveis\": {\"z\": 50}}", "coletaveis: must be an array" },
         {
@@ -175,7 +175,7 @@ public class LevelDataTests
         var texto = "{\"niveis\": [{\"sceneName\": \"Boa\", \"runningSpeed\": 14, \"idDoCenario\": 1}, {\"sceneName\": \"../../etc/passwd\", \"runningSpeed\": 14, \"idDoCenario\": 1}, {\"sceneName\": \"Boa\", \"runningSpeed\": 0, \"idDoCenario\": 1}]}";
         var m = CarregadorDeNiveis.LerCatalogo(texto, "niveis.json", n => n == "Boa", erros);
         Assert.Single(m.niveis);
-        Assert.Contains(erros, e => e == "niveis.json: niveis[1].sceneName: no scene named '../../etc/passwd'");
+        Assert.Contains(erros, e => e == "niveis.json: niveis[1].sceneName: no scene named \"../../etc/passwd\"");
         Assert.Contains(erros, e => e.StartsWith("niveis.json: niveis[2].runningSpeed: out of range", StringComparison.Ordinal));
     }
 

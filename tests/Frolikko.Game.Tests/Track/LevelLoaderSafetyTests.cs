@@ -110,7 +110,7 @@ public sealed class LevelLoaderSafetyTests : IDisposable
         }
         GameContent.Register(pasta);
 
-        Assert.Contains(GameContent.Dados.erros, e => e.Contains($"Pistas/zz.json: sceneName: '{nome}' is the name of another scene of the game", StringComparison.Ordinal));
+        Assert.Contains(GameContent.Dados.erros, e => e.Contains($"Pistas/zz.json: sceneName: \"{nome}\" is the name of another scene of the game", StringComparison.Ordinal));
         Assert.Contains(host.Logs, e => e.level == LogLevel.Error && e.message.Contains("Pistas/zz.json", StringComparison.Ordinal));
         Assert.Null(SceneRegistry.KindOf(JogoScene.Nome));
         host.LoadScene(JogoScene.Nome);
