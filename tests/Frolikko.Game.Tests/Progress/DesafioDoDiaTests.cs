@@ -180,6 +180,7 @@ public class DesafioDoDiaTests
     {
         using var j = new JogoHost(launch: Diario(0));
         j.Jogar();
+        Assert.Equal("Daily challenge · 14 m/s", HUD.GetInstance()!.lbLevel!.text);
         j.Status.distanciaCorrida = 3f;
         var cristais = PlayerData.GetInstance().cristais;
         j.Gm.GameOver(false);
