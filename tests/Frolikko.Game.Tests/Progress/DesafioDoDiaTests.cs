@@ -240,7 +240,7 @@ public class DesafioDoDiaTests
         Assert.Equal(CartaoDoDesafio.TextoDaMeta(hoje), cartao.lbMeta!.text);
         Assert.Contains(hoje.alvo.ToString(CultureInfo.InvariantCulture), cartao.lbMeta.text, StringComparison.Ordinal);
         Assert.Equal("Not met yet", cartao.lbEstado!.text);
-        Assert.False(cartao.lbSequencia!.gameObject.activeSelf);
+        Assert.Equal("Streak: 0 days", cartao.lbSequencia!.text);
 
         DesafiosDiarios.Cumprir(hoje.dia - 1);
         DesafiosDiarios.Cumprir(hoje.dia);
