@@ -26,12 +26,15 @@ internal static class GameMode
         Console.WriteLine($"  A tour: the menu, the gallery and the store {Tour.ScreenFrames} frames each, then {LevelSession.Runs} whole runs; a run's window is from the frame it starts to the frame the next one starts (results and reload in it).");
         var fixedDt = Engine.Timing.TimeState.DefaultFixedDeltaTime;
         var worstBytes = 0.0;
-        foreach (var level in Levels)
+        foreach (var level in options.levels ?? Levels)
         {
             worstBytes = Math.Max(worstBytes, MeasureLevel(level, runs, fixedDt));
         }
-        LengthAndSteady(runs, frames, fixedDt);
-        StartAndMemory(options, runs);
+        if (!options.toursOnly)
+        {
+            LengthAndSteady(runs, frames, fixedDt);
+            StartAndMemory(options, runs);
+        }
         Console.WriteLine($"  finished; {Stats.Load()}");
         return options.maxBytes is { } limit && worstBytes > limit ? 1 : 0;
     }
