@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frolikko.Engine.Core;
 
 namespace Frolikko.Engine.Animation;
 
@@ -6,6 +7,13 @@ namespace Frolikko.Engine.Animation;
 public sealed class TransformCurve
 {
     private readonly CurveKey[] keys;
+
+    // The last value sampled. A clip is shared by every copy of what it animates (a level's coins
+    // spin on one), and copies laid together play in step: one player works it out for them all.
+    private float sampledTime = float.NaN;
+    private Vector3 sampledValue;
+    private Quaternion sampledRotation;
+    private bool sampledRotationMade;
 
     internal TransformCurve(string path, TransformProperty property, CurveKey[] sortedKeys)
     {
@@ -58,5 +66,29 @@ public sealed class TransformCurve
         var b = k[hi];
         var span = b.time - a.time;
         return span <= 0f ? b.value : Vector3.Lerp(a.value, b.value, (time - a.time) / span);
+    }
+
+    /// <summary><see cref="Evaluate"/>, kept for the next player asking at the same time.</summary>
+    internal Vector3 Sample(float time)
+    {
+        if (time != sampledTime)
+        {
+            sampledValue = Evaluate(time);
+            sampledTime = time;
+            sampledRotationMade = false;
+        }
+        return sampledValue;
+    }
+
+    /// <summary>The rotation an Euler-angle curve gives at a time, normalised as a transform keeps it.</summary>
+    internal Quaternion SampleRotation(float time)
+    {
+        var angles = Sample(time);
+        if (!sampledRotationMade)
+        {
+            sampledRotation = Quaternion.Normalize(EulerMath.FromEuler(angles));
+            sampledRotationMade = true;
+        }
+        return sampledRotation;
     }
 }

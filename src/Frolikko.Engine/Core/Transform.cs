@@ -83,6 +83,13 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Sets the local rotation from one already normalised (as <see cref="localRotation"/> would keep it).</summary>
+    internal void SetNormalizedLocalRotation(Quaternion normalized)
+    {
+        localRot = normalized;
+        MarkDirty();
+    }
+
     public Vector3 localScale
     {
         get => localScl;

@@ -119,4 +119,46 @@ public class SimpleAnimationTests
         Assert.Equal(Vector3.Zero, copy.transform.localPosition);
         Assert.False(anim.isPlaying);
     }
+
+    /// <summary>
+    /// Copies of one bobbing, spinning pick-up share its clip, some in step and some not, updated
+    /// in an interleaved order: each one's pose is exactly the one its own time gives, however the
+    /// others sampled the shared curves before it.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0f, 0f, 0.25f, 0f }, 7)]
+    [InlineData(new[] { 0.5f, 0.1f, 0.5f, 0.1f }, 13)]
+    [InlineData(new[] { 0.3f, 0.3f, 0.3f }, 1)]
+    public void PlayersOfOneClipEachGetTheirOwnPose(float[] phases, int frames)
+    {
+        using var host = new HeadlessHost(Frame);
+        var clip = new AnimationClip("bob", 2f, WrapMode.Loop);
+        clip.SetCurve(TransformProperty.LocalEulerAngles, new CurveKey(0f, Vector3.Zero), new CurveKey(1f, new Vector3(10f, 180f, 0f)), new CurveKey(2f, new Vector3(0f, 360f, 0f)));
+        clip.SetCurve(TransformProperty.LocalPosition, new CurveKey(0f, Vector3.Zero), new CurveKey(1f, new Vector3(0f, 0.25f, 0f)), new CurveKey(2f, Vector3.Zero));
+        var players = new List<SimpleAnimation>();
+        foreach (var phase in phases)
+        {
+            var a = new GameObject("pick-up").AddComponent<SimpleAnimation>();
+            a.AddClip(clip);
+            a.Play("bob", phase);
+            players.Add(a);
+        }
+        var reference = new GameObject("reference").transform;
+        void AssertPoses()
+        {
+            foreach (var a in players)
+            {
+                var t = AnimationClip.WrapTime(a.GetState("bob")!.time, clip.length, WrapMode.Loop);
+                reference.localEulerAngles = clip.curves[0].Evaluate(t);
+                Assert.Equal(reference.localRotation, a.transform.localRotation);
+                Assert.Equal(clip.curves[1].Evaluate(t), a.transform.localPosition);
+            }
+        }
+        AssertPoses();
+        host.Step(frames);
+        AssertPoses();
+        players[^1].GetState("bob")!.normalizedTime = 0.8f;
+        players[0].Sample();
+        AssertPoses();
+    }
 }
