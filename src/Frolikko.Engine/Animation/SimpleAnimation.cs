@@ -332,13 +332,13 @@ public sealed class SimpleAnimation : Behaviour
             switch (curve.property)
             {
                 case TransformProperty.LocalPosition:
-                    target.localPosition = curve.Sample(t);
+                    target.localPosition = curve.Evaluate(t);
                     break;
                 case TransformProperty.LocalEulerAngles:
                     target.SetNormalizedLocalRotation(curve.SampleRotation(t));
                     break;
                 case TransformProperty.LocalScale:
-                    target.localScale = curve.Sample(t);
+                    target.localScale = curve.Evaluate(t);
                     break;
             }
         }
