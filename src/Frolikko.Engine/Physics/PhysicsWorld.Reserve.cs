@@ -124,6 +124,15 @@ internal sealed partial class PhysicsWorld
             // step, each island through one stack: it is given room for a long level's worth.
             Reserve(typeof(JWorld).GetField("inactivateIslands", inside)?.GetValue(jitter), IslandsResting);
             WarmUpContacts(jitter);
+            // Each fast body's sweep ahead notes what it would hit in a list that starts empty:
+            // the warm-up made the sweeps, and each is given room for a crowd of hits.
+            if (typeof(JWorld).GetField("ccdQueries", inside)?.GetValue(jitter) is System.Collections.IEnumerable queries)
+            {
+                foreach (var query in queries)
+                {
+                    Reserve(query?.GetType().GetField("Hits", BindingFlags.Instance | BindingFlags.Public)?.GetValue(query), ContactsReserved);
+                }
+            }
             ShrinkPairTable(jitter.DynamicTree);
             // The tree's stack of free nodes only ever grows, by a few every second of play as
             // pooled track pieces come and go: it is given room for hours of it.
