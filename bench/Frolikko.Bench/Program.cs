@@ -25,6 +25,9 @@ internal static class Program
           window    tours in the game's window (needs a display: xvfb-run -a) beside a bare Raylib
                     loop drawing the same visible meshes batched as the game batches them, by
                     level and state; the program's start and pacing as a player starts it
+          pacing    the program as a player starts it, --runs times (default 3): the frame interval's
+                    p99 - p50 and the drawn camera's movement frame to frame; --before-dll P runs
+                    another build alternated with it, --max-fps N a higher cap (needs a display)
           micro     BenchmarkDotNet: a game frame, the meshes as drawn, a physics step of a level, a generator block (pass BenchmarkDotNet's
                     own options after it, e.g. --filter '*')
           play      just plays a track 28x as long for --frames frames (default 20000): for a
@@ -44,6 +47,8 @@ internal static class Program
           --levels L     game: the levels toured, e.g. 5 or 1,4 (default 1,4,5)
           --tours-only   game: the level tours alone, without the length, start-up and memory figures
           --game-dll P   the game's Frolikko.dll for the fresh-process figures (default: the Release build of src/Frolikko)
+          --before-dll P pacing: another build's Frolikko.dll, measured beside it
+          --max-fps N    pacing: the frame-rate cap (default: the game's own)
           --help         this text
         """;
 
@@ -75,6 +80,7 @@ internal static class Program
         {
             "game" => GameMode.Run(options),
             "window" => WindowMode.Run(options),
+            "pacing" => PacingMode.Run(options),
             "busy" => Busy(options),
             "first-load" => FirstLoad(afterSplash: false),
             "first-load-after-splash" => FirstLoad(afterSplash: true),
@@ -231,6 +237,8 @@ internal sealed class BenchOptions
     public int? frames;
     public long? maxBytes;
     public string? gameDll;
+    public string? beforeDll;
+    public int? maxFps;
     public bool traceAllocations;
     public int? seed;
     public int[]? levels;
@@ -259,6 +267,14 @@ internal sealed class BenchOptions
                     break;
                 case "--game-dll" when value is not null:
                     gameDll = value;
+                    i++;
+                    break;
+                case "--before-dll" when value is not null:
+                    beforeDll = value;
+                    i++;
+                    break;
+                case "--max-fps" when Count(value, out var fps):
+                    maxFps = fps;
                     i++;
                     break;
                 case "--seed" when Count(value, out var sd):

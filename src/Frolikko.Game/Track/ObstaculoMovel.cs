@@ -25,14 +25,21 @@ public sealed class ObstaculoMovel : Obstaculo
     [NotCopied]
     public bool moveu;
 
-    // Room for the model's parts from the start: the list is filled once each time the obstacle comes
-    // on in the run, when it first moves.
+    // Filled once each time the obstacle comes on in the run, when it first moves: its room is made
+    // for every part as the copy wakes.
     private readonly List<MeshRenderer> renderers = new(16);
     private bool partesVistas;
 
     public float ObterZFinal() => objMovel is not null ? objMovel.position.Z : transform.position.Z;
 
     public void AtualizarVariaveis() => CalculaOffset();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        gameObject.GetComponentsInChildren(renderers, true);
+        renderers.Clear();
+    }
 
     protected override void IniciarObstaculo()
     {
