@@ -74,6 +74,13 @@ public sealed class EditorManager : Behaviour
     private Key teclaRepetida;
     private string mensagem = "";
 
+    /// <summary>How long a change is left alone before it is kept as a draft.</summary>
+    public float esperaRascunho = 2f;
+
+    private int versaoVista = -1;
+    private int versaoGuardada = -1;
+    private float tempoDaVersao;
+
     // The settings being set in their dialog, applied together as one step.
     private string nome = "";
     private float comprimento;
@@ -147,6 +154,40 @@ public sealed class EditorManager : Behaviour
         Mouse();
         Redesenhar();
         AtualizarPrevia();
+        GuardarRascunho();
+    }
+
+    /// <summary>
+    /// A change left alone for a moment is kept as a draft, so closing the window (or a crash)
+    /// loses at most the last moment's work; saving as finished stays the player's own act.
+    /// </summary>
+    private void GuardarRascunho()
+    {
+        var ed = Ed;
+        if (ed.Versao != versaoVista)
+        {
+            versaoVista = ed.Versao;
+            tempoDaVersao = 0f;
+            return;
+        }
+        tempoDaVersao += Time.unscaledDeltaTime;
+        if (tempoDaVersao < esperaRascunho || versaoGuardada == ed.Versao || pega is not null)
+        {
+            return;
+        }
+        versaoGuardada = ed.Versao;
+        if (!ed.Alterada || (ed.Vazia && ed.Arquivo.Length == 0))
+        {
+            return;
+        }
+        if (ed.Salvar(PastaDados, rascunho: true) is { } erro)
+        {
+            Log.Warning($"[Editor] The draft could not be kept: {erro}", this);
+            return;
+        }
+        Preferences.SetString(ChavesPreferencias.EditorUltimaPista, ed.Arquivo);
+        Preferences.Save();
+        Log.Info($"[Editor] Draft kept as {ed.Arquivo}.", this);
     }
 
     // ---------------------------------------------------------------- input
@@ -645,7 +686,7 @@ public sealed class EditorManager : Behaviour
     /// <summary>Back to the main menu; unsaved changes are kept as a draft, so nothing made is lost.</summary>
     public void Sair()
     {
-        if (Ed.Alterada && (Ed.Arquivo.Length > 0 || Ed.Quantas(ListaDaPeca.OBSTACULOS) + Ed.Quantas(ListaDaPeca.MOEDAS) + Ed.Quantas(ListaDaPeca.COLETAVEIS) + Ed.Quantas(ListaDaPeca.TRECHOS) > 0))
+        if (Ed.Alterada && (Ed.Arquivo.Length > 0 || !Ed.Vazia))
         {
             Salvar(rascunho: true);
         }
@@ -768,6 +809,10 @@ public sealed class EditorManager : Behaviour
             var p = pista;
             var bt = UiBuilder.Button("BtPista", listaAbrir, UiBuilder.Top, new Vector2(0f, y), new Vector2(520f, 44f), texto, new Color(0.2f, 0.4f, 0.7f, 1f), () => Abrir(p), 18f);
             bt.interactable = p.Leitura.pista is not null;
+        }
+        if (pistas.Count == 0)
+        {
+            UiBuilder.Label("Vazia", listaAbrir, UiBuilder.Top, new Vector2(0f, y - 60f), new Vector2(520f, 44f), TextosExtras.Obter(ChaveTextoExtra.EDITOR_SEM_RASCUNHOS), 20f, new Color(0.8f, 0.84f, 0.92f, 1f));
         }
         painelAbrir.SetActive(true);
     }

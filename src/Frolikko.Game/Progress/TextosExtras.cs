@@ -140,7 +140,7 @@ public static class TextosExtras
         (ChaveTextoExtra.EDITOR_RASCUNHO_SALVO, "Draft saved: {0}"),
         (ChaveTextoExtra.EDITOR_NAO_SALVA, "Not saved: {0}"),
         (ChaveTextoExtra.EDITOR_RECUSADO, "Not done: {0}"),
-        (ChaveTextoExtra.EDITOR_AJUDA, "Arrows: move · Enter: place · Del: delete · G: grab · Ctrl+Z/Y: undo/redo · Ctrl+C/V · Q/E: palette · [ ]: size · Wheel, - =: zoom"),
+        (ChaveTextoExtra.EDITOR_AJUDA, "Arrows: move (Shift: by 10) · Enter or click: place · G or drag: move a piece · Del: delete · Ctrl+Z/Y: undo/redo · Ctrl+C/V: copy/paste · Q/E or 1…0: palette · [ ]: size · Wheel: scroll · Ctrl+wheel or - =: zoom · T: settings · Ctrl+S: save (Ctrl+Shift+S: draft) · O: open · P: play-test here (Shift+P: pilot) · Esc: back"),
         (ChaveTextoExtra.EDITOR_CURSOR, "At {0}, lane {1}"),
         (ChaveTextoExtra.EDITOR_PECA, "{0} at {1}"),
         (ChaveTextoExtra.EDITOR_CENARIO_1, "City"),
@@ -157,7 +157,8 @@ public static class TextosExtras
         (ChaveTextoExtra.PISTAS_FANTASMA, "with ghost"),
         (ChaveTextoExtra.PISTAS_EDITAR, "Edit"),
         (ChaveTextoExtra.PISTAS_QUEBRADA, "Cannot be played: {0}"),
-        (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Custom tracks pay no coins or crystals"));
+        (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Custom tracks pay no coins or crystals"),
+        (ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR, "Back to the Editor"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -291,7 +292,7 @@ public static class TextosExtras
         (ChaveTextoExtra.EDITOR_RASCUNHO_SALVO, "Rascunho salvo: {0}"),
         (ChaveTextoExtra.EDITOR_NAO_SALVA, "Não salva: {0}"),
         (ChaveTextoExtra.EDITOR_RECUSADO, "Não feito: {0}"),
-        (ChaveTextoExtra.EDITOR_AJUDA, "Setas: mover · Enter: colocar · Del: apagar · G: pegar · Ctrl+Z/Y: desfazer/refazer · Ctrl+C/V · Q/E: paleta · [ ]: tamanho · Roda, - =: zoom"),
+        (ChaveTextoExtra.EDITOR_AJUDA, "Setas: mover (Shift: de 10) · Enter ou clique: colocar · G ou arrastar: mover uma peça · Del: apagar · Ctrl+Z/Y: desfazer/refazer · Ctrl+C/V: copiar/colar · Q/E ou 1…0: paleta · [ ]: tamanho · Roda: rolar · Ctrl+roda ou - =: zoom · T: ajustes · Ctrl+S: salvar (Ctrl+Shift+S: rascunho) · O: abrir · P: testar daqui (Shift+P: piloto) · Esc: voltar"),
         (ChaveTextoExtra.EDITOR_CURSOR, "Em {0}, faixa {1}"),
         (ChaveTextoExtra.EDITOR_PECA, "{0} em {1}"),
         (ChaveTextoExtra.EDITOR_CENARIO_1, "Cidade"),
@@ -308,7 +309,8 @@ public static class TextosExtras
         (ChaveTextoExtra.PISTAS_FANTASMA, "com fantasma"),
         (ChaveTextoExtra.PISTAS_EDITAR, "Editar"),
         (ChaveTextoExtra.PISTAS_QUEBRADA, "Não pode ser jogada: {0}"),
-        (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Pistas próprias não pagam moedas nem cristais"));
+        (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Pistas próprias não pagam moedas nem cristais"),
+        (ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR, "Voltar ao Editor"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave) => Obter(chave, Textos.GetIdiomaSeleiconado());

@@ -159,4 +159,81 @@ public sealed class EditorSceneTests : PastaDeDados
         Assert.False(Preferences.HasKey(ChavesPreferencias.PistasProprias));
         Assert.False(Preferences.HasKey(ChavesPreferencias.Fantasma + ChavesPreferencias.PrefixoDaPistaPropria + "(teste)"));
     }
+
+    public static TheoryData<string> MomentosDoTeste => new() { "paused", "revive offer", "results" };
+
+    /// <summary>The back key leaves a play-test for the editor from every moment of the run, a dialog open over it too, and time runs again there.</summary>
+    [Theory]
+    [MemberData(nameof(MomentosDoTeste))]
+    public void EscapeGoesBackToTheEditorFromAnyMomentOfAPlayTest(string momento)
+    {
+        using var host = AbrirEditor();
+        var ed = Editor();
+        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.tipo == TiposDeObstaculo.Vagao));
+        ed.MoverCursor(330f, Lane.CENTRO);
+        ed.Colocar();
+        ed.MoverCursor(300f, Lane.CENTRO);
+        var texto = ed.Ed.Texto;
+
+        ed.Testar(piloto: false);
+        Assert.True(host.StepUntil(() => GameManager.GetInstance() is { } g && g.IniciouCorrida() && PlayerController.GetRigidbody() is not null, 30), "the play-test never started");
+        var gm = GameManager.GetInstance()!;
+        switch (momento)
+        {
+            case "paused":
+                host.Step(30);
+                gm.PauseToggle();
+                host.Step();
+                Assert.True(gm.JogoEmPausa());
+                break;
+            case "revive offer":
+                Assert.True(host.StepUntil(gm.Revivendo, 60 * 30), "the runner never crashed into the wagon");
+                host.Step(10);
+                break;
+            default:
+                Assert.True(host.StepUntil(() => gm.FoiGameOver() && gm.panelGameOver!.activeInHierarchy, 60 * 60), "the run never ended");
+                var sair = gm.panelGameOver!.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.gameObject.name == "BtMenu");
+                Assert.Equal(TextosExtras.Obter(ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR), sair.GetComponentInChildren<Engine.UI.Label>()!.text);
+                break;
+        }
+
+        host.Input.PressKey(Key.Escape);
+        Assert.True(host.StepUntil(() => Engine.Core.Object.FindObjectOfType<EditorManager>() is not null, 30), $"Escape did not go back to the editor from the {momento}");
+        host.Step();
+        var volta = Editor();
+        Assert.Equal((300f, Lane.CENTRO, texto), (volta.Sessao.Cursor, volta.Sessao.Lane, volta.Ed.Texto));
+        Assert.Equal(1f, Engine.Timing.Time.timeScale);
+        Assert.Null(CorridaPropria.Atual);
+    }
+
+    /// <summary>Work is never only in memory: a change left alone is kept as a draft, and the next start of the editor opens it.</summary>
+    [Fact]
+    public void AChangeLeftAloneIsKeptAsADraftThatTheNextStartOpens()
+    {
+        using var host = AbrirEditor();
+        var ed = Editor();
+        var rascunhos = Path.Combine(dir, "pistas", "rascunhos");
+        host.Step(3 * 60);
+        // An untouched new track is not worth a file.
+        Assert.False(Directory.Exists(rascunhos));
+
+        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.tipo == TiposDeObstaculo.Cone));
+        ed.MoverCursor(120f, Lane.ESQUERDA);
+        ed.Colocar();
+        host.Step(60);
+        Assert.False(Directory.Exists(rascunhos) && Directory.GetFiles(rascunhos).Length > 0, "kept while the player was still at it");
+        host.Step(90);
+        var arquivo = Assert.Single(Directory.GetFiles(rascunhos));
+        Assert.Equal(ed.Ed.Texto, File.ReadAllText(arquivo));
+        Assert.False(ed.Ed.Alterada);
+        Assert.Empty(Directory.GetFiles(Path.Combine(dir, "pistas"), "*.json"));
+
+        // The window closed without a save: the next start of the editor is where the work was.
+        SessaoDoEditor.Atual = null;
+        host.LoadScene(EditorScene.Nome);
+        host.Step(2);
+        var depois = Editor();
+        Assert.NotSame(ed, depois);
+        Assert.Equal((Path.GetFileName(arquivo), File.ReadAllText(arquivo)), (depois.Ed.Arquivo, depois.Ed.Texto));
+    }
 }

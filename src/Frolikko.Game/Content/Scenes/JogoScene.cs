@@ -319,7 +319,7 @@ public static partial class JogoScene
         var botoes = Ui.Cheio("Botoes", caixa.transform).gameObject;
         Texto(Ui.Botao("BtContinuar", botoes.transform, Ui.Centro, new Vector2(0f, 60f), new Vector2(380f, 86f), "", Ui.Primaria, gm.PauseToggle), ChaveTextos.CONTINUAR);
         Texto(Ui.Botao("BtJogarDeNovo", botoes.transform, Ui.Centro, new Vector2(0f, -40f), new Vector2(380f, 86f), "", Ui.Secundaria, gm.JogarDeNovo), ChaveTextos.JOGAR_DE_NOVO);
-        Texto(Ui.Botao("BtMenu", botoes.transform, Ui.Centro, new Vector2(0f, -140f), new Vector2(380f, 86f), "", Ui.Secundaria, gm.ConfirmarSaidaParaOMenu), ChaveTextos.VOLTAR_P_MENU);
+        TextoDeVoltar(Ui.Botao("BtMenu", botoes.transform, Ui.Centro, new Vector2(0f, -140f), new Vector2(380f, 86f), "", Ui.Secundaria, gm.ConfirmarSaidaParaOMenu));
         gm.botoesMenuPausa = botoes;
 
         var confirmar = Ui.Cheio("ConfirmarSaida", caixa.transform).gameObject;
@@ -336,7 +336,7 @@ public static partial class JogoScene
         confirmar.SetActive(false);
         gm.panelConfirmarSaida = confirmar;
 
-        Ui.Dialogo(painel.gameObject, gm.PauseToggle);
+        Ui.Dialogo(painel.gameObject, () => gm.VoltarOu(gm.PauseToggle));
         painel.gameObject.SetActive(false);
         gm.panelMenuPausa = painel.gameObject;
     }
@@ -391,10 +391,23 @@ public static partial class JogoScene
         btPular = Ui.Botao("BtPular", grupo.transform, Ui.Base, new Vector2(0f, 90f), new Vector2(420f, 110f), "", new Color(0.4f, 0.42f, 0.48f, 1f), () => gm.PularReviver(btPular), 48f);
         Texto(btPular, ChaveTextos.FIM_DA_CORRIDA);
         // The back key is the offer's "no": the end-run button, which waits for the offer's first moments.
-        Ui.Dialogo(painel.gameObject, () => gm.PularReviver(btPular));
+        Ui.Dialogo(painel.gameObject, () => gm.VoltarOu(() => gm.PularReviver(btPular)));
 
         painel.gameObject.SetActive(false);
         gm.panelReviver = painel.gameObject;
+    }
+
+    /// <summary>The way out of a run says where it goes: the menu, or the editor a play-test came from.</summary>
+    private static void TextoDeVoltar(Button bt)
+    {
+        if (CorridaPropria.Atual is { Teste: true })
+        {
+            MenuUi.Texto(bt, ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR);
+        }
+        else
+        {
+            Texto(bt, ChaveTextos.VOLTAR_P_MENU);
+        }
     }
 
     private static GameOverMananger CriarPainelResultados(GameManager gm, Transform raiz)
@@ -427,7 +440,7 @@ public static partial class JogoScene
 
         var btJogar = Ui.Botao("BtJogar", painel.transform, Ui.Base, new Vector2(0f, 170f), new Vector2(420f, 90f), "", Ui.Primaria, gm.JogarDeNovo, 36f);
         go.playButtonText = Texto(btJogar, ChaveTextos.JOGAR_DE_NOVO);
-        Texto(Ui.Botao("BtMenu", painel.transform, Ui.Base, new Vector2(0f, 65f), new Vector2(420f, 80f), "", Ui.Secundaria, gm.VoltarAoMenu, 32f), ChaveTextos.VOLTAR_P_MENU);
+        TextoDeVoltar(Ui.Botao("BtMenu", painel.transform, Ui.Base, new Vector2(0f, 65f), new Vector2(420f, 80f), "", Ui.Secundaria, gm.VoltarAoMenu, 32f));
 
         painel.gameObject.SetActive(false);
         gm.gameOverMananger = go;
