@@ -1,6 +1,6 @@
 using Frolikko.Engine.Core;
-using Frolikko.Engine.Timing;
 using Frolikko.Engine.Scenes;
+using Frolikko.Engine.Timing;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
 
