@@ -349,6 +349,10 @@ public sealed class EditorManager : Behaviour
         {
             AbrirLista();
         }
+        if (Input.GetKeyDown(Key.N))
+        {
+            IrAoProblema();
+        }
     }
 
     private void Pad()
@@ -530,6 +534,29 @@ public sealed class EditorManager : Behaviour
         var fracao = (s.Cursor - s.Base) / antes;
         s.Base = s.Cursor - (fracao * s.Vista);
         LimitarBase();
+    }
+
+    /// <summary>The cursor to the next problem along the track, round to the first after the last: one off the view is found.</summary>
+    public void IrAoProblema()
+    {
+        var s = Sessao;
+        Marca? proxima = null;
+        Marca? primeira = null;
+        foreach (var m in Ed.Marcas)
+        {
+            if (primeira is not { } p || m.de < p.de)
+            {
+                primeira = m;
+            }
+            if (m.de > s.Cursor && (proxima is not { } q || m.de < q.de))
+            {
+                proxima = m;
+            }
+        }
+        if ((proxima ?? primeira) is { } alvo)
+        {
+            MoverCursor(alvo.de, alvo.lane ?? s.Lane);
+        }
     }
 
     public void EscolherPeca(int i)

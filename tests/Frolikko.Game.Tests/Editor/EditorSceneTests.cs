@@ -236,4 +236,34 @@ public sealed class EditorSceneTests : PastaDeDados
         Assert.NotSame(ed, depois);
         Assert.Equal((Path.GetFileName(arquivo), File.ReadAllText(arquivo)), (depois.Ed.Arquivo, depois.Ed.Texto));
     }
+
+    /// <summary>A problem off the view is found with one key: N goes along the marks, and round from the last to the first.</summary>
+    [Fact]
+    public void TheNextProblemKeyWalksTheMarksAndComesRound()
+    {
+        using var host = AbrirEditor();
+        host.Input.TouchMove(new System.Numerics.Vector2(5f, 5f));
+        host.Step();
+        var ed = Editor();
+        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.lista == ListaDaPeca.TRECHOS));
+        ed.MoverCursor(100f, Lane.CENTRO);
+        ed.Colocar();
+        // Inside the stretch: each refused on its own piece, in its lane.
+        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.tipo == TiposDeObstaculo.Cone));
+        ed.MoverCursor(170f, Lane.ESQUERDA);
+        ed.Colocar();
+        ed.MoverCursor(150f, Lane.DIREITA);
+        ed.Colocar();
+        Assert.Equal(2, ed.Ed.Marcas.Count);
+        ed.Zoom(-2);
+        ed.MoverCursor(0f, Lane.CENTRO);
+
+        Apertar(host, Key.N);
+        Assert.Equal((150f, Lane.DIREITA), (ed.Sessao.Cursor, ed.Sessao.Lane));
+        Assert.InRange(150f, ed.Sessao.Base, ed.Sessao.Base + ed.Sessao.Vista);
+        Apertar(host, Key.N);
+        Assert.Equal((170f, Lane.ESQUERDA), (ed.Sessao.Cursor, ed.Sessao.Lane));
+        Apertar(host, Key.N);
+        Assert.Equal(150f, ed.Sessao.Cursor);
+    }
 }

@@ -179,7 +179,7 @@ public static class EditorScene
         var veu = Ui.Painel("Abrir", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
         var caixa = Ui.Painel("Caixa", veu.transform, Ui.Centro, Vector2.Zero, new Vector2(600f, 640f), Ui.Fundo);
         MenuUi.Texto(Ui.Rotulo("Titulo", caixa.transform, Ui.Topo, new Vector2(0f, -34f), new Vector2(560f, 44f), "", 30f, Ui.Texto, negrito: true), ChaveTextoExtra.EDITOR_ABRIR);
-        var lista = Ui.Elemento("Lista", caixa.transform, Ui.Topo, new Vector2(0f, -290f), new Vector2(560f, 500f));
+        var lista = Ui.Elemento("Lista", caixa.transform, Ui.Topo, new Vector2(0f, -302f), new Vector2(560f, 500f));
         ed.listaAbrir = lista.transform;
         MenuUi.Texto(Ui.Botao("BtFechar", caixa.transform, Ui.Base, new Vector2(0f, 40f), new Vector2(220f, 56f), "", Ui.Secundaria, ed.FecharLista, 24f), ChaveTextoExtra.EDITOR_FECHAR);
         Ui.Dialogo(veu.gameObject, ed.FecharLista);
