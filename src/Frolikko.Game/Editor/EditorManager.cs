@@ -77,6 +77,11 @@ public sealed class EditorManager : Behaviour
     /// <summary>How long a change is left alone before it is kept as a draft.</summary>
     public float esperaRascunho = 2f;
 
+    private const float ZonaMortaDoManche = 0.3f;
+
+    /// <summary>Where the stick has taken the cursor, between grid steps; NaN while the stick rests.</summary>
+    private float cursorDoManche = float.NaN;
+
     private int versaoVista = -1;
     private int versaoGuardada = -1;
     private float tempoDaVersao;
@@ -358,6 +363,22 @@ public sealed class EditorManager : Behaviour
     private void Pad()
     {
         var s = Sessao;
+        // The stick runs along the track, faster the further it is pushed: a view's length in a
+        // second and a half at full tilt, whatever the zoom.
+        var manche = Input.leftStick.Y;
+        if (MathF.Abs(manche) > ZonaMortaDoManche)
+        {
+            if (float.IsNaN(cursorDoManche))
+            {
+                cursorDoManche = s.Cursor;
+            }
+            cursorDoManche = Math.Clamp(cursorDoManche + (manche * s.Vista / 1.5f * Time.unscaledDeltaTime), 0f, Ed.Pista.comprimento);
+            MoverCursor(cursorDoManche, s.Lane);
+        }
+        else
+        {
+            cursorDoManche = float.NaN;
+        }
         if (Input.GetPadButtonDown(PadButton.Up))
         {
             MoverCursor(s.Cursor + (Input.GetPadButton(PadButton.Select) ? 10f : 1f) * grade, s.Lane);

@@ -266,4 +266,39 @@ public sealed class EditorSceneTests : PastaDeDados
         Apertar(host, Key.N);
         Assert.Equal(150f, ed.Sessao.Cursor);
     }
+
+    /// <summary>A pad alone scrolls and zooms: the stick runs along the track at any zoom, the shoulders with Select zoom, A places.</summary>
+    [Fact]
+    public void APadScrollsZoomsAndPlaces()
+    {
+        using var host = AbrirEditor();
+        host.Input.TouchMove(new System.Numerics.Vector2(5f, 5f));
+        host.Input.PadConnected = true;
+        host.Step();
+        var ed = Editor();
+        ed.MoverCursor(0f, Lane.CENTRO);
+
+        host.Input.HoldPadButton(PadButton.Select);
+        host.Input.PressPadButton(PadButton.RightShoulder);
+        host.Step();
+        host.Input.PressPadButton(PadButton.RightShoulder);
+        host.Step();
+        host.Input.ReleasePadButton(PadButton.Select);
+        host.Step();
+        // Closest in: a second of the stick is less than a grid step a frame, and still gets on.
+        Assert.Equal(SessaoDoEditor.Zooms[0], ed.Sessao.Vista);
+        host.Input.LeftStick = new System.Numerics.Vector2(0f, 1f);
+        host.Step(60);
+        host.Input.LeftStick = System.Numerics.Vector2.Zero;
+        host.Step();
+        Assert.InRange(ed.Sessao.Cursor, SessaoDoEditor.Zooms[0] / 1.5f - 2f, SessaoDoEditor.Zooms[0] / 1.5f + 2f);
+        Assert.InRange(ed.Sessao.Cursor, ed.Sessao.Base, ed.Sessao.Base + ed.Sessao.Vista);
+
+        host.Input.PressPadButton(PadButton.Right);
+        host.Step();
+        host.Input.PressPadButton(PadButton.South);
+        host.Step();
+        var barreira = Assert.Single(ed.Ed.Pista.obstaculos);
+        Assert.Equal((ed.Sessao.Cursor, Lane.DIREITA), (barreira.z, barreira.lane));
+    }
 }
