@@ -577,6 +577,9 @@ public sealed class EditorManager : Behaviour
         if ((proxima ?? primeira) is { } alvo)
         {
             MoverCursor(alvo.de, alvo.lane ?? s.Lane);
+            // In the middle of the view, with room round it for its reason and what is near.
+            s.Base = alvo.de - (s.Vista * 0.45f);
+            LimitarBase();
         }
     }
 
@@ -882,6 +885,12 @@ public sealed class EditorManager : Behaviour
         pega = null;
         FecharLista();
         MoverCursor(0f, Lane.CENTRO);
+        // The track opened is the one worked on: the next start of the editor comes back to it.
+        if (arquivo.Length > 0)
+        {
+            Preferences.SetString(ChavesPreferencias.EditorUltimaPista, arquivo);
+            Preferences.Save();
+        }
         Log.Info($"[Editor] Opened '{pista.sceneName}' ({arquivo}).", this);
     }
 

@@ -9,6 +9,7 @@ using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
 using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
+using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Tests.Editor;
 
@@ -128,6 +129,9 @@ public sealed class EditorSceneTests : PastaDeDados
         ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.tipo == TiposDeObstaculo.BarreiraPular));
         ed.MoverCursor(340f, Lane.CENTRO);
         ed.Colocar();
+        // One in the lane the test starts in, where a new player would be told to jump.
+        ed.MoverCursor(325f, Lane.ESQUERDA);
+        ed.Colocar();
         ed.MoverCursor(300f, Lane.ESQUERDA);
         var texto = ed.Ed.Texto;
         var nivel = PlayerData.GetInstance().nivel;
@@ -140,9 +144,21 @@ public sealed class EditorSceneTests : PastaDeDados
         Assert.InRange(PlayerStatus.GetInstance()!.distanciaCorrida, 300f, 302f);
         Assert.True(GameManager.GetInstance()!.corridaPropria!.Teste);
 
-        // The pilot plays it: over the barrier at 340 and on.
-        Assert.True(host.StepUntil(() => PlayerController.GetRigidbody()!.position.Z > 360f, 600), "the pilot did not get past the barrier");
+        // The pilot plays it: over the barriers and on, with no first-run prompt (it is not the player).
+        var dicas = Engine.Core.Object.FindObjectOfType<DicasDeObstaculos>()!;
+        var avisou = false;
+        Assert.True(
+            host.StepUntil(
+                () =>
+                {
+                    avisou |= dicas.painel!.activeInHierarchy;
+                    return PlayerController.GetRigidbody()!.position.Z > 360f;
+                },
+                600),
+            "the pilot did not get past the barrier");
         Assert.False(GameManager.GetInstance()!.FoiGameOver());
+        Assert.False(avisou, "a prompt showed to the pilot");
+        Assert.Equal((0, 0), (dicas.aprendidas, dicas.passadasUmaVez));
 
         host.Input.PressKey(Key.Escape);
         Assert.True(host.StepUntil(() => Engine.Core.Object.FindObjectOfType<EditorManager>() is not null, 30), "Escape did not go back to the editor");
@@ -151,7 +167,7 @@ public sealed class EditorSceneTests : PastaDeDados
         Assert.Equal(300f, volta.Sessao.Cursor);
         Assert.Equal(Lane.ESQUERDA, volta.Sessao.Lane);
         Assert.Equal(texto, volta.Ed.Texto);
-        Assert.Equal(2, volta.Ed.PassosParaDesfazer);
+        Assert.Equal(3, volta.Ed.PassosParaDesfazer);
         Assert.Null(CorridaPropria.Atual);
         // A play-test counts for nothing: no level, no coins, no record, no ghost.
         Assert.Equal(nivel, PlayerData.GetInstance().nivel);

@@ -89,9 +89,9 @@ public static class EditorScene
     private static void CriarPista(EditorManager ed, Transform raiz)
     {
         var fundo = Ui.Painel("FundoDaPista", raiz, new Vector2(0f, 0.5f), new Vector2(470f, 0f), new Vector2(540f, 720f), FundoPista, ImageShape.Rectangle);
-        var area = Ui.Elemento("Pista", fundo.transform, Ui.Topo, new Vector2(0f, -335f), new Vector2(540f, 650f));
+        var area = Ui.Elemento("Pista", fundo.transform, Ui.Topo, new Vector2(0f, -325f), new Vector2(540f, 630f));
         ed.areaDaPista = area;
-        var ajuda = Ui.Rotulo("Ajuda", fundo.transform, Ui.Base, new Vector2(0f, 29f), new Vector2(530f, 56f), "", 12f, new Color(0.8f, 0.84f, 0.92f, 1f));
+        var ajuda = Ui.Rotulo("Ajuda", fundo.transform, Ui.Base, new Vector2(0f, 38f), new Vector2(530f, 72f), "", 12f, new Color(0.8f, 0.84f, 0.92f, 1f));
         ajuda.wordWrap = true;
         MenuUi.Texto(ajuda, ChaveTextoExtra.EDITOR_AJUDA);
     }

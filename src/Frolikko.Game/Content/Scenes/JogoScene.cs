@@ -140,7 +140,8 @@ public static partial class JogoScene
         {
             return default;
         }
-        var momento = !gm.IniciouCorrida() ? MomentoDaCorrida.Fora
+        // The pilot of a play-test is not the player: it is told nothing and teaches the profile nothing.
+        var momento = !gm.IniciouCorrida() || gm.corridaPropria is { Piloto: true } ? MomentoDaCorrida.Fora
             : gm.FoiGameOver() ? MomentoDaCorrida.Encerrada
             : status.colidiu ? MomentoDaCorrida.Colidiu
             : gm.JogoEmPausa() || gm.Revivendo() || gm.ContagemAtiva() ? MomentoDaCorrida.Parada
