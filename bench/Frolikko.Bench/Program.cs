@@ -25,7 +25,7 @@ internal static class Program
           window    tours in the game's window (needs a display: xvfb-run -a) beside a bare Raylib
                     loop drawing the same visible meshes batched as the game batches them, by
                     level and state; the program's start and pacing as a player starts it
-          micro     BenchmarkDotNet: a game frame, the meshes as drawn, a physics step of a level, a generator block (pass BenchmarkDotNet's
+          micro     BenchmarkDotNet: a game frame, the meshes as drawn, a physics step of a level, a generator block, a change in the track editor (pass BenchmarkDotNet's
                     own options after it, e.g. --filter '*')
           play      just plays a track 28x as long for --frames frames (default 20000): for a
                     profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play

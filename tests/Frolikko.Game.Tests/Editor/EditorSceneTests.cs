@@ -42,6 +42,17 @@ public sealed class EditorSceneTests : PastaDeDados
         }
     }
 
+    /// <summary>Places, through the editor's own operations, the palette's piece that <paramref name="qual"/> picks at each place.</summary>
+    private static void Por(EditorManager ed, Func<PecaDaPaleta, bool> qual, params (float z, Lane lane)[] onde)
+    {
+        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => qual(p)));
+        foreach (var (z, lane) in onde)
+        {
+            ed.MoverCursor(z, lane);
+            ed.Colocar();
+        }
+    }
+
     private static void ComCtrl(HeadlessHost host, Key k)
     {
         host.Input.HoldKey(Key.LeftControl);
@@ -123,15 +134,9 @@ public sealed class EditorSceneTests : PastaDeDados
     {
         using var host = AbrirEditor();
         var ed = Editor();
-        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.tipo == TiposDeObstaculo.Vagao));
-        ed.MoverCursor(150f, Lane.CENTRO);
-        ed.Colocar();
-        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.tipo == TiposDeObstaculo.BarreiraPular));
-        ed.MoverCursor(340f, Lane.CENTRO);
-        ed.Colocar();
-        // One in the lane the test starts in, where a new player would be told to jump.
-        ed.MoverCursor(325f, Lane.ESQUERDA);
-        ed.Colocar();
+        Por(ed, p => p.tipo == TiposDeObstaculo.Vagao, (150f, Lane.CENTRO));
+        // The second in the lane the test starts in, where a new player would be told to jump.
+        Por(ed, p => p.tipo == TiposDeObstaculo.BarreiraPular, (340f, Lane.CENTRO), (325f, Lane.ESQUERDA));
         ed.MoverCursor(300f, Lane.ESQUERDA);
         var texto = ed.Ed.Texto;
         var nivel = PlayerData.GetInstance().nivel;
@@ -185,9 +190,7 @@ public sealed class EditorSceneTests : PastaDeDados
     {
         using var host = AbrirEditor();
         var ed = Editor();
-        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.tipo == TiposDeObstaculo.Vagao));
-        ed.MoverCursor(330f, Lane.CENTRO);
-        ed.Colocar();
+        Por(ed, p => p.tipo == TiposDeObstaculo.Vagao, (330f, Lane.CENTRO));
         ed.MoverCursor(300f, Lane.CENTRO);
         var texto = ed.Ed.Texto;
 
@@ -233,9 +236,7 @@ public sealed class EditorSceneTests : PastaDeDados
         // An untouched new track is not worth a file.
         Assert.False(Directory.Exists(rascunhos));
 
-        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.tipo == TiposDeObstaculo.Cone));
-        ed.MoverCursor(120f, Lane.ESQUERDA);
-        ed.Colocar();
+        Por(ed, p => p.tipo == TiposDeObstaculo.Cone, (120f, Lane.ESQUERDA));
         host.Step(60);
         Assert.False(Directory.Exists(rascunhos) && Directory.GetFiles(rascunhos).Length > 0, "kept while the player was still at it");
         host.Step(90);
@@ -261,15 +262,9 @@ public sealed class EditorSceneTests : PastaDeDados
         host.Input.TouchMove(new System.Numerics.Vector2(5f, 5f));
         host.Step();
         var ed = Editor();
-        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.lista == ListaDaPeca.TRECHOS));
-        ed.MoverCursor(100f, Lane.CENTRO);
-        ed.Colocar();
+        Por(ed, p => p.lista == ListaDaPeca.TRECHOS, (100f, Lane.CENTRO));
         // Inside the stretch: each refused on its own piece, in its lane.
-        ed.EscolherPeca(Array.FindIndex(Paleta.Pecas, p => p.tipo == TiposDeObstaculo.Cone));
-        ed.MoverCursor(170f, Lane.ESQUERDA);
-        ed.Colocar();
-        ed.MoverCursor(150f, Lane.DIREITA);
-        ed.Colocar();
+        Por(ed, p => p.tipo == TiposDeObstaculo.Cone, (170f, Lane.ESQUERDA), (150f, Lane.DIREITA));
         Assert.Equal(2, ed.Ed.Marcas.Count);
         ed.Zoom(-2);
         ed.MoverCursor(0f, Lane.CENTRO);
