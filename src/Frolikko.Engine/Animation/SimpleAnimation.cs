@@ -23,6 +23,9 @@ public sealed class SimpleAnimation : Behaviour
     public AnimationCullingType cullingType = AnimationCullingType.AlwaysAnimate;
 
     internal int cullIndex = -1;
+
+    // Has room kept for it in the culling's list.
+    private bool cullRoom;
     internal float cullRadius = -1f;
     internal bool culled;
     private double culledAt;
@@ -204,6 +207,25 @@ public sealed class SimpleAnimation : Behaviour
         }
     }
 
+    // Every player may be culled once its culling is set, so each keeps room in the list.
+    internal override void EngineJoined(World world)
+    {
+        if (!cullRoom)
+        {
+            cullRoom = true;
+            world.GetService<AnimationCulling>().Reserve();
+        }
+    }
+
+    internal override void EngineDestroyed()
+    {
+        if (cullRoom && World.Current is { } w)
+        {
+            cullRoom = false;
+            w.GetService<AnimationCulling>().Release();
+        }
+    }
+
     protected internal override void OnEnable()
     {
         if (playAutomatically && clip is not null)
@@ -328,17 +350,17 @@ public sealed class SimpleAnimation : Behaviour
             {
                 continue;
             }
-            var v = curves[i].Evaluate(t);
-            switch (curves[i].property)
+            var curve = curves[i];
+            switch (curve.property)
             {
                 case TransformProperty.LocalPosition:
-                    target.localPosition = v;
+                    target.localPosition = curve.Evaluate(t);
                     break;
                 case TransformProperty.LocalEulerAngles:
-                    target.localEulerAngles = v;
+                    target.SetNormalizedLocalRotation(curve.SampleRotation(t));
                     break;
                 case TransformProperty.LocalScale:
-                    target.localScale = v;
+                    target.localScale = curve.Evaluate(t);
                     break;
             }
         }

@@ -112,7 +112,7 @@ public sealed class EditorManager : Behaviour
         }
         painelAjustes?.SetActive(false);
         painelAbrir?.SetActive(false);
-        Log.Info($"[Editor] Editing '{Ed.Pista.sceneName}' ({(Ed.Arquivo.Length > 0 ? Ed.Arquivo : "not saved yet")}) at {Sessao.Cursor.ToString(CultureInfo.InvariantCulture)}.", this);
+        Log.Info($"[Editor] Editing {Log.Quote(Ed.Pista.sceneName)} ({(Ed.Arquivo.Length > 0 ? Log.QuoteUnlessPlain(Ed.Arquivo) : "not saved yet")}) at {Sessao.Cursor.ToString(CultureInfo.InvariantCulture)}.", this);
     }
 
     protected override void Start()
@@ -192,7 +192,7 @@ public sealed class EditorManager : Behaviour
         }
         Preferences.SetString(ChavesPreferencias.EditorUltimaPista, ed.Arquivo);
         Preferences.Save();
-        Log.Info($"[Editor] Draft kept as {ed.Arquivo}.", this);
+        Log.Info($"[Editor] Draft kept as {Log.QuoteUnlessPlain(ed.Arquivo)}.", this);
     }
 
     // ---------------------------------------------------------------- input
@@ -715,7 +715,7 @@ public sealed class EditorManager : Behaviour
         mensagem = erro is not null
             ? Formatar(ChaveTextoExtra.EDITOR_NAO_SALVA, erro)
             : Formatar(rascunho ? ChaveTextoExtra.EDITOR_RASCUNHO_SALVO : ChaveTextoExtra.EDITOR_SALVA, Ed.Arquivo);
-        Log.Info($"[Editor] {(erro is null ? (rascunho ? "Draft saved" : "Saved") + " as " + Ed.Arquivo : "Not saved: " + erro)}", this);
+        Log.Info($"[Editor] {(erro is null ? (rascunho ? "Draft saved" : "Saved") + " as " + Log.QuoteUnlessPlain(Ed.Arquivo) : "Not saved: " + erro)}", this);
     }
 
     /// <summary>
@@ -730,7 +730,7 @@ public sealed class EditorManager : Behaviour
             mensagem = Formatar(ChaveTextoExtra.EDITOR_RECUSADO, v.erros.Count > 0 ? Ed.SemArquivo(v.erros[0]) : "");
             return;
         }
-        Log.Info($"[Editor] Play-test of '{Ed.Pista.sceneName}' from {Sessao.Cursor.ToString(CultureInfo.InvariantCulture)}{(piloto ? " with the pilot" : "")}.", this);
+        Log.Info($"[Editor] Play-test of {Log.Quote(Ed.Pista.sceneName)} from {Sessao.Cursor.ToString(CultureInfo.InvariantCulture)}{(piloto ? " with the pilot" : "")}.", this);
         testar?.Invoke(new CorridaPropria(EditorDePista.Clonar(Ed.Pista), Ed.Arquivo, Sessao.Cursor, piloto, cenaDoEditor));
     }
 
@@ -891,7 +891,7 @@ public sealed class EditorManager : Behaviour
             Preferences.SetString(ChavesPreferencias.EditorUltimaPista, arquivo);
             Preferences.Save();
         }
-        Log.Info($"[Editor] Opened '{pista.sceneName}' ({arquivo}).", this);
+        Log.Info($"[Editor] Opened {Log.Quote(pista.sceneName)} ({Log.QuoteUnlessPlain(arquivo)}).", this);
     }
 
     public void NovaPista()
