@@ -40,6 +40,8 @@ internal static class Program
           --max-bytes N  game and busy: exit with 1 when more than N bytes are allocated per frame
           --trace-allocations  play: name the types allocated while playing (sampled)
           --seed N       play: the seed of the run (default 1)
+          --level N      window: only this level, and no player start (keeps a run short)
+          --msaa on|off  window: only this multisampling
           --game-dll P   the game's Frolikko.dll for the fresh-process figures (default: the Release build of src/Frolikko)
           --help         this text
         """;
@@ -52,9 +54,9 @@ internal static class Program
         {
             return Micro.Run(rest);
         }
-        if (mode is "window-game" or "window-bare")
+        if (mode == "window-pair")
         {
-            return WindowTour.Run(rest, bare: mode == "window-bare");
+            return WindowTour.Run(rest);
         }
         var options = new BenchOptions();
         if (!options.Parse(rest, out var error))
@@ -218,6 +220,8 @@ internal sealed class BenchOptions
     public string? gameDll;
     public bool traceAllocations;
     public int? seed;
+    public int? level;
+    public string? msaa;
 
     /// <summary>False with a null error for --help.</summary>
     public bool Parse(string[] args, out string? error)
@@ -246,6 +250,14 @@ internal sealed class BenchOptions
                     break;
                 case "--seed" when Count(value, out var sd):
                     seed = sd;
+                    i++;
+                    break;
+                case "--level" when Count(value, out var lv):
+                    level = lv;
+                    i++;
+                    break;
+                case "--msaa" when value is "on" or "off":
+                    msaa = value;
                     i++;
                     break;
                 case "--trace-allocations":
