@@ -30,6 +30,7 @@ internal static class Program
           play      just plays a track 28x as long for --frames frames (default 20000): for a
                     profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
           busy      the engine alone: a busy scene of moving, following, blinking objects
+          shots-diff BEFORE AFTER OUT  compares two folders of window-pair --shots pictures pixel by pixel
           trace-states  a tour of level --seed N naming the types each state allocates (sampled)
           limits    the first level rebuilt at every limit the level loader takes: its load time
                     (and longest frame), its memory, and the frame's cost of playing it
@@ -42,6 +43,7 @@ internal static class Program
           --seed N       play: the seed of the run (default 1)
           --level N      window: only this level, and no player start (keeps a run short)
           --msaa on|off  window: only this multisampling
+          --full-facets  window: round things seen small drawn in all their facets, as before the game spared them
           --game-dll P   the game's Frolikko.dll for the fresh-process figures (default: the Release build of src/Frolikko)
           --help         this text
         """;
@@ -57,6 +59,10 @@ internal static class Program
         if (mode == "window-pair")
         {
             return WindowTour.Run(rest);
+        }
+        if (mode == "shots-diff")
+        {
+            return ShotsDiff.Run(rest);
         }
         var options = new BenchOptions();
         if (!options.Parse(rest, out var error))
@@ -222,6 +228,7 @@ internal sealed class BenchOptions
     public int? seed;
     public int? level;
     public string? msaa;
+    public bool fullFacets;
 
     /// <summary>False with a null error for --help.</summary>
     public bool Parse(string[] args, out string? error)
@@ -259,6 +266,9 @@ internal sealed class BenchOptions
                 case "--msaa" when value is "on" or "off":
                     msaa = value;
                     i++;
+                    break;
+                case "--full-facets":
+                    fullFacets = true;
                     break;
                 case "--trace-allocations":
                     traceAllocations = true;

@@ -39,10 +39,14 @@ internal static unsafe class WindowTour
         var screens = false;
         var msaa = MultisampleSetting.Off;
         string? shots = null;
+        var fullFacets = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
+                case "--full-facets":
+                    fullFacets = true;
+                    break;
                 case "--shots":
                     shots = args[++i];
                     break;
@@ -69,8 +73,8 @@ internal static unsafe class WindowTour
         try
         {
             var clock = new ManualClock();
-            var renderer = new RaylibRenderer();
-            using var loop = new BareLoop();
+            var renderer = new RaylibRenderer { fewerFacetsWhenSmall = !fullFacets };
+            using var loop = new BareLoop { fewerFacetsWhenSmall = !fullFacets };
             var runtime = new EngineRuntime(clock, new RaylibInput(), renderer, new NullAudioOutput(), Tour.Launch(level, headless: false));
             runtime.LoadScene(Game.Content.Scenes.JogoScene.Nome);
             var frame = 0;
@@ -78,6 +82,7 @@ internal static unsafe class WindowTour
             {
                 clock.Advance(1.0 / 60);
                 runtime.Tick();
+                watcher.GameDrawn();
                 frame++;
                 if (shots is not null)
                 {
@@ -90,9 +95,9 @@ internal static unsafe class WindowTour
                     return;
                 }
                 renderer.Present();
-                watcher.GameShown(renderer.LastDrawCount, renderer.LastBatchCount);
+                watcher.GameShown(renderer.LastDrawCount, renderer.LastBatchCount, renderer.LastVertexCount);
                 loop.Draw(runtime.World.view);
-                watcher.BareShown(loop.meshes, loop.batches);
+                watcher.BareShown(loop.meshes, loop.batches, loop.vertices);
             }, screens, 1, watcher);
             renderer.Dispose();
         }
@@ -109,24 +114,35 @@ internal static unsafe class WindowTour
     {
         private readonly Dictionary<MeasuredState, Side> game = new();
         private readonly Dictionary<MeasuredState, Side> bare = new();
+        private readonly Dictionary<MeasuredState, Side> steps = new();
         private readonly Dictionary<MeasuredState, List<double>> ratios = new();
         private long last = Stopwatch.GetTimestamp();
         private double gameMs;
+        private double gameDrawnMs;
+        private long drawn;
         private double bareMs;
         private int gameMeshes;
+        private int gameVertices;
+        private int bareVertices;
         private int gameBatches;
         private int bareMeshes;
         private int bareBatches;
 
-        public void GameShown(int meshCount, int batchCount)
+        /// <summary>The game has stepped and handed its frame to the GPU; what is left is finishing and showing it.</summary>
+        public void GameDrawn() => drawn = Stopwatch.GetTimestamp();
+
+        public void GameShown(int meshCount, int batchCount, int vertexCount)
         {
+            gameVertices = vertexCount;
+            gameDrawnMs = Stopwatch.GetElapsedTime(last, drawn).TotalMilliseconds;
             gameMs = Lap();
             gameMeshes = meshCount;
             gameBatches = batchCount;
         }
 
-        public void BareShown(int meshCount, int batchCount)
+        public void BareShown(int meshCount, int batchCount, int vertexCount)
         {
+            bareVertices = vertexCount;
             bareMs = Lap();
             bareMeshes = meshCount;
             bareBatches = batchCount;
@@ -146,8 +162,9 @@ internal static unsafe class WindowTour
 
         public void After(int run, MeasuredState state)
         {
-            Side.Of(game, state).Add(gameMs, gameMeshes, gameBatches);
-            Side.Of(bare, state).Add(bareMs, bareMeshes, bareBatches);
+            Side.Of(game, state).Add(gameMs, gameMeshes, gameBatches, gameVertices);
+            Side.Of(steps, state).Add(gameDrawnMs, 0, 0, 0);
+            Side.Of(bare, state).Add(bareMs, bareMeshes, bareBatches, bareVertices);
             if (!ratios.TryGetValue(state, out var list))
             {
                 list = ratios[state] = new List<double>(4096);
@@ -161,7 +178,7 @@ internal static unsafe class WindowTour
             {
                 var b = bare[state];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"state {MeasuredStates.Name(state)} frames {g.times.Count} p50 {Stats.Percentile(g.times, 50):0.000} p95 {Stats.Percentile(g.times, 95):0.000} mean {g.times.Average():0.000} meshes {g.Meshes:0} batches {g.Batches:0} barep50 {Stats.Percentile(b.times, 50):0.000} barep95 {Stats.Percentile(b.times, 95):0.000} baremean {b.times.Average():0.000} baremeshes {b.Meshes:0} barebatches {b.Batches:0} frameratio {Stats.Median(ratios[state]):0.000}"));
+                    $"state {MeasuredStates.Name(state)} frames {g.times.Count} p50 {Stats.Percentile(g.times, 50):0.000} p95 {Stats.Percentile(g.times, 95):0.000} mean {g.times.Average():0.000} meshes {g.Meshes:0} batches {g.Batches:0} barep50 {Stats.Percentile(b.times, 50):0.000} barep95 {Stats.Percentile(b.times, 95):0.000} baremean {b.times.Average():0.000} baremeshes {b.Meshes:0} barebatches {b.Batches:0} frameratio {Stats.Median(ratios[state]):0.000} tickp50 {Stats.Percentile(steps[state].times, 50):0.000} vertices {g.Vertices:0} barevertices {b.Vertices:0}"));
             }
         }
 
@@ -170,8 +187,11 @@ internal static unsafe class WindowTour
             public readonly List<double> times = new(4096);
             private long meshes;
             private long batches;
+            private long vertices;
 
             public double Meshes => meshes / (double)times.Count;
+
+            public double Vertices => vertices / (double)times.Count;
 
             public double Batches => batches / (double)times.Count;
 
@@ -184,9 +204,10 @@ internal static unsafe class WindowTour
                 return side;
             }
 
-            public void Add(double ms, int meshCount, int batchCount)
+            public void Add(double ms, int meshCount, int batchCount, int vertexCount)
             {
                 times.Add(ms);
+                vertices += vertexCount;
                 meshes += meshCount;
                 batches += batchCount;
             }
@@ -207,6 +228,8 @@ internal static unsafe class WindowTour
         private RlMaterial instancedMaterial = LoadMaterialDefault();
         public int meshes;
         public int batches;
+        public int vertices;
+        public bool fewerFacetsWhenSmall = true;
 
         public BareLoop()
         {
@@ -222,6 +245,7 @@ internal static unsafe class WindowTour
             BeginDrawing();
             meshes = 0;
             batches = 0;
+            vertices = 0;
             EngineCamera? camera = null;
             foreach (var c in view.cameras)
             {
@@ -268,13 +292,16 @@ internal static unsafe class WindowTour
                     model *= shift.matrix;
                     bounds.center = shift.Apply(bounds.center);
                 }
-                if (!ViewMath.SphereVisible(Vector3.Transform(bounds.center, viewMatrix), bounds.extents.Length(), tanX, tanY, near, far))
+                var viewCentre = Vector3.Transform(bounds.center, viewMatrix);
+                if (!ViewMath.SphereVisible(viewCentre, bounds.extents.Length(), tanX, tanY, near, far))
                 {
                     continue;
                 }
-                if (!uploaded.TryGetValue(mesh, out var gpu))
+                // The same facets as the game draws for what shows small.
+                var shown = fewerFacetsWhenSmall ? mesh.AtScreenRadius(ViewMath.PixelRadius(mesh, model, viewCentre, tanY, Height)) : mesh;
+                if (!uploaded.TryGetValue(shown, out var gpu))
                 {
-                    gpu = uploaded[mesh] = Upload(mesh);
+                    gpu = uploaded[shown] = Upload(shown);
                 }
                 batchList.Add(gpu, model, RaylibRenderer.ToRaylib(mat.color), new Vector3(mat.emission.r, mat.emission.g, mat.emission.b), mat.unlit, ViewMath.Determinant3(model) < 0f);
             }
@@ -298,6 +325,7 @@ internal static unsafe class WindowTour
                 start = end;
             }
             meshes = batchList.Count;
+            vertices = batchList.Vertices;
             Rlgl.SetCullFace(0);
             if (camera.clearFlags == CameraClearFlags.Skybox && view.skybox is { } skybox && sky.Valid)
             {

@@ -76,6 +76,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Meshes drawn in the last frame (after culling), for the benchmark and the log.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Round things seen small are drawn in fewer facets (off only for the benchmark's before-and-after).</summary>
+    internal bool fewerFacetsWhenSmall = true;
+
+    /// <summary>Vertices of the meshes drawn in the last frame, for the benchmark.</summary>
+    public int LastVertexCount { get; private set; }
+
     /// <summary>Draw calls the last frame's meshes took (a run of equal mesh and material is one).</summary>
     public int LastBatchCount { get; private set; }
 
@@ -107,6 +113,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         frameOpen = true;
         LastDrawCount = 0;
         LastBatchCount = 0;
+        LastVertexCount = 0;
 
         SortByDepth(view.cameras);
         if (cameraOrder.Count == 0)
@@ -267,7 +274,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 continue;
             }
-            if (!TryGetMesh(mesh, out var gpuMesh))
+            // A round thing seen small is drawn in fewer facets: the same outline to the pixel.
+            var shown = fewerFacetsWhenSmall ? mesh.AtScreenRadius(ViewMath.PixelRadius(mesh, model, viewCentre, tanY, height)) : mesh;
+            if (!TryGetMesh(shown, out var gpuMesh))
             {
                 continue;
             }
@@ -277,6 +286,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         DrawBatches(batches);
         LastDrawCount += batches.Count;
+        LastVertexCount += batches.Vertices + seeThrough.Vertices;
 
         if (camera.clearFlags == CameraClearFlags.Skybox && frame.skybox is { } skybox && sky.Valid)
         {
