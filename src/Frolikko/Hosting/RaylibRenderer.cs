@@ -302,7 +302,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             LastDrawCount += seeThrough.Count;
         }
 
-        DrawParticles(frame.particleSystems, view, tanX, tanY, near, far);
+        DrawParticles(frame.particleSystems, view, tanX, tanY, near, far, height);
         Rlgl.SetCullFace(CullFaceBack);
         EndMode3D();
         if (!whole)
@@ -316,7 +316,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// Particles after the meshes: small unlit spheres (flat round dots, whichever way the camera
     /// looks), blended by their alpha and kept out of the depth buffer so they never hide each other.
     /// </summary>
-    private void DrawParticles(ReadOnlySpan<ParticleSystem> systems, in Matrix4x4 view, float tanX, float tanY, float near, float far)
+    private void DrawParticles(ReadOnlySpan<ParticleSystem> systems, in Matrix4x4 view, float tanX, float tanY, float near, float far, float screenHeight)
     {
         if (systems.Length == 0 || !TryGetMesh(EngineMesh.Sphere, out var dot))
         {
@@ -347,7 +347,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 }
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(p.color);
                 var model = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(position);
-                DrawMesh(dot, material, Matrix4x4.Transpose(model));
+                var mesh = dot;
+                if (fewerFacetsWhenSmall && !TryGetMesh(EngineMesh.Sphere.AtScreenRadius(ViewMath.PixelRadius(EngineMesh.Sphere, model, viewCentre, tanY, screenHeight)), out mesh))
+                {
+                    mesh = dot;
+                }
+                DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+                LastVertexCount += mesh.VertexCount;
                 LastDrawCount++;
             }
         }
@@ -473,6 +479,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             UnloadMesh(m);
         }
         uploaded.Clear();
+        painter.Dispose();
         fonts.Dispose();
         // The material's shader is ours: give it back to the default before unloading both.
         var plain = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
