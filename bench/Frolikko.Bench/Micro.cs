@@ -20,7 +20,7 @@ internal static class Micro
             .WithInvocationCount(512)
             .WithUnrollFactor(1);
         var config = DefaultConfig.Instance.AddJob(job).WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        var summaries = BenchmarkSwitcher.FromTypes([typeof(GameFrameBenchmark), typeof(LevelPhysicsBenchmark), typeof(GeneratorBlockBenchmark)]).Run(args.Length == 0 ? ["--filter", "*"] : args, config);
+        var summaries = BenchmarkSwitcher.FromTypes([typeof(GameFrameBenchmark), typeof(DrawnPosesBenchmark), typeof(LevelPhysicsBenchmark), typeof(GeneratorBlockBenchmark)]).Run(args.Length == 0 ? ["--filter", "*"] : args, config);
         return summaries.Any(s => s.HasCriticalValidationErrors) ? 1 : 0;
     }
 }
@@ -43,6 +43,69 @@ public class GameFrameBenchmark
 
     [Benchmark]
     public void Frame() => host!.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host?.Dispose();
+        if (data is not null)
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
+
+/// <summary>
+/// What the renderer asks of a frame's meshes before it draws them, in steady play: each one's world
+/// matrix and box as they are (the baseline), and as they are drawn, moved with the body they ride
+/// on between its physics steps. The difference is what drawing between the steps costs a frame.
+/// </summary>
+[MemoryDiagnoser]
+public class DrawnPosesBenchmark
+{
+    private HeadlessHost? host;
+    private string? data;
+    private float sink;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        data = HeadlessGame.LongerTracks(16);
+        HeadlessGame.UseData(data);
+        host = HeadlessGame.Start();
+        host.Step(300);
+    }
+
+    [Benchmark(Baseline = true)]
+    public float AsTheyAre()
+    {
+        var renderers = host!.World.view.renderers;
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            sink += r.transform.localToWorldMatrix.M41 + r.bounds.center.Z;
+        }
+        return sink;
+    }
+
+    [Benchmark]
+    public float AsTheyAreDrawn()
+    {
+        var renderers = host!.World.view.renderers;
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            var model = r.transform.localToWorldMatrix;
+            var centre = r.bounds.center;
+            if (r.transform.TryGetDrawnShift(out var shift))
+            {
+                model *= shift.matrix;
+                centre = shift.Apply(centre);
+            }
+            sink += model.M41 + centre.Z;
+        }
+        return sink;
+    }
 
     [GlobalCleanup]
     public void Cleanup()

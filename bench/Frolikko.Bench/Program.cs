@@ -25,7 +25,10 @@ internal static class Program
           window    tours in the game's window (needs a display: xvfb-run -a) beside a bare Raylib
                     loop drawing the same visible meshes batched as the game batches them, by
                     level and state; the program's start and pacing as a player starts it
-          micro     BenchmarkDotNet: a game frame, a physics step of a level, a generator block (pass BenchmarkDotNet's
+          pacing    the program as a player starts it, --runs times (default 3): the frame interval's
+                    p99 - p50 and the drawn camera's movement frame to frame; --before-dll P runs
+                    another build alternated with it, --max-fps N a higher cap (needs a display)
+          micro     BenchmarkDotNet: a game frame, the meshes as drawn, a physics step of a level, a generator block (pass BenchmarkDotNet's
                     own options after it, e.g. --filter '*')
           play      just plays a track 28x as long for --frames frames (default 20000): for a
                     profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
@@ -45,6 +48,8 @@ internal static class Program
           --msaa on|off  window: only this multisampling
           --full-facets  window: round things seen small drawn in all their facets, as before the game spared them
           --game-dll P   the game's Frolikko.dll for the fresh-process figures (default: the Release build of src/Frolikko)
+          --before-dll P pacing: another build's Frolikko.dll, measured beside it
+          --max-fps N    pacing: the frame-rate cap (default: the game's own)
           --help         this text
         """;
 
@@ -80,6 +85,7 @@ internal static class Program
         {
             "game" => GameMode.Run(options),
             "window" => WindowMode.Run(options),
+            "pacing" => PacingMode.Run(options),
             "busy" => Busy(options),
             "first-load" => FirstLoad(afterSplash: false),
             "first-load-after-splash" => FirstLoad(afterSplash: true),
@@ -224,6 +230,8 @@ internal sealed class BenchOptions
     public int? frames;
     public long? maxBytes;
     public string? gameDll;
+    public string? beforeDll;
+    public int? maxFps;
     public bool traceAllocations;
     public int? seed;
     public int? level;
@@ -253,6 +261,14 @@ internal sealed class BenchOptions
                     break;
                 case "--game-dll" when value is not null:
                     gameDll = value;
+                    i++;
+                    break;
+                case "--before-dll" when value is not null:
+                    beforeDll = value;
+                    i++;
+                    break;
+                case "--max-fps" when Count(value, out var fps):
+                    maxFps = fps;
                     i++;
                     break;
                 case "--seed" when Count(value, out var sd):

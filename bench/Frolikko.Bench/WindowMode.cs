@@ -72,16 +72,38 @@ internal static partial class WindowMode
     /// <summary>The game program as a player starts it (60 fps cap, default multisampling): the first frame, peak memory, pacing, the camera's movement.</summary>
     private static void PlayerStart(BenchOptions options)
     {
+        var f = PlayerRun(options.gameDll, maxFps: null);
+        Console.WriteLine();
+        Console.WriteLine($"The program as a player starts it (--scene Jogo --autoplay, frames 30..900, 60 fps cap): first frame {Stats.F(f.firstFrameMs, "0")} ms after the process started; peak memory {Stats.F(f.peakMb, "0.0")} MB");
+        Console.WriteLine($"  frame interval p50 {Stats.F(f.p50, "0.00")} ms, p99 - p50 {Stats.F(f.p99 - f.p50, "0.00")} ms; the drawn camera per frame p5 {Stats.F(f.motion["p5"], "0.000")}, p50 {Stats.F(f.motion["p50"], "0.000")}, p95 {Stats.F(f.motion["p95"], "0.000")}, still frames {f.motion["still frames"]}, step spread {Stats.F(f.motion["step spread"], "0.00")}, speed spread {Stats.F(f.motion["speed spread"], "0.00")}, speed change p95 {Stats.F(f.motion["speed change p95"], "0.00")}");
+    }
+
+    /// <summary>What one run of the program as a player starts it reports: frame times, and the drawn camera's movement frame by frame.</summary>
+    internal readonly record struct PlayerFigures(double firstFrameMs, double peakMb, double p50, double p99, double fps, IReadOnlyDictionary<string, double> motion);
+
+    /// <summary>
+    /// One fresh run of the game's window as a player starts it, seed 1 and the demo pilot, 900
+    /// frames at the game's own cap or <paramref name="maxFps"/>.
+    /// </summary>
+    internal static PlayerFigures PlayerRun(string? gameDll, int? maxFps)
+    {
         var data = Path.Combine(Path.GetTempPath(), $"frolikko-bench-window-{Environment.ProcessId}");
         Directory.CreateDirectory(data);
-        var run = Child.Run(Child.Game(options.gameDll, "--scene", "Jogo", "--autoplay", "--seed", "1", "--frames", "900", "--frame-times", "--data-dir", data, "--windowed", "1280x720"), TimeSpan.FromMinutes(5));
+        string[] args = ["--scene", "Jogo", "--autoplay", "--seed", "1", "--frames", "900", "--frame-times", "--data-dir", data, "--windowed", "1280x720"];
+        if (maxFps is { } cap)
+        {
+            args = [.. args, "--max-fps", cap.ToString(CultureInfo.InvariantCulture)];
+        }
+        var run = Child.Run(Child.Game(gameDll, args), TimeSpan.FromMinutes(5));
         Directory.Delete(data, recursive: true);
         var g = Parse(run.output, "Frame times");
-        var m = Parse(run.output, "Camera motion", Motion());
-        Console.WriteLine();
-        Console.WriteLine($"The program as a player starts it (--scene Jogo --autoplay, frames 30..900, 60 fps cap): first frame {Stats.F(g["first frame"], "0")} ms after the process started; peak memory {Stats.F(double.IsNaN(run.peakMb) ? g["peak memory"] : run.peakMb, "0.0")} MB");
-        Console.WriteLine($"  frame interval p50 {Stats.F(g["p50"], "0.00")} ms, p99 - p50 {Stats.F(g["p99"] - g["p50"], "0.00")} ms; the drawn camera per frame p5 {Stats.F(m["p5"], "0.000")}, p50 {Stats.F(m["p50"], "0.000")}, p95 {Stats.F(m["p95"], "0.000")}, still frames {m["still frames"]}, step spread {Stats.F(m["step spread"], "0.00")}, speed spread {Stats.F(m["speed spread"], "0.00")}, speed change p95 {Stats.F(m["speed change p95"], "0.00")}");
+        var fps = FramesPerSecond().Match(run.output);
+        return new PlayerFigures(g["first frame"], double.IsNaN(run.peakMb) ? g["peak memory"] : run.peakMb, g["p50"], g["p99"],
+            fps.Success ? double.Parse(fps.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN, Parse(run.output, "Camera motion", Motion()));
     }
+
+    [GeneratedRegex(@"\(([0-9]+) fps\)")]
+    private static partial Regex FramesPerSecond();
 
     /// <summary>The "state NAME name value ..." lines a window tour prints, by state.</summary>
     private static Dictionary<string, Dictionary<string, double>> States(string output)

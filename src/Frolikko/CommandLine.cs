@@ -22,7 +22,7 @@ internal static class CommandLine
     public static string Usage(IEnumerable<string> scenes, IEnumerable<string> levels, string defaultScene, string defaultDataDir)
     {
         var definition = new CommandLineDefinition(new CommandLineHelp(scenes, levels, defaultScene, defaultDataDir));
-        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line or a replay refused, 3 nothing could be saved, 4 a replay did not end as recorded, 5 the game stopped on an error (the data folder holds its report).";
+        return definition.HelpText() + "\nExit codes: 0 done, 1 could not run (no usable data folder, or it is in use), 2 bad command line, or a replay or a ghost file refused, 3 nothing could be saved, 4 a replay did not end as recorded, 5 the game stopped on an error (the data folder holds its report).";
     }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which one and why.</summary>
@@ -76,6 +76,8 @@ internal sealed class CommandLineDefinition
             (o, v) => (o.windowWidth, o.windowHeight, o.windowedGiven) = (v.W, v.H, true));
         Flag("--fullscreen", "start full screen (F11 switches in the game)", o => o.fullscreen = true);
         Value<string>("--screenshot", "FILE", "save the last frame as a PNG; a bare file name goes into the data folder", ReadScreenshot, (o, v) => o.screenshot = v);
+        Value<int>("--mode", "MODE", "what every run plays: levels (the default: the main menu chooses), endless (the endless run) or daily (today's challenge)", ReadMode, (o, v) => o.mode = v);
+        Value<string>("--ghost", "FILE", "race the ghost in FILE (one a friend exported) in the runs of its level; it is kept in the data folder's fantasmas/", ReadGhost, (o, v) => o.ghost = v);
         Flag("--autoplay", "a demo pilot plays run after run by itself", o => o.autoplay = true);
         Flag("--keep-running-unfocused", "do not pause a run when the window loses focus", o => o.keepRunningUnfocused = true);
         Value<string>("--ads", "simulated|off", "advertising: simulated (the default: nothing real, nothing on the network) or off (none at all)", ReadAds, (o, v) => o.ads = v == "simulated");
@@ -98,9 +100,9 @@ internal sealed class CommandLineDefinition
             {
                 r.AddError("--windowed and --fullscreen cannot be used together.");
             }
-            if (Given(r, "--replay") && (Given(r, "--seed") || Given(r, "--scene") || Given(r, "--autoplay") || Given(r, "--dev") || Given(r, "--ads")))
+            if (Given(r, "--replay") && (Given(r, "--seed") || Given(r, "--scene") || Given(r, "--mode") || Given(r, "--ghost") || Given(r, "--autoplay") || Given(r, "--dev") || Given(r, "--ads")))
             {
-                r.AddError("--replay plays the session as it was recorded: --seed, --scene, --autoplay, --dev and --ads cannot be used with it.");
+                r.AddError("--replay plays the session as it was recorded: --seed, --scene, --mode, --ghost, --autoplay, --dev and --ads cannot be used with it.");
             }
         });
     }
@@ -246,6 +248,21 @@ internal sealed class CommandLineDefinition
     {
         value = text;
         return text.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--data-dir '{text}' is not a usable folder name." : null;
+    }
+
+    /// <summary>The run modes by their names on the command line, numbered as the game numbers them.</summary>
+    internal static readonly string[] Modes = ["levels", "endless", "daily"];
+
+    private static string? ReadMode(string text, out int value)
+    {
+        value = Array.IndexOf(Modes, text);
+        return value >= 0 ? null : $"--mode needs levels, endless or daily, not '{text}'.";
+    }
+
+    private static string? ReadGhost(string text, out string value)
+    {
+        value = text;
+        return text.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? $"--ghost '{text}' is not a usable file name." : null;
     }
 
     private static string? ReadReplay(string text, out string value)

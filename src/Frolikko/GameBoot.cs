@@ -57,6 +57,8 @@ internal static class GameBoot
         ReplayRecorder? recorder = null;
         if (player is null)
         {
+            // Before the recording starts, so that a replay holds the friends' ghosts the session had.
+            FantasmasDoJogo.Importar(launch.dataFolder ?? Engine.Services.Application.persistentDataPath, launch.ghostFile);
             recorder = SessionReplays.Record(runtime);
         }
         else

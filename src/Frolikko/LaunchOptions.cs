@@ -16,6 +16,12 @@ internal sealed class LaunchOptions
     public bool windowedGiven;
     public bool fullscreen;
     public string? scene;
+
+    /// <summary>The run mode by the game's numbers; 0 lets the menus choose.</summary>
+    public int mode;
+
+    /// <summary>A ghost file to race, as typed.</summary>
+    public string? ghost;
     public string? screenshot;
     public bool autoplay;
     public bool dev;
@@ -42,6 +48,7 @@ internal sealed class LaunchOptions
         seed = seed ?? (headless ? 0 : System.Random.Shared.Next()),
         scene = scene,
         level = level,
+        mode = mode,
         ads = ads,
         adsInteractive = !headless,
         developerMode = dev,
@@ -52,6 +59,7 @@ internal sealed class LaunchOptions
         headless = headless,
         frames = frames ?? (headless ? CommandLine.HeadlessFrames : null),
         screenshot = screenshotPath,
+        ghostFile = ghost is null ? null : Path.GetFullPath(ghost),
         frameTimes = frameTimes,
         window = new WindowSettings
         {

@@ -57,6 +57,13 @@ public static class Program
                 return ExitUsage;
             }
         }
+        if (options.ghost is { } ghost
+            && !Game.Content.FantasmasDoJogo.Ler(ghost, ghost, out _, out _, out _, out var ghostError))
+        {
+            // A ghost to race that cannot be raced is refused before anything starts, as a replay is.
+            Console.Error.WriteLine($"frolikko: {ghostError}");
+            return ExitUsage;
+        }
         // A replay starts where its recording did; the command line only says how to show it.
         var asked = replay?.Header.launch.scene ?? options.scene ?? GameBoot.DefaultScene;
         if (!GameBoot.TryResolveScene(asked, out var scene, out var level, out var sceneError))

@@ -40,13 +40,14 @@ public class LaunchRecordTests
 
     public static TheoryData<string> Settings => new()
     {
-        "seed", "level", "ads", "adsInteractive", "developerMode", "autoplay", "pauseOnFocusLoss", "language",
+        "seed", "level", "mode", "ads", "adsInteractive", "developerMode", "autoplay", "pauseOnFocusLoss", "language",
     };
 
     private static LaunchSettings Changed(string setting) => setting switch
     {
         "seed" => Base with { seed = 6 },
         "level" => Base with { level = 3 },
+        "mode" => Base with { mode = 1 },
         "ads" => Base with { ads = false },
         "adsInteractive" => Base with { adsInteractive = true },
         "developerMode" => Base with { developerMode = true },

@@ -274,14 +274,46 @@ public sealed class Transform : Component
     // ---------------------------------------------------------------- where it is drawn
 
     /// <summary>The body on this object, while it is active: what it is drawn with.</summary>
-    internal Physics.Rigidbody? ownBody;
+    internal Physics.Rigidbody? ownBody
+    {
+        get => body;
+        set
+        {
+            if (!ReferenceEquals(body, value))
+            {
+                body = value;
+                World.NoteDrawSourcesChanged();
+            }
+        }
+    }
+
+    private Physics.Rigidbody? body;
+    private Vector3 offset;
+
+    // Set once an offset was given: the nearest source above stays found while nothing changes shape.
+    private bool offsetSource;
+    private Transform? drawSource;
+    private int drawSourceVersion = -1;
+    private int drawSourceEpoch = -1;
 
     /// <summary>
     /// Moves where this object and its children are drawn, in world space, without moving them: for
     /// something placed from a body's physics pose, drawn with the body's drawn pose. Zero (the
     /// default) draws them where they are.
     /// </summary>
-    public Vector3 drawnOffset { get; set; }
+    public Vector3 drawnOffset
+    {
+        get => offset;
+        set
+        {
+            if (value != Vector3.Zero && !offsetSource)
+            {
+                offsetSource = true;
+                World.NoteDrawSourcesChanged();
+            }
+            offset = value;
+        }
+    }
 
     /// <summary>
     /// The change from where this object is to where it is drawn this frame. A body that physics
@@ -291,21 +323,50 @@ public sealed class Transform : Component
     /// </summary>
     public bool TryGetDrawnShift(out Rendering.DrawnShift shift)
     {
-        // The nearest body or drawn offset above decides: the few moving hierarchies are shallow.
-        for (var t = this; t is not null; t = t.parentTransform)
+        // The nearest body or drawn offset above decides.
+        for (var s = DrawSource(); s is not null; s = FindDrawSource(s.parentTransform))
         {
-            if (t.ownBody is { } body)
+            if (s.body is { } b)
             {
-                return body.TryGetDrawnShift(out shift);
+                return b.TryGetDrawnShift(out shift);
             }
-            if (t.drawnOffset != Vector3.Zero)
+            if (s.offset != Vector3.Zero)
             {
-                shift = Rendering.DrawnShift.By(t.drawnOffset);
+                shift = Rendering.DrawnShift.By(s.offset);
                 return true;
             }
         }
         shift = default;
         return false;
+    }
+
+    /// <summary>
+    /// The nearest transform above (or this one) with a body or a drawn offset. Asked for every mesh
+    /// every frame, so it is kept until this transform moves (or an ancestor does) or a source
+    /// comes or goes anywhere: the track's still meshes never walk their parents.
+    /// </summary>
+    private Transform? DrawSource()
+    {
+        var epoch = World.Current?.drawSourceEpoch ?? 0;
+        if (drawSourceVersion != version || drawSourceEpoch != epoch)
+        {
+            drawSource = FindDrawSource(this);
+            drawSourceVersion = version;
+            drawSourceEpoch = epoch;
+        }
+        return drawSource;
+    }
+
+    private static Transform? FindDrawSource(Transform? t)
+    {
+        for (; t is not null; t = t.parentTransform)
+        {
+            if (t.body is not null || t.offsetSource)
+            {
+                return t;
+            }
+        }
+        return null;
     }
 
     /// <summary>Where this object is drawn this frame (see <see cref="TryGetDrawnShift"/>).</summary>

@@ -45,6 +45,17 @@ public sealed partial class World : IDisposable
     public void Dispose() => physics.Dispose();
     internal readonly SceneState scenes;
 
+    /// <summary>Bumped when a body or a drawn offset comes or goes: what each mesh is drawn with is looked up again.</summary>
+    internal int drawSourceEpoch;
+
+    internal static void NoteDrawSourcesChanged()
+    {
+        if (Current is { } w)
+        {
+            w.drawSourceEpoch++;
+        }
+    }
+
     private bool objectsRemoved;
     private static readonly Predicate<GameObject> IsDestroyedObject = static o => o.destroyed;
     private static readonly Predicate<Behaviour> IsDestroyedBehaviour = static b => b.destroyed;

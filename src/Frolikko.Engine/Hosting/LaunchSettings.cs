@@ -23,6 +23,12 @@ public sealed record LaunchSettings
     /// <summary>The level every run plays; null plays the profile's.</summary>
     public int? level { get; init; }
 
+    /// <summary>The kind of run every run of the session plays, by the game's own numbers (0 to <see cref="MaxMode"/>); 0 leaves it to the game's menus.</summary>
+    public int mode { get; init; }
+
+    /// <summary>The highest run mode a record (and a replay's header) can hold.</summary>
+    public const int MaxMode = 3;
+
     /// <summary>False: the game runs with no ad manager at all.</summary>
     public bool ads { get; init; } = true;
 
@@ -62,6 +68,9 @@ public sealed record LaunchSettings
     /// <summary>The report an earlier session's crash left, which this one tells the player about; null when none.</summary>
     public string? crashReport { get; init; }
 
+    /// <summary>A ghost file the player gave to race, as a full path; null for none. Its contents are the game's to check.</summary>
+    public string? ghostFile { get; init; }
+
     /// <summary>This record shown as <paramref name="shown"/> is: its session, the other's folder, host and window.</summary>
     public LaunchSettings ShownAs(LaunchSettings shown)
     {
@@ -75,6 +84,7 @@ public sealed record LaunchSettings
             frameTimes = shown.frameTimes,
             window = shown.window,
             crashReport = shown.crashReport,
+            ghostFile = shown.ghostFile,
         };
     }
 
@@ -82,7 +92,7 @@ public sealed record LaunchSettings
     public bool SameSession(LaunchSettings other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        return seed == other.seed && scene == other.scene && level == other.level && ads == other.ads
+        return seed == other.seed && scene == other.scene && level == other.level && mode == other.mode && ads == other.ads
             && adsInteractive == other.adsInteractive && developerMode == other.developerMode && autoplay == other.autoplay
             && pauseOnFocusLoss == other.pauseOnFocusLoss && language == other.language;
     }

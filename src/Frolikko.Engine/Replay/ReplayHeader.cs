@@ -34,6 +34,7 @@ public sealed class ReplayHeader
     public byte[] preferences = [];
 
     internal const int MaxText = 1024;
+    private const int ModeShift = 5;
     internal const int MaxPreferences = 16 * 1024 * 1024;
 
     internal void Write(ReplayWriter w)
@@ -44,7 +45,9 @@ public sealed class ReplayHeader
         w.VarS(l.seed);
         w.Text(l.scene);
         w.VarS(l.level ?? -1);
-        w.Byte((byte)((l.ads ? 1 : 0) | (l.adsInteractive ? 2 : 0) | (l.developerMode ? 4 : 0) | (l.autoplay ? 8 : 0) | (l.pauseOnFocusLoss ? 16 : 0)));
+        // The run mode rides in the flags' top bits: a header without one reads as it always did.
+        w.Byte((byte)((l.ads ? 1 : 0) | (l.adsInteractive ? 2 : 0) | (l.developerMode ? 4 : 0) | (l.autoplay ? 8 : 0) | (l.pauseOnFocusLoss ? 16 : 0)
+            | (Math.Clamp(l.mode, 0, LaunchSettings.MaxMode) << ModeShift)));
         w.VarS((long)l.language);
         w.VarS(wallClockStart.Ticks);
         w.Text(about);
@@ -84,7 +87,7 @@ public sealed class ReplayHeader
         h.about = r.Text(MaxText);
         var session = r.VarU();
         h.preferences = withPreferences ? r.Bytes(MaxPreferences) : [];
-        if (r.Failed || seed is < int.MinValue or > int.MaxValue || level is < -1 or > 100_000 || flags > 31
+        if (r.Failed || seed is < int.MinValue or > int.MaxValue || level is < -1 or > 100_000 || flags >= (LaunchSettings.MaxMode + 1) << ModeShift
             || language is < 0 or > 64 || !Enum.IsDefined((SystemLanguage)(int)language) || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks
             || scene.Length == 0 || session > int.MaxValue)
         {
@@ -101,6 +104,7 @@ public sealed class ReplayHeader
             developerMode = (flags & 4) != 0,
             autoplay = (flags & 8) != 0,
             pauseOnFocusLoss = (flags & 16) != 0,
+            mode = flags >> ModeShift,
             language = (SystemLanguage)language,
         };
         h.wallClockStart = new DateTime(ticks, DateTimeKind.Local);

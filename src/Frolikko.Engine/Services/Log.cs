@@ -133,6 +133,30 @@ public static class Log
         return s.ToString();
     }
 
+    /// <summary>
+    /// A name from the disk (a file of a folder) as it stands when it holds nothing to escape, so
+    /// that the usual names read plainly; else quoted as <see cref="Quote"/> does.
+    /// </summary>
+    public static string QuoteUnlessPlain(string text)
+    {
+        if (text.Length > QuotedLength)
+        {
+            return Quote(text);
+        }
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsSurrogatePair(text, i))
+            {
+                i++;
+            }
+            else if (text[i] is '"' or '\\' || Escaped(text[i]))
+            {
+                return Quote(text);
+            }
+        }
+        return text;
+    }
+
     // Controls, lone halves of a pair, and the invisible marks that reorder or hide text.
     private static bool Escaped(char c) => char.IsControl(c) || char.IsSurrogate(c)
         || System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.Format

@@ -26,37 +26,9 @@ public static class Random
         set => (s0, s1, s2, s3) = (value.s0, value.s1, value.s2, value.s3);
     }
 
-    public static void InitState(int seed)
-    {
-        // SplitMix32 spreads the seed over the state.
-        var x = (uint)seed;
-        s0 = SplitMix(ref x);
-        s1 = SplitMix(ref x);
-        s2 = SplitMix(ref x);
-        s3 = SplitMix(ref x);
-    }
+    public static void InitState(int seed) => Xoshiro.Seed(seed, out s0, out s1, out s2, out s3);
 
-    private static uint SplitMix(ref uint x)
-    {
-        x += 0x9E3779B9u;
-        var z = x;
-        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
-        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
-        return z ^ (z >> 16);
-    }
-
-    private static uint Next()
-    {
-        var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-        var t = s1 << 9;
-        s2 ^= s0;
-        s3 ^= s1;
-        s1 ^= s2;
-        s0 ^= s3;
-        s2 ^= t;
-        s3 = BitOperations.RotateLeft(s3, 11);
-        return result;
-    }
+    private static uint Next() => Xoshiro.Next(ref s0, ref s1, ref s2, ref s3);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float value => (Next() >> 8) / 16777215f;
@@ -68,8 +40,7 @@ public static class Random
         {
             return minInclusive;
         }
-        var span = (uint)((long)maxExclusive - minInclusive);
-        return (int)(minInclusive + (long)(((ulong)Next() * span) >> 32));
+        return Xoshiro.Range(Next(), minInclusive, maxExclusive);
     }
 
     /// <summary>A float in [min, max], both ends included.</summary>

@@ -87,7 +87,7 @@ public class Label : Graphic
     /// <summary>In reference pixels.</summary>
     public float outlineWidth = 2f;
 
-    /// <summary>Breaks lines at spaces to fit the rect's width.</summary>
+    /// <summary>Breaks lines at spaces to fit the rect's width (a path too long for a line, after its separators too).</summary>
     public bool wordWrap;
 
     private string? wrapSource;
@@ -159,12 +159,64 @@ public class Label : Graphic
                     lineWidth += space;
                 }
             }
-            sb.Append(t, start, end - start);
-            lineWidth += word;
+            if (word > room && t.AsSpan(start, end - start).IndexOfAny('/', '\\') >= 0)
+            {
+                // A path wider than the line (a folder the player must be able to read whole)
+                // goes on over lines, broken after its separators.
+                lineWidth = AppendPath(sb, t, start, end, room, lineWidth, size, bold, ref changed);
+            }
+            else
+            {
+                sb.Append(t, start, end - start);
+                lineWidth += word;
+            }
             lineStarted = true;
             i = end;
         }
         return changed ? sb.ToString() : t;
+    }
+
+    /// <summary>
+    /// Appends t[start..end) broken after a '/' or '\\' wherever the rest no longer fits; a piece
+    /// with no separator that fits stays whole, as a long word does. Returns the last line's width.
+    /// </summary>
+    private static float AppendPath(StringBuilder sb, string t, int start, int end, float room, float lineWidth, float size, bool bold, ref bool changed)
+    {
+        var from = start;
+        while (from < end)
+        {
+            var rest = TextMetrics.Width(t.AsSpan(from, end - from), size, bold);
+            if (lineWidth + rest <= room)
+            {
+                sb.Append(t, from, end - from);
+                return lineWidth + rest;
+            }
+            var cut = -1;
+            for (var k = from; k < end; k++)
+            {
+                if (t[k] is '/' or '\\' && lineWidth + TextMetrics.Width(t.AsSpan(from, k + 1 - from), size, bold) <= room)
+                {
+                    cut = k + 1;
+                }
+            }
+            if (cut < 0)
+            {
+                if (lineWidth > 0f)
+                {
+                    sb.Append('\n');
+                    lineWidth = 0f;
+                    changed = true;
+                    continue;
+                }
+                sb.Append(t, from, end - from);
+                return rest;
+            }
+            sb.Append(t, from, cut - from).Append('\n');
+            lineWidth = 0f;
+            changed = true;
+            from = cut;
+        }
+        return lineWidth;
     }
 
     internal override void AppendDraw(in UiElement e, Color tint, float screenHeight, List<UiDrawCommand> into)

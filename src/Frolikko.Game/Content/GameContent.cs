@@ -23,7 +23,7 @@ public static class GameContent
     public const string TipoCenaDeNivel = "nivel";
 
     /// <summary>The game's own scenes, whatever order they are registered in.</summary>
-    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome, EditorScene.Nome];
+    public static readonly string[] CenasDoJogo = [JogoScene.Nome, SplashScene.Nome, EditorScene.Nome, PistasSemFim.SemFim, PistasSemFim.Desafio];
 
     /// <summary>The level scenes of the catalogue, in level order, each once.</summary>
     public static IReadOnlyList<string> NomesDosNiveis()
@@ -64,6 +64,8 @@ public static class GameContent
             SceneRegistry.Register(SplashScene.Nome, SplashScene.Build);
             SceneRegistry.Register(JogoScene.Nome, scene => JogoScene.Build(scene, dados));
             SceneRegistry.Register(EditorScene.Nome, scene => EditorScene.Build(scene, dados));
+            SceneRegistry.Register(PistasSemFim.SemFim, scene => SemFimScene.Build(scene, PistasSemFim.Pista(PistasSemFim.SemFim)!));
+            SceneRegistry.Register(PistasSemFim.Desafio, scene => SemFimScene.Build(scene, PistasSemFim.Pista(PistasSemFim.Desafio)!));
             foreach (var pista in dados.pistas)
             {
                 var p = pista;

@@ -87,7 +87,7 @@ public sealed class EditorDePista
     public string? Recusa { get; private set; }
 
     /// <summary>The name the loader's messages give the file.</summary>
-    public string NomeNasMensagens => PistasProprias.Pasta + "/" + (Arquivo.Length > 0 ? Arquivo : "(nova).json");
+    public string NomeNasMensagens => PistasProprias.NaMensagem(Arquivo.Length > 0 ? Arquivo : "(nova).json");
 
     // ---------------------------------------------------------------- pieces
 

@@ -100,7 +100,7 @@ public sealed class EditorManager : Behaviour
         }
         painelAjustes?.SetActive(false);
         painelAbrir?.SetActive(false);
-        Log.Info($"[Editor] Editing '{Ed.Pista.sceneName}' ({(Ed.Arquivo.Length > 0 ? Ed.Arquivo : "not saved yet")}) at {Sessao.Cursor.ToString(CultureInfo.InvariantCulture)}.", this);
+        Log.Info($"[Editor] Editing {Log.Quote(Ed.Pista.sceneName)} ({(Ed.Arquivo.Length > 0 ? Log.QuoteUnlessPlain(Ed.Arquivo) : "not saved yet")}) at {Sessao.Cursor.ToString(CultureInfo.InvariantCulture)}.", this);
     }
 
     protected override void Start()
@@ -623,7 +623,7 @@ public sealed class EditorManager : Behaviour
         mensagem = erro is not null
             ? Formatar(ChaveTextoExtra.EDITOR_NAO_SALVA, erro)
             : Formatar(rascunho ? ChaveTextoExtra.EDITOR_RASCUNHO_SALVO : ChaveTextoExtra.EDITOR_SALVA, Ed.Arquivo);
-        Log.Info($"[Editor] {(erro is null ? (rascunho ? "Draft saved" : "Saved") + " as " + Ed.Arquivo : "Not saved: " + erro)}", this);
+        Log.Info($"[Editor] {(erro is null ? (rascunho ? "Draft saved" : "Saved") + " as " + Log.QuoteUnlessPlain(Ed.Arquivo) : "Not saved: " + erro)}", this);
     }
 
     /// <summary>
@@ -638,7 +638,7 @@ public sealed class EditorManager : Behaviour
             mensagem = Formatar(ChaveTextoExtra.EDITOR_RECUSADO, v.erros.Count > 0 ? Ed.SemArquivo(v.erros[0]) : "");
             return;
         }
-        Log.Info($"[Editor] Play-test of '{Ed.Pista.sceneName}' from {Sessao.Cursor.ToString(CultureInfo.InvariantCulture)}{(piloto ? " with the pilot" : "")}.", this);
+        Log.Info($"[Editor] Play-test of {Log.Quote(Ed.Pista.sceneName)} from {Sessao.Cursor.ToString(CultureInfo.InvariantCulture)}{(piloto ? " with the pilot" : "")}.", this);
         testar?.Invoke(new CorridaPropria(EditorDePista.Clonar(Ed.Pista), Ed.Arquivo, Sessao.Cursor, piloto, cenaDoEditor));
     }
 
@@ -789,7 +789,7 @@ public sealed class EditorManager : Behaviour
         pega = null;
         FecharLista();
         MoverCursor(0f, Lane.CENTRO);
-        Log.Info($"[Editor] Opened '{pista.sceneName}' ({arquivo}).", this);
+        Log.Info($"[Editor] Opened {Log.Quote(pista.sceneName)} ({Log.QuoteUnlessPlain(arquivo)}).", this);
     }
 
     public void NovaPista()

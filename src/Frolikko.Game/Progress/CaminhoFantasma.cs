@@ -5,8 +5,8 @@ namespace Frolikko.Game.Progress;
 
 /// <summary>
 /// The path of a level's best run: where the runner was every <see cref="Passo"/> seconds of the
-/// run, with the distance it reached and the character that ran it. Kept as a short text:
-/// centimetres, each point as its step from the one before, varints in base 64.
+/// run, with the distance it reached and the character that ran it (a <c>Personagens</c> value).
+/// Kept as a short text: centimetres, each point as its step from the one before, varints in base 64.
 /// </summary>
 public sealed class CaminhoFantasma
 {
@@ -15,14 +15,18 @@ public sealed class CaminhoFantasma
     /// <summary>Ten minutes of run: a longer one keeps its first ten.</summary>
     public const int MaxPontos = 6000;
 
-    private const string Versao = "f1";
+    private const string Versao = "f2";
 
-    public CaminhoFantasma(Vector3[] pontos, int quantidade, float distancia, int idPersonagem)
+    // Kept before the character was its own: the number was its place in the gallery.
+    private const string VersaoPorPosicao = "f1";
+
+    public CaminhoFantasma(Vector3[] pontos, int quantidade, float distancia, int idPersonagem, bool personagemPorPosicao = false)
     {
         this.pontos = pontos;
         Quantidade = Math.Clamp(quantidade, 0, pontos.Length);
         Distancia = distancia;
         IdPersonagem = idPersonagem;
+        PersonagemPorPosicao = personagemPorPosicao;
     }
 
     private readonly Vector3[] pontos;
@@ -31,7 +35,22 @@ public sealed class CaminhoFantasma
 
     public float Distancia { get; }
 
+    /// <summary>The character that ran it: its <c>Personagens</c> value, or its place in the gallery when <see cref="PersonagemPorPosicao"/>.</summary>
     public int IdPersonagem { get; }
+
+    /// <summary>A path kept before the character was its own, naming it by its place in the gallery.</summary>
+    public bool PersonagemPorPosicao { get; }
+
+    /// <summary>How far along the track the path goes: its furthest point past its first.</summary>
+    public float Percorrido()
+    {
+        var maior = 0f;
+        for (var i = 1; i < Quantidade; i++)
+        {
+            maior = MathF.Max(maior, pontos[i].Z - pontos[0].Z);
+        }
+        return maior;
+    }
 
     /// <summary>How long the run lasted, in seconds of run.</summary>
     public float Duracao => Quantidade == 0 ? 0f : (Quantidade - 1) * Passo;
@@ -79,7 +98,7 @@ public sealed class CaminhoFantasma
             return null;
         }
         var partes = texto.Split(';');
-        if (partes.Length != 5 || partes[0] != Versao
+        if (partes.Length != 5 || (partes[0] != Versao && partes[0] != VersaoPorPosicao)
             || !float.TryParse(partes[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var distancia) || !float.IsFinite(distancia)
             || !int.TryParse(partes[2], NumberStyles.None, CultureInfo.InvariantCulture, out var id)
             || !int.TryParse(partes[3], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > MaxPontos)
@@ -113,7 +132,7 @@ public sealed class CaminhoFantasma
                 return null;
             }
         }
-        return pos == bytes.Length ? new CaminhoFantasma(pontos, n, distancia, id) : null;
+        return pos == bytes.Length ? new CaminhoFantasma(pontos, n, distancia, id, partes[0] == VersaoPorPosicao) : null;
     }
 
     private static long Cm(float v) => (long)MathF.Round(Math.Clamp(v, -1e7f, 1e7f) * 100f);

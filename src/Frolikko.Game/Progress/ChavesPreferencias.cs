@@ -50,4 +50,25 @@ public static class ChavesPreferencias
 
     /// <summary>Whether the ghosts of the best runs are shown: 1 (the default) or 0.</summary>
     public const string FantasmasVisiveis = "fantasmas_visiveis";
+
+    /// <summary>The date whose daily challenge's ghost is kept under the ghost prefix (one date at a time).</summary>
+    public const string FantasmaDoDesafio = "fantasma_do_desafio";
+
+    /// <summary>The daily challenges met (and so paid), and the best run of the latest date played.</summary>
+    public const string DesafioDiario = "desafio_diario";
+
+    /// <summary>A daily challenges text that could not be read, kept as it was.</summary>
+    public const string DesafioDiarioIlegivel = "desafio_diario.ilegivel";
+
+    /// <summary>The missions: their tier, what each has reached in it and which were paid.</summary>
+    public const string Missoes = "missoes";
+
+    /// <summary>A missions text that could not be read, kept as it was.</summary>
+    public const string MissoesIlegiveis = "missoes.ilegivel";
+
+    /// <summary>Friends' ghosts taken in from ghost files, and which one races in each level.</summary>
+    public const string FantasmasDeAmigos = "fantasmas_de_amigos";
+
+    /// <summary>The player's name, written into the ghosts they export.</summary>
+    public const string NomeDoJogador = "nome_do_jogador";
 }

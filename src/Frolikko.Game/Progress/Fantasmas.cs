@@ -33,8 +33,23 @@ public static class Fantasmas
         {
             return false;
         }
+        if (nivel.StartsWith(PrefixoDoDesafio, StringComparison.Ordinal))
+        {
+            // Only today's daily challenge can be raced: an older date's ghost goes.
+            var antigo = Preferences.GetString(ChavesPreferencias.FantasmaDoDesafio, "");
+            if (antigo.Length > 0 && antigo != nivel)
+            {
+                Preferences.DeleteKey(ChavesPreferencias.Fantasma + antigo);
+            }
+            Preferences.SetString(ChavesPreferencias.FantasmaDoDesafio, nivel);
+        }
         Preferences.SetString(ChavesPreferencias.Fantasma + nivel, caminho.ParaTexto());
         Preferences.Save();
         return true;
     }
+
+    /// <summary>What a daily challenge's ghost is kept (and raced, and exported) as: its scene's name and its date.</summary>
+    public static string DoDesafio(DesafioDoDia desafio) => PrefixoDoDesafio + desafio.Nome;
+
+    private const string PrefixoDoDesafio = Common.CenasSemFim.Desafio + ".";
 }

@@ -5,8 +5,10 @@ using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.Timing;
+using Frolikko.Engine.UI;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
+using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Run;
 
@@ -18,10 +20,20 @@ namespace Frolikko.Game.Run;
 /// </summary>
 public sealed class FantasmaDaCorrida : Behaviour
 {
-    /// <summary>Makes a character's figure (by its id) under a parent: the scene hands it the templates.</summary>
-    public Func<int, Transform, GameObject?>? criarFigura;
+    /// <summary>Makes the figure of the character that ran a path, under a parent: the scene hands it the templates.</summary>
+    public Func<CaminhoFantasma, Transform, GameObject?>? criarFigura;
+
+    /// <summary>The label over a friend's ghost that names its owner, and the camera it is placed by: the scene hands both in.</summary>
+    public Label? etiqueta;
+    public Camera? camera;
+
+    /// <summary>Where the results say how the run did against the ghost: handed in by the scene.</summary>
+    public GameOverMananger? resultados;
 
     public float alfa = 0.4f;
+
+    /// <summary>How high over the figure's feet its name floats.</summary>
+    public float alturaEtiqueta = 2.7f;
 
     /// <summary>
     /// On the runner (the same lane, the same stride) the see-through figure would tint it: the
@@ -45,6 +57,8 @@ public sealed class FantasmaDaCorrida : Behaviour
     private CaminhoFantasma? guardado;
     private GameObject? figura;
     private Animator? animador;
+    private string? dono;
+    private int personagem = (int)Common.Personagens.LEO;
 
     /// <summary>The ghost's figure while one runs; null without a kept run or with ghosts off.</summary>
     public GameObject? Figura => figura;
@@ -54,6 +68,9 @@ public sealed class FantasmaDaCorrida : Behaviour
 
     /// <summary>Seconds of run so far, the ghost's clock.</summary>
     public float Tempo => tempo;
+
+    /// <summary>Whose ghost runs: a friend's name, or null for the player's own best run.</summary>
+    public string? Dono => dono;
 
     protected override void Update()
     {
@@ -91,12 +108,27 @@ public sealed class FantasmaDaCorrida : Behaviour
     {
         correndo = true;
         nivel = gm.NomeDoFantasma();
-        guardado = nivel is null || !Fantasmas.Visiveis ? null : Fantasmas.Obter(nivel);
+        // The character itself, not its place in the gallery: that is what the figure is made from.
+        if (PlayerController.GetInstance()?.GetAvatar() is { } avatar)
+        {
+            personagem = (int)avatar.ObterIdDoPersonagem();
+        }
+        // A friend's ghost chosen for this level races instead of the player's own best.
+        var amigo = nivel is null ? null : FantasmasDeAmigos.Escolhido(nivel);
+        if (amigo is not null && CaminhoFantasma.DeTexto(amigo.caminho) is { } caminhoDoAmigo)
+        {
+            guardado = caminhoDoAmigo;
+            dono = amigo.dono.Length > 0 ? amigo.dono : "?";
+        }
+        else
+        {
+            guardado = nivel is null || !Fantasmas.Visiveis ? null : Fantasmas.Obter(nivel);
+        }
         if (guardado is null || criarFigura is null)
         {
             return;
         }
-        figura = criarFigura(guardado.IdPersonagem, transform);
+        figura = criarFigura(guardado, transform);
         if (figura is null)
         {
             return;
@@ -114,7 +146,31 @@ public sealed class FantasmaDaCorrida : Behaviour
         }
         alfaMostrado = alfa;
         animador = figura.GetComponent<Animator>();
+        if (etiqueta is not null && dono is not null)
+        {
+            etiqueta.text = dono;
+        }
         MoverFigura();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (etiqueta is null)
+        {
+            return;
+        }
+        var mostrar = !terminou && dono is not null && figura is not null && figura.activeSelf && camera is not null && camera.isActiveAndEnabled;
+        var v = mostrar ? camera!.WorldToViewportPoint(figura!.transform.drawnPosition + new Vector3(0f, alturaEtiqueta, 0f)) : default;
+        mostrar = mostrar && v.Z > 0f && v.X is > -0.1f and < 1.1f && v.Y is > -0.1f and < 1.1f;
+        if (etiqueta.gameObject.activeSelf != mostrar)
+        {
+            etiqueta.gameObject.SetActive(mostrar);
+        }
+        if (mostrar && etiqueta.rectTransform is { } rt)
+        {
+            rt.SetAnchors(new Vector2(v.X, v.Y));
+            rt.anchoredPosition = Vector2.Zero;
+        }
     }
 
     private void MoverFigura()
@@ -166,13 +222,19 @@ public sealed class FantasmaDaCorrida : Behaviour
     private void Terminar()
     {
         terminou = true;
+        etiqueta?.gameObject.SetActive(false);
         if (nivel is null || quantidade < 2)
         {
             return;
         }
         var status = PlayerStatus.GetInstance();
         var distancia = status?.distanciaCorrida ?? pontos[quantidade - 1].Z - pontos[0].Z;
-        var caminho = new CaminhoFantasma(pontos.AsSpan(0, quantidade).ToArray(), quantidade, distancia, PlayerData.GetInstance().idPersonagem);
+        if (guardado is not null)
+        {
+            // A friend's ghost is as far as its path went; the player's own, as far as its run was counted.
+            resultados?.MostrarFantasma(distancia - (dono is null ? guardado.Distancia : guardado.Percorrido()), dono);
+        }
+        var caminho = new CaminhoFantasma(pontos.AsSpan(0, quantidade).ToArray(), quantidade, distancia, personagem);
         if (Fantasmas.GuardarSeMelhor(nivel, caminho))
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"The best run of {nivel} yet ({distancia:0} m): kept as its ghost."));

@@ -13,7 +13,7 @@ public sealed partial class GameManager
     public CorridaPropria? corridaPropria;
 
     /// <summary>The name the run's ghost is kept under; null when none is kept (a play-test).</summary>
-    public string? NomeDoFantasma() => corridaPropria is { Teste: true } ? null : levelCarregado?.sceneName;
+    public string? NomeDoFantasma() => corridaPropria is { Teste: true } ? null : NomeDaCorrida;
 
     /// <summary>The run starts at once, where it was asked to, on the track's scene; it pays nothing into the profile.</summary>
     private void IniciarCorridaPropria(CorridaPropria propria)

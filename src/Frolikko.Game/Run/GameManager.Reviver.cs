@@ -202,6 +202,7 @@ public sealed partial class GameManager
     /// <summary>Brings the runner back, with the restart countdown or at once.</summary>
     public void Reviver(bool countdown)
     {
+        MarcarReviver();
         panelReviver?.SetActive(false);
         fumacaReviver?.Play();
         AudioHelperSFX.GetInstance()?.TocarEfeitoSonoro(TipoEfeitoSonoroGame.REVIVER);

@@ -114,6 +114,7 @@ public sealed partial class GameManager : Behaviour
     private static void ResetProcessState()
     {
         jogarDeNovo = false;
+        modoEscolhido = ModoDeCorrida.NIVEIS;
         instance = null;
     }
 
@@ -202,7 +203,7 @@ public sealed partial class GameManager : Behaviour
         {
             IniciarCorridaPropria(propria);
         }
-        else if (levelManager is not null)
+        else if (!EscolherPistaDoModo() && levelManager is not null)
         {
             if (useTestLevel || nivelDeInicio is not null)
             {
@@ -267,6 +268,7 @@ public sealed partial class GameManager : Behaviour
         }
 
         TeclasDeDesenvolvedor();
+        DizerAssinatura();
 
         if (!iniciouCorrida)
         {
@@ -402,6 +404,7 @@ public sealed partial class GameManager : Behaviour
         {
             return;
         }
+        AcertarRitmo();
         var current = PlayerController.GetInstance();
         var speed = velocidadeDeCorrida * FatorVelocidade(current) * ritmoDaCorrida;
         var step = speed * Time.fixedDeltaTime;
@@ -501,7 +504,12 @@ public sealed partial class GameManager : Behaviour
             ac?.SetBool(ParametrosAnimator.Morto, true);
         }
         var status = PlayerStatus.GetInstance();
-        if (status is not null)
+        var recordeDoModo = 0;
+        if (status is not null && modo != ModoDeCorrida.NIVEIS)
+        {
+            status.AcertarPerfil(profile);
+        }
+        else if (status is not null)
         {
             status.AcertarPerfil(profile);
             if (corridaPropria is not null)
@@ -523,17 +531,34 @@ public sealed partial class GameManager : Behaviour
         }
         // The run's gains are saved before anything else of ours is done with it (records, rankings).
         SaveGameManager.SalvarJogo(profile);
-        if (status is not null && corridaPropria is null)
+        if (status is not null && corridaPropria is null && modo == ModoDeCorrida.NIVEIS)
         {
             RecordesLocais.RegistrarCorrida(status.GetDistanciaVisualCorrida(), status.moedasColetadas);
+        }
+        else if (status is not null && corridaPropria is null)
+        {
+            // A run without an end keeps its own record and ranking.
+            (recordeDoModo, bateuRecorde) = RegistrarSemFim(status);
         }
         if (gameOverMananger is not null && status is not null)
         {
             var cenario = levelCarregado?.GetCenarioID() ?? CenariosIDs.INDEFINIDO;
             gameOverMananger.novoRecorde = bateuRecorde;
             gameOverMananger.semPagamento = status.semPagamento;
-            var melhor = corridaPropria is not null ? RecordesDasPistas.Melhor(corridaPropria.Arquivo) : profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario);
-            gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), melhor, status.moedasColetadas, levelCompleted);
+            var recorde = corridaPropria is not null ? RecordesDasPistas.Melhor(corridaPropria.Arquivo)
+                : modo == ModoDeCorrida.NIVEIS ? profile.GetInts(PlayerDataInts.CENARIO_MELHOR_PONTUACAO, cenario)
+                : recordeDoModo;
+            gameOverMananger.Ativar(status.GetDistanciaVisualCorrida(), recorde, status.moedasColetadas, levelCompleted);
+            if (modo == ModoDeCorrida.DESAFIO_DO_DIA)
+            {
+                var (cumprido, pago) = AvaliarDesafio(status);
+                gameOverMananger.MostrarDesafio(desafio, cumprido, pago, DesafiosDiarios.Sequencia(desafio.dia));
+            }
+            // A track of one's own pays nothing: no mission to collect beside its notice.
+            if (corridaPropria is null)
+            {
+                gameOverMananger.MostrarMissoes();
+            }
         }
         btPausa?.SetActive(false);
         Log.Info("Game Over", this);
@@ -563,6 +588,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Reloads the scene into the main menu.</summary>
     public void VoltarAoMenu()
     {
+        // The menu comes back to the levels; its other buttons choose again.
+        modoEscolhido = ModoDeCorrida.NIVEIS;
         if (jogoEmPausa)
         {
             Time.timeScale = 1f;

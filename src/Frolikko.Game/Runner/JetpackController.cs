@@ -195,6 +195,16 @@ public sealed class JetpackController : VeiculoController
     {
     }
 
+    /// <summary>Its model goes back at once (see the vehicles'): the runner gets its gravity back with it, before the next controller starts.</summary>
+    protected override void AoSerSubstituido()
+    {
+        if (objVeiculo is not null && rb is not null)
+        {
+            rb.useGravity = true;
+        }
+        base.AoSerSubstituido();
+    }
+
     protected override void Encerrar()
     {
         var tinhaModelo = objVeiculo is not null;

@@ -148,6 +148,7 @@ public class PlayerController : Behaviour
         if (instance is not null && !ReferenceEquals(instance, this))
         {
             // Switched off where it would have been destroyed, and kept for the next swap.
+            instance.AoSerSubstituido();
             instance.RetireAtEndOfFrame();
         }
         else
@@ -201,6 +202,11 @@ public class PlayerController : Behaviour
         Encerrar();
         guardado = true;
         Guardar(this);
+    }
+
+    /// <summary>Another controller takes the runner over this frame; this one is switched off at its end.</summary>
+    protected virtual void AoSerSubstituido()
+    {
     }
 
     /// <summary>This controller stops driving the runner: destroyed, or switched off for reuse.</summary>

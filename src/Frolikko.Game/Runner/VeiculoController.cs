@@ -167,6 +167,12 @@ public class VeiculoController : PlayerController
         DevolverModelo();
     }
 
+    /// <summary>
+    /// Its model goes back to the pool now, not at the frame's end: the vehicle taking over takes
+    /// its own this frame, and may be of the same kind.
+    /// </summary>
+    protected override void AoSerSubstituido() => DevolverModelo();
+
     /// <summary>The model copy goes back to its pool.</summary>
     protected void DevolverModelo()
     {

@@ -11,9 +11,10 @@ namespace Frolikko.Game.Track;
 
 /// <summary>
 /// What the block driver reads of the run each frame: how far along the runner is, how fast the
-/// run goes, and the run's coin pool (none until the run controller has made it).
+/// run goes, the run's coin pool (none until the run controller has made it) and, on a track
+/// without an end, how it speeds up along the track (each block is then spaced for its own speed).
 /// </summary>
-public readonly record struct CorridaDosBlocos(float zCorredor, float velocidade, IReadOnlyList<Moeda>? moedas);
+public readonly record struct CorridaDosBlocos(float zCorredor, float velocidade, IReadOnlyList<Moeda>? moedas, RitmoSemFim? ritmo = null);
 
 /// <summary>
 /// Lays the generated stretches of a level while it is run: keeps blocks laid some way ahead of
@@ -90,6 +91,14 @@ public sealed class CondutorDeBlocos : Behaviour
 
     /// <summary>Blocks made with the level and not laid yet.</summary>
     public int BlocosDeReserva => reservas.Count;
+
+    /// <summary>The first blocks laid are the track's fingerprint: <see cref="Assinatura"/> holds them once this many are laid.</summary>
+    public const int BlocosNaAssinatura = 4;
+
+    /// <summary>A fingerprint (FNV-1a) of the first <see cref="BlocosNaAssinatura"/> blocks: their slots, obstacles and pick-ups.</summary>
+    public ulong Assinatura { get; private set; } = 14695981039346656037UL;
+
+    public bool AssinaturaPronta => blocosAssentados >= BlocosNaAssinatura;
 
     /// <summary>Slots a lane change spans at the level's speed.</summary>
     public int JanelaTroca { get; private set; }
@@ -204,7 +213,8 @@ public sealed class CondutorDeBlocos : Behaviour
     private void Assentar(GeradorDeBlocos gerador, BlocoDeCenario prefab, float zCorredor, bool ultimoDoTrecho)
     {
         var run = Corrida();
-        AjustarTransicao(gerador, run.velocidade);
+        // Its far end is where the block is run fastest.
+        AjustarTransicao(gerador, run.ritmo is { } r ? r.VelocidadeEm(proximoZ + prefab.fimBloco!.localPosition.Z) : run.velocidade);
         var inicio = new Vector3(0f, 0f, proximoZ);
         BlocoDeCenario bloco;
         if (blocos.Count > 0 && blocos[0].transform.position.Z + prefab.fimBloco!.localPosition.Z < zCorredor - margemAtras)
@@ -245,6 +255,31 @@ public sealed class CondutorDeBlocos : Behaviour
         blocosSemItem++;
         ColocarMoedasEItem(bloco, run.moedas);
         ColocarMoedasNoAr(bloco, prefab.fimBloco!.localPosition.Z, zCorredor);
+        if (blocosAssentados <= BlocosNaAssinatura)
+        {
+            Assinar(bloco);
+        }
+    }
+
+    private void Assinar(BlocoDeCenario bloco)
+    {
+        var h = Assinatura;
+        foreach (var s in bloco.slotsDoBloco)
+        {
+            h = (h ^ (ulong)s.tipo) * 1099511628211UL;
+        }
+        if (bloco.obstaculos is not null)
+        {
+            foreach (var o in bloco.obstaculos)
+            {
+                if (o != null)
+                {
+                    h = (h ^ (ulong)(uint)((o.modelo * 4096) + ((int)o.lane * 1024) + (int)MathF.Round(o.transform.localPosition.Z))) * 1099511628211UL;
+                }
+            }
+        }
+        h = (h ^ (ulong)(bloco.item != null ? (uint)(itens.IndexOf(bloco.item) / Math.Max(1, copiasPorItem)) + 1 : 0u)) * 1099511628211UL;
+        Assinatura = h;
     }
 
     /// <summary>The run as told; with nobody to tell it, a run standing at the start.</summary>
@@ -442,7 +477,7 @@ public sealed class CondutorDeBlocos : Behaviour
         {
             return false;
         }
-        if (poolItens.TakeFrom(Random.Range(0, itens.Count)) is not { } it)
+        if (poolItens.TakeFrom(GeradorDeBlocos.GetInstance() is { } g ? g.SortearNaPista(0, itens.Count) : Random.Range(0, itens.Count)) is not { } it)
         {
             return false;
         }

@@ -44,6 +44,15 @@ public sealed class GeradorDeBlocos : Behaviour
     [NotCopied]
     public float[] maxBloqueadoZ = new float[3];
 
+    /// <summary>
+    /// The track's own random numbers. Set, the path, the obstacles' sizes and kinds and the
+    /// pick-ups draw from it alone, one draw each, so a seed lays the same track whatever else the
+    /// run draws and whatever the runner did to the obstacles; null draws from the shared numbers
+    /// as the levels always have.
+    /// </summary>
+    [NotCopied]
+    public SeededRandom? sorteio;
+
     /// <summary>Counts blocks for their names, for the life of the process.</summary>
     public static int contagemIDBlocos = 1;
 
@@ -86,16 +95,19 @@ public sealed class GeradorDeBlocos : Behaviour
     public void InstanciarObstaculos(Obstaculo?[]? prefabsDosObstaculos, Obstaculo?[]? prefabsDosObstaculosTransponiveis)
     {
         var contador = 0;
+        var modelo = 0;
         foreach (var prefab in prefabsDosObstaculos ?? Array.Empty<Obstaculo>())
         {
             if (prefab == null)
             {
                 continue;
             }
+            modelo++;
             for (var i = 0; i < qtdInstanciasObstaculos; i++)
             {
                 contador++;
                 var copia = Instantiate(prefab);
+                copia.modelo = modelo;
                 var s = copia.GetQtdSlotsComOffset();
                 if (s < 1 || s > obstaculosPorQtdSlots.Length)
                 {
@@ -117,9 +129,11 @@ public sealed class GeradorDeBlocos : Behaviour
             {
                 continue;
             }
+            modelo++;
             for (var i = 0; i < qtdInstanciasObstaculos; i++)
             {
                 var copia = Instantiate(prefab);
+                copia.modelo = modelo;
                 poolObstaculosTransponiveis.Add(copia);
                 copia.gameObject.SetActive(false);
             }
@@ -219,7 +233,7 @@ public sealed class GeradorDeBlocos : Behaviour
         var j = 0;
         while (j < lista[0].Count)
         {
-            if (i > transicao + minimo && Random.Range(0, 2) == 1)
+            if (i > transicao + minimo && SortearNaPista(0, 2) == 1)
             {
                 var m = lista[laneAtual][j - (i / 2)];
                 int nova;
@@ -229,11 +243,11 @@ public sealed class GeradorDeBlocos : Behaviour
                 }
                 else
                 {
-                    nova = Random.Range(0, 2) == 1 ? (int)Lane.DIREITA : (int)Lane.ESQUERDA;
+                    nova = SortearNaPista(0, 2) == 1 ? (int)Lane.DIREITA : (int)Lane.ESQUERDA;
                 }
                 laneAtual = nova;
                 j -= transicao;
-                m.tipo = Random.Range(0, 2) == 0 ? TipoSlot.OBSTACULO_TRANSP : TipoSlot.ITEM;
+                m.tipo = SortearNaPista(0, 2) == 0 ? TipoSlot.OBSTACULO_TRANSP : TipoSlot.ITEM;
                 i = 0;
             }
             lista[laneAtual][j].tipo = TipoSlot.CAMINHO;
@@ -277,8 +291,8 @@ public sealed class GeradorDeBlocos : Behaviour
     private void ColocarBloqueio(BlocoDeCenario bloco)
     {
         var n = sequencia.Count;
-        var b = Random.Range((int)MathF.Floor(0.3f * n), n + 1);
-        var k = n == 40 && Random.Range(0, 4) < 3 ? 40 : b;
+        var b = SortearNaPista((int)MathF.Floor(0.3f * n), n + 1);
+        var k = n == 40 && SortearNaPista(0, 4) < 3 ? 40 : b;
         for (var i = 0; i < k; i++)
         {
             sequencia[i].tipo = TipoSlot.OBSTACULO_INTRANSP;
@@ -372,6 +386,10 @@ public sealed class GeradorDeBlocos : Behaviour
     /// </summary>
     private Obstaculo? Sortear(List<Obstaculo> lista, int tamanho)
     {
+        if (sorteio is not null)
+        {
+            return SortearDoModelo(lista, tamanho);
+        }
         var livres = 0;
         foreach (var o in lista)
         {
@@ -399,6 +417,36 @@ public sealed class GeradorDeBlocos : Behaviour
         }
         // Unlucky draws (about one in ten million): take the next free one after the last draw.
         return new RoundRobinPool<Obstaculo>(lista).TakeFrom(i + 1);
+    }
+
+    /// <summary>A draw for the track: from its own numbers when it has them, else from the shared ones.</summary>
+    public int SortearNaPista(int minInclusive, int maxExclusive) =>
+        sorteio is { } s ? s.Range(minInclusive, maxExclusive) : Random.Range(minInclusive, maxExclusive);
+
+    /// <summary>
+    /// One draw names the copy, and so its kind; taken, the next free copy of the same kind stands
+    /// in. What is in use (a copy a beetle broke, a block not yet passed) never changes the track.
+    /// </summary>
+    private Obstaculo? SortearDoModelo(List<Obstaculo> lista, int tamanho)
+    {
+        var i = sorteio!.Range(0, lista.Count);
+        if (lista.Count == 0 || lista[i] == null)
+        {
+            return null;
+        }
+        var modelo = lista[i].modelo;
+        for (var t = 0; t < lista.Count; t++)
+        {
+            var o = lista[(i + t) % lista.Count];
+            if (o != null && o.modelo == modelo && !o.gameObject.activeInHierarchy)
+            {
+                return o;
+            }
+        }
+        Log.Warning(tamanho > 0
+            ? $"[GeradorDeBlocos] every obstacle of size {tamanho.ToString(CultureInfo.InvariantCulture)} is in use; one is left out"
+            : "[GeradorDeBlocos] every path obstacle is in use; one is left out", this);
+        return null;
     }
 
     private static float ZCorredor()

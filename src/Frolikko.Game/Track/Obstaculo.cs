@@ -30,6 +30,10 @@ public class Obstaculo : Behaviour
     [NotCopied]
     public GameManager? gm;
 
+    /// <summary>Which of the stage's templates a pooled copy came from (1 on); 0 for an authored obstacle.</summary>
+    [NotCopied]
+    public int modelo;
+
     /// <summary>Counts obstacles for their names.</summary>
     public static int contagemID = 1;
 

@@ -34,7 +34,7 @@ public sealed class PistaPropria
                 return "not a track";
             }
             var e = Leitura.erros[0];
-            var prefixo = PistasProprias.Pasta + "/" + Arquivo + ": ";
+            var prefixo = PistasProprias.NaMensagem(Arquivo) + ": ";
             return e.StartsWith(prefixo, StringComparison.Ordinal) ? e[prefixo.Length..] : e;
         }
     }

@@ -56,7 +56,7 @@ public static class PistasProprias
     /// <summary>One file of the folder, read and checked; a name that is not a plain file name of the folder is refused.</summary>
     public static PistaPropria Ler(string pastaDados, string arquivo, bool rascunho = false)
     {
-        var nome = Pasta + "/" + arquivo;
+        var nome = NaMensagem(arquivo);
         var leitura = new LeituraDaPista();
         if (!NomeValido(arquivo))
         {
@@ -80,7 +80,7 @@ public static class PistasProprias
     {
         if (!NomeValido(arquivo))
         {
-            return $"'{arquivo}' is not a track file name";
+            return $"{Log.Quote(arquivo)} is not a track file name";
         }
         var texto = EscritaDaPista.Texto(pista);
         if (!rascunho)
@@ -169,6 +169,9 @@ public static class PistasProprias
     }
 
     /// <summary>Whether a name can only be a file of the folder itself: no path, no hidden or odd names.</summary>
+    /// <summary>How messages name a file of the folder: a name with a line break or a control in it is quoted, so that it cannot forge a line of the log.</summary>
+    public static string NaMensagem(string arquivo) => Pasta + "/" + Log.QuoteUnlessPlain(arquivo);
+
     public static bool NomeValido(string arquivo) =>
         arquivo.Length is > 5 and <= 120 && arquivo.EndsWith(".json", StringComparison.Ordinal) && arquivo[0] != '.'
         && arquivo.IndexOfAny(['/', '\\', ':', '\0']) < 0 && Path.GetFileName(arquivo) == arquivo;

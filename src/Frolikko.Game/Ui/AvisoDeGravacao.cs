@@ -1,5 +1,4 @@
 using System.Numerics;
-using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Engine.UI;
@@ -12,13 +11,8 @@ namespace Frolikko.Game.Ui;
 /// saved game is there but cannot be read; or when part of it was set aside. It stays, across scene reloads, until the player
 /// dismisses it; a new problem after that shows it again.
 /// </summary>
-public sealed class AvisoDeGravacao : Behaviour
+public sealed class AvisoDeGravacao : Aviso
 {
-    public GameObject? painel;
-    public Label? lbTitulo;
-    public Label? lbMensagem;
-    public Label? lbBotao;
-
     /// <summary>Where the notice stands while a run's HUD is up, clear of all of it.</summary>
     public Vector2 ancoraNaCorrida;
     public Vector2 posicaoNaCorrida;
@@ -38,8 +32,6 @@ public sealed class AvisoDeGravacao : Behaviour
 
     private ChaveTextoExtra mostrada;
     private Idiomas idiomaMostrado = (Idiomas)(-1);
-
-    public bool Mostrando => painel is not null && painel.activeSelf;
 
     protected override void Start() => Atualizar();
 
@@ -73,9 +65,7 @@ public sealed class AvisoDeGravacao : Behaviour
         }
         mostrada = chave;
         idiomaMostrado = idioma;
-        Escrever(lbTitulo, chave == ChaveTextoExtra.AVISO_GUARDADO ? ChaveTextoExtra.AVISO_GUARDADO_TITULO : ChaveTextoExtra.AVISO_SAVE_TITULO);
-        Escrever(lbMensagem, chave);
-        Escrever(lbBotao, ChaveTextoExtra.AVISO_SAVE_OK);
+        Escrever(TextosExtras.Obter(chave == ChaveTextoExtra.AVISO_GUARDADO ? ChaveTextoExtra.AVISO_GUARDADO_TITULO : ChaveTextoExtra.AVISO_SAVE_TITULO), TextosExtras.Obter(chave));
     }
 
     private void Posicionar()
@@ -90,16 +80,8 @@ public sealed class AvisoDeGravacao : Behaviour
         rt.anchoredPosition = naCorrida == 1 ? posicaoNaCorrida : posicaoFora;
     }
 
-    private static void Escrever(Label? lb, ChaveTextoExtra chave)
-    {
-        if (lb is not null)
-        {
-            lb.text = TextosExtras.Obter(chave);
-        }
-    }
-
     /// <summary>The OK button.</summary>
-    public void Dispensar()
+    public override void Dispensar()
     {
         dispensado = Preferences.Saude.problemVersion;
         painel?.SetActive(false);

@@ -11,7 +11,7 @@ public sealed partial class MenuManager
 
     public PopupEntrega? popupEntrega;
 
-    protected override void Start()
+    private void IniciarAnuncios()
     {
         // Back from a run on a track of one's own: the list it was chosen from.
         if (Run.CorridaPropria.VoltarALista)

@@ -68,6 +68,7 @@ public sealed partial class MenuManager : Behaviour
         TelasMenu.OPCOES => panelOpcoes,
         TelasMenu.CREDITOS => panelCreditos,
         TelasMenu.PISTAS_PROPRIAS => panelPistasProprias,
+        TelasMenu.FANTASMAS => panelFantasmas,
         _ => null,
     };
 
@@ -81,7 +82,7 @@ public sealed partial class MenuManager : Behaviour
         {
             cameraMenu.farClipPlane = mCamera.farClipPlane;
         }
-        panelsTelas = new List<GameObject?> { panelMenuPrincipal, panelGaleria, panelMissoes, panelRankings, panelLoja, panelOpcoes, panelCreditos, panelLojaIAP, panelPistasProprias };
+        panelsTelas = new List<GameObject?> { panelMenuPrincipal, panelGaleria, panelMissoes, panelRankings, panelLoja, panelOpcoes, panelCreditos, panelLojaIAP, panelPistasProprias, panelFantasmas };
         gm = GameManager.GetInstance() ?? gm;
         if (gm is not null)
         {
@@ -161,7 +162,7 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The back action: the first rule that applies.</summary>
     public void Voltar()
     {
-        if (ControlesManager.VoltarSeAberto())
+        if (ControlesManager.VoltarSeAberto() || CampoDeNome.CancelarSeEditando())
         {
             return;
         }

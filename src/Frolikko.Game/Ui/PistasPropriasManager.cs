@@ -49,7 +49,7 @@ public sealed class PistasPropriasManager : Behaviour
         {
             if (p.Motivo is { } motivo)
             {
-                Log.Warning($"[PistasProprias] {PistasProprias.Pasta}/{p.Arquivo} cannot be played: {motivo}", this);
+                Log.Warning($"[PistasProprias] {PistasProprias.NaMensagem(p.Arquivo)} cannot be played: {motivo}", this);
             }
         }
         Escrever();

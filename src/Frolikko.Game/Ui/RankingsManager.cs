@@ -5,11 +5,15 @@ using Frolikko.Game.Progress;
 
 namespace Frolikko.Game.Ui;
 
-/// <summary>The rankings screen: the best runs on this computer, longest first, with their coins and dates.</summary>
+/// <summary>The rankings screen: the best runs on this computer, longest first, with their coins and dates; the levels' and the endless run's side by side.</summary>
 public sealed class RankingsManager : Behaviour
 {
     public Label?[] lbLinhas = Array.Empty<Label?>();
     public GameObject? lbVazio;
+
+    /// <summary>The endless run's own ranking.</summary>
+    public Label?[] lbLinhasSemFim = Array.Empty<Label?>();
+    public GameObject? lbVazioSemFim;
 
     private Idiomas idiomaEscrito = Idiomas._indiceFinal;
 
@@ -43,12 +47,18 @@ public sealed class RankingsManager : Behaviour
     private void Escrever()
     {
         idiomaEscrito = Textos.GetIdiomaSeleiconado();
+        var r = RecordesLocais.Obter();
+        Escrever(lbLinhas, lbVazio, r.melhores);
+        Escrever(lbLinhasSemFim, lbVazioSemFim, r.melhoresSemFim);
+    }
+
+    private void Escrever(Label?[] linhas, GameObject? vazio, List<CorridaRecorde> melhores)
+    {
         var cultura = Cultura(idiomaEscrito);
-        var melhores = RecordesLocais.Obter().melhores;
         var moedas = Textos.GetInstance().ObterTexto(ChaveTextos.MOEDAS);
-        for (var i = 0; i < lbLinhas.Length; i++)
+        for (var i = 0; i < linhas.Length; i++)
         {
-            if (lbLinhas[i] is not { } lb)
+            if (linhas[i] is not { } lb)
             {
                 continue;
             }
@@ -60,6 +70,6 @@ public sealed class RankingsManager : Behaviour
                 lb.text = string.Format(cultura, "{0}.   {1} m   {2} {3}   {4}", i + 1, c.distancia, c.moedas, moedas, quando);
             }
         }
-        lbVazio?.SetActive(melhores.Count == 0);
+        vazio?.SetActive(melhores.Count == 0);
     }
 }

@@ -11,4 +11,7 @@ public enum TelasMenu
     OPCOES = 5,
     CREDITOS = 6,
     PISTAS_PROPRIAS = 7,
+
+    /// <summary>Friends' ghosts to race, and the player's own to export.</summary>
+    FANTASMAS = 8,
 }

@@ -16,6 +16,9 @@ internal sealed class CameraMotion
     /// <summary>Movement under this counts as none.</summary>
     public const float Still = 1e-5f;
 
+    /// <summary>The longest stop counted as a judder: a twentieth of a second at 60 Hz.</summary>
+    public const int MaxJudderFrames = 3;
+
     private const int Capacity = 1 << 17;
 
     // Kept whole for the percentiles, made once: a session of half an hour at 60 fps fits.
@@ -78,13 +81,20 @@ internal sealed class CameraMotion
         var speeds = new List<double>(n);
         var changes = new List<double>(n);
         var still = 0;
+        var stillRun = 0;
         var lastSpeed = double.NaN;
         for (var i = first; i < end; i++)
         {
             moved.Add(steps[i]);
             if (steps[i] <= Still)
             {
-                still++;
+                stillRun++;
+            }
+            else
+            {
+                // A stop of a few frames inside movement is a judder; a longer one is the game's (a crash, the results).
+                still += stillRun <= MaxJudderFrames ? stillRun : 0;
+                stillRun = 0;
             }
             if (deltas[i] > 0f)
             {
@@ -105,7 +115,7 @@ internal sealed class CameraMotion
         // A speed that jumps between frames is a judder, however the frames are paced.
         var jolt = speed50 > 0 ? Rank(changes, 95) / speed50 : double.NaN;
         return string.Create(CultureInfo.InvariantCulture,
-            $"Camera motion ahead over {n} frames of movement: per frame p5 {Rank(moved, 5):0.0000}, p50 {p50:0.0000}, p95 {Rank(moved, 95):0.0000}, max {moved[^1]:0.0000} units, still frames {still}, step spread {Spread(moved, p50):0.000}; per game second p5 {Rank(speeds, 5):0.00}, p50 {speed50:0.00}, p95 {Rank(speeds, 95):0.00} units, speed spread {Spread(speeds, speed50):0.000}, speed change p95 {jolt:0.000}");
+            $"Camera motion ahead over {n} frames of movement: per frame p5 {Rank(moved, 5):0.0000}, p50 {p50:0.0000}, p95 {Rank(moved, 95):0.0000}, max {moved[^1]:0.0000} units, still frames {still} (stops of up to {MaxJudderFrames} frames), step spread {Spread(moved, p50):0.000}; per game second p5 {Rank(speeds, 5):0.00}, p50 {speed50:0.00}, p95 {Rank(speeds, 95):0.00} units, speed spread {Spread(speeds, speed50):0.000}, speed change p95 {jolt:0.000}");
     }
 
     /// <summary>(p95 − p5) / p50: 0 for a camera moving alike every frame.</summary>

@@ -5,6 +5,7 @@ using Frolikko.Hosting;
 namespace Frolikko.Desktop.Tests.Hosting;
 
 /// <summary>What the sound library says it opened, and the game's word when it opened nothing worth playing to.</summary>
+[Trait("Category", "FontsOrSound")]
 public class AudioDeviceTests
 {
     [Theory]

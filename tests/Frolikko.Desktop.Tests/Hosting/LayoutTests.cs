@@ -17,6 +17,7 @@ namespace Frolikko.Desktop.Tests.Hosting;
 /// icon in its box) and that all of it is on screen. Text is measured with the fonts the window
 /// uses, exactly as it is painted.
 /// </summary>
+[Trait("Category", "FontsOrSound")]
 public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
 {
     private const int Seven = 9_999_999;
@@ -38,7 +39,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     public static TheoryData<string, int, int, int, bool> Screens()
     {
         var data = new TheoryData<string, int, int, int, bool>();
-        foreach (var screen in new[] { "menu", "run", "prompt", "results", "level complete", "pause", "leave", "revive", "store over the revive", "consent", "advertisement" })
+        foreach (var screen in new[] { "menu", "run", "prompt", "results", "daily results", "level complete", "pause", "leave", "revive", "store over the revive", "consent", "advertisement" })
         {
             foreach (var (w, h) in Sizes)
             {
@@ -54,7 +55,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
             }
         }
         // The menu's own screens, in the language with the longer words.
-        foreach (var screen in new[] { "gallery", "unlock", "missions", "rankings", "store", "purchase", "delivery", "options", "controls", "credits", "quit", "custom tracks" })
+        foreach (var screen in new[] { "gallery", "unlock", "missions", "rankings", "ghosts", "store", "purchase", "delivery", "options", "controls", "credits", "quit", "custom tracks" })
         {
             foreach (var (w, h) in Sizes)
             {
@@ -94,6 +95,10 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         var (painter, host) = Open(width, height, notice || screen == "custom tracks" ? dataDir.Path : null);
         using var _ = host;
         Frolikko.Game.Progress.Acessibilidade.EscalaHud = hudScale;
+        if (screen == "daily results")
+        {
+            GameManager.modoEscolhido = Frolikko.Game.Common.ModoDeCorrida.DESAFIO_DO_DIA;
+        }
         host.LoadScene("Jogo");
         Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
         if (notice || MenuScreens.ContainsKey(screen) || screen is "store" or "purchase" or "delivery" or "gallery" or "unlock" or "quit")
@@ -236,7 +241,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
     public static TheoryData<string> AllScreens()
     {
         var data = new TheoryData<string>();
-        foreach (var screen in new[] { "menu", "gallery", "unlock", "missions", "rankings", "store", "purchase", "delivery", "options", "controls", "credits", "quit", "results", "level complete", "pause", "leave", "revive", "store over the revive", "consent", "advertisement" })
+        foreach (var screen in new[] { "menu", "gallery", "unlock", "missions", "rankings", "ghosts", "store", "purchase", "delivery", "options", "controls", "credits", "quit", "results", "daily results", "level complete", "pause", "leave", "revive", "store over the revive", "consent", "advertisement" })
         {
             data.Add(screen);
         }
@@ -424,6 +429,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         ["credits"] = Frolikko.Game.Ui.TelasMenu.CREDITOS,
         ["gallery"] = Frolikko.Game.Ui.TelasMenu.GALERIA,
         ["unlock"] = Frolikko.Game.Ui.TelasMenu.GALERIA,
+        ["ghosts"] = Frolikko.Game.Ui.TelasMenu.FANTASMAS,
         ["custom tracks"] = Frolikko.Game.Ui.TelasMenu.PISTAS_PROPRIAS,
     };
 
@@ -432,6 +438,10 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         var menu = Frolikko.Game.Ui.MenuManager.GetInstance()!;
         if (MenuScreens.TryGetValue(screen, out var tela))
         {
+            if (screen == "ghosts")
+            {
+                FillGhosts();
+            }
             host.Step(5);
             menu.AbrirTela(tela);
             host.Step(3);
@@ -551,11 +561,32 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         }
         // The level label has risen to its place by now.
         host.StepSeconds(4f);
-        if (screen == "results" || screen == "level complete")
+        if (screen is "results" or "daily results" or "level complete")
         {
             gm.GameOver(screen == "level complete");
+            // The longest of what the results may also tell: the ghost raced, and the day's goal.
+            var resultados = gm.gameOverMananger!;
+            resultados.MostrarFantasma(-Seven, new string('W', Frolikko.Game.Progress.ArquivoDeFantasma.MaximoNome));
+            if (screen == "daily results")
+            {
+                resultados.MostrarDesafio(gm.desafio, true, Frolikko.Game.Progress.DesafiosDiarios.RecompensaMaxima, Seven);
+                resultados.popupEntrega!.EsconderSemVoltar();
+            }
             host.StepSeconds(3.5f);
         }
+    }
+
+    /// <summary>As many friends' ghosts as the screen lists, with the longest names, and two files refused.</summary>
+    private static void FillGhosts()
+    {
+        var g = Frolikko.Game.Progress.FantasmasDeAmigos.Obter();
+        var caminho = new Frolikko.Game.Progress.CaminhoFantasma([new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 9_999f)], 2, 9_999f, 1).ParaTexto();
+        for (var i = 0; i < 6; i++)
+        {
+            g.lista.Add(new Frolikko.Game.Progress.FantasmaDeAmigo { arquivo = $"g{i}.frg", dono = new string('W', Frolikko.Game.Progress.ArquivoDeFantasma.MaximoNome), nivel = "DesafioDoDia.2026-12-31", caminho = caminho, escolhido = i == 0 });
+        }
+        g.recusados.Add(new Frolikko.Game.Progress.FantasmaRecusado { arquivo = "fantasmas/" + new string('W', 26) + "….frg", motivo = Frolikko.Game.Progress.RecusaDeFantasma.OUTRA_VERSAO, detalhe = new string('9', 24) + "…" });
+        g.recusados.Add(new Frolikko.Game.Progress.FantasmaRecusado { arquivo = "fantasmas/b.frg", motivo = Frolikko.Game.Progress.RecusaDeFantasma.OUTRO_NIVEL, detalhe = new string('W', 24) + "…" });
     }
 
     /// <summary>Wholly under an opaque panel drawn later (a cover over a button that cannot be used yet).</summary>

@@ -5,6 +5,7 @@ using Frolikko.Hosting;
 
 namespace Frolikko.Desktop.Tests.Hosting;
 
+[Trait("Category", "FontsOrSound")]
 public sealed class UiPainterTests : IClassFixture<HiddenWindow>, IDisposable
 {
     private readonly HiddenWindow window;

@@ -7,6 +7,7 @@ using Frolikko.Samples;
 
 namespace Frolikko.Desktop.Tests.Hosting;
 
+[Trait("Category", "FontsOrSound")]
 public class WindowHostTests
 {
     private const int Width = 640;

@@ -8,6 +8,7 @@ namespace Frolikko.Desktop.Tests.Regression;
 /// player who started it from a desktop launcher never sees: with no terminal it shows the
 /// message in a small window of its own before it exits 1.
 /// </summary>
+[Trait("Category", "FontsOrSound")]
 public class ASecondCopyExplainedItselfOnlyOnTheTerminalTests
 {
     [DisplayFact]

@@ -199,4 +199,71 @@ public class DrawnPoseTests
         pai.drawnOffset = Vector3.Zero;
         Assert.Equal(filho.position, filho.drawnPosition);
     }
+
+    public enum Mudanca
+    {
+        PostaDebaixoDoCorpo,
+        TiradaDeDebaixoDoCorpo,
+        CorpoDestruido,
+        CorpoPostoNoPai,
+    }
+
+    /// <summary>
+    /// What a mesh is drawn with is kept from frame to frame: it must be looked up again when the mesh
+    /// changes parent, or a body comes or goes above it, even though the mesh itself never moved.
+    /// </summary>
+    [Theory]
+    [InlineData(Mudanca.PostaDebaixoDoCorpo)]
+    [InlineData(Mudanca.TiradaDeDebaixoDoCorpo)]
+    [InlineData(Mudanca.CorpoDestruido)]
+    [InlineData(Mudanca.CorpoPostoNoPai)]
+    public void AMeshIsDrawnWithWhateverMovesAboveItAfterItsParentsChange(Mudanca mudanca)
+    {
+        const int hz = 144;
+        var (host, rb, filho) = Corredor(hz);
+        using var _ = host;
+        var parado = new GameObject("parado").transform;
+        parado.position = new Vector3(3f, 0f, 0f);
+        var malha = new GameObject("malha").transform;
+        malha.SetParent(parado);
+        malha.localPosition = Braco;
+        host.Step();
+        // Drawn once as they are, so what each is drawn with is kept.
+        Assert.Equal(malha.position, malha.drawnPosition);
+        Assert.NotEqual(filho.position, filho.drawnPosition);
+
+        Transform alvo;
+        Transform? corpo;
+        switch (mudanca)
+        {
+            case Mudanca.PostaDebaixoDoCorpo:
+                malha.SetParent(rb.transform);
+                (alvo, corpo) = (malha, rb.transform);
+                break;
+            case Mudanca.TiradaDeDebaixoDoCorpo:
+                filho.SetParent(parado);
+                (alvo, corpo) = (filho, null);
+                break;
+            case Mudanca.CorpoDestruido:
+                Frolikko.Engine.Core.Object.Destroy(rb);
+                (alvo, corpo) = (filho, null);
+                break;
+            default:
+                var novo = parado.gameObject.AddComponent<Rigidbody>();
+                novo.useGravity = false;
+                parado.gameObject.AddComponent<BoxCollider>();
+                parado.gameObject.AddComponent<Empurrador>();
+                (alvo, corpo) = (malha, parado);
+                break;
+        }
+        var desviados = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            host.Step();
+            var desvio = corpo is null ? Vector3.Zero : corpo.drawnPosition - corpo.position;
+            Assert.True(Vector3.Distance(alvo.position + desvio, alvo.drawnPosition) < 1e-4f, $"frame {i}: drawn at {alvo.drawnPosition}, where it is {alvo.position}, what it rides on shifted by {desvio}");
+            desviados += desvio != Vector3.Zero ? 1 : 0;
+        }
+        Assert.True(corpo is null || desviados > 10, $"the body above was drawn off its steps on only {desviados} frames");
+    }
 }

@@ -143,6 +143,7 @@ public sealed class ReplayFileTests : IDisposable
             seed = -12345,
             scene = "Jogo",
             level = level,
+            mode = on ? LaunchSettings.MaxMode : 0,
             ads = !on,
             adsInteractive = on,
             developerMode = on,

@@ -91,6 +91,33 @@ public sealed class EditorSceneTests : PastaDeDados
     }
 
     [Fact]
+    public void TheSettingsAreTypedAndSetInTheirDialogAndAppliedAsOneStep()
+    {
+        using var host = AbrirEditor();
+        var ed = Editor();
+        Apertar(host, Key.T);
+        Assert.True(ed.painelAjustes!.activeSelf);
+        ed.Renomear();
+        for (var i = 0; i < EditorDePista.MaximoDoNome; i++)
+        {
+            Apertar(host, Key.Backspace);
+        }
+        host.Input.HoldKey(Key.LeftShift);
+        Apertar(host, Key.R);
+        host.Input.ReleaseKey(Key.LeftShift);
+        Apertar(host, Key.U, Key.A, Key.Space, Key.Alpha2, Key.Return);
+        Assert.False(ed.Digitando);
+        ed.AjustarComprimento(10);
+        ed.AjustarVelocidade(100);
+        ed.AjustarCenario(1);
+        ed.ConfirmarAjustes();
+        var p = ed.Ed.Pista;
+        Assert.Equal(("Rua 2", 700f, ed.velocidadeMaxima, CenariosIDs.SPOOKY_CASTLE), (p.sceneName, p.comprimento, p.runningSpeed, p.idDoCenario));
+        Assert.Equal(1, ed.Ed.PassosParaDesfazer);
+        Assert.False(ed.painelAjustes.activeSelf);
+    }
+
+    [Fact]
     public void APlayTestStartsWhereTheCursorIsAndEscapeComesBackToTheSamePlace()
     {
         using var host = AbrirEditor();

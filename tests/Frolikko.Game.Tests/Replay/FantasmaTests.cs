@@ -124,7 +124,7 @@ public class FantasmaTests
     [Theory]
     [InlineData("")]
     [InlineData("f1;12;1;2")]
-    [InlineData("f2;12;1;1;AAAA")]
+    [InlineData("f9;12;1;1;AAAA")]
     [InlineData("f1;NaN;1;1;AAAA")]
     [InlineData("f1;12;1;99999;AAAA")]
     [InlineData("f1;12;1;2;AAAA")]

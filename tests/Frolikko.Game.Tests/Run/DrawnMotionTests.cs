@@ -6,6 +6,7 @@ using Frolikko.Game.Common;
 using Frolikko.Game.Content.Templates;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
+using Frolikko.Game.Runner;
 using Frolikko.Game.Track;
 
 namespace Frolikko.Game.Tests.Run;
@@ -128,6 +129,58 @@ public class DrawnMotionTests
         Assert.Equal(devolvido, j.Rb.transform.drawnPosition);
         j.Host.Step();
         Assert.True(Vector3.Distance(devolvido, j.Rb.transform.drawnPosition) < 0.05f, $"the first frame after the revive drew the runner at {j.Rb.transform.drawnPosition}, put back at {devolvido}");
+    }
+
+    public enum Salto
+    {
+        /// <summary>A jetpack taken at a jump's top starts its climb from the street.</summary>
+        JetpackNoAltoDoPulo,
+
+        /// <summary>Play again: the new scene's runner starts where the level starts, not where the last run ended.</summary>
+        JogarDeNovo,
+    }
+
+    [Theory]
+    [InlineData(Salto.JetpackNoAltoDoPulo)]
+    [InlineData(Salto.JogarDeNovo)]
+    public void ARunnerPutSomewhereElseIsDrawnThereOnTheFirstFrame(Salto salto)
+    {
+        const int hz = 144;
+        using var j = new JogoHost(frameTime: 1f / hz);
+        j.CorrerNaPistaLimpa();
+        j.Host.Step(2 * hz);
+        var antes = j.Rb.transform.drawnPosition;
+        Func<bool> saltou;
+        if (salto == Salto.JetpackNoAltoDoPulo)
+        {
+            j.Host.Input.PressKey(Key.UpArrow);
+            Assert.True(j.Host.StepUntil(() => j.Rb.velocity.Y < 0f && j.Rb.position.Y > 1f, hz), "the jump never topped out");
+            antes = j.Rb.transform.drawnPosition;
+            JetpackPickUp.GetInstance()!.JectpackCheat();
+            saltou = () => PlayerController.GetInstance() is JetpackController && j.Rb.position.Y < 0.5f;
+        }
+        else
+        {
+            j.Gm.GameOver(false);
+            j.Host.Step();
+            var antiga = j.Gm;
+            antiga.JogarDeNovo();
+            saltou = () => GameManager.GetInstance() is { } gm && !ReferenceEquals(gm, antiga) && PlayerController.GetRigidbody() is not null;
+        }
+        Assert.True(j.Host.StepUntil(saltou, hz), $"the runner was never put elsewhere ({salto})");
+        Assert.True(Vector3.Distance(antes, j.Rb.position) > 1f, $"the runner was put at {j.Rb.position}, hardly away from {antes}");
+
+        // From the first frame there, drawn less than a physics step's movement behind where it now is.
+        for (var i = 0; i < 5; i++)
+        {
+            var rb = j.Rb;
+            var desenhado = rb.transform.drawnPosition;
+            var passo = new Vector3(0f, 0.25f, j.Pc.GetDeltaZ()).Length();
+            Assert.True(Vector3.Distance(desenhado, rb.position) <= passo, $"frame {i} after it was put at {rb.position}: drawn at {desenhado}, coming from {antes}");
+            var camera = CameraManager.GetInstance()!.transform.drawnPosition;
+            Assert.True(MathF.Abs(desenhado.Z - camera.Z) < 20f, $"frame {i}: the camera was drawn at {camera}, the runner at {desenhado}");
+            j.Host.Step();
+        }
     }
 
     private static bool Proximo(float medido, float devido) => MathF.Abs(medido - devido) <= 0.1f * devido;

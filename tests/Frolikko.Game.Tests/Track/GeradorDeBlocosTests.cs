@@ -325,14 +325,33 @@ public class GeradorDeBlocosTests
     }
 
     /// <summary>
-    /// Over ten thousand seeds, the blocks the generator lays always leave a way through at the
-    /// fastest level's speed: walked a slot at a time, a lane change needing its room in both lanes.
+    /// The fastest level's speed and the endless track's top speed over ten thousand seeds each,
+    /// the top speed again with the track's own numbers (the daily challenge's), and every speed
+    /// the endless track passes on its way up over two thousand.
     /// </summary>
-    [Fact]
-    public void OverTenThousandSeedsTheBlocksAlwaysLeaveAWayThrough()
+    public static TheoryData<float, int, bool> Velocidades()
+    {
+        var ritmo = new RitmoSemFim(14f);
+        var data = new TheoryData<float, int, bool> { { 20f, 10_000, false }, { ritmo.Maxima, 10_000, false }, { ritmo.Maxima, 10_000, true } };
+        for (var v = ritmo.Inicial; v < ritmo.Maxima; v += ritmo.Passo)
+        {
+            if (v != 20f)
+            {
+                data.Add(v, 2_000, false);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Over many seeds, the blocks the generator lays always leave a way through at each speed a
+    /// track is run at: walked a slot at a time, a lane change needing its room in both lanes.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Velocidades))]
+    public void OverManySeedsTheBlocksAlwaysLeaveAWayThroughAtEverySpeed(float velocidade, int sementes, bool numerosProprios)
     {
         const int blocosPorSemente = 6;
-        const float velocidade = 20f;
         using var f = new GeradorFixture(ajustar: g => g.qtdInstanciasObstaculos = 24);
         f.PoolsDaCidade();
         var espacamento = CondutorDeBlocos.EspacamentoNoRitmo(f.Gerador, velocidade, out var janela);
@@ -344,9 +363,10 @@ public class GeradorDeBlocosTests
             blocos.Add(f.Gerador.GerarBlocos(f.Prefab));
         }
         var obstaculos = 0;
-        for (var seed = 0; seed < 10_000; seed++)
+        for (var seed = 0; seed < sementes; seed++)
         {
             Random.InitState(seed);
+            f.Gerador.sorteio = numerosProprios ? new SeededRandom(seed) : null;
             Array.Clear(f.Gerador.maxBloqueadoZ);
             f.Gerador.laneAtual = seed % 3;
             percurso.IniciarLivre();
@@ -377,7 +397,7 @@ public class GeradorDeBlocosTests
                 }
             }
         }
-        Assert.True(obstaculos > 10_000 * blocosPorSemente);
+        Assert.True(obstaculos > sementes * blocosPorSemente);
         Assert.DoesNotContain(f.Host.Logs, l => l.level == LogLevel.Warning);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
-using Frolikko.Engine.UI;
 using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Content.Scenes;
@@ -11,10 +10,8 @@ public static class DicasUi
 {
     public static DicasDeObstaculos Criar(Transform canvas, Func<VisaoDasDicas> corrida, Action<float> ritmo)
     {
-        var dicas = new GameObject("Dicas");
-        dicas.transform.SetParent(canvas, false);
-        dicas.AddComponent<RectTransform>().Stretch();
-        var d = dicas.AddComponent<DicasDeObstaculos>();
+        var dicas = Ui.Cheio("Dicas", canvas);
+        var d = dicas.gameObject.AddComponent<DicasDeObstaculos>();
         d.corrida = corrida;
         d.ritmo = ritmo;
         // Below the runner's feet and above the banner: the runner stays in sight while the player reads.

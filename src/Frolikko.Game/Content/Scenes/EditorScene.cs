@@ -162,11 +162,11 @@ public static class EditorScene
     /// <summary>A row of the settings: its name, its value and the buttons that change it, right of the value.</summary>
     private static Label Linha(Transform pai, float y, ChaveTextoExtra nome, (string texto, Action acao)[] botoes)
     {
-        MenuUi.Texto(Ui.Rotulo("Nome", pai, Ui.Centro, new Vector2(-200f, y), new Vector2(180f, 44f), "", 22f, Ui.Texto, TextAlignment.MiddleLeft), nome);
-        var valor = Ui.Rotulo("Valor", pai, Ui.Centro, new Vector2(-20f, y), new Vector2(200f, 44f), "", 22f, Ui.Cristal, TextAlignment.MiddleLeft, negrito: true);
+        MenuUi.Texto(Ui.Rotulo("Nome", pai, Ui.Centro, new Vector2(-205f, y), new Vector2(170f, 44f), "", 22f, Ui.Texto, TextAlignment.MiddleLeft), nome);
+        var valor = Ui.Rotulo("Valor", pai, Ui.Centro, new Vector2(-50f, y), new Vector2(180f, 44f), "", 22f, Ui.Cristal, TextAlignment.MiddleLeft, negrito: true);
         for (var i = 0; i < botoes.Length; i++)
         {
-            Ui.Botao("Bt" + botoes[i].texto, pai, Ui.Centro, new Vector2(110f + (i * 62f), y), new Vector2(56f, 44f), botoes[i].texto, Ui.Secundaria, botoes[i].acao, 18f);
+            Ui.Botao("Bt" + botoes[i].texto, pai, Ui.Centro, new Vector2(78f + (i * 64f), y), new Vector2(58f, 44f), botoes[i].texto, Ui.Secundaria, botoes[i].acao, 18f);
         }
         return valor;
     }

@@ -142,6 +142,16 @@ public sealed class GradeDeOpcoes
         return lb;
     }
 
+    /// <summary>A row with a button after its name, ending where the switches end, as wide as a row of arrows; the button's label shows the value.</summary>
+    public Button Botao(string nome, float coluna, ChaveTextoExtra chave, Action aoClicar)
+    {
+        var y = Proxima(coluna);
+        var largura = (2f * LarguraSeta) + LarguraValor;
+        var centro = coluna + FimDaChave - (largura / 2f);
+        MenuUi.Texto(NomeDaLinha("Nome" + nome, coluna, y, centro - (largura / 2f) - (coluna - InicioDoNome) - 8f), chave);
+        return Ui.Botao("Bt" + nome, caixa.transform, Ui.Topo, new Vector2(centro, y), new Vector2(largura, 56f), "", Ui.Secundaria, aoClicar, 26f);
+    }
+
     /// <summary>A line of small text across a column's row.</summary>
     public Label Nota(string nome, float coluna, float tamanhoFonte, Color cor)
         => Ui.Rotulo(nome, caixa.transform, Ui.Topo, new Vector2(coluna, Proxima(coluna)), new Vector2(500f, 28f), "", tamanhoFonte, cor);

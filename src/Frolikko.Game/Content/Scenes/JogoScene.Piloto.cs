@@ -14,7 +14,7 @@ public static partial class JogoScene
         var corrida = new GameObject("CorridaDoPiloto").AddComponent<CorridaDoPiloto>();
         corrida.vista = VistaDoPiloto;
         corrida.pista = () => GameManager.GetInstance() is { } gm
-            ? gm.corridaPropria?.Pista ?? (gm.levelCarregado is { } nivel ? dados.Pista(nivel.sceneName) : null)
+            ? gm.corridaPropria?.Pista ?? (gm.levelCarregado is { } nivel ? dados.Pista(nivel.sceneName) ?? PistasSemFim.Pista(nivel.sceneName) : null)
             : null;
         corrida.agir = AgirPeloPiloto;
     }

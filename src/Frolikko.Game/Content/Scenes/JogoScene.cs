@@ -77,9 +77,10 @@ public static partial class JogoScene
         var camera = CriarCameraELuz(jogador.transform);
         CriarGerador();
         CriancasTemplate.Criar(4, AlvoDoBando);
-        FantasmaTemplate.Criar();
+        var fantasma = FantasmaTemplate.Criar();
+        fantasma.camera = camera;
         var menu = MenuUi.CriarCena(gm, camera);
-        CriarInterface(gm, menu, avatares, mixer);
+        CriarInterface(gm, menu, avatares, mixer, fantasma);
         menu.gameObject.SetActive(true);
         new GameObject("DevHelper").AddComponent<Dev.DevHelper>();
         CriarCorridaDoPiloto(dados);
@@ -266,7 +267,7 @@ public static partial class JogoScene
     /// <summary>The gameplay camera's tilt down towards the track.</summary>
     public const float InclinacaoCamera = 17f;
 
-    private static void CriarInterface(GameManager gm, MenuManager menu, Avatar[] avatares, AudioMixer mixer)
+    private static void CriarInterface(GameManager gm, MenuManager menu, Avatar[] avatares, AudioMixer mixer, FantasmaDaCorrida fantasma)
     {
         var canvas = Ui.Canvas("Interface");
         var raiz = canvas.transform;
@@ -277,6 +278,14 @@ public static partial class JogoScene
         {
             status.interfaceBettle = [fundo.gameObject];
         }
+
+        // A friend's ghost carries its owner's name: over the street, under every panel.
+        var etiqueta = Ui.Rotulo("NomeDoFantasma", canvas.transform, Ui.Centro, Vector2.Zero, new Vector2(260f, 40f), "", 26f, Ui.Texto, negrito: true);
+        etiqueta.outline = true;
+        etiqueta.outlineColor = new Color(0.05f, 0.1f, 0.25f, 0.85f);
+        etiqueta.outlineWidth = 3f;
+        etiqueta.gameObject.SetActive(false);
+        fantasma.etiqueta = etiqueta;
 
         // The menu's counters and every screen keep their layout in a window too small for it and shrink as a whole;
         // the run's own HUD keeps its size, corner by corner.
@@ -304,10 +313,15 @@ public static partial class JogoScene
         DicasUi.Criar(raiz, VisaoDasDicas, RitmoDasDicas);
         CriarPainelReviver(gm, raiz);
         var resultados = CriarPainelResultados(gm, raiz);
+        fantasma.resultados = resultados;
         var (loja, popup) = LojaUi.Criar(gm, raiz, hud);
         resultados.popupEntrega = popup;
         menu.panelLojaIAP = loja.gameObject;
         menu.popupEntrega = popup;
+        if (menu.panelMissoes?.GetComponent<MissoesManager>() is { } missoes)
+        {
+            missoes.popupEntrega = popup;
+        }
     }
 
     private static void CriarMenuPausa(GameManager gm, Transform raiz)
@@ -424,6 +438,7 @@ public static partial class JogoScene
         aviso.gameObject.SetActive(false);
         go.avisoSemPagamento = aviso.gameObject;
         CriarDobrarMoedas(go, painel.transform);
+        CriarNoticias(go, painel.transform);
 
         var btJogar = Ui.Botao("BtJogar", painel.transform, Ui.Base, new Vector2(0f, 170f), new Vector2(420f, 90f), "", Ui.Primaria, gm.JogarDeNovo, 36f);
         go.playButtonText = Texto(btJogar, ChaveTextos.JOGAR_DE_NOVO);

@@ -14,7 +14,7 @@ namespace Frolikko.Game.Content.Scenes;
 /// The main menu's authored scene: the podium and the two menu cameras in front of the runner,
 /// the main screen with its buttons, the quit question and the screens it opens.
 /// </summary>
-public static class MenuUi
+public static partial class MenuUi
 {
     public static readonly Vector3 PosicaoCameraMenu = new(0f, 1.75f, 4.9f);
     public static readonly Vector3 PosicaoCameraGaleria = new(0f, 1.74f, 6.2f);
@@ -66,6 +66,7 @@ public static class MenuUi
         // A keyboard player lands on Play first.
         btJogar.focusFirst = true;
         Texto(btJogar, ChaveTextos.JOGAR);
+        CriarModos(menu, principal.transform);
 
         menu.panelGaleria = Tela("Galeria", raiz, menu, ChaveTextos.PERSONAGENS);
         var retratos = Ui.Cheio("Retratos", raiz).gameObject;
@@ -79,7 +80,9 @@ public static class MenuUi
         TelasInfoUi.CriarRankings(menu.panelRankings);
         menu.panelLoja = Tela("Loja", raiz, menu, ChaveTextos.LOJA);
         menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES);
-        OpcoesUi.Criar(menu.panelOpcoes, mixer);
+        OpcoesUi.Criar(menu.panelOpcoes, mixer, () => menu.AbrirTela(menu.panelFantasmas));
+        menu.panelFantasmas = Tela("Fantasmas", raiz, menu, ChaveTextoExtra.FANTASMAS);
+        TelasInfoUi.CriarFantasmas(menu.panelFantasmas);
         menu.panelCreditos = Tela("Creditos", raiz, menu, ChaveTextos.CREDITOS);
         TelasInfoUi.CriarCreditos(menu.panelCreditos);
         menu.panelPistasProprias = Tela("PistasProprias", raiz, menu, ChaveTextoExtra.PISTAS_PROPRIAS);
@@ -96,8 +99,8 @@ public static class MenuUi
         BotaoTela(principal.transform, "BtOpcoes", 470f, -30f, ChaveTextos.OPCOES, () => menu.AbrirTela(menu.panelOpcoes));
         BotaoTela(principal.transform, "BtCreditos", 470f, -120f, ChaveTextos.CREDITOS, () => menu.AbrirTela(menu.panelCreditos));
 
-        // Shown only when an advertisement for crystals is ready.
-        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -210f), new Vector2(250f, 64f), "", FundoCristal, menu.VerAdPorCristal, 26f);
+        // Shown only when an advertisement for crystals is ready, under the endless run's button.
+        var btAd = Ui.Botao("BtVerAdPorCristal", principal.transform, Coluna(470f), PosicaoNaColuna(470f, -300f), new Vector2(250f, 64f), "", FundoCristal, menu.VerAdPorCristal, 26f);
         var textoAd = btAd.GetComponentInChildren<Label>()!;
         textoAd.rectTransform!.anchoredPosition = new Vector2(-38f, 0f);
         // Beside the amount, the longer wording ("Assistir vídeo") needs a smaller size to keep off the edge.

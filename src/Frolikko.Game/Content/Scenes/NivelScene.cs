@@ -94,7 +94,7 @@ public static class NivelScene
     }
 
     /// <summary>The stage's block and pools for the generator, and the driver of the track's generated stretches.</summary>
-    private static CondutorDeBlocos? CriarGeracao(GameObject raiz, Cenario cenario, Transform modelos, PistaInfo pista)
+    internal static CondutorDeBlocos? CriarGeracao(GameObject raiz, Cenario cenario, Transform modelos, PistaInfo pista)
     {
         cenario.prefabBlocos = BlocosTemplates.Bloco(pista.idDoCenario, modelos);
         cenario.prefabsDosObstaculos = BlocosTemplates.Bloqueios(modelos);
@@ -118,7 +118,7 @@ public static class NivelScene
     {
         var gm = GameManager.GetInstance();
         var pc = PlayerController.GetInstance();
-        return new CorridaDosBlocos(pc is null ? 0f : pc.transform.position.Z, gm?.velocidadeDeCorrida ?? 0f, gm?.poolMoedas);
+        return new CorridaDosBlocos(pc is null ? 0f : pc.transform.position.Z, gm?.velocidadeDeCorrida ?? 0f, gm?.poolMoedas, gm?.ritmoSemFim);
     }
 
     /// <summary>Whether the runner is up on the jetpack or coming down on its parachute: the air coins show then.</summary>
@@ -128,7 +128,7 @@ public static class NivelScene
     public const float AlturaArco = 4f;
 
     /// <summary>The track's coins and crystals; the coin template, for whoever lays more.</summary>
-    private static Moeda CriarMoedas(Transform pai, Transform modelos, PistaInfo pista)
+    internal static Moeda CriarMoedas(Transform pai, Transform modelos, PistaInfo pista)
     {
         var modelo = ColetaveisTemplates.Moeda(modelos);
         var moeda = modelo.gameObject;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Rendering;
 using Frolikko.Game.Monetisation;
@@ -10,7 +11,7 @@ public static class OpcoesUi
 {
     public const string SufixoVersao = "desktop";
 
-    public static OpcoesManager Criar(GameObject tela, Engine.Audio.AudioMixer mixer)
+    public static OpcoesManager Criar(GameObject tela, Engine.Audio.AudioMixer mixer, Action? abrirFantasmas = null)
     {
         var grade = new GradeDeOpcoes(tela.transform);
         var om = tela.AddComponent<OpcoesManager>();
@@ -27,8 +28,16 @@ public static class OpcoesUi
         om.tgFacebook = grade.Chave("Compartilhar", direita, ChaveTextoExtra.COMPARTILHAR);
         om.tgAmigosFB = grade.Chave("Amigos", direita, ChaveTextoExtra.MOSTRAR_AMIGOS);
         om.lbIdioma = grade.Setas("Idioma", "BtIdiomaAnterior", "BtIdiomaProximo", ChaveTextoExtra.IDIOMA, om.AlternarIdioma);
+        if (abrirFantasmas is not null)
+        {
+            // Beside the controls' button, before the controls' panel that draws over both.
+            MenuUi.Texto(Ui.Botao("BtFantasmas", tela.transform, Ui.TopoDireita, new Vector2(-330f, -175f), new Vector2(200f, 68f), "", Ui.Secundaria, abrirFantasmas, 30f), ChaveTextoExtra.FANTASMAS);
+        }
         AcessibilidadeUi.Criar(om, grade, grade.Chave("MovimentoReduzido", esquerda, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
         tela.AddComponent<OpcaoFantasma>().tgFantasma = grade.Chave("Fantasma", esquerda, ChaveTextoExtra.FANTASMA);
+        // The name friends see over the ghosts this player exports.
+        var campo = tela.AddComponent<Frolikko.Game.Ui.CampoDeNome>();
+        campo.lbNome = grade.Botao("NomeDoJogador", esquerda, ChaveTextoExtra.NOME_DO_JOGADOR, campo.Editar).GetComponentInChildren<Engine.UI.Label>();
         var exibicao = tela.AddComponent<ExibicaoManager>();
         (exibicao.tgVsync, exibicao.lbLimite) = grade.ChaveESetas("Vsync", ChaveTextoExtra.VSYNC, "LbLimite", "BtLimiteMenor", "BtLimiteMaior", exibicao.AlternarLimite);
 

@@ -30,8 +30,15 @@ public static class Cenografia
     {
         // Authored variety: a local generator, so the scenery never draws from the game's random numbers.
         var rng = new System.Random(semente);
-        var total = comprimento - InicioPista;
-        var centroZ = InicioPista + (total / 2f);
+        Rua(pai, InicioPista, comprimento);
+        Lados(pai, rng, InicioPista, comprimento);
+    }
+
+    /// <summary>The road from <paramref name="de"/> to <paramref name="ate"/>: asphalt to run on, its lines, pavements and grass.</summary>
+    public static void Rua(Transform pai, float de, float ate)
+    {
+        var total = ate - de;
+        var centroZ = de + (total / 2f);
 
         var chao = Forma.Caixa("Asfalto", pai, new Vector3(0f, -0.5f, centroZ), new Vector3(LarguraPista, 1f, total), CorAsfalto);
         Forma.Colisor(chao, Vector3.Zero, Vector3.One);
@@ -39,7 +46,7 @@ public static class Cenografia
         var linha = Forma.Cor(0xF2F2EA);
         foreach (var x in new[] { -2.25f, 2.25f })
         {
-            for (var z = InicioPista; z < comprimento; z += 12f)
+            for (var z = de; z < ate; z += EspacoDasFaixas)
             {
                 Forma.Caixa("Faixa", pai, new Vector3(x, 0.01f, z + 3f), new Vector3(0.18f, 0.02f, 6f), linha);
             }
@@ -54,15 +61,22 @@ public static class Cenografia
             Forma.Caixa("Calcada", pai, new Vector3(lado * 9.5f, 0.1f, centroZ), new Vector3(5f, 0.4f, total), calcada);
             Forma.Caixa("Grama", pai, new Vector3(lado * 30f, -0.05f, centroZ), new Vector3(36f, 0.1f, total), grama);
         }
+    }
 
-        for (var z = InicioPista; z < comprimento; z += 13f + (float)(rng.NextDouble() * 5.0))
+    /// <summary>The lane lines repeat every this many units: a road moved on by a whole number of them looks the same.</summary>
+    public const float EspacoDasFaixas = 12f;
+
+    /// <summary>What lines the road from <paramref name="de"/> to <paramref name="ate"/>: houses, then trees and lamps.</summary>
+    public static void Lados(Transform pai, System.Random rng, float de, float ate)
+    {
+        for (var z = de; z < ate; z += 13f + (float)(rng.NextDouble() * 5.0))
         {
             foreach (var lado in new[] { -1f, 1f })
             {
                 Casa(pai, rng, new Vector3(lado * (17f + (float)(rng.NextDouble() * 3.0)), 0f, z));
             }
         }
-        for (var z = InicioPista + 6f; z < comprimento; z += 18f)
+        for (var z = de + 6f; z < ate; z += 18f)
         {
             foreach (var lado in new[] { -1f, 1f })
             {

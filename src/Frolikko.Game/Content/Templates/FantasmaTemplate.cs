@@ -1,4 +1,5 @@
 using Frolikko.Engine.Core;
+using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
 
 namespace Frolikko.Game.Content.Templates;
@@ -13,9 +14,10 @@ public static class FantasmaTemplate
         return fantasma;
     }
 
-    /// <summary>The character with that id, or the first one for an id no character has.</summary>
-    private static GameObject Figura(int id, Transform pai)
+    /// <summary>The character that ran the path, or the first one for an id no character has.</summary>
+    private static GameObject Figura(CaminhoFantasma caminho, Transform pai)
     {
+        var id = Personagem(caminho);
         foreach (var a in ElencoPersonagens.Todos)
         {
             if ((int)a.id == id)
@@ -24,5 +26,17 @@ public static class FantasmaTemplate
             }
         }
         return PersonagemTemplate.Criar(pai);
+    }
+
+    /// <summary>The character a path names: a path kept before named it by its place in the gallery.</summary>
+    public static int Personagem(CaminhoFantasma caminho)
+    {
+        ArgumentNullException.ThrowIfNull(caminho);
+        var i = caminho.IdPersonagem;
+        if (!caminho.PersonagemPorPosicao)
+        {
+            return i;
+        }
+        return i >= 0 && i < ElencoPersonagens.Todos.Length ? (int)ElencoPersonagens.Todos[i].id : 0;
     }
 }
