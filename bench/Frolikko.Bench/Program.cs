@@ -46,7 +46,8 @@ internal static class Program
           --seed N       play: the seed of the run (default 1)
           --level N      window: only this level, and no player start (keeps a run short)
           --msaa on|off  window: only this multisampling
-          --full-facets  window: round things seen small drawn in all their facets, as before the game spared them
+          --as-before    window: draw as before the game's savings: every facet of what shows small, the
+                         gallery's portraits shape by shape
           --game-dll P   the game's Frolikko.dll for the fresh-process figures (default: the Release build of src/Frolikko)
           --before-dll P pacing: another build's Frolikko.dll, measured beside it
           --max-fps N    pacing: the frame-rate cap (default: the game's own)
@@ -236,7 +237,7 @@ internal sealed class BenchOptions
     public int? seed;
     public int? level;
     public string? msaa;
-    public bool fullFacets;
+    public bool asBefore;
 
     /// <summary>False with a null error for --help.</summary>
     public bool Parse(string[] args, out string? error)
@@ -283,8 +284,8 @@ internal sealed class BenchOptions
                     msaa = value;
                     i++;
                     break;
-                case "--full-facets":
-                    fullFacets = true;
+                case "--as-before":
+                    asBefore = true;
                     break;
                 case "--trace-allocations":
                     traceAllocations = true;

@@ -38,9 +38,9 @@ internal static partial class WindowMode
                     {
                         args.Add("--screens");
                     }
-                    if (options.fullFacets)
+                    if (options.asBefore)
                     {
-                        args.Add("--full-facets");
+                        args.Add("--as-before");
                     }
                     results.Add(States(Child.Run(Child.Bench([.. args]), TimeSpan.FromMinutes(30)).output));
                     loads.Add(Stats.Load());

@@ -39,13 +39,13 @@ internal static unsafe class WindowTour
         var screens = false;
         var msaa = MultisampleSetting.Off;
         string? shots = null;
-        var fullFacets = false;
+        var asBefore = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "--full-facets":
-                    fullFacets = true;
+                case "--as-before":
+                    asBefore = true;
                     break;
                 case "--shots":
                     shots = args[++i];
@@ -70,12 +70,15 @@ internal static unsafe class WindowTour
         SetTargetFPS(0);
         SetTraceLogLevel(TraceLogLevel.Warning);
         var watcher = new FrameClock();
+        var data = Directory.CreateTempSubdirectory("frolikko-bench-window-");
         try
         {
             var clock = new ManualClock();
-            var renderer = new RaylibRenderer { fewerFacetsWhenSmall = !fullFacets };
-            using var loop = new BareLoop { fewerFacetsWhenSmall = !fullFacets };
-            var runtime = new EngineRuntime(clock, new RaylibInput(), renderer, new NullAudioOutput(), Tour.Launch(level, headless: false));
+            var renderer = new RaylibRenderer { fewerFacetsWhenSmall = !asBefore, groupsInPictures = !asBefore };
+            using var loop = new BareLoop { fewerFacetsWhenSmall = !asBefore };
+            // A profile of its own, fresh: the machine's own would bring its ghosts and balance into the tour.
+            var launch = Tour.Launch(level, headless: false) with { dataFolder = data.FullName };
+            var runtime = new EngineRuntime(clock, new RaylibInput(), renderer, new NullAudioOutput(), launch);
             runtime.LoadScene(Game.Content.Scenes.JogoScene.Nome);
             var frame = 0;
             Tour.Play(() =>
@@ -104,6 +107,7 @@ internal static unsafe class WindowTour
         finally
         {
             CloseWindow();
+            data.Delete(recursive: true);
         }
         watcher.Print();
         return 0;

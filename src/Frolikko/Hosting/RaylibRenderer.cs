@@ -79,6 +79,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Round things seen small are drawn in fewer facets (off only for the benchmark's before-and-after).</summary>
     internal bool fewerFacetsWhenSmall = true;
 
+    /// <summary>Drawn-once UI branches are painted into pictures (off only for the benchmark's before-and-after).</summary>
+    internal bool groupsInPictures
+    {
+        get => painter.groupsInPictures;
+        set => painter.groupsInPictures = value;
+    }
+
     /// <summary>Vertices of the meshes drawn in the last frame, for the benchmark.</summary>
     public int LastVertexCount { get; private set; }
 

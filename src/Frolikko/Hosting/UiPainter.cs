@@ -31,6 +31,9 @@ internal sealed class UiPainter : IDisposable
     private readonly List<DrawnOnce> unseen = new();
     private int frame;
 
+    /// <summary>Drawn-once branches are painted into pictures (off only for the benchmark's before-and-after).</summary>
+    internal bool groupsInPictures = true;
+
     public UiPainter(FontSet fonts) => this.fonts = fonts;
 
     public void Paint(List<UiDrawCommand> commands)
@@ -39,7 +42,7 @@ internal sealed class UiPainter : IDisposable
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (c.kind == UiDrawKind.GroupBegin && c.group is { } group)
+            if (c.kind == UiDrawKind.GroupBegin && c.group is { } group && groupsInPictures)
             {
                 i = PaintGroup(commands, i, group);
                 continue;
