@@ -21,8 +21,25 @@ internal sealed class AnimationCulling : IFrameSystem
     private readonly List<SimpleAnimation> players = new(64);
     private readonly List<MeshRenderer> scratch = new(8);
     private int next;
+    private int made;
 
     public int Count => players.Count;
+
+    /// <summary>The players the list has room for before it grows.</summary>
+    internal int Capacity => players.Capacity;
+
+    /// <summary>
+    /// A player that may be culled has woken: room for it is made now (with the level, for a
+    /// pool's copies), not the first time more of them are on than ever before.
+    /// </summary>
+    public void Reserve()
+    {
+        made++;
+        players.EnsureCapacity(made);
+    }
+
+    /// <summary>A player that reserved its room is destroyed.</summary>
+    public void Release() => made--;
 
     public void Add(SimpleAnimation a)
     {

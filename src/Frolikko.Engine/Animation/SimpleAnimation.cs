@@ -23,6 +23,9 @@ public sealed class SimpleAnimation : Behaviour
     public AnimationCullingType cullingType = AnimationCullingType.AlwaysAnimate;
 
     internal int cullIndex = -1;
+
+    // Has room kept for it in the culling's list.
+    private bool cullRoom;
     internal float cullRadius = -1f;
     internal bool culled;
     private double culledAt;
@@ -201,6 +204,25 @@ public sealed class SimpleAnimation : Behaviour
         if (clip is not null)
         {
             Bind(EnsureState(clip));
+        }
+    }
+
+    // Every player may be culled once its culling is set, so each keeps room in the list.
+    internal override void EngineJoined(World world)
+    {
+        if (!cullRoom)
+        {
+            cullRoom = true;
+            world.GetService<AnimationCulling>().Reserve();
+        }
+    }
+
+    internal override void EngineDestroyed()
+    {
+        if (cullRoom && World.Current is { } w)
+        {
+            cullRoom = false;
+            w.GetService<AnimationCulling>().Release();
         }
     }
 

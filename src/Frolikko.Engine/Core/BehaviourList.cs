@@ -63,6 +63,30 @@ internal sealed class BehaviourList
         }
     }
 
+    /// <summary>
+    /// Room for <paramref name="members"/> members and as many places of those gone (the most
+    /// left between walks), made as behaviours join the world, so that switching them on in play
+    /// never grows the list.
+    /// </summary>
+    public void Reserve(int members)
+    {
+        var want = 2 * members;
+        if (want <= items.Length)
+        {
+            return;
+        }
+        var size = items.Length;
+        while (size < want)
+        {
+            size *= 2;
+        }
+        Array.Resize(ref items, size);
+        Array.Resize(ref keys, size);
+    }
+
+    /// <summary>The places the list has room for before it grows.</summary>
+    public int Capacity => items.Length;
+
     public void Remove(Behaviour b)
     {
         if ((b.listBits & bit) == 0)

@@ -47,7 +47,11 @@ public abstract class Component : Object
 
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
 
-    // Engine hooks: called by the world as the component's object wakes, switches and goes.
+    // Engine hooks: called by the world as the component joins it, wakes, switches and goes.
+    internal virtual void EngineJoined(World world)
+    {
+    }
+
     internal virtual void EngineAwake()
     {
     }

@@ -23,6 +23,13 @@ public sealed partial class World
     private readonly BehaviourList waitingStart = new(StartBit);
     private long nextSequence;
 
+    // Behaviours of the world that have each of the frame's callbacks, destroyed ones left out:
+    // the callback lists keep room for all of them.
+    private int withUpdate;
+    private int withFixedUpdate;
+    private int withLateUpdate;
+    private int joined;
+
     /// <summary>Which of the frame's callbacks a behaviour type has, found once per type.</summary>
     internal static byte CallbacksOf(Type type) => CallbackCache.GetOrAdd(type, static t =>
     {
@@ -59,6 +66,24 @@ public sealed partial class World
     {
         b.sequence = nextSequence++;
         b.callbacks = CallbacksOf(b.GetType());
+        Count(b.callbacks, 1);
+        // A level's copies are made switched off and come on in play: the lists make their room
+        // now, as the copies are made, not the first time more of them are on than ever before.
+        waitingStart.Reserve(joined);
+        updates.Reserve(withUpdate);
+        fixedUpdates.Reserve(withFixedUpdate);
+        lateUpdates.Reserve(withLateUpdate);
+    }
+
+    /// <summary>A behaviour destroyed: no more room is kept for it.</summary>
+    private void LeaveFrame(Behaviour b) => Count(b.callbacks, -1);
+
+    private void Count(byte mask, int by)
+    {
+        joined += by;
+        withUpdate += (mask & UpdateBit) != 0 ? by : 0;
+        withFixedUpdate += (mask & FixedUpdateBit) != 0 ? by : 0;
+        withLateUpdate += (mask & LateUpdateBit) != 0 ? by : 0;
     }
 
     /// <summary>Switched on (OnEnable is about to run): into the lists, or to wait for its Start.</summary>

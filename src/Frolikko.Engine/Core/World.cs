@@ -100,6 +100,7 @@ public sealed partial class World : IDisposable
 
     internal void OnComponentAdded(GameObject go, Component c)
     {
+        c.EngineJoined(this);
         if (c is Behaviour b)
         {
             behaviours.Add(b);
@@ -645,6 +646,10 @@ public sealed partial class World : IDisposable
         }
         Hook(c, HookKind.Destroyed);
         c.destroyed = true;
+        if (c is Behaviour gone)
+        {
+            LeaveFrame(gone);
+        }
     }
 
     // ---------------------------------------------------------------- finding

@@ -72,7 +72,7 @@ internal sealed partial class PhysicsWorld
     /// them in the middle of play. They, and the tree's free nodes, are given their room now.
     /// Should the library's insides change shape, this does nothing and they grow as before.
     /// </summary>
-    private static void ReserveContactTables(JWorld jitter)
+    private void ReserveContactTables(JWorld jitter)
     {
         const BindingFlags inside = BindingFlags.Instance | BindingFlags.NonPublic;
         try
@@ -106,17 +106,14 @@ internal sealed partial class PhysicsWorld
             // Bodies that part company each take an island, from a pool that starts empty.
             if (typeof(JWorld).GetField("islandPool", inside)?.GetValue(jitter) is Stack<Island> islands)
             {
-                while (islands.Count < IslandsReserved)
-                {
-                    var island = new Island();
-                    (typeof(Island).GetField("InternalBodies", inside)?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(4);
-                    islands.Push(island);
-                }
+                spareIslands = islands;
+                TopUpIslands();
             }
             // About a second into a level its resting static bodies are put to sleep all in one
             // step, each island through one stack: it is given room for a long level's worth.
             Reserve(typeof(JWorld).GetField("inactivateIslands", inside)?.GetValue(jitter), IslandsResting);
             WarmUpContacts(jitter);
+            ReserveSweeps(jitter);
             // The tree's stack of free nodes only ever grows, by a few every second of play as
             // pooled track pieces come and go: it is given room for hours of it.
             var tree = jitter.DynamicTree;
@@ -129,6 +126,59 @@ internal sealed partial class PhysicsWorld
         {
             // A library whose insides changed shape: its tables grow in play as they always did.
             Log.Warning($"[Physics] could not give the physics library's tables their room: {e.Message}");
+        }
+    }
+
+    /// <summary>Sweeps of fast bodies made with the world, and the hits each has room for.</summary>
+    internal const int SweepsReserved = 8;
+
+    internal const int SweepHitsReserved = 8;
+
+    /// <summary>
+    /// A fast body's sweep through the tree (continuous detection) is kept by the library per
+    /// shape swept, made the first time that many are swept at once, with a list of hits that
+    /// starts empty: the runner's first fast landing, or a body it knocks, would make them mid-run.
+    /// </summary>
+    private static void ReserveSweeps(JWorld jitter)
+    {
+        const BindingFlags inside = BindingFlags.Instance | BindingFlags.NonPublic;
+        if (typeof(JWorld).GetField("ccdQueries", inside)?.GetValue(jitter) is not System.Collections.IList sweeps
+            || typeof(JWorld).GetNestedType("CcdQuery", BindingFlags.NonPublic) is not { } kind
+            || kind.GetField("Hits") is not { } hits)
+        {
+            return;
+        }
+        while (sweeps.Count < SweepsReserved)
+        {
+            sweeps.Add(Activator.CreateInstance(kind, jitter));
+        }
+        foreach (var sweep in sweeps)
+        {
+            Reserve(hits.GetValue(sweep), SweepHitsReserved);
+        }
+    }
+
+    // The library's pool of islands: every body made takes one from it.
+    private Stack<Island>? spareIslands;
+
+    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    /// <summary>
+    /// Puts islands back in the library's pool as bodies are made (with the level): each body
+    /// takes one, and bodies that part in play (a beetle leaving the runner) take one each, which
+    /// the library would make then if the level's bodies had emptied the pool.
+    /// </summary>
+    private void TopUpIslands()
+    {
+        if (spareIslands is not { } pool)
+        {
+            return;
+        }
+        while (pool.Count < IslandsReserved)
+        {
+            var island = new Island();
+            (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(4);
+            pool.Push(island);
         }
     }
 

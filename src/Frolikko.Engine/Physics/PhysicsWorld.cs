@@ -185,6 +185,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var t = rb.transform;
         var b = rb.parkedBody is { } parked ? Unpark(rb, parked) : jitter.CreateRigidBody();
+        TopUpIslands();
         (BodyContacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
         b.Tag = rb;
         b.DeactivationTime = TimeSpan.MaxValue;
@@ -581,6 +582,10 @@ internal sealed partial class PhysicsWorld : IDisposable
             t.staticWatchCount++;
             c.staticIndex = staticColliders.Count;
             staticColliders.Add(c);
+            // Room to note every static moving in one step (a recycled block moves all of its own).
+            movedStatics.EnsureCapacity(staticColliders.Count);
+            movedBatch.EnsureCapacity(staticColliders.Count);
+            TopUpIslands();
         }
         c.staticBody.Position = JitterMath.ToJ(t.position);
         c.staticBody.Orientation = JitterMath.ToJ(t.rotation);

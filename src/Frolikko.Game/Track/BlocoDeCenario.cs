@@ -31,8 +31,11 @@ public sealed class BlocoDeCenario : Behaviour
     [NotCopied]
     public List<ObstaculoMovel>? obstaculosMoveis;
 
-    // Handed out again after a reset, so a block laid over and over makes no garbage.
+    // Handed out again after a reset, so a block laid over and over makes no garbage; the lists
+    // of obstacles are made with the block and handed out at its first obstacles.
     private List<Moeda>? moedasGuardadas;
+    private List<Obstaculo>? obstaculosGuardados;
+    private List<ObstaculoMovel>? moveisGuardados;
 
     private readonly List<MeshRenderer> renderers = new();
 
@@ -54,6 +57,19 @@ public sealed class BlocoDeCenario : Behaviour
     {
         slots[lane].Add(slot);
         slotsDoBloco.Add(slot);
+    }
+
+    /// <summary>
+    /// Room for what the block can hold, one piece a slot (obstacles, coins, a pick-up), made with
+    /// the block once its slots are laid out, so laying it in the run grows no list.
+    /// </summary>
+    public void ReservarEspaco()
+    {
+        var n = slotsDoBloco.Count;
+        transform.ReserveChildren(transform.childCount + n);
+        (obstaculos ?? (obstaculosGuardados ??= new List<Obstaculo>(n))).EnsureCapacity(n);
+        (obstaculosMoveis ?? (moveisGuardados ??= new List<ObstaculoMovel>(n))).EnsureCapacity(n);
+        (moedas ?? (moedasGuardadas ??= new List<Moeda>(n))).EnsureCapacity(n);
     }
 
     public List<SlotsBloco> GetTodosOsSlots() => slotsDoBloco;
@@ -89,12 +105,14 @@ public sealed class BlocoDeCenario : Behaviour
 
     public void AddObstaculo(Obstaculo obs)
     {
-        obstaculos ??= new List<Obstaculo>();
+        obstaculos ??= obstaculosGuardados ?? new List<Obstaculo>();
+        obstaculosGuardados = null;
         obs.DefinirParent(transform);
         obstaculos.Add(obs);
         if (obs.GetType() == typeof(ObstaculoMovel))
         {
-            obstaculosMoveis ??= new List<ObstaculoMovel>();
+            obstaculosMoveis ??= moveisGuardados ?? new List<ObstaculoMovel>();
+            moveisGuardados = null;
             obstaculosMoveis.Add((ObstaculoMovel)obs);
         }
     }

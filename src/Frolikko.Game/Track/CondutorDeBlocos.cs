@@ -139,6 +139,7 @@ public sealed class CondutorDeBlocos : Behaviour
             {
                 reservas.Add(gerador.GerarBlocoEmEspera(modelo));
             }
+            blocos.EnsureCapacity(2 * reservas.Count);
             Random.state = sorteio;
             CriarMoedasNoAr();
         }

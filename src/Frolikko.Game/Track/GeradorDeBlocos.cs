@@ -204,6 +204,7 @@ public sealed class GeradorDeBlocos : Behaviour
             }
             x += passoX;
         }
+        bloco.ReservarEspaco();
     }
 
     /// <summary>

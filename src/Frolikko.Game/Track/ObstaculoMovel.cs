@@ -25,12 +25,19 @@ public sealed class ObstaculoMovel : Obstaculo
     [NotCopied]
     public bool moveu;
 
-    // Room for the model's parts from the start: the list is filled as the obstacle comes on in the run.
+    // Filled as the obstacle comes on in the run: its room is made for every part as the copy wakes.
     private readonly List<MeshRenderer> renderers = new(16);
 
     public float ObterZFinal() => objMovel is not null ? objMovel.position.Z : transform.position.Z;
 
     public void AtualizarVariaveis() => CalculaOffset();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        gameObject.GetComponentsInChildren(renderers, true);
+        renderers.Clear();
+    }
 
     protected override void IniciarObstaculo()
     {

@@ -58,9 +58,8 @@ public sealed class CartaoDoDesafio : Behaviour
         marcaCumprido?.SetActive(cumprido);
         if (lbSequencia is not null)
         {
-            var dias = DesafiosDiarios.Sequencia(desafio.dia);
-            lbSequencia.text = GameOverMananger.TextoSequencia(dias);
-            lbSequencia.gameObject.SetActive(dias > 0);
+            // Shown at none too: it says there is a streak to begin.
+            lbSequencia.text = GameOverMananger.TextoSequencia(DesafiosDiarios.Sequencia(desafio.dia));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Hosting;
@@ -212,6 +213,10 @@ public sealed class HUD : Behaviour
                     lbLevel.text = propria.Pista.sceneName;
                 }
             }
+            else if (gm is { ritmoSemFim: not null } semFim)
+            {
+                EscreverSemFim(semFim);
+            }
             else
             {
                 // A level asked for at launch is the one played, whatever the profile has reached.
@@ -276,6 +281,27 @@ public sealed class HUD : Behaviour
 
     /// <summary>The label keeps its characters and compares them: an unchanged number costs nothing, a new one makes no string.</summary>
     private static void Escrever(Label? lb, int valor, string prefixo = "") => lb?.SetText(prefixo, valor);
+
+    private int velocidadeEscrita = -1;
+    private Idiomas idiomaEscrito = Idiomas._indiceFinal;
+
+    /// <summary>
+    /// A run without an end is no level: its kind and the speed it has reached stand there,
+    /// written again only when the speed steps up (a few times a run).
+    /// </summary>
+    private void EscreverSemFim(GameManager semFim)
+    {
+        var velocidade = (int)MathF.Round(semFim.velocidadeDeCorrida);
+        var idioma = Textos.GetIdiomaSeleiconado();
+        if (lbLevel is null || (velocidade == velocidadeEscrita && idioma == idiomaEscrito))
+        {
+            return;
+        }
+        velocidadeEscrita = velocidade;
+        idiomaEscrito = idioma;
+        var modo = TextosExtras.Obter(semFim.modo == ModoDeCorrida.DESAFIO_DO_DIA ? ChaveTextoExtra.DESAFIO_DO_DIA : ChaveTextoExtra.SEM_FIM);
+        lbLevel.text = modo + " · " + string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.VELOCIDADE), velocidade);
+    }
 
     protected override void OnDisable() => passosDoLevel.Clear();
 

@@ -99,6 +99,13 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
         {
             GameManager.modoEscolhido = Frolikko.Game.Common.ModoDeCorrida.DESAFIO_DO_DIA;
         }
+        if (screen == "menu")
+        {
+            // A streak going on from yesterday with today's goal not met yet: the daily card's longest lines.
+            var hoje = Frolikko.Game.Progress.DesafioDoDia.Do(Frolikko.Engine.Services.WallClock.Now).dia;
+            Frolikko.Game.Progress.DesafiosDiarios.Cumprir(hoje - 2);
+            Frolikko.Game.Progress.DesafiosDiarios.Cumprir(hoje - 1);
+        }
         host.LoadScene("Jogo");
         Assert.True(host.StepUntil(() => !host.World.presentationHeld, 60));
         if (notice || MenuScreens.ContainsKey(screen) || screen is "store" or "purchase" or "delivery" or "gallery" or "unlock" or "quit")

@@ -180,6 +180,7 @@ public class DesafioDoDiaTests
     {
         using var j = new JogoHost(launch: Diario(0));
         j.Jogar();
+        Assert.Equal("Daily challenge · 14 m/s", HUD.GetInstance()!.lbLevel!.text);
         j.Status.distanciaCorrida = 3f;
         var cristais = PlayerData.GetInstance().cristais;
         j.Gm.GameOver(false);
@@ -239,7 +240,7 @@ public class DesafioDoDiaTests
         Assert.Equal(CartaoDoDesafio.TextoDaMeta(hoje), cartao.lbMeta!.text);
         Assert.Contains(hoje.alvo.ToString(CultureInfo.InvariantCulture), cartao.lbMeta.text, StringComparison.Ordinal);
         Assert.Equal("Not met yet", cartao.lbEstado!.text);
-        Assert.False(cartao.lbSequencia!.gameObject.activeSelf);
+        Assert.Equal("Streak: 0 days", cartao.lbSequencia!.text);
 
         DesafiosDiarios.Cumprir(hoje.dia - 1);
         DesafiosDiarios.Cumprir(hoje.dia);

@@ -44,10 +44,15 @@ public class SemFimTests
         Assert.Equal(Frolikko.Game.Content.GameContent.Dados.catalogo.GetLevel(1)!.runningSpeed, j.Gm.velocidadeDeCorrida);
         Assert.Null(Object.FindObjectOfType<FinishLine>());
 
+        // No level's number over the run: the kind of run, and how fast it is.
+        j.Host.Step();
+        Assert.Equal("Endless · 14 m/s", HUD.GetInstance()!.lbLevel!.text);
+
         // Put well along the track: the next physics step runs at that place's speed.
         j.Rb.position = new Vector3(j.Rb.position.X, j.Rb.position.Y, 2610f);
         j.Host.Step(3);
         Assert.Equal(19f, j.Gm.velocidadeDeCorrida);
+        Assert.Equal("Endless · 19 m/s", HUD.GetInstance()!.lbLevel!.text);
         var condutor = CondutorDeBlocos.GetInstance()!;
         Assert.True(j.Host.StepUntil(() => condutor.Blocos[^1].transform.position.Z > 2800f, 30));
         // Laid ahead where the run will be faster, a block is spaced for the speed it is run at there.

@@ -19,19 +19,20 @@ public static partial class MenuUi
         Texto(semFim, ChaveTextoExtra.SEM_FIM);
         menu.btSemFim = semFim.gameObject;
 
-        // Top right, clear of the title and of the right column below it.
-        var cartao = Ui.Painel("CartaoDesafio", principal, Ui.TopoDireita, new Vector2(-185f, -118f), new Vector2(330f, 200f), Ui.Fundo);
+        // Top right, clear of the title and of the right column below it; whether it is met and the
+        // streak each have a row, as the longer wording of both does not share one.
+        var cartao = Ui.Painel("CartaoDesafio", principal, Ui.TopoDireita, new Vector2(-185f, -133f), new Vector2(330f, 230f), Ui.Fundo);
         var c = cartao.transform;
         var desafio = cartao.gameObject.AddComponent<CartaoDoDesafio>();
         Texto(Ui.Rotulo("Titulo", c, Ui.Topo, new Vector2(0f, -24f), new Vector2(310f, 36f), "", 26f, HudUi.OuroClaro, negrito: true), ChaveTextoExtra.DESAFIO_DO_DIA);
-        var meta = Ui.Rotulo("Meta", c, Ui.Topo, new Vector2(0f, -64f), new Vector2(310f, 40f), "", 24f, Ui.Texto, negrito: true);
+        var meta = Ui.Rotulo("Meta", c, Ui.Topo, new Vector2(0f, -62f), new Vector2(310f, 40f), "", 24f, Ui.Texto, negrito: true);
         meta.wordWrap = true;
         desafio.lbMeta = meta;
-        desafio.lbEstado = Ui.Rotulo("Estado", c, Ui.Topo, new Vector2(-15f, -100f), new Vector2(220f, 30f), "", 21f, new Color(0.8f, 0.84f, 0.92f, 1f), TextAlignment.MiddleLeft);
-        var marca = Ui.Painel("Cumprido", c, Ui.Topo, new Vector2(-142f, -100f), new Vector2(22f, 22f), new Color(0.3f, 0.8f, 0.4f, 1f), ImageShape.Circle);
+        desafio.lbEstado = Ui.Rotulo("Estado", c, Ui.Topo, new Vector2(12f, -96f), new Vector2(270f, 28f), "", 21f, new Color(0.8f, 0.84f, 0.92f, 1f), TextAlignment.MiddleLeft);
+        var marca = Ui.Painel("Cumprido", c, Ui.Topo, new Vector2(-138f, -96f), new Vector2(22f, 22f), new Color(0.3f, 0.8f, 0.4f, 1f), ImageShape.Circle);
         desafio.marcaCumprido = marca.gameObject;
-        desafio.lbSequencia = Ui.Rotulo("Sequencia", c, Ui.Topo, new Vector2(90f, -100f), new Vector2(140f, 30f), "", 21f, HudUi.OuroClaro, TextAlignment.MiddleRight, negrito: true);
-        var jogar = Ui.Botao("BtDesafio", c, Ui.Base, new Vector2(0f, 34f), new Vector2(200f, 52f), "", Ui.Primaria, menu.BtDesafio, 26f);
+        desafio.lbSequencia = Ui.Rotulo("Sequencia", c, Ui.Topo, new Vector2(12f, -124f), new Vector2(270f, 28f), "", 21f, HudUi.OuroClaro, TextAlignment.MiddleLeft, negrito: true);
+        var jogar = Ui.Botao("BtDesafio", c, Ui.Base, new Vector2(0f, 32f), new Vector2(200f, 52f), "", Ui.Primaria, menu.BtDesafio, 26f);
         Texto(jogar, ChaveTextos.JOGAR);
         menu.cartaoDesafio = cartao.gameObject;
     }
