@@ -24,7 +24,7 @@ internal static partial class WindowMode
         Console.WriteLine("  Each run is a fresh process playing a tour: level 1's also shows the menu, the gallery and the store; every level then one whole run, from the frame it starts to the frame the next starts.");
         Console.WriteLine("  Every frame the game steps 1/60 s and draws, then the bare loop draws the same frame's visible meshes batched as the game batches them, with its shaders and sky;");
         Console.WriteLine("  each side's time runs from the end of the other's frame to the end of its own swap. 'pairs' is the median of the frames' game/bare; 'by run' the p50 ratio of each run;");
-        Console.WriteLine("  'game tick' is the game's part before its swap: stepping, and handing the frame's meshes and UI to the GPU.");
+        Console.WriteLine("  'game tick' is the game's part before its swap: stepping, and handing the frame's meshes and UI to the GPU; 'pictures' the drawn-once UI pictures painted per frame.");
         foreach (var level in options.level is { } only ? [only] : Levels)
         {
             foreach (var msaa in options.msaa is { } m ? [m] : level == 1 ? new[] { "off", "on" } : ["off"])
@@ -47,7 +47,7 @@ internal static partial class WindowMode
                 }
                 Console.WriteLine();
                 Console.WriteLine($"Level {level}, multisampling {msaa} ({string.Join("; ", loads.Select((l, i) => $"after run {i + 1}: {l}"))}):");
-                Console.WriteLine($"  {"state",-10} {"frames",7} {"game p50",9} {"bare p50",9} {"p50 ratio",10} {"pairs",6} {"game p95",9} {"bare p95",9} {"meshes",7} {"batches",8} {"bare meshes",12} {"bare batches",13} {"game tick",10} {"vertices",9} {"bare vertices",14}  by run");
+                Console.WriteLine($"  {"state",-10} {"frames",7} {"game p50",9} {"bare p50",9} {"p50 ratio",10} {"pairs",6} {"game p95",9} {"bare p95",9} {"meshes",7} {"batches",8} {"bare meshes",12} {"bare batches",13} {"game tick",10} {"vertices",9} {"bare vertices",14} {"pictures",9}  by run");
                 foreach (var state in MeasuredStates.All.Select(MeasuredStates.Name))
                 {
                     var have = results.Where(r => r.ContainsKey(state)).Select(r => r[state]).ToList();
@@ -57,7 +57,7 @@ internal static partial class WindowMode
                     }
                     double M(Func<Dictionary<string, double>, double> f) => Stats.Median(have.Select(f).ToList());
                     var byRun = string.Join(" ", have.Select(h => Stats.F(h["p50"] / h["barep50"], "0.00")));
-                    Console.WriteLine($"  {state,-10} {M(h => h["frames"]),7} {Stats.F(M(h => h["p50"]), "0.00"),9} {Stats.F(M(h => h["barep50"]), "0.00"),9} {Stats.F(M(h => h["p50"] / h["barep50"]), "0.00"),10} {Stats.F(M(h => h["frameratio"]), "0.00"),6} {Stats.F(M(h => h["p95"]), "0.00"),9} {Stats.F(M(h => h["barep95"]), "0.00"),9} {M(h => h["meshes"]),7} {M(h => h["batches"]),8} {M(h => h["baremeshes"]),12} {M(h => h["barebatches"]),13} {Stats.F(M(h => h["tickp50"]), "0.00"),10} {M(h => h["vertices"]),9} {M(h => h["barevertices"]),14}  {byRun}");
+                    Console.WriteLine($"  {state,-10} {M(h => h["frames"]),7} {Stats.F(M(h => h["p50"]), "0.00"),9} {Stats.F(M(h => h["barep50"]), "0.00"),9} {Stats.F(M(h => h["p50"] / h["barep50"]), "0.00"),10} {Stats.F(M(h => h["frameratio"]), "0.00"),6} {Stats.F(M(h => h["p95"]), "0.00"),9} {Stats.F(M(h => h["barep95"]), "0.00"),9} {M(h => h["meshes"]),7} {M(h => h["batches"]),8} {M(h => h["baremeshes"]),12} {M(h => h["barebatches"]),13} {Stats.F(M(h => h["tickp50"]), "0.00"),10} {M(h => h["vertices"]),9} {M(h => h["barevertices"]),14} {Stats.F(M(h => h["pictures"]), "0.###"),9}  {byRun}");
                 }
             }
         }

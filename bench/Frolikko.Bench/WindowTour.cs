@@ -37,6 +37,7 @@ internal static unsafe class WindowTour
     {
         var level = 1;
         var screens = false;
+        var runs = 1;
         var msaa = MultisampleSetting.Off;
         string? shots = null;
         var asBefore = false;
@@ -55,6 +56,10 @@ internal static unsafe class WindowTour
                     break;
                 case "--screens":
                     screens = true;
+                    break;
+                case "--screens-only":
+                    screens = true;
+                    runs = 0;
                     break;
                 case "--msaa":
                     msaa = args[++i] == "on" ? MultisampleSetting.On : MultisampleSetting.Off;
@@ -85,7 +90,7 @@ internal static unsafe class WindowTour
             {
                 clock.Advance(1.0 / 60);
                 runtime.Tick();
-                watcher.GameDrawn();
+                watcher.GameDrawn(renderer.PicturesPainted);
                 frame++;
                 if (shots is not null)
                 {
@@ -101,7 +106,7 @@ internal static unsafe class WindowTour
                 watcher.GameShown(renderer.LastDrawCount, renderer.LastBatchCount, renderer.LastVertexCount);
                 loop.Draw(runtime.World.view);
                 watcher.BareShown(loop.meshes, loop.batches, loop.vertices);
-            }, screens, 1, watcher);
+            }, screens, runs, watcher);
             renderer.Dispose();
         }
         finally
@@ -123,6 +128,8 @@ internal static unsafe class WindowTour
         private long last = Stopwatch.GetTimestamp();
         private double gameMs;
         private double gameDrawnMs;
+        private int pictures;
+        private int picturesBefore;
         private long drawn;
         private double bareMs;
         private int gameMeshes;
@@ -133,7 +140,12 @@ internal static unsafe class WindowTour
         private int bareBatches;
 
         /// <summary>The game has stepped and handed its frame to the GPU; what is left is finishing and showing it.</summary>
-        public void GameDrawn() => drawn = Stopwatch.GetTimestamp();
+        public void GameDrawn(int picturesSoFar)
+        {
+            drawn = Stopwatch.GetTimestamp();
+            pictures = picturesSoFar - picturesBefore;
+            picturesBefore = picturesSoFar;
+        }
 
         public void GameShown(int meshCount, int batchCount, int vertexCount)
         {
@@ -167,7 +179,7 @@ internal static unsafe class WindowTour
         public void After(int run, MeasuredState state)
         {
             Side.Of(game, state).Add(gameMs, gameMeshes, gameBatches, gameVertices);
-            Side.Of(steps, state).Add(gameDrawnMs, 0, 0, 0);
+            Side.Of(steps, state).Add(gameDrawnMs, pictures, 0, 0);
             Side.Of(bare, state).Add(bareMs, bareMeshes, bareBatches, bareVertices);
             if (!ratios.TryGetValue(state, out var list))
             {
@@ -182,7 +194,7 @@ internal static unsafe class WindowTour
             {
                 var b = bare[state];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"state {MeasuredStates.Name(state)} frames {g.times.Count} p50 {Stats.Percentile(g.times, 50):0.000} p95 {Stats.Percentile(g.times, 95):0.000} mean {g.times.Average():0.000} meshes {g.Meshes:0} batches {g.Batches:0} barep50 {Stats.Percentile(b.times, 50):0.000} barep95 {Stats.Percentile(b.times, 95):0.000} baremean {b.times.Average():0.000} baremeshes {b.Meshes:0} barebatches {b.Batches:0} frameratio {Stats.Median(ratios[state]):0.000} tickp50 {Stats.Percentile(steps[state].times, 50):0.000} vertices {g.Vertices:0} barevertices {b.Vertices:0}"));
+                    $"state {MeasuredStates.Name(state)} frames {g.times.Count} p50 {Stats.Percentile(g.times, 50):0.000} p95 {Stats.Percentile(g.times, 95):0.000} mean {g.times.Average():0.000} meshes {g.Meshes:0} batches {g.Batches:0} barep50 {Stats.Percentile(b.times, 50):0.000} barep95 {Stats.Percentile(b.times, 95):0.000} baremean {b.times.Average():0.000} baremeshes {b.Meshes:0} barebatches {b.Batches:0} frameratio {Stats.Median(ratios[state]):0.000} tickp50 {Stats.Percentile(steps[state].times, 50):0.000} vertices {g.Vertices:0} barevertices {b.Vertices:0} pictures {steps[state].Meshes:0.###}"));
             }
         }
 

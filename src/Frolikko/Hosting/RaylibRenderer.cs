@@ -79,6 +79,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Round things seen small are drawn in fewer facets (off only for the benchmark's before-and-after).</summary>
     internal bool fewerFacetsWhenSmall = true;
 
+    /// <summary>Pictures of drawn-once UI branches painted so far, for the benchmark.</summary>
+    internal int PicturesPainted => painter.PicturesPainted;
+
     /// <summary>Drawn-once UI branches are painted into pictures (off only for the benchmark's before-and-after).</summary>
     internal bool groupsInPictures
     {
