@@ -167,14 +167,23 @@ internal sealed class UiPainter : IDisposable
             }
             EndBlendMode();
             EndTextureMode();
+            // Shown from a plain copy: a software renderer finishes the whole frame so far before
+            // it reads a texture that is also drawn into, on every frame it is read.
+            var image = LoadImageFromTexture(picture.target.Texture);
+            if (picture.shown.Id != 0)
+            {
+                UnloadTexture(picture.shown);
+            }
+            picture.shown = LoadTextureFromImage(image);
+            UnloadImage(image);
             picture.key = key;
             picture.painted = true;
             PicturesPainted++;
         }
         picture.frame = frame;
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        // A render texture is upside down to Raylib's 2D drawing.
-        DrawTextureRec(picture.target.Texture, new Rectangle(0f, 0f, width, -height), new Vector2(x0, y0), RlColor.White);
+        // Read back from a render texture, the rows are upside down to Raylib's 2D drawing.
+        DrawTextureRec(picture.shown, new Rectangle(0f, 0f, width, -height), new Vector2(x0, y0), RlColor.White);
         EndBlendMode();
         return end;
     }
@@ -258,9 +267,9 @@ internal sealed class UiPainter : IDisposable
 
     private void Forget(DrawnOnce group)
     {
-        if (pictures.Remove(group, out var picture) && picture.width > 0)
+        if (pictures.Remove(group, out var picture))
         {
-            UnloadRenderTexture(picture.target);
+            Unload(picture);
         }
     }
 
@@ -269,12 +278,21 @@ internal sealed class UiPainter : IDisposable
     {
         foreach (var picture in pictures.Values)
         {
-            if (picture.width > 0)
-            {
-                UnloadRenderTexture(picture.target);
-            }
+            Unload(picture);
         }
         pictures.Clear();
+    }
+
+    private static void Unload(Picture picture)
+    {
+        if (picture.width > 0)
+        {
+            UnloadRenderTexture(picture.target);
+        }
+        if (picture.shown.Id != 0)
+        {
+            UnloadTexture(picture.shown);
+        }
     }
 
     /// <summary>Pictures of drawn-once branches painted so far (a branch shown unchanged adds none).</summary>
@@ -286,6 +304,7 @@ internal sealed class UiPainter : IDisposable
     private sealed class Picture
     {
         public RenderTexture2D target;
+        public Texture2D shown;
         public int width;
         public int height;
         public int key;
