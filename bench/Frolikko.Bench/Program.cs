@@ -27,7 +27,8 @@ internal static class Program
                     level and state; the program's start and pacing as a player starts it
           pacing    the program as a player starts it, --runs times (default 3): the frame interval's
                     p99 - p50 and the drawn camera's movement frame to frame; --before-dll P runs
-                    another build alternated with it, --max-fps N a higher cap (needs a display)
+                    another build alternated with it, --max-fps N a higher cap; beside them a bare
+                    Raylib window at the same cap (needs a display)
           micro     BenchmarkDotNet: a game frame, the meshes as drawn, a physics step of a level, a generator block (pass BenchmarkDotNet's
                     own options after it, e.g. --filter '*')
           play      just plays a track 28x as long for --frames frames (default 20000): for a
@@ -56,6 +57,10 @@ internal static class Program
         if (mode == "micro")
         {
             return Micro.Run(rest);
+        }
+        if (mode == "pacing-bare")
+        {
+            return BarePacing.Run(rest);
         }
         if (mode is "window-game" or "window-bare")
         {

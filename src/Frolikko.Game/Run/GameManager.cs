@@ -643,6 +643,11 @@ public sealed partial class GameManager : Behaviour
         {
             skipFrame = true;
         }
+        else
+        {
+            // A minimised window goes on running unseen, and the window may keep its focus as it goes.
+            PausarAoPerderFoco();
+        }
     }
 
     protected override void OnDestroy()

@@ -441,6 +441,8 @@ public static partial class JogoScene
         CriarNoticias(go, painel.transform);
 
         var btJogar = Ui.Botao("BtJogar", painel.transform, Ui.Base, new Vector2(0f, 170f), new Vector2(420f, 90f), "", Ui.Primaria, gm.JogarDeNovo, 36f);
+        // The keyboard lands on playing on, not on the double-coins advertisement above it.
+        btJogar.focusFirst = true;
         go.playButtonText = Texto(btJogar, ChaveTextos.JOGAR_DE_NOVO);
         Texto(Ui.Botao("BtMenu", painel.transform, Ui.Base, new Vector2(0f, 65f), new Vector2(420f, 80f), "", Ui.Secundaria, gm.VoltarAoMenu, 32f), ChaveTextos.VOLTAR_P_MENU);
 

@@ -68,7 +68,8 @@ public static partial class MenuUi
         Texto(btJogar, ChaveTextos.JOGAR);
         CriarModos(menu, principal.transform);
 
-        menu.panelGaleria = Tela("Galeria", raiz, menu, ChaveTextos.PERSONAGENS);
+        // The gallery's main action is browsing (its ">"), not Back.
+        menu.panelGaleria = Tela("Galeria", raiz, menu, ChaveTextos.PERSONAGENS, voltarPrimeiro: false);
         var retratos = Ui.Cheio("Retratos", raiz).gameObject;
         retratos.SetActive(false);
         var galeria = GaleriaUi.Criar(menu.panelGaleria, avatares, retratos.transform);
@@ -79,7 +80,8 @@ public static partial class MenuUi
         menu.panelRankings = Tela("Rankings", raiz, menu, ChaveTextoExtra.RANKINGS);
         TelasInfoUi.CriarRankings(menu.panelRankings);
         menu.panelLoja = Tela("Loja", raiz, menu, ChaveTextos.LOJA);
-        menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES);
+        // The options land on their first row (OpcoesUi): from Back, Down would skip to the last one.
+        menu.panelOpcoes = Tela("Opcoes", raiz, menu, ChaveTextos.OPCOES, voltarPrimeiro: false);
         OpcoesUi.Criar(menu.panelOpcoes, mixer, () => menu.AbrirTela(menu.panelFantasmas));
         menu.panelFantasmas = Tela("Fantasmas", raiz, menu, ChaveTextoExtra.FANTASMAS);
         TelasInfoUi.CriarFantasmas(menu.panelFantasmas);
@@ -136,9 +138,9 @@ public static partial class MenuUi
     }
 
     /// <summary>A screen: hidden, with its title at the top and the back button at the bottom left.</summary>
-    private static GameObject Tela(string nome, Transform raiz, MenuManager menu, ChaveTextos titulo)
+    private static GameObject Tela(string nome, Transform raiz, MenuManager menu, ChaveTextos titulo, bool voltarPrimeiro = true)
     {
-        var tela = TelaVazia(nome, raiz, menu);
+        var tela = TelaVazia(nome, raiz, menu, voltarPrimeiro);
         Texto(Titulo(tela.transform), titulo);
         return tela;
     }
@@ -150,11 +152,15 @@ public static partial class MenuUi
         return tela;
     }
 
-    private static GameObject TelaVazia(string nome, Transform raiz, MenuManager menu)
+    private static GameObject TelaVazia(string nome, Transform raiz, MenuManager menu, bool voltarPrimeiro = true)
     {
         var tela = Ui.Cheio(nome, raiz).gameObject;
         // Under the balances at the top left, clear of the gallery's row along the bottom.
-        Texto(Ui.Botao("BtVoltar", tela.transform, Ui.TopoEsquerda, new Vector2(118f, -175f), new Vector2(200f, 68f), "", Ui.Secundaria, menu.Voltar, 30f), ChaveTextos.VOLTAR);
+        var voltar = Ui.Botao("BtVoltar", tela.transform, Ui.TopoEsquerda, new Vector2(118f, -175f), new Vector2(200f, 68f), "", Ui.Secundaria, menu.Voltar, 30f);
+        // The first key on a screen lands here rather than on the coin "+" above it, which would
+        // take a keyboard player off to the store.
+        voltar.focusFirst = voltarPrimeiro;
+        Texto(voltar, ChaveTextos.VOLTAR);
         tela.SetActive(false);
         return tela;
     }

@@ -21,6 +21,8 @@ public static class OpcoesUi
         const float esquerda = GradeDeOpcoes.Esquerda;
         const float direita = GradeDeOpcoes.Direita;
         om.tgMusica = grade.Chave("Musica", esquerda, ChaveTextos.MUSICA);
+        // The keyboard starts on the first row and goes down the column from there.
+        om.tgMusica.focusFirst = true;
         om.tgEfeitoSonoros = grade.Chave("Efeitos", esquerda, ChaveTextos.EFEITOS_SONOROS);
         om.tgVibrar = grade.Chave("Vibrar", esquerda, ChaveTextos.VIBRAR);
         om.tgNotificacoes = grade.Chave("Notificacoes", esquerda, ChaveTextos.NOTIFICACOES);
