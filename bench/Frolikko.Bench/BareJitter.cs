@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -27,9 +28,9 @@ internal static class BareJitter
     /// each step's time also goes to the state its frame showed (the clock read around every step).
     /// Returns the milliseconds per step of the whole pass.
     /// </summary>
-    public static double Replay(PhysicsSnapshot snapshot, float dt, StateTotals? perState)
+    public static double Replay(PhysicsSnapshot snapshot, float dt, StateTotals? perState, bool enginePairTable = false)
     {
-        using var stepper = new Stepper(snapshot);
+        using var stepper = new Stepper(snapshot, enginePairTable);
         var path = snapshot.runnerPath;
         var states = snapshot.states;
         var total = 0L;
@@ -63,7 +64,7 @@ internal static class BareJitter
         private readonly bool[] triggers;
         private int nextChange;
 
-        public Stepper(PhysicsSnapshot snapshot)
+        public Stepper(PhysicsSnapshot snapshot, bool enginePairTable = false)
         {
             world = new World
             {
@@ -71,6 +72,10 @@ internal static class BareJitter
                 AllowDeactivation = true,
                 Gravity = new JVector(0, -9.81f, 0),
             };
+            if (enginePairTable)
+            {
+                ShrinkPairTable(world.DynamicTree);
+            }
             filter = new TriggerFilter(world.NarrowPhaseFilter);
             world.NarrowPhaseFilter = filter;
             foreach (var (centre, size, trigger) in snapshot.statics)
@@ -167,6 +172,22 @@ internal static class BareJitter
     }
 
     private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    /// <summary>
+    /// The broad phase's table of nearby pairs given as many slots as the engine gives its own (the
+    /// library starts it with 16 384 and walks them all every step), so that the floor is the
+    /// library as the game sets it up.
+    /// </summary>
+    private static void ShrinkPairTable(DynamicTree tree)
+    {
+        const int slots = 1024;
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(tree);
+        var field = pairs?.GetType().GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+        if (pairs is not null && field?.GetValue(pairs) is Array table && table.Length > slots)
+        {
+            field.SetValue(pairs, Array.CreateInstance(table.GetType().GetElementType()!, slots));
+        }
+    }
 
     /// <summary>Trigger pairs are counted and never pushed apart, as the engine's filter does.</summary>
     private sealed class TriggerFilter(INarrowPhaseFilter? next) : INarrowPhaseFilter

@@ -26,12 +26,15 @@ internal static class GameMode
         Console.WriteLine($"  A tour: the menu, the gallery and the store {Tour.ScreenFrames} frames each, then {LevelSession.Runs} whole runs; a run's window is from the frame it starts to the frame the next one starts (results and reload in it).");
         var fixedDt = Engine.Timing.TimeState.DefaultFixedDeltaTime;
         var worstBytes = 0.0;
-        foreach (var level in Levels)
+        foreach (var level in options.levels ?? Levels)
         {
             worstBytes = Math.Max(worstBytes, MeasureLevel(level, runs, fixedDt));
         }
-        LengthAndSteady(runs, frames, fixedDt);
-        StartAndMemory(options, runs);
+        if (!options.toursOnly)
+        {
+            LengthAndSteady(runs, frames, fixedDt);
+            StartAndMemory(options, runs);
+        }
         Console.WriteLine($"  finished; {Stats.Load()}");
         return options.maxBytes is { } limit && worstBytes > limit ? 1 : 0;
     }
@@ -45,18 +48,26 @@ internal static class GameMode
         {
             BareJitter.Replay(snapshot, fixedDt, null);
         }
+        for (var i = 0; i < BareWarmPasses; i++)
+        {
+            BareJitter.Replay(snapshot, fixedDt, null, enginePairTable: true);
+        }
         var games = new List<SessionFigures>();
         var bares = new List<StateTotals>();
+        var tuned = new List<StateTotals>();
         for (var r = 0; r < runs; r++)
         {
             games.Add(LevelSession.Measure(level));
             var bare = new StateTotals();
             BareJitter.Replay(snapshot, fixedDt, bare);
             bares.Add(bare);
+            var small = new StateTotals();
+            BareJitter.Replay(snapshot, fixedDt, small, enginePairTable: true);
+            tuned.Add(small);
         }
         Console.WriteLine();
         Console.WriteLine($"Level {level}: {games[0].byState.TotalCount} frames a tour, {snapshot.runnerPath.Count} physics steps; the bare world's static boxes come, move and go as the tour's {snapshot.colliderIds} colliders did ({snapshot.changes.Count} changes)");
-        Console.WriteLine($"  {"state",-10} {"frames",7} {"game ms/frame",14} {"bare ms/step",13} {"game/bare per game s",21} {"B/frame",9}   (medians of {runs}; ratio = game ms x 60 / bare ms x {1 / fixedDt:0})");
+        Console.WriteLine($"  {"state",-10} {"frames",7} {"game ms/frame",14} {"bare ms/step",13} {"game/bare per game s",21} {"B/frame",9} {"bare*",8} {"game/bare*",11}   (medians of {runs}; ratio = game ms x 60 / bare ms x {1 / fixedDt:0}; bare* = the bare world with the engine's pair table)");
         var worst = 0.0;
         foreach (var s in MeasuredStates.All)
         {
@@ -65,15 +76,17 @@ internal static class GameMode
                 continue;
             }
             var ratio = Enumerable.Range(0, runs).Select(i => games[i].byState.MsEach(s) * 60 / (bares[i].MsEach(s) / fixedDt)).ToList();
+            var ratioTuned = Enumerable.Range(0, runs).Select(i => games[i].byState.MsEach(s) * 60 / (tuned[i].MsEach(s) / fixedDt)).ToList();
             var bytes = games.Select(g => g.byState.BytesEach(s)).ToList();
             if (s is not MeasuredState.Loading)
             {
                 worst = Math.Max(worst, Stats.Median(bytes));
             }
-            Console.WriteLine($"  {MeasuredStates.Name(s),-10} {games[0].byState.Count(s),7} {Stats.F(Stats.Median(games.Select(g => g.byState.MsEach(s)).ToList()), "0.0000"),14} {Stats.F(Stats.Median(bares.Select(b => b.MsEach(s)).ToList()), "0.0000"),13} {Stats.F(Stats.Median(ratio), "0.00"),21} {Stats.F(Stats.Median(bytes), "0.#"),9}");
+            Console.WriteLine($"  {MeasuredStates.Name(s),-10} {games[0].byState.Count(s),7} {Stats.F(Stats.Median(games.Select(g => g.byState.MsEach(s)).ToList()), "0.0000"),14} {Stats.F(Stats.Median(bares.Select(b => b.MsEach(s)).ToList()), "0.0000"),13} {Stats.F(Stats.Median(ratio), "0.00"),21} {Stats.F(Stats.Median(bytes), "0.#"),9} {Stats.F(Stats.Median(tuned.Select(b => b.MsEach(s)).ToList()), "0.0000"),8} {Stats.F(Stats.Median(ratioTuned), "0.00"),11}");
         }
         var whole = Enumerable.Range(0, runs).Select(i => games[i].byState.TotalMs / games[i].byState.TotalCount * 60 / (bares[i].TotalMs / bares[i].TotalCount / fixedDt)).ToList();
-        Console.WriteLine($"  {"tour",-10} {games[0].byState.TotalCount,7} {Stats.F(Stats.Median(games.Select(g => g.byState.TotalMs / g.byState.TotalCount).ToList()), "0.0000"),14} {Stats.F(Stats.Median(bares.Select(b => b.TotalMs / b.TotalCount).ToList()), "0.0000"),13} {Stats.F(Stats.Median(whole), "0.00"),21} {Stats.F(Stats.Median(games.Select(g => g.byState.TotalBytes / (double)g.byState.TotalCount).ToList()), "0.#"),9}");
+        var wholeTuned = Enumerable.Range(0, runs).Select(i => games[i].byState.TotalMs / games[i].byState.TotalCount * 60 / (tuned[i].TotalMs / tuned[i].TotalCount / fixedDt)).ToList();
+        Console.WriteLine($"  {"tour",-10} {games[0].byState.TotalCount,7} {Stats.F(Stats.Median(games.Select(g => g.byState.TotalMs / g.byState.TotalCount).ToList()), "0.0000"),14} {Stats.F(Stats.Median(bares.Select(b => b.TotalMs / b.TotalCount).ToList()), "0.0000"),13} {Stats.F(Stats.Median(whole), "0.00"),21} {Stats.F(Stats.Median(games.Select(g => g.byState.TotalBytes / (double)g.byState.TotalCount).ToList()), "0.#"),9} {Stats.F(Stats.Median(tuned.Select(b => b.TotalMs / b.TotalCount).ToList()), "0.0000"),8} {Stats.F(Stats.Median(wholeTuned), "0.00"),11}");
         Stats.Row($"level {level}: garbage of one play-again (results to the next start)", games.Select(g => g.playAgainBytes / 1024.0).ToList(), "KB", "0.0");
         Stats.Row($"level {level}: collections a tour (gen-0 + gen-1 + gen-2)", games.Select(g => (double)(g.gen0 + g.gen1 + g.gen2)).ToList(), "", "0");
         return worst;

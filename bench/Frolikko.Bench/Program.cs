@@ -27,12 +27,14 @@ internal static class Program
                     level and state; the program's start and pacing as a player starts it
           pacing    the program as a player starts it, --runs times (default 3): the frame interval's
                     p99 - p50 and the drawn camera's movement frame to frame; --before-dll P runs
-                    another build alternated with it, --max-fps N a higher cap (needs a display)
+                    another build alternated with it, --max-fps N a higher cap; beside them a bare
+                    Raylib window at the same cap (needs a display)
           micro     BenchmarkDotNet: a game frame, the meshes as drawn, a physics step of a level, a generator block (pass BenchmarkDotNet's
                     own options after it, e.g. --filter '*')
           play      just plays a track 28x as long for --frames frames (default 20000): for a
                     profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
           busy      the engine alone: a busy scene of moving, following, blinking objects
+          tour      --runs N tours of level --seed N and nothing else: for a profiler
           trace-states  a tour of level --seed N naming the types each state allocates (sampled)
           limits    the first level rebuilt at every limit the level loader takes: its load time
                     (and longest frame), its memory, and the frame's cost of playing it
@@ -43,6 +45,8 @@ internal static class Program
           --max-bytes N  game and busy: exit with 1 when more than N bytes are allocated per frame
           --trace-allocations  play: name the types allocated while playing (sampled)
           --seed N       play: the seed of the run (default 1)
+          --levels L     game: the levels toured, e.g. 5 or 1,4 (default 1,4,5)
+          --tours-only   game: the level tours alone, without the length, start-up and memory figures
           --game-dll P   the game's Frolikko.dll for the fresh-process figures (default: the Release build of src/Frolikko)
           --before-dll P pacing: another build's Frolikko.dll, measured beside it
           --max-fps N    pacing: the frame-rate cap (default: the game's own)
@@ -56,6 +60,10 @@ internal static class Program
         if (mode == "micro")
         {
             return Micro.Run(rest);
+        }
+        if (mode == "pacing-bare")
+        {
+            return BarePacing.Run(rest);
         }
         if (mode is "window-game" or "window-bare")
         {
@@ -83,6 +91,7 @@ internal static class Program
             "first-load-after-splash" => FirstLoad(afterSplash: true),
             "play" => Play(options),
             "trace-states" => TraceStates(options),
+            "tour" => Tours(options),
             "limits" => LimitsMode.Run(options),
             _ => UnknownMode(mode),
         };
@@ -164,6 +173,17 @@ internal static class Program
         return 0;
     }
 
+    /// <summary>Tours of a level (--seed picks it), nothing measured: what a profiler samples is the game's.</summary>
+    private static int Tours(BenchOptions options)
+    {
+        var level = options.seed ?? 1;
+        for (var r = 0; r < (options.runs ?? 1); r++)
+        {
+            _ = LevelSession.Measure(level);
+        }
+        return 0;
+    }
+
     /// <summary>A tour of a level (--seed picks it) naming, state by state, the types allocated (sampled).</summary>
     private static int TraceStates(BenchOptions options)
     {
@@ -226,6 +246,8 @@ internal sealed class BenchOptions
     public int? maxFps;
     public bool traceAllocations;
     public int? seed;
+    public int[]? levels;
+    public bool toursOnly;
 
     /// <summary>False with a null error for --help.</summary>
     public bool Parse(string[] args, out string? error)
@@ -264,6 +286,13 @@ internal sealed class BenchOptions
                     seed = sd;
                     i++;
                     break;
+                case "--levels" when Levels(value, out var l):
+                    levels = l;
+                    i++;
+                    break;
+                case "--tours-only":
+                    toursOnly = true;
+                    break;
                 case "--trace-allocations":
                     traceAllocations = true;
                     break;
@@ -272,6 +301,20 @@ internal sealed class BenchOptions
                 default:
                     error = $"Unknown or incomplete option '{args[i]}'.";
                     return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Levels(string? text, out int[] value)
+    {
+        var parts = (text ?? "").Split(',');
+        value = new int[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!Count(parts[i], out value[i]))
+            {
+                return false;
             }
         }
         return true;

@@ -20,6 +20,7 @@ internal sealed class AnimationCulling : IFrameSystem
 
     private readonly List<SimpleAnimation> players = new(64);
     private readonly List<MeshRenderer> scratch = new(8);
+    private readonly List<ViewVolume> views = new(4);
     private int next;
     private int made;
 
@@ -77,6 +78,11 @@ internal sealed class AnimationCulling : IFrameSystem
             return;
         }
         var cameras = world.GetService<RenderRegistry>().cameras;
+        views.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            views.Add(cameras[i].View());
+        }
         var n = Math.Min(PerFrame, count);
         for (var k = 0; k < n; k++)
         {
@@ -85,7 +91,7 @@ internal sealed class AnimationCulling : IFrameSystem
                 next = 0;
             }
             var a = players[next++];
-            var seen = cameras.Count == 0 || Seen(a, cameras);
+            var seen = views.Count == 0 || Seen(a);
             if (seen == a.culled)
             {
                 world.SetCallbacksPaused(a, !seen);
@@ -94,7 +100,7 @@ internal sealed class AnimationCulling : IFrameSystem
         }
     }
 
-    private bool Seen(SimpleAnimation a, List<Camera> cameras)
+    private bool Seen(SimpleAnimation a)
     {
         if (a.cullRadius < 0f)
         {
@@ -106,9 +112,9 @@ internal sealed class AnimationCulling : IFrameSystem
             return true;
         }
         var centre = a.transform.position;
-        for (var i = 0; i < cameras.Count; i++)
+        for (var i = 0; i < views.Count; i++)
         {
-            if (cameras[i].SphereInView(centre, a.cullRadius + Margin))
+            if (views[i].Contains(centre, a.cullRadius + Margin))
             {
                 return true;
             }

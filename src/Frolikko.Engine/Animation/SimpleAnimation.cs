@@ -350,17 +350,17 @@ public sealed class SimpleAnimation : Behaviour
             {
                 continue;
             }
-            var v = curves[i].Evaluate(t);
-            switch (curves[i].property)
+            var curve = curves[i];
+            switch (curve.property)
             {
                 case TransformProperty.LocalPosition:
-                    target.localPosition = v;
+                    target.localPosition = curve.Evaluate(t);
                     break;
                 case TransformProperty.LocalEulerAngles:
-                    target.localEulerAngles = v;
+                    target.SetNormalizedLocalRotation(curve.SampleRotation(t));
                     break;
                 case TransformProperty.LocalScale:
-                    target.localScale = v;
+                    target.localScale = curve.Evaluate(t);
                     break;
             }
         }

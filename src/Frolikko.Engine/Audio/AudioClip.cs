@@ -7,13 +7,15 @@ public sealed class AudioClip : Object
 {
     private float[]? data;
     private Func<float[]>? pending;
+    // Sample frames; −1 until a clip made without a length has its samples.
+    private int knownLength;
 
     private AudioClip(string name, int channels, int frequency, int lengthSamples, float[]? data, Func<float[]>? pending)
     {
         this.name = name;
         this.channels = channels;
         this.frequency = frequency;
-        this.lengthSamples = lengthSamples;
+        knownLength = lengthSamples;
         this.data = data;
         this.pending = pending;
     }
@@ -39,8 +41,26 @@ public sealed class AudioClip : Object
         return new AudioClip(name ?? "", channels, frequency, lengthSamples, null, source);
     }
 
+    /// <summary>
+    /// As the other, for a sound whose length is known only once it is made: its length is read
+    /// from the samples, and asking for it makes them. <see cref="Prepare"/> can make them on
+    /// another thread meanwhile.
+    /// </summary>
+    public static AudioClip CreateDeferred(string name, int channels, int frequency, Func<float[]> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _ = Length(0, channels, frequency);
+        return new AudioClip(name ?? "", channels, frequency, -1, null, source);
+    }
+
     /// <summary>The interleaved samples, channels × lengthSamples of them. Change them through <see cref="SetData"/>.</summary>
-    public float[] samples => data ?? Materialise();
+    public float[] samples => Volatile.Read(ref data) ?? Materialise();
+
+    /// <summary>
+    /// Makes a deferred clip's samples now, on whichever thread calls it (a loader's, off the
+    /// frame), so that the first play copies nothing; the clip may be played meanwhile.
+    /// </summary>
+    public void Prepare() => _ = samples;
 
     public int channels { get; }
 
@@ -48,7 +68,7 @@ public sealed class AudioClip : Object
     public int frequency { get; }
 
     /// <summary>Sample frames (one per channel group).</summary>
-    public int lengthSamples { get; }
+    public int lengthSamples => Volatile.Read(ref knownLength) is >= 0 and var n ? n : samples.Length / channels;
 
     /// <summary>Seconds.</summary>
     public float length => (float)lengthSamples / frequency;
@@ -83,11 +103,21 @@ public sealed class AudioClip : Object
         return true;
     }
 
+    // Made by whichever thread asks first (the frame's or a loader's); both make the same samples,
+    // and the first to finish is the one kept.
     private float[] Materialise()
     {
-        var made = Copy(pending!(), lengthSamples * channels);
-        pending = null;
-        return data = made;
+        if (Volatile.Read(ref pending) is not { } source)
+        {
+            return Volatile.Read(ref data)!;
+        }
+        var made = source();
+        var frames = Volatile.Read(ref knownLength) is >= 0 and var n ? n : (made?.Length ?? 0) / channels;
+        var copy = Copy(made, frames * channels);
+        var kept = Interlocked.CompareExchange(ref data, copy, null) ?? copy;
+        Volatile.Write(ref knownLength, kept.Length / channels);
+        Volatile.Write(ref pending, null);
+        return kept;
     }
 
     private static int Length(int lengthSamples, int channels, int frequency)

@@ -17,8 +17,23 @@ public sealed class Transform : Component
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
 
-    /// <summary>Bumped whenever this transform's world placement may have changed.</summary>
-    public int version { get; private set; }
+    private int versionValue;
+
+    /// <summary>
+    /// Bumped whenever this transform's world placement may have changed. Reading it brings the
+    /// cached placement up to date, so that the next change above it is counted again.
+    /// </summary>
+    public int version
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                _ = localToWorldMatrix;
+            }
+            return versionValue;
+        }
+    }
 
     public Transform? parent
     {
@@ -66,6 +81,13 @@ public sealed class Transform : Component
             localRot = Quaternion.Normalize(value);
             MarkDirty();
         }
+    }
+
+    /// <summary>Sets the local rotation from one already normalised (as <see cref="localRotation"/> would keep it).</summary>
+    internal void SetNormalizedLocalRotation(Quaternion normalized)
+    {
+        localRot = normalized;
+        MarkDirty();
     }
 
     public Vector3 localScale
@@ -384,15 +406,22 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         worldDirty = true;
-        version++;
+        versionValue++;
         if (staticWatchCount > 0 && !staticMoved && staticWatcher is { } physics)
         {
             staticMoved = true;
             physics.NoteStaticMoved(this);
         }
-        for (var i = 0; i < children.Count; i++)
+        var list = children;
+        for (var i = 0; i < list.Count; i++)
         {
-            children[i].MarkDirty();
+            // A child still stale has had nothing read since it went stale, and neither has anything
+            // below it (reading a placement brings its parents up to date first): it was told already.
+            var child = list[i];
+            if (!child.worldDirty)
+            {
+                child.MarkDirty();
+            }
         }
     }
 }

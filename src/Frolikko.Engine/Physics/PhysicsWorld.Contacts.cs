@@ -128,8 +128,13 @@ internal sealed partial class PhysicsWorld
     private sealed class MovedTriggerFilter : IBroadPhaseFilter
     {
         private readonly PhysicsWorld world;
+        private readonly bool knowsSweeps;
 
-        public MovedTriggerFilter(PhysicsWorld world) => this.world = world;
+        public MovedTriggerFilter(PhysicsWorld world)
+        {
+            this.world = world;
+            knowsSweeps = CanTellSweeps(world.jitter);
+        }
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
@@ -139,6 +144,12 @@ internal sealed partial class PhysicsWorld
             }
             var ba = sa.RigidBody;
             var bb = sb.RigidBody;
+            if (knowsSweeps && IsSweeping(world.jitter) && world.IsTriggerPair(sa, sb))
+            {
+                // A fast body's sweep stops it at what it would hit; a trigger stops nothing, and its
+                // overlap is found by the step itself: sweeping against one is work thrown away.
+                return false;
+            }
             if (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic
                 || (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static))
             {
@@ -158,6 +169,27 @@ internal sealed partial class PhysicsWorld
             {
                 world.RecordTrigger(a, b);
             }
+            return false;
+        }
+    }
+
+    private bool IsTriggerPair(RigidBodyShape a, RigidBodyShape b)
+        => (shapeOwners.TryGetValue(a.ShapeId, out var ca) && ca.triggerShape)
+            || (shapeOwners.TryGetValue(b.ShapeId, out var cb) && cb.triggerShape);
+
+    /// <summary>Whether the library is sweeping fast bodies ahead (continuous detection) rather than pairing what overlaps.</summary>
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]
+    private static extern bool IsSweeping(Jitter2.World world);
+
+    /// <summary>False for a library that has no such question to ask: every pair is then swept, as before.</summary>
+    private static bool CanTellSweeps(Jitter2.World world)
+    {
+        try
+        {
+            return !IsSweeping(world);
+        }
+        catch (MissingMethodException)
+        {
             return false;
         }
     }

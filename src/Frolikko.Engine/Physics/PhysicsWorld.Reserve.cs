@@ -63,6 +63,13 @@ internal sealed partial class PhysicsWorld
     /// <summary>Islands that may go to sleep in one step.</summary>
     internal const int IslandsResting = 2048;
 
+    /// <summary>
+    /// Slots in the library's table of nearby pairs. It starts with 16 384 and walks every slot each
+    /// step, though a level has a few dozen pairs at most; with fewer it walks far less. Past half
+    /// of them full the library grows it back to its own size, once.
+    /// </summary>
+    internal const int PairSlots = 1024;
+
     /// <summary>Room in the library's stack of free tree nodes.</summary>
     internal const int FreeTreeNodesReserved = 16384;
 
@@ -114,6 +121,7 @@ internal sealed partial class PhysicsWorld
             Reserve(typeof(JWorld).GetField("inactivateIslands", inside)?.GetValue(jitter), IslandsResting);
             WarmUpContacts(jitter);
             ReserveSweeps(jitter);
+            ShrinkPairTable(jitter.DynamicTree);
             // The tree's stack of free nodes only ever grows, by a few every second of play as
             // pooled track pieces come and go: it is given room for hours of it.
             var tree = jitter.DynamicTree;
@@ -127,6 +135,19 @@ internal sealed partial class PhysicsWorld
             // A library whose insides changed shape: its tables grow in play as they always did.
             Log.Warning($"[Physics] could not give the physics library's tables their room: {e.Message}");
         }
+    }
+
+    /// <summary>Gives the tree's table of nearby pairs <see cref="PairSlots"/> slots, while it is empty.</summary>
+    private static void ShrinkPairTable(DynamicTree tree)
+    {
+        const BindingFlags inside = BindingFlags.Instance | BindingFlags.NonPublic;
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", inside)?.GetValue(tree);
+        var slots = pairs?.GetType().GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+        if (pairs is null || slots?.GetValue(pairs) is not Array table || table.Length <= PairSlots || tree.HashSetInfo.Count != 0)
+        {
+            return;
+        }
+        slots.SetValue(pairs, Array.CreateInstance(table.GetType().GetElementType()!, PairSlots));
     }
 
     /// <summary>Sweeps of fast bodies made with the world, and the hits each has room for.</summary>

@@ -587,8 +587,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             movedBatch.EnsureCapacity(staticColliders.Count);
             TopUpIslands();
         }
-        c.staticBody.Position = JitterMath.ToJ(t.position);
-        c.staticBody.Orientation = JitterMath.ToJ(t.rotation);
+        Place(c.staticBody, t);
         return c.staticBody;
     }
 
@@ -688,14 +687,30 @@ internal sealed partial class PhysicsWorld : IDisposable
             return;
         }
         c.syncedVersion = t.version;
-        var b = c.staticBody!;
-        b.Position = JitterMath.ToJ(t.position);
-        b.Orientation = JitterMath.ToJ(t.rotation);
+        Place(c.staticBody!, t);
         // A new scale resizes the shape; a new parent may put it under a body.
         if (JitterMath.Abs(t.lossyScale) != c.shapeScale || c.FindRigidbody(liveOnly: true) is not null)
         {
             MarkDirty(c);
         }
+    }
+
+    /// <summary>
+    /// Puts a static body where its transform is. Each of the library's setters refits the body in
+    /// the broad phase: the turn goes in with the move, so that it is refitted once, and not at all
+    /// when it is where it was.
+    /// </summary>
+    private static void Place(RigidBody b, Transform t)
+    {
+        var p = JitterMath.ToJ(t.position);
+        var q = JitterMath.ToJ(t.rotation);
+        ref var d = ref b.Data;
+        if (d.Position == p && d.Orientation == q)
+        {
+            return;
+        }
+        d.Orientation = q;
+        b.Position = p;
     }
 
     // ---------------------------------------------------------------- the step

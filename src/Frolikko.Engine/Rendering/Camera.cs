@@ -98,20 +98,13 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Whether a sphere in the world can be inside this camera's view (between its clip planes).</summary>
-    public bool SphereInView(Vector3 centre, float radius)
+    public bool SphereInView(Vector3 centre, float radius) => View().Contains(centre, radius);
+
+    /// <summary>The view as it stands now, for testing many spheres in one frame.</summary>
+    internal ViewVolume View()
     {
         var t = transform;
-        var c = Vector3.Transform(centre - t.position, Quaternion.Conjugate(t.rotation));
-        if (c.Z + radius < nearClipPlane || c.Z - radius > farClipPlane)
-        {
-            return false;
-        }
-        var tanY = MathF.Tan(fieldOfView * 0.5f * Deg2Rad);
-        var tanX = tanY * aspect;
-        // Distance outside each side plane: |x|·cos(a) − z·sin(a), with tan(a) given.
-        var outX = (MathF.Abs(c.X) - (c.Z * tanX)) / MathF.Sqrt(1f + (tanX * tanX));
-        var outY = (MathF.Abs(c.Y) - (c.Z * tanY)) / MathF.Sqrt(1f + (tanY * tanY));
-        return outX <= radius && outY <= radius;
+        return new ViewVolume(t.position, t.rotation, nearClipPlane, farClipPlane, MathF.Tan(fieldOfView * 0.5f * Deg2Rad), aspect);
     }
 
     /// <summary>

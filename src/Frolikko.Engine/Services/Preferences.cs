@@ -178,10 +178,9 @@ public static class Preferences
             // Unique to this writer: another process's half-written file is never ours to replace or delete.
             tmp = target + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
                 + Interlocked.Increment(ref tempCounter).ToString(CultureInfo.InvariantCulture) + TempSuffix;
-            var bytes = Serialize();
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
-                fs.Write(bytes, 0, bytes.Length);
+                Serialize(fs);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, target, overwrite: true);
@@ -512,11 +511,22 @@ public static class Preferences
 
     private static byte[] Serialize()
     {
+        var stream = new MemoryStream();
+        Serialize(stream);
+        return stream.ToArray();
+    }
+
+    /// <summary>Bytes held before they are passed on to the file: the ghosts of long runs make a store of megabytes.</summary>
+    private const int WriteChunk = 64 * 1024;
+
+    /// <summary>Writes the store to <paramref name="target"/> as it goes, never the whole of it in memory at once.</summary>
+    private static void Serialize(Stream target)
+    {
         // Keys sorted so the same store always gives the same file.
         var keys = new List<string>(Values.Keys);
         keys.Sort(StringComparer.Ordinal);
-        var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        using var bytes = new PooledBytes();
+        using (var w = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             foreach (var k in keys)
@@ -530,10 +540,15 @@ public static class Preferences
                 {
                     w.WriteNumber(k, e.number);
                 }
+                w.Flush();
+                if (bytes.Written >= WriteChunk)
+                {
+                    bytes.WriteTo(target);
+                }
             }
             w.WriteEndObject();
         }
-        return stream.ToArray();
+        bytes.WriteTo(target);
     }
 
     /// <summary>Moves (or copies) a broken file to the first free "name.bad-N"; the path it went to, or null.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 
@@ -73,85 +74,168 @@ public sealed class CaminhoFantasma
         return Vector3.Lerp(pontos[i], pontos[i + 1], f - i);
     }
 
+    /// <summary>
+    /// The path as its text, written straight into the one string it becomes: a ghost is saved as
+    /// a run ends, and a long run's path would otherwise pass through several copies of itself.
+    /// </summary>
     public string ParaTexto()
     {
-        var bytes = new List<byte>(Quantidade * 4);
+        var tamanho = 0;
         var antes = (x: 0L, y: 0L, z: 0L);
         for (var i = 0; i < Quantidade; i++)
         {
-            var p = pontos[i];
-            var agora = (x: Cm(p.X), y: Cm(p.Y), z: Cm(p.Z));
-            Varint(bytes, agora.x - antes.x);
-            Varint(bytes, agora.y - antes.y);
-            Varint(bytes, agora.z - antes.z);
+            var agora = EmCm(pontos[i]);
+            tamanho += TamanhoVarint(agora.x - antes.x) + TamanhoVarint(agora.y - antes.y) + TamanhoVarint(agora.z - antes.z);
             antes = agora;
         }
-        return string.Join(';', Versao, Distancia.ToString("R", CultureInfo.InvariantCulture),
-            IdPersonagem.ToString(CultureInfo.InvariantCulture), Quantidade.ToString(CultureInfo.InvariantCulture), Convert.ToBase64String(bytes.ToArray()));
+        var bytes = ArrayPool<byte>.Shared.Rent(Math.Max(1, tamanho));
+        try
+        {
+            var pos = 0;
+            antes = (0L, 0L, 0L);
+            for (var i = 0; i < Quantidade; i++)
+            {
+                var agora = EmCm(pontos[i]);
+                Varint(bytes, ref pos, agora.x - antes.x);
+                Varint(bytes, ref pos, agora.y - antes.y);
+                Varint(bytes, ref pos, agora.z - antes.z);
+                antes = agora;
+            }
+            var cabeca = string.Join(';', Versao, Distancia.ToString("R", CultureInfo.InvariantCulture),
+                IdPersonagem.ToString(CultureInfo.InvariantCulture), Quantidade.ToString(CultureInfo.InvariantCulture), "");
+            return string.Create(cabeca.Length + (((tamanho + 2) / 3) * 4), (cabeca, bytes, tamanho), static (texto, s) =>
+            {
+                s.cabeca.AsSpan().CopyTo(texto);
+                Convert.TryToBase64Chars(s.bytes.AsSpan(0, s.tamanho), texto[s.cabeca.Length..], out _);
+            });
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     /// <summary>The path a text holds; null for anything that is not one (the ghost is then simply not shown).</summary>
     public static CaminhoFantasma? DeTexto(string? texto)
     {
-        if (string.IsNullOrEmpty(texto))
-        {
-            return null;
-        }
-        var partes = texto.Split(';');
-        if (partes.Length != 5 || (partes[0] != Versao && partes[0] != VersaoPorPosicao)
-            || !float.TryParse(partes[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var distancia) || !float.IsFinite(distancia)
-            || !int.TryParse(partes[2], NumberStyles.None, CultureInfo.InvariantCulture, out var id)
-            || !int.TryParse(partes[3], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > MaxPontos)
-        {
-            return null;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = Convert.FromBase64String(partes[4]);
-        }
-        catch (FormatException)
+        if (!Cabecalho(texto, out var distancia, out var id, out var n, out var porPosicao, out var dados))
         {
             return null;
         }
         var pontos = new Vector3[n];
-        var pos = 0;
-        long x = 0, y = 0, z = 0;
-        for (var i = 0; i < n; i++)
-        {
-            if (!Ler(bytes, ref pos, out var dx) || !Ler(bytes, ref pos, out var dy) || !Ler(bytes, ref pos, out var dz))
-            {
-                return null;
-            }
-            x += dx;
-            y += dy;
-            z += dz;
-            pontos[i] = new Vector3(x / 100f, y / 100f, z / 100f);
-            if (!float.IsFinite(pontos[i].X) || !float.IsFinite(pontos[i].Y) || !float.IsFinite(pontos[i].Z))
-            {
-                return null;
-            }
-        }
-        return pos == bytes.Length ? new CaminhoFantasma(pontos, n, distancia, id, partes[0] == VersaoPorPosicao) : null;
+        return Percorrer(dados, n, pontos) ? new CaminhoFantasma(pontos, n, distancia, id, porPosicao) : null;
     }
+
+    /// <summary>
+    /// What a kept ghost's text says of its run (how far, how many points) when it is a ghost at
+    /// all, read through without making its path: a run's end compares against it.
+    /// </summary>
+    public static bool Resumo(string? texto, out float distancia, out int quantidade)
+    {
+        if (!Cabecalho(texto, out distancia, out _, out quantidade, out _, out var dados) || !Percorrer(dados, quantidade, null))
+        {
+            (distancia, quantidade) = (0f, 0);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The text's four fields before its points, and the points' text; false for anything that is not a ghost's.</summary>
+    private static bool Cabecalho(string? texto, out float distancia, out int id, out int n, out bool porPosicao, out ReadOnlySpan<char> dados)
+    {
+        (distancia, id, n, porPosicao) = (0f, 0, 0, false);
+        dados = default;
+        if (string.IsNullOrEmpty(texto))
+        {
+            return false;
+        }
+        var resto = texto.AsSpan();
+        Span<Range> campos = stackalloc Range[6];
+        if (resto.Split(campos, ';') != 5)
+        {
+            return false;
+        }
+        dados = resto[campos[4]];
+        var versao = resto[campos[0]];
+        porPosicao = versao.SequenceEqual(VersaoPorPosicao);
+        return (porPosicao || versao.SequenceEqual(Versao))
+            && float.TryParse(resto[campos[1]], NumberStyles.Float, CultureInfo.InvariantCulture, out distancia) && float.IsFinite(distancia)
+            && int.TryParse(resto[campos[2]], NumberStyles.None, CultureInfo.InvariantCulture, out id)
+            && int.TryParse(resto[campos[3]], NumberStyles.None, CultureInfo.InvariantCulture, out n) && n is >= 1 and <= MaxPontos;
+    }
+
+    /// <summary>Reads the points' text through (into <paramref name="pontos"/> when given); false when it does not hold exactly <paramref name="n"/> sound points.</summary>
+    private static bool Percorrer(ReadOnlySpan<char> dados, int n, Vector3[]? pontos)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(Math.Max(1, ((dados.Length + 3) / 4) * 3));
+        try
+        {
+            if (!Convert.TryFromBase64Chars(dados, bytes, out var lidos))
+            {
+                return false;
+            }
+            var pos = 0;
+            long x = 0, y = 0, z = 0;
+            for (var i = 0; i < n; i++)
+            {
+                if (!Ler(bytes, lidos, ref pos, out var dx) || !Ler(bytes, lidos, ref pos, out var dy) || !Ler(bytes, lidos, ref pos, out var dz))
+                {
+                    return false;
+                }
+                x += dx;
+                y += dy;
+                z += dz;
+                var p = new Vector3(x / 100f, y / 100f, z / 100f);
+                if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
+                {
+                    return false;
+                }
+                if (pontos is not null)
+                {
+                    pontos[i] = p;
+                }
+            }
+            return pos == lidos;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    private static (long x, long y, long z) EmCm(Vector3 p) => (Cm(p.X), Cm(p.Y), Cm(p.Z));
 
     private static long Cm(float v) => (long)MathF.Round(Math.Clamp(v, -1e7f, 1e7f) * 100f);
 
-    private static void Varint(List<byte> into, long v)
+    private static ulong ZigZag(long v) => (ulong)((v << 1) ^ (v >> 63));
+
+    private static int TamanhoVarint(long v)
     {
-        var u = (ulong)((v << 1) ^ (v >> 63));
+        var u = ZigZag(v);
+        var n = 1;
         while (u >= 0x80)
         {
-            into.Add((byte)(u | 0x80));
             u >>= 7;
+            n++;
         }
-        into.Add((byte)u);
+        return n;
     }
 
-    private static bool Ler(byte[] bytes, ref int pos, out long v)
+    private static void Varint(byte[] into, ref int pos, long v)
+    {
+        var u = ZigZag(v);
+        while (u >= 0x80)
+        {
+            into[pos++] = (byte)(u | 0x80);
+            u >>= 7;
+        }
+        into[pos++] = (byte)u;
+    }
+
+    private static bool Ler(byte[] bytes, int fim, ref int pos, out long v)
     {
         ulong u = 0;
-        for (var shift = 0; shift < 64 && pos < bytes.Length; shift += 7)
+        for (var shift = 0; shift < 64 && pos < fim; shift += 7)
         {
             var b = bytes[pos++];
             u |= (ulong)(b & 0x7F) << shift;

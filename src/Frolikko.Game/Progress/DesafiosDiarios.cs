@@ -54,8 +54,7 @@ public static class DesafiosDiarios
             atual.melhorDistancia = Math.Max(0, atual.melhorDistancia);
             return atual;
         }
-        Log.Warning($"[DesafiosDiarios] The daily challenges could not be read ({erro}); they are kept under \"{ChavesPreferencias.DesafioDiarioIlegivel}\" and start again.");
-        Preferences.SetString(ChavesPreferencias.DesafioDiarioIlegivel, texto);
+        RegistrosIlegiveis.PorDeLado(nameof(DesafiosDiarios), "The daily challenges", ChavesPreferencias.DesafioDiarioIlegivel, texto, erro, "start again");
         atual = new RegistroDosDesafios();
         return atual;
     }

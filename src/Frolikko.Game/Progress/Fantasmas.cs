@@ -23,13 +23,18 @@ public static class Fantasmas
 
     /// <summary>A better run than the kept one: further, or as far in less time.</summary>
     public static bool Melhor(CaminhoFantasma novo, CaminhoFantasma? guardado) =>
-        novo.Quantidade > 1 && (guardado is null || novo.Distancia > guardado.Distancia + 0.01f
-            || (MathF.Abs(novo.Distancia - guardado.Distancia) <= 0.01f && novo.Duracao < guardado.Duracao));
+        Melhor(novo, guardado is not null, guardado?.Distancia ?? 0f, guardado?.Duracao ?? 0f);
+
+    private static bool Melhor(CaminhoFantasma novo, bool haGuardado, float distancia, float duracao) =>
+        novo.Quantidade > 1 && (!haGuardado || novo.Distancia > distancia + 0.01f
+            || (MathF.Abs(novo.Distancia - distancia) <= 0.01f && novo.Duracao < duracao));
 
     /// <summary>Keeps <paramref name="caminho"/> as the level's ghost when it beats the one kept; true when it did.</summary>
     public static bool GuardarSeMelhor(string nivel, CaminhoFantasma caminho)
     {
-        if (!Melhor(caminho, Obter(nivel)))
+        // The kept one is only compared with: read through, not made.
+        var guardado = CaminhoFantasma.Resumo(Preferences.GetString(ChavesPreferencias.Fantasma + nivel, ""), out var distancia, out var quantidade);
+        if (!Melhor(caminho, guardado, distancia, (quantidade - 1) * CaminhoFantasma.Passo))
         {
             return false;
         }

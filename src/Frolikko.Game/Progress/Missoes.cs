@@ -86,8 +86,7 @@ public static class Missoes
             atual.corridas = Math.Max(0, atual.corridas);
             return atual;
         }
-        Log.Warning($"[Missoes] The missions could not be read ({erro}); they are kept under \"{ChavesPreferencias.MissoesIlegiveis}\" and start again.");
-        Preferences.SetString(ChavesPreferencias.MissoesIlegiveis, texto);
+        RegistrosIlegiveis.PorDeLado(nameof(Missoes), "The missions", ChavesPreferencias.MissoesIlegiveis, texto, erro, "start again");
         atual = new EstadoDasMissoes();
         return atual;
     }

@@ -60,9 +60,7 @@ public static class RecordesLocais
             atual.corridas = Math.Max(0, atual.corridas);
             return atual;
         }
-        Log.Warning($"[RecordesLocais] The local records could not be read ({erro}); they are kept under \"{ChavesPreferencias.RecordesIlegiveis}\" and new ones start.");
-        Preferences.SetString(ChavesPreferencias.RecordesIlegiveis, texto);
-        Preferences.ReportSetAside("the preference \"" + ChavesPreferencias.RecordesIlegiveis + "\"");
+        RegistrosIlegiveis.PorDeLado(nameof(RecordesLocais), "The local records", ChavesPreferencias.RecordesIlegiveis, texto, erro, "new ones start");
         atual = new RecordesInfo();
         return atual;
     }

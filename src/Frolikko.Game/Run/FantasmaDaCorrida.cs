@@ -234,7 +234,8 @@ public sealed class FantasmaDaCorrida : Behaviour
             // A friend's ghost is as far as its path went; the player's own, as far as its run was counted.
             resultados?.MostrarFantasma(distancia - (dono is null ? guardado.Distancia : guardado.Percorrido()), dono);
         }
-        var caminho = new CaminhoFantasma(pontos.AsSpan(0, quantidade).ToArray(), quantidade, distancia, personagem);
+        // Read from the run's own points: the path is written out at once and not kept.
+        var caminho = new CaminhoFantasma(pontos, quantidade, distancia, personagem);
         if (Fantasmas.GuardarSeMelhor(nivel, caminho))
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"The best run of {nivel} yet ({distancia:0} m): kept as its ghost."));

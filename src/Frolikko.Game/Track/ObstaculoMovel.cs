@@ -25,8 +25,10 @@ public sealed class ObstaculoMovel : Obstaculo
     [NotCopied]
     public bool moveu;
 
-    // Filled as the obstacle comes on in the run: its room is made for every part as the copy wakes.
+    // Filled once each time the obstacle comes on in the run, when it first moves: its room is made
+    // for every part as the copy wakes.
     private readonly List<MeshRenderer> renderers = new(16);
+    private bool partesVistas;
 
     public float ObterZFinal() => objMovel is not null ? objMovel.position.Z : transform.position.Z;
 
@@ -63,6 +65,7 @@ public sealed class ObstaculoMovel : Obstaculo
     protected override void OnEnable()
     {
         base.OnEnable();
+        partesVistas = false;
         CalculaOffset();
         var origem = transform.position + Vector3.UnitY;
         if (Physics.Raycast(origem, -Vector3.UnitZ, out var hit, 4f) && hit.collider is not null)
@@ -143,7 +146,11 @@ public sealed class ObstaculoMovel : Obstaculo
             DefinirAtivo(false, "passou");
             return Vector3.Zero;
         }
-        gameObject.GetComponentsInChildren(renderers, false);
+        if (!partesVistas)
+        {
+            gameObject.GetComponentsInChildren(renderers, false);
+            partesVistas = true;
+        }
         foreach (var r in renderers)
         {
             r.enabled = true;

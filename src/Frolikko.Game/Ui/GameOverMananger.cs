@@ -30,6 +30,9 @@ public sealed partial class GameOverMananger : Behaviour
     public bool semPagamento;
     private const float EsperaPainelNivelCompleto = 2f;
 
+    // The panel's growth, made with the panel: it starts on a frame of the results.
+    private readonly TweenHandle crescimento = Tween.Spare();
+
     [NotCopied]
     public int moedasColetadas;
     [NotCopied]
@@ -74,7 +77,7 @@ public sealed partial class GameOverMananger : Behaviour
     private IEnumerator CrescerPainel()
     {
         yield return new Engine.Sequences.WaitForSeconds(EsperaPainelNivelCompleto);
-        Tween.ScaleTo(transform, Vector3.One, 0.8f);
+        Tween.ScaleTo(crescimento, transform, Vector3.One, 0.8f);
         yield return null;
     }
 }

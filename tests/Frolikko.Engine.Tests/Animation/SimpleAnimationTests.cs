@@ -119,4 +119,74 @@ public class SimpleAnimationTests
         Assert.Equal(Vector3.Zero, copy.transform.localPosition);
         Assert.False(anim.isPlaying);
     }
+
+    /// <summary>A spin about one axis, a tumble about two with a step in it, and a wide slow turn.</summary>
+    public static TheoryData<string, float[], int> TurnCases => new()
+    {
+        { "spin", [0f, 0f, 0.25f, 0f], 7 },
+        { "tumble", [0.5f, 0.1f, 0.5f, 0.1f], 13 },
+        { "wide", [0.3f, 0.3f, 0.3f], 1 },
+        { "tumble", [0.9f, 0.3f], 31 },
+    };
+
+    private static AnimationClip Turning(string kind)
+    {
+        var clip = new AnimationClip(kind, 2f, WrapMode.Loop);
+        CurveKey[] keys = kind switch
+        {
+            "spin" => [new(0f, Vector3.Zero), new(1f, new Vector3(0f, 180f, 0f)), new(2f, new Vector3(0f, 360f, 0f))],
+            // At 1 s the pose jumps: two keys at one time.
+            "tumble" => [new(0f, Vector3.Zero), new(1f, new Vector3(80f, 170f, 0f)), new(1f, new Vector3(-30f, 10f, 45f)), new(2f, new Vector3(20f, 300f, 90f))],
+            _ => [new(0f, new Vector3(0f, -720f, 0f)), new(2f, new Vector3(0f, 720f, 10f))],
+        };
+        clip.SetCurve(TransformProperty.LocalEulerAngles, keys);
+        clip.SetCurve(TransformProperty.LocalPosition, new CurveKey(0f, Vector3.Zero), new CurveKey(1f, new Vector3(0f, 0.25f, 0f)), new CurveKey(2f, Vector3.Zero));
+        return clip;
+    }
+
+    /// <summary>
+    /// Copies of one bobbing, turning pick-up share its clip, some in step and some not: each one's
+    /// pose is the one its own time gives on the keys (its turn within a hundredth of a degree),
+    /// after steps and after its time is set.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TurnCases))]
+    public void PlayersOfOneClipEachGetTheirOwnPose(string kind, float[] phases, int frames)
+    {
+        using var host = new HeadlessHost(Frame);
+        var clip = Turning(kind);
+        var players = new List<SimpleAnimation>();
+        foreach (var phase in phases)
+        {
+            var a = new GameObject("pick-up").AddComponent<SimpleAnimation>();
+            a.AddClip(clip);
+            a.Play(kind, phase);
+            players.Add(a);
+        }
+        var reference = new GameObject("reference").transform;
+        void AssertPoses()
+        {
+            foreach (var a in players)
+            {
+                var t = AnimationClip.WrapTime(a.GetState(kind)!.time, clip.length, WrapMode.Loop);
+                reference.localEulerAngles = clip.curves[0].Evaluate(t);
+                // The turn between the two, read from the axis part (a cosine near 1 holds too few digits).
+                var between = Quaternion.Conjugate(reference.localRotation) * a.transform.localRotation;
+                var off = 2.0 * Math.Atan2(new Vector3(between.X, between.Y, between.Z).Length(), Math.Abs(between.W)) * 180.0 / Math.PI;
+                Assert.True(off < 0.01, $"at {t} s the turn is {off}° off");
+                Assert.True(Vector3.Distance(clip.curves[1].Evaluate(t), a.transform.localPosition) < 1e-5f, $"at {t} s the bob is off");
+            }
+        }
+        AssertPoses();
+        host.Step(frames);
+        AssertPoses();
+        players[^1].GetState(kind)!.normalizedTime = 0.499f;
+        players[0].GetState(kind)!.time = 1f;
+        AssertPoses();
+        for (var f = 0; f < 40; f++)
+        {
+            host.Step();
+            AssertPoses();
+        }
+    }
 }

@@ -42,6 +42,43 @@ public class AudioSourceTests
     /// A deferred clip plays and reports its length without making its sound; the first read or
     /// write makes it once, fitted to the clip's length like a plain clip, and a write lands on it.
     /// </summary>
+    /// <summary>
+    /// A sound whose length is known only once it is made, readied on a loader's thread while the
+    /// frame asks for it too: both see one and the same samples, a copy of the sound's own, of its
+    /// length; and what the frame writes afterwards is not undone by a late readying.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AClipReadiedOffTheFrameIsOneClipWhoeverMakesItFirst(bool frameAsksFirst)
+    {
+        float[] sound = [0.5f, -0.5f, 0.25f, 0.125f, 0.9f];
+        using var making = new ManualResetEventSlim();
+        var clip = AudioClip.CreateDeferred("jingle", 1, 8000, () =>
+        {
+            making.Wait(TimeSpan.FromSeconds(10));
+            return sound;
+        });
+        var loader = Task.Run(clip.Prepare);
+        var frame = Task.Run(() => clip.lengthSamples);
+        if (!frameAsksFirst)
+        {
+            Assert.True(SpinWait.SpinUntil(() => loader.Status == TaskStatus.Running, 5000));
+        }
+        making.Set();
+        await loader.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(5, await frame.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(5, clip.lengthSamples);
+        Assert.Equal(sound, clip.samples);
+        Assert.NotSame(sound, clip.samples);
+        Assert.Same(clip.samples, clip.samples);
+
+        Assert.True(clip.SetData([0.75f], 4));
+        clip.Prepare();
+        Assert.Equal(new[] { 0.5f, -0.5f, 0.25f, 0.125f, 0.75f }, clip.samples);
+        Assert.Equal(0.9f, sound[4]);
+    }
+
     [Theory]
     [InlineData(FirstTouch.Samples)]
     [InlineData(FirstTouch.GetData)]

@@ -230,4 +230,66 @@ public class TransformTests
     private static float Rad(float degrees) => degrees * MathF.PI / 180f;
 
     private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
+
+    /// <summary>
+    /// Moves above a three-deep chain (root, middle, leaf) with reads in between, in every order
+    /// that matters: a stale child is not walked again, so each of these must still give the leaf's
+    /// new place and a version it has not shown before.
+    /// </summary>
+    [Theory]
+    [InlineData("root root")]
+    [InlineData("root read root")]
+    [InlineData("root read-middle root")]
+    [InlineData("root read-middle middle")]
+    [InlineData("middle root read middle root")]
+    [InlineData("read-version root root")]
+    [InlineData("root read-version root")]
+    [InlineData("root read-version middle read-middle root")]
+    [InlineData("reparent root")]
+    [InlineData("root reparent read-middle root")]
+    public void ALeafFollowsEveryMoveAboveItWhateverWasReadBetween(string steps)
+    {
+        using var host = TestScenes.Load(_ => { });
+        var root = new GameObject("root").transform;
+        var other = new GameObject("other").transform;
+        other.position = V(0, 0, 100);
+        var middle = new GameObject("middle").transform;
+        middle.SetParent(root, false);
+        var leaf = new GameObject("leaf").transform;
+        leaf.SetParent(middle, false);
+        leaf.localPosition = V(0, 0, 1);
+        var seen = leaf.version;
+        var moved = false;
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "root":
+                    root.position += V(1, 0, 0);
+                    moved = true;
+                    break;
+                case "middle":
+                    middle.localPosition += V(0, 1, 0);
+                    moved = true;
+                    break;
+                case "reparent":
+                    middle.SetParent(middle.parent == root ? other : root, false);
+                    moved = true;
+                    break;
+                case "read":
+                    _ = leaf.position;
+                    break;
+                case "read-middle":
+                    _ = middle.position;
+                    break;
+                case "read-version":
+                    var now = leaf.version;
+                    Assert.True(!moved || now != seen, $"the leaf's version did not change at '{step}'");
+                    (seen, moved) = (now, false);
+                    break;
+            }
+        }
+        Assert.NotEqual(seen, leaf.version);
+        AssertClose(middle.parent!.position + middle.localPosition + V(0, 0, 1), leaf.position);
+    }
 }

@@ -100,4 +100,57 @@ public class ColliderTests
         Assert.Equal(-5.5f, b.min.Y);
         Assert.False(b.Contains(new Vector3(0, 1.1f, 0)));
     }
+
+    /// <summary>
+    /// A track piece's static wall sits on a child of the piece; the piece is moved (by 3 along x
+    /// each time) with steps, reads and the wall switched off and on between: the physics finds the
+    /// wall where the piece last put it, and nowhere it was before.
+    /// </summary>
+    [Theory]
+    [InlineData("move move step")]
+    [InlineData("move step move move step")]
+    [InlineData("move read move step")]
+    [InlineData("move step read move step move step")]
+    [InlineData("move off step move on step")]
+    [InlineData("move off move step on move step")]
+    public void AStaticColliderIsFoundWhereItsParentLastPutIt(string steps)
+    {
+        GameObject? piece = null;
+        BoxCollider? wall = null;
+        using var host = Run(_ =>
+        {
+            piece = new GameObject("piece");
+            wall = Box("wall", Vector3.Zero, Vector3.One).GetComponent<BoxCollider>();
+            wall!.transform.SetParent(piece.transform, false);
+        });
+        host.Step();
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "move":
+                    piece!.transform.position += new Vector3(3, 0, 0);
+                    break;
+                case "read":
+                    _ = wall!.transform.position;
+                    break;
+                case "off":
+                    wall!.enabled = false;
+                    break;
+                case "on":
+                    wall!.enabled = true;
+                    break;
+                default:
+                    host.Step();
+                    break;
+            }
+        }
+        var x = piece!.transform.position.X;
+        Assert.True(EnginePhysics.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out var hit), $"nothing at x = {x}");
+        Assert.Equal(0.5f, hit.point.Y, 4);
+        for (var before = 0f; before < x; before += 3)
+        {
+            Assert.False(EnginePhysics.Raycast(new Vector3(before, 10, 0), -Vector3.UnitY), $"the wall is still found at x = {before}");
+        }
+    }
 }

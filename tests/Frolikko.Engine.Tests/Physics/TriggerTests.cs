@@ -167,5 +167,37 @@ public class TriggerTests
         Assert.Empty(moverProbe!.reports);
         Assert.Equal(10f, rb!.position.Z, 3);
     }
-}
 
+    /// <summary>
+    /// More nearby pairs than the broad phase's table starts with room for: the table grows in the
+    /// middle of a step and no pair is lost or reported twice, going in or coming out.
+    /// </summary>
+    [Theory]
+    [InlineData(40)]
+    [InlineData(700)]
+    public void EveryTriggerAroundABodyReportsOnceHoweverManyThereAre(int count)
+    {
+        Rigidbody? rb = null;
+        ContactProbe? probe = null;
+        using var host = Run(_ =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Box("trigger " + i, new Vector3((i % 10) * 0.3f, (i / 10 % 10) * 0.3f, (i / 100) * 0.3f), new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+            }
+            rb = Capsule("body", new Vector3(1.35f, 1.35f, 1f), gravity: false);
+            rb.transform.localScale = new Vector3(8f, 3f, 8f);
+            probe = rb.gameObject.AddComponent<ContactProbe>();
+        });
+        host.Step(5);
+        var entered = probe!.reports.Where(r => r.kind == "trigger-enter").Select(r => r.other).ToList();
+        Assert.Equal(entered.Distinct().Count(), entered.Count);
+        Assert.Equal(count, entered.Count);
+
+        rb!.position = new Vector3(0f, 100f, 0f);
+        host.Step(5);
+        var left = probe.reports.Where(r => r.kind == "trigger-exit").Select(r => r.other).Order().ToList();
+        Assert.Equal(entered.Order(), left);
+        Assert.Equal(count * 2, probe.reports.Count);
+    }
+}

@@ -81,4 +81,32 @@ public class EfeitosSonorosTests
         Assert.Equal(TrilhaSonora.SintetizarGameStage(Taxa), TrilhaSonora.AmostrasGameStage(Taxa));
         Assert.Equal(TrilhaSonora.SintetizarGameOver(Taxa), TrilhaSonora.AmostrasGameOver(Taxa));
     }
+
+    /// <summary>
+    /// A world's clips are handed out before their sounds are ready and readied off the frame:
+    /// whichever way each comes by its samples (readied, or asked for at once), each is its sound,
+    /// one clip a name in a world, and a name with no sound has none.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AWorldsClipsAreItsSoundsHoweverTheyAreReadied(bool readiedFirst)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60);
+        var taxa = AudioSettings.outputSampleRate;
+        var clips = EfeitosSonoros.Nomes.Select(n => (nome: n, clip: EfeitosSonoros.Clip(n)!)).ToList();
+        if (readiedFirst)
+        {
+            EfeitosSonoros.PrepararAoFundo();
+            await PreparoDosSons.Iniciar(taxa).WaitAsync(TimeSpan.FromSeconds(30));
+        }
+        foreach (var (nome, clip) in clips)
+        {
+            var som = EfeitosSonoros.Sintetizar(nome, taxa)!;
+            Assert.Equal((som.Length, taxa, 1), (clip.lengthSamples, clip.frequency, clip.channels));
+            Assert.Equal(som, clip.samples);
+            Assert.Same(clip, EfeitosSonoros.Clip(nome));
+        }
+        Assert.Null(EfeitosSonoros.Clip("sem_nome"));
+    }
 }

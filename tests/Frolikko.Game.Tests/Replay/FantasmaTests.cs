@@ -147,4 +147,41 @@ public class FantasmaTests
         Assert.Equal(Vector3.Lerp(lido.Ponto(1), lido.Ponto(2), 0.5f), lido.Em(0.15f));
         Assert.Equal(lido.Ponto(3), lido.Em(100f));
     }
+
+    /// <summary>
+    /// A run is kept as the ghost only when it beats the kept one (further, or as far sooner),
+    /// which is read through from its text; a kept text that is no ghost is beaten by any run.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("further", false)]
+    [InlineData("shorter", true)]
+    [InlineData("as far, slower", true)]
+    [InlineData("as far, sooner", false)]
+    [InlineData("broken", true)]
+    public void ARunIsKeptAsTheGhostOnlyWhenItBeatsTheKeptOne(string? guardado, bool guardada)
+    {
+        using var jogo = new JogoHost();
+        const string nivel = "nivel-dos-fantasmas";
+        static CaminhoFantasma Caminho(int n, float distancia)
+            => new(Enumerable.Range(0, n).Select(i => new Vector3(0f, 0.5f, i * 1.5f)).ToArray(), n, distancia, 0);
+        var novo = Caminho(50, 100f);
+        var texto = guardado switch
+        {
+            "further" => Caminho(50, 150f).ParaTexto(),
+            "shorter" => Caminho(50, 50f).ParaTexto(),
+            "as far, slower" => Caminho(80, 100f).ParaTexto(),
+            "as far, sooner" => Caminho(20, 100f).ParaTexto(),
+            // Still base 64, but a point short of what it says it holds.
+            "broken" => Caminho(50, 150f).ParaTexto()[..^4],
+            _ => null,
+        };
+        if (texto is not null)
+        {
+            Preferences.SetString(ChavesPreferencias.Fantasma + nivel, texto);
+        }
+
+        Assert.Equal(guardada, Fantasmas.GuardarSeMelhor(nivel, novo));
+        Assert.Equal(guardada ? novo.ParaTexto() : texto, Preferences.GetString(ChavesPreferencias.Fantasma + nivel, ""));
+    }
 }

@@ -28,6 +28,7 @@ public static class EfeitosSonoros
     private sealed class ClipsDoMundo
     {
         public readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+        public readonly List<AudioClip> porPreparar = new();
     }
 
     /// <summary>Every sound's name.</summary>
@@ -49,15 +50,40 @@ public static class EfeitosSonoros
         {
             return clip;
         }
-        var taxa = AudioSettings.outputSampleRate;
-        var s = AmostrasDe(nome, taxa);
-        if (s is null)
+        if (!Receitas.ContainsKey(nome))
         {
             return null;
         }
-        clip = AudioClip.Create(nome, s.Length, 1, taxa, s);
+        // The sound may still be in the making: the clip is handed out now and its samples come
+        // with it later (see PrepararAoFundo), so that building a scene never waits for them.
+        var taxa = AudioSettings.outputSampleRate;
+        clip = AudioClip.CreateDeferred(nome, 1, taxa, () => AmostrasDe(nome, taxa)!);
         clips[nome] = clip;
+        World.CurrentSlot<ClipsDoMundo>().porPreparar.Add(clip);
         return clip;
+    }
+
+    /// <summary>
+    /// Has the clips this world asked for so far made ready off the frame, one after another as
+    /// their sounds are made: the first play of each then copies nothing. A clip played sooner
+    /// makes itself then, as it would have.
+    /// </summary>
+    public static void PrepararAoFundo()
+    {
+        var lista = World.CurrentSlot<ClipsDoMundo>().porPreparar;
+        if (lista.Count == 0)
+        {
+            return;
+        }
+        var clips = lista.ToArray();
+        lista.Clear();
+        _ = Task.Run(() =>
+        {
+            foreach (var c in clips)
+            {
+                c.Prepare();
+            }
+        });
     }
 
     public static AudioClip? Game(TipoEfeitoSonoroGame tipo) => Clip(NomeDe(tipo));

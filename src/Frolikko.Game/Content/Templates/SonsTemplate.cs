@@ -98,6 +98,7 @@ public static class SonsTemplate
         voz.turbo = EfeitosSonoros.Voz(VozPersonagemEnum.TURBO);
         voz.prontoParaAcao = EfeitosSonoros.Voz(VozPersonagemEnum.PRONTO_PARA_ACAO);
         vozGo.SetActive(true);
+        EfeitosSonoros.PrepararAoFundo();
         return (sfx, voz);
     }
 
