@@ -11,15 +11,21 @@ namespace Frolikko.Game.Tests.Regression;
 /// wider than its band, and its first and last letters stood outside it; a key with a long name
 /// bound to the move made it longer still, in either language.
 /// </summary>
-public class ALongPromptRanPastItsBandTests
+public sealed class ALongPromptRanPastItsBandTests : PastaDeDados
 {
+    // Keys bound here are saved: in a folder of the test's own, they stay out of the other tests' runs.
+    public ALongPromptRanPastItsBandTests()
+        : base("frolikko-dicas-longas-")
+    {
+    }
+
     [Theory]
     [InlineData(Idiomas.PORTUGUES, false)]
     [InlineData(Idiomas.PORTUGUES, true)]
     [InlineData(Idiomas.INGLES, true)]
     public void EveryPromptOfTheFirstRunFitsItsBand(Idiomas idioma, bool teclasLongas)
     {
-        using var j = new JogoHost();
+        using var j = new JogoHost(dataDir: dir);
         Textos.TrocarIdioma(idioma);
         if (teclasLongas)
         {
