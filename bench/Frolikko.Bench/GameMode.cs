@@ -18,6 +18,9 @@ internal static class GameMode
 
     private const int SoakFrames = 200_000;
 
+    /// <summary>The most the headless game may hold at its peak over the soak, flat from start to end.</summary>
+    private const double SoakPeakBoundMb = 80;
+
     public static int Run(BenchOptions options)
     {
         var runs = options.runs ?? 5;
@@ -164,7 +167,8 @@ internal static class GameMode
         Directory.CreateDirectory(data);
         var soak = Child.Run(Child.Game(options.gameDll, "--headless", "--autoplay", "--frames", SoakFrames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", data), TimeSpan.FromMinutes(20));
         var quarters = string.Join(", ", Enumerable.Range(1, 4).Select(q => Stats.F(soak.ResidentAt(q / 4.0), "0.0")));
-        Console.WriteLine($"  {SoakFrames} frames of autoplay headless in a fresh process (run after run, from the start): peak working set {Stats.F(soak.peakMb, "0.0")} MB; resident at 1/4, 1/2, 3/4 and the end: {quarters} MB; exit {soak.exitCode}");
+        var held = soak.peakMb <= SoakPeakBoundMb ? "within" : "OVER";
+        Console.WriteLine($"  {SoakFrames} frames of autoplay headless in a fresh process (run after run, from the start): peak working set {Stats.F(soak.peakMb, "0.0")} MB, {held} its bound of {SoakPeakBoundMb:0} MB; resident at 1/4, 1/2, 3/4 and the end: {quarters} MB; exit {soak.exitCode}");
         try
         {
             Directory.Delete(data, recursive: true);

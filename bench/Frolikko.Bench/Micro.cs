@@ -20,7 +20,7 @@ internal static class Micro
             .WithInvocationCount(512)
             .WithUnrollFactor(1);
         var config = DefaultConfig.Instance.AddJob(job).WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        var summaries = BenchmarkSwitcher.FromTypes([typeof(GameFrameBenchmark), typeof(DrawnPosesBenchmark), typeof(LevelPhysicsBenchmark), typeof(GeneratorBlockBenchmark)]).Run(args.Length == 0 ? ["--filter", "*"] : args, config);
+        var summaries = BenchmarkSwitcher.FromTypes([typeof(GameFrameBenchmark), typeof(DrawnPosesBenchmark), typeof(LevelPhysicsBenchmark), typeof(GeneratorBlockBenchmark), typeof(EditorChangeBenchmark)]).Run(args.Length == 0 ? ["--filter", "*"] : args, config);
         return summaries.Any(s => s.HasCriticalValidationErrors) ? 1 : 0;
     }
 }

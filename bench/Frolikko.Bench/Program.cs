@@ -29,11 +29,12 @@ internal static class Program
                     p99 - p50 and the drawn camera's movement frame to frame; --before-dll P runs
                     another build alternated with it, --max-fps N a higher cap; beside them a bare
                     Raylib window at the same cap (needs a display)
-          micro     BenchmarkDotNet: a game frame, the meshes as drawn, a physics step of a level, a generator block (pass BenchmarkDotNet's
+          micro     BenchmarkDotNet: a game frame, the meshes as drawn, a physics step of a level, a generator block, a change in the track editor (pass BenchmarkDotNet's
                     own options after it, e.g. --filter '*')
           play      just plays a track 28x as long for --frames frames (default 20000): for a
                     profiler, e.g. DOTNET_PerfMapEnabled=1 perf record -g dotnet Frolikko.Bench.dll play
           busy      the engine alone: a busy scene of moving, following, blinking objects
+          shots-diff BEFORE AFTER OUT  compares two folders of window-pair --shots pictures pixel by pixel
           tour      --runs N tours of level --seed N and nothing else: for a profiler
           trace-states  a tour of level --seed N naming the types each state allocates (sampled)
           limits    the first level rebuilt at every limit the level loader takes: its load time
@@ -45,6 +46,10 @@ internal static class Program
           --max-bytes N  game and busy: exit with 1 when more than N bytes are allocated per frame
           --trace-allocations  play: name the types allocated while playing (sampled)
           --seed N       play: the seed of the run (default 1)
+          --level N      window: only this level, and no player start (keeps a run short)
+          --msaa on|off  window: only this multisampling
+          --as-before    window: draw as before the game's savings: every facet of what shows small, the
+                         gallery's portraits shape by shape
           --levels L     game: the levels toured, e.g. 5 or 1,4 (default 1,4,5)
           --tours-only   game: the level tours alone, without the length, start-up and memory figures
           --game-dll P   the game's Frolikko.dll for the fresh-process figures (default: the Release build of src/Frolikko)
@@ -65,9 +70,13 @@ internal static class Program
         {
             return BarePacing.Run(rest);
         }
-        if (mode is "window-game" or "window-bare")
+        if (mode == "window-pair")
         {
-            return WindowTour.Run(rest, bare: mode == "window-bare");
+            return WindowTour.Run(rest);
+        }
+        if (mode == "shots-diff")
+        {
+            return ShotsDiff.Run(rest);
         }
         var options = new BenchOptions();
         if (!options.Parse(rest, out var error))
@@ -246,6 +255,9 @@ internal sealed class BenchOptions
     public int? maxFps;
     public bool traceAllocations;
     public int? seed;
+    public int? level;
+    public string? msaa;
+    public bool asBefore;
     public int[]? levels;
     public bool toursOnly;
 
@@ -285,6 +297,17 @@ internal sealed class BenchOptions
                 case "--seed" when Count(value, out var sd):
                     seed = sd;
                     i++;
+                    break;
+                case "--level" when Count(value, out var lv):
+                    level = lv;
+                    i++;
+                    break;
+                case "--msaa" when value is "on" or "off":
+                    msaa = value;
+                    i++;
+                    break;
+                case "--as-before":
+                    asBefore = true;
                     break;
                 case "--levels" when Levels(value, out var l):
                     levels = l;

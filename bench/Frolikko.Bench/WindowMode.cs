@@ -20,41 +20,51 @@ internal static partial class WindowMode
             return 1;
         }
         var runs = options.runs ?? 1;
-        Console.WriteLine($"Window {WindowTour.Width}x{WindowTour.Height}, no frame cap (so no vsync), {runs} pair(s) of runs per level, game and bare loop alternated; {Stats.Load()}");
+        Console.WriteLine($"Window {WindowTour.Width}x{WindowTour.Height}, no frame cap (so no vsync), {runs} run(s) per level; {Stats.Load()}");
         Console.WriteLine("  Each run is a fresh process playing a tour: level 1's also shows the menu, the gallery and the store; every level then one whole run, from the frame it starts to the frame the next starts.");
-        Console.WriteLine("  The bare loop draws the same frames' visible meshes batched as the game batches them, with its shaders and sky; its clock covers its drawing only.");
-        foreach (var level in Levels)
+        Console.WriteLine("  Every frame the game steps 1/60 s and draws, then the bare loop draws the same frame's visible meshes batched as the game batches them, with its shaders and sky;");
+        Console.WriteLine("  each side's time runs from the end of the other's frame to the end of its own swap. 'pairs' is the median of the frames' game/bare; 'by run' the p50 ratio of each run;");
+        Console.WriteLine("  'game tick' is the game's part before its swap: stepping, and handing the frame's meshes and UI to the GPU; 'pictures' the drawn-once UI pictures painted per frame.");
+        foreach (var level in options.level is { } only ? [only] : Levels)
         {
-            foreach (var msaa in level == 1 ? new[] { "off", "on" } : ["off"])
+            foreach (var msaa in options.msaa is { } m ? [m] : level == 1 ? new[] { "off", "on" } : ["off"])
             {
-                var pairs = new List<(Dictionary<string, Dictionary<string, double>> game, Dictionary<string, Dictionary<string, double>> bare)>();
+                var results = new List<Dictionary<string, Dictionary<string, double>>>();
+                var loads = new List<string>();
                 for (var r = 0; r < runs; r++)
                 {
-                    var args = new List<string> { "--level", level.ToString(CultureInfo.InvariantCulture), "--msaa", msaa };
+                    var args = new List<string> { "window-pair", "--level", level.ToString(CultureInfo.InvariantCulture), "--msaa", msaa };
                     if (level == 1)
                     {
                         args.Add("--screens");
                     }
-                    var bare = States(Child.Run(Child.Bench(["window-bare", .. args]), TimeSpan.FromMinutes(30)).output);
-                    var game = States(Child.Run(Child.Bench(["window-game", .. args]), TimeSpan.FromMinutes(30)).output);
-                    pairs.Add((game, bare));
+                    if (options.asBefore)
+                    {
+                        args.Add("--as-before");
+                    }
+                    results.Add(States(Child.Run(Child.Bench([.. args]), TimeSpan.FromMinutes(30)).output));
+                    loads.Add(Stats.Load());
                 }
                 Console.WriteLine();
-                Console.WriteLine($"Level {level}, multisampling {msaa}:");
-                Console.WriteLine($"  {"state",-10} {"frames",7} {"game p50",9} {"bare p50",9} {"game/bare",10} {"game mean",10} {"bare mean",10} {"meshes",7} {"batches",8} {"bare batches",13}");
+                Console.WriteLine($"Level {level}, multisampling {msaa} ({string.Join("; ", loads.Select((l, i) => $"after run {i + 1}: {l}"))}):");
+                Console.WriteLine($"  {"state",-10} {"frames",7} {"game p50",9} {"bare p50",9} {"p50 ratio",10} {"pairs",6} {"game p95",9} {"bare p95",9} {"meshes",7} {"batches",8} {"bare meshes",12} {"bare batches",13} {"game tick",10} {"vertices",9} {"bare vertices",14} {"pictures",9}  by run");
                 foreach (var state in MeasuredStates.All.Select(MeasuredStates.Name))
                 {
-                    if (!pairs[0].game.TryGetValue(state, out var g0) || !pairs[0].bare.ContainsKey(state))
+                    var have = results.Where(r => r.ContainsKey(state)).Select(r => r[state]).ToList();
+                    if (have.Count == 0)
                     {
                         continue;
                     }
-                    double M(Func<(Dictionary<string, Dictionary<string, double>> game, Dictionary<string, Dictionary<string, double>> bare), double> f)
-                        => Stats.Median(pairs.Select(f).ToList());
-                    Console.WriteLine($"  {state,-10} {g0["frames"],7} {Stats.F(M(p => p.game[state]["p50"]), "0.00"),9} {Stats.F(M(p => p.bare[state]["p50"]), "0.00"),9} {Stats.F(M(p => p.game[state]["p50"] / p.bare[state]["p50"]), "0.00"),10} {Stats.F(M(p => p.game[state]["mean"]), "0.00"),10} {Stats.F(M(p => p.bare[state]["mean"]), "0.00"),10} {g0["meshes"],7} {g0["batches"],8} {pairs[0].bare[state]["batches"],13}");
+                    double M(Func<Dictionary<string, double>, double> f) => Stats.Median(have.Select(f).ToList());
+                    var byRun = string.Join(" ", have.Select(h => Stats.F(h["p50"] / h["barep50"], "0.00")));
+                    Console.WriteLine($"  {state,-10} {M(h => h["frames"]),7} {Stats.F(M(h => h["p50"]), "0.00"),9} {Stats.F(M(h => h["barep50"]), "0.00"),9} {Stats.F(M(h => h["p50"] / h["barep50"]), "0.00"),10} {Stats.F(M(h => h["frameratio"]), "0.00"),6} {Stats.F(M(h => h["p95"]), "0.00"),9} {Stats.F(M(h => h["barep95"]), "0.00"),9} {M(h => h["meshes"]),7} {M(h => h["batches"]),8} {M(h => h["baremeshes"]),12} {M(h => h["barebatches"]),13} {Stats.F(M(h => h["tickp50"]), "0.00"),10} {M(h => h["vertices"]),9} {M(h => h["barevertices"]),14} {Stats.F(M(h => h["pictures"]), "0.###"),9}  {byRun}");
                 }
             }
         }
-        PlayerStart(options);
+        if (options.level is null)
+        {
+            PlayerStart(options);
+        }
         Console.WriteLine($"  finished; {Stats.Load()}");
         return 0;
     }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Frolikko.Engine.Audio;
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Rendering;
+using Frolikko.Engine.Timing;
 using Frolikko.Hosting;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -15,32 +16,50 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Frolikko.Bench;
 
 /// <summary>
-/// A tour in a window (one process each): the game itself, or the bare Raylib loop under it. The
-/// bare loop steps the same tour headless at 1/60 s a frame and draws, of every frame, the meshes
-/// the game's camera sees, batched as the game batches them (one instanced draw for each mesh and
-/// material, the game's own shaders, its sky, the same multisampling and no frame cap), and nothing
-/// else: no UI, no particles. Its clock runs from before the culling to the frame shown, so the
-/// game stepping beside it is left out.
+/// A tour in a window, one process: the game and the bare Raylib loop under it, frame by frame in
+/// turn, so whatever else the machine is doing weighs on both alike. Each frame the game steps and
+/// draws its frame (1/60 s of game time, whatever the frame took, as a player at 60 Hz plays it),
+/// then the bare loop draws that same frame's visible meshes batched as the game batches them (one
+/// instanced draw for each mesh and material, the game's own shaders, its sky, the same
+/// multisampling) and nothing else: no UI, no particles. Each side's time runs from the end of the
+/// other's frame to the end of its own swap, so both include their wait for the picture to be
+/// finished and shown; there is no frame cap and so no vsync.
 /// </summary>
 internal static unsafe class WindowTour
 {
     public const int Width = 1280;
     public const int Height = 720;
 
-    public static int Run(string[] args, bool bare)
+    /// <summary>With --shots, a picture of the game's frame every this many frames (and no bare loop).</summary>
+    private const int ShotEvery = 300;
+
+    public static int Run(string[] args)
     {
         var level = 1;
         var screens = false;
+        var runs = 1;
         var msaa = MultisampleSetting.Off;
+        string? shots = null;
+        var asBefore = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
+                case "--as-before":
+                    asBefore = true;
+                    break;
+                case "--shots":
+                    shots = args[++i];
+                    break;
                 case "--level":
                     level = int.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
                 case "--screens":
                     screens = true;
+                    break;
+                case "--screens-only":
+                    screens = true;
+                    runs = 0;
                     break;
                 case "--msaa":
                     msaa = args[++i] == "on" ? MultisampleSetting.On : MultisampleSetting.Off;
@@ -56,64 +75,101 @@ internal static unsafe class WindowTour
         SetTargetFPS(0);
         SetTraceLogLevel(TraceLogLevel.Warning);
         var watcher = new FrameClock();
+        var data = Directory.CreateTempSubdirectory("frolikko-bench-window-");
         try
         {
-            if (bare)
+            var clock = new ManualClock();
+            var renderer = new RaylibRenderer { fewerFacetsWhenSmall = !asBefore, groupsInPictures = !asBefore };
+            using var loop = new BareLoop { fewerFacetsWhenSmall = !asBefore };
+            // A profile of its own, fresh: the machine's own would bring its ghosts and balance into the tour.
+            var launch = Tour.Launch(level, headless: false) with { dataFolder = data.FullName };
+            var runtime = new EngineRuntime(clock, new RaylibInput(), renderer, new NullAudioOutput(), launch);
+            runtime.LoadScene(Game.Content.Scenes.JogoScene.Nome);
+            var frame = 0;
+            Tour.Play(() =>
             {
-                using var host = Tour.Host(level);
-                using var loop = new BareLoop();
-                Tour.Play(() =>
+                clock.Advance(1.0 / 60);
+                runtime.Tick();
+                watcher.GameDrawn(renderer.PicturesPainted);
+                frame++;
+                if (shots is not null)
                 {
-                    host.Step();
-                    watcher.Restart();
-                    loop.Draw(host.World.view);
-                    watcher.Drawn(loop.meshes, loop.batches);
-                }, screens, 1, watcher);
-            }
-            else
-            {
-                var renderer = new RaylibRenderer();
-                var runtime = new EngineRuntime(new StopwatchClock(), new RaylibInput(), renderer, new NullAudioOutput(), Tour.Launch(level, headless: false));
-                runtime.LoadScene(Game.Content.Scenes.JogoScene.Nome);
-                Tour.Play(() =>
-                {
-                    runtime.Tick();
+                    // The tour is the same frame by frame on every build, so these pictures compare.
+                    if (frame % ShotEvery == 0)
+                    {
+                        renderer.SaveScreenshot(Path.Combine(shots, string.Create(CultureInfo.InvariantCulture, $"frame{frame:00000}.png")));
+                    }
                     renderer.Present();
-                    watcher.Drawn(renderer.LastDrawCount, renderer.LastBatchCount);
-                }, screens, 1, watcher);
-                renderer.Dispose();
-            }
+                    return;
+                }
+                renderer.Present();
+                watcher.GameShown(renderer.LastDrawCount, renderer.LastBatchCount, renderer.LastVertexCount);
+                loop.Draw(runtime.World.view);
+                watcher.BareShown(loop.meshes, loop.batches, loop.vertices);
+            }, screens, runs, watcher);
+            renderer.Dispose();
         }
         finally
         {
             CloseWindow();
+            data.Delete(recursive: true);
         }
         watcher.Print();
         return 0;
     }
 
-    /// <summary>
-    /// Frame times by state. The game's frame is the time between frames shown; the bare loop's is
-    /// its drawing alone (restarted before it).
-    /// </summary>
+    /// <summary>Frame times by state, the game's and the bare loop's of the same frames.</summary>
     private sealed class FrameClock : IFrameWatcher
     {
-        private readonly Dictionary<MeasuredState, List<double>> times = new();
-        private readonly Dictionary<MeasuredState, (long meshes, long batches)> draws = new();
+        private readonly Dictionary<MeasuredState, Side> game = new();
+        private readonly Dictionary<MeasuredState, Side> bare = new();
+        private readonly Dictionary<MeasuredState, Side> steps = new();
+        private readonly Dictionary<MeasuredState, List<double>> ratios = new();
         private long last = Stopwatch.GetTimestamp();
-        private double ms;
-        private int meshes;
-        private int batches;
+        private double gameMs;
+        private double gameDrawnMs;
+        private int pictures;
+        private int picturesBefore;
+        private long drawn;
+        private double bareMs;
+        private int gameMeshes;
+        private int gameVertices;
+        private int bareVertices;
+        private int gameBatches;
+        private int bareMeshes;
+        private int bareBatches;
 
-        public void Restart() => last = Stopwatch.GetTimestamp();
+        /// <summary>The game has stepped and handed its frame to the GPU; what is left is finishing and showing it.</summary>
+        public void GameDrawn(int picturesSoFar)
+        {
+            drawn = Stopwatch.GetTimestamp();
+            pictures = picturesSoFar - picturesBefore;
+            picturesBefore = picturesSoFar;
+        }
 
-        public void Drawn(int meshCount, int batchCount)
+        public void GameShown(int meshCount, int batchCount, int vertexCount)
+        {
+            gameVertices = vertexCount;
+            gameDrawnMs = Stopwatch.GetElapsedTime(last, drawn).TotalMilliseconds;
+            gameMs = Lap();
+            gameMeshes = meshCount;
+            gameBatches = batchCount;
+        }
+
+        public void BareShown(int meshCount, int batchCount, int vertexCount)
+        {
+            bareVertices = vertexCount;
+            bareMs = Lap();
+            bareMeshes = meshCount;
+            bareBatches = batchCount;
+        }
+
+        private double Lap()
         {
             var now = Stopwatch.GetTimestamp();
-            ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
-            meshes = meshCount;
-            batches = batchCount;
+            return ms;
         }
 
         public void Before(int run)
@@ -122,22 +178,54 @@ internal static unsafe class WindowTour
 
         public void After(int run, MeasuredState state)
         {
-            if (!times.TryGetValue(state, out var list))
+            Side.Of(game, state).Add(gameMs, gameMeshes, gameBatches, gameVertices);
+            Side.Of(steps, state).Add(gameDrawnMs, pictures, 0, 0);
+            Side.Of(bare, state).Add(bareMs, bareMeshes, bareBatches, bareVertices);
+            if (!ratios.TryGetValue(state, out var list))
             {
-                list = times[state] = new List<double>(4096);
+                list = ratios[state] = new List<double>(4096);
             }
-            list.Add(ms);
-            var d = draws.GetValueOrDefault(state);
-            draws[state] = (d.meshes + meshes, d.batches + batches);
+            list.Add(gameMs / bareMs);
         }
 
         public void Print()
         {
-            foreach (var (state, list) in times)
+            foreach (var (state, g) in game)
             {
-                var d = draws[state];
+                var b = bare[state];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"state {MeasuredStates.Name(state)} frames {list.Count} p50 {Stats.Percentile(list, 50):0.000} p95 {Stats.Percentile(list, 95):0.000} mean {list.Average():0.000} meshes {d.meshes / (double)list.Count:0} batches {d.batches / (double)list.Count:0}"));
+                    $"state {MeasuredStates.Name(state)} frames {g.times.Count} p50 {Stats.Percentile(g.times, 50):0.000} p95 {Stats.Percentile(g.times, 95):0.000} mean {g.times.Average():0.000} meshes {g.Meshes:0} batches {g.Batches:0} barep50 {Stats.Percentile(b.times, 50):0.000} barep95 {Stats.Percentile(b.times, 95):0.000} baremean {b.times.Average():0.000} baremeshes {b.Meshes:0} barebatches {b.Batches:0} frameratio {Stats.Median(ratios[state]):0.000} tickp50 {Stats.Percentile(steps[state].times, 50):0.000} vertices {g.Vertices:0} barevertices {b.Vertices:0} pictures {steps[state].Meshes:0.###}"));
+            }
+        }
+
+        private sealed class Side
+        {
+            public readonly List<double> times = new(4096);
+            private long meshes;
+            private long batches;
+            private long vertices;
+
+            public double Meshes => meshes / (double)times.Count;
+
+            public double Vertices => vertices / (double)times.Count;
+
+            public double Batches => batches / (double)times.Count;
+
+            public static Side Of(Dictionary<MeasuredState, Side> sides, MeasuredState state)
+            {
+                if (!sides.TryGetValue(state, out var side))
+                {
+                    side = sides[state] = new Side();
+                }
+                return side;
+            }
+
+            public void Add(double ms, int meshCount, int batchCount, int vertexCount)
+            {
+                times.Add(ms);
+                vertices += vertexCount;
+                meshes += meshCount;
+                batches += batchCount;
             }
         }
     }
@@ -156,6 +244,8 @@ internal static unsafe class WindowTour
         private RlMaterial instancedMaterial = LoadMaterialDefault();
         public int meshes;
         public int batches;
+        public int vertices;
+        public bool fewerFacetsWhenSmall = true;
 
         public BareLoop()
         {
@@ -171,6 +261,7 @@ internal static unsafe class WindowTour
             BeginDrawing();
             meshes = 0;
             batches = 0;
+            vertices = 0;
             EngineCamera? camera = null;
             foreach (var c in view.cameras)
             {
@@ -217,13 +308,16 @@ internal static unsafe class WindowTour
                     model *= shift.matrix;
                     bounds.center = shift.Apply(bounds.center);
                 }
-                if (!ViewMath.SphereVisible(Vector3.Transform(bounds.center, viewMatrix), bounds.extents.Length(), tanX, tanY, near, far))
+                var viewCentre = Vector3.Transform(bounds.center, viewMatrix);
+                if (!ViewMath.SphereVisible(viewCentre, bounds.extents.Length(), tanX, tanY, near, far))
                 {
                     continue;
                 }
-                if (!uploaded.TryGetValue(mesh, out var gpu))
+                // The same facets as the game draws for what shows small.
+                var shown = fewerFacetsWhenSmall ? mesh.AtScreenRadius(ViewMath.PixelRadius(mesh, model, viewCentre, tanY, Height)) : mesh;
+                if (!uploaded.TryGetValue(shown, out var gpu))
                 {
-                    gpu = uploaded[mesh] = Upload(mesh);
+                    gpu = uploaded[shown] = Upload(shown);
                 }
                 batchList.Add(gpu, model, RaylibRenderer.ToRaylib(mat.color), new Vector3(mat.emission.r, mat.emission.g, mat.emission.b), mat.unlit, ViewMath.Determinant3(model) < 0f);
             }
@@ -247,6 +341,7 @@ internal static unsafe class WindowTour
                 start = end;
             }
             meshes = batchList.Count;
+            vertices = batchList.Vertices;
             Rlgl.SetCullFace(0);
             if (camera.clearFlags == CameraClearFlags.Skybox && view.skybox is { } skybox && sky.Valid)
             {

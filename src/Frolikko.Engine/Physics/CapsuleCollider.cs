@@ -104,6 +104,7 @@ public sealed class CapsuleCollider : Collider
     {
         heightValue = height;
         centerValue = center;
+        shapeStamp++;
     }
 
     internal override Vector4 ShapeDimensions => new(radiusValue, heightValue, directionValue, 0f);

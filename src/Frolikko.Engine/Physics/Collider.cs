@@ -65,7 +65,33 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The world-space box around the shape; empty while the collider is disabled or inactive.</summary>
-    public Bounds bounds => isActiveAndEnabled ? ComputeWorldBounds() : default;
+    public Bounds bounds
+    {
+        get
+        {
+            if (!isActiveAndEnabled)
+            {
+                return default;
+            }
+            // Worked out again only once the object has moved or the shape changed: a tall
+            // obstacle's box is asked for several times a frame (the camera's roof scan, the runner).
+            var placed = transform.version;
+            if (placed != boundsPlacement || shapeStamp != boundsShape)
+            {
+                cachedBounds = ComputeWorldBounds();
+                boundsPlacement = placed;
+                boundsShape = shapeStamp;
+            }
+            return cachedBounds;
+        }
+    }
+
+    private Bounds cachedBounds;
+    private int boundsPlacement = -1;
+    private int boundsShape = -1;
+
+    /// <summary>Bumped whenever a dimension of the shape changes.</summary>
+    private protected int shapeStamp;
 
     /// <summary>The point on the collider nearest to <paramref name="position"/>; the position itself when it is inside.</summary>
     public Vector3 ClosestPoint(Vector3 position) => isActiveAndEnabled ? ClosestPointWorld(position) : position;
@@ -89,6 +115,7 @@ public abstract class Collider : Behaviour
     /// <summary>The shape must be rebuilt at the next physics update.</summary>
     internal void MarkShapeDirty()
     {
+        shapeStamp++;
         shapeDirty = true;
         world?.MarkDirty(this);
     }

@@ -113,6 +113,30 @@ public sealed class Mesh
 
     public static Mesh Wedge { get; } = MeshBuilder.Wedge();
 
+    // The round primitives in fewer facets, for where they show small (see AtScreenRadius).
+    private static readonly Mesh[] Coarse =
+    [
+        MeshBuilder.Sphere(16, 10), MeshBuilder.Sphere(8, 6),
+        MeshBuilder.Cylinder(12), MeshBuilder.Cylinder(8),
+    ];
+
+    /// <summary>
+    /// What to draw of this mesh where it shows <paramref name="pixelRadius"/> pixels in radius on
+    /// the screen: the sphere and the cylinder in fewer facets once the ones left out would move
+    /// their outline by less than half a pixel (16 or 12 around under 14 pixels, 8 under 6), so a street
+    /// of small round things far away costs a fraction of its vertices and looks the same; any
+    /// other mesh, or one shown larger, is itself.
+    /// </summary>
+    public Mesh AtScreenRadius(float pixelRadius)
+    {
+        if (kind is not (MeshKind.Sphere or MeshKind.Cylinder) || !(pixelRadius < 14f) || !ReferenceEquals(this, Primitive(kind)))
+        {
+            return this;
+        }
+        var coarser = pixelRadius < 6f ? 1 : 0;
+        return Coarse[(kind == MeshKind.Sphere ? 0 : 2) + coarser];
+    }
+
     /// <summary>The primitive of a kind; null for <see cref="MeshKind.Custom"/>.</summary>
     public static Mesh? Primitive(MeshKind kind) => kind switch
     {

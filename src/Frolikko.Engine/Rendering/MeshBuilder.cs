@@ -5,12 +5,20 @@ namespace Frolikko.Engine.Rendering;
 /// <summary>Builds the primitive meshes. Each triangle is wound from its vertices' normals, so a shape only has to list its points in order around a face.</summary>
 internal sealed class MeshBuilder
 {
-    private const int Segments = 24;
-    private const int Rings = 16;
+    private const int FullSegments = 24;
+    private const int FullRings = 16;
 
+    private readonly int segments;
+    private readonly int rings;
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<int> indices = new();
+
+    private MeshBuilder(int segments = FullSegments, int rings = FullRings)
+    {
+        this.segments = segments;
+        this.rings = rings;
+    }
 
     private int Add(Vector3 p, Vector3 n)
     {
@@ -47,7 +55,7 @@ internal sealed class MeshBuilder
 
     private static Vector3 Around(float angle) => new(MathF.Cos(angle), 0f, MathF.Sin(angle));
 
-    private static float Angle(int j) => MathF.Tau * j / Segments;
+    private float Angle(int j) => MathF.Tau * j / segments;
 
     public static Mesh Box()
     {
@@ -72,28 +80,30 @@ internal sealed class MeshBuilder
         Quad(p0, p1, p2, p3);
     }
 
-    public static Mesh Sphere() => Rounded("Sphere", MeshKind.Sphere, 0f);
+    public static Mesh Sphere() => Rounded("Sphere", MeshKind.Sphere, 0f, new MeshBuilder());
 
-    public static Mesh Capsule() => Rounded("Capsule", MeshKind.Capsule, 0.5f);
+    /// <summary>The sphere in fewer facets (<paramref name="segments"/> around, <paramref name="rings"/> from pole to pole).</summary>
+    public static Mesh Sphere(int segments, int rings) => Rounded($"Sphere {segments}x{rings}", MeshKind.Custom, 0f, new MeshBuilder(segments, rings));
+
+    public static Mesh Capsule() => Rounded("Capsule", MeshKind.Capsule, 0.5f, new MeshBuilder());
 
     /// <summary>A sphere of radius 0.5 whose upper half is raised and lower half lowered by <paramref name="halfStraight"/>.</summary>
-    private static Mesh Rounded(string name, MeshKind kind, float halfStraight)
+    private static Mesh Rounded(string name, MeshKind kind, float halfStraight, MeshBuilder b)
     {
-        var b = new MeshBuilder();
         var rows = new List<int>();
-        for (var i = 0; i <= Rings; i++)
+        for (var i = 0; i <= b.rings; i++)
         {
             // The equator goes in twice when there is a straight part between the halves.
-            var copies = halfStraight > 0f && i == Rings / 2 ? 2 : 1;
+            var copies = halfStraight > 0f && i == b.rings / 2 ? 2 : 1;
             for (var k = 0; k < copies; k++)
             {
-                var phi = MathF.PI * i / Rings;
-                var upper = i < Rings / 2 || (i == Rings / 2 && k == 0);
+                var phi = MathF.PI * i / b.rings;
+                var upper = i < b.rings / 2 || (i == b.rings / 2 && k == 0);
                 var lift = upper ? halfStraight : -halfStraight;
                 rows.Add(b.positions.Count);
-                for (var j = 0; j <= Segments; j++)
+                for (var j = 0; j <= b.segments; j++)
                 {
-                    var ring = Around(Angle(j)) * MathF.Sin(phi);
+                    var ring = Around(b.Angle(j)) * MathF.Sin(phi);
                     var n = new Vector3(ring.X, MathF.Cos(phi), ring.Z);
                     b.Add((n * 0.5f) + new Vector3(0f, lift, 0f), n);
                 }
@@ -101,7 +111,7 @@ internal sealed class MeshBuilder
         }
         for (var r = 0; r + 1 < rows.Count; r++)
         {
-            for (var j = 0; j < Segments; j++)
+            for (var j = 0; j < b.segments; j++)
             {
                 b.Quad(rows[r] + j, rows[r] + j + 1, rows[r + 1] + j + 1, rows[r + 1] + j);
             }
@@ -109,24 +119,28 @@ internal sealed class MeshBuilder
         return b.Build(name, kind);
     }
 
-    public static Mesh Cylinder()
+    public static Mesh Cylinder() => Cylinder("Cylinder", MeshKind.Cylinder, new MeshBuilder());
+
+    /// <summary>The cylinder in fewer facets, <paramref name="segments"/> around.</summary>
+    public static Mesh Cylinder(int segments) => Cylinder($"Cylinder {segments}", MeshKind.Custom, new MeshBuilder(segments));
+
+    private static Mesh Cylinder(string name, MeshKind kind, MeshBuilder b)
     {
-        var b = new MeshBuilder();
         var top = b.positions.Count;
-        for (var j = 0; j <= Segments; j++)
+        for (var j = 0; j <= b.segments; j++)
         {
-            var d = Around(Angle(j));
+            var d = Around(b.Angle(j));
             b.Add((d * 0.5f) + new Vector3(0f, 0.5f, 0f), d);
             b.Add((d * 0.5f) - new Vector3(0f, 0.5f, 0f), d);
         }
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < b.segments; j++)
         {
             var a = top + (2 * j);
             b.Quad(a, a + 2, a + 3, a + 1);
         }
         b.Cap(0.5f);
         b.Cap(-0.5f);
-        return b.Build("Cylinder", MeshKind.Cylinder);
+        return b.Build(name, kind);
     }
 
     /// <summary>A flat disc of radius 0.5 at height y, facing away from the centre.</summary>
@@ -135,11 +149,11 @@ internal sealed class MeshBuilder
         var n = new Vector3(0f, MathF.Sign(y), 0f);
         var centre = Add(new Vector3(0f, y, 0f), n);
         var first = positions.Count;
-        for (var j = 0; j <= Segments; j++)
+        for (var j = 0; j <= segments; j++)
         {
             Add((Around(Angle(j)) * 0.5f) + new Vector3(0f, y, 0f), n);
         }
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < segments; j++)
         {
             Triangle(centre, first + j, first + j + 1);
         }
@@ -148,12 +162,12 @@ internal sealed class MeshBuilder
     public static Mesh Cone()
     {
         var b = new MeshBuilder();
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < b.segments; j++)
         {
             // Side normals lean up by radius / height; the tip gets one vertex per slice so it shades smoothly.
-            var d0 = Around(Angle(j));
-            var d1 = Around(Angle(j + 1));
-            var dm = Around((Angle(j) + Angle(j + 1)) * 0.5f);
+            var d0 = Around(b.Angle(j));
+            var d1 = Around(b.Angle(j + 1));
+            var dm = Around((b.Angle(j) + b.Angle(j + 1)) * 0.5f);
             var a = b.Add((d0 * 0.5f) - new Vector3(0f, 0.5f, 0f), d0 + new Vector3(0f, 0.5f, 0f));
             var c = b.Add((d1 * 0.5f) - new Vector3(0f, 0.5f, 0f), d1 + new Vector3(0f, 0.5f, 0f));
             var tip = b.Add(new Vector3(0f, 0.5f, 0f), dm + new Vector3(0f, 0.5f, 0f));

@@ -39,4 +39,7 @@ public struct UiDrawCommand
 
     /// <summary>Screen pixels; 0 for no outline.</summary>
     public float outlineWidth;
+
+    /// <summary>The branch a <see cref="UiDrawKind.GroupBegin"/> or <see cref="UiDrawKind.GroupEnd"/> mark opens or closes.</summary>
+    public DrawnOnce? group;
 }

@@ -22,4 +22,7 @@ internal struct UiElement
 
     /// <summary>Inside the dialog on top, the only place the pointer reaches while one is open.</summary>
     public bool inTopModal;
+
+    /// <summary>The mark after a <see cref="DrawnOnce"/> branch's last draw (its graphic is that branch's).</summary>
+    public bool closesGroup;
 }

@@ -263,10 +263,12 @@ public sealed partial class UiEventSystem : IFrameSystem
             }
         }
         var textScale = MathF.Abs(space.scale.Y);
+        DrawnOnce? group = null;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.enabled && !gr.destroyed)
             {
+                group ??= gr as DrawnOnce;
                 elements.Add(new UiElement
                 {
                     graphic = gr,
@@ -288,6 +290,10 @@ public sealed partial class UiEventSystem : IFrameSystem
                 continue;
             }
             Visit(child, UiLayout.Child(space, child), alpha, blocks, inTop);
+        }
+        if (group is not null)
+        {
+            elements.Add(new UiElement { graphic = group, screenRect = space.ToScreen(), alpha = alpha, closesGroup = true });
         }
     }
 }

@@ -79,6 +79,12 @@ public sealed class EditorDePista
     /// <summary>Changes not yet saved (a track never saved counts as changed once anything is on it).</summary>
     public bool Alterada => Texto != textoSalvo;
 
+    /// <summary>Counts the track's readings: it moves with every change, undo and redo, so a glance at it says whether anything happened.</summary>
+    public int Versao { get; private set; }
+
+    /// <summary>Nothing placed on the track yet.</summary>
+    public bool Vazia => pista.obstaculos.Count + pista.moedas.Count + pista.coletaveis.Count + pista.trechosGerados.Count == 0;
+
     public int PassosParaDesfazer => desfazer.Count;
 
     public int PassosParaRefazer => refazer.Count;
@@ -532,6 +538,7 @@ public sealed class EditorDePista
     /// <summary>The track as its file, the loader's reading of it, and its problems placed on the track.</summary>
     private void Verificar()
     {
+        Versao++;
         Texto = EscritaDaPista.Texto(pista);
         Verificacao = CarregadorDeNiveis.Ler(Texto, NomeNasMensagens, null, corpo);
         marcas.Clear();

@@ -74,6 +74,18 @@ public sealed class EditorManager : Behaviour
     private Key teclaRepetida;
     private string mensagem = "";
 
+    /// <summary>How long a change is left alone before it is kept as a draft.</summary>
+    public float esperaRascunho = 2f;
+
+    private const float ZonaMortaDoManche = 0.3f;
+
+    /// <summary>Where the stick has taken the cursor, between grid steps; NaN while the stick rests.</summary>
+    private float cursorDoManche = float.NaN;
+
+    private int versaoVista = -1;
+    private int versaoGuardada = -1;
+    private float tempoDaVersao;
+
     // The settings being set in their dialog, applied together as one step.
     private string nome = "";
     private float comprimento;
@@ -147,6 +159,40 @@ public sealed class EditorManager : Behaviour
         Mouse();
         Redesenhar();
         AtualizarPrevia();
+        GuardarRascunho();
+    }
+
+    /// <summary>
+    /// A change left alone for a moment is kept as a draft, so closing the window (or a crash)
+    /// loses at most the last moment's work; saving as finished stays the player's own act.
+    /// </summary>
+    private void GuardarRascunho()
+    {
+        var ed = Ed;
+        if (ed.Versao != versaoVista)
+        {
+            versaoVista = ed.Versao;
+            tempoDaVersao = 0f;
+            return;
+        }
+        tempoDaVersao += Time.unscaledDeltaTime;
+        if (tempoDaVersao < esperaRascunho || versaoGuardada == ed.Versao || pega is not null)
+        {
+            return;
+        }
+        versaoGuardada = ed.Versao;
+        if (!ed.Alterada || (ed.Vazia && ed.Arquivo.Length == 0))
+        {
+            return;
+        }
+        if (ed.Salvar(PastaDados, rascunho: true) is { } erro)
+        {
+            Log.Warning($"[Editor] The draft could not be kept: {erro}", this);
+            return;
+        }
+        Preferences.SetString(ChavesPreferencias.EditorUltimaPista, ed.Arquivo);
+        Preferences.Save();
+        Log.Info($"[Editor] Draft kept as {Log.QuoteUnlessPlain(ed.Arquivo)}.", this);
     }
 
     // ---------------------------------------------------------------- input
@@ -308,11 +354,31 @@ public sealed class EditorManager : Behaviour
         {
             AbrirLista();
         }
+        if (Input.GetKeyDown(Key.N))
+        {
+            IrAoProblema();
+        }
     }
 
     private void Pad()
     {
         var s = Sessao;
+        // The stick runs along the track, faster the further it is pushed: a view's length in a
+        // second and a half at full tilt, whatever the zoom.
+        var manche = Input.leftStick.Y;
+        if (MathF.Abs(manche) > ZonaMortaDoManche)
+        {
+            if (float.IsNaN(cursorDoManche))
+            {
+                cursorDoManche = s.Cursor;
+            }
+            cursorDoManche = Math.Clamp(cursorDoManche + (manche * s.Vista / 1.5f * Time.unscaledDeltaTime), 0f, Ed.Pista.comprimento);
+            MoverCursor(cursorDoManche, s.Lane);
+        }
+        else
+        {
+            cursorDoManche = float.NaN;
+        }
         if (Input.GetPadButtonDown(PadButton.Up))
         {
             MoverCursor(s.Cursor + (Input.GetPadButton(PadButton.Select) ? 10f : 1f) * grade, s.Lane);
@@ -491,6 +557,32 @@ public sealed class EditorManager : Behaviour
         LimitarBase();
     }
 
+    /// <summary>The cursor to the next problem along the track, round to the first after the last: one off the view is found.</summary>
+    public void IrAoProblema()
+    {
+        var s = Sessao;
+        Marca? proxima = null;
+        Marca? primeira = null;
+        foreach (var m in Ed.Marcas)
+        {
+            if (primeira is not { } p || m.de < p.de)
+            {
+                primeira = m;
+            }
+            if (m.de > s.Cursor && (proxima is not { } q || m.de < q.de))
+            {
+                proxima = m;
+            }
+        }
+        if ((proxima ?? primeira) is { } alvo)
+        {
+            MoverCursor(alvo.de, alvo.lane ?? s.Lane);
+            // In the middle of the view, with room round it for its reason and what is near.
+            s.Base = alvo.de - (s.Vista * 0.45f);
+            LimitarBase();
+        }
+    }
+
     public void EscolherPeca(int i)
     {
         var n = Paleta.Pecas.Length;
@@ -645,7 +737,7 @@ public sealed class EditorManager : Behaviour
     /// <summary>Back to the main menu; unsaved changes are kept as a draft, so nothing made is lost.</summary>
     public void Sair()
     {
-        if (Ed.Alterada && (Ed.Arquivo.Length > 0 || Ed.Quantas(ListaDaPeca.OBSTACULOS) + Ed.Quantas(ListaDaPeca.MOEDAS) + Ed.Quantas(ListaDaPeca.COLETAVEIS) + Ed.Quantas(ListaDaPeca.TRECHOS) > 0))
+        if (Ed.Alterada && (Ed.Arquivo.Length > 0 || !Ed.Vazia))
         {
             Salvar(rascunho: true);
         }
@@ -769,6 +861,10 @@ public sealed class EditorManager : Behaviour
             var bt = UiBuilder.Button("BtPista", listaAbrir, UiBuilder.Top, new Vector2(0f, y), new Vector2(520f, 44f), texto, new Color(0.2f, 0.4f, 0.7f, 1f), () => Abrir(p), 18f);
             bt.interactable = p.Leitura.pista is not null;
         }
+        if (pistas.Count == 0)
+        {
+            UiBuilder.Label("Vazia", listaAbrir, UiBuilder.Top, new Vector2(0f, y - 60f), new Vector2(520f, 44f), TextosExtras.Obter(ChaveTextoExtra.EDITOR_SEM_RASCUNHOS), 20f, new Color(0.8f, 0.84f, 0.92f, 1f));
+        }
         painelAbrir.SetActive(true);
     }
 
@@ -789,6 +885,12 @@ public sealed class EditorManager : Behaviour
         pega = null;
         FecharLista();
         MoverCursor(0f, Lane.CENTRO);
+        // The track opened is the one worked on: the next start of the editor comes back to it.
+        if (arquivo.Length > 0)
+        {
+            Preferences.SetString(ChavesPreferencias.EditorUltimaPista, arquivo);
+            Preferences.Save();
+        }
         Log.Info($"[Editor] Opened {Log.Quote(pista.sceneName)} ({Log.QuoteUnlessPlain(arquivo)}).", this);
     }
 

@@ -201,5 +201,6 @@ public enum ChaveTextoExtra
     PISTAS_EDITAR = 354,
     PISTAS_QUEBRADA = 355,
     PISTAS_SEM_PAGAMENTO = 356,
-    _ultimaChave = 357,
+    EDITOR_VOLTAR_AO_EDITOR = 357,
+    _ultimaChave = 358,
 }

@@ -186,7 +186,7 @@ public static class TextosExtras
         (ChaveTextoExtra.EDITOR_RASCUNHO_SALVO, "Draft saved: {0}"),
         (ChaveTextoExtra.EDITOR_NAO_SALVA, "Not saved: {0}"),
         (ChaveTextoExtra.EDITOR_RECUSADO, "Not done: {0}"),
-        (ChaveTextoExtra.EDITOR_AJUDA, "Arrows: move · Enter: place · Del: delete · G: grab · Ctrl+Z/Y: undo/redo · Ctrl+C/V · Q/E: palette · [ ]: size · Wheel, - =: zoom"),
+        (ChaveTextoExtra.EDITOR_AJUDA, "Arrows: move (Shift: ×10) · Enter/click: place · G/drag: move · Del: delete · Ctrl+Z/Y: undo/redo · Ctrl+C/V: copy/paste · Q/E, 1…0: palette · [ ]: size · Wheel: scroll · Ctrl+wheel, - =: zoom · T: settings · Ctrl+S: save (+Shift: draft) · O: open · N: next problem · P: play-test (Shift: pilot) · Esc: back"),
         (ChaveTextoExtra.EDITOR_CURSOR, "At {0}, lane {1}"),
         (ChaveTextoExtra.EDITOR_PECA, "{0} at {1}"),
         (ChaveTextoExtra.EDITOR_CENARIO_1, "City"),
@@ -203,7 +203,8 @@ public static class TextosExtras
         (ChaveTextoExtra.PISTAS_FANTASMA, "with ghost"),
         (ChaveTextoExtra.PISTAS_EDITAR, "Edit"),
         (ChaveTextoExtra.PISTAS_QUEBRADA, "Cannot be played: {0}"),
-        (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Custom tracks pay no coins or crystals"));
+        (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Custom tracks pay no coins or crystals"),
+        (ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR, "Back to the Editor"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -383,7 +384,7 @@ public static class TextosExtras
         (ChaveTextoExtra.EDITOR_RASCUNHO_SALVO, "Rascunho salvo: {0}"),
         (ChaveTextoExtra.EDITOR_NAO_SALVA, "Não salva: {0}"),
         (ChaveTextoExtra.EDITOR_RECUSADO, "Não feito: {0}"),
-        (ChaveTextoExtra.EDITOR_AJUDA, "Setas: mover · Enter: colocar · Del: apagar · G: pegar · Ctrl+Z/Y: desfazer/refazer · Ctrl+C/V · Q/E: paleta · [ ]: tamanho · Roda, - =: zoom"),
+        (ChaveTextoExtra.EDITOR_AJUDA, "Setas: mover (Shift: ×10) · Enter/clique: colocar · G/arrastar: mover · Del: apagar · Ctrl+Z/Y: desfazer/refazer · Ctrl+C/V: copiar/colar · Q/E, 1…0: paleta · [ ]: tamanho · Roda: rolar · Ctrl+roda, - =: zoom · T: ajustes · Ctrl+S: salvar (+Shift: rascunho) · O: abrir · N: próximo problema · P: testar (Shift: piloto) · Esc: voltar"),
         (ChaveTextoExtra.EDITOR_CURSOR, "Em {0}, faixa {1}"),
         (ChaveTextoExtra.EDITOR_PECA, "{0} em {1}"),
         (ChaveTextoExtra.EDITOR_CENARIO_1, "Cidade"),
@@ -400,7 +401,8 @@ public static class TextosExtras
         (ChaveTextoExtra.PISTAS_FANTASMA, "com fantasma"),
         (ChaveTextoExtra.PISTAS_EDITAR, "Editar"),
         (ChaveTextoExtra.PISTAS_QUEBRADA, "Não pode ser jogada: {0}"),
-        (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Pistas próprias não pagam moedas nem cristais"));
+        (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Pistas próprias não pagam moedas nem cristais"),
+        (ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR, "Voltar ao Editor"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave) => Obter(chave, Textos.GetIdiomaSeleiconado());

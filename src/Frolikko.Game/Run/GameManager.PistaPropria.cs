@@ -1,5 +1,6 @@
 using Frolikko.Engine.Core;
 using Frolikko.Engine.Scenes;
+using Frolikko.Engine.Timing;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Runner;
 
@@ -31,6 +32,34 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// A play-test's back key goes back to the editor whatever the run is at: running, counting
+    /// down, or over with its results up. A dialog open over it (the pause, the revive offer) owns
+    /// the key, and sends it here through <see cref="VoltarOu"/>.
+    /// </summary>
+    private bool VoltouDoTeste()
+    {
+        if (corridaPropria is not { Teste: true } || saindoDaCena || !TeclasDeMovimento.Voltar())
+        {
+            return false;
+        }
+        VoltarAoMenu();
+        return true;
+    }
+
+    /// <summary>A dialog's back key during a run: in a play-test, back to the editor; else <paramref name="senao"/>.</summary>
+    public void VoltarOu(Action senao)
+    {
+        if (corridaPropria is { Teste: true })
+        {
+            VoltarAoMenu();
+        }
+        else
+        {
+            senao();
+        }
+    }
+
     /// <summary>Keeps the run's distance as the track's best when it is one; a play-test keeps nothing.</summary>
     private static bool RegistrarCorridaPropria(CorridaPropria propria, int distancia) =>
         !propria.Teste && RecordesDasPistas.Registrar(propria.Arquivo, distancia);
@@ -52,6 +81,8 @@ public sealed partial class GameManager
             return false;
         }
         saindoDaCena = true;
+        // Left from a pause or its countdown: the editor and the next test run in time.
+        Time.timeScale = 1f;
         lbContagemRegressiva?.gameObject.SetActive(false);
         PlayerController.ZerarEstaticas();
         SceneManager.LoadScene(volta);

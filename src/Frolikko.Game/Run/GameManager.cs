@@ -275,6 +275,11 @@ public sealed partial class GameManager : Behaviour
             return;
         }
 
+        if (VoltouDoTeste())
+        {
+            return;
+        }
+
         if (gameOver || Revivendo())
         {
             TickReviver();
@@ -297,12 +302,7 @@ public sealed partial class GameManager : Behaviour
 
         if (TeclasDeMovimento.Voltar())
         {
-            if (corridaPropria is { Teste: true })
-            {
-                // A play-test's back key goes back to the editor, where the test started.
-                VoltarAoMenu();
-            }
-            else if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
+            if (panelConfirmarSaida is not null && panelConfirmarSaida.activeSelf)
             {
                 CancelarSaidaParaOMenu();
             }

@@ -30,12 +30,12 @@ internal sealed class TelhadosPerto
         for (var i = perto.Count - 1; i >= 0; i--)
         {
             var o = perto[i];
-            if (!o.isActiveAndEnabled || o.GetCollider() is not { } corpo || !Alcancavel(corpo.bounds, zCamera, zCorredor))
+            if (!o.isActiveAndEnabled || o.GetCollider() is not { } corpo || corpo.bounds is var b && !Alcancavel(b, zCamera, zCorredor))
             {
                 perto.RemoveAt(i);
                 continue;
             }
-            piso = MathF.Max(piso, CameraManager.PisoDe(corpo.bounds, xCamera, zCamera, zCorredor));
+            piso = MathF.Max(piso, CameraManager.PisoDe(b, xCamera, zCamera, zCorredor));
         }
         return piso;
     }

@@ -21,9 +21,13 @@ internal sealed class MeshBatches
 
     public int Count { get; private set; }
 
+    /// <summary>The vertices of the draws added since the last clear, for the benchmark.</summary>
+    public int Vertices { get; private set; }
+
     public void Clear()
     {
         Count = 0;
+        Vertices = 0;
         emissions.Clear();
     }
 
@@ -49,6 +53,7 @@ internal sealed class MeshBatches
             | ((uint)color.R << 24) | ((uint)color.G << 16) | ((uint)color.B << 8) | color.A;
         order[Count] = Count;
         Count++;
+        Vertices += mesh.VertexCount;
     }
 
     public void Sort() => Array.Sort(keys, order, 0, Count);

@@ -76,6 +76,22 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Meshes drawn in the last frame (after culling), for the benchmark and the log.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Round things seen small are drawn in fewer facets (off only for the benchmark's before-and-after).</summary>
+    internal bool fewerFacetsWhenSmall = true;
+
+    /// <summary>Pictures of drawn-once UI branches painted so far, for the benchmark.</summary>
+    internal int PicturesPainted => painter.PicturesPainted;
+
+    /// <summary>Drawn-once UI branches are painted into pictures (off only for the benchmark's before-and-after).</summary>
+    internal bool groupsInPictures
+    {
+        get => painter.groupsInPictures;
+        set => painter.groupsInPictures = value;
+    }
+
+    /// <summary>Vertices of the meshes drawn in the last frame, for the benchmark.</summary>
+    public int LastVertexCount { get; private set; }
+
     /// <summary>Draw calls the last frame's meshes took (a run of equal mesh and material is one).</summary>
     public int LastBatchCount { get; private set; }
 
@@ -107,6 +123,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         frameOpen = true;
         LastDrawCount = 0;
         LastBatchCount = 0;
+        LastVertexCount = 0;
 
         SortByDepth(view.cameras);
         if (cameraOrder.Count == 0)
@@ -267,7 +284,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 continue;
             }
-            if (!TryGetMesh(mesh, out var gpuMesh))
+            // A round thing seen small is drawn in fewer facets: the same outline to the pixel.
+            var shown = fewerFacetsWhenSmall ? mesh.AtScreenRadius(ViewMath.PixelRadius(mesh, model, viewCentre, tanY, height)) : mesh;
+            if (!TryGetMesh(shown, out var gpuMesh))
             {
                 continue;
             }
@@ -277,6 +296,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         DrawBatches(batches);
         LastDrawCount += batches.Count;
+        LastVertexCount += batches.Vertices + seeThrough.Vertices;
 
         if (camera.clearFlags == CameraClearFlags.Skybox && frame.skybox is { } skybox && sky.Valid)
         {
@@ -292,7 +312,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             LastDrawCount += seeThrough.Count;
         }
 
-        DrawParticles(frame.particleSystems, view, tanX, tanY, near, far);
+        DrawParticles(frame.particleSystems, view, tanX, tanY, near, far, height);
         Rlgl.SetCullFace(CullFaceBack);
         EndMode3D();
         if (!whole)
@@ -306,7 +326,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// Particles after the meshes: small unlit spheres (flat round dots, whichever way the camera
     /// looks), blended by their alpha and kept out of the depth buffer so they never hide each other.
     /// </summary>
-    private void DrawParticles(ReadOnlySpan<ParticleSystem> systems, in Matrix4x4 view, float tanX, float tanY, float near, float far)
+    private void DrawParticles(ReadOnlySpan<ParticleSystem> systems, in Matrix4x4 view, float tanX, float tanY, float near, float far, float screenHeight)
     {
         if (systems.Length == 0 || !TryGetMesh(EngineMesh.Sphere, out var dot))
         {
@@ -337,7 +357,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 }
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(p.color);
                 var model = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(position);
-                DrawMesh(dot, material, Matrix4x4.Transpose(model));
+                var mesh = dot;
+                if (fewerFacetsWhenSmall && !TryGetMesh(EngineMesh.Sphere.AtScreenRadius(ViewMath.PixelRadius(EngineMesh.Sphere, model, viewCentre, tanY, screenHeight)), out mesh))
+                {
+                    mesh = dot;
+                }
+                DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+                LastVertexCount += mesh.VertexCount;
                 LastDrawCount++;
             }
         }
@@ -463,6 +489,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             UnloadMesh(m);
         }
         uploaded.Clear();
+        painter.Dispose();
         fonts.Dispose();
         // The material's shader is ours: give it back to the default before unloading both.
         var plain = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

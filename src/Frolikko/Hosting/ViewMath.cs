@@ -44,6 +44,23 @@ internal static class ViewMath
         return ((MathF.Abs(viewCentre.Y) - (depth * tanHalfY)) * cy) <= radius;
     }
 
+    /// <summary>
+    /// About how many pixels in radius <paramref name="mesh"/> shows on a screen <paramref name="screenHeight"/>
+    /// pixels high, drawn with <paramref name="model"/> at <paramref name="viewCentre"/>: its largest
+    /// half-extent, scaled by the model's largest axis, over its nearest depth, and more off the
+    /// middle of the view. Infinite at or behind the eye.
+    /// </summary>
+    public static float PixelRadius(Frolikko.Engine.Rendering.Mesh mesh, in Matrix4x4 model, Vector3 viewCentre, float tanHalfY, float screenHeight)
+    {
+        var e = mesh.bounds.extents;
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        var radius = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * scale;
+        var depth = -viewCentre.Z - radius;
+        // Off the middle of the view a shape is drawn stretched, by about its distance over its depth.
+        return depth > 0f ? radius * screenHeight * 0.5f * viewCentre.Length() / (depth * -viewCentre.Z * tanHalfY) : float.PositiveInfinity;
+    }
+
     public static float Determinant3(in Matrix4x4 m)
         => (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32)))
             - (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31)))

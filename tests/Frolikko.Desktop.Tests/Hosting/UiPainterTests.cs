@@ -161,4 +161,90 @@ public sealed class UiPainterTests : IClassFixture<HiddenWindow>, IDisposable
         // Nothing spills outside the image.
         Assert.True(p[(int)(y + h + 4), (int)(x + (w / 2)), 0] < 16 && p[(int)(y + (h / 2)), (int)(x + w + 4), 0] < 16);
     }
+
+    private static UiDrawCommand Shape(UiDrawKind kind, float x, float y, float w, float h, Color color) => new()
+    {
+        kind = kind,
+        x = x,
+        y = y,
+        width = w,
+        height = h,
+        color = color,
+    };
+
+    /// <summary>A portrait of a few overlapping shapes at fractional places, some see-through, over a backdrop.</summary>
+    private static List<UiDrawCommand> Face(DrawnOnce? group, Color eyes)
+    {
+        var list = new List<UiDrawCommand> { Shape(UiDrawKind.Rect, 0f, 0f, HiddenWindow.Width, HiddenWindow.Height, new Color(0.2f, 0.4f, 0.7f, 1f)) };
+        if (group is not null)
+        {
+            list.Add(new UiDrawCommand { kind = UiDrawKind.GroupBegin, group = group });
+        }
+        list.Add(Shape(UiDrawKind.Circle, 40.3f, 20.6f, 90.5f, 84.2f, new Color(0.9f, 0.5f, 0.2f, 1f)));
+        list.Add(Shape(UiDrawKind.RoundedRect, 60.7f, 70.1f, 50.2f, 30.9f, new Color(1f, 0.9f, 0.8f, 1f)));
+        list.Add(Shape(UiDrawKind.Circle, 58.5f, 45.5f, 14f, 16f, eyes));
+        list.Add(Shape(UiDrawKind.Circle, 98.5f, 45.5f, 14f, 16f, eyes));
+        list.Add(Shape(UiDrawKind.Circle, 70.2f, 10.8f, 40f, 40f, new Color(1f, 1f, 1f, 0.5f)));
+        list.Add(Shape(UiDrawKind.Circle, 80.2f, 15.8f, 30f, 30f, new Color(0f, 1f, 0f, 0.4f)));
+        if (group is not null)
+        {
+            list.Add(new UiDrawCommand { kind = UiDrawKind.GroupEnd, group = group });
+        }
+        list.Add(Shape(UiDrawKind.Rect, 200f, 20f, 40f, 40f, Color.white));
+        return list;
+    }
+
+    /// <summary>
+    /// A drawn-once branch comes out on the screen pixel for pixel as painting its shapes straight
+    /// does (see-through parts over each other included), is painted into its picture once while it
+    /// stays the same, again when anything in it changes, and its picture is given back once it
+    /// is no longer drawn.
+    /// </summary>
+    [DisplayFact]
+    public void ABranchDrawnOnceLooksAsPaintedStraightAndIsPaintedOnlyWhenItChanges()
+    {
+        var painter = Painter();
+        var group = new Engine.Core.GameObject("face").AddComponent<DrawnOnce>();
+        var dark = new Color(0.1f, 0.1f, 0.15f, 1f);
+        var straight = window.Capture(() => painter.Paint(Face(null, dark)));
+        var first = window.Capture(() => painter.Paint(Face(group, dark)));
+        var again = window.Capture(() => painter.Paint(Face(group, dark)));
+        AssertSamePixels(straight, first);
+        AssertSamePixels(straight, again);
+        Assert.Equal(1, painter.PicturesPainted);
+
+        var blue = new Color(0.2f, 0.3f, 1f, 1f);
+        var changed = window.Capture(() => painter.Paint(Face(group, blue)));
+        Assert.Equal(2, painter.PicturesPainted);
+        AssertSamePixels(window.Capture(() => painter.Paint(Face(null, blue))), changed);
+
+        for (var i = 0; i < 240 && painter.PicturesKept > 0; i++)
+        {
+            painter.Paint([]);
+        }
+        Assert.Equal(0, painter.PicturesKept);
+        painter.Dispose();
+    }
+
+    private static void AssertSamePixels(byte[,,] expected, byte[,,] actual)
+    {
+        var differ = 0;
+        var worst = 0;
+        for (var y = 0; y < expected.GetLength(0); y++)
+        {
+            for (var x = 0; x < expected.GetLength(1); x++)
+            {
+                for (var k = 0; k < 3; k++)
+                {
+                    var d = Math.Abs(expected[y, x, k] - actual[y, x, k]);
+                    if (d > 1)
+                    {
+                        differ++;
+                    }
+                    worst = Math.Max(worst, d);
+                }
+            }
+        }
+        Assert.True(differ == 0, $"{differ} channels differ, by up to {worst}");
+    }
 }

@@ -99,6 +99,56 @@ public class ViewMathTests
     public void SpheresOutsideTheViewAreSkipped(float x, float y, float z, float radius, bool visible)
         => Assert.Equal(visible, ViewMath.SphereVisible(new Vector3(x, y, z), radius, MathF.Tan(MathF.PI / 6f) * 16f / 9f, MathF.Tan(MathF.PI / 6f), 0.3f, 100f));
 
+    public static TheoryData<MeshKind, Vector3, Vector3, Vector3> Sizes => new()
+    {
+        // mesh, scale, where it stands, the camera's angles (the camera is at the origin)
+        { MeshKind.Sphere, new(1f, 1f, 1f), new(0f, 0f, 20f), Vector3.Zero },
+        { MeshKind.Sphere, new(0.35f, 0.35f, 0.35f), new(3f, -1f, 60f), Vector3.Zero },
+        { MeshKind.Sphere, new(3f, 3f, 3f), new(-8f, 4f, 150f), new(10f, 0f, 0f) },
+        { MeshKind.Sphere, new(2f, 2f, 2f), new(40f, 0f, 5f), new(0f, 80f, 0f) },
+        { MeshKind.Cylinder, new(0.8f, 0.1f, 0.8f), new(1f, 0f, 25f), new(15f, 0f, 0f) },
+        { MeshKind.Cylinder, new(0.12f, 2.6f, 0.12f), new(7.8f, 1.3f, 90f), Vector3.Zero },
+    };
+
+    /// <summary>
+    /// The size the renderer picks a shape's facets by is never smaller than what the camera's own
+    /// projection makes of it on a 720-pixel screen, and not much larger for a round thing of even
+    /// scale: too small would show a coarse shape big, too large would never spare a vertex.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void AShapesPixelSizeIsWhatTheProjectionDraws(MeshKind kind, Vector3 scale, Vector3 at, Vector3 euler)
+    {
+        const float screenHeight = 720f;
+        var mesh = Mesh.Primitive(kind)!;
+        var rotation = Quaternion.CreateFromYawPitchRoll(euler.Y * MathF.PI / 180f, euler.X * MathF.PI / 180f, euler.Z * MathF.PI / 180f);
+        var view = ViewMath.View(Vector3.Zero, rotation);
+        var viewProjection = view * ViewMath.Projection(60f, 16f / 9f, 0.3f, 500f);
+        var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at);
+        var centre = Project(at, viewProjection);
+        var drawn = 0f;
+        foreach (var v in mesh.vertices)
+        {
+            var p = Project(Vector3.Transform(v, model), viewProjection);
+            // Clip space is as wide as high: x in pixels is stretched by the aspect.
+            drawn = MathF.Max(drawn, Vector2.Distance(p * new Vector2(16f / 9f, 1f), centre * new Vector2(16f / 9f, 1f)) * screenHeight * 0.5f);
+        }
+        var picked = ViewMath.PixelRadius(mesh, model, Vector3.Transform(at, view), MathF.Tan(MathF.PI / 6f), screenHeight);
+        Assert.True(picked >= drawn, $"picked {picked:0.##} px for a shape drawn {drawn:0.##} px across its middle");
+        if (scale.X == scale.Y)
+        {
+            Assert.True(picked < drawn * 1.3f, $"picked {picked:0.##} px for a shape drawn {drawn:0.##} px");
+        }
+    }
+
+    [Fact]
+    public void AShapeAroundTheEyeIsAsLargeAsCanBe()
+    {
+        var model = Matrix4x4.CreateScale(4f) * Matrix4x4.CreateTranslation(0f, 0f, 1f);
+        Assert.Equal(float.PositiveInfinity, ViewMath.PixelRadius(Mesh.Sphere, model, new Vector3(0f, 0f, -1f), MathF.Tan(MathF.PI / 6f), 720f));
+        Assert.Equal(float.PositiveInfinity, ViewMath.PixelRadius(Mesh.Sphere, Matrix4x4.Identity, new Vector3(0f, 0f, 5f), MathF.Tan(MathF.PI / 6f), 720f));
+    }
+
     private static Vector2 Project(Vector3 p, Matrix4x4 viewProjection)
     {
         var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);

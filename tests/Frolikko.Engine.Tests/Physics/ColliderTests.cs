@@ -153,4 +153,54 @@ public class ColliderTests
             Assert.False(EnginePhysics.Raycast(new Vector3(before, 10, 0), -Vector3.UnitY), $"the wall is still found at x = {before}");
         }
     }
+
+    /// <summary>
+    /// A collider's box is kept between changes: after each of these, asked again, it is the box
+    /// the collider's shape and place give now, not the one kept from before.
+    /// </summary>
+    [Theory]
+    [InlineData("move-parent")]
+    [InlineData("turn-parent")]
+    [InlineData("scale-parent")]
+    [InlineData("move-self")]
+    [InlineData("reparent")]
+    [InlineData("size")]
+    [InlineData("centre")]
+    [InlineData("capsule-height")]
+    [InlineData("capsule-direction")]
+    [InlineData("capsule-spare")]
+    [InlineData("off-and-on")]
+    public void ABoxAskedAgainIsTheBoxOfTheShapeAsItIsNow(string change)
+    {
+        using var host = Run(_ => { });
+        var parent = new GameObject("piece").transform;
+        var other = new GameObject("other").transform;
+        other.position = new Vector3(5, 0, 0);
+        var box = Box("wall", new Vector3(0, 1, 0), new Vector3(1, 2, 3)).GetComponent<BoxCollider>()!;
+        box.transform.SetParent(parent, false);
+        var capsule = new GameObject("runner").AddComponent<CapsuleCollider>();
+        capsule.transform.SetParent(parent, false);
+        foreach (var c in new Collider[] { box, capsule })
+        {
+            Assert.Equal(c.ComputeWorldBounds(), c.bounds);
+        }
+        switch (change)
+        {
+            case "move-parent": parent.position += new Vector3(0, 0, 7); break;
+            case "turn-parent": parent.eulerAngles = new Vector3(0, 90, 30); break;
+            case "scale-parent": parent.localScale = new Vector3(2, 1, 3); break;
+            case "move-self": box.transform.localPosition += new Vector3(1, 0, 0); capsule.transform.localPosition += new Vector3(0, 2, 0); break;
+            case "reparent": box.transform.SetParent(other, false); capsule.transform.SetParent(other, false); break;
+            case "size": box.size = new Vector3(4, 1, 1); capsule.radius = 2f; break;
+            case "centre": box.center = new Vector3(0, 3, 0); capsule.center = new Vector3(1, 0, 0); break;
+            case "capsule-height": capsule.height = 6f; break;
+            case "capsule-direction": capsule.direction = 2; break;
+            case "capsule-spare": capsule.PrepareSize(1f, new Vector3(0, -0.5f, 0)); break;
+            default: box.enabled = false; capsule.enabled = false; Assert.Equal(default, box.bounds); box.enabled = true; capsule.enabled = true; break;
+        }
+        foreach (var c in new Collider[] { box, capsule })
+        {
+            Assert.Equal(c.ComputeWorldBounds(), c.bounds);
+        }
+    }
 }

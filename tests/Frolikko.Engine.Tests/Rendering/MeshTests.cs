@@ -145,4 +145,101 @@ public class MeshTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    public static TheoryData<MeshKind, float> SmallRoundThings => new()
+    {
+        { MeshKind.Sphere, 0.5f },
+        { MeshKind.Sphere, 5.9f },
+        { MeshKind.Sphere, 6f },
+        { MeshKind.Sphere, 13.9f },
+        { MeshKind.Sphere, 14f },
+        { MeshKind.Sphere, 400f },
+        { MeshKind.Cylinder, 1f },
+        { MeshKind.Cylinder, 5.9f },
+        { MeshKind.Cylinder, 13.9f },
+        { MeshKind.Cylinder, 14f },
+    };
+
+    /// <summary>
+    /// Drawn this many pixels in radius, a round primitive's stand-in keeps its outline within
+    /// half a pixel of the whole mesh's in every direction, fills the same bounds (so culling and
+    /// size are unchanged) and is a closed, outward-wound solid.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SmallRoundThings))]
+    public void AShapeSeenSmallKeepsItsOutlineToHalfAPixel(MeshKind kind, float pixelRadius)
+    {
+        var full = Mesh.Primitive(kind)!;
+        var shown = full.AtScreenRadius(pixelRadius);
+        AssertNear(full.bounds.min, shown.bounds.min);
+        AssertNear(full.bounds.max, shown.bounds.max);
+        // The mesh's 0.5 of radius shows as pixelRadius pixels.
+        var pixelsPerUnit = pixelRadius / 0.5f;
+        var worst = 0f;
+        for (var i = 0; i < 360; i++)
+        {
+            var a = i * MathF.PI / 180f;
+            // A cylinder's outline is round around its axis; a sphere's in every plane.
+            Vector3[] directions = kind == MeshKind.Sphere
+                ? [new(MathF.Cos(a), 0f, MathF.Sin(a)), new(MathF.Cos(a), MathF.Sin(a), 0f), new(0f, MathF.Cos(a), MathF.Sin(a)), Vector3.Normalize(new(MathF.Cos(a), MathF.Sin(a), MathF.Cos(a * 3f)))]
+                : [new(MathF.Cos(a), 0f, MathF.Sin(a))];
+            foreach (var d in directions)
+            {
+                worst = MathF.Max(worst, (Reach(full, d) - Reach(shown, d)) * pixelsPerUnit);
+            }
+        }
+        Assert.True(worst < 0.5f, $"{kind} at {pixelRadius} px: the outline is {worst:0.###} px inside the whole mesh's");
+        Assert.True(shown.vertexCount <= full.vertexCount);
+        var edges = new Dictionary<(int, int), int>();
+        var tris = shown.triangles;
+        var n = shown.normals;
+        for (var t = 0; t < tris.Length; t += 3)
+        {
+            var (a, b, c) = (shown.vertices[tris[t]], shown.vertices[tris[t + 1]], shown.vertices[tris[t + 2]]);
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), n[tris[t]] + n[tris[t + 1]] + n[tris[t + 2]]) > 0f, $"triangle {t / 3} winds against its normals");
+            for (var k = 0; k < 3; k++)
+            {
+                var (p, q) = (shown.vertices[tris[t + k]], shown.vertices[tris[t + ((k + 1) % 3)]]);
+                var key = (Key(p), Key(q));
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        }
+        // Closed: every edge is walked once each way.
+        foreach (var ((p, q), count) in edges)
+        {
+            Assert.Equal(count, edges.GetValueOrDefault((q, p)));
+        }
+    }
+
+    /// <summary>How far the (convex) mesh reaches along <paramref name="d"/>: where its outline is, seen across it.</summary>
+    private static float Reach(Mesh mesh, Vector3 d)
+    {
+        var reach = float.MinValue;
+        foreach (var v in mesh.vertices)
+        {
+            reach = MathF.Max(reach, Vector3.Dot(v, d));
+        }
+        return reach;
+    }
+
+    private static int Key(Vector3 v) => HashCode.Combine(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+
+    [Theory]
+    [InlineData(MeshKind.Box)]
+    [InlineData(MeshKind.Capsule)]
+    [InlineData(MeshKind.Cone)]
+    public void OtherShapesAndOnesOfYourOwnAreDrawnAsTheyAre(MeshKind kind)
+    {
+        var primitive = Mesh.Primitive(kind)!;
+        var own = new Mesh("mine", primitive.vertices.ToArray(), primitive.normals.ToArray(), primitive.triangles.ToArray());
+        foreach (var r in new[] { 0.1f, 3f, 1000f, float.NaN })
+        {
+            Assert.Same(primitive, primitive.AtScreenRadius(r));
+            Assert.Same(own, own.AtScreenRadius(r));
+        }
+        // A size that cannot be worked out draws the whole shape; a stand-in is never swapped again.
+        Assert.Same(Mesh.Sphere, Mesh.Sphere.AtScreenRadius(float.NaN));
+        var small = Mesh.Sphere.AtScreenRadius(10f);
+        Assert.Same(small, small.AtScreenRadius(1f));
+    }
 }

@@ -76,6 +76,58 @@ public class UiDrawListTests
         Assert.Equal(1f, draws[2].fillAmount);
     }
 
+    /// <summary>
+    /// A drawn-once branch's draws, and only they, come between its marks, nested branches inside
+    /// the outer one's; the marks take no pointer, and a branch switched off or disabled is drawn as
+    /// it stands, with no marks.
+    /// </summary>
+    [Fact]
+    public void ADrawnOnceBranchsDrawsComeBetweenItsMarks()
+    {
+        using var scene = new UiScene();
+        var canvas = UiScene.MakeCanvas();
+        UiScene.MakeImage(canvas, "before", new(100, 100), new(50, 50));
+        var face = UiScene.MakeImage(canvas, "face", new(300, 300), new(100, 100));
+        var outer = face.gameObject.AddComponent<DrawnOnce>();
+        UiScene.MakeImage(face, "eye", new(30, 60), new(10, 10));
+        var hat = UiScene.MakeRect(face, "hat", new(50, 100), new(80, 20));
+        var inner = hat.gameObject.AddComponent<DrawnOnce>();
+        UiScene.MakeImage(hat, "brim", new(40, 10), new(80, 6));
+        UiScene.MakeImage(canvas, "after", new(600, 100), new(50, 50));
+        foreach (var image in Object.FindObjectsOfType<Image>(includeInactive: true))
+        {
+            image.sprite = image.name;
+        }
+        scene.host.Step();
+
+        string Show(UiDrawCommand c) => c.kind switch
+        {
+            UiDrawKind.GroupBegin => "(" + c.group!.name,
+            UiDrawKind.GroupEnd => c.group!.name + ")",
+            _ => c.sprite!,
+        };
+        Assert.Equal(["before", "face", "(face", "eye", "(hat", "brim", "hat)", "face)", "after"], scene.Draw().Select(Show));
+        Assert.Same(outer, scene.Draw()[2].group);
+        Assert.Same(inner, scene.Draw()[4].group);
+        // Taps over the branch reach its images, never a mark.
+        var hits = new List<Graphic?>();
+        for (var x = 200; x <= 400; x += 10)
+        {
+            for (var y = 200; y <= 400; y += 10)
+            {
+                hits.Add(scene.events.Raycast(new Vector2(x, y)));
+            }
+        }
+        Assert.Contains(face, hits);
+        Assert.DoesNotContain(hits, h => h is DrawnOnce);
+
+        outer.gameObject.SetActive(false);
+        Assert.Equal(["before", "after"], scene.Draw().Select(Show));
+        outer.gameObject.SetActive(true);
+        inner.enabled = false;
+        Assert.Equal(["before", "face", "(face", "eye", "brim", "face)", "after"], scene.Draw().Select(Show));
+    }
+
     [Fact]
     public void ScaledPanelScalesItsTextAndVanishesAtZero()
     {

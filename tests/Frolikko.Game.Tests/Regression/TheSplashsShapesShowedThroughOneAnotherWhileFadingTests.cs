@@ -25,7 +25,8 @@ public class TheSplashsShapesShowedThroughOneAnotherWhileFadingTests
         UiDrawList.Collect(host.World, host.Input.ScreenSize, draws);
         // What the fade leaves: opaque shapes, the bar's own dark track, and over them the veil.
         var veil = 1f - splash.cg!.alpha;
-        Assert.All(draws, d => Assert.True(
+        // The portrait's drawn-once marks paint nothing themselves; its shapes are checked like the rest.
+        Assert.All(draws.Where(d => d.kind is not (UiDrawKind.GroupBegin or UiDrawKind.GroupEnd)), d => Assert.True(
             d.color.a > 0.99f || MathF.Abs(d.color.a - 0.3f) < 0.01f || MathF.Abs(d.color.a - veil) < 0.02f,
             $"a {d.kind} {d.text} draws at {d.color.a:0.00} with the fade at {splash.cg.alpha:0.00}"));
         Assert.Contains(draws, d => MathF.Abs(d.color.a - veil) < 0.02f && d.x <= 0f && d.y <= 0f);

@@ -100,6 +100,54 @@ public class SemFimTests
         Assert.DoesNotContain(host.Logs, l => l.level == LogLevel.Error);
     }
 
+    /// <summary>
+    /// At its top speed, past every street length and pooled copy the run uses, the endless run
+    /// allocates nothing, sound mixed included; frames about a crash and its revive are not steady
+    /// play and are left out, but the stretch measured is at least ten seconds of running.
+    /// </summary>
+    [Fact]
+    public void AtItsTopSpeedTheEndlessRunAllocatesNothing()
+    {
+        using var j = new JogoHost(seed: 3, launch: SemFim, mix: new OfflineMix(keep: false));
+        var host = j.Host;
+        var gm = j.Gm;
+        var bot = new BotDePista(host, PistasSemFim.Pista(PistasSemFim.SemFim)!);
+        gm.Jogar();
+        var semBatida = 0;
+        bool Passo()
+        {
+            if (gm.Revivendo() && !gm.FoiGameOver())
+            {
+                gm.Reviver(false);
+            }
+            bot.Passo();
+            var antes = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - antes;
+            // Two seconds clear of the last crash before a frame counts as steady running.
+            semBatida = gm.Revivendo() || !j.Pc.enabled ? 0 : semBatida + 1;
+            return bytes > 0 && semBatida > 120;
+        }
+        for (var i = 0; i < 60 * 600 && j.Rb.position.Z < 6_000f && !gm.FoiGameOver(); i++)
+        {
+            Passo();
+        }
+        Assert.Equal(24f, gm.velocidadeDeCorrida);
+        var medidos = 0;
+        var alocando = new List<(int frame, float z)>(16);
+        for (var i = 0; i < 60 * 120 && medidos < 600 && !gm.FoiGameOver(); i++)
+        {
+            if (Passo() && alocando.Count < alocando.Capacity)
+            {
+                alocando.Add((host.FrameCount, j.Rb.position.Z));
+            }
+            medidos += semBatida > 120 ? 1 : 0;
+        }
+        Assert.False(gm.FoiGameOver());
+        Assert.True(medidos >= 600, $"only {medidos} frames of steady running");
+        Assert.True(alocando.Count == 0, "frames that allocated (frame, z): " + string.Join(", ", alocando));
+    }
+
     private static void Tecla(JogoHost j, Key k, int frames = 1)
     {
         j.Host.Input.PressKey(k);

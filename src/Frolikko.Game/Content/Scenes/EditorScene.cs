@@ -89,9 +89,9 @@ public static class EditorScene
     private static void CriarPista(EditorManager ed, Transform raiz)
     {
         var fundo = Ui.Painel("FundoDaPista", raiz, new Vector2(0f, 0.5f), new Vector2(470f, 0f), new Vector2(540f, 720f), FundoPista, ImageShape.Rectangle);
-        var area = Ui.Elemento("Pista", fundo.transform, Ui.Topo, new Vector2(0f, -335f), new Vector2(540f, 650f));
+        var area = Ui.Elemento("Pista", fundo.transform, Ui.Topo, new Vector2(0f, -325f), new Vector2(540f, 630f));
         ed.areaDaPista = area;
-        var ajuda = Ui.Rotulo("Ajuda", fundo.transform, Ui.Base, new Vector2(0f, 18f), new Vector2(530f, 34f), "", 12f, new Color(0.8f, 0.84f, 0.92f, 1f));
+        var ajuda = Ui.Rotulo("Ajuda", fundo.transform, Ui.Base, new Vector2(0f, 38f), new Vector2(530f, 72f), "", 12f, new Color(0.8f, 0.84f, 0.92f, 1f));
         ajuda.wordWrap = true;
         MenuUi.Texto(ajuda, ChaveTextoExtra.EDITOR_AJUDA);
     }
@@ -104,11 +104,14 @@ public static class EditorScene
         ed.lbTitulo = Ui.Rotulo("Nome", t, Ui.Centro, new Vector2(0f, 175f), new Vector2(520f, 36f), "", 26f, Ui.Texto, negrito: true);
         ed.lbAjustes = Ui.Rotulo("Ajustes", t, Ui.Centro, new Vector2(0f, 146f), new Vector2(520f, 26f), "", 16f, new Color(0.85f, 0.88f, 0.95f, 1f));
         ed.lbEstado = Ui.Rotulo("Verificacao", t, Ui.Centro, new Vector2(0f, 118f), new Vector2(520f, 28f), "", 18f, Ui.Texto, negrito: true);
-        var problemas = Ui.Rotulo("Problemas", t, Ui.Centro, new Vector2(0f, 72f), new Vector2(520f, 62f), "", 13f, new Color(1f, 0.75f, 0.72f, 1f), TextAlignment.UpperLeft);
+        var problemas = Ui.Rotulo("Problemas", t, Ui.Centro, new Vector2(0f, 79f), new Vector2(520f, 50f), "", 13f, new Color(1f, 0.75f, 0.72f, 1f), TextAlignment.UpperLeft);
         problemas.wordWrap = true;
         ed.lbProblemas = problemas;
-        ed.lbCursor = Ui.Rotulo("Cursor", t, Ui.Centro, new Vector2(0f, 26f), new Vector2(520f, 24f), "", 15f, Ui.Texto);
-        ed.lbMensagem = Ui.Rotulo("Mensagem", t, Ui.Centro, new Vector2(0f, 2f), new Vector2(520f, 24f), "", 14f, new Color(1f, 0.9f, 0.55f, 1f));
+        ed.lbCursor = Ui.Rotulo("Cursor", t, Ui.Centro, new Vector2(0f, 40f), new Vector2(520f, 24f), "", 15f, Ui.Texto);
+        // Two lines: a refused save says the loader's whole reason.
+        var mensagem = Ui.Rotulo("Mensagem", t, Ui.Centro, new Vector2(0f, 9f), new Vector2(520f, 34f), "", 13f, new Color(1f, 0.9f, 0.55f, 1f));
+        mensagem.wordWrap = true;
+        ed.lbMensagem = mensagem;
 
         var comandos = new (ChaveTextoExtra? extra, ChaveTextos? texto, Action acao, Color cor)[]
         {
@@ -176,7 +179,7 @@ public static class EditorScene
         var veu = Ui.Painel("Abrir", raiz, Ui.Centro, Vector2.Zero, new Vector2(2400f, 1400f), new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
         var caixa = Ui.Painel("Caixa", veu.transform, Ui.Centro, Vector2.Zero, new Vector2(600f, 640f), Ui.Fundo);
         MenuUi.Texto(Ui.Rotulo("Titulo", caixa.transform, Ui.Topo, new Vector2(0f, -34f), new Vector2(560f, 44f), "", 30f, Ui.Texto, negrito: true), ChaveTextoExtra.EDITOR_ABRIR);
-        var lista = Ui.Elemento("Lista", caixa.transform, Ui.Topo, new Vector2(0f, -290f), new Vector2(560f, 500f));
+        var lista = Ui.Elemento("Lista", caixa.transform, Ui.Topo, new Vector2(0f, -302f), new Vector2(560f, 500f));
         ed.listaAbrir = lista.transform;
         MenuUi.Texto(Ui.Botao("BtFechar", caixa.transform, Ui.Base, new Vector2(0f, 40f), new Vector2(220f, 56f), "", Ui.Secundaria, ed.FecharLista, 24f), ChaveTextoExtra.EDITOR_FECHAR);
         Ui.Dialogo(veu.gameObject, ed.FecharLista);

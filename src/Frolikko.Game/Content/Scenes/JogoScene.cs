@@ -140,7 +140,8 @@ public static partial class JogoScene
         {
             return default;
         }
-        var momento = !gm.IniciouCorrida() ? MomentoDaCorrida.Fora
+        // The pilot of a play-test is not the player: it is told nothing and teaches the profile nothing.
+        var momento = !gm.IniciouCorrida() || gm.corridaPropria is { Piloto: true } ? MomentoDaCorrida.Fora
             : gm.FoiGameOver() ? MomentoDaCorrida.Encerrada
             : status.colidiu ? MomentoDaCorrida.Colidiu
             : gm.JogoEmPausa() || gm.Revivendo() || gm.ContagemAtiva() ? MomentoDaCorrida.Parada
@@ -333,7 +334,7 @@ public static partial class JogoScene
         var botoes = Ui.Cheio("Botoes", caixa.transform).gameObject;
         Texto(Ui.Botao("BtContinuar", botoes.transform, Ui.Centro, new Vector2(0f, 60f), new Vector2(380f, 86f), "", Ui.Primaria, gm.PauseToggle), ChaveTextos.CONTINUAR);
         Texto(Ui.Botao("BtJogarDeNovo", botoes.transform, Ui.Centro, new Vector2(0f, -40f), new Vector2(380f, 86f), "", Ui.Secundaria, gm.JogarDeNovo), ChaveTextos.JOGAR_DE_NOVO);
-        Texto(Ui.Botao("BtMenu", botoes.transform, Ui.Centro, new Vector2(0f, -140f), new Vector2(380f, 86f), "", Ui.Secundaria, gm.ConfirmarSaidaParaOMenu), ChaveTextos.VOLTAR_P_MENU);
+        TextoDeVoltar(Ui.Botao("BtMenu", botoes.transform, Ui.Centro, new Vector2(0f, -140f), new Vector2(380f, 86f), "", Ui.Secundaria, gm.ConfirmarSaidaParaOMenu));
         gm.botoesMenuPausa = botoes;
 
         var confirmar = Ui.Cheio("ConfirmarSaida", caixa.transform).gameObject;
@@ -350,7 +351,7 @@ public static partial class JogoScene
         confirmar.SetActive(false);
         gm.panelConfirmarSaida = confirmar;
 
-        Ui.Dialogo(painel.gameObject, gm.PauseToggle);
+        Ui.Dialogo(painel.gameObject, () => gm.VoltarOu(gm.PauseToggle));
         painel.gameObject.SetActive(false);
         gm.panelMenuPausa = painel.gameObject;
     }
@@ -405,10 +406,23 @@ public static partial class JogoScene
         btPular = Ui.Botao("BtPular", grupo.transform, Ui.Base, new Vector2(0f, 90f), new Vector2(420f, 110f), "", new Color(0.4f, 0.42f, 0.48f, 1f), () => gm.PularReviver(btPular), 48f);
         Texto(btPular, ChaveTextos.FIM_DA_CORRIDA);
         // The back key is the offer's "no": the end-run button, which waits for the offer's first moments.
-        Ui.Dialogo(painel.gameObject, () => gm.PularReviver(btPular));
+        Ui.Dialogo(painel.gameObject, () => gm.VoltarOu(() => gm.PularReviver(btPular)));
 
         painel.gameObject.SetActive(false);
         gm.panelReviver = painel.gameObject;
+    }
+
+    /// <summary>The way out of a run says where it goes: the menu, or the editor a play-test came from.</summary>
+    private static void TextoDeVoltar(Button bt)
+    {
+        if (CorridaPropria.Atual is { Teste: true })
+        {
+            MenuUi.Texto(bt, ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR);
+        }
+        else
+        {
+            Texto(bt, ChaveTextos.VOLTAR_P_MENU);
+        }
     }
 
     private static GameOverMananger CriarPainelResultados(GameManager gm, Transform raiz)
@@ -444,7 +458,7 @@ public static partial class JogoScene
         // The keyboard lands on playing on, not on the double-coins advertisement above it.
         btJogar.focusFirst = true;
         go.playButtonText = Texto(btJogar, ChaveTextos.JOGAR_DE_NOVO);
-        Texto(Ui.Botao("BtMenu", painel.transform, Ui.Base, new Vector2(0f, 65f), new Vector2(420f, 80f), "", Ui.Secundaria, gm.VoltarAoMenu, 32f), ChaveTextos.VOLTAR_P_MENU);
+        TextoDeVoltar(Ui.Botao("BtMenu", painel.transform, Ui.Base, new Vector2(0f, 65f), new Vector2(420f, 80f), "", Ui.Secundaria, gm.VoltarAoMenu, 32f));
 
         painel.gameObject.SetActive(false);
         gm.gameOverMananger = go;

@@ -37,9 +37,10 @@ public static class OpcoesUi
         }
         AcessibilidadeUi.Criar(om, grade, grade.Chave("MovimentoReduzido", esquerda, ChaveTextoExtra.MOVIMENTO_REDUZIDO));
         tela.AddComponent<OpcaoFantasma>().tgFantasma = grade.Chave("Fantasma", esquerda, ChaveTextoExtra.FANTASMA);
-        // The name friends see over the ghosts this player exports.
+        // The name friends see over the ghosts this player exports; the screen is hidden while it is
+        // built, so its label is looked for among what is not shown yet.
         var campo = tela.AddComponent<Frolikko.Game.Ui.CampoDeNome>();
-        campo.lbNome = grade.Botao("NomeDoJogador", esquerda, ChaveTextoExtra.NOME_DO_JOGADOR, campo.Editar).GetComponentInChildren<Engine.UI.Label>();
+        campo.lbNome = grade.Botao("NomeDoJogador", esquerda, ChaveTextoExtra.NOME_DO_JOGADOR, campo.Editar).GetComponentInChildren<Engine.UI.Label>(includeInactive: true);
         var exibicao = tela.AddComponent<ExibicaoManager>();
         (exibicao.tgVsync, exibicao.lbLimite) = grade.ChaveESetas("Vsync", ChaveTextoExtra.VSYNC, "LbLimite", "BtLimiteMenor", "BtLimiteMaior", exibicao.AlternarLimite);
 

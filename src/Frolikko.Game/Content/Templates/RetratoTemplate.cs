@@ -8,7 +8,8 @@ namespace Frolikko.Game.Content.Templates;
 
 /// <summary>
 /// A character's gallery portrait: its face drawn in the interface's shapes from the same look
-/// as its model (colours, ears, head, what it wears), about 100 reference pixels across.
+/// as its model (colours, ears, head, what it wears), about 100 reference pixels across, drawn
+/// once into a picture.
 /// </summary>
 public static class RetratoTemplate
 {
@@ -19,6 +20,8 @@ public static class RetratoTemplate
         var escuro = Forma.Cor(a.corEscura);
         var extra = Forma.Cor(a.corAcessorio);
         var raiz = UiB.Cheio("Retrato_" + a.nome, pai).gameObject;
+        // A dozen shapes that never change: painted once into a picture, not every frame.
+        raiz.AddComponent<DrawnOnce>();
         var t = raiz.transform;
         var c = 64f * a.cabeca;
         var forma = a.quadrado ? ImageShape.RoundedRectangle : ImageShape.Circle;
