@@ -395,6 +395,25 @@ public sealed class DicasDeObstaculos : Behaviour
 
     protected override void OnDestroy() => SalvarAprendidas();
 
+    // The size the prompt is authored at, taken the first time one is written.
+    private float tamanhoDaFonte;
+
+    /// <summary>
+    /// A prompt too long for its band (the longer language, a key with a long name bound to the
+    /// move) is written smaller, just enough to fit, instead of running past the band's ends.
+    /// </summary>
+    private void CaberNaFaixa(Label lb)
+    {
+        if (tamanhoDaFonte <= 0f)
+        {
+            tamanhoDaFonte = lb.fontSize;
+        }
+        var largura = TextMetrics.Width(lb.text, tamanhoDaFonte, lb.bold);
+        // Half a pixel of air, so that rounding never leaves it a hair too wide.
+        var espaco = lb.rectTransform is { } rt ? rt.sizeDelta.X - 0.5f : 0f;
+        lb.fontSize = espaco > 0f && largura > espaco ? tamanhoDaFonte * espaco / largura : tamanhoDaFonte;
+    }
+
     private void Mostrar(bool mostrar)
     {
         mostrando = mostrar && alvo is not null;
@@ -423,6 +442,7 @@ public sealed class DicasDeObstaculos : Behaviour
         if (texto is not null && !ReferenceEquals(texto.text, frase))
         {
             texto.text = frase;
+            CaberNaFaixa(texto);
         }
         if (!painel.activeSelf)
         {
