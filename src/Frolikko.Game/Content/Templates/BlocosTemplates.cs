@@ -106,22 +106,35 @@ public static class BlocosTemplates
         return v;
     }
 
-    /// <summary>The stage's blocking obstacles for the pools, shortest first.</summary>
+    /// <summary>
+    /// The stage's blocking obstacles for the pools, shortest first. Each tells the first-run
+    /// prompts how it is passed, as a level's own obstacles do: a newcomer whose first run is
+    /// generated is taught as on level 1.
+    /// </summary>
     public static Obstaculo[] Bloqueios(Transform pai) => new[]
     {
-        Tapume(pai),
-        Caixotes(pai),
-        ObstaculosTemplates.Veiculo(pai, frenteNaOrigem: true).GetComponent<Obstaculo>()!,
-        ObstaculosTemplates.Vagao(pai).GetComponent<Obstaculo>()!,
+        Ensinado(Tapume(pai), Passagem.BLOQUEIA, 0.8f),
+        Ensinado(Caixotes(pai), Passagem.BLOQUEIA, 2.9f),
+        // Its front stands on its origin here, not its middle.
+        Ensinado(ObstaculosTemplates.Veiculo(pai, frenteNaOrigem: true).GetComponent<Obstaculo>()!, Passagem.BLOQUEIA, ObstaculosTemplates.ComprimentoVeiculo),
+        Ensinado(ObstaculosTemplates.Vagao(pai).GetComponent<Obstaculo>()!, Passagem.BLOQUEIA, TiposDeObstaculo.ComprimentoVagao),
     };
 
     /// <summary>The stage's path obstacles for the pools: jumped or slid.</summary>
     public static Obstaculo[] Transponiveis(Transform pai) => new[]
     {
-        ObstaculosTemplates.BarreiraPular(pai).GetComponent<Obstaculo>()!,
-        ObstaculosTemplates.BarreiraDeslizar(pai).GetComponent<Obstaculo>()!,
-        ObstaculosTemplates.Cones(pai).GetComponent<Obstaculo>()!,
+        Ensinado(ObstaculosTemplates.BarreiraPular(pai).GetComponent<Obstaculo>()!, TiposDeObstaculo.BarreiraPular),
+        Ensinado(ObstaculosTemplates.BarreiraDeslizar(pai).GetComponent<Obstaculo>()!, TiposDeObstaculo.BarreiraDeslizar),
+        Ensinado(ObstaculosTemplates.Cones(pai).GetComponent<Obstaculo>()!, TiposDeObstaculo.Cone),
     };
+
+    private static Obstaculo Ensinado(Obstaculo o, string tipo) => Ensinado(o, TiposDeObstaculo.PassagemDe(tipo), TiposDeObstaculo.ComprimentoDe(tipo));
+
+    private static Obstaculo Ensinado(Obstaculo o, Passagem passagem, float fimAoLongo)
+    {
+        ObstaculosTemplates.Ensinar(o.gameObject, passagem, fimAoLongo);
+        return o;
+    }
 
     private static Obstaculo Raiz(string nome, Transform pai, int slots)
         => ObstaculosTemplates.Raiz(nome, pai, slots, destrutivel: true).GetComponent<Obstaculo>()!;
