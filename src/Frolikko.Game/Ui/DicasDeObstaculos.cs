@@ -248,6 +248,7 @@ public sealed class DicasDeObstaculos : Behaviour
                 Largar();
             }
         }
+        var repasse = alvo is null && contornado is not null;
         alvo ??= Proximo(agora);
         if (alvo is null)
         {
@@ -259,7 +260,7 @@ public sealed class DicasDeObstaculos : Behaviour
         var velocidade = agora.velocidade;
         var janela = Janela(alvo.passagem, velocidade, agora.duracaoDoSlide);
         var frente = alvo.transform.position.Z - posicao.Z - recuo;
-        if (inicioDoAlvo == float.MaxValue)
+        if (repasse && inicioDoAlvo == float.MaxValue)
         {
             inicioDoAlvo = frente;
         }
