@@ -203,5 +203,7 @@ public enum ChaveTextoExtra
     PISTAS_SEM_PAGAMENTO = 356,
     EDITOR_VOLTAR_AO_EDITOR = 357,
     ANUNCIOS_DESLIGADOS = 358,
-    _ultimaChave = 359,
+    FANTASMA_PROPRIO_NIVEL = 359,
+    FANTASMA_PROPRIO_PISTA = 360,
+    _ultimaChave = 361,
 }

@@ -232,7 +232,9 @@ public sealed class FantasmaDaCorrida : Behaviour
         if (guardado is not null)
         {
             // A friend's ghost is as far as its path went; the player's own, as far as its run was counted.
-            resultados?.MostrarFantasma(distancia - (dono is null ? guardado.Distancia : guardado.Percorrido()), dono);
+            // Compared as the results show distances, or "1 m behind" could stand between two equal numbers.
+            var mostrada = status?.GetDistanciaVisualCorrida() ?? PlayerStatus.DistanciaVisual(distancia);
+            resultados?.MostrarFantasma(mostrada, PlayerStatus.DistanciaVisual(dono is null ? guardado.Distancia : guardado.Percorrido()), dono);
         }
         // Read from the run's own points: the path is written out at once and not kept.
         var caminho = new CaminhoFantasma(pontos, quantidade, distancia, personagem);

@@ -152,11 +152,11 @@ public sealed partial class PlayerStatus : Behaviour
     public int GetDistanciaCorridaEmInt() => (int)MathF.Floor(distanciaCorrida);
 
     /// <summary>The distance as shown: in steps of the configured point rate, halves to even.</summary>
-    public int GetDistanciaVisualCorrida()
-    {
-        var k = ConfigsManager.GetConfigs()?.taxaIncrementaPontos ?? ConfiguracoesGlobais.TaxaIncrementaPontosPadrao;
-        return DistanciaVisual(distanciaCorrida, k);
-    }
+    public int GetDistanciaVisualCorrida() => DistanciaVisual(distanciaCorrida);
+
+    /// <summary>A distance run as the HUD and the results show it.</summary>
+    public static int DistanciaVisual(float distancia) =>
+        DistanciaVisual(distancia, ConfigsManager.GetConfigs()?.taxaIncrementaPontos ?? ConfiguracoesGlobais.TaxaIncrementaPontosPadrao);
 
     internal static int DistanciaVisual(float distancia, int k)
     {

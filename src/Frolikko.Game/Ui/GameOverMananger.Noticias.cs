@@ -4,6 +4,7 @@ using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
 using Frolikko.Game.Monetisation;
 using Frolikko.Game.Progress;
+using Frolikko.Game.Run;
 
 namespace Frolikko.Game.Ui;
 
@@ -56,19 +57,46 @@ public sealed partial class GameOverMananger
         }
     }
 
-    /// <summary>How far ahead of the ghost the run ended (behind when negative), against <paramref name="dono"/>'s ghost or, when null, the player's own best run.</summary>
-    public void MostrarFantasma(float aFrente, string? dono)
+    // The ghost's line, kept until the panel's best is known: it is told before or after it.
+    private int distanciaMostrada;
+    private int distanciaDoFantasma = -1;
+    private string? donoDoFantasma;
+    private int recordeMostrado = -1;
+
+    /// <summary>
+    /// How the run ended against the ghost, both as the results show distances: against
+    /// <paramref name="dono"/>'s ghost or, when null, the player's own best run here.
+    /// </summary>
+    public void MostrarFantasma(int distancia, int doFantasma, string? dono)
     {
-        if (lbFantasma is null || !float.IsFinite(aFrente))
+        if (lbFantasma is null)
         {
             return;
         }
-        var quem = dono is null ? TextosExtras.Obter(ChaveTextoExtra.FANTASMA_PROPRIO) : string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.FANTASMA_DE), dono);
-        var metros = (int)MathF.Round(MathF.Abs(aFrente));
-        lbFantasma.text = metros == 0
-            ? string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.FANTASMA_EMPATE), quem)
-            : string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(aFrente > 0f ? ChaveTextoExtra.FANTASMA_A_FRENTE : ChaveTextoExtra.FANTASMA_ATRAS), metros, quem);
+        distanciaMostrada = distancia;
+        distanciaDoFantasma = doFantasma;
+        donoDoFantasma = dono;
+        EscreverFantasma();
         lbFantasma.gameObject.SetActive(true);
+    }
+
+    private void EscreverFantasma()
+    {
+        if (lbFantasma is null || distanciaDoFantasma < 0)
+        {
+            return;
+        }
+        // The ghost is this level's (or track's) best; the panel's best may be the whole stage's,
+        // from another level: the line says so then.
+        var gm = GameManager.GetInstance();
+        var chave = recordeMostrado <= Math.Max(distanciaDoFantasma, distanciaMostrada) ? ChaveTextoExtra.FANTASMA_PROPRIO
+            : gm is { modo: ModoDeCorrida.NIVEIS, corridaPropria: null } ? ChaveTextoExtra.FANTASMA_PROPRIO_NIVEL
+            : ChaveTextoExtra.FANTASMA_PROPRIO_PISTA;
+        var quem = donoDoFantasma is null ? TextosExtras.Obter(chave) : string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.FANTASMA_DE), donoDoFantasma);
+        var aFrente = distanciaMostrada - distanciaDoFantasma;
+        lbFantasma.text = aFrente == 0
+            ? string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.FANTASMA_EMPATE), quem)
+            : string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(aFrente > 0 ? ChaveTextoExtra.FANTASMA_A_FRENTE : ChaveTextoExtra.FANTASMA_ATRAS), Math.Abs(aFrente), quem);
     }
 
     /// <summary>"Streak: 3 days", in the language shown.</summary>

@@ -46,6 +46,8 @@ public sealed partial class GameOverMananger : Behaviour
         moedasColetadas = mdsColetadas;
         Escrever(lbDistanciaCorrida, distanciaCorrida);
         Escrever(lbDistanciaMaxima, distanciaRecorde);
+        recordeMostrado = distanciaRecorde;
+        EscreverFantasma();
         Escrever(lbMoedasColetadas, moedasColetadas);
         btDobrarMoedas?.SetActive(!semPagamento && OfereceDobrar());
         avisoSemPagamento?.SetActive(semPagamento);

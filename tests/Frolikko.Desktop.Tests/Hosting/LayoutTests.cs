@@ -573,7 +573,7 @@ public sealed class LayoutTests : IClassFixture<HiddenWindow>, IDisposable
             gm.GameOver(screen == "level complete");
             // The longest of what the results may also tell: the ghost raced, and the day's goal.
             var resultados = gm.gameOverMananger!;
-            resultados.MostrarFantasma(-Seven, new string('W', Frolikko.Game.Progress.ArquivoDeFantasma.MaximoNome));
+            resultados.MostrarFantasma(0, Seven, new string('W', Frolikko.Game.Progress.ArquivoDeFantasma.MaximoNome));
             if (screen == "daily results")
             {
                 resultados.MostrarDesafio(gm.desafio, true, Frolikko.Game.Progress.DesafiosDiarios.RecompensaMaxima, Seven);
