@@ -56,20 +56,8 @@ public sealed class TransformCurve
         {
             return k[^1].value;
         }
-        // The last key at or before the time.
-        int lo = 0, hi = k.Length - 1;
-        while (hi - lo > 1)
-        {
-            var mid = (lo + hi) >> 1;
-            if (k[mid].time <= time)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
+        var lo = KeyAtOrBefore(k, time);
+        var hi = lo + 1;
         var a = k[lo];
         var b = k[hi];
         var span = b.time - a.time;
@@ -96,6 +84,18 @@ public sealed class TransformCurve
         {
             return turns[^1];
         }
+        var lo = KeyAtOrBefore(k, time);
+        var hi = lo + 1;
+        var first = spanStart[lo];
+        var steps = spanStart[lo + 1] - first - 1;
+        var x = (time - k[lo].time) / (k[hi].time - k[lo].time) * steps;
+        var i = Math.Clamp((int)x, 0, steps - 1);
+        return Quaternion.Lerp(turns[first + i], turns[first + i + 1], x - i);
+    }
+
+    /// <summary>The last key at or before a time strictly inside the curve's first and last keys.</summary>
+    private static int KeyAtOrBefore(CurveKey[] k, float time)
+    {
         int lo = 0, hi = k.Length - 1;
         while (hi - lo > 1)
         {
@@ -109,11 +109,7 @@ public sealed class TransformCurve
                 hi = mid;
             }
         }
-        var first = spanStart[lo];
-        var steps = spanStart[lo + 1] - first - 1;
-        var x = (time - k[lo].time) / (k[hi].time - k[lo].time) * steps;
-        var i = Math.Clamp((int)x, 0, steps - 1);
-        return Quaternion.Lerp(turns[first + i], turns[first + i + 1], x - i);
+        return lo;
     }
 
     private static (Quaternion[] turns, int[] spanStart) WorkOutTurns(CurveKey[] k)

@@ -17,6 +17,15 @@ public abstract class Selectable : Behaviour
     /// <summary>Takes the keyboard's focus first when its screen comes up (a screen's main action).</summary>
     public bool focusFirst;
 
+    /// <summary>
+    /// Where Down (and Up) take the focus from here when that button can be reached now; otherwise
+    /// the nearest button that way. For a layout whose nearest guess is wrong.
+    /// </summary>
+    public Selectable? selectOnDown;
+
+    /// <inheritdoc cref="selectOnDown"/>
+    public Selectable? selectOnUp;
+
     /// <summary>The graphic to tint; a graphic on the same object is taken when none is given.</summary>
     public Graphic? targetGraphic;
 

@@ -8,7 +8,8 @@ namespace Frolikko.Engine.UI;
 /// Keyboard (and gamepad) use of the UI. The first arrow, Tab, Enter or Space shows the focus on the screen's
 /// main action (<see cref="Selectable.focusFirst"/>) or else its first button in reading order
 /// (top to bottom, left to right) and does nothing else; after that the
-/// arrows move it to the nearest button that way (within 45° of it), Tab and Shift+Tab go through the buttons in
+/// arrows move it to the button named for that way (<see cref="Selectable.selectOnDown"/>) when it can be
+/// reached, else to the nearest button that way (within 45° of it), Tab and Shift+Tab go through the buttons in
 /// reading order, and Enter or Space presses the focused one. Only buttons that a tap at their
 /// centre would reach take part, so a panel over the screen keeps the focus off what lies behind
 /// it, and a dialog keeps it on its own buttons. A screen that browses (<see cref="BrowseKeys"/>)
@@ -135,7 +136,12 @@ public sealed partial class UiEventSystem
         var dir = up ? new Vector2(0f, 1f) : down ? new Vector2(0f, -1f) : left ? new Vector2(-1f, 0f) : right ? new Vector2(1f, 0f) : Vector2.Zero;
         if (dir != Vector2.Zero)
         {
-            var next = Nearest(index, dir);
+            var chosen = up ? focused!.selectOnUp : down ? focused!.selectOnDown : null;
+            var next = chosen is null ? -1 : candidates.IndexOf(chosen);
+            if (next < 0)
+            {
+                next = Nearest(index, dir);
+            }
             if (next >= 0)
             {
                 focused = candidates[next];

@@ -23,6 +23,8 @@ public sealed class GaleriaManager : Behaviour
 {
     public GameObject? btSelecionarPersonagem;
     public Button? btDesbloquearPersonagem;
+    /// <summary>The browse arrows: Down from them goes to the select or unlock button, not to the row of thumbnails straighter below.</summary>
+    public Button?[] setas = Array.Empty<Button?>();
     public Label? lbTextoBtDesbloquear;
     /// <summary>The button's "Unlock" title, and the line that takes its place when the balance falls short.</summary>
     public Label? lbDesbloquear;
@@ -414,6 +416,14 @@ public sealed class GaleriaManager : Behaviour
             if (lbTextoBtDesbloquear is not null)
             {
                 lbTextoBtDesbloquear.color = pode ? corPreco : corPrecoEmFalta;
+            }
+        }
+        Selectable? abaixo = btSelecionarPersonagem is { activeSelf: true } sel ? sel.GetComponent<Button>() : btDesbloquearPersonagem;
+        for (var i = 0; i < setas.Length; i++)
+        {
+            if (setas[i] is { } seta)
+            {
+                seta.selectOnDown = abaixo;
             }
         }
         imgCristal?.gameObject.SetActive(a.tipoMonetario == PlayerDataInts.CRISTAIS);

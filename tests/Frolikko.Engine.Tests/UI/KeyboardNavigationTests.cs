@@ -131,6 +131,27 @@ public class KeyboardNavigationTests
         Assert.NotSame(buttons[1], scene.events.focused);
     }
 
+    // a names e below it and e names a above it; with e out of use, Down from a takes the nearest again.
+    [Theory]
+    [InlineData(new[] { Key.DownArrow }, true, 4)]
+    [InlineData(new[] { Key.DownArrow }, false, 1)]
+    [InlineData(new[] { Key.DownArrow, Key.UpArrow }, true, 0)]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.UpArrow }, true, 0)]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.UpArrow }, true, 2)]
+    public void ANamedNeighbourTakesThePlaceOfTheNearestWhileItCanBeReached(Key[] keys, bool eUsable, int expected)
+    {
+        var (scene, buttons, _) = Menu();
+        using var __ = scene;
+        buttons[0].selectOnDown = buttons[4];
+        buttons[4].selectOnUp = buttons[0];
+        buttons[4].interactable = eUsable;
+        Press(scene, Key.Tab);
+
+        Press(scene, keys);
+
+        Assert.Same(buttons[expected], scene.events.focused);
+    }
+
     [Fact]
     public void ButtonsLeftOutOfNavigationOrUnusableAreSkipped()
     {

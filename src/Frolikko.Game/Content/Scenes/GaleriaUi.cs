@@ -54,9 +54,11 @@ public static class GaleriaUi
         nome.outlineWidth = 4f;
         galeria.lbNomePersonagem = nome;
 
-        Ui.Botao("BtAnterior", sub.transform, Ui.Centro, new Vector2(-380f, 40f), new Vector2(96f, 120f), "<", Ui.Secundaria, () => galeria.AlterarPersonagem(-1), 64f);
+        var anterior = Ui.Botao("BtAnterior", sub.transform, Ui.Centro, new Vector2(-380f, 40f), new Vector2(96f, 120f), "<", Ui.Secundaria, () => galeria.AlterarPersonagem(-1), 64f);
         // Browsing is the screen's main action: the keyboard starts on the next arrow, not the coin counter's "+".
-        Ui.Botao("BtProximo", sub.transform, Ui.Centro, new Vector2(380f, 40f), new Vector2(96f, 120f), ">", Ui.Secundaria, () => galeria.AlterarPersonagem(1), 64f).focusFirst = true;
+        var proximo = Ui.Botao("BtProximo", sub.transform, Ui.Centro, new Vector2(380f, 40f), new Vector2(96f, 120f), ">", Ui.Secundaria, () => galeria.AlterarPersonagem(1), 64f);
+        proximo.focusFirst = true;
+        galeria.setas = [anterior, proximo];
 
         var selecionar = Ui.Botao("BtSelecionar", sub.transform, new Vector2(1f, 0f), new Vector2(-170f, 170f), new Vector2(280f, 90f), "", Ui.Primaria, () => galeria.Selecionar(true), 36f);
         MenuUi.Texto(selecionar, ChaveTextos.SELECIONAR);
