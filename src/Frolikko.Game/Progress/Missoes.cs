@@ -1,7 +1,6 @@
 using Frolikko.Engine.Hosting;
 using Frolikko.Engine.Services;
 using Frolikko.Game.Common;
-using Frolikko.Game.Monetisation;
 
 namespace Frolikko.Game.Progress;
 
@@ -122,37 +121,27 @@ public static class Missoes
     public const int MaximoPagas = 2 * Quantidade;
 
     /// <summary>
-    /// Pays every mission met and not yet paid into the profile's balance, saved at once, and
-    /// again for the next tier when a tier closes; what was paid goes into <paramref name="into"/>
-    /// (as far as it holds). The count of missions paid, 0 when none was met.
+    /// Marks every mission met and not yet paid as paid, saved at once, and again for the next
+    /// tier when a tier closes; what each pays goes into <paramref name="into"/>, which the caller
+    /// hands to the profile. Stops when <paramref name="into"/> is full: the rest wait for the
+    /// next call. The count marked, 0 when none was met.
     /// </summary>
     public static int PagarCumpridas(Span<MissaoPaga> into)
     {
         var pagas = 0;
         var pagou = true;
-        while (pagou && pagas < MaximoPagas)
+        while (pagou)
         {
             pagou = false;
-            for (var i = 0; i < Quantidade; i++)
+            for (var i = 0; i < Quantidade && pagas < into.Length; i++)
             {
                 var m = Uma(i);
-                if (!Receber(i, out var moeda, out var quantidade))
+                if (Receber(i, out var moeda, out var quantidade))
                 {
-                    continue;
+                    into[pagas++] = new MissaoPaga(m.texto, m.alvo, moeda, quantidade);
+                    pagou = true;
                 }
-                // Marked paid and saved before the balance moves: a crash between never pays it twice.
-                Entregas.Creditar(moeda, quantidade);
-                if (pagas < into.Length)
-                {
-                    into[pagas] = new MissaoPaga(m.texto, m.alvo, moeda, quantidade);
-                }
-                pagas++;
-                pagou = true;
             }
-        }
-        if (pagas > 0)
-        {
-            Entregas.SalvarEAtualizar();
         }
         return pagas;
     }

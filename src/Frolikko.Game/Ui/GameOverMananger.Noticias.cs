@@ -81,8 +81,8 @@ public sealed partial class GameOverMananger
     public void MostrarMissoes()
     {
         var nivelAntes = Missoes.Estado().nivel;
-        var n = Missoes.PagarCumpridas(pagas);
-        var linhas = Math.Min(n, Math.Min(pagas.Length, lbMissoes.Length));
+        var n = PagamentoDasMissoes.Pagar(pagas, popupEntrega);
+        var linhas = Math.Min(n, lbMissoes.Length);
         for (var l = 0; l < lbMissoes.Length; l++)
         {
             if (lbMissoes[l] is not { } lb)
@@ -95,10 +95,6 @@ public sealed partial class GameOverMananger
                 var p = pagas[l];
                 lb.text = string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.MISSAO_PAGA), string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(p.texto), p.alvo), p.quantidade);
             }
-        }
-        for (var i = 0; i < Math.Min(n, pagas.Length); i++)
-        {
-            popupEntrega?.Entregar(pagas[i].moeda, pagas[i].quantidade);
         }
         var nivel = Missoes.Estado().nivel;
         var alem = n - linhas;

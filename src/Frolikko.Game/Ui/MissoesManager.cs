@@ -35,14 +35,7 @@ public sealed class MissoesManager : Behaviour
     }
 
     /// <summary>Pays what is met and not yet paid, with the delivery popup (one for the sum of each currency).</summary>
-    public void Pagar()
-    {
-        var n = Math.Min(Missoes.PagarCumpridas(pagas), pagas.Length);
-        for (var i = 0; i < n; i++)
-        {
-            popupEntrega?.Entregar(pagas[i].moeda, pagas[i].quantidade);
-        }
-    }
+    public void Pagar() => PagamentoDasMissoes.Pagar(pagas, popupEntrega);
 
     protected override void Update()
     {
