@@ -24,6 +24,7 @@ public sealed class ExpositorFreeShop : Behaviour
             nomePacote.text = "x " + quantidade.ToString(CultureInfo.InvariantCulture);
         }
         VerificarDisponibilidade();
+        Update();
     }
 
     public void VerificarDisponibilidade()
@@ -38,17 +39,21 @@ public sealed class ExpositorFreeShop : Behaviour
     public void VerAd() => FreeShopManager.GetInstance()?.AbrirRewardedAd(this);
 
     // The offer's advertisement is loaded once a session: shown (watched or closed early), it is
-    // back only when the game starts again, and the cover says so.
+    // back only when the game starts again, and the cover says so. With ads turned off the tab
+    // says why once, so the covers say nothing.
     protected override void Update()
     {
         var usado = AnunciosHelper.GetInstance()?.UsadoNestaSessao(tipoRewarded) == true;
-        if (motivoAoReabrir is not null && motivoAoReabrir.activeSelf != usado)
+        var desligados = FreeShopManager.AnunciosDesligados();
+        var aoReabrir = usado && !desligados;
+        var agora = !usado && !desligados;
+        if (motivoAoReabrir is not null && motivoAoReabrir.activeSelf != aoReabrir)
         {
-            motivoAoReabrir.SetActive(usado);
+            motivoAoReabrir.SetActive(aoReabrir);
         }
-        if (motivoAgora is not null && motivoAgora.activeSelf == usado)
+        if (motivoAgora is not null && motivoAgora.activeSelf != agora)
         {
-            motivoAgora.SetActive(!usado);
+            motivoAgora.SetActive(agora);
         }
     }
 }

@@ -9,6 +9,9 @@ namespace Frolikko.Game.Monetisation;
 public sealed class FreeShopManager : Behaviour
 {
     public PopupEntrega? popupEntrega;
+
+    /// <summary>The line that says ads are off and where to turn them on, shown while the player's consent withholds them.</summary>
+    public GameObject? avisoDesligados;
     [NotCopied]
     public ExpositorFreeShop? expositorSelecionado;
 
@@ -29,6 +32,20 @@ public sealed class FreeShopManager : Behaviour
             instance = null;
         }
     }
+
+    protected override void OnEnable() => Update();
+
+    protected override void Update()
+    {
+        var desligados = AnunciosDesligados();
+        if (avisoDesligados is not null && avisoDesligados.activeSelf != desligados)
+        {
+            avisoDesligados.SetActive(desligados);
+        }
+    }
+
+    /// <summary>Whether the player's answer keeps advertisements off (the options' "Allow ads" is off); false with no ad manager at all.</summary>
+    public static bool AnunciosDesligados() => AnunciosHelper.GetInstance() is { } ads && !ads.ConsentimentoDado();
 
     public void AbrirRewardedAd(ExpositorFreeShop expositor)
     {

@@ -200,5 +200,6 @@ public enum ChaveTextoExtra
     PISTAS_QUEBRADA = 355,
     PISTAS_SEM_PAGAMENTO = 356,
     EDITOR_VOLTAR_AO_EDITOR = 357,
-    _ultimaChave = 358,
+    ANUNCIOS_DESLIGADOS = 358,
+    _ultimaChave = 359,
 }

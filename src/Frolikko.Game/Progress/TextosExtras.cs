@@ -202,7 +202,8 @@ public static class TextosExtras
         (ChaveTextoExtra.PISTAS_EDITAR, "Edit"),
         (ChaveTextoExtra.PISTAS_QUEBRADA, "Cannot be played: {0}"),
         (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Custom tracks pay no coins or crystals"),
-        (ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR, "Back to the Editor"));
+        (ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR, "Back to the Editor"),
+        (ChaveTextoExtra.ANUNCIOS_DESLIGADOS, "Ads are off — turn them on in Options → Allow ads"));
 
     private static readonly string[] Portugues = Tabela(
         (ChaveTextoExtra.NIVEL_COMPLETO, "Nível completo!"),
@@ -398,7 +399,8 @@ public static class TextosExtras
         (ChaveTextoExtra.PISTAS_EDITAR, "Editar"),
         (ChaveTextoExtra.PISTAS_QUEBRADA, "Não pode ser jogada: {0}"),
         (ChaveTextoExtra.PISTAS_SEM_PAGAMENTO, "Pistas próprias não pagam moedas nem cristais"),
-        (ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR, "Voltar ao Editor"));
+        (ChaveTextoExtra.EDITOR_VOLTAR_AO_EDITOR, "Voltar ao Editor"),
+        (ChaveTextoExtra.ANUNCIOS_DESLIGADOS, "Anúncios desligados — ligue-os em Opções → Permitir anúncios"));
 
     /// <summary>The key's text in the current language.</summary>
     public static string Obter(ChaveTextoExtra chave) => Obter(chave, Textos.GetIdiomaSeleiconado());

@@ -175,6 +175,12 @@ public static class LojaUi
         loja.blockAdCristais = Bloqueio(cristais);
         loja.btVerAdMoedas = moedas.botao;
         loja.blockAdMoedas = Bloqueio(moedas);
+        // Ads turned off: said once under the offers, with the way back, in place of each offer's "not now".
+        var desligados = Ui.Rotulo("AnunciosDesligados", aba, Ui.Centro, new Vector2(0f, -255f), new Vector2(1040f, 56f), "", 28f, Ui.Texto, negrito: true);
+        desligados.wordWrap = true;
+        desligados.gameObject.AddComponent<UITextoExtraHelper>().SetChave(ChaveTextoExtra.ANUNCIOS_DESLIGADOS);
+        desligados.gameObject.SetActive(false);
+        freeShop.avisoDesligados = desligados.gameObject;
         return freeShop;
     }
 
