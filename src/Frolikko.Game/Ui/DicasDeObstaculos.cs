@@ -59,6 +59,18 @@ public sealed class DicasDeObstaculos : Behaviour
 
     private PassagemDoObstaculo? alvo;
 
+    // A blocker the runner has gone round at its prompt, learnt once it is behind them: the
+    // prompts have moved on to what stands in the new lane.
+    private PassagemDoObstaculo? contornado;
+
+    // Where the crawl for the obstacle followed starts: its window's start, or nearer when it was
+    // first seen already inside it (just after going round a blocker), so that a press still has its time.
+    private float inicioDoAlvo = float.MaxValue;
+
+    // How much sooner than at a bare blocker the lane change is asked for: something to jump or
+    // slide stands just ahead in the lane pointed at, and it needs its own room to be told.
+    private float recuo;
+
     // Which way round the blocker the prompt sends the runner: -1 left, 1 right, 0 either.
     private int lado;
 
@@ -179,6 +191,7 @@ public sealed class DicasDeObstaculos : Behaviour
                 SalvarAprendidas();
                 return;
             case MomentoDaCorrida.Encerrada:
+                contornado = null;
                 Largar();
                 SalvarAprendidas();
                 return;
@@ -186,6 +199,7 @@ public sealed class DicasDeObstaculos : Behaviour
                 // A crash at the announced obstacle does not count as passing it; up in the air
                 // nothing on the ground needs a key, and what comes up then is told at the next
                 // meeting on foot (or on a vehicle, which steers the same).
+                contornado = null;
                 Largar();
                 return;
         }
@@ -197,6 +211,14 @@ public sealed class DicasDeObstaculos : Behaviour
     private void Seguir(in VisaoDasDicas agora)
     {
         var posicao = agora.posicao;
+        if (contornado is not null && (!contornado || !contornado.isActiveAndEnabled || posicao.Z > contornado.transform.position.Z + contornado.fimAoLongo))
+        {
+            if (contornado && contornado.isActiveAndEnabled)
+            {
+                Aprender(contornado.passagem);
+            }
+            contornado = null;
+        }
         if (alvo is not null && (!alvo || !alvo.isActiveAndEnabled))
         {
             Largar();
@@ -204,7 +226,15 @@ public sealed class DicasDeObstaculos : Behaviour
         if (alvo is not null)
         {
             var naLane = MathF.Abs(alvo.transform.position.X - agora.xDaLane) < MeiaLargura;
-            if (posicao.Z > alvo.transform.position.Z + alvo.fimAoLongo)
+            if (alvo.passagem == Passagem.BLOQUEIA && atendida && !naLane && posicao.Z <= alvo.transform.position.Z + alvo.fimAoLongo)
+            {
+                // Round it: what comes up in the new lane before the blocker's end is told now, not
+                // met at full speed.
+                contornado = alvo;
+                alvo = null;
+                atendida = false;
+            }
+            else if (posicao.Z > alvo.transform.position.Z + alvo.fimAoLongo)
             {
                 // Gone round a bar or a board is no lesson in jumping or sliding.
                 if (naLane != (alvo.passagem == Passagem.BLOQUEIA))
@@ -218,15 +248,23 @@ public sealed class DicasDeObstaculos : Behaviour
                 Largar();
             }
         }
+        var repasse = alvo is null && contornado is not null;
         alvo ??= Proximo(agora);
         if (alvo is null)
         {
+            Mostrar(false);
+            DarRitmo(1f);
             return;
         }
 
         var velocidade = agora.velocidade;
         var janela = Janela(alvo.passagem, velocidade, agora.duracaoDoSlide);
-        var frente = alvo.transform.position.Z - posicao.Z;
+        var frente = alvo.transform.position.Z - posicao.Z - recuo;
+        if (repasse && inicioDoAlvo == float.MaxValue)
+        {
+            inicioDoAlvo = frente;
+        }
+        janela.inicio = MathF.Min(janela.inicio, inicioDoAlvo);
         if (!atendida && frente <= janela.inicio && Atendeu(agora))
         {
             atendida = true;
@@ -260,7 +298,7 @@ public sealed class DicasDeObstaculos : Behaviour
             var p = o.transform.position;
             var frente = p.Z - posicao.Z;
             var alcance = Janela(o.passagem, agora.velocidade, agora.duracaoDoSlide).inicio + (agora.velocidade * (segundosFreando + 0.5f));
-            if (frente > 0f && frente < alcance && frente < menor && MathF.Abs(p.X - agora.xDaLane) < MeiaLargura)
+            if (frente > Janela(o.passagem, agora.velocidade, agora.duracaoDoSlide).fim + 0.5f && frente < alcance && frente < menor && MathF.Abs(p.X - agora.xDaLane) < MeiaLargura)
             {
                 menor = frente;
                 proximo = o;
@@ -285,8 +323,18 @@ public sealed class DicasDeObstaculos : Behaviour
                 return null;
             }
             lado = esquerda && direita ? 0 : esquerda ? -1 : 1;
+            recuo = MathF.Max(
+                esquerda ? Recuo(agora, agora.xAEsquerda, proximo) : 0f,
+                direita ? Recuo(agora, agora.xADireita, proximo) : 0f);
+            // Never so much that the run would have to brake before the blocker was seen.
+            recuo = MathF.Min(recuo, agora.velocidade * 0.5f);
+        }
+        else
+        {
+            recuo = 0f;
         }
         atendida = false;
+        inicioDoAlvo = float.MaxValue;
         return proximo;
     }
 
@@ -307,6 +355,29 @@ public sealed class DicasDeObstaculos : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// How much sooner the lane change must be done for the first thing to jump or slide in lane
+    /// <paramref name="x"/> before the blocker's end to be still far enough off to be told.
+    /// </summary>
+    private static float Recuo(in VisaoDasDicas agora, float x, PassagemDoObstaculo bloqueio)
+    {
+        var b = bloqueio.transform.position.Z;
+        var ate = b + bloqueio.fimAoLongo;
+        var recuo = 0f;
+        var lista = PassagemDoObstaculo.NaPista;
+        for (var i = 0; i < lista.Count; i++)
+        {
+            var o = lista[i];
+            var p = o.transform.position;
+            if (o.passagem is Passagem.PULAR or Passagem.DESLIZAR && MathF.Abs(p.X - x) < MeiaLargura && p.Z > agora.posicao.Z && p.Z < ate)
+            {
+                var fim = Janela(o.passagem, agora.velocidade, agora.duracaoDoSlide).fim;
+                recuo = MathF.Max(recuo, b - p.Z + fim + 1.5f);
+            }
+        }
+        return recuo;
+    }
+
     private static bool LaneLivre(float x, float desde, PassagemDoObstaculo bloqueio)
     {
         if (float.IsNaN(x))
@@ -318,7 +389,8 @@ public sealed class DicasDeObstaculos : Behaviour
         for (var i = 0; i < lista.Count; i++)
         {
             var p = lista[i].transform.position;
-            if (lista[i].passagem != Passagem.RAMPA && MathF.Abs(p.X - x) < MeiaLargura && p.Z + lista[i].fimAoLongo > desde && p.Z < ate)
+            // Only what cannot be jumped or slid closes a lane: what can is told once the runner is in it.
+            if (lista[i].passagem == Passagem.BLOQUEIA && MathF.Abs(p.X - x) < MeiaLargura && p.Z + lista[i].fimAoLongo > desde && p.Z < ate)
             {
                 return false;
             }

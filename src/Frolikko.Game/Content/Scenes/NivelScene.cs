@@ -93,12 +93,15 @@ public static class NivelScene
         CriarChegada(raiz.transform, pista.comprimento);
     }
 
-    /// <summary>The stage's block and pools for the generator, and the driver of the track's generated stretches.</summary>
-    internal static CondutorDeBlocos? CriarGeracao(GameObject raiz, Cenario cenario, Transform modelos, PistaInfo pista)
+    /// <summary>
+    /// The stage's block and pools for the generator, and the driver of the track's generated
+    /// stretches; with <paramref name="ensinar"/> the generated obstacles are told by the first-run prompts.
+    /// </summary>
+    internal static CondutorDeBlocos? CriarGeracao(GameObject raiz, Cenario cenario, Transform modelos, PistaInfo pista, bool ensinar = false)
     {
         cenario.prefabBlocos = BlocosTemplates.Bloco(pista.idDoCenario, modelos);
-        cenario.prefabsDosObstaculos = BlocosTemplates.Bloqueios(modelos);
-        cenario.prefabsDosObstaculosTransponiveis = BlocosTemplates.Transponiveis(modelos);
+        cenario.prefabsDosObstaculos = BlocosTemplates.Bloqueios(modelos, ensinar);
+        cenario.prefabsDosObstaculosTransponiveis = BlocosTemplates.Transponiveis(modelos, ensinar);
         if (pista.trechosGerados.Count == 0)
         {
             return null;

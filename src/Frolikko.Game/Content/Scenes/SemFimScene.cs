@@ -25,7 +25,8 @@ public static class SemFimScene
         cenario.idDoCenario = pista.idDoCenario;
         var modelos = new GameObject("Modelos");
         modelos.SetActive(false);
-        var condutor = NivelScene.CriarGeracao(raiz, cenario, modelos.transform, pista);
+        // Often a newcomer's first run: its obstacles are taught as level 1's are.
+        var condutor = NivelScene.CriarGeracao(raiz, cenario, modelos.transform, pista, ensinar: true);
         var moeda = NivelScene.CriarMoedas(raiz.transform, modelos.transform, pista);
         if (condutor is not null)
         {

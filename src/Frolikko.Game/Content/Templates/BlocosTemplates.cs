@@ -106,22 +106,38 @@ public static class BlocosTemplates
         return v;
     }
 
-    /// <summary>The stage's blocking obstacles for the pools, shortest first.</summary>
-    public static Obstaculo[] Bloqueios(Transform pai) => new[]
+    /// <summary>
+    /// The stage's blocking obstacles for the pools, shortest first. With <paramref name="ensinar"/>
+    /// each tells the first-run prompts how it is passed, as a level's own obstacles do: a newcomer
+    /// whose first run is the endless run or the day's challenge is taught as on level 1.
+    /// </summary>
+    public static Obstaculo[] Bloqueios(Transform pai, bool ensinar = false) => new[]
     {
-        Tapume(pai),
-        Caixotes(pai),
-        ObstaculosTemplates.Veiculo(pai, frenteNaOrigem: true).GetComponent<Obstaculo>()!,
-        ObstaculosTemplates.Vagao(pai).GetComponent<Obstaculo>()!,
+        Ensinado(Tapume(pai), ensinar, Passagem.BLOQUEIA, 0.8f),
+        Ensinado(Caixotes(pai), ensinar, Passagem.BLOQUEIA, 2.9f),
+        // Its front stands on its origin here, not its middle.
+        Ensinado(ObstaculosTemplates.Veiculo(pai, frenteNaOrigem: true).GetComponent<Obstaculo>()!, ensinar, Passagem.BLOQUEIA, ObstaculosTemplates.ComprimentoVeiculo),
+        Ensinado(ObstaculosTemplates.Vagao(pai).GetComponent<Obstaculo>()!, ensinar, Passagem.BLOQUEIA, TiposDeObstaculo.ComprimentoVagao),
     };
 
-    /// <summary>The stage's path obstacles for the pools: jumped or slid.</summary>
-    public static Obstaculo[] Transponiveis(Transform pai) => new[]
+    /// <summary>The stage's path obstacles for the pools: jumped or slid; told to the prompts as <see cref="Bloqueios"/>.</summary>
+    public static Obstaculo[] Transponiveis(Transform pai, bool ensinar = false) => new[]
     {
-        ObstaculosTemplates.BarreiraPular(pai).GetComponent<Obstaculo>()!,
-        ObstaculosTemplates.BarreiraDeslizar(pai).GetComponent<Obstaculo>()!,
-        ObstaculosTemplates.Cones(pai).GetComponent<Obstaculo>()!,
+        Ensinado(ObstaculosTemplates.BarreiraPular(pai).GetComponent<Obstaculo>()!, ensinar, TiposDeObstaculo.BarreiraPular),
+        Ensinado(ObstaculosTemplates.BarreiraDeslizar(pai).GetComponent<Obstaculo>()!, ensinar, TiposDeObstaculo.BarreiraDeslizar),
+        Ensinado(ObstaculosTemplates.Cones(pai).GetComponent<Obstaculo>()!, ensinar, TiposDeObstaculo.Cone),
     };
+
+    private static Obstaculo Ensinado(Obstaculo o, bool ensinar, string tipo) => Ensinado(o, ensinar, TiposDeObstaculo.PassagemDe(tipo), TiposDeObstaculo.ComprimentoDe(tipo));
+
+    private static Obstaculo Ensinado(Obstaculo o, bool ensinar, Passagem passagem, float fimAoLongo)
+    {
+        if (ensinar)
+        {
+            ObstaculosTemplates.Ensinar(o.gameObject, passagem, fimAoLongo);
+        }
+        return o;
+    }
 
     private static Obstaculo Raiz(string nome, Transform pai, int slots)
         => ObstaculosTemplates.Raiz(nome, pai, slots, destrutivel: true).GetComponent<Obstaculo>()!;

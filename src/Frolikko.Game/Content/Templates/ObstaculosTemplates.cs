@@ -22,10 +22,17 @@ public static class ObstaculosTemplates
     {
         var go = CriarModelo(tipo, pai);
         // Ramps too: a wagon with a ramp up onto it is no lesson in going round.
-        var p = go.AddComponent<PassagemDoObstaculo>();
-        p.passagem = TiposDeObstaculo.PassagemDe(tipo);
         // Oncoming vehicles stand on their middle; the rest start where they are placed.
-        p.fimAoLongo = tipo == TiposDeObstaculo.Veiculo ? TiposDeObstaculo.ComprimentoDe(tipo) / 2f : TiposDeObstaculo.ComprimentoDe(tipo);
+        Ensinar(go, TiposDeObstaculo.PassagemDe(tipo), tipo == TiposDeObstaculo.Veiculo ? TiposDeObstaculo.ComprimentoDe(tipo) / 2f : TiposDeObstaculo.ComprimentoDe(tipo));
+        return go;
+    }
+
+    /// <summary>Tells the first-run prompts how the obstacle is passed and how far along the track it reaches.</summary>
+    internal static GameObject Ensinar(GameObject go, Passagem passagem, float fimAoLongo)
+    {
+        var p = go.AddComponent<PassagemDoObstaculo>();
+        p.passagem = passagem;
+        p.fimAoLongo = fimAoLongo;
         return go;
     }
 
