@@ -9,12 +9,12 @@ public readonly record struct Missao(ChaveTextoExtra texto, int alvo, int progre
 {
     public bool Concluida => progresso >= alvo;
 
-    /// <summary>Met and not yet paid: its reward waits to be collected.</summary>
+    /// <summary>Met and not yet paid: it is paid at the next chance (the run's end, the missions screen).</summary>
     public bool AReceber => Concluida && !paga;
 }
 
 /// <summary>
-/// The five missions, in tiers: each pays once when collected after it is met, and once all five
+/// The five missions, in tiers: each pays once, as soon as it is met, and once all five
 /// of a tier are paid the next tier asks more of the same five and pays more. The runs' goals
 /// count the runs since the tier began; the level and the characters are the profile's. Kept
 /// under their own preference key; an unreadable text is kept aside and the missions start again.
@@ -117,17 +117,33 @@ public static class Missoes
         return new Missao(Textos[Math.Clamp(i, 0, Quantidade - 1)], Alvo(i, e.nivel), progresso, moeda, quantidade, (e.pagas & (1 << i)) != 0);
     }
 
-    /// <summary>Whether any mission of the tier is met and waits to be collected.</summary>
-    public static bool AlgumaAReceber()
+    /// <summary>The most missions one payment can pay: a whole tier, then what the next already has met.</summary>
+    public const int MaximoPagas = 2 * Quantidade;
+
+    /// <summary>
+    /// Marks every mission met and not yet paid as paid, saved at once, and again for the next
+    /// tier when a tier closes; what each pays goes into <paramref name="into"/>, which the caller
+    /// hands to the profile. Stops when <paramref name="into"/> is full: the rest wait for the
+    /// next call. The count marked, 0 when none was met.
+    /// </summary>
+    public static int PagarCumpridas(Span<MissaoPaga> into)
     {
-        for (var i = 0; i < Quantidade; i++)
+        var pagas = 0;
+        var pagou = true;
+        while (pagou)
         {
-            if (Uma(i).AReceber)
+            pagou = false;
+            for (var i = 0; i < Quantidade && pagas < into.Length; i++)
             {
-                return true;
+                var m = Uma(i);
+                if (Receber(i, out var moeda, out var quantidade))
+                {
+                    into[pagas++] = new MissaoPaga(m.texto, m.alvo, moeda, quantidade);
+                    pagou = true;
+                }
             }
         }
-        return false;
+        return pagas;
     }
 
     /// <summary>Counts a finished run towards the tier's run goals; saved at once.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using Frolikko.Engine.Core;
 using Frolikko.Engine.UI;
 using Frolikko.Game.Common;
-using Frolikko.Game.Monetisation;
 using Frolikko.Game.Progress;
 using Frolikko.Game.Run;
 
@@ -10,7 +9,7 @@ namespace Frolikko.Game.Ui;
 
 /// <summary>
 /// What the run did besides its numbers, on a card beside the panel: the daily goal met (and
-/// paid) or how far it got, and each mission now met, with its reward to collect there and then.
+/// paid) or how far it got, and each mission the run met, paid there and then.
 /// </summary>
 public sealed partial class GameOverMananger
 {
@@ -20,9 +19,8 @@ public sealed partial class GameOverMananger
     /// <summary>The daily challenge's line.</summary>
     public Label? lbDesafio;
 
-    /// <summary>The missions' lines and their collect buttons, as many as the card holds.</summary>
+    /// <summary>The lines of the missions the run paid, as many as the card holds.</summary>
     public Label?[] lbMissoes = Array.Empty<Label?>();
-    public Button?[] btReceber = Array.Empty<Button?>();
 
     /// <summary>The line saying more missions wait on the missions screen, or that a new tier began.</summary>
     public Label? lbMaisMissoes;
@@ -30,9 +28,9 @@ public sealed partial class GameOverMananger
     /// <summary>How the run did against the ghost it raced.</summary>
     public Label? lbFantasma;
 
-    /// <summary>Which mission each line shows; -1 for none.</summary>
+    /// <summary>What the run's end paid, filled again at each.</summary>
     [NotCopied]
-    public int[] missaoDaLinha = Array.Empty<int>();
+    public MissaoPaga[] pagas = new MissaoPaga[Missoes.MaximoPagas];
 
     /// <summary>The daily challenge's result.</summary>
     public void MostrarDesafio(DesafioDoDia desafio, bool cumprido, int pago, int sequencia)
@@ -104,103 +102,40 @@ public sealed partial class GameOverMananger
         ? TextosExtras.Obter(ChaveTextoExtra.SEQUENCIA_UM)
         : string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.SEQUENCIA), dias);
 
-    /// <summary>The missions met and not yet collected, each with its collect button.</summary>
+    /// <summary>
+    /// Pays every mission the run met, with the delivery popup (one for the sum of each currency)
+    /// and a line for each on the card; a new tier, when one began, is said under them.
+    /// </summary>
     public void MostrarMissoes()
     {
-        if (missaoDaLinha.Length != lbMissoes.Length)
-        {
-            missaoDaLinha = new int[lbMissoes.Length];
-        }
-        var linha = 0;
-        var alem = 0;
-        for (var i = 0; i < Missoes.Quantidade; i++)
-        {
-            if (!Missoes.Uma(i).AReceber)
-            {
-                continue;
-            }
-            if (linha < lbMissoes.Length)
-            {
-                missaoDaLinha[linha++] = i;
-            }
-            else
-            {
-                alem++;
-            }
-        }
-        for (var l = linha; l < missaoDaLinha.Length; l++)
-        {
-            missaoDaLinha[l] = -1;
-        }
-        EscreverMissoes();
-        if (lbMaisMissoes is not null)
-        {
-            lbMaisMissoes.text = alem > 0 ? string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.MAIS_MISSOES), alem) : "";
-            lbMaisMissoes.gameObject.SetActive(alem > 0);
-        }
-        if (linha > 0)
-        {
-            cartaoNoticias?.SetActive(true);
-        }
-    }
-
-    private void EscreverMissoes()
-    {
+        var nivelAntes = Missoes.Estado().nivel;
+        var n = PagamentoDasMissoes.Pagar(pagas, popupEntrega);
+        var linhas = Math.Min(n, lbMissoes.Length);
         for (var l = 0; l < lbMissoes.Length; l++)
         {
-            var i = l < missaoDaLinha.Length ? missaoDaLinha[l] : -1;
-            var mostrar = i >= 0;
-            lbMissoes[l]?.gameObject.SetActive(mostrar);
-            if (l < btReceber.Length)
-            {
-                btReceber[l]?.gameObject.SetActive(mostrar && Missoes.Uma(i).AReceber);
-            }
-            if (!mostrar || lbMissoes[l] is not { } lb)
+            if (lbMissoes[l] is not { } lb)
             {
                 continue;
             }
-            var m = Missoes.Uma(i);
-            lb.text = TextosExtras.Obter(ChaveTextoExtra.MISSAO_CUMPRIDA) + " " + string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(m.texto), m.alvo)
-                + (m.AReceber ? "" : "  ·  " + TextosExtras.Obter(ChaveTextoExtra.RECEBIDO));
-            if (l < btReceber.Length && btReceber[l]?.GetComponentInChildren<Label>(true) is { } texto)
+            lb.gameObject.SetActive(l < linhas);
+            if (l < linhas)
             {
-                texto.text = TextosExtras.Obter(ChaveTextoExtra.RECEBER) + " +" + m.recompensa.ToString(CultureInfo.InvariantCulture);
+                var p = pagas[l];
+                lb.text = string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.MISSAO_PAGA), string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(p.texto), p.alvo), p.quantidade);
             }
         }
-    }
-
-    /// <summary>The collect button of line <paramref name="linha"/>: pays the mission there once, with the delivery popup.</summary>
-    public void Receber(int linha)
-    {
-        if (linha < 0 || linha >= missaoDaLinha.Length || missaoDaLinha[linha] < 0)
+        var nivel = Missoes.Estado().nivel;
+        var alem = n - linhas;
+        if (lbMaisMissoes is not null)
         {
-            return;
+            lbMaisMissoes.text = nivel != nivelAntes ? string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.NOVAS_MISSOES), nivel + 1)
+                : alem > 0 ? string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.MAIS_MISSOES), alem)
+                : "";
+            lbMaisMissoes.gameObject.SetActive(lbMaisMissoes.text.Length > 0);
         }
-        var nivelAntes = Missoes.Estado().nivel;
-        var missao = missaoDaLinha[linha];
-        var m = Missoes.Uma(missao);
-        if (!Missoes.Receber(missao, out var moeda, out var quantidade))
+        if (n > 0)
         {
-            return;
-        }
-        Entregas.Creditar(moeda, quantidade);
-        Entregas.SalvarEAtualizar();
-        popupEntrega?.MostrarPopup(moeda, quantidade);
-        // The line keeps what it was for, now collected, even when the tier moved on under it.
-        if (lbMissoes[linha] is { } lb)
-        {
-            lb.text = TextosExtras.Obter(ChaveTextoExtra.MISSAO_CUMPRIDA) + " " + string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(m.texto), m.alvo)
-                + "  ·  " + TextosExtras.Obter(ChaveTextoExtra.RECEBIDO);
-        }
-        if (linha < btReceber.Length)
-        {
-            btReceber[linha]?.gameObject.SetActive(false);
-        }
-        missaoDaLinha[linha] = -1 - missao;
-        if (Missoes.Estado().nivel != nivelAntes && lbMaisMissoes is not null)
-        {
-            lbMaisMissoes.text = string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.NOVAS_MISSOES), Missoes.Estado().nivel + 1);
-            lbMaisMissoes.gameObject.SetActive(true);
+            cartaoNoticias?.SetActive(true);
         }
     }
 }

@@ -6,27 +6,36 @@ using Frolikko.Game.Progress;
 namespace Frolikko.Game.Ui;
 
 /// <summary>
-/// The missions screen: the tier, each goal with its progress and its reward, and a collect
-/// button on each goal met and not yet paid; written when the screen opens, after a collect and
-/// when the language changes.
+/// The missions screen: the tier and each goal with its progress. A goal met away from a run
+/// (characters bought, say) is paid when the screen opens, with the delivery popup; written then
+/// and when the language changes.
 /// </summary>
 public sealed class MissoesManager : Behaviour
 {
     public Label?[] lbDescricoes = Array.Empty<Label?>();
     public Label?[] lbProgressos = Array.Empty<Label?>();
     public Image?[] barras = Array.Empty<Image?>();
-    public Button?[] btReceber = Array.Empty<Button?>();
     public Label? lbNivel;
 
-    /// <summary>Confirms what a collect paid.</summary>
+    /// <summary>Confirms what opening the screen paid.</summary>
     public PopupEntrega? popupEntrega;
 
     [NotCopied]
     public Missao[] missoes = new Missao[Missoes.Quantidade];
 
+    [NotCopied]
+    public MissaoPaga[] pagas = new MissaoPaga[Missoes.MaximoPagas];
+
     private Idiomas idiomaEscrito = Idiomas._indiceFinal;
 
-    protected override void OnEnable() => Escrever();
+    protected override void OnEnable()
+    {
+        Pagar();
+        Escrever();
+    }
+
+    /// <summary>Pays what is met and not yet paid, with the delivery popup (one for the sum of each currency).</summary>
+    public void Pagar() => PagamentoDasMissoes.Pagar(pagas, popupEntrega);
 
     protected override void Update()
     {
@@ -56,31 +65,10 @@ public sealed class MissoesManager : Behaviour
             {
                 b.fillAmount = m.alvo <= 0 ? 1f : Math.Clamp((float)m.progresso / m.alvo, 0f, 1f);
             }
-            if (i < btReceber.Length && btReceber[i] is { } bt)
-            {
-                bt.gameObject.SetActive(m.AReceber);
-                if (bt.GetComponentInChildren<Label>(true) is { } texto)
-                {
-                    texto.text = TextosExtras.Obter(ChaveTextoExtra.RECEBER) + " +" + m.recompensa.ToString(CultureInfo.InvariantCulture);
-                }
-            }
         }
         if (lbNivel is not null)
         {
             lbNivel.text = string.Format(CultureInfo.InvariantCulture, TextosExtras.Obter(ChaveTextoExtra.NIVEL_DAS_MISSOES), Missoes.Estado().nivel + 1);
         }
-    }
-
-    /// <summary>Mission <paramref name="i"/>'s collect button: pays it once, with the delivery popup.</summary>
-    public void Receber(int i)
-    {
-        if (!Missoes.Receber(i, out var moeda, out var quantidade))
-        {
-            return;
-        }
-        Monetisation.Entregas.Creditar(moeda, quantidade);
-        Monetisation.Entregas.SalvarEAtualizar();
-        popupEntrega?.MostrarPopup(moeda, quantidade);
-        Escrever();
     }
 }

@@ -17,10 +17,44 @@ public sealed class PopupEntrega : Behaviour
     /// <summary>The "+" before the amount, a label of its own so the amount reads as the plain number.</summary>
     public Label? lbMais;
 
+    private TipoProdutoIAP tipoMostrado;
+    private int quantidadeMostrada;
+
+    // What was paid of the other currency while the popup showed one: shown when it closes.
+    private int moedasAMostrar;
+    private int cristaisAMostrar;
+
     public bool Mostrando() => gameObject.activeSelf;
+
+    /// <summary>One of several payments at once: the currency showing adds up there, the other is shown when the popup closes.</summary>
+    public void Entregar(TipoProdutoIAP tipoProduto, int quantidade)
+    {
+        if (quantidade <= 0)
+        {
+            return;
+        }
+        if (!Mostrando())
+        {
+            MostrarPopup(tipoProduto, quantidade);
+        }
+        else if (tipoProduto == tipoMostrado)
+        {
+            MostrarPopup(tipoProduto, quantidadeMostrada + quantidade);
+        }
+        else if (tipoProduto == TipoProdutoIAP.CRISTAIS)
+        {
+            cristaisAMostrar += quantidade;
+        }
+        else
+        {
+            moedasAMostrar += quantidade;
+        }
+    }
 
     public void MostrarPopup(TipoProdutoIAP tipoProduto, int quantidade)
     {
+        tipoMostrado = tipoProduto;
+        quantidadeMostrada = quantidade;
         if (lbQuantidade is not null)
         {
             lbQuantidade.SetText("", quantidade);
@@ -51,6 +85,13 @@ public sealed class PopupEntrega : Behaviour
     /// <summary>Hides the popup and nothing else: for the store screen, when it closes.</summary>
     public void EsconderSemVoltar()
     {
+        moedasAMostrar = 0;
+        cristaisAMostrar = 0;
+        Esconder();
+    }
+
+    private void Esconder()
+    {
         if (lbQuantidade is not null)
         {
             lbQuantidade.text = "";
@@ -68,7 +109,15 @@ public sealed class PopupEntrega : Behaviour
 
     public void EsconderPoup()
     {
-        EsconderSemVoltar();
+        Esconder();
+        if (moedasAMostrar > 0 || cristaisAMostrar > 0)
+        {
+            var moedas = moedasAMostrar > 0;
+            MostrarPopup(moedas ? TipoProdutoIAP.MOEDAS : TipoProdutoIAP.CRISTAIS, moedas ? moedasAMostrar : cristaisAMostrar);
+            moedasAMostrar = moedas ? 0 : moedasAMostrar;
+            cristaisAMostrar = moedas ? cristaisAMostrar : 0;
+            return;
+        }
         var gm = GameManager.GetInstance();
         if (gm?.reviverGroupButtons is not null && gm.reviverGroupButtons.activeInHierarchy && gm.lojaIAPManager is not null)
         {

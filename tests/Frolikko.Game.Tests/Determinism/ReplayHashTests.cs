@@ -25,7 +25,7 @@ namespace Frolikko.Game.Tests.Determinism;
 /// </remarks>
 public class ReplayHashTests
 {
-    private const string Pinned = "8b3d612d0720ba5e";
+    private const string Pinned = "da59e797543ad9ea";
 
     private const int Seed = 20261224;
 

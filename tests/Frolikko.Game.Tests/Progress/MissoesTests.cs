@@ -6,8 +6,8 @@ using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Tests.Progress;
 
-/// <summary>Missions that pay: once each when collected, shown at the run's results, and a next tier of the same five once all are paid.</summary>
-public class MissoesTests
+/// <summary>Missions that pay: once each as soon as they are met, shown at the run's results, and a next tier of the same five once all are paid.</summary>
+public sealed class MissoesTests() : PastaDeDados("missoes")
 {
     /// <summary>A profile that has met every goal of the first tier: level 3, four characters, ten runs of 600 m and 120 coins.</summary>
     private static void TudoCumprido()
@@ -38,72 +38,117 @@ public class MissoesTests
         Assert.Equal((moeda, quantidade), Missoes.Recompensa(missao, nivel));
     }
 
-    [Fact]
-    public void TheResultsShowTheMissionsMetAndEachPaysOnceWhenCollected()
+    /// <summary>Ends a run of <paramref name="metros"/> m and steps onto the results.</summary>
+    private static GameOverMananger Terminar(JogoHost j, float metros)
     {
-        using var j = new JogoHost();
-        TudoCumprido();
         j.Jogar();
-        j.Status.distanciaCorrida = 30f;
+        j.Status.distanciaCorrida = metros;
         j.Gm.GameOver(false);
         j.Host.Step();
-        var go = j.Gm.gameOverMananger!;
-        Assert.True(go.cartaoNoticias!.activeSelf);
-        // Three lines on the card; the other two wait on the missions screen.
-        Assert.All(go.btReceber, b => Assert.True(b!.gameObject.activeSelf));
-        Assert.Equal("Mission done! Run 500 m in one run", go.lbMissoes[0]!.text);
-        Assert.Equal("Collect +150", go.btReceber[0]!.GetComponentInChildren<Engine.UI.Label>()!.text);
-        Assert.Equal("+2 more in Missions", go.lbMaisMissoes!.text);
-
-        var moedas = PlayerData.GetInstance().moedas;
-        go.Receber(0);
-        Assert.Equal(moedas + 150, PlayerData.GetInstance().moedas);
-        Assert.Contains($"\"moedas\":{moedas + 150}", Preferences.GetString(SaveGameManager.ChaveSave), StringComparison.Ordinal);
-        Assert.True(go.popupEntrega!.Mostrando());
-        Assert.Equal("150", go.popupEntrega.lbQuantidade!.text);
-        Assert.False(go.btReceber[0]!.gameObject.activeSelf);
-        Assert.EndsWith("Collected", go.lbMissoes[0]!.text, StringComparison.Ordinal);
-        // A second press, and the missions screen, pay it no more.
-        go.Receber(0);
-        Assert.Equal(moedas + 150, PlayerData.GetInstance().moedas);
-        Assert.False(Missoes.Receber(0, out _, out _));
-        Assert.True(Missoes.Uma(0).paga);
-        Assert.DoesNotContain("pagas", Preferences.GetString(SaveGameManager.ChaveSave), StringComparison.Ordinal);
-
-        // Back at the menu, doubling the coins later keeps what the mission paid.
-        Assert.Equal(PlayerData.GetInstance().moedas, j.Status.ObterMoedas());
+        return j.Gm.gameOverMananger!;
     }
 
     [Fact]
-    public void OnceAllFiveArePaidTheMissionsScreenShowsTheNextTierCountingFromThere()
+    public void AMissionTheRunMeetsIsPaidOnceAtItsEndWithThePopupAndANoticeAndNeverAgain()
+    {
+        int moedas;
+        using (var j = new JogoHost(dataDir: dir))
+        {
+            moedas = PlayerData.GetInstance().moedas;
+            var go = Terminar(j, 600f);
+            var ganhas = j.Status.moedasColetadas;
+            Assert.True(go.cartaoNoticias!.activeSelf);
+            Assert.Equal("Mission paid: Run 500 m in one run +150", go.lbMissoes[0]!.text);
+            Assert.False(go.lbMissoes[1]!.gameObject.activeSelf);
+            Assert.False(go.lbMaisMissoes!.gameObject.activeSelf);
+            Assert.True(go.popupEntrega!.Mostrando());
+            Assert.Equal("150", go.popupEntrega.lbQuantidade!.text);
+            moedas += 150 + ganhas;
+            Assert.Equal(moedas, PlayerData.GetInstance().moedas);
+            Assert.Contains($"\"moedas\":{moedas}", Preferences.GetString(SaveGameManager.ChaveSave), StringComparison.Ordinal);
+            Assert.True(Missoes.Uma(0).paga);
+            Assert.DoesNotContain("pagas", Preferences.GetString(SaveGameManager.ChaveSave), StringComparison.Ordinal);
+            // Doubling the run's coins later keeps what the mission paid.
+            Assert.Equal(PlayerData.GetInstance().moedas, j.Status.ObterMoedas());
+            go.popupEntrega.EsconderPoup();
+
+            // The next run meets it again and pays it no more.
+            j.VoltarAoMenu();
+            go = Terminar(j, 700f);
+            moedas += j.Status.moedasColetadas;
+            Assert.False(go.lbMissoes[0]!.gameObject.activeSelf);
+            Assert.False(go.popupEntrega!.Mostrando());
+            Assert.Equal(moedas, PlayerData.GetInstance().moedas);
+        }
+
+        // Nor after a restart, at the results or on the missions screen.
+        using (var j = new JogoHost(dataDir: dir))
+        {
+            Assert.Equal(moedas, PlayerData.GetInstance().moedas);
+            Assert.True(Missoes.Uma(0).paga);
+            MenuManager.GetInstance()!.AbrirTela(TelasMenu.MISSOES);
+            j.Host.Step();
+            Assert.Equal(moedas, PlayerData.GetInstance().moedas);
+            MenuManager.GetInstance()!.AbrirTela(TelasMenu.PRINCIPAL);
+            var go = Terminar(j, 800f);
+            Assert.False(go.lbMissoes[0]!.gameObject.activeSelf);
+            Assert.Equal(moedas + j.Status.moedasColetadas, PlayerData.GetInstance().moedas);
+        }
+    }
+
+    [Fact]
+    public void MissionsMetAwayFromARunArePaidWhenTheMissionsScreenOpensAndTheNextTierShows()
     {
         using var j = new JogoHost();
         TudoCumprido();
+        var cristais = PlayerData.GetInstance().cristais;
+        var moedas = PlayerData.GetInstance().moedas;
         MenuManager.GetInstance()!.AbrirTela(TelasMenu.MISSOES);
         j.Host.Step();
         var m = Object.FindObjectOfType<MissoesManager>()!;
-        Assert.Equal("Tier 1", m.lbNivel!.text);
-        Assert.All(m.btReceber, b => Assert.True(b!.gameObject.activeSelf));
-        var cristais = PlayerData.GetInstance().cristais;
-        var moedas = PlayerData.GetInstance().moedas;
-        for (var i = 0; i < Missoes.Quantidade; i++)
-        {
-            m.Receber(i);
-        }
         Assert.Equal(moedas + 150 + 100 + 200, PlayerData.GetInstance().moedas);
         Assert.Equal(cristais + 2 + 3, PlayerData.GetInstance().cristais);
+        // One popup for each currency: the coins' sum, then the crystals' when it closes.
+        Assert.Equal("450", m.popupEntrega!.lbQuantidade!.text);
+        Assert.True(m.popupEntrega.icoMoedas!.gameObject.activeSelf);
+        m.popupEntrega.EsconderPoup();
+        Assert.True(m.popupEntrega.Mostrando());
+        Assert.Equal("5", m.popupEntrega.lbQuantidade.text);
+        Assert.True(m.popupEntrega.icoCristais!.gameObject.activeSelf);
+        m.popupEntrega.EsconderPoup();
+        Assert.False(m.popupEntrega.Mostrando());
 
-        // The next tier: higher goals, the runs' goals counted from now, nothing to collect yet.
-        Assert.Equal("Tier 2", m.lbNivel.text);
+        // The next tier: higher goals, the runs' goals counted from now, nothing met yet.
+        Assert.Equal("Tier 2", m.lbNivel!.text);
         Assert.Equal("Run 1000 m in one run", m.lbDescricoes[0]!.text);
         Assert.Equal("0 / 1000", m.lbProgressos[0]!.text);
         Assert.Equal("0 / 20", m.lbProgressos[2]!.text);
         Assert.Equal("3 / 5", m.lbProgressos[3]!.text);
-        Assert.All(m.btReceber, b => Assert.False(b!.gameObject.activeSelf));
         RecordesLocais.RegistrarCorrida(1200, 30);
         Assert.True(Missoes.Uma(0).AReceber);
         Assert.Equal(1, Missoes.Uma(2).progresso);
         Assert.Contains("\"nivel\":1", Preferences.GetString(ChavesPreferencias.Missoes), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ATierTheRunClosesIsPaidAtTheResultsAndSaysTheNextTierBegan()
+    {
+        using var j = new JogoHost();
+        TudoCumprido();
+        var moedas = PlayerData.GetInstance().moedas;
+        var go = Terminar(j, 30f);
+        Assert.Equal("Mission paid: Run 500 m in one run +150", go.lbMissoes[0]!.text);
+        Assert.Equal("Mission paid: Collect 100 coins in one run +100", go.lbMissoes[1]!.text);
+        Assert.Equal("Mission paid: Play 10 runs +200", go.lbMissoes[2]!.text);
+        Assert.Equal("New missions: tier 2", go.lbMaisMissoes!.text);
+        Assert.Equal(moedas + 450 + j.Status.moedasColetadas, PlayerData.GetInstance().moedas);
+        Assert.Equal(1, Missoes.Estado().nivel);
+        Assert.False(Missoes.Uma(3).paga);
+
+        Textos.TrocarIdioma(Idiomas.PORTUGUES);
+        j.VoltarAoMenu();
+        go = Terminar(j, 1100f);
+        Assert.Equal("Missão paga: Corra 1000 m numa corrida +300", go.lbMissoes[0]!.text);
     }
 
     [Fact]

@@ -19,12 +19,8 @@ public class DownFromTheGalleryArrowsSkippedTheUnlockButtonTests
     [InlineData("BtAnterior", 1, 0, "BtSelecionar")]
     public void DownFromABrowseArrowGoesToTheButtonForTheCharacterShown(string seta, int avancos, int moedas, string esperado)
     {
-        using var j = new JogoHost();
-        PlayerData.GetInstance().moedas = moedas;
-        MenuManager.GetInstance()!.AbrirTela(TelasMenu.GALERIA);
-        j.Host.Step();
+        using var j = AbrirGaleria(moedas);
         var ui = UiEventSystem.current!;
-        Press(j, Key.DownArrow);
         Assert.Equal("BtProximo", ui.focused?.name);
         for (var i = 0; i < avancos; i++)
         {
@@ -52,12 +48,8 @@ public class DownFromTheGalleryArrowsSkippedTheUnlockButtonTests
     [InlineData(2, 0)]
     public void WithNoButtonToPressDownStillMoves(int avancos, int moedas)
     {
-        using var j = new JogoHost();
-        PlayerData.GetInstance().moedas = moedas;
-        MenuManager.GetInstance()!.AbrirTela(TelasMenu.GALERIA);
-        j.Host.Step();
+        using var j = AbrirGaleria(moedas);
         var ui = UiEventSystem.current!;
-        Press(j, Key.DownArrow);
         for (var i = 0; i < avancos; i++)
         {
             Press(j, Key.RightArrow);
@@ -67,6 +59,17 @@ public class DownFromTheGalleryArrowsSkippedTheUnlockButtonTests
         Assert.NotNull(ui.focused);
         Assert.NotEqual("BtProximo", ui.focused.name);
         Assert.DoesNotContain(ui.focused.name, new[] { "BtDesbloquear", "BtSelecionar" });
+    }
+
+    /// <summary>The gallery with <paramref name="moedas"/> coins, the focus shown on its first button.</summary>
+    private static JogoHost AbrirGaleria(int moedas)
+    {
+        var j = new JogoHost();
+        PlayerData.GetInstance().moedas = moedas;
+        MenuManager.GetInstance()!.AbrirTela(TelasMenu.GALERIA);
+        j.Host.Step();
+        Press(j, Key.DownArrow);
+        return j;
     }
 
     private static void Press(JogoHost j, Key key)

@@ -28,7 +28,8 @@ public class MoedasDaCenaTests
         j.Jogar();
         j.Gm.GameOver(false);
 
-        Assert.Equal(10_150, pd.moedas);
+        // The key's coins count as the run's, so the coins mission pays its 100 as the run ends.
+        Assert.Equal(10_150 + 100, pd.moedas);
         Assert.Equal(5 + 1100 + 3, pd.cristais);
     }
 }

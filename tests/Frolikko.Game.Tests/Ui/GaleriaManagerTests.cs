@@ -282,7 +282,8 @@ public class GaleriaManagerTests
         j.Host.Step(5);
         j.Gm.GameOver(false);
         var daCorrida = j.Status.ObterMoedasColetadas() - 10000;
-        Assert.Equal(9500 + daCorrida, PlayerData.GetInstance().moedas);
+        // The key's coins count as the run's, so the coins mission pays its 100 as the run ends.
+        Assert.Equal(9500 + daCorrida + 100, PlayerData.GetInstance().moedas);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Frolikko.Game.Ui;
 
 namespace Frolikko.Game.Content.Scenes;
 
-/// <summary>The results' card of news (the daily goal, missions to collect) and the ghost's line.</summary>
+/// <summary>The results' card of news (the daily goal, the missions paid) and the ghost's line.</summary>
 public static partial class JogoScene
 {
     /// <summary>Lines of missions the card holds; more wait on the missions screen.</summary>
@@ -22,18 +22,13 @@ public static partial class JogoScene
         desafio.gameObject.SetActive(false);
         go.lbDesafio = desafio;
         go.lbMissoes = new Label?[LinhasDeMissoes];
-        go.btReceber = new Button?[LinhasDeMissoes];
         for (var i = 0; i < LinhasDeMissoes; i++)
         {
-            var y = -130f - (i * 112f);
-            var linha = Ui.Rotulo("Missao" + i, c, Ui.Topo, new Vector2(0f, y), new Vector2(230f, 56f), "", 20f, Ui.Texto);
+            var y = -136f - (i * 92f);
+            var linha = Ui.Rotulo("Missao" + i, c, Ui.Topo, new Vector2(0f, y), new Vector2(230f, 80f), "", 20f, Ui.Texto);
             linha.wordWrap = true;
             linha.gameObject.SetActive(false);
             go.lbMissoes[i] = linha;
-            var indice = i;
-            var bt = Ui.Botao("BtReceber" + i, c, Ui.Topo, new Vector2(0f, y - 52f), new Vector2(200f, 46f), "", new Color(0.22f, 0.7f, 0.35f, 1f), () => go.Receber(indice), 22f);
-            bt.gameObject.SetActive(false);
-            go.btReceber[i] = bt;
         }
         var mais = Ui.Rotulo("MaisMissoes", c, Ui.Base, new Vector2(0f, 26f), new Vector2(230f, 34f), "", 20f, new Color(0.8f, 0.84f, 0.92f, 1f));
         mais.gameObject.SetActive(false);

@@ -34,15 +34,6 @@ public static class TelasInfoUi
             m.barras[i] = barra;
             m.lbProgressos[i] = Ui.Rotulo("Progresso" + i, caixa, Ui.Centro, new Vector2(330f, y), new Vector2(220f, 50f), "", 30f, Suave, TextAlignment.MiddleRight, negrito: true);
         }
-        // A met mission's reward waits on a button over its progress.
-        m.btReceber = new Button?[n];
-        for (var i = 0; i < n; i++)
-        {
-            var indice = i;
-            var bt = Ui.Botao("BtReceber" + i, caixa, Ui.Centro, new Vector2(355f, 150f - (75f * i)), new Vector2(190f, 54f), "", new Color(0.22f, 0.7f, 0.35f, 1f), () => m.Receber(indice), 24f);
-            bt.gameObject.SetActive(false);
-            m.btReceber[i] = bt;
-        }
         // Under the box: which tier the five are of.
         m.lbNivel = Ui.Rotulo("Nivel", tela.transform, Ui.Base, new Vector2(0f, 42f), new Vector2(400f, 36f), "", 26f, Suave, negrito: true);
         return m;
